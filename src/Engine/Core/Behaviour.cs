@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Lumivel.Engine;
+
+/// <summary>
+/// A component with the lifecycle hooks and routines. Awake runs inside AddComponent;
+/// OnEnable follows whenever the component becomes active and enabled; Start runs once
+/// before the first Update; OnDisable and OnDestroy mirror them. Quit, pause and focus
+/// hooks come from the host.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool isEnabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledState; // OnEnable ran without a matching OnDisable
+    internal int updateSlot = -1;
+
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            World.Current?.BehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool isActiveAndEnabled => isEnabled && !destroyed && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+
+    /// <summary>A tap landed on this object's collider.</summary>
+    protected internal virtual void OnTap() { }
+
+    // Routines ----------------------------------------------------------------
+
+    /// <summary>Starts a routine; it runs synchronously up to its first yield.</summary>
+    public Routine StartCoroutine(IEnumerator routine)
+    {
+        if (destroyed || !gameObject.activeInHierarchy)
+        {
+            Log.Error("Routine not started: object '" + gameObject.name + "' is inactive");
+            return Routine.Finished;
+        }
+        return World.Require().routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Routine? routine)
+    {
+        if (routine is null || routine.owner != this) return;
+        World.Current?.routines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => World.Current?.routines.StopAll(this);
+
+    /// <summary>Runs an action after a delay in scaled (or real) seconds, while this object lives.</summary>
+    public void Invoke(Action action, float delay, bool realtime = false) =>
+        World.Require().delayed.Add(this, action, delay, realtime);
+
+    public void CancelInvoke() => World.Current?.delayed.CancelFor(this);
+
+    internal override void ResetEngineState()
+    {
+        awoken = started = enabledState = false;
+        updateSlot = -1;
+    }
+}

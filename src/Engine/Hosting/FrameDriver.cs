@@ -1,0 +1,21 @@
+namespace Lumivel.Engine;
+
+/// <summary>
+/// The one frame loop both hosts use: tick the world, let the host draw, end the frame.
+/// </summary>
+public sealed class FrameDriver
+{
+    readonly World world;
+
+    public FrameDriver(World world) => this.world = world;
+
+    public World World => world;
+
+    /// <summary>Runs one frame of <paramref name="dt"/> real seconds; <paramref name="draw"/> runs between update and end of frame.</summary>
+    public void Frame(float dt, Action? draw = null)
+    {
+        world.Tick(dt);
+        draw?.Invoke();
+        world.EndFrame();
+    }
+}

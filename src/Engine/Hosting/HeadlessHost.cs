@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace Lumivel.Engine;
+
+/// <summary>
+/// Runs the engine without a window on a simulated clock: every frame advances by a fixed
+/// step, the wall clock moves with it and the random source is seeded, so a run repeats.
+/// Exceptions in game code fail the caller instead of being swallowed.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    readonly FrameDriver driver;
+    bool disposed;
+
+    public HeadlessHost(float step = 1f / 60f, int seed = 12345, DateTime? startUtc = null, bool rethrow = true)
+    {
+        Step_ = step;
+        Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc));
+        GameClock.Use(Clock);
+        GameRandom.InitState(seed);
+        Application.ResetRequests();
+        Application.isHeadless = true;
+        Logs = new MemoryLogSink();
+        Log.AddSink(Logs);
+        World = new World { RethrowExceptions = rethrow };
+        driver = new FrameDriver(World);
+    }
+
+    float Step_ { get; }
+
+    public World World { get; }
+
+    public ManualClock Clock { get; }
+
+    /// <summary>Every line logged while this host runs.</summary>
+    public MemoryLogSink Logs { get; }
+
+    public float FixedStep => Step_;
+
+    /// <summary>Runs one frame.</summary>
+    public void Step(float? dt = null)
+    {
+        float d = dt ?? Step_;
+        Clock.Advance(TimeSpan.FromSeconds(d));
+        driver.Frame(d);
+        if (Application.QuitRequested) Quit();
+    }
+
+    /// <summary>Runs frames until the given real seconds have passed.</summary>
+    public void RunFor(float seconds, float? dt = null)
+    {
+        float d = dt ?? Step_;
+        int frames = (int)Math.Ceiling(seconds / d - 1e-4);
+        for (int i = 0; i < frames && !World.IsQuitting; i++) Step(d);
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within the limit.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        int frames = (int)Math.Ceiling(maxSeconds / Step_);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Taps an object (as a finger on it would) and runs the frame that delivers it.</summary>
+    public void Tap(SceneObject obj)
+    {
+        Input.QueueTap(obj);
+        Step();
+    }
+
+    public void Tap(Component c) => Tap(c.gameObject);
+
+    /// <summary>Taps a world point; the topmost collider there gets it.</summary>
+    public void TapAt(Vector2 world)
+    {
+        Input.QueueTap(world);
+        Step();
+    }
+
+    public void PressBack()
+    {
+        Input.QueueBack();
+        Step();
+    }
+
+    public void Pause(bool paused) => World.Pause(paused);
+
+    public void Focus(bool focused) => World.Focus(focused);
+
+    public void Quit() => World.Quit();
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Dispose();
+        Log.RemoveSink(Logs);
+        GameClock.Use(new SystemClock());
+        Application.isHeadless = false;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Lumivel.Engine;
+
+/// <summary>
+/// Maps plain records to JSON field by field: public instance fields only (properties, [NonSerialized]
+/// and [JsonSkip] fields are left out), keys are the field names as written, base-class fields first then
+/// declaration order, compact, enums as numbers. Reading ignores unknown keys, leaves missing ones as the
+/// constructor set them, and accepts comments and trailing commas since configuration texts are hand-edited.
+/// </summary>
+public static class JsonMapper
+{
+    static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        PropertyNamingPolicy = null,
+        WriteIndented = false,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
+    };
+
+    static readonly JsonDocumentOptions documentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    public static string ToJson(object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return JsonSerializer.Serialize(value, value.GetType(), options);
+    }
+
+    /// <summary>A new <typeparamref name="T"/> read from <paramref name="json"/>; throws <see cref="JsonException"/> on malformed text.</summary>
+    public static T FromJson<T>(string json)
+    {
+        var value = JsonSerializer.Deserialize<T>(json, options);
+        if (value is null) throw new JsonException("The JSON text is null.");
+        return value;
+    }
+
+    /// <summary>Like <see cref="FromJson{T}"/>, but false (and nothing logged) for a missing or malformed text.</summary>
+    public static bool TryFromJson<T>(string? json, [NotNullWhen(true)] out T? value)
+    {
+        value = default;
+        if (json is null) return false;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, options);
+            return value is not null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Sets the fields of <paramref name="target"/> named in <paramref name="json"/> and keeps the rest.
+    /// A nested record is replaced whole. Every value is read before any is set, so malformed text changes nothing.
+    /// </summary>
+    public static void Overwrite(string json, object target)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(target);
+        var typeInfo = options.GetTypeInfo(target.GetType());
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+            throw new ArgumentException("Only records with fields can be overwritten.", nameof(target));
+
+        using var document = JsonDocument.Parse(json, documentOptions);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("The JSON text is not an object.");
+
+        var values = new List<(JsonPropertyInfo Field, object? Value)>();
+        foreach (var member in root.EnumerateObject())
+        {
+            var field = FindField(typeInfo, member.Name);
+            if (field?.Set is null) continue;
+            values.Add((field, member.Value.Deserialize(field.PropertyType, options)));
+        }
+        foreach (var (field, value) in values) field.Set!(target, value);
+    }
+
+    static JsonPropertyInfo? FindField(JsonTypeInfo typeInfo, string name)
+    {
+        var fields = typeInfo.Properties;
+        for (int i = 0; i < fields.Count; i++)
+        {
+            if (fields[i].Name == name) return fields[i];
+        }
+        return null;
+    }
+
+    static void KeepFieldsOnly(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object) return;
+        var kept = new List<(FieldInfo Field, JsonPropertyInfo Info)>();
+        foreach (var info in typeInfo.Properties)
+        {
+            if (info.AttributeProvider is FieldInfo field
+                && !field.IsDefined(typeof(NonSerializedAttribute)) && !field.IsDefined(typeof(JsonSkipAttribute)))
+                kept.Add((field, info));
+        }
+        // Declaration order, base class first: metadata tokens follow source order within a type.
+        kept.Sort((a, b) =>
+        {
+            int byDepth = Depth(a.Field.DeclaringType).CompareTo(Depth(b.Field.DeclaringType));
+            return byDepth != 0 ? byDepth : a.Field.MetadataToken.CompareTo(b.Field.MetadataToken);
+        });
+        typeInfo.Properties.Clear();
+        foreach (var (_, info) in kept) typeInfo.Properties.Add(info);
+    }
+
+    static int Depth(Type? type)
+    {
+        int depth = 0;
+        for (; type is not null; type = type.BaseType) depth++;
+        return depth;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Text;
+
+namespace Lumivel.Engine.Tests.Storage;
+
+public sealed class AtomicFileTests : IDisposable
+{
+    readonly StorageSandbox sandbox = new();
+
+    public void Dispose() => sandbox.Dispose();
+
+    [Fact]
+    public void Failure_mid_write_leaves_the_old_file_whole_and_no_temp_behind()
+    {
+        var path = sandbox.File("data.dat");
+        File.WriteAllText(path, "old content");
+
+        var error = Assert.Throws<InvalidOperationException>(() => AtomicFile.Write(path, stream =>
+        {
+            stream.Write(Encoding.UTF8.GetBytes("new half"));
+            stream.Flush();
+            throw new InvalidOperationException("crash");
+        }));
+
+        Assert.Equal("crash", error.Message);
+        Assert.Equal("old content", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void Shorter_content_replaces_the_whole_file_and_a_stale_temp_is_ignored()
+    {
+        var path = sandbox.File("prefs.json");
+        File.WriteAllText(path, "a much longer old content");
+        File.WriteAllText(path + ".tmp", "garbage from a crashed run, longer than the new text");
+
+        AtomicFile.WriteAllText(path, "né");
+
+        Assert.Equal(new byte[] { (byte)'n', 0xC3, 0xA9 }, File.ReadAllBytes(path)); // UTF-8, no BOM
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void Creates_a_missing_target_but_not_its_folder()
+    {
+        var path = sandbox.File("new.bin");
+        AtomicFile.WriteAllBytes(path, [1, 2, 3]);
+        Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
+
+        Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.WriteAllBytes(sandbox.File("missing/x.bin"), [1]));
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+
+namespace Lumivel.Engine.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    readonly StorageSandbox sandbox = new();
+
+    public void Dispose() => sandbox.Dispose();
+
+    string PrefsFile => sandbox.File(Preferences.FileName);
+
+    [Fact]
+    public void Values_survive_a_restart()
+    {
+        Preferences.SetInt("MAX_ENERGY", int.MinValue);
+        Preferences.SetFloat("volume", 0.1f);
+        Preferences.SetString("language_code", "vi \"quoted\"\n\u00e9\U0001F600");
+        Preferences.SetString("empty", "");
+        Preferences.SetString("odd key/with.dots \"q\"", "x");
+        Preferences.Save();
+
+        Preferences.Reset();
+        Assert.Equal(int.MinValue, Preferences.GetInt("MAX_ENERGY"));
+        Assert.Equal(0.1f, Preferences.GetFloat("volume"));
+        Assert.Equal("vi \"quoted\"\n\u00e9\U0001F600", Preferences.GetString("language_code"));
+        Assert.True(Preferences.HasKey("empty"));
+        Assert.Equal("", Preferences.GetString("empty", "default"));
+        Assert.Equal("x", Preferences.GetString("odd key/with.dots \"q\""));
+
+        Preferences.Reload();
+        Assert.Equal(int.MinValue, Preferences.GetInt("MAX_ENERGY"));
+    }
+
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1f / 3f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(float.MaxValue)]
+    [InlineData(-0f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    public void Floats_round_trip_bit_for_bit_under_any_culture(float value)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            Preferences.SetFloat("f", value);
+            Preferences.Save();
+            Preferences.Reload();
+            Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(Preferences.GetFloat("f", 123f)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("float")]
+    [InlineData("string")]
+    public void A_getter_of_another_type_returns_its_default_before_and_after_restart(string stored)
+    {
+        switch (stored)
+        {
+            case "int": Preferences.SetInt("k", 5); break;
+            case "float": Preferences.SetFloat("k", 5f); break;
+            default: Preferences.SetString("k", "5"); break;
+        }
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Assert.True(Preferences.HasKey("k"));
+            Assert.Equal(stored == "int" ? 5 : -1, Preferences.GetInt("k", -1));
+            Assert.Equal(stored == "float" ? 5f : -1f, Preferences.GetFloat("k", -1f));
+            Assert.Equal(stored == "string" ? "5" : "none", Preferences.GetString("k", "none"));
+            Preferences.Save();
+            Preferences.Reload();
+        }
+    }
+
+    [Fact]
+    public void Set_replaces_the_type_and_deletions_are_saved()
+    {
+        Preferences.SetInt("a", 1);
+        Preferences.SetString("a", "text");
+        Preferences.SetInt("b", 2);
+        Preferences.SetInt("c", 3);
+        Preferences.DeleteKey("b");
+        Preferences.Save();
+        Preferences.Reload();
+
+        Assert.Equal(0, Preferences.GetInt("a"));
+        Assert.Equal("text", Preferences.GetString("a"));
+        Assert.False(Preferences.HasKey("b"));
+        Assert.Equal(3, Preferences.GetInt("c"));
+
+        Preferences.DeleteAll();
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.False(Preferences.HasKey("a"));
+        Assert.False(Preferences.HasKey("c"));
+    }
+
+    [Fact]
+    public void Reset_drops_unsaved_changes_and_save_writes_only_after_a_change()
+    {
+        Preferences.SetInt("kept", 1);
+        Preferences.Save();
+        Preferences.SetInt("lost", 2);
+        Preferences.Reset();
+        Assert.False(Preferences.HasKey("lost"));
+
+        // A save at quit before anything was read must not replace the file with an empty store.
+        Preferences.Reset();
+        var before = File.ReadAllText(PrefsFile);
+        File.SetLastWriteTimeUtc(PrefsFile, new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Preferences.Save();
+        Assert.Equal(1, Preferences.GetInt("kept"));
+        Preferences.Save();
+        Assert.Equal(new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc), File.GetLastWriteTimeUtc(PrefsFile));
+
+        Preferences.SetInt("kept", 3);
+        Preferences.Save();
+        Preferences.Save();
+        Assert.NotEqual(before, File.ReadAllText(PrefsFile));
+        Preferences.Reload();
+        Assert.Equal(3, Preferences.GetInt("kept"));
+    }
+
+    [Fact]
+    public void Stray_temp_file_of_a_crashed_write_does_not_hide_the_saved_values()
+    {
+        Preferences.SetInt("level", 7);
+        Preferences.Save();
+        File.WriteAllText(PrefsFile + ".tmp", "{\"level\":{\"t\":\"i\",\"v\":9");
+
+        Preferences.Reload();
+        Assert.Equal(7, Preferences.GetInt("level"));
+        Assert.Empty(sandbox.Logged.Entries);
+
+        Preferences.SetInt("level", 8);
+        Preferences.Save();
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+        Preferences.Reload();
+        Assert.Equal(8, Preferences.GetInt("level"));
+    }
+
+    [Fact]
+    public void Failed_write_keeps_the_old_file_logs_an_error_and_retries_on_the_next_save()
+    {
+        Preferences.SetInt("level", 7);
+        Preferences.Save();
+        var old = File.ReadAllText(PrefsFile);
+        Directory.CreateDirectory(PrefsFile + ".tmp"); // the temp step cannot create its file
+
+        Preferences.SetInt("level", 8);
+        Preferences.Save();
+        Assert.Equal(LogLevel.Error, Assert.Single(sandbox.Logged.Entries).Level);
+        Assert.Equal(old, File.ReadAllText(PrefsFile));
+
+        Directory.Delete(PrefsFile + ".tmp");
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(8, Preferences.GetInt("level"));
+    }
+
+    [Theory]
+    [InlineData("{\"level\":{\"t\":\"i\",\"v\":7}")]
+    [InlineData("")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"level\":7}")]
+    [InlineData("{\"level\":{\"t\":\"x\",\"v\":7}}")]
+    [InlineData("{\"level\":{\"t\":\"i\",\"v\":\"7\"}}")]
+    [InlineData("{\"level\":{\"t\":\"i\",\"v\":7.5}}")]
+    [InlineData("{\"level\":{\"t\":\"f\",\"v\":\"1,5\"}}")]
+    [InlineData("{\"level\":{\"t\":\"s\",\"v\":null}}")]
+    [InlineData("{\"ok\":{\"t\":\"i\",\"v\":1},\"level\":{\"t\":\"i\"}}")]
+    [InlineData("\u0000\u00ff garbage")]
+    public void Corrupt_file_reads_as_empty_with_one_error_and_is_replaced_on_save(string content)
+    {
+        File.WriteAllText(PrefsFile, content);
+
+        Assert.False(Preferences.HasKey("ok"));
+        Assert.Equal(-1, Preferences.GetInt("level", -1));
+        var error = Assert.Single(sandbox.Logged.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains(Preferences.FileName, error.Line);
+
+        Preferences.SetInt("level", 2);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(2, Preferences.GetInt("level"));
+        Assert.Single(sandbox.Logged.Entries);
+    }
+}

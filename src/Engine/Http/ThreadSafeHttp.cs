@@ -1,0 +1,26 @@
+namespace Lumivel.Engine;
+
+/// <summary>
+/// HTTP for background threads: no world or frame needed, safe to call from many threads at
+/// once over the shared transport. Failures come back in the response; only the caller's
+/// token throws.
+/// </summary>
+public static class ThreadSafeHttp
+{
+    /// <summary>The limit used when none is given (the usual HTTP client default).</summary>
+    public const int DefaultTimeoutSeconds = 100;
+
+    /// <param name="timeoutSeconds">Real seconds the whole exchange may take; 0 or less means <see cref="DefaultTimeoutSeconds"/>.</param>
+    public static Task<HttpResponse> SendAsync(string method, string url, byte[]? body = null, string? contentType = null,
+        IEnumerable<KeyValuePair<string, string>>? headers = null, int timeoutSeconds = 0,
+        CancellationToken cancellationToken = default)
+    {
+        string checkedMethod = HttpExchange.NormalizeMethod(method);
+        var copied = HttpExchange.CopyHeaders(headers);
+        if (!HttpExchange.TryParseUrl(url, out var uri, out var refusal))
+            return Task.FromResult(HttpResponse.Failure(HttpResult.ConnectionError, refusal));
+        var request = new HttpRequestData(checkedMethod, uri, body, contentType, copied);
+        var limit = TimeSpan.FromSeconds(timeoutSeconds > 0 ? timeoutSeconds : DefaultTimeoutSeconds);
+        return HttpExchange.SendAsync(HttpTransport.Current, request, limit, null, cancellationToken);
+    }
+}

@@ -17,6 +17,9 @@ public static class Program
         if (options.CheckImage is { } image) return ImageCheck.Run(image);
 
         Log.AddSink(new ConsoleLogSink());
+        DataFolder.Configure(DataFolder.Resolve(args));
+        using var fileLog = new FileLogSink();
+        Log.AddSink(fileLog);
         StopSignal.Install();
         return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
     }

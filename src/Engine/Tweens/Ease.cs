@@ -13,4 +13,7 @@ public enum Ease
     InQuint,
     OutQuint,
     InOutQuint,
+    InBounce,
+    OutBounce,
+    InOutBounce,
 }

@@ -28,7 +28,22 @@ public static class EaseFunctions
             case Ease.InOutQuint:
                 if (t < 0.5f) return 16f * t * t * t * t * t;
                 { float v = 2f * u; return 1f - v * v * v * v * v * 0.5f; }
+            case Ease.OutBounce: return Bounce(t);
+            case Ease.InBounce: return 1f - Bounce(u);
+            case Ease.InOutBounce:
+                return t < 0.5f ? (1f - Bounce(1f - 2f * t)) * 0.5f : (1f + Bounce(2f * t - 1f)) * 0.5f;
             default: return t;
         }
+    }
+
+    // Four decaying hops that land on 1, like a dropped coin.
+    static float Bounce(float t)
+    {
+        const float n = 7.5625f, d = 2.75f;
+        if (t < 1f / d) return n * t * t;
+        if (t < 2f / d) { t -= 1.5f / d; return n * t * t + 0.75f; }
+        if (t < 2.5f / d) { t -= 2.25f / d; return n * t * t + 0.9375f; }
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
     }
 }

@@ -34,6 +34,10 @@ public class EaseTests
     [InlineData(Ease.InOutQuint, 0.25f, 0.015625f)]
     [InlineData(Ease.InOutQuint, 0.75f, 0.984375f)]
     [InlineData(Ease.InOutQuint, 0.5f, 0.5f)]
+    [InlineData(Ease.OutBounce, 1f / 2.75f, 1f)]
+    [InlineData(Ease.OutBounce, 1.5f / 2.75f, 0.75f)]
+    [InlineData(Ease.InBounce, 1f - 1f / 2.75f, 0f)]
+    [InlineData(Ease.InOutBounce, 0.5f, 0.5f)]
     public void Eases_follow_their_curves(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 5);

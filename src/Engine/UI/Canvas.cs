@@ -195,7 +195,10 @@ public sealed class Canvas : Behaviour
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
     }
 
-    /// <summary>The canvases to draw, back to front (root canvases and nested ones that sort on their own).</summary>
+    /// <summary>
+    /// The canvases to draw, back to front (root canvases and nested ones that sort on their own);
+    /// taps test them front to back. The list is reused: read it before the next call.
+    /// </summary>
     public static IReadOnlyList<Canvas> GetSortedCanvases() =>
         World.Current?.taps.SortedCanvases() ?? Array.Empty<Canvas>();
 

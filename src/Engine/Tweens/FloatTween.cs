@@ -77,7 +77,7 @@ internal sealed class FloatTween : TweenCore
             case Channel.Setter: setter!(v); break;
             case Channel.Alpha: alphaTarget!.alpha = v; break;
             case Channel.Fill: fillTarget!.fillAmount = v; break;
-            default: rect!.sizeDelta.X = v; break;
+            default: rect!.sizeDelta = rect.sizeDelta with { X = v }; break;
         }
     }
 

@@ -10,6 +10,7 @@ public abstract class EngineObject
 
     int instanceId = Interlocked.Increment(ref nextId);
     internal bool destroyed;
+    internal bool pendingDestroy; // Destroy was asked for inside the frame; it happens at the frame's end
 
     public int InstanceId => instanceId;
 

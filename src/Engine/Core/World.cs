@@ -120,7 +120,7 @@ public sealed class World : IDisposable
                 for (; i < startingNow.Count; i++)
                 {
                     var b = startingNow[i];
-                    if (b.started || b.destroyed || !b.enabledState) continue;
+                    if (b.started || b.destroyed || !b.enabledState || Doomed(b)) continue;
                     b.started = true;
                     try { b.Start(); }
                     catch (Exception e) { ReportException(e, b.GetType().Name + ".Start"); }
@@ -141,7 +141,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.started) continue;
+            if (b is null || !b.started || Doomed(b)) continue;
             try
             {
                 if (late) b.LateUpdate(); else b.Update();
@@ -244,9 +244,23 @@ public sealed class World : IDisposable
         if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
     }
 
+    /// <summary>
+    /// True when the behaviour or an object above it is waiting to be destroyed at the end of
+    /// this frame: it gets no more enable, start or update calls (a duplicate singleton that
+    /// destroys itself in Awake must not run its start-up work).
+    /// </summary>
+    bool Doomed(Behaviour b)
+    {
+        if (toDestroy.Count == 0) return false;
+        if (b.pendingDestroy) return true;
+        for (var t = b.transform; t is not null; t = t.parentT)
+            if (t.gameObject.pendingDestroy) return true;
+        return false;
+    }
+
     void Enable(Behaviour b)
     {
-        if (b.enabledState) return;
+        if (b.enabledState || Doomed(b)) return;
         b.enabledState = true;
         var hooks = Hooks(b.GetType());
         if (hooks.update) { b.updateSlot = updating.Count; updating.Add(b); }
@@ -393,7 +407,11 @@ public sealed class World : IDisposable
         if (!EngineObject.IsAlive(target)) return;
         // A delayed destroy comes due inside a frame, so it too waits for the frame's end.
         if (delay > 0f) { delayed.Add(target, () => Destroy(target, 0f), delay, realtime: false); return; }
-        if (inFrame) { if (toDestroy.IndexOfRef(target!) < 0) toDestroy.Add(target!); }
+        if (inFrame)
+        {
+            target!.pendingDestroy = true;
+            if (toDestroy.IndexOfRef(target) < 0) toDestroy.Add(target);
+        }
         else DestroyNow(target);
     }
 

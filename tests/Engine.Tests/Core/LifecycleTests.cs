@@ -32,6 +32,15 @@ public class LifecycleTests
         protected internal override void LateUpdate() => aliveInLateUpdate = victim != null;
     }
 
+    /// <summary>Destroys its own object in Awake, as a duplicate controller does.</summary>
+    sealed class SelfDestroyer : Behaviour
+    {
+        protected internal override void Awake() { Journal.Add(gameObject.name + ".Awake"); Destroy(gameObject); }
+        protected internal override void OnEnable() => Journal.Add(gameObject.name + ".OnEnable");
+        protected internal override void Start() => Journal.Add(gameObject.name + ".Start");
+        protected internal override void Update() => Journal.Add(gameObject.name + ".Update");
+    }
+
     sealed class Quitter : Behaviour
     {
         public string how = "";
@@ -222,6 +231,23 @@ public class LifecycleTests
         Assert.True(destroyer.aliveInLateUpdate);
         Assert.True(victim == null);
         Assert.Equal("v.OnDestroy", Journal.Lines[^1]);
+    }
+
+    [Fact]
+    public void An_object_destroyed_in_its_own_Awake_during_a_frame_gets_no_enable_start_or_update()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("dup", _ =>
+        {
+            var o = new SceneObject("copy");
+            o.AddComponent<SelfDestroyer>();
+            o.AddComponent<Probe>();
+        });
+        SceneManager.LoadSceneAsync("dup", LoadSceneMode.Additive);
+
+        host.RunFor(0.2f);
+
+        Assert.Equal(new[] { "copy.Awake", "copy.Awake", "copy.OnDestroy" }, Journal.Lines);
     }
 
     [Theory]

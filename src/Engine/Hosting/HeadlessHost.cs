@@ -82,6 +82,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Taps a screen point in pixels (y down), as a finger on the window would.</summary>
+    public void TapScreen(Vector2 screenPixels)
+    {
+        Input.QueueScreenTap(screenPixels);
+        Step();
+    }
+
     public void PressBack()
     {
         Input.QueueBack();

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Lumivel.Engine;
 
 /// <summary>
-/// Makes an object tappable. Taps go to the nearest (smallest world z) enabled collider under
-/// the point; every behaviour on that object gets OnTap.
+/// Makes an object tappable. A tap that no UI element takes goes to the nearest (smallest
+/// world z) enabled collider under the point; every behaviour on that object gets OnTap.
 /// </summary>
 public abstract class Collider : Behaviour
 {

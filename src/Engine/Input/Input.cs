@@ -3,16 +3,20 @@ using System.Numerics;
 namespace Lumivel.Engine;
 
 /// <summary>
-/// Input of the current frame as the game sees it: taps (already routed to objects), the back
-/// key and whether a press began. Hosts feed it before each frame.
+/// Input of the current frame as the game sees it: taps (routed to the topmost UI element or
+/// world collider at the start of the next frame, in the order queued), the back key and
+/// whether a press began. Hosts feed it before each frame.
 /// </summary>
 public static class Input
 {
+    enum Kind : byte { World, Screen, Object }
+
+    readonly record struct Pending(Kind kind, Vector2 point, SceneObject? obj);
+
     internal static bool backDown;
     internal static bool pressBegan;
     internal static Vector2 pointer;
-    static readonly List<Vector2> pendingTaps = new(4);
-    static readonly List<SceneObject> pendingObjectTaps = new(4);
+    static readonly List<Pending> pending = new(4);
 
     /// <summary>True during the frame after the back key (Escape) was pressed.</summary>
     public static bool GetBackKeyDown() => backDown;
@@ -20,37 +24,47 @@ public static class Input
     /// <summary>True during the frame in which a press (mouse or touch) began.</summary>
     public static bool PressBeganThisFrame => pressBegan;
 
-    /// <summary>The last pointer position in world space.</summary>
+    /// <summary>The last tapped position in world space.</summary>
     public static Vector2 PointerWorld => pointer;
 
-    /// <summary>Queues a tap at a world point for the next frame.</summary>
+    /// <summary>
+    /// Queues a tap at a world point. With a main camera, UI over that point takes it first;
+    /// otherwise (or when no UI is there) the nearest collider does.
+    /// </summary>
     public static void QueueTap(Vector2 world)
     {
-        pendingTaps.Add(world);
+        pending.Add(new Pending(Kind.World, world, null));
         pointer = world;
     }
 
-    /// <summary>Queues a tap straight onto an object (tests and the headless host).</summary>
-    public static void QueueTap(SceneObject obj) => pendingObjectTaps.Add(obj);
+    /// <summary>Queues a finger tap at a screen point in pixels (y down, origin top-left); what the window calls.</summary>
+    public static void QueueScreenTap(Vector2 screenPixels) => pending.Add(new Pending(Kind.Screen, screenPixels, null));
+
+    /// <summary>
+    /// Queues a tap aimed at an object (tests and the headless host). A UI object is tapped at the
+    /// centre of its rect through the normal routing, so an open panel over it takes the tap; a
+    /// world object gets it unless UI covers its centre. Inactive objects take nothing.
+    /// </summary>
+    public static void QueueTap(SceneObject obj) => pending.Add(new Pending(Kind.Object, default, obj));
 
     public static void QueueBack() => backDown = true;
 
     /// <summary>Delivers queued taps; called by the world at the start of a frame.</summary>
     internal static void Dispatch(World world)
     {
-        pressBegan = pendingTaps.Count > 0 || pendingObjectTaps.Count > 0;
-        for (int i = 0; i < pendingTaps.Count; i++)
+        int n = pending.Count;
+        pressBegan = n > 0;
+        for (int i = 0; i < n; i++)
         {
-            var hit = world.taps.HitTest(pendingTaps[i]);
-            if (hit is not null) TapRouter.Deliver(hit.gameObject, world);
+            var p = pending[i];
+            switch (p.kind)
+            {
+                case Kind.World: world.taps.RouteWorld(p.point, world); break;
+                case Kind.Screen: world.taps.RouteScreen(p.point, world); break;
+                default: world.taps.RouteObject(p.obj!, world); break;
+            }
         }
-        pendingTaps.Clear();
-        for (int i = 0; i < pendingObjectTaps.Count; i++)
-        {
-            var obj = pendingObjectTaps[i];
-            if (EngineObject.IsAlive(obj) && obj.activeInHierarchy) TapRouter.Deliver(obj, world);
-        }
-        pendingObjectTaps.Clear();
+        pending.RemoveRange(0, n); // taps queued by handlers wait for the next frame
     }
 
     /// <summary>Clears the one-frame flags after a frame.</summary>
@@ -62,8 +76,7 @@ public static class Input
 
     internal static void Reset()
     {
-        pendingTaps.Clear();
-        pendingObjectTaps.Clear();
+        pending.Clear();
         backDown = pressBegan = false;
         pointer = default;
     }

@@ -2,10 +2,17 @@ using System.Numerics;
 
 namespace Lumivel.Engine;
 
-/// <summary>Finds the collider a tap lands on and delivers the tap to its object.</summary>
+/// <summary>
+/// Routes a tap to the topmost target under it: UI first (see <see cref="UIRaycaster"/>), and
+/// only when no UI element is there, the nearest enabled world collider. Keeps the world's
+/// colliders and enabled canvases.
+/// </summary>
 internal sealed class TapRouter
 {
     readonly List<Collider> colliders = new(128);
+    readonly List<Canvas> canvases = new(16);
+    readonly List<Canvas> sorted = new(16);
+    int enableCounter;
 
     public void Add(Collider c)
     {
@@ -19,6 +26,40 @@ internal sealed class TapRouter
         if (!c.registered) return;
         c.registered = false;
         colliders.Remove(c);
+    }
+
+    public void AddCanvas(Canvas c)
+    {
+        c.enableOrder = ++enableCounter;
+        if (c.registered) return;
+        c.registered = true;
+        canvases.Add(c);
+    }
+
+    public void RemoveCanvas(Canvas c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        canvases.Remove(c);
+    }
+
+    /// <summary>Canvases to draw back to front: root canvases and nested ones that sort on their own.</summary>
+    public IReadOnlyList<Canvas> SortedCanvases()
+    {
+        sorted.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            if (c.destroyed || !c.isActiveAndEnabled) continue;
+            bool root = c.isRootCanvas;
+            if (!root && !c.overrideSorting) continue;
+            if (root) c.Refresh();
+            // insertion keeps equal keys in list order and allocates nothing
+            int at = sorted.Count;
+            while (at > 0 && Canvas.Compare(sorted[at - 1], c) > 0) at--;
+            sorted.Insert(at, c);
+        }
+        return sorted;
     }
 
     /// <summary>The nearest enabled collider under the point; later ones win ties.</summary>
@@ -36,6 +77,55 @@ internal sealed class TapRouter
         return best;
     }
 
+    /// <summary>A finger at a screen point.</summary>
+    public void RouteScreen(Vector2 screen, World world)
+    {
+        if (TryUI(screen, world)) return;
+        var cam = Camera.main;
+        if (cam is null) return;
+        var w = cam.ScreenToWorldPoint(screen);
+        var p = new Vector2(w.X, w.Y);
+        Input.pointer = p;
+        if (HitTest(p) is { } hit) Deliver(hit.gameObject, world);
+    }
+
+    /// <summary>A tap at a world point: UI in front of it takes it first (when a camera shows the world).</summary>
+    public void RouteWorld(Vector2 point, World world)
+    {
+        if (Camera.main is { } cam && TryUI(cam.WorldToScreenPoint(new Vector3(point, 0f)), world)) return;
+        if (HitTest(point) is { } hit) Deliver(hit.gameObject, world);
+    }
+
+    /// <summary>
+    /// A tap aimed at an object. A UI object is tapped like a finger at the centre of its rect,
+    /// so whatever covers it there gets the tap. A world object is blocked by UI over its centre;
+    /// otherwise it gets the tap itself, whatever colliders overlap it.
+    /// </summary>
+    public void RouteObject(SceneObject obj, World world)
+    {
+        if (!EngineObject.IsAlive(obj) || !obj.activeInHierarchy) return;
+        if (obj.rectTransform is { } rt && UIGeometry.RootCanvasOf(rt) is not null)
+        {
+            RouteScreen(UIGeometry.ScreenCenter(rt), world);
+            return;
+        }
+        if (Camera.main is { } cam)
+        {
+            var at = obj.GetComponent<Collider>() is { } col ? new Vector3(col.WorldCenter, 0f) : obj.transform.position;
+            if (TryUI(cam.WorldToScreenPoint(at), world)) return;
+        }
+        Deliver(obj, world);
+    }
+
+    bool TryUI(Vector2 screen, World world)
+    {
+        var hit = UIRaycaster.Raycast(SortedCanvases(), screen);
+        if (hit is null) return false;
+        UIRaycaster.Deliver(hit.gameObject, world);
+        return true;
+    }
+
+    /// <summary>Every enabled behaviour of a tapped world object gets OnTap.</summary>
     public static void Deliver(SceneObject obj, World world)
     {
         var comps = obj.components;

@@ -1,0 +1,33 @@
+using Lumivel.Engine;
+using Lumivel.Game;
+
+namespace Lumivel.Desktop;
+
+/// <summary>Entry point: parses the flags and runs the game in a window or headless.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.CheckImage is { } image) return ImageCheck.Run(image);
+
+        Log.AddSink(new ConsoleLogSink());
+        DataFolder.Configure(DataFolder.Resolve(args));
+        using var fileLog = new FileLogSink();
+        Log.AddSink(fileLog);
+        StopSignal.Install();
+        return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+    }
+
+    /// <summary>Registers the scenes and opens the first one; both hosts call it once the world exists.</summary>
+    internal static void StartGame()
+    {
+        DemoScenes.Register();
+        SceneManager.LoadScene(DemoScenes.First);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Lumivel.Engine;
+using Raylib_cs;
+
+namespace Lumivel.Desktop;
+
+/// <summary>
+/// The window: one engine frame per displayed frame at 60 FPS, mouse clicks as taps, Escape as
+/// back, resizes reported to Screen. Closing the window or a quit request ends the loop.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    const float MaxStep = 0.1f;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            Log.Error("Cannot open the X display '" + Environment.GetEnvironmentVariable("DISPLAY")
+                + "'; use --headless to run without a window");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open a window (is a display available?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.targetFrameRate);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameClock.Use(new SystemClock());
+        Application.isHeadless = false;
+
+        int result = 0;
+        using (var drawer = new SceneDrawer(TextDrawer.Load()))
+        using (var world = new World())
+        {
+            var driver = new FrameDriver(world);
+            Action draw = () =>
+            {
+                Raylib.BeginDrawing();
+                drawer.Draw(Camera.main);
+                Raylib.EndDrawing();
+            };
+            Program.StartGame();
+
+            for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+            {
+                if (Raylib.WindowShouldClose() || Application.QuitRequested || StopSignal.Requested) break;
+                if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                QueueInput();
+                driver.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep), draw);
+            }
+
+            if (options.Screenshot is { } file && !SaveScreenshot(drawer, file)) result = 1;
+            world.Quit();
+        }
+        Raylib.CloseWindow();
+        return result;
+    }
+
+    static void QueueInput()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Camera.main is { } camera)
+        {
+            var p = camera.ScreenToWorldPoint(Raylib.GetMousePosition());
+            Input.QueueTap(new Vector2(p.X, p.Y));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Input.QueueBack();
+    }
+
+    /// <summary>Draws the final state once more and saves it as PNG before the buffers swap.</summary>
+    static bool SaveScreenshot(SceneDrawer drawer, string file)
+    {
+        string path = Path.GetFullPath(file);
+        if (Path.GetDirectoryName(path) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
+        Raylib.BeginDrawing();
+        drawer.Draw(Camera.main);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (saved) Log.Info("Screenshot saved: " + path);
+        else Log.Error("Could not save the screenshot: " + path);
+        return saved;
+    }
+}

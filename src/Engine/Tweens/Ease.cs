@@ -1,0 +1,19 @@
+namespace Lumivel.Engine;
+
+/// <summary>Easing curves for tweens; each maps 0 to 0 and 1 to 1 exactly.</summary>
+public enum Ease
+{
+    Linear,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InQuint,
+    OutQuint,
+    InOutQuint,
+    InBounce,
+    OutBounce,
+    InOutBounce,
+}

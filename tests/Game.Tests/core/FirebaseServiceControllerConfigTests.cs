@@ -1,6 +1,7 @@
 // Where configuration texts come from: remote, built-in, default; and the parsing getters' fallbacks.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.config;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -127,5 +128,21 @@ public sealed class FirebaseServiceControllerConfigTests : IDisposable
         Assert.Equal(value, sample.value);
         Assert.Equal(name, sample.name);
         Assert.Equal(errors, game.Logs.Entries.Count(e => e.Level == LogLevel.Error && e.Line.Contains("\"level_2_4\"")));
+    }
+
+    [Fact]
+    public void Broken_remote_tables_on_the_login_path_fall_back_to_the_shipped_texts()
+    {
+        TextAssets.Configure(BuiltInConfig.Root);
+        game.Remote.SetActivated("level_1_1", "{\"chapter\": 1, \"objective\": [10, ");
+        game.Remote.SetActivated("item_config", "{\"items\": 3}");
+
+        var level = game.Firebase.GetJson<LevelData>("LevelsData/", "level_1_1");
+        var items = game.Firebase.GetJson<ItemsData>("", "item_config");
+
+        Assert.Equal(BuiltInConfig.Read<LevelData>("LevelsData/level_1_1").objective, level.objective);
+        Assert.Equal(BuiltInConfig.Read<ItemsData>("item_config").items.Length, items.items.Length);
+        Assert.NotEmpty(items.items);
+        Assert.Equal(2, game.Logs.Entries.Count(e => e.Level == LogLevel.Error));
     }
 }

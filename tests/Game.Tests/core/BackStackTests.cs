@@ -174,6 +174,7 @@ public class BackStackTests
         host.PressBack();
 
         host.Tap(pause.quitButton!);
+        host.Step(); // a load asked for inside a frame happens at the start of the next
 
         Assert.Equal(PausePanelController.LobbyScene, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);

@@ -10,25 +10,26 @@ public class UIManagerTests
 {
     class TestScreen : ScreenItem
     {
-        public List<string> log = new();
+        // Copies of a template get their own lists, so the shared journal is reached through a delegate.
+        public Action<string> log = _ => { };
 
         public override IEnumerator Setup(ScreenData screenData)
         {
-            log.Add(name + " setup");
+            log(name + " setup");
             yield break;
         }
 
         public override IEnumerator OnPushScreen(ScreenData screenData)
         {
             yield return null; // the push animation takes a frame
-            log.Add(name + " pushed");
+            log(name + " pushed");
         }
 
-        public override void ReSetup() => log.Add(name + " resetup");
+        public override void ReSetup() => log(name + " resetup");
 
         public override IEnumerator OnPopScreen()
         {
-            log.Add(name + " popped");
+            log(name + " popped");
             yield break;
         }
     }
@@ -66,7 +67,7 @@ public class UIManagerTests
         var obj = SceneObject.CreatePrototype(name, rect: true);
         obj.AddComponent<Canvas>();
         var screen = obj.AddComponent<T>();
-        screen.log = log;
+        screen.log = log.Add;
         screen.KeepScreenWork = keepWork;
         screen.KeepOldScreenWork = allowHide;
         return obj;

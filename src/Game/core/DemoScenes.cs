@@ -5,23 +5,27 @@ namespace Lumivel.Game;
 
 /// <summary>
 /// A stand-in first scene until the real one exists: the title, a button that loads a second
-/// scene additively over it, and a back button there that unloads it again.
+/// scene additively over it, and a back button there that unloads it again; a button that opens
+/// the first restaurant's kitchen with a stand-in desk ordering its dishes.
 /// </summary>
 public static class DemoScenes
 {
     public const string First = "Demo";
     public const string Second = "DemoSecond";
+    public const string Kitchen = "Restaurant19";
 
     static readonly Color Ink = Color.FromHex("#4A2C1A");
     static readonly Color Cream = Color.FromHex("#FFF4E0");
     static readonly Color Wood = Color.FromHex("#E8C9A0");
     static readonly Color Go = Color.FromHex("#6DBE45");
     static readonly Color Close = Color.FromHex("#A9A29A");
+    static readonly Color Orange = Color.FromHex("#F28C28");
 
     public static void Register()
     {
         SceneManager.Register(First, BuildFirst);
         SceneManager.Register(Second, BuildSecond);
+        KitchenSceneBuilder.Register(standInDesk: true);
     }
 
     static void BuildFirst(Scene scene)
@@ -36,6 +40,11 @@ public static class DemoScenes
 
         var open = Button("OpenButton", null, new Vector3(0, -80, 0), "Open", Go, 0);
         open.AddComponent<SceneButton>().scene = Second;
+
+        var kitchen = Button("KitchenButton", null, new Vector3(0, -190, 0), "Kitchen", Orange, 0);
+        var kitchenButton = kitchen.AddComponent<SceneButton>();
+        kitchenButton.scene = Kitchen;
+        kitchenButton.replace = true;
     }
 
     static void BuildSecond(Scene scene)
@@ -106,6 +115,7 @@ public static class DemoScenes
     {
         public string scene = "";
         public bool unload;
+        public bool replace;
         AsyncOperation? pending;
 
         protected override void OnTap()
@@ -113,6 +123,7 @@ public static class DemoScenes
             if (pending is { isDone: false }) return;
             bool loaded = SceneManager.GetSceneByName(scene) is { isLoaded: true };
             if (unload && loaded) pending = SceneManager.UnloadSceneAsync(scene);
+            else if (replace) pending = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
             else if (!unload && !loaded) pending = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
         }
     }

@@ -18,8 +18,12 @@ public sealed class FoodLook : Behaviour
     public SceneObject? sparkle;
     public float burn;
 
-    /// <summary>Adds the picture of <paramref name="ingredientIds"/> to <paramref name="holder"/>.</summary>
-    public static FoodLook Create(SceneObject holder, int[] ingredientIds, int sortingOrder)
+    /// <summary>
+    /// Adds the picture of <paramref name="ingredientIds"/> to <paramref name="holder"/>. Layers sit where a
+    /// dish puts them (toppings above the bread); <paramref name="centred"/> moves the picture onto the holder's
+    /// centre, for a topping or an ingredient shown on its own.
+    /// </summary>
+    public static FoodLook Create(SceneObject holder, int[] ingredientIds, int sortingOrder, bool centred = false)
     {
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(ingredientIds);
@@ -46,6 +50,7 @@ public sealed class FoodLook : Behaviour
         look.sparkle = Spot(holder.transform, "Sparkle", new Vector3(0.2f, 0.16f, 0f), new Vector2(0.09f, 0.09f), Color.FromHex("#FFD23F"), sortingOrder);
         look.shine.SetActive(false);
         look.sparkle.SetActive(false);
+        if (centred && look.parts.Length > 0) Centre(look);
         return look;
     }
 
@@ -67,6 +72,23 @@ public sealed class FoodLook : Behaviour
             var fresh = baseColors[i];
             parts[i].color = Color.Lerp(fresh, Charcoal.WithAlpha(fresh.a), amount);
         }
+    }
+
+    static void Centre(FoodLook look)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var part in look.parts)
+        {
+            var at = part.transform.localPosition;
+            var half = part.size * 0.5f;
+            min = Vector2.Min(min, new Vector2(at.X, at.Y) - half);
+            max = Vector2.Max(max, new Vector2(at.X, at.Y) + half);
+        }
+        var shift = new Vector3((min + max) * -0.5f, 0f);
+        foreach (var part in look.parts) part.transform.localPosition += shift;
+        look.shine!.transform.localPosition += shift;
+        look.sparkle!.transform.localPosition += shift;
     }
 
     static ShapeRenderer Part(Transform parent, FoodLayer layer, int order)

@@ -97,7 +97,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var food = SceneObject.Create("Food", obj.transform);
         var (body, size, foodAt) = KitchenPieces.StationBody(obj.transform, entry.look, color);
         food.transform.localPosition = foodAt;
-        var foodLook = FoodLook.Create(food, [entry.foodId], KitchenSorting.StationFood);
+        var foodLook = FoodLook.Create(food, [entry.foodId], KitchenSorting.StationFood, centred: true);
         var glow = KitchenDrawing.Shape(obj.transform, "Glow", Shape.Circle, foodAt, new Vector2(0.8f, 0.8f), Color.FromHex("#8EE06B").WithAlpha(0.35f),
             KitchenSorting.StationFood - 1, 0f, 0f);
         glow.enabled = false;

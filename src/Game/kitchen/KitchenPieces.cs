@@ -83,7 +83,7 @@ internal static class KitchenPieces
         var picture = SceneObject.Create("Ingredient", visible);
         picture.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         picture.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
-        FoodLook.Create(picture, [ingredientId], order + 2);
+        FoodLook.Create(picture, [ingredientId], order + 2, centred: true);
         KitchenDrawing.Label(visible, "Label", new Vector3(0f, -0.6f, 0f), label, LabelSize, order + 2);
     }
 
@@ -111,7 +111,7 @@ internal static class KitchenPieces
         var hinge = SceneObject.Create("LidHinge", bin);
         hinge.transform.localPosition = new Vector3(-0.47f, 0.44f, 0f);
         KitchenDrawing.Box(hinge.transform, "Lid", new Vector3(0.47f, 0f, 0f), new Vector2(0.98f, 0.14f), Color.Lerp(color, KitchenDrawing.Ink, 0.15f), order, 0.06f);
-        KitchenDrawing.Label(bin, "Label", new Vector3(0f, -0.7f, 0f), "Trash", LabelSize, order + 2);
+        KitchenDrawing.Label(bin, "Label", new Vector3(0f, -0.64f, 0f), "Trash", LabelSize, order + 2);
         return hinge.transform;
     }
 

@@ -1,0 +1,7 @@
+// The rewarded-ad placements of one player class.
+namespace Lumivel.Game;
+
+public class AdsSettings
+{
+    public AdsSetting[]? adsSettings;
+}

@@ -1,0 +1,30 @@
+// One ingredient of a restaurant: gold value and upgrade price per upgrade level 1 to 3.
+// The upgrade level comes from the player's (or the event) record, so every read takes it as an argument.
+namespace Lumivel.Game;
+
+public class IngredientData
+{
+    public int id = 0;
+    public string? ingredientName;
+    public int level = 0;
+    public int unlock = 0;
+    public int[]? golds;
+    public int[]? upgradePrices;
+    public int[]? rewardExps;
+
+    /// <summary>Price of an upgrade past the top level: never affordable (a tenth of the machines' figure).</summary>
+    public const int MaxedUpgradePrice = 1_000_000;
+
+    public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
+
+    public int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
+
+    /// <summary>The gold value after one more upgrade; at the top level the current one.</summary>
+    public int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
+
+    public int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
+    public int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
+
+    T[] Values<T>(T[]? values) =>
+        values ?? throw new InvalidOperationException("Ingredient " + id + " lacks a per-level table.");
+}

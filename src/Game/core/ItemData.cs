@@ -1,0 +1,34 @@
+// One booster of the booster table: id, name, the level from which it is available, ruby prices.
+using System.Globalization;
+
+namespace Lumivel.Game;
+
+public class ItemData
+{
+    public int id;
+    public string? itemName;
+    public string? unlock;
+    public int cost;
+    public int unitPrice;
+
+    /// <summary>The unlock level as {chapter, level}; <see cref="unlock"/> is "chapter_level".</summary>
+    public int[] GetUnlockCondition()
+    {
+        var parts = (unlock ?? throw new InvalidOperationException("Booster " + id + " has no unlock level.")).Split('_');
+        return [int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture)];
+    }
+
+    /// <summary>
+    /// Open from a restaurant's level 1; at level 1-12 once level 1-11 has been won twice;
+    /// elsewhere once the level before it has been won.
+    /// </summary>
+    /// <param name="levelState">The stars of (chapter, level) in the player record.</param>
+    public bool IsUnlock(Func<int, int, int> levelState)
+    {
+        var condition = GetUnlockCondition();
+        int chapter = condition[0], level = condition[1];
+        if (level == 1) return true;
+        if (chapter == 1 && level == 12) return levelState(1, 11) > 1;
+        return levelState(chapter, level - 1) > 0;
+    }
+}

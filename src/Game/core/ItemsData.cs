@@ -1,0 +1,38 @@
+// The booster table ("item_config"); lookups scan in table order and the first match wins.
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class ItemsData
+{
+    public ItemData[] items = [];
+
+    public ItemData? GetItemDataById(int itemId)
+    {
+        foreach (var item in items)
+        {
+            if (item.id == itemId) return item;
+        }
+        return null;
+    }
+
+    public string GetItemName(int itemId) => GetItemDataById(itemId)?.itemName ?? "";
+    public int GetItemCost(int itemId) => GetItemDataById(itemId)?.cost ?? -1;
+    public int GetItemUnitPrice(int itemId) => GetItemDataById(itemId)?.unitPrice ?? -1;
+
+    /// <param name="levelState">The stars of (chapter, level) in the player record.</param>
+    public bool IsItemUnlock(int itemId, Func<int, int, int> levelState) =>
+        GetItemDataById(itemId)?.IsUnlock(levelState) ?? false;
+
+    /// <summary>A uniformly drawn id among the unlocked boosters; the table always opens some at a restaurant's level 1.</summary>
+    public int GetRandomItemId(Func<int, int, int> levelState)
+    {
+        var unlocked = new List<int>();
+        foreach (var item in items)
+        {
+            if (item.IsUnlock(levelState)) unlocked.Add(item.id);
+        }
+        if (unlocked.Count == 0) throw new InvalidOperationException("No booster is unlocked.");
+        return unlocked[GameRandom.Range(0, unlocked.Count)];
+    }
+}

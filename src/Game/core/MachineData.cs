@@ -1,0 +1,33 @@
+// One kitchen machine of a restaurant: unit count, cooking time and upgrade price per upgrade level 1 to 3.
+// The upgrade level comes from the player's (or the event) record, so every read takes it as an argument.
+namespace Lumivel.Game;
+
+public class MachineData
+{
+    public int id = 0;
+    public string? machineName;
+    public int level = 1;
+    public int unlock = 1;
+    public int[] machineCounts = [1, 2, 3];
+    public float[]? workTimes;
+    public int[]? upgradePrices;
+    public int[]? rewardExps;
+
+    /// <summary>Price of an upgrade past the top level: never affordable.</summary>
+    public const int MaxedUpgradePrice = 10_000_000;
+
+    public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
+
+    public int MachineCount(int machineLevel) => machineCounts[machineLevel - 1];
+    public float WorkTime(int machineLevel) => Values(workTimes)[machineLevel - 1];
+
+    /// <summary>The value after one more upgrade; at the top level the current one.</summary>
+    public int NextLevelMachineCount(int machineLevel) => machineCounts[Math.Min(machineLevel, 2)];
+    public float NextLevelWorkTime(int machineLevel) => Values(workTimes)[Math.Min(machineLevel, 2)];
+
+    public int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[machineLevel];
+    public int RewardExp(int machineLevel) => Values(rewardExps)[machineLevel];
+
+    T[] Values<T>(T[]? values) =>
+        values ?? throw new InvalidOperationException("Machine " + id + " lacks a per-level table.");
+}

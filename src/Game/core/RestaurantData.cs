@@ -1,0 +1,67 @@
+// One restaurant (chapter): its scene, the keys that open it, its level blocks and its kitchen tables.
+namespace Lumivel.Game;
+
+public class RestaurantData
+{
+    public int id = 0;
+    public string restaurantName = "Breakfast Cafe";
+    public string sceneName = "Restaurant1";
+    public int keyRequired = 15;
+    public string shopUpgradeProgress = "";
+    public int[]? levelProgressLock;
+    public IngredientData[]? ingredients;
+    public MachineData[]? machines;
+
+    public MachineData? GetMachine(int machineId)
+    {
+        if (machines is null) return null;
+        foreach (var machine in machines)
+        {
+            if (machine.id == machineId) return machine;
+        }
+        return null;
+    }
+
+    public IngredientData? GetIngredient(int ingredientId)
+    {
+        if (ingredients is null) return null;
+        foreach (var ingredient in ingredients)
+        {
+            if (ingredient.id == ingredientId) return ingredient;
+        }
+        return null;
+    }
+
+    public string? GetMachineName(int machineId) => GetMachine(machineId)?.machineName;
+    public string? GetIngredientName(int ingredientId) => GetIngredient(ingredientId)?.ingredientName;
+    public bool IsMachineId(int id) => GetMachine(id) is not null;
+
+    /// <summary>
+    /// The first machine or ingredient of <see cref="shopUpgradeProgress"/> whose current level is below
+    /// its target, or -1. Pairs are "id_target" joined by "-"; an id that is not a machine is an ingredient.
+    /// </summary>
+    public int GetRecommendUpgradeId(Func<int, int> machineLevel, Func<int, int> ingredientLevel) =>
+        Recommend(machineLevel, ingredientLevel, includeMachines: true, includeIngredients: true);
+
+    public int GetRecommendMachineUpgradeId(Func<int, int> machineLevel) =>
+        Recommend(machineLevel, static _ => int.MaxValue, includeMachines: true, includeIngredients: false);
+
+    public int GetRecommendIngredientUpgradeId(Func<int, int> ingredientLevel) =>
+        Recommend(static _ => int.MaxValue, ingredientLevel, includeMachines: false, includeIngredients: true);
+
+    int Recommend(Func<int, int> machineLevel, Func<int, int> ingredientLevel, bool includeMachines, bool includeIngredients)
+    {
+        if (string.IsNullOrEmpty(shopUpgradeProgress)) return -1;
+        foreach (var pair in shopUpgradeProgress.Split('-'))
+        {
+            var parts = pair.Split('_');
+            int upgradeId = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            int target = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+            bool isMachine = IsMachineId(upgradeId);
+            if (isMachine ? !includeMachines : !includeIngredients) continue;
+            int current = isMachine ? machineLevel(upgradeId) : ingredientLevel(upgradeId);
+            if (current < target) return upgradeId;
+        }
+        return -1;
+    }
+}

@@ -1,5 +1,5 @@
-// Starts a kitchen scene from its shipped layout on the headless host, with a fresh player record,
-// and gives tests the pieces by name.
+// Starts a kitchen scene on the headless host, from a shipped layout or from a small one made in the
+// test, with the player's progress and the level set first, and gives tests its pieces by name.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -9,21 +9,33 @@ namespace Lumivel.Game.Tests.kitchen;
 public sealed class KitchenScene : IDisposable
 {
     public readonly HeadlessHost Host;
+    public readonly List<Message> Messages = new();
 
     KitchenScene(HeadlessHost host) => Host = host;
 
-    /// <summary>The kitchen of <paramref name="scene"/>, its start-up frames run. <paramref name="prepare"/> sets the record and level first.</summary>
-    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, bool desk = false)
+    /// <summary>
+    /// The kitchen of <paramref name="scene"/> (or of <paramref name="layout"/>), its start-up frames run.
+    /// <paramref name="prepare"/> sets the record and the level before the scene starts.
+    /// </summary>
+    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, bool desk = false)
     {
         var host = new HeadlessHost();
         TextAssets.Configure(Path.Combine(AppContext.BaseDirectory, "config"));
-        KitchenData.Reset();
+        Progress.Reset();
         prepare?.Invoke();
-        KitchenSceneBuilder.Register(desk);
+        var k = new KitchenScene(host);
+        if (layout is not null)
+        {
+            KitchenSceneBuilder.Register(layout, desk);
+            scene = layout.scene;
+        }
+        else KitchenSceneBuilder.Register(desk);
         SceneManager.LoadScene(scene);
+        k.Listen(CookingMessageType.OnFoodBurned);
+        k.Listen(CookingMessageType.OnConditionViolate);
         host.Step();
         host.Step();
-        return new KitchenScene(host);
+        return k;
     }
 
     public static T Get<T>(string name) where T : class =>
@@ -31,10 +43,23 @@ public sealed class KitchenScene : IDisposable
 
     public static GameController Game => EngineObject.FindObjectOfType<GameController>()!;
 
+    /// <summary>A finger on the middle of the named object: what the nearest enabled collider there takes.</summary>
     public void Tap(string name)
     {
         var p = SceneObject.Find(name)!.transform.position;
         Host.TapAt(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Runs until the station reaches the state, at most <paramref name="seconds"/>.</summary>
+    public void RunUntil(Machine station, MachineStates state, float seconds = 10f) =>
+        Assert.True(Host.RunUntil(() => station.state == state, seconds), station.name + " never became " + state);
+
+    /// <summary>Records every message of that type the bus delivers.</summary>
+    public void Listen(CookingMessageType type) => MessageManager.Instance!.AddSubcriber(type, new Recorder(Messages));
+
+    sealed class Recorder(List<Message> into) : IMessageHandle
+    {
+        public void Handle(Message message) => into.Add(message);
     }
 
     public void Dispose() => Host.Dispose();

@@ -7,6 +7,8 @@ public abstract class Component : EngineObject
 
     internal virtual void Attach(SceneObject obj) => owner = obj;
 
+    internal bool IsAttached => owner is not null;
+
     public SceneObject gameObject => owner ?? throw new InvalidOperationException(GetType().Name + " is not attached");
 
     public Transform transform => gameObject.transform;

@@ -10,6 +10,7 @@ public abstract class EngineObject
 
     int instanceId = Interlocked.Increment(ref nextId);
     internal bool destroyed;
+    internal bool pendingDestroy; // Destroy was asked for inside the frame; it happens at the frame's end
 
     public int InstanceId => instanceId;
 
@@ -40,7 +41,8 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    /// <summary>Identity, so collections tell two destroyed objects apart (== treats both as null).</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => instanceId;
 

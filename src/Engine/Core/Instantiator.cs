@@ -1,16 +1,19 @@
-using System.Collections;
 using System.Numerics;
 using System.Reflection;
 
 namespace Lumivel.Engine;
 
 /// <summary>
-/// Copies an object tree: every component's fields are copied, and references that point
-/// inside the copied tree are redirected to the copies. Awake runs once the whole copy exists.
+/// Copies an object tree: every component's fields are copied, references that point inside the
+/// copied tree are redirected to the copies, and collections are copied so the copy and its
+/// template never share one. Awake runs once the whole copy exists.
 /// </summary>
 internal static class Instantiator
 {
+    delegate object CollectionCopier(object source, Dictionary<EngineObject, EngineObject> map);
+
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+    static readonly Dictionary<Type, CollectionCopier?> copierCache = new();
 
     public static T Instantiate<T>(T template, Transform? parent, Vector3? position) where T : EngineObject
     {
@@ -23,13 +26,12 @@ internal static class Instantiator
             _ => throw new ArgumentException("Only scene objects and components can be instantiated"),
         };
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var clones = new List<Component>();
         world.HoldAwake();
-        SceneObject copy;
         try
         {
-            copy = CopyTree(sourceRoot, parent, map);
-            foreach (var pair in map)
-                if (pair.Value is Component c && c is not Transform) Remap(c, map);
+            var copy = CopyTree(sourceRoot, parent, map, clones);
+            for (int i = 0; i < clones.Count; i++) Remap(clones[i], map);
             if (position is { } p) copy.transform.position = p;
         }
         finally
@@ -39,7 +41,7 @@ internal static class Instantiator
         return (T)map[template];
     }
 
-    static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<Component> clones)
     {
         bool rect = src.transform is RectTransform;
         var obj = new SceneObject(src.name, rect) { tag = src.tag, layer = src.layer };
@@ -55,44 +57,112 @@ internal static class Instantiator
             if (c is Transform || c.destroyed) continue;
             var clone = (Component)c.CloneFields();
             clone.ResetEngineState();
+            if (clone is Collider col) col.registered = false; // the copy registers itself when it wakes
             map[c] = clone;
+            clones.Add(clone);
             obj.AddComponent(clone);
         }
         var children = src.transform.children;
-        for (int i = 0; i < children.Count; i++) CopyTree(children[i].gameObject, obj.transform, map);
+        for (int i = 0; i < children.Count; i++) CopyTree(children[i].gameObject, obj.transform, map, clones);
         return obj;
     }
 
     static void Remap(Component clone, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var f in Fields(clone.GetType()))
+        var fields = Fields(clone.GetType());
+        for (int i = 0; i < fields.Length; i++)
         {
-            var value = f.GetValue(clone);
-            switch (value)
-            {
-                case EngineObject eo when map.TryGetValue(eo, out var mapped):
-                    f.SetValue(clone, mapped);
-                    break;
-                case Array arr when typeof(EngineObject).IsAssignableFrom(arr.GetType().GetElementType()):
-                    var na = (Array)arr.Clone();
-                    for (int i = 0; i < na.Length; i++)
-                        if (na.GetValue(i) is EngineObject e && map.TryGetValue(e, out var m)) na.SetValue(m, i);
-                    f.SetValue(clone, na);
-                    break;
-                case IList list when IsEngineList(list.GetType()):
-                    var nl = (IList)Activator.CreateInstance(list.GetType())!;
-                    foreach (var item in list)
-                        nl.Add(item is EngineObject e && map.TryGetValue(e, out var m) ? m : item);
-                    f.SetValue(clone, nl);
-                    break;
-            }
+            var value = fields[i].GetValue(clone);
+            var copied = Copy(value, map);
+            if (!ReferenceEquals(copied, value)) fields[i].SetValue(clone, copied);
         }
     }
 
-    static bool IsEngineList(Type t) =>
-        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) &&
-        typeof(EngineObject).IsAssignableFrom(t.GetGenericArguments()[0]);
+    /// <summary>A field value as the copy holds it: tree references redirected, collections copied, anything else shared.</summary>
+    static object? Copy(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+            case Array arr:
+                var na = (Array)arr.Clone();
+                if (na.Rank == 1 && !na.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < na.Length; i++) na.SetValue(Copy(na.GetValue(i), map), i);
+                return na;
+        }
+        var copier = Copier(value.GetType());
+        return copier is null ? value : copier(value, map);
+    }
 
+    static CollectionCopier? Copier(Type t)
+    {
+        lock (copierCache)
+        {
+            if (copierCache.TryGetValue(t, out var c)) return c;
+            string? method = null;
+            if (t.IsGenericType)
+            {
+                var def = t.GetGenericTypeDefinition();
+                if (def == typeof(List<>)) method = nameof(CopyList);
+                else if (def == typeof(Dictionary<,>)) method = nameof(CopyDictionary);
+                else if (def == typeof(HashSet<>)) method = nameof(CopySet);
+                else if (def == typeof(Queue<>)) method = nameof(CopyQueue);
+                else if (def == typeof(Stack<>)) method = nameof(CopyStack);
+            }
+            if (method is not null)
+            {
+                var generic = typeof(Instantiator).GetMethod(method, BindingFlags.NonPublic | BindingFlags.Static)!;
+                c = generic.MakeGenericMethod(t.GetGenericArguments()).CreateDelegate<CollectionCopier>();
+            }
+            copierCache[t] = c;
+            return c;
+        }
+    }
+
+    static object CopyList<T>(object source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var src = (List<T>)source;
+        var copy = new List<T>(src.Count);
+        for (int i = 0; i < src.Count; i++) copy.Add((T)Copy(src[i], map)!);
+        return copy;
+    }
+
+    static object CopyDictionary<TKey, TValue>(object source, Dictionary<EngineObject, EngineObject> map) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)source;
+        var copy = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
+        foreach (var pair in src) copy[(TKey)Copy(pair.Key, map)!] = (TValue)Copy(pair.Value, map)!;
+        return copy;
+    }
+
+    static object CopySet<T>(object source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var src = (HashSet<T>)source;
+        var copy = new HashSet<T>(src.Comparer);
+        foreach (var item in src) copy.Add((T)Copy(item, map)!);
+        return copy;
+    }
+
+    static object CopyQueue<T>(object source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var src = (Queue<T>)source;
+        var copy = new Queue<T>(src.Count);
+        foreach (var item in src) copy.Enqueue((T)Copy(item, map)!);
+        return copy;
+    }
+
+    static object CopyStack<T>(object source, Dictionary<EngineObject, EngineObject> map)
+    {
+        var items = ((Stack<T>)source).ToArray(); // top first
+        var copy = new Stack<T>(items.Length);
+        for (int i = items.Length - 1; i >= 0; i--) copy.Push((T)Copy(items[i], map)!);
+        return copy;
+    }
+
+    /// <summary>The game's reference-typed fields of a component type (the engine's own state excluded).</summary>
     static FieldInfo[] Fields(Type t)
     {
         lock (fieldCache)
@@ -103,10 +173,9 @@ internal static class Instantiator
             {
                 foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsInitOnly && f.FieldType.IsValueType) continue;
                     var ft = f.FieldType;
-                    if (typeof(EngineObject).IsAssignableFrom(ft) || ft.IsArray || typeof(IList).IsAssignableFrom(ft) || ft == typeof(object))
-                        list.Add(f);
+                    if (ft.IsValueType || ft == typeof(string) || typeof(Delegate).IsAssignableFrom(ft)) continue;
+                    list.Add(f);
                 }
             }
             fs = list.ToArray();

@@ -100,7 +100,7 @@ public sealed class SceneObject : EngineObject
         var old = transformComp;
         next.Attach(this);
         next.CopyFrom(old);
-        components[components.IndexOf(old)] = next;
+        components[components.IndexOfRef<Component>(old)] = next;
         transformComp = next;
         old.destroyed = true;
     }
@@ -168,9 +168,12 @@ public sealed class SceneObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) => components.RemoveRef(c);
 
-    /// <summary>Finds an active object by name in the loaded scenes; a "a/b" path walks children.</summary>
+    /// <summary>
+    /// Finds an active object by name in the loaded scenes, then the kept objects. "a/b" finds a "b"
+    /// under any "a"; a leading "/" anchors the path at a root.
+    /// </summary>
     public static SceneObject? Find(string name) => World.Require().FindObject(name);
 
     /// <summary>Moves the object (as a root) between scenes.</summary>

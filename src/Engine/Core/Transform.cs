@@ -113,22 +113,25 @@ public class Transform : Component
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself");
 
         var world = World.Current;
-        bool wasActive = gameObject.activeInHierarchy;
+        var obj = gameObject;
+        bool wasActive = obj.activeInHierarchy;
+        var oldScene = obj.Scene;
         var worldPos = position;
         var worldRot = eulerZ;
         var worldScale = lossyScale;
 
-        if (parentT is not null) parentT.children.Remove(this);
-        else world?.RemoveRoot(gameObject);
+        if (parentT is not null) parentT.children.RemoveRef(this);
+        else world?.RemoveRoot(obj);
 
         parentT = newParent;
         if (newParent is not null)
         {
             newParent.children.Add(this);
-            // A prototype's children stay outside the scenes; a scene object moved under a prototype would not.
-            gameObject.scene = null;
+            // Under a parent the object belongs to the parent's scene.
+            obj.scene = null;
+            obj.keptAcrossLoads = false;
         }
-        else world?.AddRoot(gameObject);
+        else world?.AddRoot(obj, oldScene); // a new root stays in the scene it was in
 
         if (worldPositionStays)
         {
@@ -145,13 +148,13 @@ public class Transform : Component
 
     static float Div(float a, float b) => b == 0 ? 0 : a / b;
 
-    public int GetSiblingIndex() => parentT is null ? World.Current?.RootIndex(gameObject) ?? 0 : parentT.children.IndexOf(this);
+    public int GetSiblingIndex() => parentT is null ? World.Current?.RootIndex(gameObject) ?? 0 : parentT.children.IndexOfRef(this);
 
     public void SetSiblingIndex(int index)
     {
         if (parentT is null) { World.Current?.SetRootIndex(gameObject, index); return; }
         var list = parentT.children;
-        list.Remove(this);
+        list.RemoveRef(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Changed();
     }
@@ -200,9 +203,9 @@ public class Transform : Component
         localRotZ = other.localRotZ;
         localScl = other.localScl;
         parentT = other.parentT;
-        if (parentT is not null) parentT.children[parentT.children.IndexOf(other)] = this;
+        if (parentT is not null) parentT.children[parentT.children.IndexOfRef(other)] = this;
         children.AddRange(other.children);
-        foreach (var c in children) c.parentT = this;
+        for (int i = 0; i < children.Count; i++) children[i].parentT = this;
         other.children.Clear();
     }
 }

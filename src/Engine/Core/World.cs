@@ -23,10 +23,10 @@ public sealed class World : IDisposable
     readonly List<Behaviour> startingNow = new(64);
     readonly List<EngineObject> toDestroy = new(32);
     readonly List<Component> deferredAwake = new(64);
-    int holdAwake;
+    int holdAwake, holdStart;
     bool updatingDirty, lateDirty;
     bool inFrame;
-    bool quitting;
+    bool quitting, quitAtEndOfFrame;
     Scene? buildTarget;
     readonly ConcurrentQueue<Action> mainThreadQueue = new();
 
@@ -55,7 +55,10 @@ public sealed class World : IDisposable
 
     public int MainThreadId { get; }
 
-    public bool IsQuitting => quitting;
+    public bool IsQuitting => quitting || quitAtEndOfFrame;
+
+    /// <summary>True between the start of a frame and its end; destroys and scene loads wait for the end.</summary>
+    internal bool InFrame => inFrame;
 
     public int UpdatingCount => updating.Count;
 
@@ -86,8 +89,21 @@ public sealed class World : IDisposable
     /// <summary>After drawing: end-of-frame routines, then the destroys requested this frame.</summary>
     public void EndFrame()
     {
-        routines.TickEndOfFrame();
-        FlushDestroys();
+        try
+        {
+            routines.TickEndOfFrame();
+            FlushDestroys();
+        }
+        finally
+        {
+            CloseFrame();
+        }
+        if (quitAtEndOfFrame) Quit();
+    }
+
+    /// <summary>Leaves the frame (also one an exception cut short): one-frame input ends and destroys are immediate again.</summary>
+    internal void CloseFrame()
+    {
         Input.EndFrame();
         inFrame = false;
     }
@@ -98,15 +114,24 @@ public sealed class World : IDisposable
         {
             startingNow.AddRange(toStart);
             toStart.Clear();
-            for (int i = 0; i < startingNow.Count; i++)
+            int i = 0;
+            try
             {
-                var b = startingNow[i];
-                if (b.started || b.destroyed || !b.enabledState) continue;
-                b.started = true;
-                try { b.Start(); }
-                catch (Exception e) { ReportException(e, b.GetType().Name + ".Start"); }
+                for (; i < startingNow.Count; i++)
+                {
+                    var b = startingNow[i];
+                    if (b.started || b.destroyed || !b.enabledState || Doomed(b)) continue;
+                    b.started = true;
+                    try { b.Start(); }
+                    catch (Exception e) { ReportException(e, b.GetType().Name + ".Start"); }
+                }
             }
-            startingNow.Clear();
+            finally
+            {
+                // A rethrown exception leaves the loop early: the ones not reached start next time.
+                for (int k = i + 1; k < startingNow.Count; k++) toStart.Add(startingNow[k]);
+                startingNow.Clear();
+            }
         }
     }
 
@@ -116,7 +141,7 @@ public sealed class World : IDisposable
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (b is null || !b.started) continue;
+            if (b is null || !b.started || Doomed(b)) continue;
             try
             {
                 if (late) b.LateUpdate(); else b.Update();
@@ -171,8 +196,14 @@ public sealed class World : IDisposable
     internal void ComponentAdded(Component c)
     {
         if (c.gameObject.isPrototype) return;
-        if (holdAwake > 0) { deferredAwake.Add(c); return; }
-        Wake(c);
+        WakeOrDefer(c);
+    }
+
+    /// <summary>Wakes now, or with the rest of the tree or scene when one is being made.</summary>
+    void WakeOrDefer(Component c)
+    {
+        if (holdAwake > 0) deferredAwake.Add(c); // waking twice is harmless, so repeats need no check
+        else Wake(c);
     }
 
     void Wake(Component c)
@@ -191,18 +222,45 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Holds Awake/OnEnable of new components until a whole tree or scene exists.</summary>
-    internal void HoldAwake() => holdAwake++;
+    internal void HoldAwake()
+    {
+        if (holdAwake++ == 0) holdStart = deferredAwake.Count;
+    }
 
     internal void ReleaseAwake()
     {
         if (--holdAwake > 0) return;
-        for (int i = 0; i < deferredAwake.Count; i++) Wake(deferredAwake[i]);
-        deferredAwake.Clear();
+        // An Awake may hold and release again (Instantiate); that inner release wakes and removes
+        // only what was added after this range, so this loop goes on with its own entries.
+        // A rethrown failure (headless) surfaces only once every other component is awake.
+        int start = holdStart;
+        Exception? failure = null;
+        for (int i = start; i < deferredAwake.Count; i++)
+        {
+            try { Wake(deferredAwake[i]); }
+            catch (Exception e) { failure ??= e; }
+        }
+        deferredAwake.RemoveRange(start, deferredAwake.Count - start);
+        if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failure).Throw();
+    }
+
+    /// <summary>
+    /// True when the behaviour or an object above it is waiting to be destroyed at the end of
+    /// this frame: it gets no more enable, start or update calls (a duplicate singleton that
+    /// destroys itself in Awake must not run its start-up work).
+    /// </summary>
+    bool Doomed(Behaviour b)
+    {
+        if (toDestroy.Count == 0) return false;
+        if (b.pendingDestroy) return true;
+        for (var t = b.transform; t is not null; t = t.parentT)
+            if (t.gameObject.pendingDestroy) return true;
+        return false;
     }
 
     void Enable(Behaviour b)
     {
-        if (b.enabledState) return;
+        if (b.enabledState || Doomed(b)) return;
         b.enabledState = true;
         var hooks = Hooks(b.GetType());
         if (hooks.update) { b.updateSlot = updating.Count; updating.Add(b); }
@@ -222,7 +280,7 @@ public sealed class World : IDisposable
             updatingDirty = true;
         }
         b.updateSlot = -1;
-        int li = lateUpdating.IndexOf(b);
+        int li = lateUpdating.IndexOfRef(b);
         if (li >= 0) { lateUpdating[li] = null; lateDirty = true; }
         try { b.OnDisable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnDisable"); }
@@ -230,31 +288,32 @@ public sealed class World : IDisposable
 
     internal void BehaviourEnabledChanged(Behaviour b)
     {
-        if (b.destroyed || b.gameObject.isPrototype || !b.gameObject.activeInHierarchy) return;
+        // A behaviour may be set up (enabled = false) before it is added to an object.
+        if (!b.IsAttached || b.destroyed || b.gameObject.isPrototype || !b.gameObject.activeInHierarchy) return;
         if (b.enabled)
         {
-            if (!b.awoken) { Wake(b); return; }
+            if (!b.awoken) { WakeOrDefer(b); return; }
             Enable(b);
         }
         else Disable(b);
     }
 
+    /// <summary><paramref name="obj"/> itself changed (its own flag or its parent); its subtree follows.</summary>
     internal void HierarchyActivationChanged(SceneObject obj, bool nowActive)
     {
-        if (obj.isPrototype) return;
+        if (obj.isPrototype || obj.destroyed) return;
         ApplyActivation(obj, nowActive);
     }
 
     void ApplyActivation(SceneObject obj, bool nowActive)
     {
-        if (!obj.activeSelf || obj.destroyed) return; // its subtree did not change
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.destroyed) continue;
             if (nowActive)
             {
-                if (!b.awoken) { Wake(b); continue; }
+                if (!b.awoken) { WakeOrDefer(b); continue; }
                 if (b.enabled) Enable(b);
             }
             else
@@ -264,33 +323,45 @@ public sealed class World : IDisposable
             }
         }
         var children = obj.transform.children;
-        for (int i = 0; i < children.Count; i++) ApplyActivation(children[i].gameObject, nowActive);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (child.activeSelf && !child.destroyed) ApplyActivation(child, nowActive); // an inactive child did not change
+        }
     }
 
     // Roots and scenes ------------------------------------------------------------
 
-    internal void AddRoot(SceneObject obj)
+    /// <summary>Makes <paramref name="obj"/> a root of <paramref name="preferred"/> when that is loaded, else of the scene being built or the active one.</summary>
+    internal void AddRoot(SceneObject obj, Scene? preferred = null)
     {
         if (obj.isPrototype) return;
-        var s = obj.keptAcrossLoads ? scenes.Kept : buildTarget ?? scenes.Active;
-        if (!s.isLoaded) s = scenes.Active;
+        Scene s;
+        if (preferred is { isLoaded: true }) s = preferred;
+        else if (obj.keptAcrossLoads) s = scenes.Kept;
+        else
+        {
+            s = buildTarget ?? scenes.Active;
+            if (!s.isLoaded) s = scenes.Active;
+        }
         obj.scene = s;
+        obj.keptAcrossLoads = ReferenceEquals(s, scenes.KeptOrNull);
         s.roots.Add(obj);
     }
 
     internal void RemoveRoot(SceneObject obj)
     {
-        obj.scene?.roots.Remove(obj);
+        obj.scene?.roots.RemoveRef(obj);
         obj.scene = null;
     }
 
-    internal int RootIndex(SceneObject obj) => obj.scene?.roots.IndexOf(obj) ?? 0;
+    internal int RootIndex(SceneObject obj) => obj.scene is { } s ? Math.Max(0, s.roots.IndexOfRef(obj)) : 0;
 
     internal void SetRootIndex(SceneObject obj, int index)
     {
         var roots = obj.scene?.roots;
         if (roots is null) return;
-        roots.Remove(obj);
+        roots.RemoveRef(obj);
         roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
     }
 
@@ -334,8 +405,13 @@ public sealed class World : IDisposable
     internal void Destroy(EngineObject? target, float delay)
     {
         if (!EngineObject.IsAlive(target)) return;
-        if (delay > 0f) { delayed.Add(target, () => DestroyNow(target), delay, realtime: false); return; }
-        if (inFrame) { if (!toDestroy.Contains(target!)) toDestroy.Add(target!); }
+        // A delayed destroy comes due inside a frame, so it too waits for the frame's end.
+        if (delay > 0f) { delayed.Add(target, () => Destroy(target, 0f), delay, realtime: false); return; }
+        if (inFrame)
+        {
+            target!.pendingDestroy = true;
+            if (toDestroy.IndexOfRef(target) < 0) toDestroy.Add(target);
+        }
         else DestroyNow(target);
     }
 
@@ -353,7 +429,7 @@ public sealed class World : IDisposable
             case SceneObject obj:
                 if (obj.activeInHierarchy) ApplyActivation(obj, nowActive: false);
                 DestroyTree(obj);
-                if (obj.transform.parentT is { } p) p.children.Remove(obj.transform);
+                if (obj.transform.parentT is { } p) p.children.RemoveRef(obj.transform);
                 else RemoveRoot(obj);
                 break;
             case Transform t:
@@ -403,19 +479,17 @@ public sealed class World : IDisposable
 
     // Queries ---------------------------------------------------------------------
 
-    /// <summary>Loaded scenes in load order, then the scene of kept objects.</summary>
-    internal IEnumerable<Scene> SearchOrder()
-    {
-        var list = scenes.Loaded;
-        for (int i = 0; i < list.Count; i++) yield return list[i];
-        if (scenes.KeptOrNull is { } k) yield return k;
-    }
+    // Searches go through the loaded scenes in load order, then the scene of kept objects;
+    // by index, so a search allocates nothing.
+    int SearchCount => scenes.Loaded.Count + (scenes.KeptOrNull is null ? 0 : 1);
+
+    Scene SearchScene(int i) => i < scenes.Loaded.Count ? scenes.Loaded[i] : scenes.KeptOrNull!;
 
     internal T? FindFirst<T>(bool includeInactive) where T : Component
     {
-        foreach (var s in SearchOrder())
+        for (int si = 0; si < SearchCount; si++)
         {
-            var roots = s.roots;
+            var roots = SearchScene(si).roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var found = FindIn<T>(roots[i], includeInactive);
@@ -445,38 +519,55 @@ public sealed class World : IDisposable
     internal T[] FindAll<T>(bool includeInactive) where T : Component
     {
         var list = new List<T>();
-        foreach (var s in SearchOrder())
-            for (int i = 0; i < s.roots.Count; i++) s.roots[i].CollectInChildren(list, includeInactive);
+        for (int si = 0; si < SearchCount; si++)
+        {
+            var roots = SearchScene(si).roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(list, includeInactive);
+        }
         if (!includeInactive) list.RemoveAll(static c => c is Behaviour { enabled: false });
         return list.ToArray();
     }
 
     internal SceneObject? FindObject(string name)
     {
-        if (name.Contains('/'))
+        bool rootOnly = name.StartsWith('/');
+        var path = (rootOnly ? name[1..] : name).Split('/');
+        for (int si = 0; si < SearchCount; si++)
         {
-            int slash = name.IndexOf('/');
-            var root = FindObject(name[..slash]);
-            var t = root?.transform.Find(name[(slash + 1)..]);
-            return t is not null && t.gameObject.activeInHierarchy ? t.gameObject : null;
-        }
-        foreach (var s in SearchOrder())
-            for (int i = 0; i < s.roots.Count; i++)
+            var roots = SearchScene(si).roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var f = FindByName(s.roots[i], name);
+                var f = rootOnly ? MatchPath(roots[i], path, 0) : FindPath(roots[i], path);
                 if (f is not null) return f;
             }
+        }
         return null;
     }
 
-    static SceneObject? FindByName(SceneObject obj, string name)
+    /// <summary>Depth-first: the first active object at or under <paramref name="obj"/> where the path starts.</summary>
+    static SceneObject? FindPath(SceneObject obj, string[] path)
     {
         if (!obj.activeSelf) return null;
-        if (obj.name == name) return obj;
+        var f = MatchPath(obj, path, 0);
+        if (f is not null) return f;
         var children = obj.transform.children;
         for (int i = 0; i < children.Count; i++)
         {
-            var f = FindByName(children[i].gameObject, name);
+            f = FindPath(children[i].gameObject, path);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    /// <summary>The object the path names from <paramref name="obj"/> on, trying every child of a repeated name.</summary>
+    static SceneObject? MatchPath(SceneObject obj, string[] path, int index)
+    {
+        if (!obj.activeSelf || obj.name != path[index]) return null;
+        if (index == path.Length - 1) return obj;
+        var children = obj.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = MatchPath(children[i].gameObject, path, index + 1);
             if (f is not null) return f;
         }
         return null;
@@ -488,8 +579,11 @@ public sealed class World : IDisposable
     internal void Broadcast(Action<Behaviour> hook, string what, bool activeOnly = true)
     {
         var all = new List<Behaviour>();
-        foreach (var s in SearchOrder())
-            for (int i = 0; i < s.roots.Count; i++) s.roots[i].CollectInChildren(all, includeInactive: !activeOnly);
+        for (int si = 0; si < SearchCount; si++)
+        {
+            var roots = SearchScene(si).roots;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(all, includeInactive: !activeOnly);
+        }
         foreach (var b in all)
         {
             if (b.destroyed || (activeOnly && !b.isActiveAndEnabled)) continue;
@@ -502,10 +596,12 @@ public sealed class World : IDisposable
 
     public void Focus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
 
-    /// <summary>Runs the quit hooks, then tears every scene down.</summary>
+    /// <summary>Runs the quit hooks, then tears every scene down; asked for inside a frame, at the frame's end.</summary>
     public void Quit()
     {
         if (quitting) return;
+        if (inFrame) { quitAtEndOfFrame = true; return; } // the frame is still walking the lists quitting clears
+        quitAtEndOfFrame = false;
         quitting = true;
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         Shutdown();
@@ -525,6 +621,7 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        inFrame = false;
         if (!quitting) Quit();
         if (ReferenceEquals(current, this)) current = null;
     }

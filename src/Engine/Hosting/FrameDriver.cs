@@ -14,8 +14,16 @@ public sealed class FrameDriver
     /// <summary>Runs one frame of <paramref name="dt"/> real seconds; <paramref name="draw"/> runs between update and end of frame.</summary>
     public void Frame(float dt, Action? draw = null)
     {
-        world.Tick(dt);
-        draw?.Invoke();
+        try
+        {
+            world.Tick(dt);
+            draw?.Invoke();
+        }
+        catch
+        {
+            world.CloseFrame(); // a rethrown exception ends the frame for the caller too
+            throw;
+        }
         world.EndFrame();
     }
 }

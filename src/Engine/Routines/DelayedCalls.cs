@@ -49,20 +49,28 @@ internal sealed class DelayedCalls
     public void Tick()
     {
         running = true;
-        int w = 0;
-        for (int i = 0; i < entries.Count; i++)
+        int w = 0, i = 0;
+        try
         {
-            var e = entries[i];
-            if (e.cancelled) continue;
-            double now = e.realtime ? Time.realtimeD : Time.scaledTime;
-            if (now + 1e-6 < e.due) { entries[w++] = e; continue; }
-            if (e.hasOwner && !EngineObject.IsAlive(e.owner)) continue;
-            try { e.action(); }
-            catch (Exception ex) { world.ReportException(ex, "delayed call"); }
+            for (; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                if (e.cancelled) continue;
+                double now = e.realtime ? Time.realtimeD : Time.scaledTime;
+                if (now + 1e-6 < e.due) { entries[w++] = e; continue; }
+                if (e.hasOwner && !EngineObject.IsAlive(e.owner)) continue;
+                try { e.action(); }
+                catch (Exception ex) { world.ReportException(ex, "delayed call"); }
+            }
         }
-        entries.RemoveRange(w, entries.Count - w);
-        running = false;
-        if (added.Count > 0) { entries.AddRange(added); added.Clear(); }
+        finally
+        {
+            // A rethrown exception leaves the loop early: the call that threw is spent, the rest are kept.
+            for (int k = i + 1; k < entries.Count; k++) entries[w++] = entries[k];
+            entries.RemoveRange(w, entries.Count - w);
+            running = false;
+            if (added.Count > 0) { entries.AddRange(added); added.Clear(); }
+        }
     }
 
     public void Clear() { entries.Clear(); added.Clear(); }

@@ -62,7 +62,10 @@ internal sealed class RoutineScheduler
             if (r.kind == Routine.WaitKind.Done || r.kind == Routine.WaitKind.EndOfFrame) continue;
             if (r.lastStepFrame == frame) continue; // started or resumed already this frame
             if (!OwnerAlive(r)) { Finish(r); continue; }
-            if (Ready(r)) Step(r);
+            bool ready;
+            try { ready = Ready(r); } // a wait condition is game code and may throw
+            catch (Exception e) { Fail(r, e); continue; }
+            if (ready) Step(r);
         }
         Compact();
     }
@@ -71,14 +74,20 @@ internal sealed class RoutineScheduler
     {
         for (int i = 0; i < running.Count; i++)
             if (running[i].kind == Routine.WaitKind.EndOfFrame) endOfFrame.Add(running[i]);
-        for (int i = 0; i < endOfFrame.Count; i++)
+        try
         {
-            var r = endOfFrame[i];
-            if (r.kind != Routine.WaitKind.EndOfFrame) continue;
-            if (!OwnerAlive(r)) { Finish(r); continue; }
-            Step(r);
+            for (int i = 0; i < endOfFrame.Count; i++)
+            {
+                var r = endOfFrame[i];
+                if (r.kind != Routine.WaitKind.EndOfFrame) continue;
+                if (!OwnerAlive(r)) { Finish(r); continue; }
+                Step(r);
+            }
         }
-        endOfFrame.Clear();
+        finally
+        {
+            endOfFrame.Clear(); // even after a rethrown exception, so nothing steps twice next frame
+        }
         Compact();
     }
 
@@ -99,26 +108,33 @@ internal sealed class RoutineScheduler
         while (r.kind != Routine.WaitKind.Done)
         {
             var top = r.stack[^1];
-            bool more;
+            bool armed;
             try
             {
-                more = top.MoveNext();
+                bool more = top.MoveNext();
+                if (r.kind == Routine.WaitKind.Done) return; // stopped from inside
+                if (!more)
+                {
+                    r.stack.RemoveAt(r.stack.Count - 1);
+                    if (r.stack.Count == 0) { Finish(r); return; }
+                    continue; // the parent resumes in the same frame
+                }
+                armed = Arm(r, top.Current);
             }
             catch (Exception e)
             {
-                Finish(r);
-                world.ReportException(e, "routine");
+                Fail(r, e);
                 return;
             }
-            if (r.kind == Routine.WaitKind.Done) return; // stopped from inside
-            if (!more)
-            {
-                r.stack.RemoveAt(r.stack.Count - 1);
-                if (r.stack.Count == 0) { Finish(r); return; }
-                continue; // the parent resumes in the same frame
-            }
-            if (Arm(r, top.Current)) return;
+            if (armed) return;
         }
+    }
+
+    void Fail(Routine r, Exception e)
+    {
+        var where = r.owner is { } o ? "routine of " + o.GetType().Name : "routine";
+        Finish(r);
+        world.ReportException(e, where);
     }
 
     /// <summary>Sets what the routine waits for; false when it should go on at once.</summary>

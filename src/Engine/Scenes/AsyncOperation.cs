@@ -10,8 +10,18 @@ public class AsyncOperation : IYieldWait
     internal int framesTotal;
     internal Action? onComplete;
     bool done;
+    Action<AsyncOperation>? completedHandlers;
 
-    public event Action<AsyncOperation>? completed;
+    /// <summary>Raised once when done; a handler added after that runs at once, so nobody waits forever.</summary>
+    public event Action<AsyncOperation>? completed
+    {
+        add
+        {
+            if (done) value?.Invoke(this);
+            else completedHandlers += value;
+        }
+        remove => completedHandlers -= value;
+    }
 
     public bool isDone => done;
 
@@ -55,9 +65,14 @@ public class AsyncOperation : IYieldWait
     internal void Complete()
     {
         if (done) return;
-        onComplete?.Invoke();
+        // Done before the work runs, so work that throws is not run again next frame.
         done = true;
         progress = 1f;
-        completed?.Invoke(this);
+        var work = onComplete;
+        onComplete = null;
+        work?.Invoke();
+        var handlers = completedHandlers;
+        completedHandlers = null;
+        handlers?.Invoke(this);
     }
 }

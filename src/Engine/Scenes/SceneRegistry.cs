@@ -18,7 +18,7 @@ internal sealed class SceneRegistry
         loaded.Add(active);
     }
 
-    public IReadOnlyList<Scene> Loaded => loaded;
+    public List<Scene> Loaded => loaded;
 
     public Scene Active => active;
 
@@ -46,17 +46,19 @@ internal sealed class SceneRegistry
 
     public bool SetActive(Scene scene)
     {
-        if (!scene.isLoaded || !loaded.Contains(scene)) return false;
+        if (!scene.isLoaded || loaded.IndexOfRef(scene) < 0) return false;
         var old = active;
         active = scene;
         if (!ReferenceEquals(old, scene)) SceneManager.RaiseActiveChanged(old, scene);
         return true;
     }
 
+    /// <summary>Loads at once outside a frame; inside one, at the start of the next, so the rest of the frame still sees the old scene.</summary>
     public void LoadNow(string name, LoadSceneMode mode)
     {
         if (!builders.TryGetValue(name, out var build)) { Unknown(name); return; }
-        Activate(name, build, mode);
+        if (!world.InFrame) { Activate(name, build, mode); return; }
+        Track(new AsyncOperation(1) { onComplete = () => Activate(name, build, mode) });
     }
 
     public AsyncOperation LoadAsync(string name, LoadSceneMode mode)
@@ -80,6 +82,11 @@ internal sealed class SceneRegistry
 
     public AsyncOperation UnloadAsync(Scene scene)
     {
+        if (!scene.isLoaded || loaded.IndexOfRef(scene) < 0)
+        {
+            Log.Error("Scene to unload is not loaded: " + scene.name);
+            return AsyncOperation.Failed();
+        }
         var op = new AsyncOperation(Math.Max(1, SceneManager.AsyncFrames / 2));
         op.onComplete = () => Unload(scene);
         return Track(op);
@@ -99,57 +106,86 @@ internal sealed class SceneRegistry
     {
         if (pending.Count == 0) return;
         int count = pending.Count;
-        for (int i = 0; i < count && i < pending.Count; i++)
+        try
         {
-            var op = pending[i];
-            try { op.Advance(); }
-            catch (Exception e) { world.ReportException(e, "scene operation"); op.Complete(); }
+            for (int i = 0; i < count && i < pending.Count; i++)
+            {
+                var op = pending[i];
+                try { op.Advance(); }
+                catch (Exception e) { op.Complete(); world.ReportException(e, "scene operation"); }
+            }
         }
-        pending.RemoveAll(static o => o.isDone);
+        finally
+        {
+            pending.RemoveAll(static o => o.isDone);
+        }
     }
 
     void Activate(string name, Action<Scene> build, LoadSceneMode mode)
     {
+        var scene = new Scene(name) { isLoaded = true };
         if (mode == LoadSceneMode.Single)
         {
-            for (int i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i], raiseIfEmpty: false);
+            // The new scene is active while the old ones go, so objects their destroy hooks make land in it.
+            var old = active;
+            active = scene;
+            for (int i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);
+            loaded.Add(scene);
+            world.BuildScene(scene, build);
+            SceneManager.RaiseActiveChanged(old, scene);
         }
-        var scene = new Scene(name) { isLoaded = true };
-        loaded.Add(scene);
-        world.BuildScene(scene, build);
-        if (mode == LoadSceneMode.Single || !active.isLoaded) SetActive(scene);
+        else
+        {
+            loaded.Add(scene);
+            world.BuildScene(scene, build);
+            if (!active.isLoaded) SetActive(scene);
+        }
         SceneManager.RaiseLoaded(scene, mode);
     }
 
-    void Unload(Scene scene, bool raiseIfEmpty = true)
+    void Unload(Scene scene)
     {
         if (!scene.isLoaded) return;
-        for (int i = scene.roots.Count - 1; i >= 0; i--) world.DestroyNow(scene.roots[i]);
-        scene.roots.Clear();
+        // Out of the loaded list first: objects made while it goes join a loaded scene instead.
         scene.isLoaded = false;
-        loaded.Remove(scene);
-        SceneManager.RaiseUnloaded(scene);
-        if (ReferenceEquals(active, scene))
+        loaded.RemoveRef(scene);
+        bool wasActive = ReferenceEquals(active, scene);
+        if (wasActive)
         {
-            if (loaded.Count > 0) SetActive(loaded[0]);
-            else if (raiseIfEmpty)
-            {
-                // Keep one scene to hold new objects.
-                var empty = new Scene("Untitled") { isLoaded = true };
-                loaded.Add(empty);
-                SetActive(empty);
-            }
+            if (loaded.Count == 0) loaded.Add(new Scene("Untitled") { isLoaded = true }); // one scene holds new objects
+            active = loaded[0];
+        }
+        DestroyRoots(scene);
+        SceneManager.RaiseUnloaded(scene);
+        if (wasActive) SceneManager.RaiseActiveChanged(scene, active);
+    }
+
+    void DestroyRoots(Scene scene)
+    {
+        var roots = scene.roots;
+        while (roots.Count > 0)
+        {
+            var last = roots[^1];
+            world.DestroyNow(last);
+            if (roots.Count > 0 && ReferenceEquals(roots[^1], last)) roots.RemoveAt(roots.Count - 1);
         }
     }
 
     public void Clear()
     {
         pending.Clear();
-        for (int i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i], raiseIfEmpty: false);
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var s = loaded[i];
+            s.isLoaded = false;
+            DestroyRoots(s);
+            SceneManager.RaiseUnloaded(s);
+        }
+        loaded.Clear();
         if (kept is not null)
         {
-            for (int i = kept.roots.Count - 1; i >= 0; i--) world.DestroyNow(kept.roots[i]);
-            kept.roots.Clear();
+            kept.isLoaded = false;
+            DestroyRoots(kept);
         }
     }
 }

@@ -1,0 +1,133 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Lumivel.Engine;
+
+/// <summary>
+/// The build's account settings of outside services, read from "settings.json" in the data folder
+/// (one JSON object of texts; keys as the properties, first letter lower-case). All are empty when
+/// the file is missing. These are credentials and account ids: nothing may log them, so
+/// <see cref="ToString"/> only tells which are set, and read errors never quote the file.
+/// </summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    static readonly object gate = new();
+    static GameSettings? current;
+
+    /// <summary>Settings with every value empty.</summary>
+    public static readonly GameSettings Empty = new();
+
+    public string AttributionAppToken { get; init; } = "";
+    public string AttributionSdkVersion { get; init; } = "";
+    public string MediationSdkKey { get; init; } = "";
+    public string MediationSdkVersion { get; init; } = "";
+    public string RewardedAdUnitId { get; init; } = "";
+    public string InterstitialAdUnitId { get; init; } = "";
+    public string MobileAdsAppId { get; init; } = "";
+    public string AppOpenAdUnitId { get; init; } = "";
+    public string SocialAppId { get; init; } = "";
+    public string SocialClientToken { get; init; } = "";
+    public string SocialSdkVersion { get; init; } = "";
+    public string SdkAppId { get; init; } = "";
+
+    /// <summary>Where the remote configuration is fetched from: a JSON file path or an http(s) address.</summary>
+    public string RemoteConfigSource { get; init; } = "";
+
+    /// <summary>The settings of this run: read from the data folder on first use unless <see cref="Use"/> set them.</summary>
+    public static GameSettings Current
+    {
+        get
+        {
+            lock (gate) return current ??= Load(DataFolder.Combine(FileName));
+        }
+    }
+
+    /// <summary>Replaces the settings of this run (hosts and tests).</summary>
+    public static void Use(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        lock (gate) current = settings;
+    }
+
+    /// <summary>Forgets the settings; the next use reads the file again.</summary>
+    public static void Reset()
+    {
+        lock (gate) current = null;
+    }
+
+    /// <summary>Reads a settings file; missing gives empty settings, unreadable ones log a warning and give empty settings.</summary>
+    public static GameSettings Load(string path)
+    {
+        if (!File.Exists(path)) return Empty;
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("Settings: " + path + " is not a JSON object; using empty settings");
+                return Empty;
+            }
+            var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!.Trim();
+                else Log.Warning("Settings: \"" + member.Name + "\" is not a text and is ignored");
+            }
+            return new GameSettings(values);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The parser's message can quote the file, so only the kind of failure is told.
+            Log.Warning("Settings: cannot read " + path + " (" + e.GetType().Name + "); using empty settings");
+            return Empty;
+        }
+    }
+
+    public GameSettings()
+    {
+    }
+
+    GameSettings(Dictionary<string, string> values)
+    {
+        AttributionAppToken = Get(values, "attributionAppToken");
+        AttributionSdkVersion = Get(values, "attributionSdkVersion");
+        MediationSdkKey = Get(values, "mediationSdkKey");
+        MediationSdkVersion = Get(values, "mediationSdkVersion");
+        RewardedAdUnitId = Get(values, "rewardedAdUnitId");
+        InterstitialAdUnitId = Get(values, "interstitialAdUnitId");
+        MobileAdsAppId = Get(values, "mobileAdsAppId");
+        AppOpenAdUnitId = Get(values, "appOpenAdUnitId");
+        SocialAppId = Get(values, "socialAppId");
+        SocialClientToken = Get(values, "socialClientToken");
+        SocialSdkVersion = Get(values, "socialSdkVersion");
+        SdkAppId = Get(values, "sdkAppId");
+        RemoteConfigSource = Get(values, "remoteConfigSource");
+    }
+
+    static string Get(Dictionary<string, string> values, string key) => values.TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>Which settings are set, never their values.</summary>
+    public override string ToString()
+    {
+        var text = new StringBuilder("GameSettings (values hidden):");
+        Describe(text, "attributionAppToken", AttributionAppToken);
+        Describe(text, "attributionSdkVersion", AttributionSdkVersion);
+        Describe(text, "mediationSdkKey", MediationSdkKey);
+        Describe(text, "mediationSdkVersion", MediationSdkVersion);
+        Describe(text, "rewardedAdUnitId", RewardedAdUnitId);
+        Describe(text, "interstitialAdUnitId", InterstitialAdUnitId);
+        Describe(text, "mobileAdsAppId", MobileAdsAppId);
+        Describe(text, "appOpenAdUnitId", AppOpenAdUnitId);
+        Describe(text, "socialAppId", SocialAppId);
+        Describe(text, "socialClientToken", SocialClientToken);
+        Describe(text, "socialSdkVersion", SocialSdkVersion);
+        Describe(text, "sdkAppId", SdkAppId);
+        Describe(text, "remoteConfigSource", RemoteConfigSource);
+        return text.ToString();
+    }
+
+    static void Describe(StringBuilder text, string key, string value) =>
+        text.Append(' ').Append(key).Append(value.Length > 0 ? " set" : " empty").Append(';');
+}

@@ -1,0 +1,57 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Lumivel.Engine;
+
+/// <summary>
+/// The text form of a remote configuration set: one JSON object of key → text. Reading also takes
+/// non-text values (objects, numbers, booleans) as their JSON text, so a hand-written file may hold
+/// a table inline; null reads as the empty text.
+/// </summary>
+internal static class RemoteConfigValues
+{
+    static readonly JsonDocumentOptions options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>False when the text is not a JSON object; nothing about the content is reported.</summary>
+    public static bool TryParse(string text, out Dictionary<string, string> values)
+    {
+        values = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(text, options);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return false;
+            foreach (var member in root.EnumerateObject())
+            {
+                values[member.Name] = member.Value.ValueKind switch
+                {
+                    JsonValueKind.String => member.Value.GetString()!,
+                    JsonValueKind.Null => "",
+                    _ => member.Value.GetRawText(),
+                };
+            }
+            return true;
+        }
+        catch (JsonException)
+        {
+            values.Clear();
+            return false;
+        }
+    }
+
+    public static string ToJson(IReadOnlyDictionary<string, string> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var pair in values) writer.WriteString(pair.Key, pair.Value);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

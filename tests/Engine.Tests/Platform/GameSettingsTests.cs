@@ -1,0 +1,68 @@
+using Lumivel.Engine.Tests.Storage;
+
+namespace Lumivel.Engine.Tests.Platform;
+
+public sealed class GameSettingsTests : IDisposable
+{
+    readonly StorageSandbox sandbox = new();
+
+    public GameSettingsTests() => GameSettings.Reset();
+
+    public void Dispose()
+    {
+        GameSettings.Reset();
+        sandbox.Dispose();
+    }
+
+    [Fact]
+    public void Reads_the_settings_file_of_the_data_folder_and_never_shows_a_value()
+    {
+        sandbox.Write(GameSettings.FileName, """
+            {
+              "attributionAppToken": " tok123456789 ",
+              "mediationSdkKey": "med-SECRET",
+              "socialClientToken": "social-SECRET",
+              "sdkAppId": "app-SECRET",
+              "remoteConfigSource": "https://cfg.example.test/?k=SECRET",
+              "rewardedAdUnitId": 42,
+              "somethingElse": "ignored"
+            }
+            """);
+
+        var settings = GameSettings.Current;
+
+        Assert.Equal("tok123456789", settings.AttributionAppToken);
+        Assert.Equal("med-SECRET", settings.MediationSdkKey);
+        Assert.Equal("social-SECRET", settings.SocialClientToken);
+        Assert.Equal("app-SECRET", settings.SdkAppId);
+        Assert.Equal("https://cfg.example.test/?k=SECRET", settings.RemoteConfigSource);
+        Assert.Equal("", settings.RewardedAdUnitId);
+        Assert.Equal("", settings.SocialAppId);
+
+        var shown = settings.ToString();
+        Assert.DoesNotContain("SECRET", shown);
+        Assert.DoesNotContain("tok123456789", shown);
+        Assert.Contains("mediationSdkKey set;", shown);
+        Assert.Contains("socialAppId empty;", shown);
+        Assert.DoesNotContain(sandbox.Logged.Lines, line => line.Contains("42") || line.Contains("SECRET"));
+        Assert.Contains("Settings: \"rewardedAdUnitId\" is not a text and is ignored", sandbox.Logged.Lines);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{ \"sdkAppId\": \"app-SECRET\" ")]
+    [InlineData("[\"app-SECRET\"]")]
+    public void Missing_or_unreadable_settings_are_all_empty_and_the_content_is_never_logged(string? file)
+    {
+        if (file is not null) sandbox.Write(GameSettings.FileName, file);
+
+        var settings = GameSettings.Current;
+
+        Assert.Equal("", settings.SdkAppId);
+        Assert.Equal("", settings.RemoteConfigSource);
+        Assert.DoesNotContain(sandbox.Logged.Lines, line => line.Contains("SECRET"));
+        Assert.Equal(file is null ? 0 : 1, sandbox.Logged.Entries.Count(e => e.Level == LogLevel.Warning));
+        // Reading never writes a default file.
+        if (file is null) Assert.False(File.Exists(sandbox.File(GameSettings.FileName)));
+    }
+}

@@ -1,0 +1,183 @@
+// The panel back stack: last opened closes first on the back key, the pause menu opens when no
+// panel is open in a level, CanBack switches it all off, the lobby ignores the back key, and the
+// first controller outlives later copies.
+using Lumivel.Engine;
+using Lumivel.Game;
+
+namespace Lumivel.Game.Tests.core;
+
+public class BackStackTests
+{
+    static ProbeView View(string name, List<string> log)
+    {
+        var view = new SceneObject(name).AddComponent<ProbeView>();
+        view.log = log;
+        return view;
+    }
+
+    [Fact]
+    public void Back_key_closes_the_last_opened_panel_first_and_opens_the_pause_menu_on_an_empty_stack()
+    {
+        using var host = new HeadlessHost();
+        var ui = UIController.Instance;
+        var pause = PausePanelController.Create();
+        var log = new List<string>();
+        var a = View("A", log);
+        var b = View("B", log);
+        a.OnShow();
+        b.OnShow();
+        Assert.Equal(2, ui.StackLenght);
+        Assert.Same(b, ui.GetCurrentUi());
+
+        host.PressBack();
+        Assert.Equal(["B"], log);
+        Assert.Same(a, ui.GetCurrentUi());
+
+        host.PressBack();
+        Assert.Equal(["B", "A"], log);
+        Assert.Null(ui.GetCurrentUi());
+        Assert.False(pause.gameObject.activeSelf);
+
+        host.PressBack();
+        Assert.Equal(["B", "A"], log);
+        Assert.True(pause.gameObject.activeInHierarchy);
+        Assert.Same(pause, ui.GetCurrentUi());
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void With_CanBack_off_the_back_key_does_nothing_and_the_stack_ignores_pushes_and_pops()
+    {
+        using var host = new HeadlessHost();
+        var ui = UIController.Instance;
+        var pause = PausePanelController.Create();
+        var log = new List<string>();
+        var a = View("A", log);
+        var b = View("B", log);
+        a.OnShow();
+
+        ui.CanBack = false;
+        host.PressBack();
+        Assert.Empty(log);
+        b.OnShow();
+        Assert.Same(a, ui.GetCurrentUi());
+        a.OnHide();
+        Assert.Equal(1, ui.StackLenght);
+
+        ui.ClearStack();
+        host.PressBack();
+        Assert.False(pause.gameObject.activeSelf);
+
+        ui.CanBack = true;
+        host.PressBack();
+        Assert.True(pause.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_panel_opened_while_CanBack_was_off_pops_whatever_is_on_top_when_it_closes()
+    {
+        using var host = new HeadlessHost();
+        var ui = UIController.Instance;
+        var log = new List<string>();
+        var a = View("A", log);
+        var b = View("B", log);
+        a.OnShow();
+        ui.CanBack = false;
+        b.OnShow();
+        ui.CanBack = true;
+
+        b.OnHide();
+
+        Assert.Equal(0, ui.StackLenght); // A is still open but no longer on the stack
+    }
+
+    [Fact]
+    public void The_lobby_does_not_act_on_the_back_key()
+    {
+        using var host = new HeadlessHost();
+        var ui = UIController.Instance;
+        var log = new List<string>();
+        View("A", log).OnShow();
+
+        host.PressBack();
+
+        Assert.Empty(log);
+        Assert.Equal(1, ui.StackLenght);
+    }
+
+    [Fact]
+    public void A_second_controller_from_a_later_scene_destroys_itself_and_the_first_keeps_its_stack()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register("Next", _ => new SceneObject("UI").AddComponent<UIController>());
+        var first = UIController.Instance;
+        var keptPanel = View("Kept", new List<string>());
+        EngineObject.DontDestroyOnLoad(keptPanel.gameObject);
+        keptPanel.OnShow();
+
+        SceneManager.LoadScene("Next");
+        host.Step();
+
+        Assert.Same(first, UIController.Instance);
+        Assert.Single(EngineObject.FindObjectsOfType<UIController>());
+        Assert.Same(keptPanel, first.GetCurrentUi());
+        Assert.True(first.CanBack);
+    }
+
+    public static TheoryData<string> Closers => new() { "resume button", "back key" };
+
+    [Theory]
+    [MemberData(nameof(Closers))]
+    public void The_pause_menu_stops_the_clock_until_it_has_closed(string closer)
+    {
+        using var host = new HeadlessHost();
+        var ui = UIController.Instance;
+        var pause = PausePanelController.Create();
+        host.PressBack();
+        Assert.Equal(0f, Time.timeScale);
+
+        if (closer == "back key") host.PressBack();
+        else host.Tap(pause.resumeButton!);
+
+        Assert.Equal(0, ui.StackLenght);
+        Assert.True(pause.animator!.IsPlaying(UIView.DisappearState));
+        Assert.Equal(0f, Time.timeScale); // still closing
+        host.RunFor(PausePanelController.CloseSeconds + 0.05f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(pause.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Opening_the_pause_menu_again_while_it_closes_keeps_it_open()
+    {
+        using var host = new HeadlessHost();
+        _ = UIController.Instance;
+        var pause = PausePanelController.Create();
+        host.PressBack();
+        host.PressBack();
+        host.PressBack();
+
+        host.RunFor(PausePanelController.CloseSeconds * 2);
+
+        Assert.True(pause.gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(pause, UIController.Instance.GetCurrentUi());
+    }
+
+    [Fact]
+    public void Quit_leaves_the_level_for_the_lobby_with_the_clock_running()
+    {
+        using var host = new HeadlessHost();
+        SceneManager.Register(PausePanelController.LobbyScene, _ => { });
+        _ = UIController.Instance;
+        var pause = PausePanelController.Create();
+        host.PressBack();
+
+        host.Tap(pause.quitButton!);
+        host.Step(); // a load asked for inside a frame happens at the start of the next
+
+        Assert.Equal(PausePanelController.LobbyScene, SceneManager.GetActiveScene().name);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, UIController.Instance.StackLenght);
+    }
+}

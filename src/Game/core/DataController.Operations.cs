@@ -12,6 +12,7 @@ public partial class DataController
     const string HasNewAvaOrFrameKey = "HasNewAvaOrFrame";
     const int MaxRank = 5;
     const int MaxSpecialCustomersInUse = 11;
+    const int SeasonRestaurant = 1402;
 
     static readonly DateTime Epoch2000 = new(2000, 1, 1, 0, 0, 0);
     static readonly DateTime Epoch2000Utc = new(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -378,11 +379,22 @@ public partial class DataController
         MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnAddItem, [itemId]));
     }
 
-    /// <summary>Takes one (not below 0) and sends <see cref="CookingMessageType.OnUseItem"/> with the id.</summary>
+    /// <summary>
+    /// Takes one (not below 0), sends <see cref="CookingMessageType.OnUseItem"/> with the id and reports the use
+    /// at the current level, with the season's spend counter on a season contest level or in the season restaurant.
+    /// </summary>
     public void UseItem(int itemId)
     {
         gameData.UseItem(itemId, 1);
         MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnUseItem, [itemId]));
+
+        var levels = LevelDataController.Instance;
+        var level = levels.currentLevel;
+        QRVController.LogBoostUsed(GetItemName(itemId), level is null ? ""
+            : level.chapter.ToString(CultureInfo.InvariantCulture) + "_" + level.id.ToString(CultureInfo.InvariantCulture));
+        var counter = "5. Spend_boost_" + itemId.ToString(CultureInfo.InvariantCulture);
+        if (levels.IsLBSSEventLevel) QRVController.CounterLogLumivelContest(counter, false, 1);
+        if (level?.chapter == SeasonRestaurant) QRVController.CounterLogLumivelNewMode(counter, false, 1);
     }
 
     public int GetItemQuantity(int itemId) => gameData.GetItemQuantity(itemId);

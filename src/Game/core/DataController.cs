@@ -3,7 +3,6 @@
 // chosen from the cloud and prepares the game after every load. The record's operations and the progress
 // queries are in the other parts of this class.
 using System.Collections;
-using System.Globalization;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -26,7 +25,8 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     /// <summary>Raised whenever gold, rubies or invitation coins are set.</summary>
     public event Action? onDataChange;
 
-    public GameData gameData = new();
+    /// <summary>The player record; before the first load, a record as fresh as one without tables.</summary>
+    public GameData gameData = new(null, null, null);
     public RestaurantData[]? restaurantDatas;
     /// <summary>The booster table ("item_config").</summary>
     public ItemsData? itemsData;
@@ -109,20 +109,21 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         APIController.Instance.GetListEventRanking(true);
     }
 
+    // The tables come through the configuration getters: the remote value, else the built-in text, else
+    // a default; a text that does not parse is logged there and the next source tried.
     void LoadConfiguration()
     {
-        deviceIdData = ReadTable<DeviceIdData>("deviceid_data");
-        IsTester = deviceIdData is not null && deviceIdData.CheckDeviceId(gameData.userID);
-        version = ReadTable<VersionApp>("version_data");
-        ExtraJobData = ReadTable<ExtraJobData>("extrajob_data");
-        var abTesting = ConfigText("ABtesting_data", Preferences.GetString("ABtesting_data", "0"));
+        var config = FirebaseServiceController.Instance;
+        deviceIdData = config.GetJson<DeviceIdData>("", "deviceid_data");
+        IsTester = deviceIdData.CheckDeviceId(gameData.userID);
+        version = config.GetJson<VersionApp>("", "version_data");
+        ExtraJobData = config.GetJson<ExtraJobData>("", "extrajob_data");
+        var abTesting = config.GetABtestingIndex();
         if (abTesting.Length > 0) Preferences.SetString("ABtesting_data", abTesting);
-        adsRewardData = ReadTable<AdsRewardDatas>("Ads_reward_data");
-        if (ConfigText("showshopfull", "") == "1") IsShowShop = 1;
-        var customers = ConfigText("customer_data", "100");
-        if (int.TryParse(customers, NumberStyles.Integer, CultureInfo.InvariantCulture, out int percent)) customerPercent = percent;
-        else Log.Error("customer_data: not a whole number: " + customers);
-        itemsData = ReadTable<ItemsData>("item_config");
+        adsRewardData = config.GetJson<AdsRewardDatas>("", "Ads_reward_data");
+        if (config.GetABTestShop() == "1") IsShowShop = 1;
+        customerPercent = config.GetInt("", "customer_data", 100);
+        itemsData = config.GetJson<ItemsData>("", "item_config");
         try
         {
             restaurantDatas = LevelDataController.Instance.GetRestaurantDatas();
@@ -133,18 +134,6 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
             restaurantDatas = null;
         }
     }
-
-    T? ReadTable<T>(string key) where T : class
-    {
-        var text = ConfigText(key, "");
-        if (text.Length == 0) return null;
-        if (JsonMapper.TryFromJson<T>(text, out var table)) return table;
-        Log.Error(key + ": unreadable configuration text");
-        return null;
-    }
-
-    // A configuration value: until the remote configuration is wired, the built-in text of the key, else the default.
-    static string ConfigText(string key, string defaultValue) => TextAssets.Load(key) ?? defaultValue;
 
     string SavePath => dataPath.Length > 0 ? dataPath : dataPath = DataFolder.Combine(SaveFileName);
 
@@ -225,6 +214,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         else
         {
             currentChapter = 1;
+            QRVController.TrackingFunnel("lv1_1_1_open_game", 1);
             OpenScene(FirstTutorialScene);
             Preferences.SetInt(MaxEnergyKey, 5);
             Preferences.SetInt("MysteryBox1_2", 1);

@@ -1,6 +1,7 @@
 // Keeper of the level configuration and of the hand-over between the lobby and a level. So far what the
 // player data store needs: the built-in restaurant and level tables in list order, cached level lookups,
 // the level about to be played and the timed boosters in force.
+using System.Globalization;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -69,10 +70,10 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     // A level without any text is the mapper's empty record.
     static LevelData ParseLevel(string text) => text.Length == 0 ? new LevelData() : JsonMapper.FromJson<LevelData>(text);
 
-    // Configuration text of a level key: until the remote getters are wired, the built-in text.
+    // The configuration text of a level: its remote value, else its built-in text.
     static string LevelText(int chapter, int levelId) =>
-        TextAssets.Load("LevelsData/level_" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + "_" + levelId.ToString(System.Globalization.CultureInfo.InvariantCulture)) ?? "";
+        FirebaseServiceController.Instance.GetLevelData("level_" + chapter.ToString(CultureInfo.InvariantCulture)
+            + "_" + levelId.ToString(CultureInfo.InvariantCulture));
 
     static LevelManifest Manifest() => JsonMapper.FromJson<LevelManifest>(BuiltInText(ManifestKey));
 

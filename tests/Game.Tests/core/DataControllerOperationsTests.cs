@@ -155,6 +155,37 @@ public class DataControllerOperationsTests
             bus.Received.Select(m => (m.Type, (int)m.Data![0])));
     }
 
+    [Theory]
+    [InlineData(2, 3, false, null)]
+    [InlineData(2, 3, true, "Lumivel_Contests_")]
+    [InlineData(1402, 2, false, "Lumivel_New_Mode_")]
+    public void A_used_booster_is_reported_at_the_current_level_and_counted_in_the_season(int chapter, int level, bool contest, string? counter)
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+        new SceneObject("SSEventDataController").AddComponent<SSEventDataController>();
+        LevelDataController.Instance.currentLevel = new LevelData { chapter = chapter, id = level };
+        LevelDataController.Instance.IsLBSSEventLevel = contest;
+        store.AddItem(100100, 1);
+
+        store.UseItem(100100);
+
+        var events = sandbox.BackendEvents;
+        Assert.Contains(events, e => e.StartsWith("resource_log(", StringComparison.Ordinal)
+            && e.Contains("flowType=2, currency=Booster 100100, source=" + chapter + "_" + level + ", sourceDetail=" + chapter + "_" + level + ", amount=1"));
+        var counters = events.Where(e => e.StartsWith("counter_log(", StringComparison.Ordinal)).ToList();
+        if (counter is null)
+        {
+            Assert.Empty(counters);
+        }
+        else
+        {
+            var logged = Assert.Single(counters);
+            Assert.Contains("5. Spend_boost_100100=1", logged);
+            Assert.Contains("counterType=" + counter, logged);
+        }
+    }
+
     [Fact]
     public void Timed_boosters_are_marked_in_force_for_the_next_levels()
     {

@@ -30,14 +30,34 @@ public class DataControllerPrepareTests
         Assert.Equal(0, store.ZONE_INDEX);
         Assert.Equal("1_1_" + stars, Preferences.GetString("LevelJustPlayed"));
         Assert.NotEqual(scene, SceneManager.GetActiveScene()?.name);
-        sandbox.Host.Step();
-        Assert.Equal(scene, SceneManager.GetActiveScene()?.name);
+        Assert.True(sandbox.Host.RunUntil(() => SceneManager.GetActiveScene()?.name == scene, 0.5f));
 
         bool firstRun = stars == 0;
         Assert.Equal(firstRun ? 1 : -1, store.currentChapter);
         Assert.Equal(firstRun, Preferences.HasKey("MAX_ENERGY"));
         Assert.Equal(firstRun ? 1 : 0, Preferences.GetInt("MysteryBox1_2"));
         Assert.Equal(1, LevelDataController.Instance.currentLevel!.id);
+        var funnel = sandbox.BackendEvents.Where(e => e.Contains("actionName=lv1_1_1_open_game")).ToList();
+        Assert.Equal(firstRun ? 1 : 0, funnel.Count);
+        Assert.Equal(firstRun, store.gameData.completedFunnel.Contains("lv1_1_1_open_game"));
+    }
+
+    [Fact]
+    public void The_first_run_funnel_step_is_logged_once_for_the_life_of_the_record()
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+
+        store.PrepareGameData();
+        store.PrepareGameData();
+        Assert.Single(sandbox.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
+        store.SaveData(false);
+
+        var next = sandbox.Restart();
+        next.PrepareGameData();
+
+        Assert.DoesNotContain(sandbox.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
+        Assert.Equal(["lv1_1_1_open_game"], next.gameData.completedFunnel);
     }
 
     [Fact]

@@ -150,6 +150,25 @@ public class DataControllerSaveTests
     }
 
     [Fact]
+    public void An_older_save_without_some_lists_and_records_loads_whole()
+    {
+        using var sandbox = new RecordSandbox();
+        File.WriteAllBytes(sandbox.SavePath, SaveStream.ToBytes(
+            """{"gold":3,"itemStates":null,"completedFunnel":null,"SSEventGameData":null,"achivementDatas":null}"""));
+
+        var store = sandbox.LoadedStore();
+
+        Assert.Equal(3, store.Gold);
+        Assert.False(File.Exists(sandbox.SavePath + SaveFile.UnreadableSuffix));
+        Assert.Equal([100000, 100100, 110000], Array.ConvertAll(store.gameData.itemStates, s => s.id));
+        Assert.Equal(sandbox.Levels.Select(l => (l.chapter, l.id)), store.gameData.levelStates.Take(sandbox.Levels.Count).Select(s => (s.chapterId, s.id)));
+        Assert.True(store.CheckTutFunnelAndAdd("first"));
+        Assert.Equal(5, store.SSEventGameData.BattlePassData.BpPoint);
+        Assert.Empty(store.GetAchievementData().ListAchivementData);
+        Assert.Empty(store.gameData.ListSpecialFrame);
+    }
+
+    [Fact]
     public void A_migration_that_cannot_run_keeps_the_players_record_and_file()
     {
         using var sandbox = new RecordSandbox();

@@ -13,6 +13,9 @@ sealed class RecordSandbox : IDisposable
     public string ConfigRoot => Path.Combine(Root, "config");
     public string SavePath => Path.Combine(DataRoot, DataController.SaveFileName);
 
+    /// <summary>The activated remote configuration; empty unless a test sets values.</summary>
+    public ScriptedRemoteConfigService Remote { get; } = new();
+
     public List<ItemData> Boosters { get; } =
     [
         Booster(100000, "1_1"),
@@ -40,6 +43,7 @@ sealed class RecordSandbox : IDisposable
         Directory.CreateDirectory(DataRoot);
         DataFolder.Configure(DataRoot);
         Preferences.Reset();
+        PlatformServices.RemoteConfig = Remote;
         foreach (var restaurant in Restaurants)
         {
             for (int id = 1; id <= restaurant.levelProgressLock![^1]; id++)
@@ -93,9 +97,11 @@ sealed class RecordSandbox : IDisposable
     /// <summary>A player data store and level keeper as the start-up scene holds them, after their start hooks.</summary>
     public DataController NewStore()
     {
+        Core = new SceneObject("QRVObject").AddComponent<QRV.Core.QRVCore>();
         var store = new SceneObject("DataController").AddComponent<DataController>();
         new SceneObject("LevelDataController").AddComponent<LevelDataController>();
         new SceneObject("APIController").AddComponent<APIController>();
+        new SceneObject("FirebaseServiceController").AddComponent<FirebaseServiceController>();
         Host.Step();
         return store;
     }
@@ -119,6 +125,13 @@ sealed class RecordSandbox : IDisposable
         return LoadedStore();
     }
 
+    /// <summary>The backend SDK's core of the current run, holding the queued analytics events.</summary>
+    public QRV.Core.QRVCore? Core { get; private set; }
+
+    /// <summary>Every queued backend event of the current run, as name(p=v, …) without the stamps.</summary>
+    public IReadOnlyList<string> BackendEvents =>
+        Core is null ? [] : [.. Core.requestQueueSendNowBackgroundThread.Select(GameFixture.Render), .. Core.requestQueue.Select(GameFixture.Render)];
+
     /// <summary>The log of the current run.</summary>
     public MemoryLogSink Logs => Host.Logs;
 
@@ -127,6 +140,7 @@ sealed class RecordSandbox : IDisposable
         SaveFile.beforeReplace = null;
         Host.Dispose();
         Preferences.Reset();
+        PlatformServices.Reset();
         TextAssets.Configure(BuiltInConfig.Root);
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace Lumivel.Desktop;
 
 /// <summary>The desktop executable's command line.</summary>
-public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames, string? Screenshot, string? CheckImage)
+public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames, string? Screenshot, string? CheckImage, bool Showcase = false)
 {
     public const string Usage =
-        "Usage: Lumivel.Desktop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png]";
+        "Usage: Lumivel.Desktop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--showcase]";
 
     /// <summary>Reads the flags; false with a message for an unknown flag or a bad value.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
@@ -20,6 +20,9 @@ public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames,
             {
                 case "--headless":
                     options = options with { Headless = true };
+                    continue;
+                case "--showcase":
+                    options = options with { Showcase = true };
                     continue;
                 case "--data-dir" or "--frames" or "--screenshot" or "--check-image":
                     break;

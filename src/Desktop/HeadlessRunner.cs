@@ -19,7 +19,7 @@ internal static class HeadlessRunner
 
         using var world = new World { RethrowExceptions = true };
         var driver = new FrameDriver(world);
-        Program.StartGame();
+        Program.StartGame(options);
 
         var step = TimeSpan.FromSeconds(Step);
         for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)

@@ -24,9 +24,15 @@ public static class Program
         return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
     }
 
-    /// <summary>Registers the scenes and opens the first one; both hosts call it once the world exists.</summary>
-    internal static void StartGame()
+    /// <summary>Registers the scenes and opens the first one (or the sprite showcase); both hosts call it once the world exists.</summary>
+    internal static void StartGame(DesktopOptions options)
     {
+        if (options.Showcase)
+        {
+            Showcase.Register();
+            SceneManager.LoadScene(Showcase.Name);
+            return;
+        }
         DemoScenes.Register();
         SceneManager.LoadScene(DemoScenes.First);
     }

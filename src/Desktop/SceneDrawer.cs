@@ -7,8 +7,9 @@ using RlColor = Raylib_cs.Color;
 namespace Lumivel.Desktop;
 
 /// <summary>
-/// Draws the render queue through the main camera: each renderer at its screen point, rotated
-/// and scaled by its transform (world y up becomes screen y down).
+/// Draws a frame: the render queue through the main camera (each renderer at its screen point,
+/// rotated and scaled by its transform, world y up becoming screen y down), the world's particles,
+/// then the canvases above it all.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -17,15 +18,29 @@ internal sealed class SceneDrawer : IDisposable
 
     readonly RenderQueue queue = new();
     readonly TextDrawer text;
+    readonly SpriteDrawer sprites;
+    readonly UiDrawer ui;
+    readonly FadeLayer layer = new();
 
-    public SceneDrawer(TextDrawer text) => this.text = text;
+    public SceneDrawer(TextDrawer text, SpriteCatalog catalog)
+    {
+        this.text = text;
+        var scissor = new ScissorState();
+        sprites = new SpriteDrawer(catalog, new ShapeTessellator(), text, layer, scissor);
+        ui = new UiDrawer(sprites, text, scissor);
+    }
 
     public void Draw(Camera? camera)
     {
         Raylib.ClearBackground(ToRaylib(camera is null ? DefaultBackground : camera.backgroundColor));
-        if (camera is null) return;
-        float pxPerUnit = 1f / camera.UnitsPerPixel;
         queue.Collect();
+        if (camera is not null) DrawWorld(camera);
+        ui.Draw(queue);
+    }
+
+    void DrawWorld(Camera camera)
+    {
+        float pxPerUnit = 1f / camera.UnitsPerPixel;
         for (int i = 0; i < queue.Count; i++)
         {
             var r = queue[i];
@@ -34,6 +49,16 @@ internal sealed class SceneDrawer : IDisposable
             var at = camera.WorldToScreenPoint(t.position);
             var scale = t.lossyScale;
             float sx = MathF.Abs(scale.X) * pxPerUnit, sy = MathF.Abs(scale.Y) * pxPerUnit;
+            if (r is SpriteRenderer sprite)
+            {
+                if (!string.IsNullOrEmpty(sprite.sprite))
+                {
+                    // Counter-clockwise in the world is clockwise on a y-down screen.
+                    sprites.DrawAt(at, -t.eulerZ, sprite.flipX != (scale.X < 0f), scale.Y < 0f, sprites.Catalog.Get(sprite.sprite),
+                        sprite.size.X * sx, sprite.size.Y * sy, sprite.color, MathF.Min(sx, sy), false, ImageFill.Whole);
+                }
+                continue;
+            }
             Rlgl.PushMatrix();
             Rlgl.Translatef(at.X, at.Y, 0f);
             switch (r)
@@ -43,10 +68,15 @@ internal sealed class SceneDrawer : IDisposable
                     break;
                 case TextLabel label:
                     Rotate(t.eulerZ);
-                    text.Draw(label, label.fontSize * sy, label.wrapWidth * sx, ToRaylib(label.color));
+                    text.DrawLabel(label, label.fontSize * sy, label.wrapWidth * sx, ToRaylib(label.color));
                     break;
             }
             Rlgl.PopMatrix();
+        }
+        for (int i = 0; i < queue.ParticleCount; i++)
+        {
+            var q = queue.Particles(i);
+            if (q.canvas is null) ParticleDrawer.DrawWorld(q.system, camera);
         }
     }
 
@@ -168,5 +198,9 @@ internal sealed class SceneDrawer : IDisposable
 
     static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 
-    public void Dispose() => text.Dispose();
+    public void Dispose()
+    {
+        layer.Dispose();
+        text.Dispose();
+    }
 }

@@ -2,29 +2,40 @@ using System.Numerics;
 using System.Text;
 using Lumivel.Engine;
 using Raylib_cs;
+using Color = Lumivel.Engine.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Lumivel.Desktop;
 
 /// <summary>
-/// Lays out and draws text labels glyph by glyph with the shipped font (Raylib's own font when
-/// it is missing): alignment, word wrap and explicit line breaks, without per-frame strings.
+/// Draws text with the shipped font (Raylib's own font when it is missing): world labels, short
+/// texts inside sprites, and UI texts with their rich-text runs (colour, size, inline sprites),
+/// laid out by <see cref="TextLayout"/>. Bold uses the same font, which is already bold.
+/// Glyphs are drawn one by one from the managed strings, so no per-frame strings are made.
 /// </summary>
-internal sealed class TextDrawer : IDisposable
+internal sealed class TextDrawer : IGlyphMetrics, IDisposable
 {
     const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     const int AtlasSize = 64;
-    const float LineSpacing = 1.2f;
+
+    /// <summary>Inline sprites fill this share of their slot, centred on the text's middle.</summary>
+    const float InlineSpriteShare = 0.92f;
+
+    /// <summary>Height of the middle of capital letters below a line's top, per font size.</summary>
+    const float TextMiddle = 0.5f;
 
     readonly Font font;
     readonly bool owned;
-    readonly List<Line> lines = new(8);
-
-    readonly record struct Line(int Start, int Length, float Width);
+    readonly float spacing;
+    readonly TextLayout layout = new();
+    readonly List<RichTextRun> single = [default];
 
     TextDrawer(Font font, bool owned)
     {
         this.font = font;
         this.owned = owned;
+        // Raylib's built-in font needs a gap between glyphs; a TrueType font carries its own.
+        spacing = owned ? 0f : 0.1f;
     }
 
     public static TextDrawer Load()
@@ -32,7 +43,8 @@ internal sealed class TextDrawer : IDisposable
         string path = Path.Combine(AppContext.BaseDirectory, FontFile);
         if (File.Exists(path))
         {
-            var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints(), 0);
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font))
             {
                 // Mipmaps keep small sizes crisp when the large atlas is scaled down.
@@ -55,83 +67,102 @@ internal sealed class TextDrawer : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Draws a label centred vertically on the origin of the current transform.</summary>
-    public void Draw(TextLabel label, float sizePx, float wrapPx, Raylib_cs.Color tint)
-    {
-        string text = label.text;
-        if (string.IsNullOrEmpty(text) || sizePx <= 0.5f) return;
-        float scale = sizePx / font.BaseSize;
-        float spacing = owned ? 0f : sizePx / 10f;
-        Layout(text, scale, spacing, wrapPx);
-
-        float lineHeight = sizePx * LineSpacing;
-        float y = -(sizePx + (lines.Count - 1) * lineHeight) * 0.5f;
-        for (int l = 0; l < lines.Count; l++, y += lineHeight)
-        {
-            var line = lines[l];
-            float x = label.alignment switch
-            {
-                TextAlignment.Left => 0f,
-                TextAlignment.Right => -line.Width,
-                _ => -line.Width * 0.5f,
-            };
-            int i = line.Start, end = line.Start + line.Length;
-            while (i < end)
-            {
-                Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
-                i += used;
-                int cp = rune.Value;
-                if (cp != ' ' && cp != '\t' && cp != '\r')
-                    Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), sizePx, tint);
-                x += Advance(cp, scale) + spacing;
-            }
-        }
-    }
-
-    /// <summary>Splits into lines at line breaks and, when wrapping, at the last space that fits.</summary>
-    void Layout(string text, float scale, float spacing, float wrapPx)
-    {
-        lines.Clear();
-        int start = 0, lastSpace = -1;
-        float width = 0f, widthBeforeSpace = 0f, widthAfterSpace = 0f;
-        int i = 0;
-        while (i < text.Length)
-        {
-            char c = text[i];
-            if (c == '\n')
-            {
-                lines.Add(new Line(start, i - start, width));
-                start = ++i;
-                width = 0f;
-                lastSpace = -1;
-                continue;
-            }
-            Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used);
-            float advance = c == '\r' ? 0f : Advance(rune.Value, scale) + spacing;
-            if (wrapPx > 0f && c != ' ' && lastSpace >= 0 && width + advance > wrapPx)
-            {
-                lines.Add(new Line(start, lastSpace - start, widthBeforeSpace));
-                start = lastSpace + 1;
-                width -= widthAfterSpace;
-                lastSpace = -1;
-            }
-            if (c == ' ')
-            {
-                lastSpace = i;
-                widthBeforeSpace = width;
-                widthAfterSpace = width + advance;
-            }
-            width += advance;
-            i += used;
-        }
-        lines.Add(new Line(start, text.Length - start, width));
-    }
-
-    unsafe float Advance(int codepoint, float scale)
+    public unsafe float Advance(int codepoint)
     {
         int index = Raylib.GetGlyphIndex(font, codepoint);
         int advance = font.Glyphs[index].AdvanceX;
-        return (advance != 0 ? advance : font.Recs[index].Width) * scale;
+        return (advance != 0 ? advance : font.Recs[index].Width) / font.BaseSize + spacing;
+    }
+
+    /// <summary>
+    /// A world label in pixels, around the current origin: left alignment starts there, right ends
+    /// there, centre centres on it; the block is centred vertically; a positive wrap breaks lines.
+    /// </summary>
+    public void DrawLabel(TextLabel label, float sizePx, float wrapPx, RlColor tint)
+    {
+        if (string.IsNullOrEmpty(label.text) || sizePx <= 0.5f) return;
+        single[0] = new RichTextRun(label.text);
+        var (anchor, share) = label.alignment switch
+        {
+            TextAlignment.Left => (TextAnchor.MiddleLeft, 0f),
+            TextAlignment.Right => (TextAnchor.MiddleRight, 1f),
+            _ => (TextAnchor.MiddleCenter, 0.5f),
+        };
+        float width = wrapPx > 0f ? wrapPx : 0f;
+        layout.Layout(single, this, new TextLayoutSettings(width, 0f, sizePx, anchor, wrap: width > 0f));
+        DrawPlain(label.text, -width * share, 0f, tint);
+    }
+
+    /// <summary>One line centred on a point (sprite labels, placeholder initials).</summary>
+    public void DrawCentered(string text, float cx, float cy, float sizePx, RlColor tint)
+    {
+        if (text.Length == 0 || sizePx <= 0.5f) return;
+        single[0] = new RichTextRun(text);
+        layout.Layout(single, this, new TextLayoutSettings(0f, 0f, sizePx, TextAnchor.MiddleCenter, wrap: false));
+        DrawPlain(text, cx, cy, tint);
+    }
+
+    void DrawPlain(string text, float ox, float oy, RlColor tint)
+    {
+        for (int i = 0; i < layout.segmentCount; i++)
+        {
+            var p = layout.Segment(i);
+            Glyphs(text, p.start, p.length, ox + p.x, oy + p.y, p.size, tint);
+        }
+    }
+
+    /// <summary>
+    /// A UI text laid out in its rect (local units, y down from the rect's top-left at the current
+    /// origin). Runs with their own colour keep the label's tint and fade; inline sprites keep their
+    /// own colours and take only the fade.
+    /// </summary>
+    public void DrawUIText(UIText t, float w, float h, SpriteDrawer sprites)
+    {
+        var runs = t.runs;
+        if (runs.Count == 0) return;
+        var settings = new TextLayoutSettings(w, h, t.fontSize, t.alignment,
+            wrap: t.horizontalOverflow == HorizontalWrapMode.Wrap,
+            truncate: t.verticalOverflow == VerticalWrapMode.Truncate,
+            bestFit: t.resizeTextForBestFit, minSize: t.resizeTextMinSize, maxSize: t.resizeTextMaxSize);
+        layout.Layout(runs, this, settings);
+
+        var baseColor = t.drawColor;
+        float fade = t.color.a * t.tintColor.a <= 0f ? 0f : baseColor.a / (t.color.a * t.tintColor.a);
+        var plain = SpriteDrawer.Rl(baseColor);
+        for (int i = 0; i < layout.segmentCount; i++)
+        {
+            var p = layout.Segment(i);
+            var run = runs[p.run];
+            if (run.isSprite)
+            {
+                float side = p.width * InlineSpriteShare;
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(p.x + p.width * 0.5f, p.y + p.size * TextMiddle, 0f);
+                sprites.Draw(sprites.Catalog.GetInline(run.sprite), side, side, Color.white.WithAlpha(baseColor.a), 1f);
+                Rlgl.PopMatrix();
+                continue;
+            }
+            var color = plain;
+            if (run.color is { } own)
+            {
+                var c = own * t.tintColor;
+                color = SpriteDrawer.Rl(c with { a = c.a * t.color.a * fade });
+            }
+            Glyphs(run.text, p.start, p.length, p.x, p.y, p.size, color);
+        }
+    }
+
+    void Glyphs(string text, int start, int length, float x, float y, float size, RlColor tint)
+    {
+        int i = start, end = start + length;
+        while (i < end)
+        {
+            Rune.DecodeFromUtf16(text.AsSpan(i, end - i), out var rune, out int used);
+            i += used;
+            int cp = rune.Value;
+            if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(x, y), size, tint);
+            x += Advance(cp) * size;
+        }
     }
 
     public void Dispose()

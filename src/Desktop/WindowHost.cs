@@ -1,18 +1,19 @@
-using System.Numerics;
 using Lumivel.Engine;
 using Raylib_cs;
 
 namespace Lumivel.Desktop;
 
 /// <summary>
-/// The window: one engine frame per displayed frame at 60 FPS, mouse clicks as taps, Escape as
-/// back, resizes reported to Screen. Closing the window or a quit request ends the loop.
+/// The window: one engine frame per displayed frame at 60 FPS, mouse clicks as screen taps (UI
+/// first, then world colliders), Escape as back, resizes reported to Screen, sound through
+/// Raylib when there is a device. Closing the window or a quit request ends the loop.
 /// </summary>
 internal static class WindowHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     const float MaxStep = 0.1f;
+    const string CatalogFile = "assets/sprites/catalog.json";
 
     public static int Run(DesktopOptions options)
     {
@@ -31,13 +32,19 @@ internal static class WindowHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Catalog shapes are authored in either winding; none should vanish as a back face.
+        Rlgl.DisableBackfaceCulling();
         Raylib.SetTargetFPS(Application.targetFrameRate);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameClock.Use(new SystemClock());
         Application.isHeadless = false;
 
+        var audio = RaylibAudioDevice.TryOpen();
+        Audio.Use(audio is null ? new SilentAudioDevice() : audio);
+        var catalog = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile));
+
         int result = 0;
-        using (var drawer = new SceneDrawer(TextDrawer.Load()))
+        using (var drawer = new SceneDrawer(TextDrawer.Load(), catalog))
         using (var world = new World())
         {
             var driver = new FrameDriver(world);
@@ -47,30 +54,29 @@ internal static class WindowHost
                 drawer.Draw(Camera.main);
                 Raylib.EndDrawing();
             };
-            Program.StartGame();
+            Program.StartGame(options);
 
             for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
                 if (Raylib.WindowShouldClose() || Application.QuitRequested || StopSignal.Requested) break;
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 QueueInput();
+                audio?.Update();
                 driver.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep), draw);
             }
 
             if (options.Screenshot is { } file && !SaveScreenshot(drawer, file)) result = 1;
             world.Quit();
         }
+        Audio.Use(new SilentAudioDevice());
+        audio?.Dispose();
         Raylib.CloseWindow();
         return result;
     }
 
     static void QueueInput()
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Camera.main is { } camera)
-        {
-            var p = camera.ScreenToWorldPoint(Raylib.GetMousePosition());
-            Input.QueueTap(new Vector2(p.X, p.Y));
-        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.QueueScreenTap(Raylib.GetMousePosition());
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Input.QueueBack();
     }
 

@@ -13,7 +13,8 @@ public static class Screen
         height = Math.Max(1, h);
     }
 
-    public static (float x, float y, float width, float height) safeArea => (0, 0, width, height);
+    /// <summary>The part of the screen free of notches and bars, in pixels; the whole window on desktop.</summary>
+    public static Rect safeArea => new(0f, 0f, width, height);
 
     /// <summary>Whether the device screen may dim; a request only, no effect on desktop.</summary>
     public static int sleepTimeout { get; set; }

@@ -91,4 +91,39 @@ public class RenderQueueTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(300, queue.Count);
     }
+
+    [Fact]
+    public void Particle_systems_with_live_particles_are_queued_with_the_canvas_they_draw_with()
+    {
+        using var host = new HeadlessHost();
+        ParticleSystem Emitter(string name, Transform? parent, int live)
+        {
+            var ps = SceneObject.Create(name, parent, rect: parent is not null).AddComponent<ParticleSystem>();
+            ps.Emit(live);
+            return ps;
+        }
+        var world = Emitter("world", null, 3);
+        Emitter("empty", null, 0);
+        var root = new SceneObject("canvas", rect: true).AddComponent<Canvas>();
+        var inRoot = Emitter("inRoot", root.transform, 2);
+        var nested = SceneObject.Create("nested", root.transform, rect: true).AddComponent<Canvas>();
+        var inNested = Emitter("inNested", nested.transform, 1);
+        var sorted = SceneObject.Create("sorted", root.transform, rect: true).AddComponent<Canvas>();
+        sorted.overrideSorting = true;
+        var inSorted = Emitter("inSorted", sorted.transform, 1);
+        var off = Emitter("off", null, 4);
+        off.enabled = false;
+
+        var queue = new RenderQueue();
+        queue.Collect();
+
+        var got = Enumerable.Range(0, queue.ParticleCount).Select(i => queue.Particles(i)).ToArray();
+        Assert.Equal(new QueuedParticles[]
+        {
+            new(world, null), new(inRoot, root), new(inNested, root), new(inSorted, sorted),
+        }, got);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        queue.Collect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -10,13 +10,25 @@ public sealed class AchivementController : Behaviour
 
     public AchivementDataDefaults achivementDataDefaults = new();
 
-    /// <summary>Level counts and stars for the restaurant achievements; the player data store.</summary>
+    /// <summary>Level counts and stars for the restaurant achievements; unset, the player data store.</summary>
     public IRestaurantProgress? restaurantProgress;
+
+    AchivementDatas ownDatas = new();
 
     public static AchivementController? Instance => instance;
 
-    /// <summary>The player record's achievement progress.</summary>
-    public AchivementDatas AchivementDatas { get; set; } = new();
+    /// <summary>The player record's achievement progress; without a player data store, this controller's own.</summary>
+    public AchivementDatas AchivementDatas
+    {
+        get => DataController.IsAwake ? DataController.Instance.gameData.achivementDatas ??= new AchivementDatas() : ownDatas;
+        set
+        {
+            if (DataController.IsAwake) DataController.Instance.gameData.achivementDatas = value;
+            else ownDatas = value;
+        }
+    }
+
+    IRestaurantProgress? RestaurantProgress => restaurantProgress ?? (DataController.IsAwake ? DataController.Instance : null);
 
     protected override void Awake() => KeptInstance.Claim(ref instance, this);
 
@@ -178,11 +190,12 @@ public sealed class AchivementController : Behaviour
         var data = GetAchivementData(AchivementID.Achivement_23 + (ResID - 1));
         if (data.idDone >= 3) return;
         // Without a known level count there is nothing to have completed.
-        var blocks = restaurantProgress?.GetLevelProgressUnlock(ResID);
+        var progress = RestaurantProgress;
+        var blocks = progress?.GetLevelProgressUnlock(ResID);
         if (blocks is null || blocks.Length == 0 || blocks[^1] < 1) return;
         int needed = data.CurrentValue + 1;
         for (int level = 1; level <= blocks[^1]; level++)
-            if (restaurantProgress!.GetLevelState(ResID, level) < needed) return;
+            if (progress!.GetLevelState(ResID, level) < needed) return;
         data.CurrentValue++;
     }
 }

@@ -1,37 +1,237 @@
-// The player data store: owns the player record. So far only what the analytics facade needs of it:
-// the paying type, the furthest level and the once-only funnel and counter bookkeeping.
+// The player data store: owns the player record and the configuration tables it is fitted to; loads the
+// record from "data.dat" (a fresh one when there is none or it cannot be read), saves it, adopts a record
+// chosen from the cloud and prepares the game after every load. The record's operations and the progress
+// queries are in the other parts of this class.
+using System.Collections;
+using Lumivel.Engine;
+
 namespace Lumivel.Game;
 
-public class DataController : PersistentSingleton<DataController>
+public partial class DataController : PersistentSingleton<DataController>, IRestaurantProgress
 {
-    public GameData gameData = new();
+    public const string SaveFileName = "data.dat";
 
-    public string PayingType
+    const string LoginTypeKey = "LOGIN_TYPE";
+    const int NoAccount = 2;
+    const string DayOfYearKey = "day_of_year";
+    const string MaxEnergyKey = "MAX_ENERGY";
+    const string LevelJustPlayedKey = "LevelJustPlayed";
+    const string FirstTutorialScene = "Restaurant19_1";
+    const string LobbyScene = "MainMenu";
+
+    /// <summary>The main restaurant being played or shown; -1 when none.</summary>
+    public int currentChapter = -1;
+
+    /// <summary>Raised whenever gold, rubies or invitation coins are set.</summary>
+    public event Action? onDataChange;
+
+    /// <summary>The player record; before the first load, a record as fresh as one without tables.</summary>
+    public GameData gameData = new(null, null, null);
+    public RestaurantData[]? restaurantDatas;
+    /// <summary>The booster table ("item_config").</summary>
+    public ItemsData? itemsData;
+    /// <summary>Restaurants known to be unlocked whatever the keys; nothing fills it.</summary>
+    public List<int> resUnlocked = [];
+    public bool isFirstOpenPB = true;
+    public VersionApp? version;
+    public ExtraJobData? ExtraJobData;
+    public DeviceIdData? deviceIdData;
+    public AdsRewardDatas? adsRewardData;
+    /// <summary>Configuration "customer_data".</summary>
+    public int customerPercent = 100;
+    public bool claimIceCram;
+    /// <summary>Full path of the save file.</summary>
+    public string dataPath = "";
+    /// <summary>1 when configuration "showshopfull" is "1".</summary>
+    public int IsShowShop;
+    /// <summary>Purchase sums that raise the purchase rank.</summary>
+    public float[] rankBase = [0.99f, 4.99f, 9.99f, 19.99f, 49.99f];
+    /// <summary>This player or device is on the tester list.</summary>
+    public bool IsTester;
+    /// <summary>A new chapter was reached.</summary>
+    public bool hasNewChapter;
+    public string _MCEventID = "";
+
+    protected override void Start()
     {
-        get => gameData.payingType;
-        set => gameData.payingType = value;
+        currentChapter = -1;
+        dataPath = DataFolder.Combine(SaveFileName);
     }
 
-    public string MaxPassedLevelString
+    // Loading ------------------------------------------------------------------------------
+
+    /// <summary>Waits one frame, so the start hook has set the path, then loads the tables and the record.</summary>
+    public IEnumerator StartLoadLocalData()
     {
-        get => gameData.MaxPassedLevelString;
-        set => gameData.MaxPassedLevelString = value;
+        yield return null;
+        LoadLocalData();
     }
 
-    /// <summary>True, and the step remembered in the record, the first time a funnel step is seen.</summary>
-    public bool CheckTutFunnelAndAdd(string nameFunnel)
+    /// <summary>
+    /// Loads the configuration tables, then the record from the save file. A missing file gives a fresh
+    /// record; a file that cannot be read is moved aside and a fresh record saved; a record that cannot be
+    /// fitted to the tables is kept as read and the file left alone.
+    /// </summary>
+    public void LoadLocalData()
     {
-        if (gameData.completedFunnel.Contains(nameFunnel)) return false;
-        gameData.completedFunnel.Add(nameFunnel);
-        return true;
+        LoadConfiguration();
+
+        var path = SavePath;
+        if (!File.Exists(path))
+        {
+            ResetData();
+            return;
+        }
+
+        GameData loaded;
+        try
+        {
+            loaded = SaveFile.Read(path);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.Message);
+            SaveFile.MoveAside(path);
+            ResetData();
+            return;
+        }
+
+        gameData = loaded;
+        try
+        {
+            gameData.UpdateGameData(itemsData, restaurantDatas, LevelDataController.Instance.LoadAllLevels());
+        }
+        catch (Exception ex)
+        {
+            // The tables are at fault, not the save: play on with the record as read.
+            Log.Error(ex.Message);
+        }
+        APIController.Instance.GetListEventRanking(true);
     }
 
-    /// <summary>True, and the pair remembered in the record, the first time a counter type and event name are seen.</summary>
-    public bool CheckCounterLogOneTime(string counterType, string eventName)
+    // The tables come through the configuration getters: the remote value, else the built-in text, else
+    // a default; a text that does not parse is logged there and the next source tried.
+    void LoadConfiguration()
     {
-        var key = counterType + "_" + eventName;
-        if (gameData.CompletedCounterLog.Contains(key)) return false;
-        gameData.CompletedCounterLog.Add(key);
-        return true;
+        var config = FirebaseServiceController.Instance;
+        deviceIdData = config.GetJson<DeviceIdData>("", "deviceid_data");
+        IsTester = deviceIdData.CheckDeviceId(gameData.userID);
+        version = config.GetJson<VersionApp>("", "version_data");
+        ExtraJobData = config.GetJson<ExtraJobData>("", "extrajob_data");
+        var abTesting = config.GetABtestingIndex();
+        if (abTesting.Length > 0) Preferences.SetString("ABtesting_data", abTesting);
+        adsRewardData = config.GetJson<AdsRewardDatas>("", "Ads_reward_data");
+        if (config.GetABTestShop() == "1") IsShowShop = 1;
+        customerPercent = config.GetInt("", "customer_data", 100);
+        itemsData = config.GetJson<ItemsData>("", "item_config");
+        try
+        {
+            restaurantDatas = LevelDataController.Instance.GetRestaurantDatas();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.Message);
+            restaurantDatas = null;
+        }
+    }
+
+    string SavePath => dataPath.Length > 0 ? dataPath : dataPath = DataFolder.Combine(SaveFileName);
+
+    // Saving -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Stamps the save time (local ticks), writes the record and, when asked, posts it to the cloud save.
+    /// A failed write throws before anything is posted; the record in memory keeps its changes.
+    /// </summary>
+    public void SaveData(bool PosToDatabase)
+    {
+        gameData.SaveTime = GameClock.Now.Ticks;
+        SaveFile.Write(SavePath, gameData);
+        if (PosToDatabase) DatabaseController.Instance.PostData();
+    }
+
+    /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is.</summary>
+    public void SaveData(GameData gameData2)
+    {
+        ArgumentNullException.ThrowIfNull(gameData2);
+        gameData = gameData2;
+        SaveFile.Write(SavePath, gameData);
+    }
+
+    /// <summary>A fresh record from the current tables, saved.</summary>
+    public void ResetData()
+    {
+        gameData = FreshRecord();
+        SaveData(false);
+    }
+
+    /// <summary>After the account is deleted: a fresh record; a signed-in player keeps the user id and the game is prepared again.</summary>
+    public void ResetAllData()
+    {
+        if (Preferences.GetInt(LoginTypeKey, NoAccount) == NoAccount)
+        {
+            ResetData();
+            return;
+        }
+        var userID = gameData.userID;
+        gameData = FreshRecord();
+        gameData.userID = userID;
+        SaveData(false);
+        PrepareGameData();
+    }
+
+    GameData FreshRecord() => new(itemsData, restaurantDatas, LevelDataController.Instance.LoadAllLevels());
+
+    public GameData GetGameData() => gameData;
+
+    public void SaveUserID(string UserID) => gameData.userID = UserID;
+
+    // Preparation --------------------------------------------------------------------------
+
+    /// <summary>Prepares the game for the loaded record and opens the first scene.</summary>
+    public void LoadData() => PrepareGameData();
+
+    /// <summary>
+    /// Runs after every load or adoption: tutorial events, the daily purchase sum, the first scene (the
+    /// lobby, or the first tutorial restaurant while level 1-1 was never won), the lobby zone and the event client.
+    /// </summary>
+    public void PrepareGameData()
+    {
+        EngineObject.FindObjectOfType<EventManager>()?.InitiateGameEvent();
+        LevelDataController.Instance.LoadLevel(1, 1);
+
+        int today = GameClock.Now.DayOfYear;
+        if (Preferences.GetInt(DayOfYearKey, 0) != today)
+        {
+            gameData.IapDaily = 0;
+            Preferences.SetInt(DayOfYearKey, today);
+        }
+
+        if (GetLevelState(1, 1) >= 1)
+        {
+            OpenScene(LobbyScene);
+        }
+        else
+        {
+            currentChapter = 1;
+            QRVController.TrackingFunnel("lv1_1_1_open_game", 1);
+            OpenScene(FirstTutorialScene);
+            Preferences.SetInt(MaxEnergyKey, 5);
+            Preferences.SetInt("MysteryBox1_2", 1);
+        }
+
+        UpdateZoneIndexToLastest();
+        APIController.Instance.Login();
+        Preferences.SetString(LevelJustPlayedKey, gameData.MaxPassedLevelString);
+    }
+
+    // The scene opens a frame later, so the preparation finishes first.
+    void OpenScene(string sceneName) => StartCoroutine(OpenSceneNextFrame(sceneName));
+
+    static IEnumerator OpenSceneNextFrame(string sceneName)
+    {
+        yield return null;
+        if (SceneManager.IsRegistered(sceneName)) SceneManager.LoadScene(sceneName);
+        else Log.Error("No scene named " + sceneName);
     }
 }

@@ -1,0 +1,28 @@
+// The live events' client of the backend. So far the start after each preparation of the player record
+// and the gate of the ranking-event fetch; the event switches, server time and the requests themselves
+// join with the live events.
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class APIController : PersistentSingleton<APIController>
+{
+    /// <summary>Game seconds between two fetches that are not forced.</summary>
+    const float FetchInterval = 300f;
+
+    float lastFetchTime = float.NegativeInfinity;
+
+    /// <summary>Starts the event client: ends with a forced fetch of the ranking events.</summary>
+    public void Login() => GetListEventRanking(true);
+
+    /// <summary>
+    /// Fetches the active and finished ranking events once level 1-9 has been won; without
+    /// <paramref name="force"/>, at most every five minutes of game time.
+    /// </summary>
+    public void GetListEventRanking(bool force)
+    {
+        if (DataController.Instance.GetLevelState(1, 9) < 1) return;
+        if (!force && Time.time - lastFetchTime < FetchInterval) return;
+        lastFetchTime = Time.time;
+    }
+}

@@ -1,0 +1,100 @@
+// The preparation after a load: the first scene, the first-run preferences, the daily purchase sum,
+// the tutorial events' start, the lobby zone and the hand-over of the furthest level.
+using Lumivel.Engine;
+using Lumivel.Game;
+
+namespace Lumivel.Game.Tests.core;
+
+public class DataControllerPrepareTests
+{
+    static void RegisterScenes()
+    {
+        SceneManager.Register("MainMenu", _ => { });
+        SceneManager.Register("Restaurant19_1", _ => { });
+    }
+
+    [Theory]
+    [InlineData(0, "Restaurant19_1")]
+    [InlineData(1, "MainMenu")]
+    public void The_first_scene_is_the_tutorial_restaurant_until_level_1_1_is_won(int stars, string scene)
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+        RegisterScenes();
+        store.gameData.SetLevelState(1, 1, stars);
+        store.MaxPassedLevelString = "1_1_" + stars;
+
+        store.LoadData();
+
+        // The rest of the preparation is done before the scene opens a frame later.
+        Assert.Equal(0, store.ZONE_INDEX);
+        Assert.Equal("1_1_" + stars, Preferences.GetString("LevelJustPlayed"));
+        Assert.NotEqual(scene, SceneManager.GetActiveScene()?.name);
+        Assert.True(sandbox.Host.RunUntil(() => SceneManager.GetActiveScene()?.name == scene, 0.5f));
+
+        bool firstRun = stars == 0;
+        Assert.Equal(firstRun ? 1 : -1, store.currentChapter);
+        Assert.Equal(firstRun, Preferences.HasKey("MAX_ENERGY"));
+        Assert.Equal(firstRun ? 1 : 0, Preferences.GetInt("MysteryBox1_2"));
+        Assert.Equal(1, LevelDataController.Instance.currentLevel!.id);
+        var funnel = sandbox.BackendEvents.Where(e => e.Contains("actionName=lv1_1_1_open_game")).ToList();
+        Assert.Equal(firstRun ? 1 : 0, funnel.Count);
+        Assert.Equal(firstRun, store.gameData.completedFunnel.Contains("lv1_1_1_open_game"));
+    }
+
+    [Fact]
+    public void The_first_run_funnel_step_is_logged_once_for_the_life_of_the_record()
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+
+        store.PrepareGameData();
+        store.PrepareGameData();
+        Assert.Single(sandbox.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
+        store.SaveData(false);
+
+        var next = sandbox.Restart();
+        next.PrepareGameData();
+
+        Assert.DoesNotContain(sandbox.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
+        Assert.Equal(["lv1_1_1_open_game"], next.gameData.completedFunnel);
+    }
+
+    [Fact]
+    public void The_daily_purchase_sum_is_cleared_once_a_day_not_on_every_start()
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+        store.gameData.IapDaily = 3f;
+
+        store.PrepareGameData();
+        Assert.Equal(0f, store.gameData.IapDaily);
+        Assert.Equal(GameClock.Now.DayOfYear, Preferences.GetInt("day_of_year"));
+
+        store.gameData.IapDaily = 4.99f;
+        store.SaveData(false);
+        var restarted = sandbox.Restart();
+        restarted.PrepareGameData();
+        Assert.Equal(4.99f, restarted.gameData.IapDaily);
+
+        sandbox.Host.Clock.Advance(TimeSpan.FromDays(1));
+        restarted.PrepareGameData();
+        Assert.Equal(0f, restarted.gameData.IapDaily);
+    }
+
+    [Fact]
+    public void The_tutorial_events_start_once_per_run()
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+        new SceneObject("EventManager").AddComponent<EventManager>();
+        Assert.False(EventManager.HasInit);
+
+        store.PrepareGameData();
+        store.PrepareGameData();
+        Assert.True(EventManager.HasInit);
+
+        sandbox.Restart();
+        Assert.False(EventManager.HasInit);
+    }
+}

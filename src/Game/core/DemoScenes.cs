@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -45,6 +46,19 @@ public static class DemoScenes
         var kitchenButton = kitchen.AddComponent<SceneButton>();
         kitchenButton.scene = Kitchen;
         kitchenButton.replace = true;
+        kitchenButton.before = PrepareKitchen;
+    }
+
+    // The kitchen reads the player's record in restaurant 1; without the start-up scenes the record is
+    // loaded here, once the store has started.
+    static IEnumerator PrepareKitchen()
+    {
+        Ensure<LevelDataController>();
+        Ensure<FirebaseServiceController>();
+        var store = Ensure<DataController>();
+        yield return null;
+        if (store.restaurantDatas is null) store.LoadLocalData();
+        store.currentChapter = 1;
     }
 
     static void BuildSecond(Scene scene)
@@ -73,6 +87,9 @@ public static class DemoScenes
         backButton.scene = Second;
         backButton.unload = true;
     }
+
+    static T Ensure<T>() where T : Behaviour, new() =>
+        EngineObject.FindObjectOfType<T>() ?? new SceneObject(typeof(T).Name).AddComponent<T>();
 
     static SceneObject Button(string name, Transform? parent, Vector3 at, string text, Color fill, int order)
     {
@@ -116,15 +133,25 @@ public static class DemoScenes
         public string scene = "";
         public bool unload;
         public bool replace;
+        public Func<IEnumerator>? before;
         AsyncOperation? pending;
+        bool preparing;
 
         protected override void OnTap()
         {
-            if (pending is { isDone: false }) return;
+            if (preparing || pending is { isDone: false }) return;
             bool loaded = SceneManager.GetSceneByName(scene) is { isLoaded: true };
             if (unload && loaded) pending = SceneManager.UnloadSceneAsync(scene);
-            else if (replace) pending = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
+            else if (replace) StartCoroutine(Replace());
             else if (!unload && !loaded) pending = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
+        }
+
+        IEnumerator Replace()
+        {
+            preparing = true;
+            if (before is not null) yield return before();
+            preparing = false;
+            pending = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Single);
         }
     }
 }

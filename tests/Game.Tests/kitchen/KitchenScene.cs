@@ -1,17 +1,21 @@
 // Starts a kitchen scene on the headless host, from a shipped layout or from a small one made in the
-// test, with the player's progress and the level set first, and gives tests its pieces by name.
+// test, on a fresh player record of the shipped configuration with the progress and the level set
+// first, and gives tests its pieces by name.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.core;
 
 namespace Lumivel.Game.Tests.kitchen;
 
 public sealed class KitchenScene : IDisposable
 {
-    public readonly HeadlessHost Host;
+    readonly RecordSandbox sandbox;
     public readonly List<Message> Messages = new();
 
-    KitchenScene(HeadlessHost host) => Host = host;
+    KitchenScene(RecordSandbox sandbox) => this.sandbox = sandbox;
+
+    public HeadlessHost Host => sandbox.Host;
 
     /// <summary>
     /// The kitchen of <paramref name="scene"/> (or of <paramref name="layout"/>), its start-up frames run.
@@ -19,11 +23,12 @@ public sealed class KitchenScene : IDisposable
     /// </summary>
     public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, bool desk = false)
     {
-        var host = new HeadlessHost();
-        TextAssets.Configure(Path.Combine(AppContext.BaseDirectory, "config"));
+        var sandbox = new RecordSandbox(shippedConfig: true);
+        sandbox.LoadedStore();
         Progress.Reset();
         prepare?.Invoke();
-        var k = new KitchenScene(host);
+        var k = new KitchenScene(sandbox);
+        var host = sandbox.Host;
         if (layout is not null)
         {
             KitchenSceneBuilder.Register(layout, desk);
@@ -62,5 +67,5 @@ public sealed class KitchenScene : IDisposable
         public void Handle(Message message) => into.Add(message);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => sandbox.Dispose();
 }

@@ -19,9 +19,11 @@ public sealed class KitchenScene : IDisposable
 
     /// <summary>
     /// The kitchen of <paramref name="scene"/> (or of <paramref name="layout"/>), its start-up frames run.
-    /// <paramref name="prepare"/> sets the record and the level before the scene starts.
+    /// <paramref name="prepare"/> sets the record and the level before the scene is built; <paramref name="built"/>
+    /// changes pieces of the built scene before they start.
     /// </summary>
-    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, bool desk = false)
+    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, bool desk = false,
+        Action? built = null)
     {
         var sandbox = new RecordSandbox(shippedConfig: true);
         sandbox.LoadedStore();
@@ -38,6 +40,7 @@ public sealed class KitchenScene : IDisposable
         SceneManager.LoadScene(scene);
         k.Listen(CookingMessageType.OnFoodBurned);
         k.Listen(CookingMessageType.OnConditionViolate);
+        built?.Invoke();
         host.Step();
         host.Step();
         return k;

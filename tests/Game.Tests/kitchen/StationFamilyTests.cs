@@ -18,7 +18,7 @@ public class StationFamilyTests
         { nameof(CakeMachine), 12f, false },
         { nameof(WaffleMachine), 12f, false },
         { nameof(LobsterMachine), 23f, false },
-        { nameof(WhippedCreamMachine), 12f, false },
+        { nameof(WhippedCreamMachine), 12f, false }, // its second chance revives the cream like its sisters'
         { nameof(CroissantMachine), 23f, false },
         { nameof(StewchickenMachine), 12f, false },
         { nameof(SausageMachineLevel), 12f, true },

@@ -22,8 +22,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 
         KitchenPieces.Room(new SceneObject("Room").transform);
         new SceneObject(MachineClockController.WorldCanvasName);
-        var controllers = new SceneObject("GameController");
-        controllers.AddComponent<GameController>();
+        new SceneObject("GameController").AddComponent<GameController>();
         var customers = new SceneObject("CustomerFactory").AddComponent<CustomerFactory>();
         var panel = new SceneObject("Toppanel").AddComponent<ToppanelController>();
         panel.InstantCookEffect = KitchenTemplates.InstantCookEffect();
@@ -169,14 +168,15 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         switch (entry.@class)
         {
             case nameof(MultiMachineController):
-                obj.AddComponent<MultiMachineController>().machines = Stations(entry.members, obj.name);
-                obj.GetComponent<MultiMachineController>()!.isEvent = layout.isEvent;
+                var units = obj.AddComponent<MultiMachineController>();
+                units.machines = Stations(entry.members, obj.name);
+                units.isEvent = layout.isEvent;
                 break;
             case nameof(PlateLevelController):
-                var row = obj.AddComponent<PlateLevelController>();
-                row.machineId = entry.machineId;
-                row.plates = Plates(entry.members, obj.name);
-                row.isEvent = layout.isEvent;
+                var plateRow = obj.AddComponent<PlateLevelController>();
+                plateRow.machineId = entry.machineId;
+                plateRow.plates = Plates(entry.members, obj.name);
+                plateRow.isEvent = layout.isEvent;
                 break;
             default:
                 Log.Error("[============]Kitchen " + layout.scene + ": no row class '" + entry.@class + "'");

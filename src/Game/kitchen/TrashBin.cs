@@ -18,7 +18,7 @@ public abstract class TrashBin : Behaviour
     {
         float now = Time.time;
         int condition = KitchenData.ConditionType;
-        var game = FindObjectOfType<GameController>();
+        var game = IsAlive(gameController) ? gameController : gameController = FindObjectOfType<GameController>();
         if (condition == 2 && game is { isPlaying: true } && now - tossTimeStamp > ViolationInterval)
         {
             tossTimeStamp = now;

@@ -32,7 +32,7 @@ public class GameController : Behaviour
     {
         if (isSentMessage) return;
         isSentMessage = true;
-        KitchenData.Vibrate();
+        AudioController.Instance?.Vibrate();
         MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [ConditionType, position]));
     }
 
@@ -51,8 +51,8 @@ public class GameController : Behaviour
 
     protected override void Start()
     {
-        levelData = KitchenData.CurrentLevel;
-        levelState = levelData is null ? 0 : KitchenData.GetLevelState(levelData.chapter, levelData.id);
+        levelData = LevelDataController.Instance.currentLevel;
+        levelState = levelData is null ? 0 : DataController.Instance.GetLevelState(levelData.chapter, levelData.id);
         // Until the game loop exists, play runs from the scene's start.
         isPlaying = true;
     }

@@ -97,6 +97,7 @@ public class DataControllerPrepareTests
         sandbox.Restart();
         Assert.False(EventManager.HasInit);
     }
+
     [Fact]
     public void The_preparation_loads_the_event_record_and_classifies_the_player()
     {

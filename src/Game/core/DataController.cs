@@ -192,11 +192,14 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     public void LoadData() => PrepareGameData();
 
     /// <summary>
-    /// Runs after every load or adoption: tutorial events, the daily purchase sum, the first scene (the
+    /// Runs after every load or adoption: the event-restaurant record, the player classification (which hands
+    /// the ad gate its settings), tutorial events, the daily purchase sum, the first scene (the
     /// lobby, or the first tutorial restaurant while level 1-1 was never won), the lobby zone and the event client.
     /// </summary>
     public void PrepareGameData()
     {
+        EventDataController.Instance.LoadData();
+        PlayerClassifyController.Instance.LoadData();
         EngineObject.FindObjectOfType<EventManager>()?.InitiateGameEvent();
         LevelDataController.Instance.LoadLevel(1, 1);
 

@@ -1,5 +1,6 @@
-// The season event's data controller. So far: the chosen season entry and whether the season runs
-// for this player; the calendar loading and the unlock rule come with the season features.
+// The season event's data controller. So far: the chosen season entry, whether the season runs for this
+// player and whether it is the season with its own restaurant; the calendar loading and the unlock rule
+// come with the season features.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -30,4 +31,8 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         if (DataController.Instance.gameData.SSEventGameData.IsEndEvent) return false;
         return GameClock.UtcNow > StartTime && GetTimeRemain() > 0 && HasUnlockEvent;
     }
+
+    /// <summary>The season runs and is the one with the season restaurant (1402).</summary>
+    public bool isInSSNewResEvent() =>
+        IsInSSEvent() && currentSeasonPassConfig.ID.Contains("Valentine", StringComparison.Ordinal);
 }

@@ -1,4 +1,4 @@
-// The preparation after a load: the first scene, the first-run preferences, the daily purchase sum,
+// The preparation after a load: the event record and the player class, the first scene, the first-run preferences, the daily purchase sum,
 // the tutorial events' start, the lobby zone and the hand-over of the furthest level.
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -96,5 +96,21 @@ public class DataControllerPrepareTests
 
         sandbox.Restart();
         Assert.False(EventManager.HasInit);
+    }
+
+    [Fact]
+    public void The_preparation_loads_the_event_record_and_classifies_the_player()
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+        var eventSave = Path.Combine(sandbox.DataRoot, EventDataController.SaveFileName);
+        Assert.False(File.Exists(eventSave));
+        store.UserIapValue = 9.99f;
+
+        store.PrepareGameData();
+
+        Assert.True(File.Exists(eventSave));
+        Assert.Equal(5, Preferences.GetInt(PlayerClassifyController.TypeUserKey));
+        Assert.Equal(5, Preferences.GetInt(EventDataController.EVENT_PACK_ID));
     }
 }

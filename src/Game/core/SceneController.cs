@@ -34,9 +34,10 @@ public class SceneController : PersistentSingleton<SceneController>
     protected override void Awake()
     {
         base.Awake();
-        // The first stay counts from the start of the run: the first scene was not entered through here.
+        // The first stay counts from the start of the run (the first scene was not entered through here),
+        // to the millisecond so the clock's and the timer's rounding do not shift a whole second.
         if (sceneDetail.startTime == 0)
-            sceneDetail.startTime = Utils.ConvertToUnixTime(GameClock.Now) - Time.realtimeSinceStartupAsDouble;
+            sceneDetail.startTime = Math.Round(Utils.ConvertToUnixTime(GameClock.Now) - Time.realtimeSinceStartupAsDouble, 3);
     }
 
     /// <summary>

@@ -176,4 +176,33 @@ public sealed class StartupTests : IDisposable
         Host.Tap(SceneObject.Find("BackBtn")!);
         Assert.True(Host.RunUntil(() => Active == GameScenes.MainMenu, 5f));
     }
+
+    sealed class RoutineProbe : Behaviour
+    {
+        public bool done;
+
+        public System.Collections.IEnumerator Run(System.Collections.IEnumerator inner)
+        {
+            yield return inner;
+            done = true;
+        }
+    }
+
+    [Fact]
+    public void The_app_open_wait_gives_up_after_its_real_time_limit_when_the_ad_never_reports()
+    {
+        sandbox.LoadedStore();
+        var ads = AppOpenAdsController.Instance;
+        ads.loadAdFirstOpenDone = false;
+        var login = new SceneObject("Login").AddComponent<LoginController>();
+        var probe = new SceneObject("Probe").AddComponent<RoutineProbe>();
+        probe.StartCoroutine(probe.Run(login.ShowOpenAds()));
+
+        // The bar fills to 0.7 at 0.3 per second, then the flags get the limit; an ad that never loads
+        // is still offered a show, which without an ad marks the show done.
+        Assert.True(Host.RunUntil(() => probe.done, 0.7f / 0.3f + LoginController.AdWaitTimeout + 1f));
+        Assert.InRange(Time.realtimeSinceStartup, LoginController.AdWaitTimeout, 0.7f / 0.3f + LoginController.AdWaitTimeout + 1f);
+        Assert.False(ads.canShowAd);
+        Assert.True(ads.showOpenAdsOnFirstOpenDone);
+    }
 }

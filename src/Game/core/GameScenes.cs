@@ -1,5 +1,5 @@
-// The scenes of the game by name: the first scene, the login screen, the loading screen, the lobby and
-// one gameplay scene per restaurant of the built-in restaurant texts.
+// The scenes of the game by name: the first scene, the login screen, the loading screen, the lobby, the
+// kitchens that have a layout, and a placeholder for every other restaurant of the built-in restaurant texts.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -18,6 +18,8 @@ public static class GameScenes
         SceneManager.Register(Login, LoginScene.Build);
         SceneManager.Register(Loading, LoadingScene.Build);
         SceneManager.Register(MainMenu, MainMenuPlaceholder.Build);
+        // Until customers exist, a desk in each kitchen orders its dishes.
+        KitchenSceneBuilder.Register(standInDesk: true);
         foreach (var sceneName in GameplaySceneNames())
         {
             if (!SceneManager.IsRegistered(sceneName)) SceneManager.Register(sceneName, LevelPlaceholder.Build);

@@ -1,6 +1,6 @@
 // Keeper of the level configuration and of the hand-over between the lobby and a level. So far what the
-// player data store needs: the built-in restaurant and level tables in list order, cached level lookups,
-// the level about to be played and the timed boosters in force.
+// player data store and the kitchen need: the built-in restaurant and level tables in list order, cached
+// level lookups, the level about to be played, the boosters chosen for it and the timed boosters in force.
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -15,6 +15,9 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     /// <summary>The level being started counts for the season contest.</summary>
     public bool IsLBSSEventLevel;
+
+    /// <summary>Boosters chosen for the next level, each at most once, in the order chosen.</summary>
+    public List<int> items = [];
 
     /// <summary>Timed boosters in force, each at most once.</summary>
     public List<int> itemsUnlimited = [];
@@ -61,6 +64,19 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         for (int i = 0; i < paths.Length; i++) restaurants[i] = JsonMapper.FromJson<RestaurantData>(BuiltInText(paths[i]));
         return restaurants;
     }
+
+    public void AddItem(int id)
+    {
+        if (!items.Contains(id)) items.Add(id);
+    }
+
+    public void RemoveItem(int id) => items.Remove(id);
+
+    /// <summary>Whether the booster was chosen for the level; stations and the level apply it when it was.</summary>
+    public bool CheckItemActive(int id) => items.Contains(id);
+
+    /// <summary>Forgets the chosen boosters: the level has ended, been lost, quit or replayed.</summary>
+    public void ConsumeItems() => items.Clear();
 
     public void AddItemUnlimited(int id)
     {

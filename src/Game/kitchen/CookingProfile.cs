@@ -1,0 +1,57 @@
+// What sets one cook-and-collect station kind apart from the standard cycle, held as data: the burn
+// windows per difficulty tier, where the instant-cook effect shows, how the no-over-cook booster is shown,
+// the order and height of the burn report, how the food leaves, which taps are remembered, and the looks.
+using System.Numerics;
+
+namespace Lumivel.Game;
+
+public sealed record CookingProfile
+{
+    /// <summary>Ready time before the food burns for tiers -1, 0 and 1: the easier tier waits longer, the harder one less.</summary>
+    public static readonly float[] StandardBurnWindows = [23f, 15f, 12f];
+
+    /// <summary>The lobster and croissant stations keep the long window for the harder tier too.</summary>
+    public static readonly float[] GenerousBurnWindows = [23f, 15f, 23f];
+
+    /// <summary>Burn windows by tier + 1; null: the food waits until collected and never burns.</summary>
+    public float[]? BurnWindows { get; init; } = StandardBurnWindows;
+
+    /// <summary>Work time, levels and skins come from the event record when the station is marked as an event one.</summary>
+    public bool ReadsEventStore { get; init; }
+
+    /// <summary>Where the instant-cook effect appears, relative to the station.</summary>
+    public Vector3 InstantCookOffset { get; init; }
+
+    /// <summary>The station switches its tap area (off while cooking and after a collect, on while food waits).</summary>
+    public bool ManagesCollider { get; init; } = true;
+
+    public bool ColliderOffOnFill { get; init; }
+
+    /// <summary>The no-over-cook booster shows the station's own effect object instead of the clock's anti face.</summary>
+    public bool OwnNoOverCookEffect { get; init; }
+
+    /// <summary>A burn is counted by the game controller before the level's condition hears of it.</summary>
+    public bool BurnCountedFirst { get; init; }
+
+    /// <summary>On a no-burn level the violation shows one unit above the station instead of at it.</summary>
+    public bool ViolationRaised { get; init; } = true;
+
+    /// <summary>The food is added to the dish on a plate instead of put on an empty plate.</summary>
+    public bool CollectByMerge { get; init; }
+
+    /// <summary>A tap that acted is remembered for the double tap too (refused taps always are).</summary>
+    public bool StampOnSuccess { get; init; } = true;
+
+    public bool PressTween { get; init; } = true;
+
+    /// <summary>The second-chance booster makes held food ready again.</summary>
+    public bool SecondChance { get; init; } = true;
+
+    /// <summary>The body's tint follows the machine's upgrade level.</summary>
+    public bool BodyByMachineLevel { get; init; }
+
+    public SkinSource Skin { get; init; } = SkinSource.Ingredient;
+
+    /// <summary>The burn window for a difficulty tier (-1, 0 or 1; others count as 0).</summary>
+    public float BurnWindow(int tier) => BurnWindows is { } w ? w[tier is -1 or 1 ? tier + 1 : 1] : 0f;
+}

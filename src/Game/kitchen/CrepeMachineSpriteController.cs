@@ -1,0 +1,22 @@
+// A crepe row: shows as many units as the upgrades allow, and the one row picture drawn for that count.
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class CrepeMachineSpriteController : Behaviour
+{
+    public Machine[] crepeMachines = [];
+
+    /// <summary>One row picture per unit count (entry i for i + 1 units).</summary>
+    public SceneObject[] crepeSprites = [];
+
+    protected override void Start()
+    {
+        if (crepeMachines.Length == 0 || crepeMachines[0] is null) return;
+        int id = crepeMachines[0].id;
+        int count = KitchenData.MachineCount(id, false);
+        bool unlocked = KitchenData.IsMachineUnlocked(id, false);
+        for (int i = 0; i < crepeMachines.Length; i++) crepeMachines[i]?.gameObject.SetActive(unlocked && i < count);
+        for (int i = 0; i < crepeMachines.Length && i < crepeSprites.Length; i++) crepeSprites[i]?.SetActive(unlocked && count == i + 1);
+    }
+}

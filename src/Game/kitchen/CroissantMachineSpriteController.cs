@@ -1,0 +1,24 @@
+// A croissant row: shows as many ovens as the upgrades allow, and a lock sign on every other one.
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class CroissantMachineSpriteController : Behaviour
+{
+    public Machine[] croissantMachines = [];
+    public SceneObject[] crepeLockSprites = [];
+
+    protected override void Start()
+    {
+        if (croissantMachines.Length == 0 || croissantMachines[0] is null) return;
+        int id = croissantMachines[0].id;
+        int count = KitchenData.MachineCount(id, false);
+        bool unlocked = KitchenData.IsMachineUnlocked(id, false);
+        for (int i = 0; i < croissantMachines.Length; i++)
+        {
+            bool shown = unlocked && i < count;
+            croissantMachines[i]?.gameObject.SetActive(shown);
+            if (i < crepeLockSprites.Length) crepeLockSprites[i]?.SetActive(!shown);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+// One primitive of a food's picture, in kitchen units relative to the picture's centre.
+namespace Lumivel.Game;
+
+public sealed class FoodLayer
+{
+    /// <summary>"Rectangle", "RoundedRectangle", "Circle" or "Ellipse".</summary>
+    public string shape = "RoundedRectangle";
+    public string color = "#FFFFFF";
+    public float w = 0.5f;
+    public float h = 0.5f;
+    public float x;
+    public float y;
+    public float radius = 0.1f;
+    public float outline;
+    public float rotation;
+}

@@ -1,0 +1,126 @@
+// How the pieces of a kitchen are drawn: the room, station bodies of each look, ingredient crates,
+// plates, the trash bin and lock signs. Only looks live here; the builder wires the behaviour.
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+internal static class KitchenPieces
+{
+    public const float Width = 12.8f;
+    public const float Height = 7.2f;
+    public const float LabelSize = 0.2f;
+    static readonly Color Wall = Color.FromHex("#FFF4E0");
+    static readonly Color Floor = Color.FromHex("#F3DEC0");
+    static readonly Color Window = Color.FromHex("#BFE3F2");
+    static readonly Color Oven = Color.FromHex("#3A2A22");
+    static readonly Color TileLine = Color.FromHex("#E6CCA8");
+
+    /// <summary>The wall with its windows in the top half, the counter across the middle, the kitchen floor below.</summary>
+    public static void Room(Transform? parent)
+    {
+        int order = KitchenSorting.Room;
+        KitchenDrawing.Shape(parent, "Wall", Shape.Rectangle, new Vector3(0f, 1.8f, 0f), new Vector2(Width, Height * 0.5f + 0.2f), Wall, order, 0f, 0f);
+        KitchenDrawing.Shape(parent, "Floor", Shape.Rectangle, new Vector3(0f, -1.9f, 0f), new Vector2(Width, 3.4f), Floor, order, 0f, 0f);
+        for (int i = -1; i <= 1; i += 2)
+        {
+            var frame = KitchenDrawing.Box(parent, "Window", new Vector3(i * 3.6f, 2.2f, 0f), new Vector2(2.2f, 1.3f), Window, order, 0.1f);
+            frame.outlineWidth = 0.05f;
+            KitchenDrawing.Shape(frame.transform, "Bar", Shape.Rectangle, Vector3.Zero, new Vector2(0.05f, 1.3f), KitchenDrawing.DarkWood, order, 0f, 0f);
+        }
+        for (int i = 0; i < 12; i++)
+            KitchenDrawing.Shape(parent, "Tile", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.55f + i * 1.07f, -1.9f, 0f), new Vector2(0.02f, 3.4f), TileLine, order, 0f, 0f);
+        int counter = KitchenSorting.Counter;
+        KitchenDrawing.Shape(parent, "Counter", Shape.Rectangle, new Vector3(0f, -0.2f, 0f), new Vector2(Width, 0.8f), KitchenDrawing.Wood, counter, 0f, 0.03f);
+        KitchenDrawing.Shape(parent, "CounterTop", Shape.Rectangle, new Vector3(0f, 0.26f, 0f), new Vector2(Width, 0.2f), KitchenDrawing.DarkWood, counter, 0f, 0.03f);
+    }
+
+    /// <summary>A station's body of the given look; returns the main shape (the one tinted by level), the size and where its food sits.</summary>
+    public static (ShapeRenderer Body, Vector2 Size, Vector3 FoodAt) StationBody(Transform parent, string look, Color color)
+    {
+        int order = KitchenSorting.Stations;
+        switch (look)
+        {
+            case "machine":
+            {
+                var body = KitchenDrawing.Box(parent, "Body", Vector3.Zero, new Vector2(0.95f, 1.15f), color, order, 0.14f, shadow: true);
+                KitchenDrawing.Box(parent, "Cap", new Vector3(0f, 0.47f, 0f), new Vector2(0.95f, 0.22f), Color.Lerp(color, KitchenDrawing.Ink, 0.3f), order, 0.1f);
+                KitchenDrawing.Box(parent, "Nozzle", new Vector3(0f, 0.26f, 0f), new Vector2(0.16f, 0.2f), KitchenDrawing.Steel, order, 0.04f);
+                KitchenDrawing.Box(parent, "Tray", new Vector3(0f, -0.45f, 0f), new Vector2(0.7f, 0.1f), KitchenDrawing.Steel, order, 0.04f);
+                return (body, new Vector2(0.95f, 1.15f), new Vector3(0f, -0.18f, 0f));
+            }
+            case "oven":
+            {
+                var body = KitchenDrawing.Box(parent, "Body", Vector3.Zero, new Vector2(1.1f, 0.95f), color, order, 0.14f, shadow: true);
+                KitchenDrawing.Box(parent, "Window", new Vector3(0f, -0.03f, 0f), new Vector2(0.82f, 0.48f), Oven, order, 0.1f);
+                KitchenDrawing.Box(parent, "Handle", new Vector3(0f, 0.33f, 0f), new Vector2(0.6f, 0.07f), KitchenDrawing.Steel, order, 0.03f);
+                return (body, new Vector2(1.1f, 0.95f), new Vector3(0f, -0.03f, 0f));
+            }
+            case "dispenser":
+            {
+                var body = KitchenDrawing.Box(parent, "Body", new Vector3(0f, -0.1f, 0f), new Vector2(1.0f, 0.75f), color, order, 0.14f, shadow: true);
+                return (body, new Vector2(1.0f, 0.95f), new Vector3(0f, 0.2f, 0f));
+            }
+            default:
+            {
+                var body = KitchenDrawing.Box(parent, "Body", new Vector3(0f, -0.12f, 0f), new Vector2(1.05f, 0.75f), color, order, 0.14f, shadow: true);
+                KitchenDrawing.Oval(parent, "Pan", new Vector3(0f, 0.26f, 0f), new Vector2(0.92f, 0.38f), KitchenDrawing.Steel, order);
+                KitchenDrawing.Box(parent, "PanHandle", new Vector3(0.56f, 0.3f, 0f), new Vector2(0.3f, 0.08f), KitchenDrawing.Ink, order, 0.04f);
+                for (int i = -1; i <= 1; i += 2)
+                    KitchenDrawing.Shape(parent, "Knob", Shape.Circle, new Vector3(i * 0.25f, -0.26f, 0f), new Vector2(0.13f, 0.13f), KitchenDrawing.Cream, order, 0f, 0.025f);
+                return (body, new Vector2(1.05f, 1.0f), new Vector3(0f, 0.3f, 0f));
+            }
+        }
+    }
+
+    /// <summary>A wooden crate with the ingredient's picture on top; the crate is the first shape (tinted by level).</summary>
+    public static void Crate(Transform visible, int ingredientId, string label)
+    {
+        int order = KitchenSorting.Stations;
+        var crate = KitchenDrawing.Box(visible, "Crate", new Vector3(0f, -0.12f, 0f), new Vector2(1.0f, 0.66f), KitchenDrawing.Wood, order, 0.1f, shadow: true);
+        for (int i = -1; i <= 1; i += 2)
+            KitchenDrawing.Shape(crate.transform, "Slat", Shape.Rectangle, new Vector3(0f, i * 0.14f, 0f), new Vector2(0.92f, 0.04f), KitchenDrawing.DarkWood, order, 0f, 0f);
+        var picture = SceneObject.Create("Ingredient", visible);
+        picture.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        picture.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
+        FoodLook.Create(picture, [ingredientId], order + 2, centred: true);
+        KitchenDrawing.Label(visible, "Label", new Vector3(0f, -0.6f, 0f), label, LabelSize, order + 2);
+    }
+
+    /// <summary>A white dish on the counter; returns it (tinted by the plate machine's level).</summary>
+    public static ShapeRenderer Dish(Transform plate)
+    {
+        var dish = KitchenDrawing.Oval(plate, "Dish", Vector3.Zero, new Vector2(1.15f, 0.5f), Color.white, KitchenSorting.Plates);
+        dish.shadow = true;
+        KitchenDrawing.Oval(plate, "Rim", Vector3.Zero, new Vector2(0.8f, 0.32f), Color.white.WithAlpha(0f), KitchenSorting.Plates, 0.02f).outlineColor =
+            Color.FromHex("#D8CFC4");
+        return dish;
+    }
+
+    public static Color[] DishTints() => [Color.white, Color.FromHex("#E3F2FF"), Color.FromHex("#FFF0BF")];
+
+    /// <summary>A bin with a lid on a hinge at its left; returns the hinge the open animation swings.</summary>
+    public static Transform TrashBin(Transform bin)
+    {
+        int order = KitchenSorting.Stations;
+        var color = Color.FromHex("#7A9E9F");
+        var body = KitchenDrawing.Box(bin, "Body", new Vector3(0f, -0.08f, 0f), new Vector2(0.82f, 0.9f), color, order, 0.12f, shadow: true);
+        for (int i = -1; i <= 1; i++)
+            KitchenDrawing.Shape(body.transform, "Stripe", Shape.RoundedRectangle, new Vector3(i * 0.2f, 0f, 0f), new Vector2(0.06f, 0.6f),
+                Color.Lerp(color, KitchenDrawing.Ink, 0.3f), order, 0.03f, 0f);
+        var hinge = SceneObject.Create("LidHinge", bin);
+        hinge.transform.localPosition = new Vector3(-0.47f, 0.44f, 0f);
+        KitchenDrawing.Box(hinge.transform, "Lid", new Vector3(0.47f, 0f, 0f), new Vector2(0.98f, 0.14f), Color.Lerp(color, KitchenDrawing.Ink, 0.15f), order, 0.06f);
+        KitchenDrawing.Label(bin, "Label", new Vector3(0f, -0.64f, 0f), "Trash", LabelSize, order + 2);
+        return hinge.transform;
+    }
+
+    /// <summary>A greyed spot with a padlock.</summary>
+    public static void Lock(Transform sign, string label)
+    {
+        int order = KitchenSorting.Stations;
+        KitchenDrawing.Box(sign, "Spot", Vector3.Zero, new Vector2(1.0f, 0.9f), Color.FromHex("#D9D2C7"), order, 0.14f).outlineColor = Color.FromHex("#A9A29A");
+        KitchenDrawing.Padlock(sign, new Vector3(0f, 0.05f, 0f), order + 1);
+        if (label.Length > 0) KitchenDrawing.Label(sign, "Label", new Vector3(0f, -0.62f, 0f), label, LabelSize, order + 1, Color.FromHex("#8C857D"));
+    }
+}

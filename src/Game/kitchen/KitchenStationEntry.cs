@@ -1,0 +1,19 @@
+// One station of a kitchen: its class, machine id and food id, its place, its look and the plates it
+// fills, in order of preference.
+namespace Lumivel.Game;
+
+public sealed class KitchenStationEntry
+{
+    public string name = "";
+    public string @class = "BreadMachine";
+    public int id;
+    public int foodId;
+    public float x;
+    public float y;
+
+    /// <summary>"stove", "machine", "oven" or "dispenser".</summary>
+    public string look = "stove";
+    public string color = "#C0392B";
+    public string label = "";
+    public string[] plates = [];
+}

@@ -1,0 +1,159 @@
+// The kitchens as data: the shipped layouts build without complaint and match the configuration, and
+// the units, plates, bins and lock signs that take part follow the upgrades and the level played.
+using System.Numerics;
+using Lumivel.Engine;
+using Lumivel.Game;
+using Lumivel.Game.Tests.config;
+
+namespace Lumivel.Game.Tests.kitchen;
+
+public class KitchenLayoutTests
+{
+    static bool Shown(string name) => SceneObject.Find(name) is { activeInHierarchy: true };
+
+    [Theory]
+    [InlineData("Restaurant19")]
+    [InlineData("Restaurant19_1")]
+    public void A_shipped_kitchen_builds_headless_with_nothing_to_warn_about(string scene)
+    {
+        using var k = KitchenScene.Start(scene);
+        k.Host.RunFor(0.5f);
+        Assert.Equal(scene, SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level != LogLevel.Info);
+        Assert.NotNull(EngineObject.FindObjectOfType<TrashBinController>());
+        Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize);
+    }
+
+    [Fact]
+    public void The_first_tutorial_kitchen_has_the_bread_bin_the_bread_station_the_jam_and_one_plate()
+    {
+        using var k = KitchenScene.Start("Restaurant19_1");
+        var bread = KitchenScene.Get<IngredientHolder>("BreadBin");
+        var pan = Assert.Single(bread.machines);
+        Assert.IsType<BreadMachine>(pan);
+        Assert.Equal((1500, 1100), (pan.id, pan.foodId));
+        var jam = KitchenScene.Get<ToppingIngredient>("JamBin");
+        Assert.Equal(5, jam.foodId);
+        var plate = Assert.Single(EngineObject.FindObjectsOfType<ServePlateController>());
+        Assert.Same(plate, Assert.Single(jam.plates));
+        Assert.Same(bread, jam.ingredientHolders);
+    }
+
+    [Fact]
+    public void Every_shipped_layout_uses_the_ids_of_its_restaurant_and_dishes_sum_their_ingredients()
+    {
+        var restaurants = BuiltInConfig.Restaurants();
+        foreach (var (name, text) in BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder))
+        {
+            var layout = JsonMapper.FromJson<KitchenLayout>(text);
+            Assert.Equal(name, layout.scene);
+            var restaurant = restaurants.Single(r => r.sceneName == layout.scene || layout.scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+            foreach (var station in layout.stations)
+            {
+                Assert.NotNull(restaurant.GetMachine(station.id));
+                Assert.NotNull(restaurant.GetIngredient(station.foodId));
+                Assert.Contains(station.@class, StationCatalog.Names);
+            }
+            foreach (var bin in layout.bins) Assert.NotNull(restaurant.GetIngredient(bin.id));
+            foreach (var plate in layout.plates) Assert.NotNull(restaurant.GetMachine(plate.id));
+            foreach (var food in layout.foods)
+            {
+                Assert.Equal(food.id, food.ingredients.Sum());
+                Assert.All(food.ingredients, id => Assert.NotNull(restaurant.GetIngredient(id)));
+            }
+        }
+    }
+
+    [Fact]
+    public void Restaurant_1_can_make_every_dish_of_its_configuration()
+    {
+        var layout = KitchenSceneBuilder.LoadLayout("Restaurant19")!;
+        var orders = layout.foods.Where(f => f.order).Select(f => f.id).Order();
+        Assert.Equal(Kitchen.For(1).Dishes.Keys.Order(), orders);
+    }
+
+    // bread pan level, plate level, level played: bread pans, plates, the coffee row shown, its lock sign shown
+    [Theory]
+    [InlineData(1, 1, 1, 1, 2, false)]
+    [InlineData(2, 1, 1, 2, 2, false)]
+    [InlineData(3, 3, 1, 3, 4, false)]
+    [InlineData(1, 2, 3, 1, 3, true)]
+    public void Units_and_plates_take_part_by_upgrade_level_and_unit_count(int panLevel, int plateLevel, int levelPlayed, int pans, int plates, bool coffee)
+    {
+        using var k = KitchenScene.Start(prepare: () =>
+        {
+            Progress.MachineLevel(1500, panLevel);
+            Progress.MachineLevel(1505, plateLevel);
+            Progress.Level(1, levelPlayed);
+        });
+        Assert.Equal(pans, EngineObject.FindObjectsOfType<BreadMachine>().Length);
+        Assert.Equal(plates, EngineObject.FindObjectsOfType<ServePlateController>().Length);
+        Assert.Equal(coffee, Shown("Coffee1"));
+        Assert.False(Shown("Coffee2"));
+        Assert.Equal(coffee, SceneObject.Find("CoffeeBin")!.transform.GetChild(0).gameObject.activeSelf);
+        Assert.Equal(!coffee, Shown("Lock_1510"));
+        Assert.Equal(!coffee, Shown("Lock_1000"));
+        Assert.False(Shown("EggPan1"));
+        Assert.True(Shown("Lock_1515"));
+    }
+
+    [Fact]
+    public void A_bin_never_offers_its_ingredient_to_a_unit_the_upgrades_hid()
+    {
+        using var k = KitchenScene.Start();
+        k.Tap("BreadBin");
+        k.Tap("BreadBin");
+        Assert.Equal(MachineStates.Working, KitchenScene.Get<BreadMachine>("BreadPan1").state);
+        var hidden = EngineObject.FindObjectsOfType<BreadMachine>(includeInactive: true).Single(m => m.name == "BreadPan2");
+        Assert.Equal(MachineStates.Standby, hidden.state);
+    }
+
+    [Fact]
+    public void A_row_tap_reaches_every_active_unit_even_beyond_the_machine_level()
+    {
+        // The plate machine of restaurant 2 has two units at level 1: a row of it shows two stations.
+        var layout = TestKitchens.OneStation(nameof(BreadMachine), units: 2);
+        foreach (var station in layout.stations) station.id = 2505;
+        layout.rows = [new KitchenRowEntry { members = ["Station1", "Station2"] }];
+        using var k = KitchenScene.Start(prepare: () => Progress.Chapter(2), layout: layout);
+        var row = EngineObject.FindObjectOfType<MultiMachineController>()!;
+        Assert.Equal((1, 2), (row.machineLevel, row.machineCount));
+        var second = KitchenScene.Get<Machine>("Station2");
+        second.state = MachineStates.Completed;
+
+        row.OnRowTap();
+
+        Assert.Equal(MachineStates.Standby, second.state);
+        Assert.Equal(TestKitchens.Patty, KitchenScene.Get<ServePlateController>("P1").activeFood!.FoodId);
+    }
+
+    [Fact]
+    public void A_level_past_the_end_of_a_look_table_shows_its_last_entry_with_a_warning()
+    {
+        Color last = default;
+        // Tables shorter than the levels: the station's body tints, the plate's dish tints, the skins.
+        using var k = KitchenScene.Start(layout: TestKitchens.OneStation(nameof(BreadMachine)),
+            prepare: () =>
+            {
+                Progress.Chapter(2);
+                Progress.MachineLevel(TestKitchens.Machine, 3);
+                Progress.MachineLevel(2505, 3);
+                Progress.IngredientLevel(TestKitchens.Patty, 3);
+            },
+            built: () =>
+            {
+                var station = KitchenScene.Get<BreadMachine>("Station1");
+                last = station.machineSprites[1];
+                station.machineSprites = station.machineSprites[..2];
+                station.animationController!.levelSkins = 2;
+                var dish = KitchenScene.Get<ServePlateController>("P1");
+                dish.dishSprites = dish.dishSprites[..1];
+            });
+        var pan = KitchenScene.Get<BreadMachine>("Station1");
+
+        Assert.Equal(last, pan.machineSprite!.color);
+        Assert.Equal(Color.white, KitchenScene.Get<ServePlateController>("P1").dish!.color);
+        Assert.Equal("2", pan.animationController!.skeletonAnimation!.Skin);
+        Assert.Equal(3, k.Host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Line.Contains("has no entry in", StringComparison.Ordinal)));
+    }
+}

@@ -1,0 +1,74 @@
+// Starts a kitchen scene on the headless host, from a shipped layout or from a small one made in the
+// test, on a fresh player record of the shipped configuration with the progress and the level set
+// first, and gives tests its pieces by name.
+using System.Numerics;
+using Lumivel.Engine;
+using Lumivel.Game;
+using Lumivel.Game.Tests.core;
+
+namespace Lumivel.Game.Tests.kitchen;
+
+public sealed class KitchenScene : IDisposable
+{
+    readonly RecordSandbox sandbox;
+    public readonly List<Message> Messages = new();
+
+    KitchenScene(RecordSandbox sandbox) => this.sandbox = sandbox;
+
+    public HeadlessHost Host => sandbox.Host;
+
+    /// <summary>
+    /// The kitchen of <paramref name="scene"/> (or of <paramref name="layout"/>), its start-up frames run.
+    /// <paramref name="prepare"/> sets the record and the level before the scene is built; <paramref name="built"/>
+    /// changes pieces of the built scene before they start.
+    /// </summary>
+    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, bool desk = false,
+        Action? built = null)
+    {
+        var sandbox = new RecordSandbox(shippedConfig: true);
+        sandbox.LoadedStore();
+        Progress.Reset();
+        prepare?.Invoke();
+        var k = new KitchenScene(sandbox);
+        var host = sandbox.Host;
+        if (layout is not null)
+        {
+            KitchenSceneBuilder.Register(layout, desk);
+            scene = layout.scene;
+        }
+        else KitchenSceneBuilder.Register(desk);
+        SceneManager.LoadScene(scene);
+        k.Listen(CookingMessageType.OnFoodBurned);
+        k.Listen(CookingMessageType.OnConditionViolate);
+        built?.Invoke();
+        host.Step();
+        host.Step();
+        return k;
+    }
+
+    public static T Get<T>(string name) where T : class =>
+        SceneObject.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException("No " + typeof(T).Name + " on " + name);
+
+    public static GameController Game => EngineObject.FindObjectOfType<GameController>()!;
+
+    /// <summary>A finger on the middle of the named object: what the nearest enabled collider there takes.</summary>
+    public void Tap(string name)
+    {
+        var p = SceneObject.Find(name)!.transform.position;
+        Host.TapAt(new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Runs until the station reaches the state, at most <paramref name="seconds"/>.</summary>
+    public void RunUntil(Machine station, MachineStates state, float seconds = 10f) =>
+        Assert.True(Host.RunUntil(() => station.state == state, seconds), station.name + " never became " + state);
+
+    /// <summary>Records every message of that type the bus delivers.</summary>
+    public void Listen(CookingMessageType type) => MessageManager.Instance!.AddSubcriber(type, new Recorder(Messages));
+
+    sealed class Recorder(List<Message> into) : IMessageHandle
+    {
+        public void Handle(Message message) => into.Add(message);
+    }
+
+    public void Dispose() => sandbox.Dispose();
+}

@@ -1,0 +1,141 @@
+// What the test player knows of a running kitchen: the ingredients of every food, and for every
+// ingredient where it comes from (a raw bin that starts a station, a station that puts its food on an
+// empty plate or adds it to the dish on a plate, or a topping bin), and the plates in play.
+using Lumivel.Engine;
+
+namespace Lumivel.Game.Tests.level.bot;
+
+public sealed class KitchenMenu
+{
+    /// <summary>Where one ingredient comes from.</summary>
+    public sealed class Source
+    {
+        public int id;
+
+        /// <summary>The raw bin that starts the stations, for a cooked ingredient.</summary>
+        public IngredientHolder? bin;
+
+        /// <summary>The stations that cook it, in the bin's order.</summary>
+        public Machine[] stations = [];
+
+        /// <summary>The topping bin, for an ingredient added straight to a plate.</summary>
+        public ToppingIngredient? topping;
+
+        /// <summary>A cooked ingredient that is added to the dish on a plate instead of put on an empty plate.</summary>
+        public bool merges;
+
+        /// <summary>Starts a dish on an empty plate.</summary>
+        public bool IsBase => stations.Length > 0 && !merges;
+    }
+
+    readonly Dictionary<int, int[]> recipes;
+    readonly Dictionary<int, Source> sources;
+
+    /// <summary>The plates in play (the upgrades decide how many), in scene order.</summary>
+    public ServePlateController[] Plates { get; }
+
+    /// <summary>The stations in play that cook something a bin hands out.</summary>
+    public Machine[] Stations { get; }
+
+    public FoodFactory Foods { get; }
+
+    KitchenMenu(FoodFactory foods, ServePlateController[] plates, Machine[] stations, Dictionary<int, int[]> recipes, Dictionary<int, Source> sources)
+    {
+        this.recipes = recipes;
+        this.sources = sources;
+        Foods = foods;
+        Plates = plates;
+        Stations = stations;
+    }
+
+    /// <summary>Reads the kitchen of the running scene; call after its start-up frames.</summary>
+    public static KitchenMenu Read()
+    {
+        var foods = FoodFactory.Instance ?? throw new InvalidOperationException("The scene has no food factory");
+        var plates = EngineObject.FindObjectsOfType<ServePlateController>();
+        Array.Sort(plates, (a, b) => a.transform.position.X.CompareTo(b.transform.position.X));
+        var used = new List<Machine>();
+        var recipes = new Dictionary<int, int[]>();
+        var sources = new Dictionary<int, Source>();
+        foreach (var food in foods.foodTemplates)
+        {
+            // The first template of an id is the one merges find.
+            if (recipes.ContainsKey(food.FoodId)) continue;
+            var ids = (int[])food.IngredientIds.Clone();
+            Array.Sort(ids);
+            recipes[food.FoodId] = ids;
+        }
+        foreach (var bin in EngineObject.FindObjectsOfType<IngredientHolder>())
+        {
+            if (!bin.isIngredientUnlocked) continue;
+            var stations = new List<Machine>();
+            foreach (var machine in bin.machines)
+                if (machine is not null && machine.gameObject.activeInHierarchy) stations.Add(machine);
+            if (stations.Count == 0) continue;
+            used.AddRange(stations);
+            // A station whose food has no template of its own can only add it to a dish.
+            sources[bin.id] = new Source { id = bin.id, bin = bin, stations = stations.ToArray(), merges = !recipes.ContainsKey(bin.id) };
+        }
+        foreach (var topping in EngineObject.FindObjectsOfType<ToppingIngredient>())
+        {
+            if (topping.isIngredientUnlocked && !sources.ContainsKey(topping.foodId))
+                sources[topping.foodId] = new Source { id = topping.foodId, topping = topping, merges = true };
+        }
+        return new KitchenMenu(foods, plates, used.ToArray(), recipes, sources);
+    }
+
+    /// <summary>The food's ingredients, sorted; empty for an unknown id.</summary>
+    public int[] Ingredients(int foodId) => recipes.TryGetValue(foodId, out var ids) ? ids : [];
+
+    public Source? SourceOf(int ingredientId) => sources.TryGetValue(ingredientId, out var s) ? s : null;
+
+    /// <summary>The ingredient of the dish that starts it on an empty plate, or 0 when no station in play makes one.</summary>
+    public int BaseOf(int dishId)
+    {
+        var ids = Ingredients(dishId);
+        for (int i = 0; i < ids.Length; i++)
+            if (SourceOf(ids[i]) is { IsBase: true }) return ids[i];
+        return 0;
+    }
+
+    /// <summary>True when every ingredient of the dish has a source in play, so the kitchen can make it now.</summary>
+    public bool CanMake(int dishId)
+    {
+        var ids = Ingredients(dishId);
+        if (ids.Length == 0 || BaseOf(dishId) == 0) return false;
+        for (int i = 0; i < ids.Length; i++)
+            if (SourceOf(ids[i]) is null) return false;
+        return true;
+    }
+
+    /// <summary>True when the food on a plate can still become the dish: its ingredients are a part of the dish's.</summary>
+    public bool GrowsInto(int foodId, int dishId)
+    {
+        if (foodId == dishId) return true;
+        var have = Ingredients(foodId);
+        var want = Ingredients(dishId);
+        if (have.Length == 0 || have.Length > want.Length) return false;
+        int j = 0;
+        for (int i = 0; i < have.Length; i++)
+        {
+            while (j < want.Length && want[j] < have[i]) j++;
+            if (j == want.Length || want[j] != have[i]) return false;
+            j++;
+        }
+        return true;
+    }
+
+    /// <summary>The food that adding the ingredient to the food makes, by the food factory's merge rule; -1 when none.</summary>
+    public int Merge(int foodId, int ingredientId)
+    {
+        var have = Ingredients(foodId);
+        if (have.Length == 0) return -1;
+        int sum = ingredientId;
+        for (int i = 0; i < have.Length; i++) sum += have[i];
+        if (!recipes.TryGetValue(sum, out var made)) return -1;
+        if (Array.IndexOf(made, ingredientId) < 0) return -1;
+        for (int i = 0; i < have.Length; i++)
+            if (Array.IndexOf(made, have[i]) < 0) return -1;
+        return sum;
+    }
+}

@@ -1,0 +1,367 @@
+// A player for tests: reads what the seated customers wait for, and at a quick human's pace (one tap
+// every quarter second) serves finished dishes, collects ready food onto plates, adds toppings, starts
+// stations early enough, and clears burned food and dishes nobody wants. Each tap is chosen by how
+// much closer it brings the plates to the dishes waited for, the most impatient customers first.
+using Lumivel.Engine;
+
+namespace Lumivel.Game.Tests.level.bot;
+
+public sealed class LevelBot
+{
+    /// <summary>Game seconds between two taps.</summary>
+    public const float TapInterval = 0.25f;
+
+    /// <summary>A plate is not tapped again sooner than this unless on purpose: a second tap in the double-tap window throws its food.</summary>
+    const float PlateRetap = 0.6f;
+
+    /// <summary>A plate holding what nobody waits for is cleared after this long.</summary>
+    const float JunkSeconds = 3f;
+
+    const int MaxKinds = 64;
+    const int Unassigned = -1;
+
+    readonly KitchenMenu menu;
+    readonly IOrderBook orders;
+    readonly Action<SceneObject> tap;
+
+    // The dishes waited for: distinct ids, how many, most urgent first.
+    readonly int[] dishIds = new int[MaxKinds];
+    readonly int[] dishCounts = new int[MaxKinds];
+    readonly float[] dishUrgency = new float[MaxKinds];
+    int kinds;
+
+    // The plates now, and the best match of plates to dishes.
+    readonly int[] plateFood;
+    readonly float[] plateTapAt;
+    readonly float[] junkSince;
+    readonly int[] assign;
+    readonly int[] trial;
+    readonly int[] bestTrial;
+    readonly int[] left = new int[MaxKinds];
+    int bestValue;
+
+    readonly Dictionary<int, int> need = new();
+    readonly Dictionary<int, int> pipeline = new();
+
+    SceneObject? secondTap;
+    float nextTap;
+
+    /// <summary>Taps made, by kind.</summary>
+    public int Taps, Serves, Collects, Toppings, Starts, Throws;
+
+    /// <summary>A player that never taps: the level runs without it.</summary>
+    public bool Idle { get; set; }
+
+    /// <summary>The level's extra condition: 2 forbids throwing anything away.</summary>
+    public int Condition { get; set; }
+
+    public LevelBot(KitchenMenu menu, IOrderBook orders, Action<SceneObject> tap)
+    {
+        this.menu = menu;
+        this.orders = orders;
+        this.tap = tap;
+        int n = menu.Plates.Length;
+        plateFood = new int[n];
+        plateTapAt = new float[n];
+        junkSince = new float[n];
+        assign = new int[n];
+        trial = new int[n];
+        bestTrial = new int[n];
+        Array.Fill(plateTapAt, float.NegativeInfinity);
+        Array.Fill(junkSince, float.PositiveInfinity);
+    }
+
+    /// <summary>Called once a frame before the host steps: makes at most one tap when its time has come.</summary>
+    public void Act()
+    {
+        float now = Time.time;
+        if (Idle || now < nextTap) return;
+        if (secondTap is not null)
+        {
+            Tap(secondTap, now);
+            secondTap = null;
+            return;
+        }
+        ReadOrders();
+        ReadPlates();
+        int value = Evaluate(-1, 0);
+        Array.Copy(bestTrial, assign, assign.Length);
+        MarkJunk(now);
+
+        if (Serve(now) || CollectOrTop(now, value) || StartCooking(now) || ClearBurned(now) || ClearJunk(now)) return;
+    }
+
+    void Tap(SceneObject obj, float now)
+    {
+        tap(obj);
+        Taps++;
+        nextTap = now + TapInterval;
+    }
+
+    void ReadOrders()
+    {
+        kinds = 0;
+        orders.Begin();
+        while (orders.Next(out int dish, out float urgency))
+        {
+            if (!menu.CanMake(dish)) continue;
+            int k = 0;
+            while (k < kinds && dishIds[k] != dish) k++;
+            if (k == kinds)
+            {
+                if (kinds == MaxKinds) continue;
+                dishIds[k] = dish;
+                dishCounts[k] = 0;
+                dishUrgency[k] = urgency;
+                kinds++;
+            }
+            dishCounts[k]++;
+            if (urgency < dishUrgency[k]) dishUrgency[k] = urgency;
+        }
+        // Most urgent first: a dish's index is its rank.
+        for (int i = 1; i < kinds; i++)
+        {
+            for (int j = i; j > 0 && dishUrgency[j] < dishUrgency[j - 1]; j--)
+            {
+                (dishIds[j], dishIds[j - 1]) = (dishIds[j - 1], dishIds[j]);
+                (dishCounts[j], dishCounts[j - 1]) = (dishCounts[j - 1], dishCounts[j]);
+                (dishUrgency[j], dishUrgency[j - 1]) = (dishUrgency[j - 1], dishUrgency[j]);
+            }
+        }
+    }
+
+    void ReadPlates()
+    {
+        var plates = menu.Plates;
+        for (int i = 0; i < plates.Length; i++)
+            plateFood[i] = plates[i].activeFood is { } food && EngineObject.IsAlive(food) && food.gameObject.activeSelf ? food.FoodId : 0;
+    }
+
+    // ---- Choosing ----
+
+    /// <summary>The value of the plates, with plate <paramref name="plate"/> holding <paramref name="food"/> instead (-1: as they are); the best match lands in bestTrial.</summary>
+    int Evaluate(int plate, int food)
+    {
+        int saved = plate >= 0 ? plateFood[plate] : 0;
+        if (plate >= 0) plateFood[plate] = food;
+        for (int k = 0; k < kinds; k++) left[k] = dishCounts[k];
+        bestValue = int.MinValue;
+        Search(0, 0);
+        if (plate >= 0) plateFood[plate] = saved;
+        return bestValue;
+    }
+
+    // Every match of plates to dishes waited for: a part of a dish is worth its ingredients, a finished one more,
+    // an urgent one a little more; food no one waits for costs.
+    void Search(int p, int value)
+    {
+        if (p == plateFood.Length)
+        {
+            if (value <= bestValue) return;
+            bestValue = value;
+            Array.Copy(trial, bestTrial, trial.Length);
+            return;
+        }
+        int food = plateFood[p];
+        trial[p] = Unassigned;
+        if (food == 0)
+        {
+            Search(p + 1, value);
+            return;
+        }
+        Search(p + 1, value - 100);
+        for (int k = 0; k < kinds; k++)
+        {
+            if (left[k] == 0 || !menu.GrowsInto(food, dishIds[k])) continue;
+            left[k]--;
+            trial[p] = k;
+            int worth = 1000 * menu.Ingredients(food).Length + (food == dishIds[k] ? 500 : 0) + (MaxKinds - k);
+            Search(p + 1, value + worth);
+            left[k]++;
+        }
+        trial[p] = Unassigned;
+    }
+
+    void MarkJunk(float now)
+    {
+        for (int i = 0; i < plateFood.Length; i++)
+        {
+            if (plateFood[i] != 0 && assign[i] == Unassigned) junkSince[i] = Math.Min(junkSince[i], now);
+            else junkSince[i] = float.PositiveInfinity;
+        }
+    }
+
+    bool Serve(float now)
+    {
+        var customers = CustomerFactory.Instance;
+        if (customers is null) return false;
+        // The most urgent dish first.
+        for (int k = 0; k < kinds; k++)
+        {
+            for (int i = 0; i < plateFood.Length; i++)
+            {
+                if (plateFood[i] != dishIds[k] || now - plateTapAt[i] < PlateRetap || !customers.CheckFood(plateFood[i])) continue;
+                plateTapAt[i] = now;
+                Tap(menu.Plates[i].gameObject, now);
+                Serves++;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The ready station or topping whose tap raises the plates' value most.</summary>
+    bool CollectOrTop(float now, int value)
+    {
+        SceneObject? best = null;
+        int bestGain = 0;
+        bool bestIsStation = false;
+        var stations = menu.Stations;
+        for (int s = 0; s < stations.Length; s++)
+        {
+            var station = stations[s];
+            if (station.state != MachineStates.Completed || station is not CookingMachine cooking) continue;
+            var source = menu.SourceOf(station.foodId);
+            if (source is null) continue;
+            int gain = Gain(cooking.plates, station.foodId, source.merges, value);
+            // Food close to burning goes first.
+            if (gain > 0) gain += (int)Math.Max(0f, 100f - station.timeRemain * 5f);
+            if (gain <= bestGain) continue;
+            best = station.gameObject;
+            bestGain = gain;
+            bestIsStation = true;
+        }
+        for (int k = 0; k < kinds; k++)
+        {
+            var ids = menu.Ingredients(dishIds[k]);
+            for (int i = 0; i < ids.Length; i++)
+            {
+                if (menu.SourceOf(ids[i]) is not { topping: { } topping }) continue;
+                int gain = Gain(topping.plates, ids[i], merges: true, value);
+                if (gain <= bestGain) continue;
+                best = topping.gameObject;
+                bestGain = gain;
+                bestIsStation = false;
+            }
+        }
+        if (best is null) return false;
+        Tap(best, now);
+        if (bestIsStation) Collects++;
+        else Toppings++;
+        return true;
+    }
+
+    /// <summary>What putting <paramref name="ingredient"/> where the game would put it adds to the plates' value; 0 when nothing takes it.</summary>
+    int Gain(ServePlateController[] order, int ingredient, bool merges, int value)
+    {
+        for (int o = 0; o < order.Length; o++)
+        {
+            int i = Array.IndexOf(menu.Plates, order[o]);
+            if (i < 0) continue;
+            if (merges)
+            {
+                if (plateFood[i] == 0) continue;
+                int made = menu.Merge(plateFood[i], ingredient);
+                if (made < 0) continue;
+                return Evaluate(i, made) - value;
+            }
+            if (plateFood[i] != 0) continue;
+            return Evaluate(i, ingredient) - value;
+        }
+        return 0;
+    }
+
+    /// <summary>Starts a station when fewer of its food are on the way than the waited-for dishes still need.</summary>
+    bool StartCooking(float now)
+    {
+        need.Clear();
+        pipeline.Clear();
+        for (int k = 0; k < kinds; k++) left[k] = dishCounts[k];
+        // Plates on their way to a dish need what the dish still lacks.
+        for (int i = 0; i < plateFood.Length; i++)
+        {
+            int k = assign[i];
+            if (k == Unassigned) continue;
+            left[k]--;
+            var want = menu.Ingredients(dishIds[k]);
+            var have = menu.Ingredients(plateFood[i]);
+            for (int w = 0; w < want.Length; w++)
+                if (Array.IndexOf(have, want[w]) < 0) Add(need, want[w]);
+        }
+        // Dishes not started yet need everything, their base limited by the plates there are.
+        int bases = 0;
+        for (int k = 0; k < kinds; k++)
+        {
+            for (int r = 0; r < left[k]; r++)
+            {
+                if (bases == plateFood.Length) break;
+                bases++;
+                var want = menu.Ingredients(dishIds[k]);
+                for (int w = 0; w < want.Length; w++) Add(need, want[w]);
+            }
+        }
+        var stations = menu.Stations;
+        for (int s = 0; s < stations.Length; s++)
+            if (stations[s].state is MachineStates.Working or MachineStates.Completed) Add(pipeline, stations[s].foodId);
+
+        // The most urgent dish's ingredients first.
+        for (int k = 0; k < kinds; k++)
+        {
+            var want = menu.Ingredients(dishIds[k]);
+            for (int w = 0; w < want.Length; w++)
+            {
+                if (menu.SourceOf(want[w]) is not { bin: { } bin } source) continue;
+                if (need.GetValueOrDefault(want[w]) <= pipeline.GetValueOrDefault(want[w]) || !AnyFree(source.stations)) continue;
+                Tap(bin.gameObject, now);
+                Starts++;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    static void Add(Dictionary<int, int> counts, int id) => counts[id] = counts.GetValueOrDefault(id) + 1;
+
+    static bool AnyFree(Machine[] stations)
+    {
+        for (int i = 0; i < stations.Length; i++)
+            if (stations[i].state == MachineStates.Standby) return true;
+        return false;
+    }
+
+    /// <summary>Two quick taps throw burned food away, unless nothing may be thrown.</summary>
+    bool ClearBurned(float now)
+    {
+        if (Condition == 2) return false;
+        var stations = menu.Stations;
+        for (int s = 0; s < stations.Length; s++)
+        {
+            if (stations[s].state != MachineStates.Burned) continue;
+            Tap(stations[s].gameObject, now);
+            secondTap = stations[s].gameObject;
+            Throws++;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Throws a dish nobody has waited for a while, when a plate is wanted for something else.</summary>
+    bool ClearJunk(float now)
+    {
+        if (Condition == 2) return false;
+        bool emptyPlate = false;
+        for (int i = 0; i < plateFood.Length; i++) emptyPlate |= plateFood[i] == 0;
+        if (emptyPlate) return false;
+        for (int i = 0; i < plateFood.Length; i++)
+        {
+            if (now - junkSince[i] < JunkSeconds || now - plateTapAt[i] < PlateRetap) continue;
+            plateTapAt[i] = now;
+            junkSince[i] = float.PositiveInfinity;
+            Tap(menu.Plates[i].gameObject, now);
+            secondTap = menu.Plates[i].gameObject;
+            Throws++;
+            return true;
+        }
+        return false;
+    }
+}

@@ -7,7 +7,7 @@ namespace Lumivel.Game;
 /// <summary>
 /// A stand-in first scene until the real one exists: the title, a button that loads a second
 /// scene additively over it, and a back button there that unloads it again; a button that opens
-/// the first restaurant's kitchen with a stand-in desk ordering its dishes.
+/// the first restaurant's kitchen with its customers.
 /// </summary>
 public static class DemoScenes
 {
@@ -26,7 +26,7 @@ public static class DemoScenes
     {
         SceneManager.Register(First, BuildFirst);
         SceneManager.Register(Second, BuildSecond);
-        KitchenSceneBuilder.Register(standInDesk: true);
+        KitchenSceneBuilder.Register();
     }
 
     static void BuildFirst(Scene scene)

@@ -38,7 +38,8 @@ public sealed class OrderFactory
     {
         ArgumentNullException.ThrowIfNull(dishesOfType);
         this.dishesOfType = dishesOfType;
-        var parts = (wave ?? "").Split('_');
+        // An empty wave has no customers (not one without dishes).
+        var parts = string.IsNullOrEmpty(wave) ? [] : wave.Split('_');
         int customers = parts.Length;
         if (isTut) customers -= level is { chapter: 1, id: 13 } ? 2 : 1;
         customers = Math.Max(0, customers);

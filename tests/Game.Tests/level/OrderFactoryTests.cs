@@ -66,26 +66,28 @@ public class OrderFactoryTests
         Assert.Equal(customers, Orders("1_1_1_1", isTut: isTut, level: new LevelData { chapter = 1, id = levelId }).orders.Length);
     }
 
-    public static TheoryData<string, int[][]> BadWaves => new()
+    public static TheoryData<string, int[][], bool> BadWaves => new()
     {
         // digits outside 1 to 4 and other characters are dropped
-        { "10_5_x1", [[P], [], [P]] },
+        { "10_5_x1", [[P], [], [P]], true },
         // a type nothing can be made of gives no dish (it would otherwise be drawn for ever)
-        { "4_14", [[], [P]] },
+        { "4_14", [[], [P]], true },
         // at most three dishes a customer
-        { "11111", [[P, P, P]] },
-        { "", [[]] },
+        { "11111", [[P, P, P]], true },
+        // an empty part is a customer without dishes; an empty wave has nobody
+        { "1__1", [[P], [], [P]], false },
+        { "", [], false },
     };
 
     [Theory]
     [MemberData(nameof(BadWaves))]
-    public void A_bad_wave_gives_the_orders_it_can_and_logs_the_rest(string wave, int[][] expected)
+    public void A_bad_wave_gives_the_orders_it_can_and_logs_the_rest(string wave, int[][] expected, bool logged)
     {
         using var host = new HeadlessHost();
         var orders = Orders(wave, "1_100-2_0-3_0");
 
         Assert.Equal(expected, orders.orders);
-        Assert.Equal(wave.Length > 0, host.Logs.Lines.Any(l => l.Contains("Orders:")));
+        Assert.Equal(logged, host.Logs.Lines.Any(l => l.Contains("Orders:")));
     }
 
     [Fact]

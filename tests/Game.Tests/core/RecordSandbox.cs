@@ -94,7 +94,7 @@ sealed class RecordSandbox : IDisposable
 
     public void DeleteText(string key) => File.Delete(Path.Combine(ConfigRoot, key + ".json"));
 
-    /// <summary>A player data store and level keeper as the start-up scene holds them, after their start hooks.</summary>
+    /// <summary>A player data store, level keeper, event record and classification as the start-up scene holds them, after their start hooks.</summary>
     public DataController NewStore()
     {
         Core = new SceneObject("QRVObject").AddComponent<QRV.Core.QRVCore>();
@@ -102,6 +102,10 @@ sealed class RecordSandbox : IDisposable
         new SceneObject("LevelDataController").AddComponent<LevelDataController>();
         new SceneObject("APIController").AddComponent<APIController>();
         new SceneObject("FirebaseServiceController").AddComponent<FirebaseServiceController>();
+        new SceneObject("EventDataController").AddComponent<EventDataController>();
+        new SceneObject("PlayerClassifyController").AddComponent<PlayerClassifyController>();
+        new SceneObject("SSEventDataController").AddComponent<SSEventDataController>();
+        new SceneObject("AdsController").AddComponent<AdsController>();
         Host.Step();
         return store;
     }

@@ -233,6 +233,7 @@ public class CustomerController : Behaviour
     {
         bool protectedPlay = CustomerLevel.IsProtectedFirstPlay;
         bool heartLevel = CustomerLevel.ObjectiveType == 2;
+        bool noneMayLeave = CustomerLevel.ConditionType == 3;
         while (true)
         {
             if (remainTime <= 0f || foodOrders.Count == 0)
@@ -254,7 +255,7 @@ public class CustomerController : Behaviour
             else if (heartLevel && heartIcon is not null && !heartIcon.activeSelf) heartIcon.SetActive(true);
 
             yield return null;
-            if (remainTime <= 0f && CustomerLevel.ConditionType == 3)
+            if (remainTime <= 0f && noneMayLeave)
             {
                 gameController?.OnCustomerUnserved();
                 CustomerFactory.Instance?.SendMessageOnCondition3Violate(transform.position + Above);

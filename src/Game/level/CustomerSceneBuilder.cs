@@ -19,7 +19,7 @@ internal static class CustomerSceneBuilder
     const int BoardOrder = KitchenSorting.Orders - 1;
     const int MarkOrder = KitchenSorting.Orders + 1;
 
-    static readonly Vector3 BoardAt = new(0f, 1.6f, 0f);
+    static readonly Vector3 BoardAt = new(0f, 1.55f, 0f);
     const float PlaceSpacing = 0.55f;
     const float BarWidth = 1.9f;
 
@@ -67,23 +67,23 @@ internal static class CustomerSceneBuilder
 
         var board = SceneObject.Create("OrderBoard", obj.transform);
         board.transform.localPosition = BoardAt;
-        var card = KitchenDrawing.Box(board.transform, "Card", Vector3.Zero, new Vector2(2.9f, 1.1f), Board, BoardOrder, 0.3f, shadow: true);
+        var card = KitchenDrawing.Box(board.transform, "Card", Vector3.Zero, new Vector2(2.9f, 1.0f), Board, BoardOrder, 0.3f, shadow: true);
         card.outlineWidth = 0.04f;
-        KitchenDrawing.Oval(board.transform, "Tail", new Vector3(-0.35f, -0.72f, 0f), new Vector2(0.24f, 0.2f), Board, BoardOrder);
+        KitchenDrawing.Oval(board.transform, "Tail", new Vector3(-0.35f, -0.66f, 0f), new Vector2(0.24f, 0.2f), Board, BoardOrder);
 
         var places = new Transform[5];
         for (int i = 0; i < places.Length; i++)
         {
             var place = SceneObject.Create("Pos" + i.ToString(CultureInfo.InvariantCulture), board.transform);
-            place.transform.localPosition = new Vector3((i - 2) * PlaceSpacing, 0.14f, 0f);
+            place.transform.localPosition = new Vector3((i - 2) * PlaceSpacing, 0.12f, 0f);
             Tick(place.transform);
             places[i] = place.transform;
         }
         seat.productsPos = places;
 
-        KitchenDrawing.Box(board.transform, "Bar", new Vector3(0.12f, -0.34f, 0f), new Vector2(BarWidth + 0.1f, 0.2f), BarBack, MarkOrder, 0.08f);
+        KitchenDrawing.Box(board.transform, "Bar", new Vector3(0.12f, -0.3f, 0f), new Vector2(BarWidth + 0.1f, 0.2f), BarBack, MarkOrder, 0.08f);
         var mask = SceneObject.Create("BarMask", board.transform);
-        mask.transform.localPosition = new Vector3(0.12f - BarWidth * 0.5f, -0.34f, 0f);
+        mask.transform.localPosition = new Vector3(0.12f - BarWidth * 0.5f, -0.3f, 0f);
         seat.spriteMask = mask.transform;
         var fill = KitchenDrawing.Shape(mask.transform, "Fill", Shape.RoundedRectangle, new Vector3(BarWidth * 0.5f, 0f, 0f), new Vector2(BarWidth, 0.12f),
             Plenty, MarkOrder, 0.05f, 0f);
@@ -91,7 +91,7 @@ internal static class CustomerSceneBuilder
         seat.frontBars = [Plenty, Half, Low];
 
         var heart = SceneObject.Create("HeartIcon", board.transform);
-        heart.transform.localPosition = new Vector3(-1.22f, -0.34f, 0f);
+        heart.transform.localPosition = new Vector3(-1.22f, -0.3f, 0f);
         var heartPicture = heart.AddComponent<SpriteRenderer>();
         heartPicture.sprite = "heart";
         heartPicture.size = new Vector2(0.38f, 0.38f);

@@ -94,4 +94,16 @@ public class CustomerFactoryTests
         Assert.Empty(factory.activeCustomers);
         Assert.Contains(k.Host.Logs.Lines, l => l.Contains("has no customer waves"));
     }
+
+    [Fact]
+    public void Seated_customers_waiting_allocate_nothing_per_frame()
+    {
+        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(wait: 300));
+        for (int i = 0; i < 4; i++) k.Seat(1100, 1105);
+        k.Host.RunFor(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        k.Host.RunFor(1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -20,12 +20,51 @@ public class GameController : Behaviour
     public readonly List<int> burnedFoods = new();
     public readonly List<int> throwFoods = new();
 
+    // What customers report; the game loop decides the level from these counters.
+    public readonly List<int> servedFoods = new();
+    public int totalUnservedCustomer;
+    public int totalServerCustomer;
+    public int totalCustomerVisited;
+    public int totalGold;
+    public int totalHeart;
+
+    /// <summary>The tester's win button was used: leaving customers count as served.</summary>
+    public bool isCheatWin;
+
+    /// <summary>An end-of-level item offer is open.</summary>
+    public bool waiting;
+
+    /// <summary>The level counts world-cuisine points.</summary>
+    public bool IsInWCEvent;
+
+    /// <summary>Where gold, hearts and dishes of the objective fly; none: they only bounce.</summary>
+    public Transform? objectiveIcon;
+
     /// <summary>0 none, 1 burn nothing, 2 throw nothing, 3 let no customer leave unserved.</summary>
     public int ConditionType => levelData?.ConditionType(levelState) ?? 0;
 
     public void OnFoodBurned(int foodId) => burnedFoods.Add(foodId);
 
     public void OnPlayerThrowFood(int foodId) => throwFoods.Add(foodId);
+
+    public void OnFoodServed(int foodId, Vector3 position) => servedFoods.Add(foodId);
+
+    public void IncreaseGold(int value, bool isCombo, Vector3 position) => totalGold += value;
+
+    public void OnCustomerServed(bool isSuccess, Vector3 position) => totalServerCustomer++;
+
+    public void OnCustomerUnserved() => totalUnservedCustomer++;
+
+    public void OnCustomerLeave() => totalCustomerVisited++;
+
+    public void OnCustomerGiveHeart()
+    {
+        totalHeart++;
+        MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnHeartReceived));
+    }
+
+    /// <summary>Something of the objective reached its icon.</summary>
+    public void ScaleObjecttiveIcon() { }
 
     /// <summary>Reports a burn on a level where nothing may burn, once until a second chance.</summary>
     public void SendMessageBurnedViolate(Vector3 position)

@@ -17,6 +17,9 @@ public sealed class LevelBot
     /// <summary>A plate holding what nobody waits for is cleared after this long.</summary>
     const float JunkSeconds = 3f;
 
+    /// <summary>Ready food this close to burning makes room on the plates at once.</summary>
+    const float BurnMargin = 4f;
+
     const int MaxKinds = 64;
     const int Unassigned = -1;
 
@@ -288,16 +291,22 @@ public sealed class LevelBot
             for (int w = 0; w < want.Length; w++)
                 if (Array.IndexOf(have, want[w]) < 0) Add(need, want[w]);
         }
-        // Dishes not started yet need everything, their base limited by the plates there are.
+        // Dishes not started yet need everything, their base limited by the plates that are free or soon will be:
+        // food cooked with nowhere to go burns.
+        int free = 0;
+        for (int i = 0; i < plateFood.Length; i++)
+            if (plateFood[i] == 0 || assign[i] == Unassigned || plateFood[i] == dishIds[assign[i]]) free++;
         int bases = 0;
         for (int k = 0; k < kinds; k++)
         {
             for (int r = 0; r < left[k]; r++)
             {
-                if (bases == plateFood.Length) break;
+                if (bases == free) break;
                 bases++;
+                // A cooked addition waits for its dish to be on a plate: ready too early, it burns.
                 var want = menu.Ingredients(dishIds[k]);
-                for (int w = 0; w < want.Length; w++) Add(need, want[w]);
+                for (int w = 0; w < want.Length; w++)
+                    if (menu.SourceOf(want[w]) is not { merges: true, bin: not null }) Add(need, want[w]);
             }
         }
         var stations = menu.Stations;
@@ -345,22 +354,35 @@ public sealed class LevelBot
         return false;
     }
 
-    /// <summary>Throws a dish nobody has waited for a while, when a plate is wanted for something else.</summary>
+    /// <summary>Throws a dish nobody has waited for a while when a plate is wanted for something else, at once when ready food would burn.</summary>
     bool ClearJunk(float now)
     {
         if (Condition == 2) return false;
         bool emptyPlate = false;
         for (int i = 0; i < plateFood.Length; i++) emptyPlate |= plateFood[i] == 0;
         if (emptyPlate) return false;
+        float wait = BurnSoon() ? 0f : JunkSeconds;
         for (int i = 0; i < plateFood.Length; i++)
         {
-            if (now - junkSince[i] < JunkSeconds || now - plateTapAt[i] < PlateRetap) continue;
+            if (now - junkSince[i] < wait || now - plateTapAt[i] < PlateRetap) continue;
             plateTapAt[i] = now;
             junkSince[i] = float.PositiveInfinity;
             Tap(menu.Plates[i].gameObject, now);
             secondTap = menu.Plates[i].gameObject;
             Throws++;
             return true;
+        }
+        return false;
+    }
+
+    // Base food that is ready, has no empty plate to go to and burns within a few seconds.
+    bool BurnSoon()
+    {
+        var stations = menu.Stations;
+        for (int s = 0; s < stations.Length; s++)
+        {
+            var station = stations[s];
+            if (station.state == MachineStates.Completed && station.timeRemain < BurnMargin && menu.SourceOf(station.foodId) is { IsBase: true }) return true;
         }
         return false;
     }

@@ -20,6 +20,11 @@ public sealed class LevelBot
     /// <summary>Ready food this close to burning makes room on the plates at once.</summary>
     const float BurnMargin = 4f;
 
+    /// <summary>A loss of value above this only moves a plate to another dish waited for; below it the plate becomes junk.</summary>
+    const int RescueFloor = -600;
+
+    const int NoTaker = int.MinValue;
+
     const int MaxKinds = 64;
     const int Unassigned = -1;
 
@@ -49,11 +54,16 @@ public sealed class LevelBot
     SceneObject? secondTap;
     float nextTap;
 
+    public KitchenMenu Menu => menu;
+
     /// <summary>Taps made, by kind.</summary>
     public int Taps, Serves, Collects, Toppings, Starts, Throws;
 
     /// <summary>A player that never taps: the level runs without it.</summary>
     public bool Idle { get; set; }
+
+    /// <summary>Bases cooked beyond what the free plates can take: only safe when ready food cannot burn.</summary>
+    public int CookAhead { get; set; }
 
     /// <summary>The level's extra condition: 2 forbids throwing anything away.</summary>
     public int Condition { get; set; }
@@ -91,7 +101,7 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        if (Serve(now) || CollectOrTop(now, value) || StartCooking(now) || ClearBurned(now) || ClearJunk(now)) return;
+        if (Serve(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now)) return;
     }
 
     void Tap(SceneObject obj, float now)
@@ -227,8 +237,9 @@ public sealed class LevelBot
             var source = menu.SourceOf(station.foodId);
             if (source is null) continue;
             int gain = Gain(cooking.plates, station.foodId, source.merges, value);
-            // Food close to burning goes first.
+            // Food close to burning goes first, and goes where it still makes some dish waited for rather than burn.
             if (gain > 0) gain += (int)Math.Max(0f, 100f - station.timeRemain * 5f);
+            else if (gain > RescueFloor && station.timeRemain < BurnMargin) gain = 1;
             if (gain <= bestGain) continue;
             best = station.gameObject;
             bestGain = gain;
@@ -254,7 +265,7 @@ public sealed class LevelBot
         return true;
     }
 
-    /// <summary>What putting <paramref name="ingredient"/> where the game would put it adds to the plates' value; 0 when nothing takes it.</summary>
+    /// <summary>What putting <paramref name="ingredient"/> where the game would put it adds to the plates' value; <see cref="NoTaker"/> when nothing takes it.</summary>
     int Gain(ServePlateController[] order, int ingredient, bool merges, int value)
     {
         for (int o = 0; o < order.Length; o++)
@@ -271,7 +282,7 @@ public sealed class LevelBot
             if (plateFood[i] != 0) continue;
             return Evaluate(i, ingredient) - value;
         }
-        return 0;
+        return NoTaker;
     }
 
     /// <summary>Starts a station when fewer of its food are on the way than the waited-for dishes still need.</summary>
@@ -301,12 +312,12 @@ public sealed class LevelBot
         {
             for (int r = 0; r < left[k]; r++)
             {
-                if (bases == free) break;
+                if (bases == free + CookAhead) break;
                 bases++;
                 // A cooked addition waits for its dish to be on a plate: ready too early, it burns.
                 var want = menu.Ingredients(dishIds[k]);
                 for (int w = 0; w < want.Length; w++)
-                    if (menu.SourceOf(want[w]) is not { merges: true, bin: not null }) Add(need, want[w]);
+                    if (CookAhead > 0 || menu.SourceOf(want[w]) is not { merges: true, bin: not null }) Add(need, want[w]);
             }
         }
         var stations = menu.Stations;

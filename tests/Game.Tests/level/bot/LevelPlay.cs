@@ -1,0 +1,64 @@
+// One level played headless from the scene's start to its result, by the test player or, idle, by
+// nobody: the level keeper's current level starts in its restaurant's kitchen scene.
+using Lumivel.Engine;
+
+namespace Lumivel.Game.Tests.level.bot;
+
+public sealed class LevelPlay
+{
+    readonly HeadlessHost host;
+
+    public GameController Game { get; }
+
+    public LevelBot Bot { get; }
+
+    LevelPlay(HeadlessHost host, GameController game, LevelBot bot)
+    {
+        this.host = host;
+        Game = game;
+        Bot = bot;
+    }
+
+    /// <summary>Starts level <paramref name="levelId"/> of the restaurant from its text, as the level map does.</summary>
+    public static LevelPlay Start(GameStage stage, int chapter, int levelId, bool idle = false)
+    {
+        LevelDataController.Instance.LoadLevel(chapter, levelId);
+        return Start(stage, stage.Store.GetGamePlayScene(chapter) ?? throw new InvalidOperationException("No scene for restaurant " + chapter), idle);
+    }
+
+    /// <summary>Starts the level keeper's current level in <paramref name="scene"/>, registered before or now from the kitchen folder.</summary>
+    public static LevelPlay Start(GameStage stage, string scene, bool idle = false)
+    {
+        var host = stage.Host;
+        if (!SceneManager.IsRegistered(scene)) KitchenSceneBuilder.Register();
+        LevelDataController.Instance.playedLevelData = null;
+        SceneManager.LoadScene(scene);
+        // Bins, plates and rows read the upgrades in their first frames.
+        host.Step();
+        host.Step();
+        var game = EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException(scene + " has no game controller");
+        var bot = new LevelBot(KitchenMenu.Read(), new CustomerOrders(), Input.QueueTap) { Idle = idle, Condition = game.ConditionType };
+        return new LevelPlay(host, game, bot);
+    }
+
+    public const int Won = 1;
+    public const int Lost = 2;
+
+    /// <summary>The result the level end recorded: 1 won, 2 lost, 0 not ended yet.</summary>
+    public static int Result => LevelDataController.Instance.playedLevelData?.result ?? 0;
+
+    /// <summary>One frame: the player taps while play runs, then the host steps.</summary>
+    public void Step()
+    {
+        if (Game.isPlaying) Bot.Act();
+        host.Step();
+    }
+
+    /// <summary>Plays until the level end has recorded its result (1 won, 2 lost), at most <paramref name="maxSeconds"/> of game time.</summary>
+    public int PlayToEnd(float maxSeconds = 600f)
+    {
+        int frames = (int)(maxSeconds / host.FixedStep);
+        for (int i = 0; i < frames && Result == 0; i++) Step();
+        return Result;
+    }
+}

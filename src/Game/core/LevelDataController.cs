@@ -10,10 +10,27 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 {
     const string ManifestKey = "level_manifest";
 
+    /// <summary>The last level played, set when a level ends.</summary>
+    public PlayedLevelData? playedLevelData;
+
     /// <summary>The level selected or being played.</summary>
     public LevelData? currentLevel;
 
-    /// <summary>The level being started counts for the season contest.</summary>
+    /// <summary>The main-restaurant level just won; the lobby reads and clears it.</summary>
+    public LevelData? lastestPassedLevel;
+
+    /// <summary>The level last lost.</summary>
+    public LevelData? lastestLoseLevel;
+
+    /// <summary>Gold of the level just won, credited by the lobby on return.</summary>
+    public int collectedGold;
+
+    public int LBPoint;
+    public int WCPoint;
+
+    // The running events the level being started counts for.
+    public bool IsLBLevel;
+    public bool IsWCLevel;
     public bool IsLBSSEventLevel;
 
     /// <summary>Boosters chosen for the next level, each at most once, in the order chosen.</summary>
@@ -31,13 +48,13 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     readonly Dictionary<(int chapter, int levelId), LevelData> levelDataDictionary = new();
 
     /// <summary><see cref="currentLevel"/> read afresh from the level's configuration text.</summary>
-    public void LoadLevel(int chapter, int levelId) => currentLevel = ParseLevel(LevelText(chapter, levelId));
+    public void LoadLevel(int chapter, int levelId) => currentLevel = LevelCheck.Checked(ParseLevel(LevelText(chapter, levelId)));
 
     /// <summary>The cached level; a miss reads and caches its configuration text.</summary>
     public LevelData GetLevelData(int chapter, int levelId)
     {
         if (levelDataDictionary.TryGetValue((chapter, levelId), out var cached)) return cached;
-        var level = ParseLevel(LevelText(chapter, levelId));
+        var level = LevelCheck.Checked(ParseLevel(LevelText(chapter, levelId)));
         levelDataDictionary[(chapter, levelId)] = level;
         return level;
     }

@@ -13,6 +13,18 @@ public class CustomerFactory : Behaviour
 
     public static CustomerFactory? Instance => IsAlive(instance) ? instance : null;
 
+    /// <summary>A wave is bringing customers in. The stand-in brings none.</summary>
+    public bool isWorking;
+
+    // The game loop's calls; the customer waves answer them.
+    public void SpawnWave() { }
+
+    public void SpawnAdditionWave(int numberOfCustomer) { }
+
+    public void StopSpawn() => isWorking = false;
+
+    public void OnUseSeconChance() { }
+
     /// <summary>True when someone waiting has ordered that food.</summary>
     public bool CheckFood(int foodId) => desk is not null && IsAlive(desk) && desk.Wants(foodId);
 

@@ -38,6 +38,9 @@ public sealed class KitchenScene : IDisposable
         }
         else KitchenSceneBuilder.Register(desk);
         SceneManager.LoadScene(scene);
+        // The kitchen on its own: play runs from the start and the game loop never stops it.
+        Game.isTut = true;
+        Game.isPlaying = true;
         k.Listen(CookingMessageType.OnFoodBurned);
         k.Listen(CookingMessageType.OnConditionViolate);
         built?.Invoke();

@@ -13,13 +13,13 @@ public class CustomerFactory : Behaviour
 
     public static CustomerFactory? Instance => IsAlive(instance) ? instance : null;
 
-    /// <summary>A wave is bringing customers in. The stand-in brings none.</summary>
+    /// <summary>A wave is bringing customers in. The stand-in's waves bring nobody and last until stopped.</summary>
     public bool isWorking;
 
     // The game loop's calls; the customer waves answer them.
-    public void SpawnWave() { }
+    public void SpawnWave() => isWorking = true;
 
-    public void SpawnAdditionWave(int numberOfCustomer) { }
+    public void SpawnAdditionWave(int numberOfCustomer) => isWorking = true;
 
     public void StopSpawn() => isWorking = false;
 

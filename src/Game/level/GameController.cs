@@ -405,8 +405,9 @@ public partial class GameController : Behaviour
             waiting = true;
             OpenOffer(offeredItem);
             while (waiting) yield return new WaitForSecondsRealtime(OfferPollSeconds);
-            Time.timeScale = 1f;
+            // A declined offer keeps the clock frozen: the level end waits in real time and restarts it.
             if (itemUsed == used) break;
+            Time.timeScale = 1f;
         }
         yield return GameEnd();
     }

@@ -33,7 +33,7 @@ public static class Program
             SceneManager.LoadScene(Showcase.Name);
             return;
         }
-        DemoScenes.Register();
-        SceneManager.LoadScene(DemoScenes.First);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.First);
     }
 }

@@ -13,16 +13,35 @@ public sealed class Camera : Behaviour
     public int depth;
 
     static Camera? mainCached;
+    static Scene? cachedFor;
 
-    /// <summary>The first enabled camera in the loaded scenes.</summary>
+    /// <summary>
+    /// The enabled camera of the active scene, else the first enabled camera anywhere (for example
+    /// one kept across loads). A scene that brings its own camera is seen through it.
+    /// </summary>
     public static Camera? main
     {
         get
         {
-            if (mainCached is { } c && c.isActiveAndEnabled) return c;
-            mainCached = FindObjectOfType<Camera>();
+            var world = World.Current;
+            if (world is null) return null;
+            var active = world.scenes.Active;
+            if (mainCached is { } c && c.isActiveAndEnabled && ReferenceEquals(cachedFor, active)) return c;
+            cachedFor = active;
+            mainCached = InScene(active) ?? FindObjectOfType<Camera>();
             return mainCached;
         }
+    }
+
+    static Camera? InScene(Scene scene)
+    {
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var cam = roots[i].GetComponentInChildren<Camera>();
+            if (cam is not null && cam.isActiveAndEnabled) return cam;
+        }
+        return null;
     }
 
     public float aspect => (float)Screen.width / Screen.height;
@@ -43,6 +62,8 @@ public sealed class Camera : Behaviour
         float u = UnitsPerPixel;
         return new Vector3((screen.X - Screen.width * 0.5f) * u + p.X, (Screen.height * 0.5f - screen.Y) * u + p.Y, 0f);
     }
+
+    protected internal override void OnEnable() => mainCached = null;
 
     protected internal override void OnDisable()
     {

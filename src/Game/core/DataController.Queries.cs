@@ -282,8 +282,7 @@ public partial class DataController
         return PlayerTier == -1 ? (int)(value * EasierFoodValue) : value;
     }
 
-    // The difficulty tier applies from the second restaurant on.
-    int PlayerTier => currentChapter < 2 ? 0 : gameData.PlayerTier;
+    static int PlayerTier => PlayerClassifyController.Instance.GetPlayerTier();
 
     public bool IsMachineUnlocked(int machineId, int currentLevel) =>
         CurrentMachine(machineId)?.IsUnlocked(Math.Max(ReachedLevel(), currentLevel)) ?? false;

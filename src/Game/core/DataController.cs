@@ -115,7 +115,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     {
         var config = FirebaseServiceController.Instance;
         deviceIdData = config.GetJson<DeviceIdData>("", "deviceid_data");
-        IsTester = deviceIdData.CheckDeviceId(gameData.userID);
+        IsTester = deviceIdData.CheckDeviceId(gameData.userID) || deviceIdData.CheckDeviceId(DeviceInfo.DeviceUniqueIdentifier);
         version = config.GetJson<VersionApp>("", "version_data");
         ExtraJobData = config.GetJson<ExtraJobData>("", "extrajob_data");
         var abTesting = config.GetABtestingIndex();
@@ -192,11 +192,14 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     public void LoadData() => PrepareGameData();
 
     /// <summary>
-    /// Runs after every load or adoption: tutorial events, the daily purchase sum, the first scene (the
+    /// Runs after every load or adoption: the event-restaurant record, the player classification (which hands
+    /// the ad gate its settings), tutorial events, the daily purchase sum, the first scene (the
     /// lobby, or the first tutorial restaurant while level 1-1 was never won), the lobby zone and the event client.
     /// </summary>
     public void PrepareGameData()
     {
+        EventDataController.Instance.LoadData();
+        PlayerClassifyController.Instance.LoadData();
         EngineObject.FindObjectOfType<EventManager>()?.InitiateGameEvent();
         LevelDataController.Instance.LoadLevel(1, 1);
 
@@ -209,13 +212,14 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
 
         if (GetLevelState(1, 1) >= 1)
         {
-            OpenScene(LobbyScene);
+            SceneController.Instance.LoadScene(LobbyScene);
         }
         else
         {
             currentChapter = 1;
             QRVController.TrackingFunnel("lv1_1_1_open_game", 1);
-            OpenScene(FirstTutorialScene);
+            // Until the tutorial restaurant exists, the first run plays level 1-1 in its own restaurant.
+            SceneController.Instance.LoadScene(GetGamePlayScene(1) ?? FirstTutorialScene);
             Preferences.SetInt(MaxEnergyKey, 5);
             Preferences.SetInt("MysteryBox1_2", 1);
         }
@@ -225,13 +229,4 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         Preferences.SetString(LevelJustPlayedKey, gameData.MaxPassedLevelString);
     }
 
-    // The scene opens a frame later, so the preparation finishes first.
-    void OpenScene(string sceneName) => StartCoroutine(OpenSceneNextFrame(sceneName));
-
-    static IEnumerator OpenSceneNextFrame(string sceneName)
-    {
-        yield return null;
-        if (SceneManager.IsRegistered(sceneName)) SceneManager.LoadScene(sceneName);
-        else Log.Error("No scene named " + sceneName);
-    }
 }

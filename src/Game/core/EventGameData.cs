@@ -12,4 +12,19 @@ public class EventGameData
     public MachineState[] SSEventMachineStates = [];
     public IngredientState[] SSEventIngredientStates = [];
     public LevelState[] SSEventLevelStates = [];
+
+    /// <summary>
+    /// While the season runs: the season states afresh from the season tables (configured starting
+    /// levels, levels at 0 stars, in configuration order), marked built. Outside the season nothing changes.
+    /// </summary>
+    public void ResetSSEvent(RestaurantData[] SSEventRestaurantDatas, LevelData[] SSEventLevelDatas)
+    {
+        ArgumentNullException.ThrowIfNull(SSEventRestaurantDatas);
+        ArgumentNullException.ThrowIfNull(SSEventLevelDatas);
+        if (!SSEventDataController.Instance.IsInSSEvent()) return;
+        SSEventMachineStates = GameData.FreshMachines(SSEventRestaurantDatas).ToArray();
+        SSEventIngredientStates = GameData.FreshIngredients(SSEventRestaurantDatas).ToArray();
+        SSEventLevelStates = GameData.FreshLevels(SSEventLevelDatas);
+        IsInit = true;
+    }
 }

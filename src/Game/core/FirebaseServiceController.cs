@@ -2,6 +2,7 @@
 // read through GetData: the activated remote value when not empty, else the built-in text asset at
 // folder + key, else a default; nothing is cached. The parsing getters never let a bad text stop the
 // game: an unreadable remote value falls back to the built-in text, then to the default.
+using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Lumivel.Engine;
@@ -12,8 +13,68 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
 {
     const string Channel = "[======FIREBASE======]";
 
+    /// <summary>Seconds of game time after which the login scene opens without the fetch's answer.</summary>
+    public const float StartUpTimeout = 5f;
+
     /// <summary>The login scene has been requested (set by the start-up).</summary>
     public bool gameLoaded;
+
+    /// <summary>Set on the first scene's copy: its start runs the start-up.</summary>
+    public bool runStartUp;
+
+    protected override void Start()
+    {
+        if (runStartUp && ReferenceEquals(_instance, this)) StartCoroutine(StartUp());
+    }
+
+    // Start-up ------------------------------------------------------------------
+
+    /// <summary>
+    /// Checks the platform services and fetches the remote configuration; the login scene opens on the
+    /// fetch's answer or after <see cref="StartUpTimeout"/> s, whichever comes first, and only once.
+    /// </summary>
+    public IEnumerator StartUp()
+    {
+        yield return new WaitForSecondsRealtime(0.1f);
+        Screen.sleepTimeout = NeverSleep;
+        CheckDependencies(available =>
+        {
+            if (available) InitFirebase();
+        });
+        yield return new WaitForSeconds(StartUpTimeout);
+        if (gameLoaded) yield break;
+        gameLoaded = true;
+        SceneManager.LoadScene(LoginController.SceneName);
+        Utilities.Log("Load game after 5s");
+    }
+
+    /// <summary>Starts the fetch, always afresh; the answer goes to <see cref="OnFetchCompleted"/>.</summary>
+    public void InitFirebase() => FetchRemoteConfig(OnFetchCompleted);
+
+    /// <summary>
+    /// The fetch's answer: ignored once the time-out has opened the login scene (its values stay unactivated);
+    /// otherwise a success is activated and the user properties passed on, and the login scene opens.
+    /// </summary>
+    public void OnFetchCompleted(RemoteConfigFetchResult fetchTask)
+    {
+        ArgumentNullException.ThrowIfNull(fetchTask);
+        if (gameLoaded) return;
+        gameLoaded = true;
+        if (!fetchTask.IsSuccess)
+        {
+            Log.Error("cant fetch remote config: " + fetchTask.Error);
+        }
+        else
+        {
+            ActivateFetchedConfig();
+            QRVController.SetUserProperty();
+            Utilities.Log("Fetch completed successfully!");
+        }
+        SceneManager.LoadScene(LoginController.SceneName);
+    }
+
+    // The platform's "never sleep" value for the screen's sleep time-out.
+    const int NeverSleep = -1;
 
     // Remote configuration flow -------------------------------------------------
 

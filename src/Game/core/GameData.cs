@@ -443,6 +443,51 @@ public class GameData
         CompletedCounterLog = WithoutNullTexts(CompletedCounterLog);
     }
 
+    /// <summary>
+    /// Fits the season-restaurant states of <see cref="EventGameData"/> to the season tables while the season
+    /// with its restaurant runs: machines and ingredients rebuilt when the tables list more, levels
+    /// de-duplicated, chapter 0 dropped and rebuilt when the list holds more.
+    /// </summary>
+    public void UpdateSSResGameData(RestaurantData[] SSEventRestaurantDatas, LevelData[] SSEventLevelDatas)
+    {
+        ArgumentNullException.ThrowIfNull(SSEventRestaurantDatas);
+        ArgumentNullException.ThrowIfNull(SSEventLevelDatas);
+        if (!SSEventDataController.Instance.isInSSNewResEvent()) return;
+        var season = EventGameData ??= new EventGameData();
+
+        var machines = FreshMachines(SSEventRestaurantDatas);
+        if (season.SSEventMachineStates.Length < machines.Count)
+        {
+            for (int i = 0; i < machines.Count; i++) machines[i] = LastMatch(season.SSEventMachineStates, static s => s.id, machines[i].id) ?? machines[i];
+            season.SSEventMachineStates = machines.ToArray();
+        }
+
+        var ingredients = FreshIngredients(SSEventRestaurantDatas);
+        if (season.SSEventIngredientStates.Length < ingredients.Count)
+        {
+            for (int i = 0; i < ingredients.Count; i++) ingredients[i] = LastMatch(season.SSEventIngredientStates, static s => s.id, ingredients[i].id) ?? ingredients[i];
+            season.SSEventIngredientStates = ingredients.ToArray();
+        }
+
+        var levels = WithoutDuplicates(season.SSEventLevelStates);
+        levels = Array.FindAll(levels, static s => s.chapterId != 0);
+        if (levels.Length < SSEventLevelDatas.Length)
+        {
+            var rebuilt = FreshLevels(SSEventLevelDatas);
+            for (int i = 0; i < rebuilt.Length; i++)
+            {
+                for (int j = levels.Length - 1; j >= 0; j--)
+                {
+                    if (levels[j].chapterId != rebuilt[i].chapterId || levels[j].id != rebuilt[i].id) continue;
+                    rebuilt[i] = levels[j];
+                    break;
+                }
+            }
+            levels = rebuilt;
+        }
+        season.SSEventLevelStates = levels;
+    }
+
     // Difficulty ----------------------------------------------------------------------------
 
     /// <summary>Records a level result outside the first restaurant and derives the tier again.</summary>
@@ -516,7 +561,7 @@ public class GameData
         return states;
     }
 
-    static List<MachineState> FreshMachines(RestaurantData[] restaurants)
+    internal static List<MachineState> FreshMachines(RestaurantData[] restaurants)
     {
         var states = new List<MachineState>();
         foreach (var restaurant in restaurants)
@@ -526,7 +571,7 @@ public class GameData
         return states;
     }
 
-    static List<IngredientState> FreshIngredients(RestaurantData[] restaurants)
+    internal static List<IngredientState> FreshIngredients(RestaurantData[] restaurants)
     {
         var states = new List<IngredientState>();
         foreach (var restaurant in restaurants)
@@ -536,7 +581,7 @@ public class GameData
         return states;
     }
 
-    static LevelState[] FreshLevels(LevelData[] levels)
+    internal static LevelState[] FreshLevels(LevelData[] levels)
     {
         var states = new LevelState[levels.Length];
         for (int i = 0; i < levels.Length; i++) states[i] = new LevelState(levels[i].chapter, levels[i].id);
@@ -544,7 +589,7 @@ public class GameData
     }
 
     /// <summary>The last entry with the id, the one that wins when a record holds several.</summary>
-    static T? LastMatch<T>(T[] states, Func<T, int> idOf, int id) where T : class
+    internal static T? LastMatch<T>(T[] states, Func<T, int> idOf, int id) where T : class
     {
         for (int i = states.Length - 1; i >= 0; i--)
         {

@@ -1,6 +1,7 @@
-// Keeper of the level configuration and of the hand-over between the lobby and a level. So far what the
-// player data store and the kitchen need: the built-in restaurant and level tables in list order, cached
-// level lookups, the level about to be played, the boosters chosen for it and the timed boosters in force.
+// Keeper of the level configuration and of the hand-over between the lobby and a level: level lookups
+// (main levels cached, event levels read afresh), the built-in restaurant and level tables in list order,
+// the level about to be played, the boosters chosen for it, the timed boosters in force and the results
+// the last level hands back to the lobby.
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -9,6 +10,15 @@ namespace Lumivel.Game;
 public class LevelDataController : PersistentSingleton<LevelDataController>
 {
     const string ManifestKey = "level_manifest";
+    const string LevelsFolder = "LevelsData/";
+    const string EventLevelsFolder = "Events/LevelsData/";
+    const string SSEventLevelsFolder = "SSEvents/LevelsData/";
+    const int SeasonRestaurant = 1402;
+
+    const int DoubleCoin = 110000;
+    const int AntiOverCook = 100000;
+    const int GoldObjective = 1;
+    const int BurnNothing = 1;
 
     /// <summary>The last level played, set when a level ends.</summary>
     public PlayedLevelData? playedLevelData;
@@ -31,6 +41,9 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     // The running events the level being started counts for.
     public bool IsLBLevel;
     public bool IsWCLevel;
+    public bool IsMCLevel;
+    public bool IsTHLevel;
+    public bool IsGBLevel;
     public bool IsLBSSEventLevel;
 
     /// <summary>Boosters chosen for the next level, each at most once, in the order chosen.</summary>
@@ -42,34 +55,52 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     /// <summary>The built-in level texts of the main restaurants, in list order; from the manifest when unset.</summary>
     public string[]? levelDatas;
 
+    /// <summary>The built-in level texts of the event restaurants, in list order; from the manifest when unset.</summary>
+    public string[]? eventLevelDatas;
+
     /// <summary>The built-in restaurant texts, in list order; from the manifest when unset.</summary>
     public string[]? restaurantDatas;
 
+    /// <summary>A season-restaurant level was just won.</summary>
+    public bool IsWinSSEventLevel;
+
     readonly Dictionary<(int chapter, int levelId), LevelData> levelDataDictionary = new();
 
-    /// <summary><see cref="currentLevel"/> read afresh from the level's configuration text.</summary>
-    public void LoadLevel(int chapter, int levelId) => currentLevel = LevelCheck.Checked(ParseLevel(LevelText(chapter, levelId)));
+    // Level lookups ---------------------------------------------------------------------------
+
+    /// <summary><see cref="currentLevel"/> read afresh from the level's configuration text; the cache is left alone.</summary>
+    public void LoadLevel(int chapter, int levelId) => currentLevel = ReadLevel(LevelsFolder, chapter, levelId);
 
     /// <summary>The cached level; a miss reads and caches its configuration text.</summary>
     public LevelData GetLevelData(int chapter, int levelId)
     {
         if (levelDataDictionary.TryGetValue((chapter, levelId), out var cached)) return cached;
-        var level = LevelCheck.Checked(ParseLevel(LevelText(chapter, levelId)));
+        var level = ReadLevel(LevelsFolder, chapter, levelId);
         levelDataDictionary[(chapter, levelId)] = level;
         return level;
     }
 
+    /// <summary>An event or season level, read afresh on every call (event texts change between event windows).</summary>
+    public LevelData GetEventLevelData(int chapter, int levelId) =>
+        ReadLevel(chapter == SeasonRestaurant ? SSEventLevelsFolder : EventLevelsFolder, chapter, levelId);
+
     /// <summary>Every built-in main level in list order, each stored in the cache under its own chapter and id.</summary>
     public LevelData[] LoadAllLevels()
     {
-        var paths = levelDatas ??= Manifest().levelDatas;
-        var levels = new LevelData[paths.Length];
-        for (int i = 0; i < paths.Length; i++)
-        {
-            var level = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
-            levels[i] = level;
-            levelDataDictionary[(level.chapter, level.id)] = level;
-        }
+        var levels = ParseAll(levelDatas ??= Manifest().levelDatas);
+        foreach (var level in levels) levelDataDictionary[(level.chapter, level.id)] = level;
+        return levels;
+    }
+
+    /// <summary>Every built-in event level in list order; not cached.</summary>
+    public LevelData[] LoadAllEventsLevels() => ParseAll(eventLevelDatas ??= Manifest().eventLevelDatas);
+
+    /// <summary>Every built-in text of the season restaurant's level folder, in folder order; not cached.</summary>
+    public LevelData[] LoadAllSSEventsLevels()
+    {
+        var texts = TextAssets.LoadAll(SSEventLevelsFolder.TrimEnd('/'));
+        var levels = new LevelData[texts.Count];
+        for (int i = 0; i < texts.Count; i++) levels[i] = JsonMapper.FromJson<LevelData>(texts[i].Text);
         return levels;
     }
 
@@ -82,6 +113,8 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         return restaurants;
     }
 
+    // Boosters for the next level -------------------------------------------------------------
+
     public void AddItem(int id)
     {
         if (!items.Contains(id)) items.Add(id);
@@ -89,10 +122,10 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     public void RemoveItem(int id) => items.Remove(id);
 
-    /// <summary>Whether the booster was chosen for the level; stations and the level apply it when it was.</summary>
+    /// <summary>Whether the booster was chosen for this level; stations read it while playing.</summary>
     public bool CheckItemActive(int id) => items.Contains(id);
 
-    /// <summary>Forgets the chosen boosters: the level has ended, been lost, quit or replayed.</summary>
+    /// <summary>Drops the chosen boosters when a level ends, is lost, quit or replayed.</summary>
     public void ConsumeItems() => items.Clear();
 
     public void AddItemUnlimited(int id)
@@ -100,13 +133,54 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         if (!itemsUnlimited.Contains(id)) itemsUnlimited.Add(id);
     }
 
-    // A level without any text is the mapper's empty record.
-    static LevelData ParseLevel(string text) => text.Length == 0 ? new LevelData() : JsonMapper.FromJson<LevelData>(text);
+    public void RemoveItemUnlimited(int id) => itemsUnlimited.Remove(id);
 
-    // The configuration text of a level: its remote value, else its built-in text.
-    static string LevelText(int chapter, int levelId) =>
-        FirebaseServiceController.Instance.GetLevelData("level_" + chapter.ToString(CultureInfo.InvariantCulture)
-            + "_" + levelId.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Whether the timed booster is in force; one whose time is spent is dropped first.</summary>
+    public bool CheckItemUnlimited(int id)
+    {
+        if (DataController.Instance.GetTimeItem(id) <= 0) RemoveItemUnlimited(id);
+        return itemsUnlimited.Contains(id);
+    }
+
+    /// <summary>At game start: counts the timed boosters down, then puts every one with time left in force.</summary>
+    public void SetUpItemData()
+    {
+        var store = DataController.Instance;
+        store.UpdateTimeItem();
+        foreach (var state in store.gameData.itemStates)
+        {
+            if (state.time > 0) AddItemUnlimited(state.id);
+        }
+    }
+
+    /// <summary>Double coins on a gold level, else no over-cooking on a burn-nothing level, when unlocked; else 0.</summary>
+    public int GetRecommendItemId()
+    {
+        if (currentLevel is null) return 0;
+        var store = DataController.Instance;
+        int state = store.GetLevelState(currentLevel.chapter, currentLevel.id);
+        if (currentLevel.ObjectiveType(state) == GoldObjective && store.IsItemUnlocked(DoubleCoin)) return DoubleCoin;
+        if (currentLevel.ConditionType(state) == BurnNothing && store.IsItemUnlocked(AntiOverCook)) return AntiOverCook;
+        return 0;
+    }
+
+    // Reading ---------------------------------------------------------------------------------
+
+    // Remote value, else built-in text; a text that does not parse counts as missing (logged by the getter),
+    // and a level missing everywhere is the empty record. A level that cannot be played is replaced by its built-in text.
+    static LevelData ReadLevel(string folder, int chapter, int levelId)
+    {
+        var key = "level_" + chapter.ToString(CultureInfo.InvariantCulture) + "_" + levelId.ToString(CultureInfo.InvariantCulture);
+        var level = FirebaseServiceController.Instance.GetParsed(folder, key, "", JsonMapper.FromJson<LevelData>, new LevelData());
+        return LevelCheck.Checked(level, chapter, folder, key);
+    }
+
+    static LevelData[] ParseAll(string[] paths)
+    {
+        var levels = new LevelData[paths.Length];
+        for (int i = 0; i < paths.Length; i++) levels[i] = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
+        return levels;
+    }
 
     static LevelManifest Manifest() => JsonMapper.FromJson<LevelManifest>(BuiltInText(ManifestKey));
 

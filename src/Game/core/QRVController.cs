@@ -79,7 +79,8 @@ public class QRVController : Behaviour
     {
         double now = Utils.ConvertToUnixTime(GameClock.UtcNow);
         var firstDate = Preferences.GetString(FirstDateKey, "");
-        if (string.IsNullOrEmpty(firstDate))
+        // A stored text that is not a number (an older or edited store) counts as missing: start counting again.
+        if (!double.TryParse(firstDate, NumberStyles.Float, CultureInfo.InvariantCulture, out double first) || !double.IsFinite(first))
         {
             SetProperty("retent_type", "0");
             SetProperty(DaysPlayedKey, "1");
@@ -88,7 +89,7 @@ public class QRVController : Behaviour
             return;
         }
         int daysPlayed = Preferences.GetInt(DaysPlayedKey, 1);
-        int days = (int)((now - double.Parse(firstDate, NumberStyles.Float, CultureInfo.InvariantCulture)) / SecondsPerDay);
+        int days = (int)((now - first) / SecondsPerDay);
         int reported = Preferences.GetInt(RetentDateKey, 0);
         if (reported >= Math.Abs(days)) return;
         SetProperty(DaysPlayedKey, daysPlayed.ToString(CultureInfo.InvariantCulture));

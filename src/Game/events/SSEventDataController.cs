@@ -1,5 +1,7 @@
-// The season event's data controller. So far: the chosen season entry and whether the season runs
-// for this player; the calendar loading and the unlock rule come with the season features.
+// The season event's data controller. So far: the season calendar applied at login, the chosen season
+// entry, whether the season runs for this player and whether it is the season with its own restaurant;
+// the unlock rule comes with the season features.
+using System.Globalization;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -12,6 +14,15 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
 
     public SeasonPassElementConfig currentSeasonPassConfig = new();
 
+    /// <summary>The loaded calendar.</summary>
+    public SeasonPassConfig seasonPassConfig = new();
+
+    /// <summary>The id of the season the game is built for.</summary>
+    public string currentEventID = "something";
+
+    /// <summary>This device is on the season tester list.</summary>
+    public bool isSeasonPassTester;
+
     bool hasUnlockEvent;
 
     /// <summary>The player has unlocked the season (the cached answer).</summary>
@@ -20,6 +31,44 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         get => hasUnlockEvent;
         set => hasUnlockEvent = value;
     }
+
+    /// <summary>
+    /// Applies the calendar after the record is loaded: testers read their own calendar; the entry of the
+    /// current season gives the start and end. A day that does not read as a date leaves that time as it was.
+    /// </summary>
+    public void OnFirebaseFetchComplete()
+    {
+        CheckTesterDevice();
+        SetSeasonPassConfig(isSeasonPassTester ? "SeasonPassConfigTest" : "SeasonPassConfig");
+        var entry = seasonPassConfig.seasonPassElementConfigs?.Find(c => c is not null && c.ID == currentEventID);
+        if (entry is null) return;
+        currentSeasonPassConfig = entry;
+        if (TryParseDay(entry.StartDay, out var start)) StartTime = start;
+        else Log.Warning("Season: start day \"" + entry.StartDay + "\" is not a date");
+        if (TryParseDay(entry.EndDay, out var end)) EndTime = end;
+        else Log.Warning("Season: end day \"" + entry.EndDay + "\" is not a date");
+    }
+
+    public void CheckTesterDevice()
+    {
+        var text = FirebaseServiceController.Instance.GetRemoteConfigDataString("SeasonPassDeviceId");
+        if (string.IsNullOrEmpty(text)) return;
+        if (JsonMapper.TryFromJson<DeviceIdData>(text, out var list) && list!.CheckDeviceId(DeviceInfo.DeviceUniqueIdentifier))
+            isSeasonPassTester = true;
+    }
+
+    /// <summary>The calendar of key; a text that does not map leaves the loaded one.</summary>
+    public void SetSeasonPassConfig(string key)
+    {
+        var text = FirebaseServiceController.Instance.GetRemoteConfigDataString(key);
+        if (string.IsNullOrEmpty(text)) text = TextAssets.Load(key) ?? "";
+        if (text.Length == 0) return;
+        if (JsonMapper.TryFromJson<SeasonPassConfig>(text, out var config) && config is not null) seasonPassConfig = config;
+        else Log.Warning("Season: the calendar \"" + key + "\" does not read");
+    }
+
+    static bool TryParseDay(string? text, out DateTime day) =>
+        DateTime.TryParseExact(text, "yyyy/M/d", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 
     /// <summary>Seconds from now (UTC) to the season end; negative once it has passed.</summary>
     public double GetTimeRemain() => (EndTime - GameClock.UtcNow).TotalSeconds;
@@ -30,4 +79,8 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         if (DataController.Instance.gameData.SSEventGameData.IsEndEvent) return false;
         return GameClock.UtcNow > StartTime && GetTimeRemain() > 0 && HasUnlockEvent;
     }
+
+    /// <summary>The season runs and is the one with the season restaurant (1402).</summary>
+    public bool isInSSNewResEvent() =>
+        IsInSSEvent() && currentSeasonPassConfig.ID.Contains("Valentine", StringComparison.Ordinal);
 }

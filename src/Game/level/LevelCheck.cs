@@ -47,24 +47,24 @@ public static class LevelCheck
     }
 
     /// <summary>
-    /// The level to play: <paramref name="level"/> when it passes, else its built-in text (the error is
-    /// logged). A built-in text that fails too is still used, with its own error logged.
+    /// The level to play: <paramref name="level"/> (read for <paramref name="key"/> of <paramref name="chapter"/>)
+    /// when it passes, else the built-in text of <paramref name="folder"/> + key, the error logged. A level without
+    /// a readable built-in text stays as it is; a built-in text that fails too is used, with its error logged.
     /// </summary>
-    public static LevelData Checked(LevelData level, string folder = "LevelsData/")
+    public static LevelData Checked(LevelData level, int chapter, string folder, string key)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var products = KitchenDishes(level.chapter);
-        var problem = Problem(level, products);
+        var dishes = KitchenDishes(chapter);
+        var problem = Problem(level, dishes);
         if (problem is null) return level;
-        var name = "level_" + Text(level.chapter) + "_" + Text(level.id);
-        Log.Error("Level " + name + ": " + problem + "; playing the built-in text");
-        var text = TextAssets.Load(folder + name);
+        Log.Error("Level " + key + ": " + problem + "; playing the built-in text");
+        var text = TextAssets.Load(folder + key);
         if (text is null || !JsonMapper.TryFromJson<LevelData>(text, out var builtIn) || builtIn is null)
         {
-            Log.Error("Level " + name + ": no readable built-in text");
+            Log.Error("Level " + key + ": no readable built-in text");
             return level;
         }
-        if (Problem(builtIn, products) is { } again) Log.Error("Level " + name + ": the built-in text is not playable either: " + again);
+        if (Problem(builtIn, dishes) is { } again) Log.Error("Level " + key + ": the built-in text is not playable either: " + again);
         return builtIn;
     }
 

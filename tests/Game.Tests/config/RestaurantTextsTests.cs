@@ -14,7 +14,8 @@ public class RestaurantTextsTests
         Assert.Equal(restaurants.Select(r => "RestaurantsData/res_config_" + r.id), manifest.restaurantDatas);
         Assert.Equal(BuiltInConfig.Folder("RestaurantsData").Select(t => "RestaurantsData/" + t.Name).Order(StringComparer.Ordinal),
             manifest.restaurantDatas.Order(StringComparer.Ordinal));
-        Assert.Empty(manifest.eventLevelDatas);
+        // The event restaurants' levels are listed apart, from their own folder.
+        Assert.All(manifest.eventLevelDatas, path => Assert.StartsWith("Events/LevelsData/", path, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-// The preparation after a load: the first scene, the first-run preferences, the daily purchase sum,
+// The preparation after a load: the event record and the player class, the first scene, the first-run preferences, the daily purchase sum,
 // the tutorial events' start, the lobby zone and the hand-over of the furthest level.
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -10,13 +10,14 @@ public class DataControllerPrepareTests
     static void RegisterScenes()
     {
         SceneManager.Register("MainMenu", _ => { });
-        SceneManager.Register("Restaurant19_1", _ => { });
+        SceneManager.Register("Loading", _ => { });
+        SceneManager.Register("Restaurant1", _ => { });
     }
 
     [Theory]
-    [InlineData(0, "Restaurant19_1")]
+    [InlineData(0, "Restaurant1")]
     [InlineData(1, "MainMenu")]
-    public void The_first_scene_is_the_tutorial_restaurant_until_level_1_1_is_won(int stars, string scene)
+    public void The_first_scene_is_level_1_1s_restaurant_until_level_1_1_is_won(int stars, string scene)
     {
         using var sandbox = new RecordSandbox();
         var store = sandbox.LoadedStore();
@@ -26,11 +27,11 @@ public class DataControllerPrepareTests
 
         store.LoadData();
 
-        // The rest of the preparation is done before the scene opens a frame later.
+        // The rest of the preparation is done before the scene change lands.
         Assert.Equal(0, store.ZONE_INDEX);
         Assert.Equal("1_1_" + stars, Preferences.GetString("LevelJustPlayed"));
         Assert.NotEqual(scene, SceneManager.GetActiveScene()?.name);
-        Assert.True(sandbox.Host.RunUntil(() => SceneManager.GetActiveScene()?.name == scene, 0.5f));
+        Assert.True(sandbox.Host.RunUntil(() => SceneManager.GetActiveScene()?.name == scene, 3f));
 
         bool firstRun = stars == 0;
         Assert.Equal(firstRun ? 1 : -1, store.currentChapter);
@@ -96,5 +97,21 @@ public class DataControllerPrepareTests
 
         sandbox.Restart();
         Assert.False(EventManager.HasInit);
+    }
+
+    [Fact]
+    public void The_preparation_loads_the_event_record_and_classifies_the_player()
+    {
+        using var sandbox = new RecordSandbox();
+        var store = sandbox.LoadedStore();
+        var eventSave = Path.Combine(sandbox.DataRoot, EventDataController.SaveFileName);
+        Assert.False(File.Exists(eventSave));
+        store.UserIapValue = 9.99f;
+
+        store.PrepareGameData();
+
+        Assert.True(File.Exists(eventSave));
+        Assert.Equal(5, Preferences.GetInt(PlayerClassifyController.TypeUserKey));
+        Assert.Equal(5, Preferences.GetInt(EventDataController.EVENT_PACK_ID));
     }
 }

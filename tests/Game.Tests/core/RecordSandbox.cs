@@ -47,7 +47,7 @@ sealed class RecordSandbox : IDisposable
         foreach (var restaurant in Restaurants)
         {
             for (int id = 1; id <= restaurant.levelProgressLock![^1]; id++)
-                Levels.Add(new LevelData { chapter = restaurant.id, id = id, key = restaurant.id == 1 && id == 4 ? 2 : 1 });
+                Levels.Add(Level(restaurant.id, id, restaurant.id == 1 && id == 4 ? 2 : 1));
         }
         if (shippedConfig)
         {
@@ -94,7 +94,7 @@ sealed class RecordSandbox : IDisposable
 
     public void DeleteText(string key) => File.Delete(Path.Combine(ConfigRoot, key + ".json"));
 
-    /// <summary>A player data store and level keeper as the start-up scene holds them, after their start hooks.</summary>
+    /// <summary>A player data store, level keeper, event record and classification as the start-up scene holds them, after their start hooks.</summary>
     public DataController NewStore()
     {
         Core = new SceneObject("QRVObject").AddComponent<QRV.Core.QRVCore>();
@@ -102,6 +102,10 @@ sealed class RecordSandbox : IDisposable
         new SceneObject("LevelDataController").AddComponent<LevelDataController>();
         new SceneObject("APIController").AddComponent<APIController>();
         new SceneObject("FirebaseServiceController").AddComponent<FirebaseServiceController>();
+        new SceneObject("EventDataController").AddComponent<EventDataController>();
+        new SceneObject("PlayerClassifyController").AddComponent<PlayerClassifyController>();
+        new SceneObject("SSEventDataController").AddComponent<SSEventDataController>();
+        new SceneObject("AdsController").AddComponent<AdsController>();
         Host.Step();
         return store;
     }
@@ -145,6 +149,13 @@ sealed class RecordSandbox : IDisposable
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }
+
+    /// <summary>A playable level (one customer a wave ordering a one-ingredient dish) with that key.</summary>
+    public static LevelData Level(int chapter, int id, int key) => new()
+    {
+        chapter = chapter, id = id, key = key,
+        waves = ["1", "1", "1"], foodSpawnPercents = ["", "", ""], customerSpeed = [2f, 2f, 2f],
+    };
 
     static ItemData Booster(int id, string unlock) => new() { id = id, itemName = "Booster " + id, unlock = unlock, cost = 30, unitPrice = 10 };
 

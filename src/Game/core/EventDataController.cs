@@ -1,0 +1,147 @@
+// The event-restaurant record: the progress in the event restaurants (51, 52, ...) and the season
+// restaurant (1402) as a second player record saved in "event_data.dat", the event restaurant tables read
+// from their configuration texts, and the resets when a new event window or season starts. The queries
+// over this record are in the other part of this class.
+using System.Globalization;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public partial class EventDataController : PersistentSingleton<EventDataController>
+{
+    public const string SaveFileName = "event_data.dat";
+
+    // Preference keys of the event features.
+    public const string EVENT_PACK_ID = "event_pack_id";
+    public const string IS_BUY_EVENT_PACK = "is_buy_event_pack";
+    public const string IS_START_EVENT = "is_start_event";
+    public const string EVENT_WIN_LEVELS = "event_win_levels";
+    public const string LAST_LEVEL_EVENT_1 = "last_level_event_1";
+    public const string LAST_LEVEL_SSEVENT = "last_level_ssevent";
+
+    /// <summary>Preference prefix: the last milestone reward taken in an event restaurant (default -1).</summary>
+    public const string RewardProgressKey = "event_res_reward_progress_";
+    const string ShowInfoSeasonKey = "show_info_1402";
+
+    const int FirstEventRestaurant = 51;
+    const int SeasonRestaurant = 1402;
+    const string EventRestaurantsFolder = "Events/RestaurantsData/";
+    const string SeasonRestaurantText = "SSEvents/RestaurantsData/res_config_1402";
+    // Anything shorter cannot be a restaurant; the configuration uses such values to switch one off.
+    const int MinRestaurantTextLength = 11;
+
+    /// <summary>The event or season restaurant being played or shown; -1 when none.</summary>
+    public int currentChapter = -1;
+    public bool ThisIsTheFirstOpenGame = true;
+    /// <summary>The event record carries no boosters.</summary>
+    public ItemsData itemsData = new();
+    /// <summary>Full path of the save file.</summary>
+    public string dataPath = "";
+    /// <summary>The event progress record.</summary>
+    public GameData gameData = new(null, null, null);
+    public RestaurantData[] eventRestaurantDatas = [];
+    public RestaurantData[] SSEventRestaurantDatas = [];
+
+    protected override void Start() => dataPath = DataFolder.Combine(SaveFileName);
+
+    // Replaces the singleton's quit hook: the record is saved and the instance stays stored.
+    protected override void OnApplicationQuit() => SaveData();
+
+    string SavePath => dataPath.Length > 0 ? dataPath : dataPath = DataFolder.Combine(SaveFileName);
+
+    /// <summary>Writes the record to "event_data.dat" (no time stamp, no cloud post); a failed write throws.</summary>
+    public void SaveData() => SaveFile.Write(SavePath, gameData);
+
+    /// <summary>
+    /// After every load of the player record: the event restaurants from their texts, the season restaurant,
+    /// the season states, then the record from the file (a fresh one when there is none or it cannot be read).
+    /// </summary>
+    public void LoadData()
+    {
+        var levels = LevelDataController.Instance;
+        var restaurants = LoadEventRestaurants();
+
+        var seasonText = TextAssets.Load(SeasonRestaurantText);
+        SSEventRestaurantDatas = seasonText is null ? [] : [JsonMapper.FromJson<RestaurantData>(seasonText)];
+
+        var player = DataController.Instance.gameData;
+        if (gameData.EventGameData is not null && player.EventGameData.IsInit)
+        {
+            // Runs on the record the file replaces below, so it changes nothing that stays.
+            gameData.UpdateSSResGameData(SSEventRestaurantDatas, levels.LoadAllSSEventsLevels());
+        }
+        else
+        {
+            Preferences.SetInt(RewardProgressKey + SeasonRestaurant.ToString(CultureInfo.InvariantCulture), -1);
+            Preferences.SetInt(ShowInfoSeasonKey, 0);
+            player.EventGameData.ResetSSEvent(SSEventRestaurantDatas, levels.LoadAllSSEventsLevels());
+        }
+
+        eventRestaurantDatas = restaurants.ToArray();
+
+        var path = SavePath;
+        if (!File.Exists(path))
+        {
+            ResetData();
+            return;
+        }
+        try
+        {
+            gameData = SaveFile.Read(path);
+            gameData.UpdateGameData(itemsData, eventRestaurantDatas, levels.LoadAllEventsLevels());
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.Message);
+            ResetData();
+        }
+    }
+
+    // Restaurants 51, 52, ... until the first id without a usable text, so the ids must be consecutive.
+    static List<RestaurantData> LoadEventRestaurants()
+    {
+        var restaurants = new List<RestaurantData>();
+        for (int id = FirstEventRestaurant; ; id++)
+        {
+            var restaurant = ReadEventRestaurant("res_config_" + id.ToString(CultureInfo.InvariantCulture));
+            if (restaurant is null) return restaurants;
+            restaurants.Add(restaurant);
+        }
+    }
+
+    // The remote text, else the built-in one. A remote text that does not parse counts as missing and the
+    // built-in text is tried; a short text ends the list.
+    static RestaurantData? ReadEventRestaurant(string key)
+    {
+        var text = FirebaseServiceController.Instance.GetEventRestaurantData(key);
+        if (text.Length < MinRestaurantTextLength) return null;
+        if (JsonMapper.TryFromJson<RestaurantData>(text, out var restaurant)) return restaurant;
+        Log.Error("Event restaurant " + key + ": the configuration text does not parse");
+        var builtIn = TextAssets.Load(EventRestaurantsFolder + key);
+        if (builtIn is null || builtIn == text || builtIn.Length < MinRestaurantTextLength) return null;
+        return JsonMapper.TryFromJson(builtIn, out restaurant) ? restaurant : null;
+    }
+
+    /// <summary>Starts the event restaurants afresh: milestone preferences, pack tier, a fresh record, saved.</summary>
+    public void ResetData()
+    {
+        Preferences.SetInt(RewardProgressKey + "51", -1);
+        Preferences.SetInt(RewardProgressKey + "52", -1);
+        Preferences.SetInt(EVENT_PACK_ID, PlayerClassifyController.Instance.GetPlayerClassifyLevel());
+        Preferences.SetInt(IS_START_EVENT, 0);
+        Preferences.SetInt(IS_BUY_EVENT_PACK, 0);
+        gameData = new GameData(itemsData, eventRestaurantDatas, LevelDataController.Instance.LoadAllEventsLevels());
+        SaveData();
+    }
+
+    /// <summary>Starts the season restaurant afresh when a new season begins.</summary>
+    public void ResetSSEvent()
+    {
+        Log.Info("Reset SSEvent Restaurant");
+        var seasonText = TextAssets.Load(SeasonRestaurantText);
+        SSEventRestaurantDatas = seasonText is null ? [] : [JsonMapper.FromJson<RestaurantData>(seasonText)];
+        Preferences.SetInt(RewardProgressKey + SeasonRestaurant.ToString(CultureInfo.InvariantCulture), -1);
+        Preferences.SetInt(ShowInfoSeasonKey, 0);
+        DataController.Instance.gameData.EventGameData.ResetSSEvent(SSEventRestaurantDatas, LevelDataController.Instance.LoadAllSSEventsLevels());
+    }
+}

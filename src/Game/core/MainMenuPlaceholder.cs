@@ -1,0 +1,83 @@
+// A plain lobby until the real one: the unlocked levels of restaurant 1, each with a Play button that
+// starts the level the way the level map does, through the scene controller.
+using System.Globalization;
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class MainMenuPlaceholder : Behaviour
+{
+    public const int Chapter = 1;
+    const int Columns = 6;
+    const int MaxShown = 18;
+
+    public RectTransform? listRoot;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = PanelBuilder.CreateCanvas("LobbyCanvas", 0);
+        var card = PanelBuilder.AddImage(canvas.transform, "Card", PanelBuilder.CardSprite, new Vector2(0f, -20f), new Vector2(1120f, 600f));
+        card.type = Image.Type.Sliced;
+        var ribbon = PanelBuilder.AddImage(card.transform, "Ribbon", PanelBuilder.RibbonSprite, new Vector2(0f, 300f), PanelBuilder.RibbonSize);
+        ribbon.type = Image.Type.Sliced;
+        ribbon.raycastTarget = false;
+        PanelBuilder.AddText(ribbon.transform, "Title", "Restaurant " + Chapter.ToString(CultureInfo.InvariantCulture),
+            PanelBuilder.TitleFont, Vector2.Zero, PanelBuilder.RibbonSize, Color.white);
+
+        var lobby = canvas.gameObject.AddComponent<MainMenuPlaceholder>();
+        lobby.listRoot = PanelBuilder.AddRect(card.transform, "Levels", Vector2.Zero, new Vector2(1040f, 480f));
+        canvas.gameObject.AddComponent<MainMenuController>();
+    }
+
+    // The record is loaded by now; the list shows the latest unlocked levels.
+    protected override void Start()
+    {
+        if (listRoot is null) return;
+        var levels = UnlockedLevels(DataController.Instance, Chapter);
+        int first = Math.Max(0, levels.Count - MaxShown);
+        for (int i = first; i < levels.Count; i++) AddLevel(listRoot, i - first, levels[i]);
+    }
+
+    /// <summary>Level 1 and every level whose previous one has been won, in order.</summary>
+    public static List<int> UnlockedLevels(DataController data, int chapter)
+    {
+        var levels = new List<int>();
+        int total = data.GetTotalLevelsPerRestaurant(chapter);
+        for (int id = 1; id <= total; id++)
+        {
+            if (id > 1 && data.GetLevelState(chapter, id - 1) < 1) break;
+            levels.Add(id);
+        }
+        return levels;
+    }
+
+    /// <summary>Starts a level as the level map does: the level's data, the chapter, a save, then its restaurant's scene.</summary>
+    public static void PlayLevel(int chapter, int levelId)
+    {
+        var data = DataController.Instance;
+        var levels = LevelDataController.Instance;
+        levels.currentLevel = levels.GetLevelData(chapter, levelId);
+        data.currentChapter = chapter;
+        data.SaveData(false);
+        SceneController.Instance.LoadScene(data.GetGamePlayScene(chapter) ?? "");
+    }
+
+    void AddLevel(RectTransform parent, int slot, int levelId)
+    {
+        int column = slot % Columns, row = slot / Columns;
+        var at = new Vector2(-425f + column * 170f, 150f - row * 150f);
+        var cell = PanelBuilder.AddRect(parent, "Level" + levelId.ToString(CultureInfo.InvariantCulture), at, new Vector2(160f, 140f));
+        int stars = DataController.Instance.GetLevelState(Chapter, levelId);
+        PanelBuilder.AddText(cell, "Name", Chapter.ToString(CultureInfo.InvariantCulture) + "-" + levelId.ToString(CultureInfo.InvariantCulture),
+            PanelBuilder.TitleFont, new Vector2(0f, 42f), new Vector2(150f, 44f));
+        for (int s = 0; s < 3; s++)
+        {
+            var star = PanelBuilder.AddImage(cell, "Star" + s.ToString(CultureInfo.InvariantCulture), s < stars ? "star" : "star_empty",
+                new Vector2(-32f + s * 32f, 8f), new Vector2(28f, 28f));
+            star.raycastTarget = false;
+        }
+        var play = PanelBuilder.AddButton(cell, "PlayBtn", "Play", PanelButtonStyle.Green, new Vector2(0f, -38f), new Vector2(140f, 64f));
+        play.onClick.AddListener(() => PlayLevel(Chapter, levelId));
+    }
+}

@@ -1,0 +1,17 @@
+// A splash scene's loader of the login scene; the start-up itself does not use it.
+using System.Collections;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class SplashController : Behaviour
+{
+    public void LoadSplashScene() => SceneManager.LoadScene(LoginController.SceneName);
+
+    /// <summary>Waits 0.1 s of game time, then loads the login scene.</summary>
+    public IEnumerator DelayLoadLogin()
+    {
+        yield return new WaitForSeconds(0.1f);
+        SceneManager.LoadScene(LoginController.SceneName);
+    }
+}

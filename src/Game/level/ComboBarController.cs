@@ -75,7 +75,7 @@ public sealed class ComboBarController : Behaviour
         }
         gameController = FindObjectOfType<GameController>();
         Combo = 0;
-        isPro = KitchenData.PlayerTier == 1;
+        isPro = PlayerClassifyController.Instance.GetPlayerTier() == 1;
     }
 
     protected override void Update()

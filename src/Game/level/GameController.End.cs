@@ -24,7 +24,7 @@ public partial class GameController
         UpdateObjectiveGain();
         // The stop judged the level; what happens in the end window does not change it.
         if (!isResultDecided) isGameWin = (CheckGameCondition() || isCheatWin) && CheckObjective();
-        if (!isEvent) SaveGameResult(isGameWin, itemUsed > 0);
+        if (!isEvent) PlayerClassifyController.Instance.SaveGameResult(isGameWin, itemUsed > 0);
         yield return new WaitForSecondsRealtime(EndJudgeSeconds);
 
         Time.timeScale = 1f;
@@ -143,9 +143,6 @@ public partial class GameController
     public static string FailCounterKey(int chapter, int levelId, int state) =>
         chapter.ToString(CultureInfo.InvariantCulture) + "." + levelId.ToString(CultureInfo.InvariantCulture)
         + (state + 1).ToString(CultureInfo.InvariantCulture);
-
-    // The classification's record of recent results.
-    static void SaveGameResult(bool isWin, bool usedItem) => DataController.Instance.gameData.SaveGameResult(isWin, usedItem);
 
     // Forced loss ------------------------------------------------------------------------------
 

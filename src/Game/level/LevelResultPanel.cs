@@ -8,7 +8,7 @@ namespace Lumivel.Game;
 
 public sealed class LevelResultPanel : UIView
 {
-    public const string LobbyScene = "MainMenu";
+    public const string LobbyScene = GameScenes.MainMenu;
 
     public UIText? titleText;
     public UIText? resultText;
@@ -50,8 +50,7 @@ public sealed class LevelResultPanel : UIView
     /// <summary>The back key does what Continue does.</summary>
     public override void OnHide() => OnClickContinue();
 
-    // Until the scene flow lands on this branch: straight to the lobby, without the loading screen.
-    static void LoadLobby() => SceneManager.LoadScene(LobbyScene);
+    static void LoadLobby() => SceneController.Instance.LoadScene(LobbyScene);
 
     /// <summary>Builds the card, hidden, on its own overlay canvas.</summary>
     public static LevelResultPanel Create(Transform? parent = null)

@@ -92,15 +92,15 @@ public class LevelEndTests
     public void Continue_on_the_result_card_raises_a_won_level_and_goes_to_the_lobby(bool won, int state)
     {
         using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 2, limit: 1, id: 5));
-        SceneManager.Register(LevelResultPanel.LobbyScene, _ => new SceneObject("Lobby"));
+        SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
+        SceneManager.Register(GameScenes.MainMenu, _ => new SceneObject("Lobby"));
         Play(run, won);
         var panel = run.Game.resultPanel!;
         Assert.Same(panel, UIController.Instance.GetCurrentUi());
 
         run.Host.Tap(panel.continueBtn!.gameObject);
-        run.Host.Step();
         Assert.Equal(state, LevelRun.Store.GetLevelState(1, 5));
-        Assert.Equal(LevelResultPanel.LobbyScene, SceneManager.GetActiveScene().name);
+        run.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10f, "never reached the lobby");
 
         // A second Continue (the back key) does nothing more.
         panel.OnHide();

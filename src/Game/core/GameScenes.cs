@@ -18,8 +18,7 @@ public static class GameScenes
         SceneManager.Register(Login, LoginScene.Build);
         SceneManager.Register(Loading, LoadingScene.Build);
         SceneManager.Register(MainMenu, MainMenuPlaceholder.Build);
-        // Until customers exist, a desk in each kitchen orders its dishes.
-        KitchenSceneBuilder.Register(standInDesk: true);
+        KitchenSceneBuilder.Register();
         foreach (var sceneName in GameplaySceneNames())
         {
             if (!SceneManager.IsRegistered(sceneName)) SceneManager.Register(sceneName, LevelPlaceholder.Build);

@@ -11,9 +11,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
     readonly Dictionary<string, Machine> stations = new(StringComparer.Ordinal);
     readonly Dictionary<string, IngredientBin> bins = new(StringComparer.Ordinal);
     readonly Dictionary<Color, MachineClockController> clocks = new();
-    static readonly Vector3 DeskAt = new(0f, 2.0f, 0f);
-
-    public void Run(bool standInDesk)
+    public void Run()
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = KitchenSceneBuilder.CameraSize;
@@ -40,16 +38,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         if (layout.trashBin is { } trash) BuildTrashBin(trash);
         foreach (var entry in layout.locks) BuildLock(entry);
 
-        if (standInDesk)
-        {
-            var desk = new SceneObject("StandInDesk").AddComponent<StandInDesk>();
-            desk.transform.position = DeskAt;
-            var menu = new List<int>();
-            foreach (var food in layout.foods)
-                if (food.order) menu.Add(food.id);
-            desk.menu = menu.ToArray();
-            customers.desk = desk;
-        }
+        CustomerSceneBuilder.Build(layout, customers);
     }
 
     void BuildFactories()

@@ -1,6 +1,7 @@
 // A gameplay scene's kitchen as data: the foods it can make, its plates, stations, unit rows, bins,
-// trash bin and lock signs. Every list is in the order the game walks it (which plate a station
-// tries first, which station a bin starts first). Positions are kitchen units, 100 pixels at 720p.
+// trash bin and lock signs, and the customers' seats, doors and kinds. Every list is in the order the
+// game walks it (which plate a station tries first, which station a bin starts first). Positions are
+// kitchen units, 100 pixels at 720p.
 namespace Lumivel.Game;
 
 public sealed class KitchenLayout
@@ -14,4 +15,12 @@ public sealed class KitchenLayout
     public KitchenBinEntry[] bins = [];
     public KitchenSpotEntry? trashBin;
     public KitchenSpotEntry[] locks = [];
+
+    /// <summary>Seats along the top of the room, each with its order board above it.</summary>
+    public KitchenPointEntry[] seats = [];
+
+    /// <summary>The two doors: a customer comes in by one and leaves by the other (one door serves both ways).</summary>
+    public KitchenPointEntry[] doors = [];
+
+    public KitchenCustomerEntry[] customers = [];
 }

@@ -1,6 +1,6 @@
 // Builds a gameplay scene's kitchen from its layout text in "Kitchens/": the room, the level's
 // controllers, the food and order templates, plates, stations with their clocks, unit rows, bins, the
-// trash bin and lock signs, wired in the layout's order.
+// trash bin, lock signs and the customers' seats and doors, wired in the layout's order.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -22,8 +22,7 @@ public static class KitchenSceneBuilder
     public const string TrashSound = "kitchen_trash";
 
     /// <summary>Registers every layout of the kitchen folder under its scene's name; returns the scene names.</summary>
-    /// <param name="standInDesk">Gives each kitchen a desk that orders its dishes, until customers exist.</param>
-    public static List<string> Register(bool standInDesk = false)
+    public static List<string> Register()
     {
         var scenes = new List<string>();
         foreach (var (name, text) in TextAssets.LoadAll(LayoutFolder))
@@ -33,16 +32,16 @@ public static class KitchenSceneBuilder
                 Log.Error("[============]Kitchen: layout '" + name + "' cannot be read");
                 continue;
             }
-            Register(layout, standInDesk);
+            Register(layout);
             scenes.Add(layout.scene);
         }
         return scenes;
     }
 
-    public static void Register(KitchenLayout layout, bool standInDesk = false)
+    public static void Register(KitchenLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        SceneManager.Register(layout.scene, _ => Build(layout, standInDesk));
+        SceneManager.Register(layout.scene, _ => Build(layout));
     }
 
     /// <summary>The layout of a scene, or null when the kitchen folder has none for it.</summary>
@@ -50,9 +49,9 @@ public static class KitchenSceneBuilder
         JsonMapper.TryFromJson<KitchenLayout>(TextAssets.Load(LayoutFolder + "/" + scene), out var layout) ? layout : null;
 
     /// <summary>Creates the kitchen's objects in the scene being built.</summary>
-    public static void Build(KitchenLayout layout, bool standInDesk = false)
+    public static void Build(KitchenLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        new KitchenBuild(layout).Run(standInDesk);
+        new KitchenBuild(layout).Run();
     }
 }

@@ -98,7 +98,10 @@ public partial class GameController : Behaviour
     public UIText? limitText;
     public Animator? limitedTextAnimator;
     public Animator? closeBoardAnim;
-    public Image? objectiveIcon;
+    public Image? objectiveIconImage;
+
+    /// <summary>Where gold, hearts and dishes of the objective fly: a point in the world under the objective's icon.</summary>
+    public Transform? objectiveIcon;
     public Image? objectiveProgress;
     public Image? limitIcon;
     public Image? conditionIcon;
@@ -354,7 +357,7 @@ public partial class GameController : Behaviour
         limitText = panel.LimitText;
         limitedTextAnimator = panel.LimitTextAnim;
         closeBoardAnim = panel.closeAnim;
-        objectiveIcon = panel.ObjectiveIcon;
+        objectiveIconImage = panel.ObjectiveIcon;
         objectiveProgress = panel.ObjectiveProgress;
         limitIcon = panel.LimitIcon;
         conditionIcon = panel.ConditionIcon;
@@ -362,10 +365,16 @@ public partial class GameController : Behaviour
 
     void ShowGoals()
     {
-        if (objectiveIcon)
+        if (objectiveIconImage)
         {
-            objectiveIcon!.sprite = Entry(objectiveSprites, ObjectiveType);
-            ObjecttiveIconAnim = objectiveIcon.GetComponent<Animator>();
+            objectiveIconImage!.sprite = Entry(objectiveSprites, ObjectiveType);
+            ObjecttiveIconAnim = objectiveIconImage.GetComponent<Animator>();
+            if (Camera.main is { } camera)
+            {
+                var target = new SceneObject("ObjectiveTarget");
+                target.transform.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(objectiveIconImage.rectTransform));
+                objectiveIcon = target.transform;
+            }
         }
         if (objectiveProgress)
         {

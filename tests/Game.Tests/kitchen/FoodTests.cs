@@ -82,10 +82,8 @@ public class FoodTests
     [Fact]
     public void A_tap_serves_a_dish_someone_waits_for_at_once()
     {
-        using var k = KitchenScene.Start(desk: true);
-        var desk = EngineObject.FindObjectOfType<StandInDesk>()!;
-        desk.menu = [];
-        desk.orders = [1105];
+        using var k = KitchenScene.Start();
+        var customer = k.Seat(1105);
         var plate = KitchenScene.Get<ServePlateController>("Plate1");
         plate.StoreCookedFood(1100, false);
         k.Tap("Plate1");
@@ -95,17 +93,16 @@ public class FoodTests
         k.Tap("Plate1");
 
         Assert.Null(plate.activeFood);
-        Assert.Equal([1105], desk.served);
+        Assert.Empty(customer.foodOrders);
+        Assert.Equal([1105], KitchenScene.Game.servedFoods);
         Assert.Empty(KitchenScene.Game.throwFoods);
     }
 
     [Fact]
     public void Automatic_serving_hands_over_only_what_someone_waits_for()
     {
-        using var k = KitchenScene.Start(desk: true, prepare: () => Progress.Booster(ItemType.AutoServe));
-        var desk = EngineObject.FindObjectOfType<StandInDesk>()!;
-        desk.menu = [];
-        desk.orders = [1100];
+        using var k = KitchenScene.Start(prepare: () => Progress.Booster(ItemType.AutoServe));
+        var customer = k.Seat(1100);
         KitchenScene.Get<ServePlateController>("Plate1").StoreCookedFood(1105, false);
         KitchenScene.Get<ServePlateController>("Plate2").StoreCookedFood(1100, false);
 
@@ -113,7 +110,8 @@ public class FoodTests
 
         Assert.Equal(1105, KitchenScene.Get<ServePlateController>("Plate1").activeFood!.FoodId);
         Assert.Null(KitchenScene.Get<ServePlateController>("Plate2").activeFood);
-        Assert.Equal([1100], desk.served);
+        Assert.Empty(customer.foodOrders);
+        Assert.Equal([1100], KitchenScene.Game.servedFoods);
         Assert.NotNull(SceneObject.Find("AutoServeEffect"));
     }
 

@@ -22,8 +22,8 @@ public sealed class KitchenScene : IDisposable
     /// <paramref name="prepare"/> sets the record and the level before the scene is built; <paramref name="built"/>
     /// changes pieces of the built scene before they start; <paramref name="loop"/> lets the game loop run the level.
     /// </summary>
-    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, bool desk = false,
-        Action? built = null, bool loop = false)
+    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, Action? built = null,
+        bool loop = false)
     {
         var sandbox = new RecordSandbox(shippedConfig: true);
         sandbox.LoadedStore();
@@ -33,10 +33,10 @@ public sealed class KitchenScene : IDisposable
         var host = sandbox.Host;
         if (layout is not null)
         {
-            KitchenSceneBuilder.Register(layout, desk);
+            KitchenSceneBuilder.Register(layout);
             scene = layout.scene;
         }
-        else KitchenSceneBuilder.Register(desk);
+        else KitchenSceneBuilder.Register();
         SceneManager.LoadScene(scene);
         // The kitchen on its own: play runs from the start and the game loop never stops it.
         if (!loop)
@@ -67,6 +67,23 @@ public sealed class KitchenScene : IDisposable
     /// <summary>Runs until the station reaches the state, at most <paramref name="seconds"/>.</summary>
     public void RunUntil(Machine station, MachineStates state, float seconds = 10f) =>
         Assert.True(Host.RunUntil(() => station.state == state, seconds), station.name + " never became " + state);
+
+    /// <summary>
+    /// A customer with <paramref name="orders"/> on the first free seat, once it has sat down and shown
+    /// its order; no wave runs, so nobody else comes in.
+    /// </summary>
+    public CustomerController Seat(params int[] orders)
+    {
+        var factory = CustomerFactory.Instance!;
+        var seat = factory.freeSeats[0];
+        factory.freeSeats.RemoveAt(0);
+        factory.isWorking = true;
+        factory.SpawnCustomer(factory.spawnPos[0], factory.spawnPos[^1], seat, orders);
+        factory.isWorking = false;
+        var customer = factory.activeCustomers[^1];
+        Assert.True(Host.RunUntil(() => customer.isWaiting && customer.activeProducts.Count == orders.Length, 20f), "the customer never sat down");
+        return customer;
+    }
 
     /// <summary>Records every message of that type the bus delivers.</summary>
     public void Listen(CookingMessageType type) => MessageManager.Instance!.AddSubcriber(type, new Recorder(Messages));

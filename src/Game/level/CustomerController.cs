@@ -1,0 +1,402 @@
+// One customer's visit: walks in to its seat, shows its order, waits with draining patience (game
+// time), takes its dishes (gold for each, a little patience back while orders remain), may give a
+// heart, and walks out by the other door into the factory's pool.
+using System.Collections;
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public class CustomerController : Behaviour
+{
+    /// <summary>The show-off customer.</summary>
+    public const int SANTA_SKIN_ID = 310000;
+
+    /// <summary>Share of full patience a served dish gives back while orders remain.</summary>
+    public const float PatiencePerDish = 0.2f;
+
+    /// <summary>Share of full patience above which a fully served customer gives a heart.</summary>
+    public const float HeartShare = 0.5f;
+
+    /// <summary>Patience never falls below this on protected first plays.</summary>
+    public const float ProtectedPatience = 0.1f;
+
+    const float Arrived = 0.1f;
+    const float DishFlightSpeed = 4f;
+    const int DoubleCoins = (int)ItemType.Double_Coin;
+    static readonly WaitForSeconds SitDown = new(0.3f);
+    static readonly WaitForSeconds Celebrate = new(0.8f);
+    static readonly WaitForSeconds BoardAway = new(1f);
+    static readonly WaitForSecondsRealtime Poll = new(0.1f);
+    static readonly Vector3 Above = new(0f, 2f, 0f);
+
+    public int customerId = 100;
+    public float remainTime;
+    public float startWaitTimeStamp;
+    public float speed = CustomerLevel.DefaultSpeed;
+    public float waitTime = CustomerLevel.DefaultWaitTime;
+    public List<int> foodOrders = new();
+    public bool isTut;
+    public float waitTimePercent = 1f;
+    public Transform[] productsPos = [];
+    public SceneObject? orderBoard;
+    public SceneObject? heartIcon;
+    public Transform? seatTarget;
+    public Transform? exitTarget;
+    public List<Product> activeProducts = new();
+    public bool isWaiting;
+    public bool isUnderPuddingEffect;
+    public bool isLeaving;
+    public bool isEvent;
+    public CustomerAnimationController? animationController;
+    public SeatController? currentSeat;
+    public SceneObject? puddingEffectTemplate;
+    public SceneObject? puddingEffect;
+    public GameController? gameController;
+    public bool canUseIceCream;
+    public bool hasWCFood;
+
+    /// <summary>The drawn figure, mirrored to face the way it walks.</summary>
+    public Transform? figure;
+
+    float PatienceShare => waitTime > 0f ? remainTime / waitTime : 0f;
+
+    /// <summary>A copy of this template, prepared for a visit.</summary>
+    public CustomerController Spawn(Transform spawnPos, Transform exitPos, Transform target, int[] foods, bool isPuddingActive, bool isEvent)
+    {
+        var copy = Instantiate(this);
+        copy.Init(spawnPos, exitPos, target, foods, isPuddingActive, isEvent);
+        return copy;
+    }
+
+    /// <summary>Prepares one visit from <paramref name="spawnPos"/> to the seat <paramref name="target"/> and starts it.</summary>
+    public void Init(Transform spawnPos, Transform exitPos, Transform target, int[] foods, bool isPuddingActive, bool isEvent)
+    {
+        ArgumentNullException.ThrowIfNull(spawnPos);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(foods);
+        seatTarget = target;
+        exitTarget = exitPos;
+        transform.position = spawnPos.position;
+        waitTimePercent = 1f;
+        gameObject.SetActive(true);
+        waitTime = CustomerLevel.WaitTime();
+        speed = CustomerLevel.Speed();
+        foodOrders = new List<int>(foods);
+        activeProducts = new List<Product>();
+        animationController = GetComponent<CustomerAnimationController>();
+        currentSeat = target.GetComponent<SeatController>();
+        if (currentSeat is not null)
+        {
+            productsPos = currentSeat.productsPos;
+            orderBoard = currentSeat.orderBoard;
+            heartIcon = currentSeat.heartIcon;
+        }
+        isUnderPuddingEffect = isPuddingActive;
+        if (isPuddingActive) OnPuddingActive();
+        this.isEvent = isEvent;
+        StartCoroutine(Life());
+    }
+
+    /// <summary>True while seated and still waiting for that dish.</summary>
+    public bool CheckFood(int foodId) => isWaiting && foodOrders.Contains(foodId);
+
+    public void ServeFood(Food food) => StartCoroutine(_ServeFood(food));
+
+    /// <summary>Sends the customer out at once (the level has ended), unless it is already leaving.</summary>
+    public void StopCustomer()
+    {
+        if (isLeaving) return;
+        remainTime = 0f;
+        StopAllCoroutines();
+        if (gameObject.activeInHierarchy) StartCoroutine(Leaving());
+    }
+
+    public void OnPuddingActive()
+    {
+        if (puddingEffectTemplate is not null && IsAlive(puddingEffectTemplate) && !puddingEffect)
+        {
+            puddingEffect = Instantiate(puddingEffectTemplate, transform);
+            puddingEffect.transform.position = transform.position + new Vector3(0f, 2f, 0f);
+        }
+        isUnderPuddingEffect = true;
+        remainTime = waitTime;
+    }
+
+    public void OnPuddingDeactive()
+    {
+        if (puddingEffect) Destroy(puddingEffect!);
+        puddingEffect = null;
+        isUnderPuddingEffect = false;
+    }
+
+    public void OnIceCreamActive()
+    {
+        animationController?.PlayAnimation(CustomerAnimationController.Happy, false);
+        canUseIceCream = true;
+        remainTime = waitTime;
+    }
+
+    public void OnUseSecondChance()
+    {
+        isLeaving = false;
+        isWaiting = true;
+        remainTime = waitTime;
+    }
+
+    public void ResetStatusCustomer() => remainTime = waitTime;
+
+    public Product? GetFirstProductOrder() => activeProducts.Count > 0 ? activeProducts[0] : null;
+
+    /// <summary>The order position of dish <paramref name="index"/> of <paramref name="total"/>; -1 for a total the board has no layout for.</summary>
+    public static int GetProductPos(int index, int total) => total switch
+    {
+        1 => 2,
+        2 => index == 0 ? 1 : 3,
+        3 => index * 2,
+        _ => -1,
+    };
+
+    protected override void Start()
+    {
+        canUseIceCream = true;
+        gameController ??= FindObjectOfType<GameController>();
+    }
+
+    IEnumerator Life()
+    {
+        yield return Seating();
+        yield return Waiting();
+        yield return Leaving();
+    }
+
+    IEnumerator Seating()
+    {
+        isLeaving = false;
+        isWaiting = false;
+        yield return null;
+        if (figure is not null)
+            figure.localScale = figure.localScale with { X = exitTarget is not null && exitTarget.position.X < 0f ? -1f : 1f };
+        animationController?.PlayAnimation(CustomerAnimationController.Move, true);
+        yield return MoveToTarget(seatTarget!);
+
+        orderBoard?.SetActive(true);
+        currentSeat?.UpdateWaitBar(1f);
+        heartIcon?.SetActive(true);
+        if (CustomerLevel.ObjectiveType == 2)
+        {
+            if (heartIcon is not null)
+                MessageManager.Instance?.SendMessage(new Message(CookingMessageType.HeartGoal, [heartIcon.transform.position]));
+        }
+        else heartIcon?.SetActive(false);
+
+        animationController?.PlayAnimation(CustomerAnimationController.Idle, true);
+        animationController?.PlayAppearAudioClip();
+        if (gameController is not null && gameController.IsInWCEvent) hasWCFood = GameRandom.Range(0, 100) < 40;
+        currentSeat?.Show(hasWCFood);
+        yield return SitDown;
+
+        remainTime = isTut ? waitTimePercent * waitTime : waitTime;
+        startWaitTimeStamp = Time.time;
+        isWaiting = true;
+        for (int i = 0; i < foodOrders.Count; i++)
+        {
+            int place = GetProductPos(i, foodOrders.Count);
+            if (place < 0 || place >= productsPos.Length) continue;
+            var at = productsPos[place];
+            var dish = ProductFactory.Instance?.SpawnProductById(foodOrders[i], at.position, at);
+            if (dish is null) continue;
+            dish.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppearOnCustomer);
+            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnFoodOrder, [foodOrders[i], dish.transform.position]));
+            activeProducts.Add(dish);
+        }
+    }
+
+    // Straight steps of frame time × speed, ending once within a tenth of a unit in the plane.
+    IEnumerator MoveToTarget(Transform target)
+    {
+        while (true)
+        {
+            var to = target.position;
+            var from = transform.position;
+            var gap = to - from;
+            float step = Time.deltaTime * speed;
+            float length = gap.Length();
+            transform.position = length <= step || length == 0f ? to : from + gap * (step / length);
+            yield return null;
+            var left = target.position - transform.position;
+            if (new Vector2(left.X, left.Y).Length() <= Arrived) yield break;
+        }
+    }
+
+    IEnumerator Waiting()
+    {
+        bool protectedPlay = CustomerLevel.IsProtectedFirstPlay;
+        bool heartLevel = CustomerLevel.ObjectiveType == 2;
+        bool noneMayLeave = CustomerLevel.ConditionType == 3;
+        while (true)
+        {
+            if (remainTime <= 0f || foodOrders.Count == 0)
+            {
+                if (PatienceShare > HeartShare) GiveHeart(heartLevel);
+                yield break;
+            }
+            if (!isUnderPuddingEffect) remainTime -= Time.deltaTime;
+            if (protectedPlay && remainTime < ProtectedPatience) remainTime = ProtectedPatience;
+            float share = PatienceShare;
+            currentSeat?.UpdateWaitBar(share);
+            animationController?.UpdateWaitingAnimation(share);
+            if (share < HeartShare)
+            {
+                if (heartIcon is not null && heartIcon.activeSelf) heartIcon.SetActive(false);
+                // The ice-cream booster refills a customer falling below half; it comes with the in-level boosters.
+                if (canUseIceCream) canUseIceCream = false;
+            }
+            else if (heartLevel && heartIcon is not null && !heartIcon.activeSelf) heartIcon.SetActive(true);
+
+            yield return null;
+            if (remainTime <= 0f && noneMayLeave)
+            {
+                gameController?.OnCustomerUnserved();
+                CustomerFactory.Instance?.SendMessageOnCondition3Violate(transform.position + Above);
+                // The loop offers a second chance meanwhile; without one the customer leaves with no heart.
+                if (gameController is not null)
+                {
+                    while (!gameController.waiting) yield return Poll;
+                    while (gameController.waiting) yield return Poll;
+                }
+            }
+        }
+    }
+
+    void GiveHeart(bool heartLevel)
+    {
+        var game = gameController;
+        if (heartLevel)
+        {
+            heartIcon?.SetActive(false);
+            game?.OnCustomerGiveHeart();
+            var from = heartIcon is not null ? heartIcon.transform.position : transform.position;
+            PropFactory.instance?.SpawnHeart(1, from, game?.objectiveIcon, game is null ? null : game.ScaleObjecttiveIcon);
+        }
+        else game?.OnCustomerGiveHeart();
+    }
+
+    IEnumerator _ServeFood(Food food)
+    {
+        int foodId = food.FoodId;
+        // The plate gives the food back to its pool right after this call; read it now.
+        var foodAt = food.transform.position;
+        MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnFoodServed));
+        foodOrders.Remove(foodId);
+
+        int value = food.GetFoodValue(isEvent);
+        if (KitchenData.CheckItemActive(DoubleCoins)) value *= 2;
+        gameController?.IncreaseGold(value, false, transform.position);
+
+        Product? served = null;
+        for (int i = 0; i < activeProducts.Count; i++)
+        {
+            if (activeProducts[i].FoodId != foodId) continue;
+            served = activeProducts[i];
+            break;
+        }
+        if (served is not null)
+        {
+            activeProducts.Remove(served);
+            var place = served.transform.parent ?? served.transform;
+            gameController?.OnFoodServed(foodId, place.position);
+            var flight = new DishFlight(this, served, place, foodId, value);
+            var collected = ProductFactory.Instance?.SpawnProductById(foodId, foodAt + new Vector3(0f, 0.2f, 0f), place);
+            if (collected is not null)
+            {
+                flight.collected = collected;
+                var follow = collected.GetComponent<BezierFollow>() ?? collected.gameObject.AddComponent<BezierFollow>();
+                follow.InitCurveForFood(collected.transform.position, served.transform.position, DishFlightSpeed, flight.Landed);
+            }
+            else flight.Landed();
+            while (!flight.done) yield return null;
+        }
+
+        if (foodOrders.Count > 0) remainTime = Math.Min(remainTime + PatiencePerDish * waitTime, waitTime);
+        for (int i = 0; i < activeProducts.Count; i++)
+        {
+            int index = GetProductPos(i, activeProducts.Count);
+            if (index >= 0 && index < productsPos.Length) activeProducts[i].SetParent(productsPos[index]);
+        }
+    }
+
+    // One dish flying from the plate onto the order board, and what its landing sets off.
+    sealed class DishFlight(CustomerController customer, Product served, Transform place, int foodId, int value)
+    {
+        public Product? collected;
+        public bool done;
+
+        public void Landed()
+        {
+            var game = customer.gameController;
+            customer.animationController?.PlayAnimation(customer.foodOrders.Count > 0 ? CustomerAnimationController.Happy : CustomerAnimationController.HappyOut, false);
+            var props = PropFactory.instance;
+            int objective = CustomerLevel.ObjectiveType;
+            Action? scale = game is null ? null : game.ScaleObjecttiveIcon;
+            if (props is not null)
+            {
+                if (objective == 3) props.SpawnDish(foodId, place.position, game?.objectiveIcon, scale);
+                props.SpawnCoin(value, customer.transform.position + new Vector3(0f, 1f, -1f), objective == 1 ? game?.objectiveIcon : null, scale);
+            }
+            if (collected is not null) collected.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true);
+            served.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true).OnComplete(Shrunk);
+        }
+
+        void Shrunk()
+        {
+            collected?.Dispose();
+            served.Dispose();
+            if (place.Find(SeatController.TickName) is { } tick)
+            {
+                tick.gameObject.SetActive(true);
+                Tween.DelayedCall(0.6f, () => tick.gameObject.SetActive(false), true);
+            }
+            done = true;
+        }
+    }
+
+    IEnumerator Leaving()
+    {
+        isLeaving = true;
+        isWaiting = false;
+        if (seatTarget is not null) CustomerFactory.Instance?.ReleaseSeat(seatTarget, this);
+        bool happy = foodOrders.Count == 0;
+        var game = gameController;
+        if (happy)
+        {
+            animationController?.PlayHappyAudioClip();
+            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnOrderCompleted));
+            yield return Celebrate;
+            if (hasWCFood)
+            {
+                currentSeat?.EarnWCFood();
+                hasWCFood = false;
+            }
+        }
+        else if (game is not null && !game.isCheatWin && game.isPlaying) game.OnCustomerUnserved();
+
+        for (int i = 0; i < activeProducts.Count; i++) activeProducts[i].Dispose();
+        activeProducts.Clear();
+        game?.OnCustomerServed(happy, transform.position + Above);
+        currentSeat?.Play(SeatController.Disappear);
+        yield return BoardAway;
+
+        orderBoard?.SetActive(false);
+        animationController?.PlayAnimation(CustomerAnimationController.Move, true);
+        if (exitTarget is not null)
+        {
+            if (figure is not null) figure.localScale = figure.localScale with { X = exitTarget.position.X < transform.position.X ? -1f : 1f };
+            yield return MoveToTarget(exitTarget);
+        }
+        game?.OnCustomerLeave();
+        gameObject.SetActive(false);
+        OnPuddingDeactive();
+        CustomerFactory.Instance?.DisposeCustomer(this);
+    }
+}

@@ -238,4 +238,41 @@ public class GameLoopTests
         Assert.True(EngineObject.FindObjectOfType<PausePanelController>(includeInactive: true)!.isPause);
         Assert.Equal(0f, Time.timeScale);
     }
+
+    // Served customers leave paid and the level is won; customers left waiting run out of patience and it is lost.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_level_with_customers_ends_when_the_last_of_them_has_left(bool serve)
+    {
+        var level = LevelRun.Level(objectiveType: 1, objective: 1, limitType: 2, limit: 2, id: 6);
+        level.waves = ["1_1", "1_1", "1_1"];
+        level.customerIntervals = [2, 2, 2];
+        level.customerWaitTime = [6, 6, 6];
+        using var run = LevelRun.Start(level);
+        var factory = CustomerFactory.Instance!;
+        var served = new HashSet<CustomerController>();
+        var plate = Kitchen<ServePlateController>("Plate1");
+        bool ended = run.Host.RunUntil(() =>
+        {
+            if (serve)
+            {
+                foreach (var customer in factory.activeCustomers)
+                {
+                    if (!customer.isWaiting || customer.foodOrders.Count == 0 || !served.Add(customer)) continue;
+                    plate.StoreCookedFood(customer.foodOrders[0], false);
+                    run.Host.TapAt(new Vector2(plate.transform.position.X, plate.transform.position.Y));
+                }
+            }
+            return run.Game.resultPanel!.gameObject.activeSelf;
+        }, 40f);
+
+        Assert.True(ended, "the level never ended");
+        Assert.Equal(serve, run.Game.resultPanel!.isWin);
+        Assert.Equal(2, run.Game.totalServerCustomer);
+        Assert.Equal(serve ? 0 : 2, run.Game.totalUnservedCustomer);
+        Assert.Equal(serve, run.Game.totalGold > 0);
+    }
+
+    static T Kitchen<T>(string name) where T : class => kitchen.KitchenScene.Get<T>(name);
 }

@@ -21,7 +21,7 @@ public class ToppanelController : Singleton<ToppanelController>
     public const float BoosterInterval = 0.6f;
 
     /// <summary>Pixels between two booster slots in their row.</summary>
-    public const float BoosterSpacing = 60f;
+    public const float BoosterSpacing = 42f;
 
     public Image? ObjectiveIcon;
     public Image? ObjectiveProgress;

@@ -1,6 +1,7 @@
-// The top panel's pieces laid out at 1280×720: a cream board across the top with the objective (icon,
-// bar, count) on the left, the limit and the condition in the middle, the combo steps and countdown on
-// the right and the pause button at the end; booster slots and the testers' buttons below the board.
+// The top panel's pieces laid out at 1280×720: a slim cream board along the top edge (above the customers'
+// order boards) with the objective (icon, bar, count) on the left, the limit and the condition in the
+// middle, the combo steps with their countdown, the chosen boosters' slots and the pause button on the
+// right; the testers' buttons at the left edge of the counter.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -9,7 +10,7 @@ namespace Lumivel.Game;
 internal static class ToppanelLayout
 {
     public const int SortingOrder = 10;
-    const float BoardY = 306f;
+    const float BoardY = 330f;
     const int ComboSteps = 5;
     const float ClosePanelSeconds = 0.5f;
     const float FlickerSeconds = 0.5f;
@@ -29,7 +30,7 @@ internal static class ToppanelLayout
         var root = canvas.transform;
         var panel = canvas.gameObject.AddComponent<ToppanelController>();
 
-        var board = PanelBuilder.AddImage(root, "Board", PanelBuilder.CardSprite, new Vector2(0f, BoardY), new Vector2(1240f, 100f));
+        var board = PanelBuilder.AddImage(root, "Board", PanelBuilder.CardSprite, new Vector2(0f, BoardY), new Vector2(1264f, 54f));
         board.type = Image.Type.Sliced;
         board.raycastTarget = false;
         var boardGroup = board.gameObject.AddComponent<CanvasGroup>();
@@ -41,7 +42,7 @@ internal static class ToppanelLayout
         var b = board.transform;
 
         // Objective: icon, bar (its first child shows when full) and count.
-        panel.ObjectiveIcon = PanelBuilder.AddImage(b, "ObjectiveIcon", "coin", new Vector2(-560f, 0f), new Vector2(68f, 68f));
+        panel.ObjectiveIcon = PanelBuilder.AddImage(b, "ObjectiveIcon", "coin", new Vector2(-600f, 0f), new Vector2(44f, 44f));
         panel.ObjectiveIcon.raycastTarget = false;
         var iconAnim = panel.ObjectiveIcon.gameObject.AddComponent<Animator>();
         iconAnim.AddState(ToppanelController.ObjectScaleState, 0.3f);
@@ -51,24 +52,24 @@ internal static class ToppanelLayout
         {
             if (state == ToppanelController.ObjectScaleState) iconTransform.localScale = iconRest * (1f + 0.25f * MathF.Sin(Math.Clamp(t, 0f, 1f) * MathF.PI));
         };
-        var barBack = PanelBuilder.AddImage(b, "ObjectiveBar", "progress_bar_back", new Vector2(-390f, 14f), new Vector2(230f, 30f));
+        var barBack = PanelBuilder.AddImage(b, "ObjectiveBar", "progress_bar_back", new Vector2(-470f, 0f), new Vector2(200f, 22f));
         barBack.type = Image.Type.Sliced;
         barBack.raycastTarget = false;
-        var fill = PanelBuilder.AddImage(barBack.transform, "Fill", "progress_bar_fill", Vector2.Zero, new Vector2(222f, 22f));
+        var fill = PanelBuilder.AddImage(barBack.transform, "Fill", "progress_bar_fill", Vector2.Zero, new Vector2(194f, 16f));
         fill.type = Image.Type.Filled;
         fill.fillMethod = Image.FillMethod.Horizontal;
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
-        var full = PanelBuilder.AddImage(fill.transform, "Full", "star", new Vector2(124f, 0f), new Vector2(40f, 40f));
+        var full = PanelBuilder.AddImage(fill.transform, "Full", "star", new Vector2(104f, 0f), new Vector2(30f, 30f));
         full.raycastTarget = false;
         full.gameObject.SetActive(false);
         panel.ObjectiveProgress = fill;
-        panel.ObjectProgessText = PanelBuilder.AddText(b, "ObjectiveText", "0/0", PanelBuilder.BodyFont, new Vector2(-390f, -22f), new Vector2(230f, 32f));
+        panel.ObjectProgessText = PanelBuilder.AddText(b, "ObjectiveText", "0/0", PanelBuilder.BodyFont, new Vector2(-315f, 0f), new Vector2(100f, 40f));
 
         // Limit: icon and what is left.
-        panel.LimitIcon = PanelBuilder.AddImage(b, "LimitIcon", "clock", new Vector2(-160f, 0f), new Vector2(60f, 60f));
+        panel.LimitIcon = PanelBuilder.AddImage(b, "LimitIcon", "clock", new Vector2(-205f, 0f), new Vector2(42f, 42f));
         panel.LimitIcon.raycastTarget = false;
-        panel.LimitText = PanelBuilder.AddText(b, "LimitText", "0", PanelBuilder.TitleFont, new Vector2(-80f, 0f), new Vector2(110f, 56f));
+        panel.LimitText = PanelBuilder.AddText(b, "LimitText", "0", PanelBuilder.TitleFont, new Vector2(-140f, 0f), new Vector2(80f, 48f));
         panel.LimitTextAnim = panel.LimitText.gameObject.AddComponent<Animator>();
         panel.LimitTextAnim.AddState(ToppanelController.FlickerState, FlickerSeconds, loop: true);
         var limitText = panel.LimitText;
@@ -81,9 +82,9 @@ internal static class ToppanelLayout
         };
 
         // Condition: icon with its rule beside it, shown only on levels with one.
-        panel.ConditionIcon = PanelBuilder.AddImage(b, "ConditionIcon", "padlock", new Vector2(40f, 0f), new Vector2(56f, 56f));
+        panel.ConditionIcon = PanelBuilder.AddImage(b, "ConditionIcon", "padlock", new Vector2(-60f, 0f), new Vector2(42f, 42f));
         panel.ConditionIcon.raycastTarget = false;
-        PanelBuilder.AddText(panel.ConditionIcon.transform, "Rule", "", PanelBuilder.SmallFont, new Vector2(104f, 0f), new Vector2(150f, 50f),
+        PanelBuilder.AddText(panel.ConditionIcon.transform, "Rule", "", PanelBuilder.SmallFont, new Vector2(122f, 0f), new Vector2(190f, 44f),
             null, TextAnchor.MiddleLeft);
         panel.ConditionIcon.gameObject.SetActive(false);
 
@@ -92,17 +93,17 @@ internal static class ToppanelLayout
         for (int i = 0; i < ComboSteps; i++)
         {
             var step = PanelBuilder.AddImage(b, "ComboStep" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "star",
-                new Vector2(300f + i * 34f, 14f), new Vector2(30f, 30f));
+                new Vector2(290f + i * 26f, 8f), new Vector2(22f, 22f));
             step.raycastTarget = false;
             step.gameObject.SetActive(false);
             steps[i] = step;
         }
         panel.ComboLevels = steps;
-        PanelBuilder.AddText(b, "ComboLabel", "Combo", PanelBuilder.SmallFont, new Vector2(230f, 14f), new Vector2(90f, 30f));
-        var countBack = PanelBuilder.AddImage(b, "ComboBar", "progress_bar_back", new Vector2(336f, -22f), new Vector2(190f, 14f));
+        PanelBuilder.AddText(b, "ComboLabel", "Combo", PanelBuilder.SmallFont, new Vector2(225f, 0f), new Vector2(70f, 40f));
+        var countBack = PanelBuilder.AddImage(b, "ComboBar", "progress_bar_back", new Vector2(342f, -15f), new Vector2(134f, 10f));
         countBack.type = Image.Type.Sliced;
         countBack.raycastTarget = false;
-        var countdown = PanelBuilder.AddImage(countBack.transform, "Fill", "progress_bar_fill", Vector2.Zero, new Vector2(184f, 10f));
+        var countdown = PanelBuilder.AddImage(countBack.transform, "Fill", "progress_bar_fill", Vector2.Zero, new Vector2(130f, 6f));
         countdown.type = Image.Type.Filled;
         countdown.fillMethod = Image.FillMethod.Horizontal;
         countdown.fillAmount = 0f;
@@ -110,13 +111,13 @@ internal static class ToppanelLayout
         panel.ComboCountDown = countdown;
 
         // Pause: a round-cornered grey button with two bars.
-        panel.pauseButton = PanelBuilder.AddButton(b, "PauseButton", "II", PanelButtonStyle.Grey, new Vector2(570f, 0f), new Vector2(76f, 76f));
+        panel.pauseButton = PanelBuilder.AddButton(b, "PauseButton", "II", PanelButtonStyle.Grey, new Vector2(608f, 0f), new Vector2(44f, 44f));
 
-        // Booster slots below the board, and the icons that fly into them from the middle of the screen.
-        var row = PanelBuilder.AddRect(root, "Boosters", new Vector2(-580f, 226f), new Vector2(260f, 56f));
+        // Booster slots on the board, and the icons that fly into them from the middle of the screen.
+        var row = PanelBuilder.AddRect(b, "Boosters", new Vector2(432f, 0f), new Vector2(170f, 44f));
         foreach (var (id, sprite, tint) in Boosters)
         {
-            var slot = PanelBuilder.AddImage(row, "Booster" + ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture), sprite, Vector2.Zero, new Vector2(52f, 52f));
+            var slot = PanelBuilder.AddImage(row, "Booster" + ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture), sprite, Vector2.Zero, new Vector2(38f, 38f));
             slot.color = Color.FromHex(tint).WithAlpha(0f);
             slot.raycastTarget = false;
             slot.gameObject.SetActive(false);
@@ -131,8 +132,8 @@ internal static class ToppanelLayout
             panel.boosterFly.Add(fly);
         }
 
-        panel.quickPlayBtn = PanelBuilder.AddButton(root, "QuickPlayButton", "Win", PanelButtonStyle.Green, new Vector2(470f, 226f), new Vector2(100f, 48f));
-        panel.loseBtn = PanelBuilder.AddButton(root, "LoseButton", "Lose", PanelButtonStyle.Orange, new Vector2(580f, 226f), new Vector2(100f, 48f));
+        panel.quickPlayBtn = PanelBuilder.AddButton(root, "QuickPlayButton", "Win", PanelButtonStyle.Green, new Vector2(-580f, 30f), new Vector2(100f, 48f));
+        panel.loseBtn = PanelBuilder.AddButton(root, "LoseButton", "Lose", PanelButtonStyle.Orange, new Vector2(-580f, -26f), new Vector2(100f, 48f));
         return panel;
     }
 }

@@ -289,7 +289,7 @@ public partial class GameController : Behaviour
         if (remaining != shownLimit)
         {
             shownLimit = remaining;
-            if (limitText) limitText!.text = remaining.ToString(CultureInfo.InvariantCulture);
+            if (limitText) limitText!.text = NumberText(remaining);
         }
         if (!isFlicker && LimitType == 1 && remaining <= FlickerSeconds)
         {
@@ -297,6 +297,14 @@ public partial class GameController : Behaviour
             limitedTextAnimator?.Play(ToppanelController.FlickerState);
         }
     }
+
+    // The limit's count changes every second: its texts are made once.
+    static readonly string?[] numberTexts = new string?[1000];
+
+    static string NumberText(int value) =>
+        value is >= 0 and < 1000
+            ? numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The item a missed stop offers: the second chance for a broken condition, else more seconds or customers.</summary>
     public int ChooseOfferItem()

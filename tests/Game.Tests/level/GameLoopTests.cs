@@ -223,6 +223,35 @@ public class GameLoopTests
     }
 
     [Fact]
+    public void Chosen_boosters_fly_to_the_first_slots_in_the_panel_order_0_6_s_apart_four_seconds_in()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60), prepare: () =>
+        {
+            foreach (var item in new[] { ItemType.AutoServe, ItemType.Double_Coin, ItemType.Anti_OverCook }) LevelRun.Keeper.AddItem((int)item);
+        });
+        var panel = ToppanelController.Instance;
+        var shown = new List<(int id, float time)>();
+        run.Host.RunUntil(() =>
+        {
+            foreach (var item in panel.BoosterItems)
+                if (item.booster!.activeSelf && !shown.Exists(s => s.id == item.id)) shown.Add((item.id, Time.unscaledTime));
+            return shown.Count == 3;
+        }, 8f);
+
+        Assert.Equal([100000, 110000, 130000], shown.Select(s => s.id));
+        Assert.Equal(4f, shown[0].time, 0.05f);
+        Assert.Equal(0.6f, shown[1].time - shown[0].time, 0.04f);
+        Assert.Equal(0.6f, shown[2].time - shown[1].time, 0.04f);
+        Assert.Equal([0, 1, 2], shown.Select(s => panel.BoosterItems.Single(b => b.id == s.id).booster!.transform.GetSiblingIndex()));
+        Assert.False(panel.BoosterItems.Single(b => b.id == (int)ItemType.Instant_Cook).booster!.activeSelf);
+
+        // A second run shows only boosters chosen since.
+        LevelRun.Keeper.AddItem((int)ItemType.Instant_Cook);
+        run.Game.DisplayActiveIcon();
+        Assert.Equal(3, panel.BoosterItems.Single(b => b.id == (int)ItemType.Instant_Cook).booster!.transform.GetSiblingIndex());
+    }
+
+    [Fact]
     public void The_pause_button_shows_after_five_seconds_and_opens_the_pause_menu()
     {
         using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));

@@ -93,14 +93,21 @@ public class LevelEndTests
     {
         using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 2, limit: 1, id: 5));
         SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
-        SceneManager.Register(GameScenes.MainMenu, _ => new SceneObject("Lobby"));
+        SceneManager.Register(GameScenes.MainMenu, _ => new SceneObject("Lobby").AddComponent<MainMenuController>());
         Play(run, won);
         var panel = run.Game.resultPanel!;
         Assert.Same(panel, UIController.Instance.GetCurrentUi());
+        int paid = LevelRun.Keeper.collectedGold, goldBefore = LevelRun.Store.Gold;
+        Assert.Equal(won, paid > 0);
 
         run.Host.Tap(panel.continueBtn!.gameObject);
         Assert.Equal(state, LevelRun.Store.GetLevelState(1, 5));
         run.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10f, "never reached the lobby");
+        run.Host.Step();
+
+        // The lobby credits the won level's gold once.
+        Assert.Equal(goldBefore + paid, LevelRun.Store.Gold);
+        Assert.Equal(0, LevelRun.Keeper.collectedGold);
 
         // A second Continue (the back key) does nothing more.
         panel.OnHide();

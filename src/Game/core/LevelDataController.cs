@@ -167,11 +167,12 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     // Reading ---------------------------------------------------------------------------------
 
     // Remote value, else built-in text; a text that does not parse counts as missing (logged by the getter),
-    // and a level missing everywhere is the empty record.
+    // and a level missing everywhere is the empty record. A level that cannot be played is replaced by its built-in text.
     static LevelData ReadLevel(string folder, int chapter, int levelId)
     {
         var key = "level_" + chapter.ToString(CultureInfo.InvariantCulture) + "_" + levelId.ToString(CultureInfo.InvariantCulture);
-        return FirebaseServiceController.Instance.GetParsed(folder, key, "", JsonMapper.FromJson<LevelData>, new LevelData());
+        var level = FirebaseServiceController.Instance.GetParsed(folder, key, "", JsonMapper.FromJson<LevelData>, new LevelData());
+        return LevelCheck.Checked(level, chapter, folder, key);
     }
 
     static LevelData[] ParseAll(string[] paths)

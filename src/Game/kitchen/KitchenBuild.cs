@@ -22,9 +22,12 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         new SceneObject(MachineClockController.WorldCanvasName);
         new SceneObject("GameController").AddComponent<GameController>();
         var customers = new SceneObject("CustomerFactory").AddComponent<CustomerFactory>();
-        var panel = new SceneObject("Toppanel").AddComponent<ToppanelController>();
+        var panel = ToppanelController.Create();
         panel.InstantCookEffect = KitchenTemplates.InstantCookEffect();
         panel.AutoServeEffect = KitchenTemplates.AutoServeEffect();
+        ComboBarController.Create();
+        PausePanelController.Create();
+        LevelResultPanel.Create();
         BuildFactories();
 
         foreach (var entry in layout.plates) BuildPlate(entry);

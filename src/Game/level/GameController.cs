@@ -1,70 +1,207 @@
-// The level's controller as the kitchen needs it so far: the play flag, the level's extra condition,
-// and the burned and thrown foods the stations and trash bins report. The game loop grows this class.
+// The level's controller: reads the level, fills the top panel's goals, and runs the level as a chain of
+// routines (start, one or more rounds of play, the end). It keeps the counters customers, stations and
+// bins report, stops play when the limit runs out or the extra condition breaks (time scale 0), judges
+// the objective at that stop and offers one item per missed attempt, at most three per level.
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class GameController : Behaviour
+public partial class GameController : Behaviour
 {
+    public const float FirstWaveDelay = 0.5f;
+    public const float GameStartDelay = 2.5f;
+    public const float StopDelay = 0.1f;
+    public const float OfferPollSeconds = 0.1f;
+    public const float ActiveIconDelay = 4f;
+    public const float FlickerSeconds = 10f;
+
+    /// <summary>Items the end of a missed level can offer before the next stop ends it.</summary>
+    public const int MaxItems = 3;
+
+    public const string LevelJustPlayedKey = "LevelJustPlayed";
+    public const string UserPropertyLevelKey = "user_property_level";
+
+    public AudioClip? winAudio;
+    public AudioClip? loseAudio;
+    public AudioClip? backgroundMusic;
+    public AudioClip? objectiveUpdateAudio;
+    public PausePanelController? pausePanel;
+    public LevelResultPanel? resultPanel;
+
+    /// <summary>The end-of-level item offer; without one the loop records the item it would offer and ends the level.</summary>
+    public IItemOffer? itemPanel;
+
+    /// <summary>Icons of objective types 1 to 3, limit types 1 and 2 and conditions 1 to 3.</summary>
+    public string[] objectiveSprites = ["coin", "heart", "plate"];
+    public string[] limitSprites = ["clock", "customer_happy"];
+    public string[] conditionSprites = ["sausage", "trash_bin", "customer_angry"];
+
+    /// <summary>The rules of conditions 1 to 3, shown beside their icon.</summary>
+    public string[] conditionTexts = ["Burn nothing", "Throw nothing away", "Let nobody leave unserved"];
+
+    public SceneObject? progressSkeleton;
+    public Animator? ObjecttiveIconAnim;
+    public ComboBarController? comboBar;
+
+    float currentFillAmount;
+    float targetFillAmount;
+    float currentScale = 1f;
+    float timeStamp = float.NegativeInfinity;
+    int tmpGain;
+    int objectiveGain;
+
+    public readonly List<int> servedFoods = new();
+    public readonly List<int> throwFoods = new();
+    public readonly List<int> burnedFoods = new();
+
+    /// <summary>Customers who left with dishes unserved while the level played.</summary>
+    public int totalUnservedCustomer;
+
+    /// <summary>Customers who left, served or not.</summary>
+    public int totalServerCustomer;
+
+    public int totalCustomerVisited;
+
+    /// <summary>Gold earned in the level, combo bonuses included.</summary>
+    public int totalGold;
+
+    public int comboGold;
+    public int totalHeart;
+    public int bonusCustomer;
+    public int bonusTime;
+
+    /// <summary>End-of-level items used in this level.</summary>
+    public int itemUsed;
+
+    /// <summary>Seconds of play, counted from the first round of play.</summary>
+    public float playTime;
+
+    /// <summary>An end-of-level item offer is open.</summary>
+    public bool waiting;
+
+    /// <summary>A rewarded advertisement is showing: an application pause opens no pause panel.</summary>
+    public bool isShowAds;
+
+    /// <summary>Item ids used in the level (chosen boosters and end-of-level items).</summary>
+    public readonly List<int> activeItems = new();
+
+    /// <summary>The item that would have saved a lost level, or 3 / 4 for a run-out time or customer limit.</summary>
+    public int loseType;
+
+    /// <summary>The item the last missed stop offered, 0 before any.</summary>
+    public int offeredItem;
+
+    public UIText? objectiveProgressText;
+    public UIText? limitText;
+    public Animator? limitedTextAnimator;
+    public Animator? closeBoardAnim;
+    public Image? objectiveIconImage;
+
+    /// <summary>Where gold, hearts and dishes of the objective fly: a point in the world under the objective's icon.</summary>
+    public Transform? objectiveIcon;
+    public Image? objectiveProgress;
+    public Image? limitIcon;
+    public Image? conditionIcon;
+
     public LevelData? levelData;
 
     /// <summary>Times the level was won before this play: the stage its per-stage values are read at.</summary>
     public int levelState;
 
+    public bool isCheatWin;
+    public bool isPuddingActive;
+
+    /// <summary>A tutorial scene: its scripted tutorial starts the loop.</summary>
+    public bool isTut;
+
+    public bool isEvent;
     public bool isPlaying;
+    public bool isEndGame;
+    public bool isFlicker;
 
     /// <summary>The burn violation was reported; only a second chance clears it.</summary>
     public bool isSentMessage;
 
-    public readonly List<int> burnedFoods = new();
-    public readonly List<int> throwFoods = new();
+    public bool isGameWin;
 
-    // What customers report; the game loop decides the level from these counters.
-    public readonly List<int> servedFoods = new();
-    public int totalUnservedCustomer;
-    public int totalServerCustomer;
-    public int totalCustomerVisited;
-    public int totalGold;
-    public int totalHeart;
+    /// <summary>Play has stopped and the stop's result stands: late reports no longer count.</summary>
+    public bool isResultDecided;
 
-    /// <summary>The tester's win button was used: leaving customers count as served.</summary>
-    public bool isCheatWin;
-
-    /// <summary>An end-of-level item offer is open.</summary>
-    public bool waiting;
-
-    /// <summary>The level counts world-cuisine points.</summary>
+    public bool IsInLBEvent;
     public bool IsInWCEvent;
+    public bool IsInLBSSEvent;
+    public int comboCount;
+    public int WCPoint;
+    public int lbGoldPonit;
 
-    /// <summary>Where gold, hearts and dishes of the objective fly; none: they only bounce.</summary>
-    public Transform? objectiveIcon;
+    /// <summary>The running leaderboard's score: "G001" combos, "G002" customers, "G003" dishes, "G004" gold.</summary>
+    public string scoreType = "";
+
+    int shownLimit = int.MinValue;
+    Routine? loop;
+
+    public int ObjectiveType => levelData?.ObjectiveType(levelState) ?? 0;
+    public int Objective => levelData?.Objective(levelState) ?? 0;
+    public int LimitType => levelData?.LimitType(levelState) ?? 0;
+    public int Limit => levelData?.Limit(levelState) ?? 0;
 
     /// <summary>0 none, 1 burn nothing, 2 throw nothing, 3 let no customer leave unserved.</summary>
     public int ConditionType => levelData?.ConditionType(levelState) ?? 0;
 
-    public void OnFoodBurned(int foodId) => burnedFoods.Add(foodId);
+    // Reports ----------------------------------------------------------------------------------
 
-    public void OnPlayerThrowFood(int foodId) => throwFoods.Add(foodId);
+    public void OnFoodServed(int foodId, Vector3 position)
+    {
+        servedFoods.Add(foodId);
+        if (comboBar) comboBar!.Combo += 1;
+        if (scoreType == "G003") SpawnLBPoint(position);
+    }
 
-    public void OnFoodServed(int foodId, Vector3 position) => servedFoods.Add(foodId);
+    public void IncreaseGold(int value, bool isCombo, Vector3 position)
+    {
+        totalGold += value;
+        lbGoldPonit = totalGold;
+        if (scoreType == "G004") SpawnLBPoint(position);
+        if (!isCombo) return;
+        comboGold += value;
+        comboCount++;
+        if (scoreType == "G001") SpawnLBPoint(position);
+    }
 
-    public void IncreaseGold(int value, bool isCombo, Vector3 position) => totalGold += value;
+    public void OnCustomerServed(bool isSuccess, Vector3 position)
+    {
+        totalServerCustomer++;
+        if (scoreType == "G002" && isSuccess) SpawnLBPoint(position);
+    }
 
-    public void OnCustomerServed(bool isSuccess, Vector3 position) => totalServerCustomer++;
-
-    public void OnCustomerUnserved() => totalUnservedCustomer++;
+    public void OnCustomerUnserved()
+    {
+        if (isResultDecided) return;
+        totalUnservedCustomer++;
+    }
 
     public void OnCustomerLeave() => totalCustomerVisited++;
 
     public void OnCustomerGiveHeart()
     {
         totalHeart++;
-        MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnHeartReceived));
+        Send(CookingMessageType.OnHeartReceived, null);
     }
 
-    /// <summary>Something of the objective reached its icon.</summary>
-    public void ScaleObjecttiveIcon() { }
+    public void OnFoodBurned(int foodId)
+    {
+        if (isResultDecided) return;
+        burnedFoods.Add(foodId);
+    }
+
+    public void OnPlayerThrowFood(int foodId)
+    {
+        if (isResultDecided) return;
+        throwFoods.Add(foodId);
+    }
 
     /// <summary>Reports a burn on a level where nothing may burn, once until a second chance.</summary>
     public void SendMessageBurnedViolate(Vector3 position)
@@ -72,27 +209,349 @@ public class GameController : Behaviour
         if (isSentMessage) return;
         isSentMessage = true;
         AudioController.Instance?.Vibrate();
-        MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [ConditionType, position]));
+        Send(CookingMessageType.OnConditionViolate, [ConditionType, position]);
     }
 
-    /// <summary>The second-chance item: the level forgets its faults and every station holding food makes it ready again.</summary>
-    public void OnClickSecondChance()
+    /// <summary>Gold, hearts or dishes reached the objective icon.</summary>
+    public void ScaleObjecttiveIcon()
     {
-        burnedFoods.Clear();
-        throwFoods.Clear();
-        isSentMessage = false;
-        var machines = FindObjectsOfType<Machine>();
-        for (int i = 0; i < machines.Length; i++)
+        UpdateObjectiveGain();
+        ObjecttiveIconAnim?.Play(ToppanelController.ObjectScaleState, 0, 0f);
+    }
+
+    /// <summary>Starts the objective bar's move to the objective's current count.</summary>
+    public void UpdateObjectiveGain()
+    {
+        tmpGain = objectiveGain;
+        objectiveGain = ObjectiveCounter();
+        currentFillAmount = objectiveProgress ? objectiveProgress!.fillAmount : 0f;
+        int amount = Objective;
+        targetFillAmount = amount > 0 ? (float)objectiveGain / amount : 0f;
+        timeStamp = Time.time;
+        KitchenData.PlaySfx(objectiveUpdateAudio);
+    }
+
+    // Rules ------------------------------------------------------------------------------------
+
+    /// <summary>The objective type's counter: gold, hearts or served dishes.</summary>
+    public int ObjectiveCounter() => ObjectiveType switch
+    {
+        1 => totalGold,
+        2 => totalHeart,
+        3 => servedFoods.Count,
+        _ => 0,
+    };
+
+    public bool CheckGameLimit() => LimitType switch
+    {
+        2 => totalServerCustomer < Limit + bonusCustomer,
+        1 => playTime < Limit + bonusTime,
+        _ => true,
+    };
+
+    /// <summary>Whether the extra condition holds; also notes the item that would have saved a break.</summary>
+    public bool CheckGameCondition()
+    {
+        switch (ConditionType)
         {
-            if (machines[i].state is MachineStates.Completed or MachineStates.Burned) machines[i].BackToWorkingStatus();
+            case 1:
+                loseType = (int)ItemType.Anti_OverCook;
+                return burnedFoods.Count == 0;
+            case 2:
+                loseType = (int)ItemType.AutoServe;
+                return throwFoods.Count == 0;
+            case 3:
+                loseType = (int)ItemType.Second_Chance;
+                return totalUnservedCustomer == 0;
+            default:
+                return true;
         }
     }
 
+    public bool CheckObjective() => ObjectiveCounter() >= Objective;
+
+    /// <summary>A time-limited level starts its wave again whenever the factory has run out of customers.</summary>
+    public bool CanSpawnNewWave() => CustomerFactory.Instance is { isWorking: false } && LimitType == 1 && CheckGameLimit();
+
+    public void DisplayGameLimit()
+    {
+        int remaining = 0;
+        if (LimitType == 2)
+        {
+            remaining = Limit + bonusCustomer - totalServerCustomer;
+            loseType = 4;
+        }
+        else if (LimitType == 1)
+        {
+            remaining = Math.Max(0, (int)(Limit + bonusTime - playTime));
+            loseType = 3;
+        }
+        if (remaining != shownLimit)
+        {
+            shownLimit = remaining;
+            if (limitText) limitText!.text = NumberText(remaining);
+        }
+        if (!isFlicker && LimitType == 1 && remaining <= FlickerSeconds)
+        {
+            isFlicker = true;
+            limitedTextAnimator?.Play(ToppanelController.FlickerState);
+        }
+    }
+
+    // The limit's count changes every second: its texts are made once.
+    static readonly string?[] numberTexts = new string?[1000];
+
+    static string NumberText(int value) =>
+        value is >= 0 and < 1000
+            ? numberTexts[value] ??= value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The item a missed stop offers: the second chance for a broken condition, else more seconds or customers.</summary>
+    public int ChooseOfferItem()
+    {
+        if (!CheckGameCondition()) return (int)ItemType.Second_Chance;
+        return LimitType == 1 ? (int)ItemType.Add_Seconds : (int)ItemType.Add_Customers;
+    }
+
+    // Start and loop ---------------------------------------------------------------------------
+
     protected override void Start()
     {
-        levelData = LevelDataController.Instance.currentLevel;
-        levelState = levelData is null ? 0 : DataController.Instance.GetLevelState(levelData.chapter, levelData.id);
-        // Until the game loop exists, play runs from the scene's start.
-        isPlaying = true;
+        var keeper = LevelDataController.Instance;
+        IsInLBEvent = keeper.IsLBLevel;
+        IsInWCEvent = keeper.IsWCLevel;
+        IsInLBSSEvent = keeper.IsLBSSEventLevel;
+        var store = DataController.Instance;
+        scoreType = store.EventSystemData?.LBScoreType ?? "";
+        if (SSEventDataController.IsAwake && SSEventDataController.Instance.IsInSSEvent())
+            QRVController.CounterLogLumivelBattlePass("7. Level_played", false, 1);
+        if (IsInLBSSEvent) QRVController.CounterLogLumivelContest("6. Level_played", false, 1);
+
+        TakePanel();
+        isSentMessage = false;
+        UIController.Instance.ClearStack();
+        if (!comboBar) comboBar = FindObjectOfType<ComboBarController>();
+        if (!pausePanel) pausePanel = FindObjectOfType<PausePanelController>(includeInactive: true);
+        if (!resultPanel) resultPanel = FindObjectOfType<LevelResultPanel>(includeInactive: true);
+        if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
+
+        levelData = keeper.currentLevel;
+        if (levelData is not null)
+        {
+            levelState = store.GetLevelState(levelData.chapter, levelData.id);
+            QRVController.TrackingLevel(levelData.chapter, levelData.id, levelState, QRV.Analytics.LevelTrackingStatus.start);
+            Preferences.SetString(LevelJustPlayedKey, string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", levelData.chapter, levelData.id, levelState));
+            ShowGoals();
+        }
+
+        Utilities.DelayTime(ActiveIconDelay, DisplayActiveIcon);
+        if (isTut) UIController.Instance.CanBack = false;
+        else loop = StartCoroutine(GameLoop());
+        FunnelLogStarted();
     }
+
+    /// <summary>A scripted tutorial starts the loop itself.</summary>
+    public void ManualStartGameLoop()
+    {
+        UIController.Instance.CanBack = true;
+        if (loop is null) loop = StartCoroutine(GameLoop());
+    }
+
+    void TakePanel()
+    {
+        var panel = ToppanelController.Find();
+        if (panel is null) return;
+        objectiveProgressText = panel.ObjectProgessText;
+        limitText = panel.LimitText;
+        limitedTextAnimator = panel.LimitTextAnim;
+        closeBoardAnim = panel.closeAnim;
+        objectiveIconImage = panel.ObjectiveIcon;
+        objectiveProgress = panel.ObjectiveProgress;
+        limitIcon = panel.LimitIcon;
+        conditionIcon = panel.ConditionIcon;
+    }
+
+    void ShowGoals()
+    {
+        if (objectiveIconImage)
+        {
+            objectiveIconImage!.sprite = Entry(objectiveSprites, ObjectiveType);
+            ObjecttiveIconAnim = objectiveIconImage.GetComponent<Animator>();
+            if (Camera.main is { } camera)
+            {
+                var target = new SceneObject("ObjectiveTarget");
+                target.transform.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(objectiveIconImage.rectTransform));
+                objectiveIcon = target.transform;
+            }
+        }
+        if (objectiveProgress)
+        {
+            objectiveProgress!.fillAmount = 0f;
+            if (objectiveProgress.transform.childCount > 0) progressSkeleton = objectiveProgress.transform.GetChild(0).gameObject;
+        }
+        if (objectiveProgressText) objectiveProgressText!.text = "0/" + Objective.ToString(CultureInfo.InvariantCulture);
+        if (limitIcon) limitIcon!.sprite = Entry(limitSprites, LimitType);
+        if (limitText) limitText!.text = Limit.ToString(CultureInfo.InvariantCulture);
+        int condition = ConditionType;
+        if (condition > 0 && conditionIcon)
+        {
+            conditionIcon!.gameObject.SetActive(true);
+            conditionIcon.sprite = Entry(conditionSprites, condition);
+            if (conditionIcon.GetComponentInChildren<UIText>() is { } rule) rule.text = Entry(conditionTexts, condition) ?? "";
+        }
+    }
+
+    static string? Entry(string[] values, int type) => type >= 1 && type <= values.Length ? values[type - 1] : null;
+
+    IEnumerator GameLoop()
+    {
+        yield return GameStart();
+        while (itemUsed <= MaxItems)
+        {
+            isResultDecided = false;
+            yield return GamePlay();
+            isResultDecided = true;
+            isGameWin = (CheckGameCondition() || isCheatWin) && CheckObjective();
+            if (itemUsed == MaxItems || isGameWin)
+            {
+                Time.timeScale = 1f;
+                break;
+            }
+            offeredItem = ChooseOfferItem();
+            int used = itemUsed;
+            waiting = true;
+            OpenOffer(offeredItem);
+            while (waiting) yield return new WaitForSecondsRealtime(OfferPollSeconds);
+            // A declined offer keeps the clock frozen: the level end waits in real time and restarts it.
+            if (itemUsed == used) break;
+            Time.timeScale = 1f;
+        }
+        yield return GameEnd();
+    }
+
+    void OpenOffer(int itemId)
+    {
+        if (itemPanel is not null)
+        {
+            itemPanel.Init(itemId);
+            return;
+        }
+        // No offer panels yet: the item is noted and the level ends as missed.
+        Log.Info("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
+        waiting = false;
+    }
+
+    IEnumerator GameStart()
+    {
+        yield return new WaitForSeconds(FirstWaveDelay);
+        int chapter = levelData?.chapter ?? 0;
+        if (Preferences.GetInt(UserPropertyLevelKey, 1) < chapter)
+        {
+            Preferences.SetInt(UserPropertyLevelKey, chapter);
+            QRVController.SetProperty("Chapter", chapter.ToString(CultureInfo.InvariantCulture));
+        }
+        playTime = 0f;
+        CustomerFactory.Instance?.SpawnWave();
+        yield return new WaitForSeconds(GameStartDelay);
+        Send(CookingMessageType.OnGameStart, [ObjectiveType, LimitType, ConditionType]);
+    }
+
+    IEnumerator GamePlay()
+    {
+        isPlaying = true;
+        while (true)
+        {
+            yield return null;
+            if (!isPlaying) yield break;
+            if (!isPuddingActive) playTime += Time.deltaTime;
+            if (CanSpawnNewWave()) CustomerFactory.Instance!.SpawnWave();
+            DisplayGameLimit();
+            if (!CheckGameLimit() || !CheckGameCondition()) break;
+        }
+        // The last customer of a customer-limited level finishes leaving before play stops.
+        if (LimitType == 2 && !CheckGameLimit()) yield return new WaitForSeconds(StopDelay);
+        isPlaying = false;
+        yield return new WaitForSeconds(StopDelay);
+        Time.timeScale = 0f;
+    }
+
+    // Every frame ------------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        float d = Time.time - timeStamp;
+        if (d < 0.1f)
+        {
+            float t = Math.Min(MathF.Sqrt(d) * 3.34f, 1f);
+            float fill = currentFillAmount + t * (Math.Min(targetFillAmount, 1f) - currentFillAmount);
+            SetObjectiveBar(fill, (int)(tmpGain + t * (objectiveGain - tmpGain)));
+            currentScale = 1.25f - 0.25f * t;
+            transform.localScale = new Vector3(currentScale, currentScale, 1f);
+        }
+        else if (d < 0.2f)
+        {
+            SetObjectiveBar(Math.Min(targetFillAmount, 1f), objectiveGain);
+            transform.localScale = Vector3.One;
+        }
+    }
+
+    void SetObjectiveBar(float fill, int shown)
+    {
+        if (objectiveProgress) objectiveProgress!.fillAmount = fill;
+        if (objectiveProgressText)
+            objectiveProgressText!.text = shown.ToString(CultureInfo.InvariantCulture) + "/" + Objective.ToString(CultureInfo.InvariantCulture);
+        if (fill >= 1f && progressSkeleton) progressSkeleton!.SetActive(true);
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (isEndGame || Time.timeScale == 0f || isShowAds || !isPlaying) return;
+        Time.timeScale = 0f;
+        pausePanel?.Init();
+    }
+
+    // Buttons ----------------------------------------------------------------------------------
+
+    public void OnClickPause()
+    {
+        if (isEndGame) return;
+        pausePanel?.Init();
+    }
+
+    public void DisplayActiveIcon() => ToppanelController.Find()?.DisplayActiveIcon();
+
+    /// <summary>The testers' win button: the objective is met and the limit reached.</summary>
+    public void OnClickCompleteLevel()
+    {
+        isCheatWin = true;
+        switch (ObjectiveType)
+        {
+            case 1: totalGold = Math.Max(totalGold, Objective); break;
+            case 2: totalHeart = Math.Max(totalHeart, Objective); break;
+            case 3: while (servedFoods.Count < Objective) servedFoods.Add(1); break;
+        }
+        if (LimitType == 2)
+        {
+            totalServerCustomer = Limit + bonusCustomer;
+            totalCustomerVisited = Limit;
+        }
+        else if (LimitType == 1) playTime = Limit + bonusTime + 1;
+    }
+
+    /// <summary>The testers' lose button: the limit is reached with the objective as it stands.</summary>
+    public void OnClickLoseLevel()
+    {
+        if (LimitType == 2)
+        {
+            CustomerFactory.Instance?.StopSpawn();
+            totalServerCustomer = Limit + bonusCustomer;
+            totalCustomerVisited = Limit;
+        }
+        else if (LimitType == 1) playTime = Limit + bonusTime;
+    }
+
+    static void Send(CookingMessageType type, object[]? data) => MessageManager.Instance?.SendMessage(new Message(type, data));
+
+    // The flying leaderboard point lands with the live events' props; the score itself is counted above.
+    static void SpawnLBPoint(Vector3 position) { }
 }

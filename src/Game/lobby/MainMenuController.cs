@@ -1,5 +1,6 @@
 // The lobby's controller; its presence in a scene marks the lobby. So far the badge that announces a new
-// avatar or frame; the popup chain and the rest of the lobby join with the lobby.
+// avatar or frame and the credit of a won level's gold on return; the popup chain, its fly-ins and the
+// rest of the lobby join with the lobby.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -10,6 +11,20 @@ public class MainMenuController : Behaviour
 
     /// <summary>The avatar button's notification badge.</summary>
     public SceneObject? notiAvatar;
+
+    protected override void Start() => CreditCollectedGold();
+
+    /// <summary>On return from a won level: the gold it collected goes to the player, once.</summary>
+    public void CreditCollectedGold()
+    {
+        var keeper = LevelDataController.Instance;
+        int gold = keeper.collectedGold;
+        if (gold <= 0) return;
+        keeper.collectedGold = 0;
+        var store = DataController.Instance;
+        store.Gold += gold;
+        store.SaveData(true);
+    }
 
     /// <summary>Shows the badge while a new avatar or frame waits to be seen.</summary>
     public void CheckNewAvaOrFrame() => notiAvatar?.SetActive(Preferences.GetInt(HasNewAvaOrFrameKey, 0) != 0);

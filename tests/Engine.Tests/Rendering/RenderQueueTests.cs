@@ -21,10 +21,10 @@ public class RenderQueueTests
     [InlineData("a:0:-1 b:0:1 c:0:0", "b c a")]
     [InlineData("a:1:0 b:0:-5", "b a")]
     [InlineData("a:2:9 b:-1:0 c:2:-9 d:0:3 e:0:3", "b d e a c")]
-    public void Orders_by_sorting_order_then_far_z_then_traversal(string spec, string expected)
+    public void Orders_by_sorting_order_then_far_z_then_traversal(string layout, string expected)
     {
         using var host = new HeadlessHost();
-        foreach (var part in spec.Split(' '))
+        foreach (var part in layout.Split(' '))
         {
             var f = part.Split(':');
             var obj = new SceneObject(f[0]);

@@ -93,6 +93,7 @@ public sealed class GameFixture : IDisposable
         Preferences.Reset();
         SSEventDataController.StartTime = defaultSeasonStart;
         SSEventDataController.EndTime = defaultSeasonEnd;
+        TextAssets.Configure(Lumivel.Game.Tests.config.BuiltInConfig.Root);
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }

@@ -7,7 +7,7 @@ namespace Lumivel.Game.Tests.core;
 
 public class LevelDataControllerTests
 {
-    static string LevelText(int chapter, int id, int key) => JsonMapper.ToJson(new LevelData { chapter = chapter, id = id, key = key });
+    static string LevelText(int chapter, int id, int key) => JsonMapper.ToJson(RecordSandbox.Level(chapter, id, key));
 
     [Fact]
     public void Main_levels_are_parsed_once_and_event_levels_on_every_call()

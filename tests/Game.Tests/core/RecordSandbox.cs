@@ -47,7 +47,7 @@ sealed class RecordSandbox : IDisposable
         foreach (var restaurant in Restaurants)
         {
             for (int id = 1; id <= restaurant.levelProgressLock![^1]; id++)
-                Levels.Add(new LevelData { chapter = restaurant.id, id = id, key = restaurant.id == 1 && id == 4 ? 2 : 1 });
+                Levels.Add(Level(restaurant.id, id, restaurant.id == 1 && id == 4 ? 2 : 1));
         }
         if (shippedConfig)
         {
@@ -149,6 +149,13 @@ sealed class RecordSandbox : IDisposable
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }
+
+    /// <summary>A playable level (one customer a wave ordering a one-ingredient dish) with that key.</summary>
+    public static LevelData Level(int chapter, int id, int key) => new()
+    {
+        chapter = chapter, id = id, key = key,
+        waves = ["1", "1", "1"], foodSpawnPercents = ["", "", ""], customerSpeed = [2f, 2f, 2f],
+    };
 
     static ItemData Booster(int id, string unlock) => new() { id = id, itemName = "Booster " + id, unlock = unlock, cost = 30, unitPrice = 10 };
 

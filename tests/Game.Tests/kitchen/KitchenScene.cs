@@ -20,9 +20,10 @@ public sealed class KitchenScene : IDisposable
     /// <summary>
     /// The kitchen of <paramref name="scene"/> (or of <paramref name="layout"/>), its start-up frames run.
     /// <paramref name="prepare"/> sets the record and the level before the scene is built; <paramref name="built"/>
-    /// changes pieces of the built scene before they start.
+    /// changes pieces of the built scene before they start; <paramref name="loop"/> lets the game loop run the level.
     /// </summary>
-    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, Action? built = null)
+    public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, Action? built = null,
+        bool loop = false)
     {
         var sandbox = new RecordSandbox(shippedConfig: true);
         sandbox.LoadedStore();
@@ -37,6 +38,12 @@ public sealed class KitchenScene : IDisposable
         }
         else KitchenSceneBuilder.Register();
         SceneManager.LoadScene(scene);
+        // The kitchen on its own: play runs from the start and the game loop never stops it.
+        if (!loop)
+        {
+            Game.isTut = true;
+            Game.isPlaying = true;
+        }
         k.Listen(CookingMessageType.OnFoodBurned);
         k.Listen(CookingMessageType.OnConditionViolate);
         built?.Invoke();

@@ -1,0 +1,233 @@
+// The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
+// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
+// forced loss of a player who gives up; and the end-of-level items that let play go on.
+using System.Collections;
+using System.Globalization;
+using Lumivel.Engine;
+using QRV.Analytics;
+
+namespace Lumivel.Game;
+
+public partial class GameController
+{
+    public const string CanShowUpgradeKey = "CanShowUpgrade";
+    public const string IceTutorialKey = "Is_Ice_Tut";
+    public const float EndCloseSeconds = 2f;
+    public const float EndJudgeSeconds = 0.25f;
+
+    IEnumerator GameEnd()
+    {
+        isEndGame = true;
+        StopLevel();
+        yield return new WaitForSecondsRealtime(EndCloseSeconds);
+
+        UpdateObjectiveGain();
+        // The stop judged the level; what happens in the end window does not change it.
+        if (!isResultDecided) isGameWin = (CheckGameCondition() || isCheatWin) && CheckObjective();
+        if (!isEvent) PlayerClassifyController.Instance.SaveGameResult(isGameWin, itemUsed > 0);
+        yield return new WaitForSecondsRealtime(EndJudgeSeconds);
+
+        Time.timeScale = 1f;
+        var level = levelData ?? new LevelData();
+        var keeper = LevelDataController.Instance;
+        string failKey = FailCounterKey(level.chapter, level.id, levelState);
+        AudioClip? closing;
+        if (isGameWin)
+        {
+            QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.win);
+            if (SSEventDataController.IsAwake && SSEventDataController.Instance.IsInSSEvent())
+                QRVController.CounterLogLumivelBattlePass("8. Level_win", false, 1);
+            Preferences.SetInt(CanShowUpgradeKey, 0);
+            int gold = GetGoldsReward();
+            DataController.Instance.IncreaseOneEnergy();
+            keeper.playedLevelData = new PlayedLevelData(level.chapter, level.id, 1, loseType, activeItems);
+            Send(CookingMessageType.OnWinGame, [levelState, burnedFoods.Count, throwFoods.Count, totalUnservedCustomer]);
+            if (!isEvent)
+            {
+                resultPanel?.Init(true, gold, ProgressText());
+                keeper.lastestPassedLevel = level;
+                keeper.collectedGold = gold;
+            }
+            keeper.WCPoint = WCPoint;
+            FunnelLogCompleted();
+            if (level.chapter == 1 && level.id == 9) Preferences.SetInt(IceTutorialKey, 1);
+            if (levelState <= 2 && Preferences.HasKey(failKey)) Preferences.DeleteKey(failKey);
+            closing = winAudio;
+        }
+        else
+        {
+            if (keeper.lastestLoseLevel is { } lost && lost.chapter == level.chapter && lost.id == level.id)
+                Preferences.SetInt(CanShowUpgradeKey, 1);
+            Preferences.SetInt(failKey, Preferences.GetInt(failKey, 0) + 1);
+            CheckGameloseCondition();
+            CheckLoseObjective();
+            keeper.lastestLoseLevel = level;
+            keeper.playedLevelData = new PlayedLevelData(level.chapter, level.id, 2, loseType, activeItems);
+            if (!isEvent)
+            {
+                QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
+                resultPanel?.Init(false, 0, ProgressText());
+            }
+            closing = loseAudio;
+        }
+        if (closing is not null) AudioController.Instance?.PlayMusic(closing, false);
+
+        if (IsInLBEvent && GetLBPoint() is > 0 and var score)
+        {
+            keeper.LBPoint = score;
+            Log.Info("total gold LB " + score.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    // Customers stop, the chosen boosters are used up, stations and bins stop, the board closes.
+    void StopLevel()
+    {
+        CustomerFactory.Instance?.StopSpawn();
+        var keeper = LevelDataController.Instance;
+        activeItems.AddRange(keeper.items);
+        keeper.ConsumeItems();
+        Send(CookingMessageType.OnGameEnd, null);
+        closeBoardAnim?.Play(ToppanelController.ClosePanelState);
+    }
+
+    /// <summary>The gold a win pays: the level's gold on gold levels, else the combo gold and 10 a heart or 5 a dish.</summary>
+    public int GetGoldsReward() => ObjectiveType switch
+    {
+        1 => totalGold,
+        2 => comboGold + 10 * totalHeart,
+        3 => comboGold + 5 * servedFoods.Count,
+        _ => 0,
+    };
+
+    /// <summary>The level's leaderboard score by the running leaderboard's score type.</summary>
+    public int GetLBPoint()
+    {
+        (int index, int value) = scoreType switch
+        {
+            "G001" => (1, comboCount),
+            "G002" => (2, totalServerCustomer),
+            "G003" => (3, servedFoods.Count),
+            "G004" => (4, lbGoldPonit),
+            _ => (0, 0),
+        };
+        Log.Info("Event score " + index.ToString(CultureInfo.InvariantCulture) + " " + value.ToString(CultureInfo.InvariantCulture));
+        return value;
+    }
+
+    /// <summary>The broken condition's item becomes the reason of the loss.</summary>
+    public void CheckGameloseCondition()
+    {
+        int condition = ConditionType;
+        if (condition == 3 && totalUnservedCustomer > 0) loseType = (int)ItemType.Second_Chance;
+        else if (condition == 2 && throwFoods.Count > 0) loseType = (int)ItemType.AutoServe;
+        else if (condition == 1 && burnedFoods.Count > 0) loseType = (int)ItemType.Anti_OverCook;
+    }
+
+    /// <summary>A missed objective without any other reason suggests double coins or the second chance.</summary>
+    public void CheckLoseObjective()
+    {
+        if (CheckObjective() || loseType != 0) return;
+        loseType = ObjectiveType == 1 ? (int)ItemType.Double_Coin : (int)ItemType.Second_Chance;
+    }
+
+    /// <summary>The objective's count, red while below the amount, then "/" and the amount.</summary>
+    public string ProgressText()
+    {
+        int count = ObjectiveCounter();
+        var shown = count.ToString(CultureInfo.InvariantCulture);
+        if (count < Objective) shown = "<color=red>" + shown + "</color>";
+        return shown + "/" + Objective.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The preference counting losses of a level at a stage: chapter, ".", level id, state + 1 (1-5 at state 0: "1.51").</summary>
+    public static string FailCounterKey(int chapter, int levelId, int state) =>
+        chapter.ToString(CultureInfo.InvariantCulture) + "." + levelId.ToString(CultureInfo.InvariantCulture)
+        + (state + 1).ToString(CultureInfo.InvariantCulture);
+
+    // Forced loss ------------------------------------------------------------------------------
+
+    /// <summary>The player gives up after declining the offer: the lose panel without counting a failure.</summary>
+    public void ShowLosePanel()
+    {
+        StopAllCoroutines();
+        loop = null;
+        StartCoroutine(ForcedLoss());
+    }
+
+    /// <summary>The first half of the forced loss: everything stops.</summary>
+    public void OnGameLose() => StopLevel();
+
+    IEnumerator ForcedLoss()
+    {
+        OnGameLose();
+        yield return new WaitForSecondsRealtime(EndCloseSeconds);
+        var level = levelData ?? new LevelData();
+        Time.timeScale = 1f;
+        if (!isEvent)
+        {
+            QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
+            resultPanel?.Init(false, 0, ProgressText());
+        }
+        if (loseAudio is not null) AudioController.Instance?.PlaySfx(loseAudio);
+    }
+
+    // Item effects -----------------------------------------------------------------------------
+
+    public void OnClickAddSeconds(int seconds)
+    {
+        waiting = false;
+        bonusTime += seconds;
+        itemUsed++;
+        activeItems.Add((int)ItemType.Add_Seconds);
+    }
+
+    public void OnClickAddCustomer(int customers) => AddCustomers(customers, 3);
+
+    public void OnClickAdd1Customer(int customers) => AddCustomers(customers, 1);
+
+    void AddCustomers(int customers, int wave)
+    {
+        waiting = false;
+        itemUsed++;
+        bonusCustomer += customers;
+        CustomerFactory.Instance?.SpawnAdditionWave(wave);
+        activeItems.Add((int)ItemType.Add_Customers);
+    }
+
+    /// <summary>The second-chance item: the level forgets its faults and every station holding food makes it ready again.</summary>
+    public void OnClickSecondChance()
+    {
+        burnedFoods.Clear();
+        throwFoods.Clear();
+        totalUnservedCustomer = 0;
+        var machines = FindObjectsOfType<Machine>();
+        for (int i = 0; i < machines.Length; i++)
+        {
+            if (machines[i].state is MachineStates.Completed or MachineStates.Burned) machines[i].BackToWorkingStatus();
+        }
+        CustomerFactory.Instance?.OnUseSeconChance();
+        waiting = false;
+        isSentMessage = false;
+        itemUsed++;
+    }
+
+    /// <summary>The offer was declined: the level ends as missed (the pause menu's losing page comes with the lose panels).</summary>
+    public void OnPlayerCancelItemPanel() => waiting = false;
+
+    /// <summary>Opens the offer again, with the item the loop would choose.</summary>
+    public void OnEventKeepPlay() => OpenOffer(ChooseOfferItem());
+
+    // Funnel -----------------------------------------------------------------------------------
+
+    public void FunnelLogStarted()
+    {
+        if (levelData is not null && LevelFunnel.Started(levelData.chapter, levelData.id, levelState) is { } step)
+            QRVController.TrackingFunnel(step.name, step.priority);
+    }
+
+    public void FunnelLogCompleted()
+    {
+        if (levelData is not null && LevelFunnel.Completed(levelData.chapter, levelData.id, levelState) is { } step)
+            QRVController.TrackingFunnel(step.name, step.priority);
+    }
+}

@@ -1,0 +1,85 @@
+// A level of restaurant 1 run by its game loop on the headless host: the level's goals given by the
+// test, the bus messages noted with the game and real time they arrived, and the scene's controllers.
+using Lumivel.Engine;
+using Lumivel.Game;
+using Lumivel.Game.Tests.kitchen;
+
+namespace Lumivel.Game.Tests.level;
+
+public sealed class LevelRun : IDisposable
+{
+    readonly KitchenScene kitchen;
+    public readonly List<(CookingMessageType type, object[]? data, float time, float realTime)> Messages = new();
+
+    LevelRun(KitchenScene kitchen) => this.kitchen = kitchen;
+
+    public HeadlessHost Host => kitchen.Host;
+    public GameController Game => KitchenScene.Game;
+    public static LevelDataController Keeper => LevelDataController.Instance;
+    public static DataController Store => DataController.Instance;
+
+    /// <summary>
+    /// Starts the level on restaurant 1's kitchen. <paramref name="prepare"/> changes the record (after the
+    /// level is set); <paramref name="built"/> the built scene before it starts.
+    /// </summary>
+    public static LevelRun Start(LevelData level, Action? prepare = null, Action? built = null)
+    {
+        LevelRun? run = null;
+        var k = KitchenScene.Start(prepare: () =>
+        {
+            LevelDataController.Instance.currentLevel = level;
+            prepare?.Invoke();
+        }, built: () =>
+        {
+            foreach (var type in Types) MessageManager.Instance!.AddSubcriber(type, new Recorder(() => run!));
+            built?.Invoke();
+        }, loop: true);
+        run = new LevelRun(k);
+        return run;
+    }
+
+    static readonly CookingMessageType[] Types =
+        [CookingMessageType.OnGameStart, CookingMessageType.OnGameEnd, CookingMessageType.OnWinGame, CookingMessageType.OnHeartReceived];
+
+    /// <summary>A level of restaurant 1 with the same goals at every stage and waves the kitchen can serve.</summary>
+    public static LevelData Level(int objectiveType = 1, int objective = 50, int limitType = 1, int limit = 30, int condition = 0, int chapter = 1, int id = 5) => new()
+    {
+        chapter = chapter,
+        id = id,
+        objectiveType = [objectiveType, objectiveType, objectiveType],
+        objective = [objective, objective, objective],
+        limitType = [limitType, limitType, limitType],
+        limit = [limit, limit, limit],
+        conditionType = [condition, condition, condition],
+        waves = ["1_1_1", "1_1_1", "1_1_1"],
+        foodSpawnPercents = ["", "", ""],
+        customerSpeed = [2f, 2f, 2f],
+    };
+
+    public void RunUntil(Func<bool> condition, float seconds, string what) => Assert.True(Host.RunUntil(condition, seconds), what);
+
+    /// <summary>Runs until play runs (the start timeline is over).</summary>
+    public void RunUntilPlaying() => RunUntil(() => Game.isPlaying, 5f, "play never started");
+
+    /// <summary>Runs until the level end has opened the result panel.</summary>
+    public LevelResultPanel RunUntilResult(float seconds = 10f)
+    {
+        var panel = Game.resultPanel!;
+        RunUntil(() => panel.gameObject.activeSelf, seconds, "no result panel");
+        return panel;
+    }
+
+    public (CookingMessageType type, object[]? data, float time, float realTime) Message(CookingMessageType type) =>
+        Messages.Single(m => m.type == type);
+
+    sealed class Recorder(Func<LevelRun> run) : IMessageHandle
+    {
+        public void Handle(Message message) => run().Messages.Add((message.type, message.data, Time.time, Time.unscaledTime));
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        kitchen.Dispose();
+    }
+}

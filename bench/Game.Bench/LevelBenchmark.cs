@@ -18,7 +18,8 @@ public class LevelBenchmark
     public void SetUpFullKitchen()
     {
         stage = new GameStage();
-        play = BusyKitchen.Start(stage);
+        // Long enough for every iteration; its seconds counter makes a text once a second above 999.
+        play = BusyKitchen.Start(stage, 1_000_000);
     }
 
     /// <summary>One frame: the player's look at the counter and maybe a tap, then the host's step.</summary>

@@ -12,8 +12,11 @@ public static class BusyKitchen
     public const string Scene = "BusyKitchen";
     public const int Seats = 12;
 
-    /// <summary>Starts the level and plays until twelve customers wait and every station works; throws when that never happens.</summary>
-    public static LevelPlay Start(GameStage stage)
+    /// <summary>
+    /// Starts the level, <paramref name="seconds"/> long, and plays until twelve customers wait and every station
+    /// works; throws when that never happens. The top panel has ready-made texts for counts below 1,000 only.
+    /// </summary>
+    public static LevelPlay Start(GameStage stage, int seconds = 999)
     {
         stage.MachinesAt(1, 3);
         var layout = KitchenSceneBuilder.LoadLayout("Restaurant19") ?? throw new InvalidOperationException("No layout Restaurant19");
@@ -22,7 +25,7 @@ public static class BusyKitchen
         for (int i = 0; i < Seats; i++) seats[i] = new KitchenPointEntry { x = -6.05f + i * 1.1f, y = 0.95f };
         layout.seats = seats;
         KitchenSceneBuilder.Register(layout);
-        LevelDataController.Instance.currentLevel = Level();
+        LevelDataController.Instance.currentLevel = Level(seconds);
         LevelDataController.Instance.AddItem((int)ItemType.Anti_OverCook);
         var play = LevelPlay.Start(stage, Scene);
         play.Bot.CookAhead = play.Bot.Menu.Stations.Length;
@@ -53,7 +56,7 @@ public static class BusyKitchen
         return n;
     }
 
-    static LevelData Level()
+    static LevelData Level(int seconds)
     {
         const string wave = "311_321_211_131_113_312_121_311_231_113_321_211_131_311_123_213";
         return new LevelData
@@ -63,7 +66,7 @@ public static class BusyKitchen
             objectiveType = [1, 1, 1],
             objective = [1_000_000, 1_000_000, 1_000_000],
             limitType = [1, 1, 1],
-            limit = [100_000, 100_000, 100_000],
+            limit = [seconds, seconds, seconds],
             conditionType = [0, 0, 0],
             waves = [wave, wave, wave],
             foodSpawnPercents = ["1000_70", "1000_70", "1000_70"],

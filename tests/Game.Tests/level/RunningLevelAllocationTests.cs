@@ -1,0 +1,55 @@
+// A running level's frames allocate nothing in steady state: restaurant 1 at its fullest, twelve
+// customers waiting, every station holding food, the player's hands still. Two things still allocate
+// now and then: a skeleton starting an animation (a new track entry), which seated customers do every
+// few seconds, and the top panel's seconds counter, whose texts are made the first time each is shown.
+using Lumivel.Engine;
+using Lumivel.Game.Tests.level.bot;
+
+namespace Lumivel.Game.Tests.level;
+
+public class RunningLevelAllocationTests
+{
+    [Fact]
+    public void A_full_kitchen_with_waiting_customers_allocates_nothing_in_frames_without_a_new_animation_or_second()
+    {
+        using var stage = new GameStage();
+        var play = BusyKitchen.Start(stage);
+        play.Bot.Idle = true;
+        // Flights, ticks and walks still under way settle first.
+        for (int i = 0; i < 600; i++) play.Step();
+        var skeletons = EngineObject.FindObjectsOfType<SkeletonAnimation>();
+        var current = new TrackEntry?[skeletons.Length];
+        for (int s = 0; s < skeletons.Length; s++) current[s] = skeletons[s].AnimationState.GetCurrent(0);
+
+        var game = play.Game;
+        int second = Second(game);
+        const int frames = 1200;
+        int quiet = 0, allocating = 0;
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Step();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool animated = false;
+            for (int s = 0; s < skeletons.Length; s++)
+            {
+                var now = skeletons[s].AnimationState.GetCurrent(0);
+                animated |= !ReferenceEquals(now, current[s]);
+                current[s] = now;
+            }
+            int shown = Second(game);
+            bool ticked = shown != second;
+            second = shown;
+            if (animated || ticked) continue;
+            quiet++;
+            bytes += made;
+            if (made > 0) allocating++;
+        }
+        Assert.Equal(BusyKitchen.Seats, BusyKitchen.Waiting());
+        Assert.True(quiet > frames / 2, quiet + " quiet frames");
+        Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, {bytes} bytes in all");
+    }
+
+    static int Second(GameController game) => (int)(game.Limit + game.bonusTime - game.playTime);
+}

@@ -1,7 +1,8 @@
-// A player for tests: reads what the seated customers wait for, and at a quick human's pace (one tap
-// every quarter second) serves finished dishes, collects ready food onto plates, adds toppings, starts
-// stations early enough, and clears burned food and dishes nobody wants. Each tap is chosen by how
-// much closer it brings the plates to the dishes waited for, the most impatient customers first.
+// A player for tests: reads what the seated customers wait for and, at a quick human's pace (one tap
+// every quarter second at most), serves finished dishes, starts stations for what is still needed,
+// collects ready food onto plates, adds toppings, and clears burned food and dishes nobody wants.
+// Collects and toppings are chosen by how much closer they bring the plates to the dishes waited for,
+// the most impatient customers first; the game decides which plate takes what, and the player predicts it.
 using Lumivel.Engine;
 
 namespace Lumivel.Game.Tests.level.bot;
@@ -101,7 +102,7 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        if (Serve(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now)) return;
+        _ = Serve(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
     }
 
     void Tap(SceneObject obj, float now)

@@ -23,6 +23,8 @@ public class LevelBotTests(ITestOutputHelper output)
             var play = LevelPlay.Start(stage, 1, id);
             int result = play.PlayToEnd();
             lines.Add(Describe(id, play, result) + " upgrades " + Upgrades(stage));
+            // A quick human's pace: one tap a quarter second at most while play runs.
+            Assert.True(play.Bot.Taps <= play.Game.playTime / LevelBot.TapInterval + 4, lines[^1]);
             if (result != LevelPlay.Won) continue;
             won++;
             // The result card's Continue raises the level's state, the lobby credits the gold on return,

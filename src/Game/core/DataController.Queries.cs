@@ -69,17 +69,7 @@ public partial class DataController
     }
 
     /// <summary>The chapter is played in rounds: the first level not yet won more often than the last one.</summary>
-    public int GetNextLevel(int chapter)
-    {
-        int count = GetTotalLevelsPerRestaurant(chapter);
-        if (count < 1) return 1;
-        int lastStars = GetLevelState(chapter, count);
-        for (int level = 1; level <= count; level++)
-        {
-            if (GetLevelState(chapter, level) <= lastStars) return level;
-        }
-        return count;
-    }
+    public int GetNextLevel(int chapter) => gameData.NextLevelInRound(chapter, GetTotalLevelsPerRestaurant(chapter));
 
     /// <summary>The first level that has not granted its key; when all have, the next level.</summary>
     public int GetFocusKeyLevel(int chapter)

@@ -134,6 +134,21 @@ public class GameData
 
     // Levels -----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Levels are played in rounds: the first of the chapter's <paramref name="count"/> levels not yet won
+    /// more often than the last one; the last when all have.
+    /// </summary>
+    public int NextLevelInRound(int chapter, int count)
+    {
+        if (count < 1) return 1;
+        int lastStars = GetLevelState(chapter, count);
+        for (int level = 1; level <= count; level++)
+        {
+            if (GetLevelState(chapter, level) <= lastStars) return level;
+        }
+        return count;
+    }
+
     /// <summary>Stars of the first entry; a missing level is appended with 0 stars.</summary>
     public int GetLevelState(int chapter, int levelId)
     {

@@ -21,7 +21,10 @@ public static class Program
         using var fileLog = new FileLogSink();
         Log.AddSink(fileLog);
         StopSignal.Install();
-        return options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        // What the game kept in the preference store reaches the disk when the game closes.
+        Preferences.Save();
+        return result;
     }
 
     /// <summary>Registers the scenes and opens the first one (or the sprite showcase); both hosts call it once the world exists.</summary>

@@ -55,9 +55,15 @@ internal static class WindowHost
                 Raylib.EndDrawing();
             };
             Program.StartGame(options);
+            bool focused = true, minimized = false;
 
             for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
+                // A minimised window is the desktop's "in the background": the game pauses as it would on a phone.
+                bool nowMinimized = Raylib.IsWindowMinimized();
+                if (nowMinimized != minimized) { minimized = nowMinimized; world.Pause(minimized); }
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; world.Focus(focused); }
                 if (Raylib.WindowShouldClose() || Application.QuitRequested || StopSignal.Requested) break;
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 QueueInput();

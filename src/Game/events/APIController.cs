@@ -1,6 +1,6 @@
-// The live events' client of the backend. So far the start after each preparation of the player record
-// and the gate of the ranking-event fetch; the event switches, server time and the requests themselves
-// join with the live events.
+// The live events' client of the backend. So far the start after each preparation of the player record,
+// the gate of the ranking-event fetch and the score posts a level end makes; the event switches, server
+// time, leaderboards and the requests themselves join with the live events.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -25,4 +25,13 @@ public class APIController : PersistentSingleton<APIController>
         if (!force && Time.time - lastFetchTime < FetchInterval) return;
         lastFetchTime = Time.time;
     }
+
+    /// <summary>Sends the saved points of the running leaderboard and fetches it; no leaderboard runs yet.</summary>
+    public void GetLeaderboardAndPostScore() { }
+
+    /// <summary>Adds a level's score to the running leaderboard; no leaderboard runs yet, so nothing is kept.</summary>
+    public void PostScore(int score) { }
+
+    /// <summary>Adds points to the season contest's leaderboard; no contest runs yet, so nothing is kept.</summary>
+    public void PostSSEventScore(int score) { }
 }

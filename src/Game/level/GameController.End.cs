@@ -12,6 +12,7 @@ public partial class GameController
 {
     public const string CanShowUpgradeKey = "CanShowUpgrade";
     public const string IceTutorialKey = "Is_Ice_Tut";
+    public const string ContestStartedKey = "LumivelContestStarted";
     public const float EndCloseSeconds = 2f;
     public const float EndJudgeSeconds = 0.25f;
 
@@ -76,6 +77,22 @@ public partial class GameController
         {
             keeper.LBPoint = score;
             Log.Info("total gold LB " + score.ToString(CultureInfo.InvariantCulture));
+            var store = DataController.Instance;
+            if (!store.gameData.EventSystemData.IsLBStart)
+            {
+                store.gameData.EventSystemData.IsLBStart = true;
+                FirebaseServiceController.Instance.TrackingLBEvent("start");
+                store.SaveData(false);
+                APIController.Instance.GetLeaderboardAndPostScore();
+            }
+            APIController.Instance.PostScore(score);
+        }
+        if (isGameWin && IsInLBSSEvent)
+        {
+            APIController.Instance.PostSSEventScore(1);
+            QRVController.CounterLogLumivelContest("4. Point", false, 1);
+            QRVController.CounterLogLumivelContest("1. Start", true, 1);
+            Preferences.SetInt(ContestStartedKey, 1);
         }
     }
 

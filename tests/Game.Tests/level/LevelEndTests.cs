@@ -34,6 +34,31 @@ public class LevelEndTests
         Assert.Equal([0, 0, 0, 0], run.Message(CookingMessageType.OnWinGame).data!);
     }
 
+    // won, leaderboard level, season-contest level
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, false, true)]
+    public void The_end_hands_over_leaderboard_scores_won_or_lost_and_contest_points_only_when_won(bool won, bool leaderboard, bool contest)
+    {
+        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 2, limit: 1));
+        run.RunUntilPlaying();
+        var game = run.Game;
+        game.IsInLBEvent = leaderboard;
+        game.IsInLBSSEvent = contest;
+        game.scoreType = "G003";
+        game.servedFoods.Add(1100);
+        if (won) game.IncreaseGold(game.Objective, false, Vector3.Zero);
+        game.OnCustomerServed(true, Vector3.Zero);
+        run.RunUntilResult();
+
+        Assert.Equal(leaderboard ? 1 : 0, LevelRun.Keeper.LBPoint);
+        Assert.Equal(leaderboard, LevelRun.Store.gameData.EventSystemData.IsLBStart);
+        Assert.Equal(leaderboard ? 1 : 0, run.Host.Logs.Count("total gold LB 1"));
+        Assert.Equal(won && contest, Preferences.GetInt(GameController.ContestStartedKey, 0) == 1);
+    }
+
     [Fact]
     public void Two_losses_count_in_the_stage_fail_counter_and_raise_the_upgrade_hint_and_a_win_clears_both()
     {

@@ -55,6 +55,22 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         }
         foods.foodTemplates = foodTemplates.ToArray();
         products.productTemplates = productTemplates.ToArray();
+
+        // Coins, hearts and served dishes fly from the customers to the top panel's counter.
+        var props = new SceneObject("PropFactory").AddComponent<PropFactory>();
+        props.coinTemplate = PropTemplate<CoinPropController>("Coin", "coin", 0.42f);
+        props.heartTemplate = PropTemplate<HeartPropController>("Heart", "heart", 0.42f);
+        props.dishTemplate = PropTemplate<DishPropController>("Dish", "plate", 0.55f);
+    }
+
+    static T PropTemplate<T>(string name, string sprite, float size) where T : LevelPropController, new()
+    {
+        var obj = SceneObject.CreatePrototype(name);
+        var look = obj.AddComponent<SpriteRenderer>();
+        look.sprite = sprite;
+        look.size = new Vector2(size, size);
+        look.sortingOrder = 50;
+        return obj.AddComponent<T>();
     }
 
     void BuildPlate(KitchenPlateEntry entry)

@@ -13,6 +13,8 @@ public sealed class SceneControllerTests : IDisposable
 
     public SceneControllerTests()
     {
+        // The bar's texts are checked in English whatever the machine's language.
+        LocalizationManager.CurrentLanguage = "English";
         sandbox.LoadedStore();
         SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
         SceneManager.Register(GameScenes.MainMenu, _ => { });
@@ -26,6 +28,7 @@ public sealed class SceneControllerTests : IDisposable
     public void Dispose()
     {
         SceneManager.sceneLoaded -= OnLoaded;
+        LocalizationManager.Reset();
         sandbox.Dispose();
     }
 

@@ -59,14 +59,7 @@ public partial class DataController
     public void CheatLevelState(int chapter, int levelId, int value) => SetLevelState(chapter, levelId, value);
 
     /// <summary>The last level with a star, counting down from the top; 1 when none has.</summary>
-    public int GetHighestLevel(int chapter)
-    {
-        for (int level = GetTotalLevelsPerRestaurant(chapter); level >= 1; level--)
-        {
-            if (GetLevelState(chapter, level) >= 1) return level;
-        }
-        return 1;
-    }
+    public int GetHighestLevel(int chapter) => Math.Max(1, gameData.HighestWonLevel(chapter, GetTotalLevelsPerRestaurant(chapter)));
 
     /// <summary>The chapter is played in rounds: the first level not yet won more often than the last one.</summary>
     public int GetNextLevel(int chapter) => gameData.NextLevelInRound(chapter, GetTotalLevelsPerRestaurant(chapter));

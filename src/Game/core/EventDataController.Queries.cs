@@ -20,14 +20,7 @@ public partial class EventDataController
     }
 
     /// <summary>The last level with a star, counting down from the top; 0 when none has.</summary>
-    public int GetHighestLevel(int chapter)
-    {
-        for (int level = GetTotalLevelsPerRestaurant(chapter); level >= 1; level--)
-        {
-            if (GetLevelState(chapter, level) >= 1) return level;
-        }
-        return 0;
-    }
+    public int GetHighestLevel(int chapter) => gameData.HighestWonLevel(chapter, GetTotalLevelsPerRestaurant(chapter));
 
     /// <summary>The first level not yet won more often than the last one.</summary>
     public int GetNextLevel(int chapter) => gameData.NextLevelInRound(chapter, GetTotalLevelsPerRestaurant(chapter));

@@ -134,6 +134,16 @@ public class GameData
 
     // Levels -----------------------------------------------------------------------------
 
+    /// <summary>The last of the chapter's <paramref name="count"/> levels with a star, counting down; 0 when none has.</summary>
+    public int HighestWonLevel(int chapter, int count)
+    {
+        for (int level = count; level >= 1; level--)
+        {
+            if (GetLevelState(chapter, level) >= 1) return level;
+        }
+        return 0;
+    }
+
     /// <summary>
     /// Levels are played in rounds: the first of the chapter's <paramref name="count"/> levels not yet won
     /// more often than the last one; the last when all have.

@@ -65,7 +65,7 @@ public abstract class LevelPropController : Behaviour
     protected abstract void ReturnTo(PropFactory factory);
 
     /// <summary>A copy of this template's object, initialised; used when the pool is empty.</summary>
-    protected static T SpawnCopy<T>(T template, int value, Vector3 position, Transform? target, Action? action)
+    internal static T SpawnCopy<T>(T template, int value, Vector3 position, Transform? target, Action? action)
         where T : LevelPropController
     {
         var copy = Instantiate(template);

@@ -26,40 +26,27 @@ public sealed class PropFactory : Behaviour
     }
 
     /// <summary>A coin at <paramref name="position"/> flying to <paramref name="target"/> (or dropping when null).</summary>
-    public CoinPropController? SpawnCoin(int value, Vector3 position, Transform? target, Action? action)
-    {
-        if (TakeLast(coinsPool) is { } coin)
-        {
-            coin.Init(value, position, target, action);
-            return coin;
-        }
-        if (coinTemplate) return coinTemplate!.Spawn(value, position, target, action);
-        Log.Error("PropFactory: no coin template");
-        return null;
-    }
+    public CoinPropController? SpawnCoin(int value, Vector3 position, Transform? target, Action? action) =>
+        Spawn(coinsPool, coinTemplate, "coin", value, position, target, action);
 
-    public HeartPropController? SpawnHeart(int value, Vector3 position, Transform? target, Action? action)
-    {
-        if (TakeLast(heartsPool) is { } heart)
-        {
-            heart.Init(value, position, target, action);
-            return heart;
-        }
-        if (heartTemplate) return heartTemplate!.Spawn(value, position, target, action);
-        Log.Error("PropFactory: no heart template");
-        return null;
-    }
+    public HeartPropController? SpawnHeart(int value, Vector3 position, Transform? target, Action? action) =>
+        Spawn(heartsPool, heartTemplate, "heart", value, position, target, action);
 
     /// <summary>A dish of food <paramref name="value"/> flying to <paramref name="target"/>.</summary>
-    public DishPropController? SpawnDish(int value, Vector3 position, Transform? target, Action? action)
+    public DishPropController? SpawnDish(int value, Vector3 position, Transform? target, Action? action) =>
+        Spawn(dishesPool, dishTemplate, "dish", value, position, target, action);
+
+    // The prop returned last is reused first; the template is copied only when the pool is empty.
+    static T? Spawn<T>(List<T> pool, T? template, string kind, int value, Vector3 position, Transform? target, Action? action)
+        where T : LevelPropController
     {
-        if (TakeLast(dishesPool) is { } dish)
+        if (TakeLast(pool) is { } prop)
         {
-            dish.Init(value, position, target, action);
-            return dish;
+            prop.Init(value, position, target, action);
+            return prop;
         }
-        if (dishTemplate) return dishTemplate!.Spawn(value, position, target, action);
-        Log.Error("PropFactory: no dish template");
+        if (template) return LevelPropController.SpawnCopy(template!, value, position, target, action);
+        Log.Error("PropFactory: no " + kind + " template");
         return null;
     }
 

@@ -30,7 +30,7 @@ internal static class Showcase
 
     static void SpriteGrid()
     {
-        var catalog = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, "assets/sprites/catalog.json"));
+        var catalog = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, Palette.CatalogFile));
         int index = 0;
         foreach (var name in catalog.Names)
         {

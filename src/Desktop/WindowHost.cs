@@ -13,7 +13,7 @@ internal static class WindowHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     const float MaxStep = 0.1f;
-    const string CatalogFile = "assets/sprites/catalog.json";
+    const string CatalogFile = Palette.CatalogFile;
 
     public static int Run(DesktopOptions options)
     {

@@ -114,6 +114,23 @@ public static class SpriteCatalogReader
         return new SpriteCatalog(result);
     }
 
+    /// <summary>Only the "palette" of a catalog text: colour names with their colours (empty, with a warning, when the text is malformed).</summary>
+    public static Dictionary<string, Color> ReadPaletteOnly(string json, string source)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, options);
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                ? ReadPalette(doc.RootElement, source)
+                : new Dictionary<string, Color>(StringComparer.Ordinal);
+        }
+        catch (JsonException e)
+        {
+            Warn(source, "not valid JSON: " + e.Message);
+            return new Dictionary<string, Color>(StringComparer.Ordinal);
+        }
+    }
+
     static void Warn(string source, string message) => Log.Warning("Sprite catalog (" + source + "): " + message);
 
     static Dictionary<string, Color> ReadPalette(JsonElement root, string source)

@@ -2,7 +2,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Engine.Tests.Rendering;
 
-/// <summary>The catalog the desktop app ships: every entry must read cleanly and the names the game uses must exist.</summary>
+/// <summary>The catalog the game ships: every entry must read cleanly and the names the game uses must exist.</summary>
 public class ShippedCatalogTests
 {
     static string CatalogPath()
@@ -10,7 +10,7 @@ public class ShippedCatalogTests
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Lumivel.sln")))
-                return Path.Combine(dir.FullName, "src", "Desktop", "assets", "sprites", "catalog.json");
+                return Path.Combine(dir.FullName, "src", "Game", "assets", "sprites", "catalog.json");
         }
         throw new InvalidOperationException("Lumivel.sln not found above " + AppContext.BaseDirectory);
     }

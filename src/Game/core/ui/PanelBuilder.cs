@@ -37,7 +37,7 @@ public static class PanelBuilder
     public static readonly Vector2 RibbonSize = new(420f, 76f);
 
     /// <summary>Dark brown of text and outlines.</summary>
-    public static readonly Color Ink = Color.FromHex("#4A2C1A");
+    public static readonly Color Ink = Palette.Get("ink");
 
     /// <summary>A screen overlay canvas laid out at 1280×720; a template canvas stays outside every scene.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder, bool template = false)

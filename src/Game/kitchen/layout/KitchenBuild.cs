@@ -98,14 +98,14 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         }
         var obj = new SceneObject(entry.name);
         obj.transform.position = new Vector3(entry.x, entry.y, 0f);
-        var color = Color.TryParseHex(entry.color, out var c) ? c : Color.FromHex("#C0392B");
+        var color = Palette.Parse(entry.color, Palette.Get("station_red"));
 
         // The food is the first child: the sausage grills show and hide it themselves.
         var food = SceneObject.Create("Food", obj.transform);
         var (body, size, foodAt) = KitchenPieces.StationBody(obj.transform, entry.look, color);
         food.transform.localPosition = foodAt;
         var foodLook = FoodLook.Create(food, [entry.foodId], KitchenSorting.StationFood, centred: true);
-        var glow = KitchenDrawing.Shape(obj.transform, "Glow", Shape.Circle, foodAt, new Vector2(0.8f, 0.8f), Color.FromHex("#8EE06B").WithAlpha(0.35f),
+        var glow = KitchenDrawing.Shape(obj.transform, "Glow", Shape.Circle, foodAt, new Vector2(0.8f, 0.8f), Palette.Get("ready_glow").WithAlpha(0.35f),
             KitchenSorting.StationFood - 1, 0f, 0f);
         glow.enabled = false;
         if (entry.label.Length > 0)
@@ -166,7 +166,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         look.glow = glow;
         look.foodAtRest = machine is BunMachine;
         look.steam = Puffs.Create(obj.transform, "Steam", foodAt + new Vector3(0f, 0.2f, 0f), Color.white.WithAlpha(0.8f), KitchenSorting.StationFood + 1);
-        look.smoke = Puffs.Create(obj.transform, "Smoke", foodAt + new Vector3(0f, 0.2f, 0f), Color.FromHex("#8A8580").WithAlpha(0.85f), KitchenSorting.StationFood + 1);
+        look.smoke = Puffs.Create(obj.transform, "Smoke", foodAt + new Vector3(0f, 0.2f, 0f), Palette.Get("smoke").WithAlpha(0.85f), KitchenSorting.StationFood + 1);
         stations[entry.name] = machine;
     }
 

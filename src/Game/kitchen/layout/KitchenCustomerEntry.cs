@@ -5,9 +5,9 @@ public sealed class KitchenCustomerEntry
 {
     public int id = 100;
 
-    /// <summary>The coat, as #RRGGBB.</summary>
-    public string body = "#6C9BD2";
+    /// <summary>The coat: a palette name or #RRGGBB.</summary>
+    public string body = "coat";
 
-    /// <summary>The hair or hat, as #RRGGBB.</summary>
-    public string hair = "#4A2C1A";
+    /// <summary>The hair or hat: a palette name or #RRGGBB.</summary>
+    public string hair = "ink";
 }

@@ -13,7 +13,8 @@ public sealed class KitchenStationEntry
 
     /// <summary>"stove", "machine", "oven" or "dispenser".</summary>
     public string look = "stove";
-    public string color = "#C0392B";
+    /// <summary>The body: a palette name or #RRGGBB.</summary>
+    public string color = "station_red";
     public string label = "";
     public string[] plates = [];
 }

@@ -8,9 +8,9 @@ namespace Lumivel.Game;
 internal static class KitchenTemplates
 {
     public const float ClockRadius = 0.24f;
-    static readonly Color ReadyGreen = Color.FromHex("#6DBE45");
-    static readonly Color WarningOrange = Color.FromHex("#F28C28");
-    static readonly Color FrostBlue = Color.FromHex("#3FA7E0");
+    static readonly Color ReadyGreen = Palette.Get("green");
+    static readonly Color WarningOrange = Palette.Get("warning");
+    static readonly Color FrostBlue = Palette.Get("frost");
 
     /// <summary>A clock whose cooking face fills in the station's colour.</summary>
     public static MachineClockController Clock(Color cooking)
@@ -22,7 +22,7 @@ internal static class KitchenTemplates
         {
             ClockFace.Create(root.transform, "CookingFace", ClockRadius, KitchenDrawing.Cream, cooking, false, order),
             ClockFace.Create(root.transform, "ReadyFace", ClockRadius, KitchenDrawing.Cream, ReadyGreen, false, order),
-            ClockFace.Create(root.transform, "WarningFace", ClockRadius, Color.FromHex("#FFE3C2"), WarningOrange, true, order),
+            ClockFace.Create(root.transform, "WarningFace", ClockRadius, Palette.Get("warning_face"), WarningOrange, true, order),
         };
         clock.clockFillLayers = faces;
         clock.clocks = new SceneObject[faces.Length];
@@ -81,7 +81,7 @@ internal static class KitchenTemplates
         return product;
     }
 
-    public static SceneObject InstantCookEffect() => BurstEffect.CreateTemplate("InstantCookEffect", Color.FromHex("#FFD23F"));
+    public static SceneObject InstantCookEffect() => BurstEffect.CreateTemplate("InstantCookEffect", Palette.Get("bolt"));
 
     public static SceneObject AutoServeEffect() => BurstEffect.CreateTemplate("AutoServeEffect", ReadyGreen);
 }

@@ -57,8 +57,8 @@ public sealed class ClockFace : Behaviour, IFillTarget
         }
         face.wedges = wedges;
         var rim = Disc(dial.transform, "Rim", radius * 2f, Color.clear, 0.04f, order);
-        rim.outlineColor = Color.FromHex("#4A2C1A");
-        Disc(dial.transform, "Hub", radius * 0.22f, Color.FromHex("#4A2C1A"), 0f, order);
+        rim.outlineColor = Palette.Get("ink");
+        Disc(dial.transform, "Hub", radius * 0.22f, Palette.Get("ink"), 0f, order);
         return face;
     }
 

@@ -5,7 +5,8 @@ public sealed class FoodLayer
 {
     /// <summary>"Rectangle", "RoundedRectangle", "Circle" or "Ellipse".</summary>
     public string shape = "RoundedRectangle";
-    public string color = "#FFFFFF";
+    /// <summary>A palette name or #RRGGBB / #RRGGBBAA.</summary>
+    public string color = "white";
     public float w = 0.5f;
     public float h = 0.5f;
     public float x;

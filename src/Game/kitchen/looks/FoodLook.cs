@@ -8,8 +8,8 @@ namespace Lumivel.Game;
 
 public sealed class FoodLook : Behaviour
 {
-    static readonly Color Charcoal = Color.FromHex("#2B1A10");
-    static readonly Color Ink = Color.FromHex("#4A2C1A");
+    static readonly Color Charcoal = Palette.Get("charcoal");
+    static readonly Color Ink = Palette.Get("ink");
     static readonly HashSet<int> warned = new();
 
     public ShapeRenderer[] parts = [];
@@ -37,7 +37,7 @@ public sealed class FoodLook : Behaviour
             {
                 if (warned.Add(ingredientIds[i]))
                     Log.Warning("[============]Kitchen: no picture for ingredient " + ingredientIds[i].ToString(CultureInfo.InvariantCulture));
-                parts.Add(Part(holder.transform, new FoodLayer { shape = "Circle", color = "#C8B8A8", w = 0.4f, h = 0.4f, outline = 0.03f }, sortingOrder));
+                parts.Add(Part(holder.transform, new FoodLayer { shape = "Circle", color = "food_default", w = 0.4f, h = 0.4f, outline = 0.03f }, sortingOrder));
                 continue;
             }
             for (int k = 0; k < entry.layers.Length; k++) parts.Add(Part(holder.transform, entry.layers[k], sortingOrder));
@@ -47,7 +47,7 @@ public sealed class FoodLook : Behaviour
         for (int i = 0; i < look.parts.Length; i++) look.baseColors[i] = look.parts[i].color;
 
         look.shine = Spot(holder.transform, "Shine", new Vector3(-0.12f, 0.1f, 0f), new Vector2(0.16f, 0.08f), Color.white.WithAlpha(0.55f), sortingOrder);
-        look.sparkle = Spot(holder.transform, "Sparkle", new Vector3(0.2f, 0.16f, 0f), new Vector2(0.09f, 0.09f), Color.FromHex("#FFD23F"), sortingOrder);
+        look.sparkle = Spot(holder.transform, "Sparkle", new Vector3(0.2f, 0.16f, 0f), new Vector2(0.09f, 0.09f), Palette.Get("bolt"), sortingOrder);
         look.shine.SetActive(false);
         look.sparkle.SetActive(false);
         if (centred && look.parts.Length > 0) Centre(look);
@@ -100,7 +100,7 @@ public sealed class FoodLook : Behaviour
         shape.shape = Enum.TryParse<Shape>(layer.shape, out var kind) ? kind : Shape.RoundedRectangle;
         shape.size = new Vector2(layer.w, layer.h);
         shape.cornerRadius = layer.radius;
-        shape.color = Color.TryParseHex(layer.color, out var c) ? c : Color.white;
+        shape.color = Palette.Parse(layer.color, Color.white);
         shape.outlineColor = Ink;
         shape.outlineWidth = layer.outline;
         shape.sortingOrder = order;

@@ -7,11 +7,11 @@ namespace Lumivel.Game;
 
 internal static class KitchenDrawing
 {
-    public static readonly Color Ink = Color.FromHex("#4A2C1A");
-    public static readonly Color Cream = Color.FromHex("#FFF4E0");
-    public static readonly Color Wood = Color.FromHex("#E8C9A0");
-    public static readonly Color DarkWood = Color.FromHex("#B9855A");
-    public static readonly Color Steel = Color.FromHex("#5B5E66");
+    public static readonly Color Ink = Palette.Get("ink");
+    public static readonly Color Cream = Palette.Get("cream");
+    public static readonly Color Wood = Palette.Get("wood_light");
+    public static readonly Color DarkWood = Palette.Get("wood");
+    public static readonly Color Steel = Palette.Get("iron");
     public const float Outline = 0.03f;
 
     public static ShapeRenderer Shape(Transform? parent, string name, Engine.Shape kind, Vector3 at, Vector2 size, Color color, int order,
@@ -52,7 +52,7 @@ internal static class KitchenDrawing
     /// <summary>The tints of a body for upgrade levels 1 to 3: its colour, then warming towards gold.</summary>
     public static Color[] LevelTints(Color body)
     {
-        var gold = Color.FromHex("#FFD23F");
+        var gold = Palette.Get("bolt");
         return [body, Color.Lerp(body, gold, 0.3f), Color.Lerp(body, gold, 0.55f)];
     }
 
@@ -63,7 +63,7 @@ internal static class KitchenDrawing
         root.transform.localPosition = at;
         var shackle = Shape(root.transform, "Shackle", Engine.Shape.Circle, new Vector3(0f, 0.12f, 0f), new Vector2(0.26f, 0.26f), Color.clear, order, 0f, 0.06f);
         shackle.outlineColor = Steel;
-        Box(root.transform, "Body", new Vector3(0f, -0.04f, 0f), new Vector2(0.36f, 0.28f), Color.FromHex("#F2B233"), order, 0.06f);
+        Box(root.transform, "Body", new Vector3(0f, -0.04f, 0f), new Vector2(0.36f, 0.28f), Palette.Get("padlock"), order, 0.06f);
         Shape(root.transform, "Keyhole", Engine.Shape.Circle, new Vector3(0f, -0.03f, 0f), new Vector2(0.07f, 0.07f), Ink, order, 0f, 0f);
     }
 }

@@ -10,11 +10,11 @@ internal static class KitchenPieces
     public const float Width = 12.8f;
     public const float Height = 7.2f;
     public const float LabelSize = 0.2f;
-    static readonly Color Wall = Color.FromHex("#FFF4E0");
-    static readonly Color Floor = Color.FromHex("#F3DEC0");
-    static readonly Color Window = Color.FromHex("#BFE3F2");
-    static readonly Color Oven = Color.FromHex("#3A2A22");
-    static readonly Color TileLine = Color.FromHex("#E6CCA8");
+    static readonly Color Wall = Palette.Get("cream");
+    static readonly Color Floor = Palette.Get("floor");
+    static readonly Color Window = Palette.Get("window");
+    static readonly Color Oven = Palette.Get("oven");
+    static readonly Color TileLine = Palette.Get("tile_line");
 
     /// <summary>The wall with its windows in the top half, the counter across the middle, the kitchen floor below.</summary>
     public static void Room(Transform? parent)
@@ -93,17 +93,17 @@ internal static class KitchenPieces
         var dish = KitchenDrawing.Oval(plate, "Dish", Vector3.Zero, new Vector2(1.15f, 0.5f), Color.white, KitchenSorting.Plates);
         dish.shadow = true;
         KitchenDrawing.Oval(plate, "Rim", Vector3.Zero, new Vector2(0.8f, 0.32f), Color.white.WithAlpha(0f), KitchenSorting.Plates, 0.02f).outlineColor =
-            Color.FromHex("#D8CFC4");
+            Palette.Get("plate_rim");
         return dish;
     }
 
-    public static Color[] DishTints() => [Color.white, Color.FromHex("#E3F2FF"), Color.FromHex("#FFF0BF")];
+    public static Color[] DishTints() => [Color.white, Palette.Get("dish_blue"), Palette.Get("dish_yellow")];
 
     /// <summary>A bin with a lid on a hinge at its left; returns the hinge the open animation swings.</summary>
     public static Transform TrashBin(Transform bin)
     {
         int order = KitchenSorting.Stations;
-        var color = Color.FromHex("#7A9E9F");
+        var color = Palette.Get("trash");
         var body = KitchenDrawing.Box(bin, "Body", new Vector3(0f, -0.08f, 0f), new Vector2(0.82f, 0.9f), color, order, 0.12f, shadow: true);
         for (int i = -1; i <= 1; i++)
             KitchenDrawing.Shape(body.transform, "Stripe", Shape.RoundedRectangle, new Vector3(i * 0.2f, 0f, 0f), new Vector2(0.06f, 0.6f),
@@ -119,8 +119,8 @@ internal static class KitchenPieces
     public static void Lock(Transform sign, string label)
     {
         int order = KitchenSorting.Stations;
-        KitchenDrawing.Box(sign, "Spot", Vector3.Zero, new Vector2(1.0f, 0.9f), Color.FromHex("#D9D2C7"), order, 0.14f).outlineColor = Color.FromHex("#A9A29A");
+        KitchenDrawing.Box(sign, "Spot", Vector3.Zero, new Vector2(1.0f, 0.9f), Palette.Get("lock_spot"), order, 0.14f).outlineColor = Palette.Get("grey");
         KitchenDrawing.Padlock(sign, new Vector3(0f, 0.05f, 0f), order + 1);
-        if (label.Length > 0) KitchenDrawing.Label(sign, "Label", new Vector3(0f, -0.62f, 0f), label, LabelSize, order + 1, Color.FromHex("#8C857D"));
+        if (label.Length > 0) KitchenDrawing.Label(sign, "Label", new Vector3(0f, -0.62f, 0f), label, LabelSize, order + 1, Palette.Get("lock_label"));
     }
 }

@@ -23,13 +23,13 @@ internal static class CustomerSceneBuilder
     const float PlaceSpacing = 0.55f;
     const float BarWidth = 1.9f;
 
-    static readonly Color Board = Color.FromHex("#FFFDF7");
-    static readonly Color BarBack = Color.FromHex("#6B4A36");
-    static readonly Color Plenty = Color.FromHex("#6DBE45");
-    static readonly Color Half = Color.FromHex("#F28C28");
-    static readonly Color Low = Color.FromHex("#E04B3A");
-    static readonly Color TickGreen = Color.FromHex("#4CAF50");
-    static readonly Color Gold = Color.FromHex("#F2C14E");
+    static readonly Color Board = Palette.Get("board");
+    static readonly Color BarBack = Palette.Get("bar_back");
+    static readonly Color Plenty = Palette.Get("green");
+    static readonly Color Half = Palette.Get("warning");
+    static readonly Color Low = Palette.Get("patience_low");
+    static readonly Color TickGreen = Palette.Get("tick");
+    static readonly Color Gold = Palette.Get("order_gold");
 
     // Seconds of each customer animation (one loop).
     static readonly float[] AnimationLengths = [0.6f, 1.5f, 1.2f, 0.8f, 0.8f, 1f, 1f];
@@ -134,8 +134,8 @@ internal static class CustomerSceneBuilder
             skeleton.AddAnimation(CustomerAnimationController.Animations[i], AnimationLengths[i]);
 
         var figure = SceneObject.Create("Figure", root.transform);
-        var coat = Color.TryParseHex(entry.body, out var c) ? c : Plenty;
-        var hairColor = Color.TryParseHex(entry.hair, out var h) ? h : KitchenDrawing.Ink;
+        var coat = Palette.Parse(entry.body, Plenty);
+        var hairColor = Palette.Parse(entry.hair, KitchenDrawing.Ink);
         KitchenDrawing.Box(figure.transform, "Body", new Vector3(0f, -0.12f, 0f), new Vector2(0.95f, 0.72f), coat, CustomerOrder, 0.3f, shadow: true);
         var head = SceneObject.Create("Head", figure.transform);
         head.transform.localPosition = new Vector3(0f, 0.5f, 0f);

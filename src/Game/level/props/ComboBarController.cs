@@ -112,9 +112,9 @@ public sealed class ComboBarController : Behaviour
     public static ComboBarController Create()
     {
         var bar = new SceneObject("ComboBar").AddComponent<ComboBarController>();
-        bar.combo3Effect = BurstEffect.CreateTemplate("Combo3", Color.FromHex("#FFC83D"));
-        bar.combo4Effect = BurstEffect.CreateTemplate("Combo4", Color.FromHex("#FF9F1C"));
-        bar.combo5Effect = BurstEffect.CreateTemplate("Combo5", Color.FromHex("#E8574A"));
+        bar.combo3Effect = BurstEffect.CreateTemplate("Combo3", Palette.Get("gold"));
+        bar.combo4Effect = BurstEffect.CreateTemplate("Combo4", Palette.Get("orange"));
+        bar.combo5Effect = BurstEffect.CreateTemplate("Combo5", Palette.Get("red"));
         bar.goldBonusEffect = ComboTextController.CreateTemplate();
         bar.comboSoundSfx = [AudioClips.Get("combo_3"), AudioClips.Get("combo_4"), AudioClips.Get("combo_5")];
         return bar;

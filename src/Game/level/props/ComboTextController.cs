@@ -33,7 +33,7 @@ public sealed class ComboTextController : Behaviour
     {
         var root = SceneObject.CreatePrototype("ComboText");
         var text = root.AddComponent<ComboTextController>();
-        text.comboText = KitchenDrawing.Label(root.transform, "Text", Vector3.Zero, "", 0.42f, KitchenSorting.Effects + 1, Color.FromHex("#E0961A"));
+        text.comboText = KitchenDrawing.Label(root.transform, "Text", Vector3.Zero, "", 0.42f, KitchenSorting.Effects + 1, Palette.Get("gold_dark"));
         return text;
     }
 }

@@ -18,10 +18,10 @@ internal static class ToppanelLayout
     // id, icon sprite, tint of the icon
     static readonly (ItemType id, string sprite, string tint)[] Boosters =
     [
-        (ItemType.Anti_OverCook, "clock", "#5BB8F0"),
-        (ItemType.Double_Coin, "coin", "#FFFFFF"),
-        (ItemType.Instant_Cook, "energy", "#FFFFFF"),
-        (ItemType.AutoServe, "plate", "#6DBE45"),
+        (ItemType.Anti_OverCook, "clock", "blue"),
+        (ItemType.Double_Coin, "coin", "white"),
+        (ItemType.Instant_Cook, "energy", "white"),
+        (ItemType.AutoServe, "plate", "green"),
     ];
 
     public static ToppanelController Build()
@@ -74,7 +74,7 @@ internal static class ToppanelLayout
         panel.LimitTextAnim.AddState(ToppanelController.FlickerState, FlickerSeconds, loop: true);
         var limitText = panel.LimitText;
         var ink = PanelBuilder.Ink;
-        var warning = Color.FromHex("#E8574A");
+        var warning = Palette.Get("red");
         // The last seconds blink red.
         panel.LimitTextAnim.sampler = (state, t) =>
         {
@@ -118,11 +118,11 @@ internal static class ToppanelLayout
         foreach (var (id, sprite, tint) in Boosters)
         {
             var slot = PanelBuilder.AddImage(row, "Booster" + ((int)id).ToString(System.Globalization.CultureInfo.InvariantCulture), sprite, Vector2.Zero, new Vector2(38f, 38f));
-            slot.color = Color.FromHex(tint).WithAlpha(0f);
+            slot.color = Palette.Get(tint).WithAlpha(0f);
             slot.raycastTarget = false;
             slot.gameObject.SetActive(false);
             var icon = PanelBuilder.AddImage(root, "Fly" + slot.name, sprite, Vector2.Zero, new Vector2(96f, 96f));
-            icon.color = Color.FromHex(tint);
+            icon.color = Palette.Get(tint);
             icon.raycastTarget = false;
             icon.gameObject.SetActive(false);
             var fly = icon.gameObject.AddComponent<BoosterFly>();

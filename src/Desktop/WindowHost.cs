@@ -23,6 +23,7 @@ internal static class WindowHost
                 + "'; use --headless to run without a window");
             return 1;
         }
+        DisplayLoss.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");

@@ -1,5 +1,6 @@
 using Lumivel.Engine;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.UI;
 
@@ -52,7 +53,7 @@ public class RichTextTests
     [Fact]
     public void Label_parses_once_per_text_change()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var label = NewRect("label", NewCanvas().transform, default, new(100, 30)).gameObject.AddComponent<UIText>();
         label.text = "<color=red>3</color>/5";
         var first = label.runs;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lumivel.Engine;
-using static Lumivel.Engine.Tests.UI.UiBuilder;
 using Lumivel.TestSupport;
+using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
 

@@ -1,6 +1,6 @@
 using Lumivel.Engine;
-using static Lumivel.Engine.Tests.UI.UiBuilder;
 using Lumivel.TestSupport;
+using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
 

@@ -1,9 +1,9 @@
 // Starting the SDK after the first scene, and the build's account settings never reaching the log.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using QRV.Core;
 using QRV.Models;
-using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 

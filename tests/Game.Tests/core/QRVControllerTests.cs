@@ -2,9 +2,9 @@
 // counters, the season's ruby counters, level timing and the retention properties.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using QRV.Analytics;
 using QRV.Users;
-using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 

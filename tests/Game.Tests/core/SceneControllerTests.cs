@@ -2,8 +2,8 @@
 // (also when it fails), unknown names, the time scale, and the stay and arrival counters.
 using Lumivel.Engine;
 using Lumivel.Game;
-using QRV.Core;
 using Lumivel.TestSupport;
+using QRV.Core;
 
 namespace Lumivel.Game.Tests.core;
 

@@ -2,8 +2,8 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
-using static Lumivel.Game.Tests.core.UiTestBuilder;
 using Lumivel.TestSupport;
+using static Lumivel.Game.Tests.core.UiTestBuilder;
 
 namespace Lumivel.Game.Tests.core;
 

@@ -2,8 +2,8 @@
 // screen's language, consent and Play, and the way from Play through the loading screen to a level.
 using Lumivel.Engine;
 using Lumivel.Game;
-using QRV.Core;
 using Lumivel.TestSupport;
+using QRV.Core;
 
 namespace Lumivel.Game.Tests.core;
 

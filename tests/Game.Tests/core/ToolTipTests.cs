@@ -3,8 +3,8 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
-using static Lumivel.Game.Tests.core.UiTestBuilder;
 using Lumivel.TestSupport;
+using static Lumivel.Game.Tests.core.UiTestBuilder;
 
 namespace Lumivel.Game.Tests.core;
 

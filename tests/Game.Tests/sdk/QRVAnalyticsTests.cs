@@ -1,10 +1,10 @@
 // The SDK's analytics least form: stamping, routing by event type, counter sums and skipped entries.
 using Lumivel.Engine;
 using Lumivel.Game.Tests.core;
+using Lumivel.TestSupport;
 using QRV.Analytics;
 using QRV.Core;
 using QRV.Models;
-using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.sdk;
 

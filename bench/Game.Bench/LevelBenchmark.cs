@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Lumivel.Game.Tests.level.bot;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Bench;
 
@@ -11,13 +11,13 @@ namespace Lumivel.Game.Bench;
 [MemoryDiagnoser]
 public class LevelBenchmark
 {
-    GameStage? stage;
+    TestHost? stage;
     LevelPlay? play;
 
     [GlobalSetup(Target = nameof(FullKitchenFrame))]
     public void SetUpFullKitchen()
     {
-        stage = new GameStage();
+        stage = LevelPlay.NewStage();
         // Long enough for every iteration; its seconds counter makes a text once a second above 999.
         play = BusyKitchen.Start(stage, 1_000_000);
     }
@@ -29,8 +29,8 @@ public class LevelBenchmark
     [GlobalSetup(Target = nameof(WholeLevel))]
     public void SetUpWholeLevel()
     {
-        stage = new GameStage();
-        stage.MachinesAt(1, 3);
+        stage = LevelPlay.NewStage();
+        LevelPlay.MachinesAt(stage.Store, 1, 3);
     }
 
     /// <summary>Level 1-12 (90 s of play at its first stage) from the scene's start to the recorded result.</summary>

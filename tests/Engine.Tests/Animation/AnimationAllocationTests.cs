@@ -1,4 +1,5 @@
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Animation;
 
@@ -7,7 +8,7 @@ public class AnimationAllocationTests
     [Fact]
     public void Running_animators_and_skeletons_allocates_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("station");
         var animator = obj.AddComponent<Animator>();
         animator.AddState("Idle", 0.3f, loop: true);

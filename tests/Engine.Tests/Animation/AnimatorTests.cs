@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Animation;
 
@@ -19,7 +20,7 @@ public class AnimatorTests
     [InlineData("Disappear", 0.5f)]
     public void Non_looping_state_ends_after_its_length(string state, float length)
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var animator = NewAnimator();
         var ended = new List<string>();
         animator.StateEnded += ended.Add;
@@ -42,7 +43,7 @@ public class AnimatorTests
     [Fact]
     public void Looping_state_counts_past_one_and_never_ends()
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var animator = NewAnimator();
         int ended = 0;
         animator.StateEnded += _ => ended++;
@@ -70,7 +71,7 @@ public class AnimatorTests
     [MemberData(nameof(ClockCases))]
     public void State_advances_on_its_clock_only_while_enabled(AnimatorUpdateMode mode, float timeScale, bool enabled, bool advances)
     {
-        using var host = new HeadlessHost(step: 0.02f);
+        using var host = new TestHost(new() { Step = 0.02f });
         var animator = NewAnimator();
         animator.updateMode = mode;
         animator.enabled = enabled;
@@ -100,7 +101,7 @@ public class AnimatorTests
     [Fact]
     public void Re_enabled_animator_carries_on_from_where_it_stopped()
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = new TestHost(new() { Step = 0.05f });
         var animator = NewAnimator();
         animator.Play("Disappear");
         host.RunFor(0.25f);
@@ -118,7 +119,7 @@ public class AnimatorTests
     [Fact]
     public void Unknown_state_runs_for_the_default_length_and_warns_once()
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = new TestHost(new() { Step = 0.05f });
         var animator = NewAnimator("gift");
         var ended = new List<string>();
         animator.StateEnded += ended.Add;
@@ -136,7 +137,7 @@ public class AnimatorTests
     [Fact]
     public void History_records_every_start_in_order()
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = new TestHost(new() { Step = 0.05f });
         var animator = NewAnimator();
 
         animator.Play("Appear");
@@ -156,7 +157,7 @@ public class AnimatorTests
     [Fact]
     public void Sampling_at_a_normalised_time_with_speed_zero_holds_that_look()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var animator = new SceneObject("row").AddComponent<Animator>();
         animator.AddState("scroll", 1f);
         var samples = new List<(string, float)>();
@@ -176,7 +177,7 @@ public class AnimatorTests
     [Fact]
     public void Parameters_are_recorded_and_a_trigger_plays_its_state()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var animator = NewAnimator();
 
         animator.SetBool("open", true);
@@ -200,7 +201,7 @@ public class AnimatorTests
     [Fact]
     public void Instantiated_copy_has_its_own_states_history_handlers_and_looks()
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = new TestHost(new() { Step = 0.05f });
         var template = new SceneObject("popup"); // a live original: its looks are bound to it
         var source = template.AddComponent<Animator>();
         source.AddState("Appear", 0.2f);
@@ -224,7 +225,7 @@ public class AnimatorTests
     [Fact]
     public void State_looks_pop_a_panel_in_and_out_in_real_time()
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = new TestHost(new() { Step = 0.05f });
         var panel = new SceneObject("panel");
         panel.transform.localScale = new Vector3(2f, 2f, 1f);
         var animator = panel.AddComponent<Animator>();

@@ -1,4 +1,5 @@
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Animation;
 
@@ -21,7 +22,7 @@ public class SkeletonAnimationTests
     [InlineData(false, 1.6f, 1)]  // ends once, then holds
     public void Complete_fires_each_loop_or_once_at_the_end(bool loop, float seconds, int completes)
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         var entry = skeleton.SetAnimation(0, "idle", loop);
         int entryCompletes = 0, stateCompletes = 0;
@@ -43,7 +44,7 @@ public class SkeletonAnimationTests
     [InlineData(false, 0.2f, 0.2f)]  // a positive delay counts from the start
     public void Queued_animation_starts_when_the_one_before_it_ends(bool firstLoops, float delay, float startsAt)
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         var started = new List<string>();
         skeleton.AnimationState.Start += e => started.Add(e.AnimationName);
@@ -65,7 +66,7 @@ public class SkeletonAnimationTests
     [Fact]
     public void Add_on_an_empty_track_plays_at_once_after_its_delay()
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         var entry = skeleton.AddAnimation(1, "happy", loop: false, delay: 0.3f);
         Assert.Same(entry, skeleton.AnimationState.GetCurrent(1));
@@ -90,7 +91,7 @@ public class SkeletonAnimationTests
     [MemberData(nameof(SpeedCases))]
     public void Time_scales_multiply(float skeletonScale, float stateScale, float entryScale, float gameScale, bool unscaled, float trackTime)
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         skeleton.timeScale = skeletonScale;
         skeleton.unscaledTime = unscaled;
@@ -107,7 +108,7 @@ public class SkeletonAnimationTests
     [Fact]
     public void Double_speed_completes_a_one_shot_in_half_the_time()
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         skeleton.timeScale = 2f;
         var entry = skeleton.SetAnimation(0, "happy", loop: false);
@@ -124,7 +125,7 @@ public class SkeletonAnimationTests
     public void Complete_handler_may_replace_the_animation()
     {
         // The waiting customer: at the end of an "idle" loop it sometimes plays "idle_nor" once, then idle again.
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         int idleLoops = 0;
         skeleton.AnimationState.Complete += e =>
@@ -152,7 +153,7 @@ public class SkeletonAnimationTests
     [Fact]
     public void Cleared_track_is_empty_and_fires_nothing_more()
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var skeleton = NewSkeleton();
         var entry = skeleton.SetAnimation(0, "idle", true);
         skeleton.AddAnimation(0, "happy", true, 0f);
@@ -171,7 +172,7 @@ public class SkeletonAnimationTests
     [Fact]
     public void Skins_switch_by_name_and_an_unknown_one_keeps_the_old()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var skeleton = NewSkeleton("chest");
         Assert.Equal(SkeletonAnimation.DefaultSkin, skeleton.Skin);
 
@@ -190,7 +191,7 @@ public class SkeletonAnimationTests
     [Fact]
     public void Unknown_animation_plays_for_the_default_duration_and_warns_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var skeleton = NewSkeleton("plane");
         var first = skeleton.SetAnimation(0, "on", false);
         skeleton.SetAnimation(0, "on", false);
@@ -202,7 +203,7 @@ public class SkeletonAnimationTests
     [Fact]
     public void Instantiated_copy_has_its_own_tracks_and_handlers()
     {
-        using var host = new HeadlessHost(step: 0.01f);
+        using var host = new TestHost(new() { Step = 0.01f });
         var template = SceneObject.CreatePrototype("customer");
         var source = template.AddComponent<SkeletonAnimation>();
         source.AddAnimation("move", 0.2f);

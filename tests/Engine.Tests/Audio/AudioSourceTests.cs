@@ -1,33 +1,30 @@
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
 {
-    readonly HeadlessHost host = new(step: 0.1f);
-    readonly SilentAudioDevice device = new();
+    readonly TestHost host = new(new() { Step = 0.1f });
     readonly AudioClip pop;
 
     public AudioSourceTests()
     {
-        device.SetLength("pop", 0.5f);
-        device.SetLength("missing", 0f);
-        Lumivel.Engine.Audio.Use(device);
+        Device.SetLength("pop", 0.5f);
+        Device.SetLength("missing", 0f);
         pop = AudioClips.Get("pop");
     }
 
-    public void Dispose()
-    {
-        Lumivel.Engine.Audio.Use(new SilentAudioDevice());
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
+
+    SilentAudioDevice Device => host.AudioDevice;
 
     AudioSource NewSource(string clip = "theme", bool loop = false)
     {
         var source = new SceneObject("audio").AddComponent<AudioSource>();
         source.clip = AudioClips.Get(clip);
         source.loop = loop;
-        device.ClearCalls();
+        Device.ClearCalls();
         return source;
     }
 
@@ -52,7 +49,7 @@ public sealed class AudioSourceTests : IDisposable
             new AudioCall(AudioCallKind.ResumeSource, source: id),
             new AudioCall(AudioCallKind.SetSourceLoop, source: id, loop: false),
             new AudioCall(AudioCallKind.StopSource, source: id),
-        }, device.Calls);
+        }, Device.Calls);
     }
 
     [Theory]
@@ -69,9 +66,9 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(pop, oneShotScale);
 
-        Assert.Equal(playVolume, device.Calls[0].volume);
-        if (oneShotVolume < 0f) Assert.Equal(0, device.Count(AudioCallKind.PlayOneShot));
-        else Assert.Equal(new AudioCall(AudioCallKind.PlayOneShot, "pop", volume: oneShotVolume), device.Calls[1]);
+        Assert.Equal(playVolume, Device.Calls[0].volume);
+        if (oneShotVolume < 0f) Assert.Equal(0, Device.Count(AudioCallKind.PlayOneShot));
+        else Assert.Equal(new AudioCall(AudioCallKind.PlayOneShot, "pop", volume: oneShotVolume), Device.Calls[1]);
     }
 
     [Fact]
@@ -84,8 +81,8 @@ public sealed class AudioSourceTests : IDisposable
         source.volume = 0.3f;
         source.mute = false;
 
-        Assert.Equal(new[] { 0.5f, 0f, 0f, 0.3f }, device.Calls.Select(c => c.volume));
-        Assert.Equal(1, device.Count(AudioCallKind.PlaySource));
+        Assert.Equal(new[] { 0.5f, 0f, 0f, 0.3f }, Device.Calls.Select(c => c.volume));
+        Assert.Equal(1, Device.Count(AudioCallKind.PlaySource));
     }
 
     [Fact]
@@ -117,7 +114,7 @@ public sealed class AudioSourceTests : IDisposable
         var clip = AudioClips.Get("pop");
         Assert.Same(pop, clip);
         Assert.Equal(0.5f, clip.length);
-        Assert.Equal(1, device.Calls.Count(c => c.kind == AudioCallKind.Load && c.clip == "pop"));
+        Assert.Equal(1, Device.Calls.Count(c => c.kind == AudioCallKind.Load && c.clip == "pop"));
 
         var source = NewSource("missing");
         Assert.Equal(0f, source.clip!.length);
@@ -125,7 +122,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.isPlaying);
 
         Lumivel.Engine.Audio.Use(new SilentAudioDevice());
-        Assert.NotSame(clip, AudioClips.Get("pop")); // lengths come from the new device
+        Assert.NotSame(clip, AudioClips.Get("pop")); // lengths come from the new Device
     }
 
     [Fact]
@@ -139,7 +136,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(pop);
 
-        Assert.Equal(new[] { AudioCallKind.PlaySource, AudioCallKind.StopSource }, device.Calls.Select(c => c.kind));
+        Assert.Equal(new[] { AudioCallKind.PlaySource, AudioCallKind.StopSource }, Device.Calls.Select(c => c.kind));
         Assert.Equal(2, host.Logs.Lines.Count(l => l.StartsWith("AudioSource on 'audio' is disabled", StringComparison.Ordinal)));
     }
 
@@ -155,6 +152,6 @@ public sealed class AudioSourceTests : IDisposable
 
         Assert.True(copy.isPlaying);
         Assert.False(source.isPlaying);
-        Assert.Equal(new AudioCall(AudioCallKind.PlaySource, "theme", copy.InstanceId, 1f, true), device.Calls[^1]);
+        Assert.Equal(new AudioCall(AudioCallKind.PlaySource, "theme", copy.InstanceId, 1f, true), Device.Calls[^1]);
     }
 }

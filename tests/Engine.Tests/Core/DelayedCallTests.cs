@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Core;
 
@@ -15,7 +16,7 @@ public class DelayedCallTests
     [InlineData(true, 1f, 5)]
     public void Invoke_runs_once_after_scaled_or_real_seconds(bool realtime, float timeScale, int frame)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         Time.timeScale = timeScale;
         Runner.On("r").Invoke(() => Journal.At("called"), 0.5f, realtime);
 
@@ -31,7 +32,7 @@ public class DelayedCallTests
     [InlineData("cancel")]
     public void A_delayed_call_is_dropped_when_its_owner_goes(string how)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var runner = Runner.On("r");
         runner.Invoke(() => Journal.Add("called"), 0.3f);
         var bystander = Runner.On("other");
@@ -54,7 +55,7 @@ public class DelayedCallTests
     [InlineData(false)]
     public void A_failing_delayed_call_is_logged_once_and_the_calls_after_it_still_run(bool rethrow)
     {
-        using var host = new HeadlessHost(step: 0.1f, rethrow: rethrow);
+        using var host = new TestHost(new() { Step = 0.1f, RethrowExceptions = rethrow });
         var runner = Runner.On("r");
         runner.Invoke(() => { Journal.Add("failing"); throw new InvalidOperationException("bad call"); }, 0.1f);
         runner.Invoke(() => Journal.Add("next"), 0.1f);
@@ -73,7 +74,7 @@ public class DelayedCallTests
     [InlineData(0f, -1)]
     public void Destroy_with_a_delay_waits_scaled_seconds(float timeScale, int frame)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("a");
         obj.AddComponent<Probe>();
         Time.timeScale = timeScale;

@@ -1,3 +1,5 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Core;
 
 /// <summary>Finding components and objects: search order, inactive objects, names, paths and dead references.</summary>
@@ -43,7 +45,7 @@ public class FindTests
     [InlineData(true, "off", "off r1c r2 b k")]
     public void Components_are_found_in_load_order_depth_first_then_among_kept_objects(bool includeInactive, string first, string all)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Build();
 
         Assert.Equal(first, EngineObject.FindObjectOfType<Marker>(includeInactive)?.name);
@@ -53,7 +55,7 @@ public class FindTests
     [Fact]
     public void Destroyed_components_are_not_found()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var made = Build();
 
         EngineObject.Destroy(made["r1c"]);
@@ -77,7 +79,7 @@ public class FindTests
     [InlineData("nothing", null)]
     public void Objects_are_found_by_name_or_path_among_the_active_ones(string query, string? expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var made = Build();
 
         var found = SceneObject.Find(query);
@@ -89,7 +91,7 @@ public class FindTests
     [Fact]
     public void A_destroyed_reference_reads_as_null_but_keeps_its_identity()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         var alive = new SceneObject("alive");

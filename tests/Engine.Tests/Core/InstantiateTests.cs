@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Core;
 
@@ -53,7 +54,7 @@ public class InstantiateTests
     [InlineData(true)]
     public void A_copy_has_its_own_components_with_references_inside_the_tree_redirected(bool fromPrototype)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var outside = new SceneObject("outside");
         var root = fromPrototype ? SceneObject.CreatePrototype("t") : new SceneObject("t");
         var template = BuildTemplate(root, outside);
@@ -90,7 +91,7 @@ public class InstantiateTests
     [Fact]
     public void A_prototype_is_never_woken_updated_or_found_and_its_copies_are()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var proto = SceneObject.CreatePrototype("proto");
         proto.AddComponent<Probe>();
         SceneObject.Create("kid", proto.transform).AddComponent<Probe>();
@@ -115,7 +116,7 @@ public class InstantiateTests
     [Fact]
     public void A_copy_is_placed_under_its_parent_at_a_world_position()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var proto = SceneObject.CreatePrototype("proto");
         proto.transform.localScale = new Vector3(3f, 3f, 1f);
         var parent = new SceneObject("parent");
@@ -133,7 +134,7 @@ public class InstantiateTests
     [Fact]
     public void A_copy_of_an_inactive_template_stays_asleep_until_activated()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var proto = SceneObject.CreatePrototype("proto");
         proto.AddComponent<Probe>();
         proto.SetActive(false);
@@ -150,7 +151,7 @@ public class InstantiateTests
     [Fact]
     public void Copies_of_a_tappable_prototype_take_taps()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var proto = SceneObject.CreatePrototype("button");
         proto.AddComponent<BoxCollider>().size = new Vector2(2f, 2f);
         proto.AddComponent<Probe>();

@@ -1,3 +1,5 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Core;
 
 /// <summary>Order of the behaviour hooks: wake, enable, start, update, disable, destroy, quit, pause and focus.</summary>
@@ -55,7 +57,7 @@ public class LifecycleTests
     [Fact]
     public void Awake_and_OnEnable_run_inside_AddComponent_and_Start_runs_once_before_the_first_Update()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("a").AddComponent<Probe>();
         new SceneObject("b").AddComponent<Probe>();
         Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable"], Journal.Lines);
@@ -71,7 +73,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_made_during_a_frame_starts_before_its_first_Update()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("spawner").AddComponent<Spawner>();
 
         host.RunFor(3 * host.FixedStep);
@@ -84,7 +86,7 @@ public class LifecycleTests
     [InlineData(false)]
     public void A_Start_that_throws_is_logged_and_the_others_still_start(bool rethrow)
     {
-        using var host = new HeadlessHost(rethrow: rethrow);
+        using var host = new TestHost(new() { RethrowExceptions = rethrow });
         new SceneObject("failing").AddComponent<FailingStart>();
         new SceneObject("b").AddComponent<Probe>();
 
@@ -103,7 +105,7 @@ public class LifecycleTests
     [InlineData(0f)]
     public void Update_gets_the_scaled_delta_and_still_runs_at_time_scale_zero(float scale)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var rec = new SceneObject("a").AddComponent<DeltaRecorder>();
         Time.timeScale = scale;
 
@@ -119,7 +121,7 @@ public class LifecycleTests
     [InlineData("component")]
     public void Turning_off_sends_OnDisable_and_turning_back_on_sends_only_OnEnable(string what)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("p");
         var child = SceneObject.Create("c", parent.transform);
         var probe = child.AddComponent<Probe>();
@@ -151,7 +153,7 @@ public class LifecycleTests
     [InlineData("parent")]
     public void An_object_created_inactive_wakes_on_its_first_activation(string inactive)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("p");
         var child = SceneObject.Create("c", parent.transform);
         var off = inactive == "object" ? child : parent;
@@ -169,7 +171,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_added_disabled_wakes_but_waits_for_enabling_to_start()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var probe = new SceneObject("a").AddComponent(new Probe { enabled = false });
         host.Step();
         Assert.Equal(["a.Awake"], Journal.Lines);
@@ -183,7 +185,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_sends_OnDisable_then_OnDestroy_to_the_whole_tree_and_the_references_read_as_null()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("p");
         parent.AddComponent<Probe>();
         var child = SceneObject.Create("c", parent.transform);
@@ -206,7 +208,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_that_never_woke_gets_no_destroy_hooks()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("a");
         obj.SetActive(false);
         obj.AddComponent<Probe>();
@@ -220,7 +222,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_during_a_frame_takes_effect_at_the_end_of_the_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var victim = new SceneObject("v");
         victim.AddComponent<Probe>();
         var destroyer = new SceneObject("d").AddComponent<Destroyer>();
@@ -236,7 +238,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_destroyed_in_its_own_Awake_during_a_frame_gets_no_enable_start_or_update()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("dup", _ =>
         {
             var o = new SceneObject("copy");
@@ -256,7 +258,7 @@ public class LifecycleTests
     [InlineData("world in a frame")]
     public void Quit_runs_every_quit_hook_before_the_destroy_hooks(string how)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("quitter").AddComponent<Quitter>().how = how;
         var kept = new SceneObject("kept");
         kept.AddComponent<Probe>();
@@ -281,7 +283,7 @@ public class LifecycleTests
     [Fact]
     public void Pause_and_focus_reach_the_active_behaviours_only()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("on").AddComponent<Probe>();
         var off = new SceneObject("off");
         off.AddComponent<Probe>();

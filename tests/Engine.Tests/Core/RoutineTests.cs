@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Core;
 
@@ -21,7 +22,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_runs_at_once_up_to_its_first_yield_and_a_null_resumes_it_next_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var runner = Runner.On("r");
 
         var routine = runner.StartCoroutine(Body());
@@ -52,7 +53,7 @@ public class RoutineTests
     [InlineData(true, 0f, 5)]
     public void Waits_for_seconds_follow_their_clock(bool realtime, float timeScale, int resumeFrame)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         Time.timeScale = timeScale;
         Runner.On("r").StartCoroutine(Body());
 
@@ -73,7 +74,7 @@ public class RoutineTests
     [InlineData(false)]
     public void WaitUntil_and_WaitWhile_resume_in_the_frame_the_condition_turns(bool until)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         bool ready = false;
         Runner.On("r").StartCoroutine(Body());
 
@@ -95,7 +96,7 @@ public class RoutineTests
     [Fact]
     public void A_nested_routine_runs_inline_and_its_parent_goes_on_in_the_frame_it_ends()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Runner.On("r").StartCoroutine(Outer());
         Assert.Equal(["outer@0", "inner@0"], Journal.Lines);
 
@@ -122,7 +123,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_waiting_on_another_resumes_once_that_one_ends()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var runner = Runner.On("r");
         var other = runner.StartCoroutine(Frames(3));
         runner.StartCoroutine(Waiter(other));
@@ -147,7 +148,7 @@ public class RoutineTests
     [Fact]
     public void WaitForEndOfFrame_resumes_after_LateUpdate_of_the_same_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("late").AddComponent<LateNoter>();
         Runner.On("r").StartCoroutine(Body());
 
@@ -168,7 +169,7 @@ public class RoutineTests
     [InlineData("from inside")]
     public void A_stopped_routine_never_runs_again_and_others_go_on(string how)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var runner = Runner.On("r");
         Routine? self = null;
         self = runner.StartCoroutine(Body());
@@ -203,7 +204,7 @@ public class RoutineTests
     [InlineData("disable component", true)]
     public void Routines_end_with_their_object_but_outlive_a_disabled_component(string what, bool keepsRunning)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("p");
         var obj = SceneObject.Create("o", parent.transform);
         var runner = obj.AddComponent<Runner>();
@@ -234,7 +235,7 @@ public class RoutineTests
     [Fact]
     public void Routines_of_a_kept_object_survive_a_single_load_and_a_yielded_load_resumes_them()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("Next", _ => new SceneObject("floor"));
         var kept = Runner.On("kept");
         EngineObject.DontDestroyOnLoad(kept.gameObject);
@@ -262,7 +263,7 @@ public class RoutineTests
     [InlineData("wait condition", false)]
     public void An_exception_in_a_routine_is_logged_and_ends_it(string where, bool rethrow)
     {
-        using var host = new HeadlessHost(rethrow: rethrow);
+        using var host = new TestHost(new() { RethrowExceptions = rethrow });
         var routine = Runner.On("r").StartCoroutine(where == "body" ? Failing() : FailingWait());
         new SceneObject("bystander").AddComponent<Probe>();
 

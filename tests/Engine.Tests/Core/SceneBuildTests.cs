@@ -1,3 +1,5 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Core;
 
 /// <summary>Objects made by a scene builder wake only once the builder has made them all.</summary>
@@ -39,7 +41,7 @@ public class SceneBuildTests
     [InlineData(true)]
     public void Awake_runs_after_the_builder_and_finds_objects_made_later_in_it(bool toggledWhileBuilding)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Seeker? seeker = null;
         SceneObject? second = null;
         SceneManager.Register("Level", _ =>
@@ -65,7 +67,7 @@ public class SceneBuildTests
     [InlineData(false)]
     public void An_Awake_that_throws_is_logged_and_the_rest_of_the_scene_still_wakes(bool rethrow)
     {
-        using var host = new HeadlessHost(rethrow: rethrow);
+        using var host = new TestHost(new() { RethrowExceptions = rethrow });
         SceneManager.Register("Level", _ =>
         {
             new SceneObject("failing").AddComponent<FailingAwake>();
@@ -83,7 +85,7 @@ public class SceneBuildTests
     [Fact]
     public void Instantiate_inside_a_deferred_Awake_returns_a_woken_copy_without_enabling_its_caller_early()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var template = SceneObject.CreatePrototype("copy");
         template.AddComponent<Probe>();
         SceneManager.Register("Level", _ =>

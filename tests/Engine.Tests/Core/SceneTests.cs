@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Core;
 
@@ -28,9 +29,9 @@ public class SceneTests
         protected internal override void OnDestroy() => made = new SceneObject("made while unloading");
     }
 
-    HeadlessHost Host()
+    TestHost Host()
     {
-        var host = new HeadlessHost();
+        var host = new TestHost();
         SceneManager.Register("A", _ => new SceneObject("a1").AddComponent<Probe>());
         SceneManager.Register("B", _ => new SceneObject("b1"));
         SceneManager.sceneLoaded += (s, m) => events.Add("loaded " + s.name + " " + m);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Core;
 
@@ -49,7 +50,7 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void A_thousand_updating_objects_and_five_hundred_routines_allocate_nothing_per_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var counter = new int[1];
         for (int i = 0; i < 1000; i++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Core;
 
@@ -28,7 +29,7 @@ public class TransformTests
     public void World_position_follows_the_parent_and_maps_back_to_local(
         Vector3 parentPos, float parentRot, Vector3 parentScale, Vector3 local, Vector3 world, Vector3 lossy)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("p");
         parent.transform.localPosition = parentPos;
         parent.transform.localEulerZ = parentRot;
@@ -50,7 +51,7 @@ public class TransformTests
     [InlineData(false)]
     public void SetParent_keeps_either_the_world_placement_or_the_local_one(bool worldPositionStays)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("p").transform;
         parent.position = new Vector3(10f, 0f, 0f);
         parent.localEulerZ = 90f;
@@ -79,7 +80,7 @@ public class TransformTests
     [Fact]
     public void Children_and_roots_keep_their_sibling_order()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var p = new SceneObject("p").transform;
         var a = SceneObject.Create("a", p).transform;
         var b = SceneObject.Create("b", p).transform;

@@ -1,4 +1,5 @@
 using System.Text;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Http;
 
@@ -60,7 +61,7 @@ public sealed class FakeHttpTransportTests : IDisposable
     public void Delays_run_on_real_time_and_are_cut_by_the_request_timeout()
     {
         fake.Respond("https://api.test/slow", 200, "late", delay: TimeSpan.FromSeconds(1.5));
-        using var host = new HeadlessHost();
+        using var host = new TestHost(new() { Http = fake });
         var request = new HttpRequest("GET", "https://api.test/slow") { timeout = 1 };
         request.SendWebRequest();
 
@@ -71,7 +72,7 @@ public sealed class FakeHttpTransportTests : IDisposable
     [Fact]
     public void Records_what_was_sent()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost(new() { Http = fake });
         var request = new HttpRequest("POST", "https://api.test/events", Encoding.UTF8.GetBytes("[]"), "application/json");
         request.SetRequestHeader("Authorization", "Bearer t");
         request.SendWebRequest();

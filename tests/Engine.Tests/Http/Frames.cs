@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Http;
 
@@ -8,7 +9,7 @@ namespace Lumivel.Engine.Tests.Http;
 /// </summary>
 public static class Frames
 {
-    public static bool RunUntil(HeadlessHost host, Func<bool> condition, double realSeconds = 3)
+    public static bool RunUntil(TestHost host, Func<bool> condition, double realSeconds = 3)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < realSeconds)

@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Http;
 
 public sealed class HttpRequestTests : IDisposable
 {
     readonly LoopbackServer server = new();
-    readonly HeadlessHost host = new();
+    readonly TestHost host = new();
 
     public void Dispose()
     {
-        HttpTransport.Current = SocketsHttpTransport.Shared;
         host.Dispose();
         server.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.Input;
@@ -169,7 +170,7 @@ public class TapRoutingTests
     [InlineData("camera canvas follows its camera", 640, 360, "world")]
     public void A_screen_tap_reaches_the_topmost_target(string scenario, float x, float y, string expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         Build(scenario, log);
 
@@ -181,7 +182,7 @@ public class TapRoutingTests
     [Fact]
     public void Object_taps_go_through_the_same_routing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         new SceneObject("cam").AddComponent<Camera>();
         var station = World("station", new Vector2(-300, 0), 0, log).gameObject;
@@ -213,7 +214,7 @@ public class TapRoutingTests
     [Fact]
     public void World_taps_without_a_camera_reach_colliders()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         World("near", Vector2.Zero, 1, log);
         World("far", Vector2.Zero, 2, log);
@@ -225,7 +226,7 @@ public class TapRoutingTests
     [Fact]
     public void Taps_queued_in_one_frame_are_delivered_in_order()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var canvas = NewCanvas().transform;
         var a = NewButton("a", canvas, new Vector2(-200, 0), Box, log);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Particles;
 
@@ -21,7 +22,7 @@ public class ParticleSystemTests
     [InlineData(10, -3, 0)]
     public void Emit_adds_particles_up_to_capacity(int capacity, int emit, int alive)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ps = NewSystem(capacity);
         ps.startSize = 6f;
         ps.startColor = Color.red;
@@ -42,7 +43,7 @@ public class ParticleSystemTests
     [Fact]
     public void Particles_die_at_the_end_of_their_lifetime()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ps = NewSystem();
         ps.startLifetime = 0.5f;
         ps.Emit(4);
@@ -64,7 +65,7 @@ public class ParticleSystemTests
     [InlineData(0f, 1f, 0)]
     public void Playing_emits_at_the_emission_rate_until_stopped(float rate, float seconds, int expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ps = NewSystem();
         ps.emissionRate = rate;
         ps.startLifetime = 100f;
@@ -84,7 +85,7 @@ public class ParticleSystemTests
     [Fact]
     public void Particles_fly_along_the_direction_and_fall_with_gravity()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ps = NewSystem();
         ps.spread = 0f;
         ps.direction = new Vector2(1f, 0f);
@@ -103,7 +104,7 @@ public class ParticleSystemTests
     [Fact]
     public void Spread_keeps_every_start_direction_inside_the_cone()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ps = NewSystem(200);
         ps.spread = 30f;
         ps.Emit(200);
@@ -123,7 +124,7 @@ public class ParticleSystemTests
     [Fact]
     public void Simulating_500_particles_allocates_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ps = NewSystem(500);
         ps.emissionRate = 2000f;
         ps.startLifetime = 0.25f;
@@ -146,7 +147,7 @@ public class ParticleSystemTests
     [InlineData(true, 0f, true)] // effects on paused panels
     public void Frames_simulate_on_the_chosen_clock(bool unscaled, float timeScale, bool ages)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var ps = NewSystem();
         ps.useUnscaledTime = unscaled;
         ps.startLifetime = 10f;
@@ -161,7 +162,7 @@ public class ParticleSystemTests
     [Fact]
     public void Copies_play_when_activated_each_with_its_own_buffer_and_disabling_clears()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var template = SceneObject.CreatePrototype("tap");
         var source = template.AddComponent<ParticleSystem>();
         source.playOnAwake = true;

@@ -1,19 +1,13 @@
 using Lumivel.Engine.Tests.Http;
-using Lumivel.Engine.Tests.Storage;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Platform;
 
 public sealed class FileRemoteConfigServiceTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
-    readonly HeadlessHost host = new();
+    readonly TestHost host = new();
 
-    public void Dispose()
-    {
-        HttpTransport.Current = SocketsHttpTransport.Shared;
-        host.Dispose();
-        sandbox.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     RemoteConfigFetchResult Fetch(IRemoteConfigService service, TimeSpan? cacheAge = null)
     {
@@ -35,7 +29,7 @@ public sealed class FileRemoteConfigServiceTests : IDisposable
     [Fact]
     public void Fetched_values_take_effect_on_activation_and_stay_for_the_next_run()
     {
-        sandbox.Write("remote.json", """
+        host.WriteDataFile("remote.json", """
             { "level_1_1": "{\"id\":1}", "customer_data": 90, "sale_pack": { "on": true }, "rate_config": null, "new_update": "" }
             """);
         var service = new FileRemoteConfigService("remote.json");
@@ -60,7 +54,7 @@ public sealed class FileRemoteConfigServiceTests : IDisposable
     [Fact]
     public void Without_a_source_the_fetch_fails_at_once_and_the_active_values_stay()
     {
-        sandbox.Write(FileRemoteConfigService.StoreFileName, """{ "iap_packs": "earlier" }""");
+        host.WriteDataFile(FileRemoteConfigService.StoreFileName, """{ "iap_packs": "earlier" }""");
         var service = new FileRemoteConfigService("  ");
 
         RemoteConfigFetchResult? result = null;
@@ -125,11 +119,11 @@ public sealed class FileRemoteConfigServiceTests : IDisposable
     [Fact]
     public void An_unreadable_store_starts_empty_with_a_warning()
     {
-        sandbox.Write(FileRemoteConfigService.StoreFileName, "not json");
+        host.WriteDataFile(FileRemoteConfigService.StoreFileName, "not json");
         var service = new FileRemoteConfigService(null);
 
         Assert.Equal("", service.GetString("anything"));
-        Assert.Contains(sandbox.Logged.Entries, e => e.Level == LogLevel.Warning && e.Line.StartsWith("Remote config: unreadable", StringComparison.Ordinal));
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Line.StartsWith("Remote config: unreadable", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,23 +1,18 @@
-using Lumivel.Engine.Tests.Storage;
+using Lumivel.TestSupport;
+
 
 namespace Lumivel.Engine.Tests.Platform;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
-    public GameSettingsTests() => GameSettings.Reset();
-
-    public void Dispose()
-    {
-        GameSettings.Reset();
-        sandbox.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Reads_the_settings_file_of_the_data_folder_and_never_shows_a_value()
     {
-        sandbox.Write(GameSettings.FileName, """
+        host.WriteDataFile(GameSettings.FileName, """
             {
               "attributionAppToken": " tok123456789 ",
               "mediationSdkKey": "med-SECRET",
@@ -44,8 +39,8 @@ public sealed class GameSettingsTests : IDisposable
         Assert.DoesNotContain("tok123456789", shown);
         Assert.Contains("mediationSdkKey set;", shown);
         Assert.Contains("socialAppId empty;", shown);
-        Assert.DoesNotContain(sandbox.Logged.Lines, line => line.Contains("42") || line.Contains("SECRET"));
-        Assert.Contains("Settings: \"rewardedAdUnitId\" is not a text and is ignored", sandbox.Logged.Lines);
+        Assert.DoesNotContain(host.Logs.Lines, line => line.Contains("42") || line.Contains("SECRET"));
+        Assert.Contains("Settings: \"rewardedAdUnitId\" is not a text and is ignored", host.Logs.Lines);
     }
 
     [Theory]
@@ -54,15 +49,15 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("[\"app-SECRET\"]")]
     public void Missing_or_unreadable_settings_are_all_empty_and_the_content_is_never_logged(string? file)
     {
-        if (file is not null) sandbox.Write(GameSettings.FileName, file);
+        if (file is not null) host.WriteDataFile(GameSettings.FileName, file);
 
         var settings = GameSettings.Current;
 
         Assert.Equal("", settings.SdkAppId);
         Assert.Equal("", settings.RemoteConfigSource);
-        Assert.DoesNotContain(sandbox.Logged.Lines, line => line.Contains("SECRET"));
-        Assert.Equal(file is null ? 0 : 1, sandbox.Logged.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.DoesNotContain(host.Logs.Lines, line => line.Contains("SECRET"));
+        Assert.Equal(file is null ? 0 : 1, host.Logs.Entries.Count(e => e.Level == LogLevel.Warning));
         // Reading never writes a default file.
-        if (file is null) Assert.False(File.Exists(sandbox.File(GameSettings.FileName)));
+        if (file is null) Assert.False(File.Exists(host.DataFile(GameSettings.FileName)));
     }
 }

@@ -1,16 +1,13 @@
-using Lumivel.Engine.Tests.Storage;
+using Lumivel.TestSupport;
+
 
 namespace Lumivel.Engine.Tests.Platform;
 
 public sealed class JsonlAnalyticsServiceTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
-    public void Dispose()
-    {
-        GameClock.Use(new SystemClock());
-        sandbox.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Each_call_appends_one_compact_line_with_parameters_in_call_order()
@@ -27,7 +24,7 @@ public sealed class JsonlAnalyticsServiceTests : IDisposable
         analytics.LogEvent("Complete_chap_3", []);
         analytics.LogEvent("odd", [new AnalyticsParameter("nan", double.NaN), new AnalyticsParameter("nothing", (string?)null)]);
 
-        var lines = File.ReadAllLines(sandbox.File(JsonlAnalyticsService.FileName));
+        var lines = File.ReadAllLines(host.DataFile(JsonlAnalyticsService.FileName));
         Assert.Equal(
         [
             """{"time":"2026-03-04T05:06:07.089Z","event":"ads_reward_show","params":{"source":"menurewardruby"}}""",
@@ -40,6 +37,6 @@ public sealed class JsonlAnalyticsServiceTests : IDisposable
 
         // A later run keeps appending to the same file.
         new JsonlAnalyticsService().SetUserProperty("days_played", "2");
-        Assert.Equal(7, File.ReadAllLines(sandbox.File(JsonlAnalyticsService.FileName)).Length);
+        Assert.Equal(7, File.ReadAllLines(host.DataFile(JsonlAnalyticsService.FileName)).Length);
     }
 }

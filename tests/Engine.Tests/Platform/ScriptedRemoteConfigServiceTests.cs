@@ -1,3 +1,5 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Platform;
 
 public sealed class ScriptedRemoteConfigServiceTests
@@ -5,7 +7,7 @@ public sealed class ScriptedRemoteConfigServiceTests
     [Fact]
     public void Delays_run_in_real_time_while_the_game_is_paused()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         Time.timeScale = 0f;
         var service = new ScriptedRemoteConfigService { FetchDelay = 1f, DependencyDelay = 0.5f };
         service.RemoteValues["k"] = "v";

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Rendering;
 
@@ -23,7 +24,7 @@ public class RenderQueueTests
     [InlineData("a:2:9 b:-1:0 c:2:-9 d:0:3 e:0:3", "b d e a c")]
     public void Orders_by_sorting_order_then_far_z_then_traversal(string layout, string expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         foreach (var part in layout.Split(' '))
         {
             var f = part.Split(':');
@@ -37,7 +38,7 @@ public class RenderQueueTests
     [Fact]
     public void Equal_keys_keep_traversal_order_in_a_large_queue()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var expected = new string[200];
         for (int i = 0; i < expected.Length; i++)
         {
@@ -50,7 +51,7 @@ public class RenderQueueTests
     [Fact]
     public void Walks_children_scenes_and_kept_objects_skipping_hidden_ones()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("First", _ =>
         {
             var parent = new SceneObject("parent");
@@ -77,7 +78,7 @@ public class RenderQueueTests
     [Fact]
     public void Collecting_again_allocates_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         for (int i = 0; i < 300; i++)
         {
             var obj = new SceneObject("r");
@@ -95,7 +96,7 @@ public class RenderQueueTests
     [Fact]
     public void Particle_systems_with_live_particles_are_queued_with_the_canvas_they_draw_with()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         ParticleSystem Emitter(string name, Transform? parent, int live)
         {
             var ps = SceneObject.Create(name, parent, rect: parent is not null).AddComponent<ParticleSystem>();

@@ -1,4 +1,5 @@
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Rendering;
 
@@ -27,7 +28,7 @@ public class ShippedCatalogTests
     [Fact]
     public void Every_entry_reads_without_warnings()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Load(CatalogPath());
 
         Assert.Empty(host.Logs.Lines);
@@ -38,7 +39,7 @@ public class ShippedCatalogTests
     [MemberData(nameof(RequiredNames))]
     public void The_names_the_game_draws_exist(string name)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Load(CatalogPath());
 
         Assert.True(catalog.TryGet(name, out var drawing), name);

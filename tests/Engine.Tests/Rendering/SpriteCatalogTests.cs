@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Rendering;
 
@@ -18,7 +19,7 @@ public class SpriteCatalogTests
     [Fact]
     public void Reads_every_shape_with_defaults_and_palette_colours()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Parse("""
             // comments and trailing commas are fine in a hand-edited catalog
             {
@@ -86,7 +87,7 @@ public class SpriteCatalogTests
     [InlineData("{ \"shape\": \"shadow\", \"rect\": [0, 0, 1, 1], \"alpha\": 2 }", "alpha must be from 0 to 1")]
     public void A_bad_part_skips_its_entry_with_a_warning_and_keeps_the_others(string badPart, string reason)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Parse(Catalog(("good", Good), ("bad", Good + ", " + badPart)), "test.json");
 
         Assert.True(catalog.Contains("good"));
@@ -104,7 +105,7 @@ public class SpriteCatalogTests
     [InlineData("\"bad\": [" + Good + "]", "not an object")]
     public void A_bad_entry_is_skipped_with_a_warning(string entry, string reason)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Parse("{ \"palette\": { \"gold\": \"#FFC83D\" }, \"sprites\": { \"good\": { \"parts\": [" + Good + "] }, " + entry + " } }");
 
         Assert.Equal(new[] { "good" }, catalog.Names);
@@ -115,7 +116,7 @@ public class SpriteCatalogTests
     [Fact]
     public void Unknown_names_draw_a_placeholder_with_their_initials_logged_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Parse(Catalog(("coin", Good)));
 
         var first = catalog.Get("button_green");
@@ -144,7 +145,7 @@ public class SpriteCatalogTests
     [Fact]
     public void Aliases_and_inline_sprites_name_existing_entries()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Parse("""
             { "aliases": { "sprite_2": "ruby", "gem": "ruby", "sprite_7": "nothing", "ruby": "coin" },
               "sprites": {
@@ -166,7 +167,7 @@ public class SpriteCatalogTests
     [InlineData("[1, 2]", "not a JSON object")]
     public void Unreadable_text_gives_an_empty_catalog_and_an_error(string json, string reason)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var catalog = SpriteCatalog.Parse(json, "broken.json");
 
         Assert.Equal(0, catalog.Count);
@@ -178,7 +179,7 @@ public class SpriteCatalogTests
     [Fact]
     public void A_missing_file_gives_an_empty_catalog_and_a_warning()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         string path = Path.Combine(Path.GetTempPath(), "lumivel-no-catalog-" + Guid.NewGuid().ToString("N") + ".json");
 
         var catalog = SpriteCatalog.Load(path);

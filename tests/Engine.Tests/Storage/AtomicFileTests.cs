@@ -1,17 +1,18 @@
 using System.Text;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Storage;
 
 public sealed class AtomicFileTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
-    public void Dispose() => sandbox.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Failure_mid_write_leaves_the_old_file_whole_and_no_temp_behind()
     {
-        var path = sandbox.File("data.dat");
+        var path = host.DataFile("data.dat");
         File.WriteAllText(path, "old content");
 
         var error = Assert.Throws<InvalidOperationException>(() => AtomicFile.Write(path, stream =>
@@ -29,7 +30,7 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void Shorter_content_replaces_the_whole_file_and_a_stale_temp_is_ignored()
     {
-        var path = sandbox.File("prefs.json");
+        var path = host.DataFile("prefs.json");
         File.WriteAllText(path, "a much longer old content");
         File.WriteAllText(path + ".tmp", "garbage from a crashed run, longer than the new text");
 
@@ -42,10 +43,10 @@ public sealed class AtomicFileTests : IDisposable
     [Fact]
     public void Creates_a_missing_target_but_not_its_folder()
     {
-        var path = sandbox.File("new.bin");
+        var path = host.DataFile("new.bin");
         AtomicFile.WriteAllBytes(path, [1, 2, 3]);
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(path));
 
-        Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.WriteAllBytes(sandbox.File("missing/x.bin"), [1]));
+        Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.WriteAllBytes(host.DataFile("missing/x.bin"), [1]));
     }
 }

@@ -1,10 +1,12 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Storage;
 
 public sealed class DataFolderTests : IDisposable
 {
     static readonly string[] variables = ["LUMIVEL_DATA_DIR", "XDG_DATA_HOME", "HOME"];
     readonly Dictionary<string, string?> saved = new();
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
     public DataFolderTests()
     {
@@ -14,7 +16,7 @@ public sealed class DataFolderTests : IDisposable
     public void Dispose()
     {
         foreach (var (name, value) in saved) Environment.SetEnvironmentVariable(name, value);
-        sandbox.Dispose();
+        host.Dispose();
     }
 
     [Theory]
@@ -45,8 +47,8 @@ public sealed class DataFolderTests : IDisposable
     [Fact]
     public void Configured_folder_wins_over_environment_and_is_created_on_use()
     {
-        Environment.SetEnvironmentVariable("LUMIVEL_DATA_DIR", sandbox.File("from-env"));
-        var configured = sandbox.File("configured/deeper");
+        Environment.SetEnvironmentVariable("LUMIVEL_DATA_DIR", host.DataFile("from-env"));
+        var configured = host.DataFile("configured/deeper");
         DataFolder.Configure(configured);
 
         Assert.False(Directory.Exists(configured));

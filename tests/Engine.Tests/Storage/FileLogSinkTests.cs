@@ -1,20 +1,21 @@
 using System.Text.RegularExpressions;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Storage;
 
 public sealed class FileLogSinkTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
-    public void Dispose() => sandbox.Dispose();
+    public void Dispose() => host.Dispose();
 
-    string[] Lines(string name) => File.ReadAllLines(sandbox.File(name));
+    string[] Lines(string name) => File.ReadAllLines(host.DataFile(name));
 
     [Fact]
     public void Lines_are_stamped_flushed_and_the_previous_run_is_kept()
     {
-        File.WriteAllText(sandbox.File(FileLogSink.FileName), "older run\n");
-        File.WriteAllText(sandbox.File(FileLogSink.PreviousFileName), "oldest run\n");
+        File.WriteAllText(host.DataFile(FileLogSink.FileName), "older run\n");
+        File.WriteAllText(host.DataFile(FileLogSink.PreviousFileName), "oldest run\n");
 
         using (var sink = new FileLogSink())
         {
@@ -39,7 +40,7 @@ public sealed class FileLogSinkTests : IDisposable
     public void Opens_only_on_the_first_line_and_ignores_lines_after_dispose()
     {
         var sink = new FileLogSink();
-        Assert.False(File.Exists(sandbox.File(FileLogSink.FileName)));
+        Assert.False(File.Exists(host.DataFile(FileLogSink.FileName)));
 
         sink.Write(LogLevel.Info, "one");
         sink.Dispose();

@@ -1,14 +1,15 @@
 using System.Globalization;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Storage;
 
 public sealed class PreferencesTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
-    public void Dispose() => sandbox.Dispose();
+    public void Dispose() => host.Dispose();
 
-    string PrefsFile => sandbox.File(Preferences.FileName);
+    string PrefsFile => host.DataFile(Preferences.FileName);
 
     [Fact]
     public void Values_survive_a_restart()
@@ -139,7 +140,7 @@ public sealed class PreferencesTests : IDisposable
 
         Preferences.Reload();
         Assert.Equal(7, Preferences.GetInt("level"));
-        Assert.Empty(sandbox.Logged.Entries);
+        Assert.Empty(host.Logs.Entries);
 
         Preferences.SetInt("level", 8);
         Preferences.Save();
@@ -158,7 +159,7 @@ public sealed class PreferencesTests : IDisposable
 
         Preferences.SetInt("level", 8);
         Preferences.Save();
-        Assert.Equal(LogLevel.Error, Assert.Single(sandbox.Logged.Entries).Level);
+        Assert.Equal(LogLevel.Error, Assert.Single(host.Logs.Entries).Level);
         Assert.Equal(old, File.ReadAllText(PrefsFile));
 
         Directory.Delete(PrefsFile + ".tmp");
@@ -185,7 +186,7 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.False(Preferences.HasKey("ok"));
         Assert.Equal(-1, Preferences.GetInt("level", -1));
-        var error = Assert.Single(sandbox.Logged.Entries);
+        var error = Assert.Single(host.Logs.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains(Preferences.FileName, error.Line);
 
@@ -193,6 +194,6 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Save();
         Preferences.Reload();
         Assert.Equal(2, Preferences.GetInt("level"));
-        Assert.Single(sandbox.Logged.Entries);
+        Assert.Single(host.Logs.Entries);
     }
 }

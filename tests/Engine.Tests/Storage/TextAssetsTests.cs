@@ -1,12 +1,23 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Storage;
 
 public sealed class TextAssetsTests : IDisposable
 {
-    readonly StorageSandbox sandbox = new();
+    readonly TestHost host = new();
 
-    public void Dispose() => sandbox.Dispose();
+    public void Dispose() => host.Dispose();
 
-    void Asset(string relative, string text) => sandbox.Write(Path.Combine("config", relative), text);
+    void Asset(string relative, string text) => Write(Path.Combine(host.ConfigRoot, relative), text);
+
+    // Beside the config folder, where an escaping path would lead.
+    void Outside(string name, string text) => Write(Path.Combine(host.Root, name), text);
+
+    static void Write(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
 
     [Theory]
     [InlineData("../x")]
@@ -18,14 +29,14 @@ public sealed class TextAssetsTests : IDisposable
     [InlineData("..")]
     public void Escaping_paths_are_refused_with_a_warning(string path)
     {
-        sandbox.Write("x.json", "outside the config folder");
-        sandbox.Write("b.json", "outside too");
+        Outside("x.json", "outside the config folder");
+        Outside("b.json", "outside too");
         Asset("a/b.json", "inside");
 
         Assert.Null(TextAssets.Load(path));
         Assert.Empty(TextAssets.LoadAll(path));
 
-        Assert.Equal(2, sandbox.Logged.Entries.Count(e => e.Level == LogLevel.Warning && e.Line.Contains(path)));
+        Assert.Equal(2, host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Line.Contains(path)));
     }
 
     [Theory]
@@ -39,7 +50,7 @@ public sealed class TextAssetsTests : IDisposable
             Asset("LevelsData/level_1_3" + (kind == "bare" ? "" : "." + kind), "from " + kind);
 
         Assert.Equal(expected, TextAssets.Load("LevelsData/level_1_3"));
-        Assert.Empty(sandbox.Logged.Entries);
+        Assert.Empty(host.Logs.Entries);
     }
 
     [Fact]
@@ -58,6 +69,6 @@ public sealed class TextAssetsTests : IDisposable
             [("B", "B"), ("C", "C"), ("a", "a json"), ("a", "a txt"), ("a-2", "a-2")],
             all.ToArray());
         Assert.Empty(TextAssets.LoadAll("Events/Missing"));
-        Assert.Empty(sandbox.Logged.Entries);
+        Assert.Empty(host.Logs.Entries);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Tweens;
 
@@ -35,7 +36,7 @@ public class SequenceTests
     [Fact]
     public void Appended_joined_and_inserted_tweens_play_at_their_places_on_the_timeline()
     {
-        using var host = new HeadlessHost(step: 0.25f);
+        using var host = new TestHost(new() { Step = 0.25f });
         var f = new Fixture();
         Assert.Equal(1, Tween.ActiveCount); // the children belong to the sequence
 
@@ -62,7 +63,7 @@ public class SequenceTests
     [Fact]
     public void One_long_frame_runs_every_step_in_order()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var f = new Fixture();
         host.Step(10f);
         Assert.Equal(new[] { "a out @10", "callback @10", "a back @10", "sequence @10" }, f.log);
@@ -72,7 +73,7 @@ public class SequenceTests
     [Fact]
     public void Completing_a_sequence_runs_its_remaining_callbacks_in_order()
     {
-        using var host = new HeadlessHost(step: 0.25f);
+        using var host = new TestHost(new() { Step = 0.25f });
         var f = new Fixture();
         host.RunFor(0.5f);
         f.sequence.Kill(complete: true);
@@ -85,7 +86,7 @@ public class SequenceTests
     [InlineData(LoopType.Yoyo, 15f, 7.5f, 0f, 2)]
     public void A_looping_sequence_restarts_or_plays_back(LoopType type, float at2_5, float at3_25, float end, int callbacks)
     {
-        using var host = new HeadlessHost(step: 0.25f);
+        using var host = new TestHost(new() { Step = 0.25f });
         var obj = new SceneObject("arrow");
         int calls = 0, completed = 0;
         // Callbacks at both ends: a restart runs both each loop, playing back runs neither.
@@ -110,7 +111,7 @@ public class SequenceTests
     [Fact]
     public void A_child_whose_target_is_destroyed_goes_quiet_while_the_sequence_runs_on()
     {
-        using var host = new HeadlessHost(step: 0.25f);
+        using var host = new TestHost(new() { Step = 0.25f });
         var gone = new SceneObject("gone");
         var tint = gone.AddComponent<ColorProbe>();
         var stays = new SceneObject("stays");
@@ -134,7 +135,7 @@ public class SequenceTests
     [Fact]
     public void A_sequence_cannot_change_once_it_runs_nor_take_a_running_tween()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("x");
         var running = obj.transform.DoScale(2f, 1f);
         var seq = Tween.Sequence().AppendInterval(1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Tweens;
 
@@ -7,7 +8,7 @@ public class TweenAllocationTests
     [Fact]
     public void Frames_with_200_running_tweens_allocate_nothing()
     {
-        using var host = new HeadlessHost(step: 1f / 60f);
+        using var host = new TestHost(new() { Step = 1f / 60f });
         var root = new SceneObject("root", rect: true);
         var tint = root.AddComponent<ColorProbe>();
         var group = root.AddComponent<AlphaProbe>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Tweens;
 
@@ -11,7 +12,7 @@ public class TweenControlTests
     [InlineData(false, true)]
     public void Kill_by_id_or_target_stops_only_the_matching_tweens(bool byId, bool complete)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var panel = new SceneObject("panel");
         var other = new SceneObject("other");
         int panelDone = 0, otherDone = 0;
@@ -37,7 +38,7 @@ public class TweenControlTests
     [Fact]
     public void A_handle_of_an_ended_tween_does_not_control_the_tween_that_reuses_its_object()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         var first = a.transform.DoScale(2f, 1f);
@@ -62,7 +63,7 @@ public class TweenControlTests
     [Fact]
     public void Pause_holds_a_tween_and_play_resumes_it()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("bar");
         var fill = obj.AddComponent<FillProbe>();
         var tween = fill.DoFill(1f, 1f).SetEase(Ease.Linear);
@@ -80,7 +81,7 @@ public class TweenControlTests
     [Fact]
     public void KillAll_ends_everything_without_callbacks()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         int calls = 0;
         Tween.DelayedCall(0.2f, () => calls++);
         Tween.To(0f, 1f, 1f, _ => { }).OnComplete(() => calls++);
@@ -99,7 +100,7 @@ public class TweenControlTests
     [InlineData("counter owner")]
     public void A_destroyed_target_stops_its_tween_silently(string destroyed)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("label");
         var tint = obj.AddComponent<ColorProbe>();
         int counterWrites = 0, updates = 0, completed = 0;
@@ -127,7 +128,7 @@ public class TweenControlTests
     [Fact]
     public void Kill_with_complete_from_inside_a_callback_of_the_same_tween_completes_it_once()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         float value = 0f;
         int completed = 0;
         Tween.To(0f, 1f, 1f, v => value = v).SetId("Bar").SetEase(Ease.Linear)

@@ -1,3 +1,5 @@
+using Lumivel.TestSupport;
+
 namespace Lumivel.Engine.Tests.Tweens;
 
 public class TweenDriverTests
@@ -5,7 +7,7 @@ public class TweenDriverTests
     [Fact]
     public void Tweens_keep_running_across_a_scene_load()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         SceneManager.Register("Lobby", _ => new SceneObject("lobby root"));
         float value = 0f;
         Tween.To(0f, 1f, 1f, v => value = v).SetUpdate(realtime: true);
@@ -21,13 +23,13 @@ public class TweenDriverTests
     public void A_new_world_starts_with_no_tweens_and_its_own_driver()
     {
         int oldCalls = 0;
-        using (var first = new HeadlessHost(step: 0.1f))
+        using (var first = new TestHost(new() { Step = 0.1f }))
         {
             Tween.DelayedCall(1f, () => oldCalls++);
             first.RunFor(0.5f);
         }
 
-        using var second = new HeadlessHost(step: 0.1f);
+        using var second = new TestHost(new() { Step = 0.1f });
         Assert.Equal(0, Tween.ActiveCount);
         bool fired = false;
         Tween.DelayedCall(0.2f, () => fired = true);

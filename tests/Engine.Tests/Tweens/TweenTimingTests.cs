@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Tweens;
 
@@ -7,7 +8,7 @@ public class TweenTimingTests
     [Fact]
     public void A_move_reaches_its_target_exactly_and_completes_once()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("coin");
         obj.transform.position = new Vector3(1f, 1f, 0f);
         var target = new Vector3(3.3f, -1.7f, 2f);
@@ -33,7 +34,7 @@ public class TweenTimingTests
     [Fact]
     public void Real_time_tweens_run_while_the_time_scale_is_0_and_scaled_ones_freeze()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var scaled = new SceneObject("scaled");
         var real = new SceneObject("real");
         scaled.transform.DoLocalMove(new Vector3(10f, 0f, 0f), 1f);
@@ -70,7 +71,7 @@ public class TweenTimingTests
     [Fact]
     public void A_tween_made_during_a_frame_counts_its_time_from_that_frame()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var starter = new SceneObject("starter").AddComponent<DelayedStarter>();
         host.RunFor(1f);
         Assert.Equal(0.1f, starter.madeAt, 4);
@@ -80,7 +81,7 @@ public class TweenTimingTests
     [Fact]
     public void A_delay_waits_and_the_start_value_is_read_when_it_ends()
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("panel");
         obj.transform.DoLocalMove(new Vector3(10f, 0f, 0f), 1f).SetDelay(0.5f).SetEase(Ease.Linear);
 
@@ -101,7 +102,7 @@ public class TweenTimingTests
     [InlineData(3, LoopType.Yoyo, 7.5f, 10f)]
     public void Loops_end_on_the_value_of_their_last_pass(int loops, LoopType type, float at1_25, float end)
     {
-        using var host = new HeadlessHost(step: 0.25f);
+        using var host = new TestHost(new() { Step = 0.25f });
         var obj = new SceneObject("pulse");
         int completed = 0;
         var tween = obj.transform.DoLocalMove(new Vector3(10f, 0f, 0f), 1f)
@@ -118,7 +119,7 @@ public class TweenTimingTests
     [Fact]
     public void An_endless_loop_runs_until_completed_and_then_ends_its_cycle()
     {
-        using var host = new HeadlessHost(step: 0.25f);
+        using var host = new TestHost(new() { Step = 0.25f });
         var obj = new SceneObject("pulse");
         int completed = 0;
         var tween = obj.transform.DoScale(2f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completed++);
@@ -148,7 +149,7 @@ public class TweenTimingTests
     [InlineData("jump")]
     public void Every_kind_of_tween_lands_on_its_end_value(string kind)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         var obj = new SceneObject("widget", rect: true);
         var rect = obj.rectTransform!;
         rect.localPosition = new Vector3(1f, 2f, 3f);
@@ -190,7 +191,7 @@ public class TweenTimingTests
     [Fact]
     public void A_jump_hops_in_arcs_of_its_height()
     {
-        using var host = new HeadlessHost(step: 0.125f);
+        using var host = new TestHost(new() { Step = 0.125f });
         var obj = new SceneObject("dish");
         obj.transform.DoJump(new Vector3(4f, 0f, 0f), 2f, 2, 1f).SetEase(Ease.Linear);
 
@@ -205,7 +206,7 @@ public class TweenTimingTests
     [Fact]
     public void A_number_counter_reports_each_whole_number_once_and_ends_on_the_last()
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = new TestHost(new() { Step = 0.05f });
         var shown = new List<int>();
         int completed = 0;
         Tween.Count(0, 5, 1f, shown.Add).SetEase(Ease.Linear).OnComplete(() => completed = shown[^1]);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
@@ -14,8 +15,7 @@ public class CanvasTests
     [InlineData(1280, 1440, 1f, 2f, 640f, 720f)]                    // match height
     public void Screen_space_root_rect_is_the_screen_in_reference_pixels(int w, int h, float match, float scale, float rw, float rh)
     {
-        using var host = new HeadlessHost();
-        using var screen = new ScreenScope(w, h);
+        using var host = new TestHost(new() { Screen = (w, h) });
         var canvas = NewCanvas();
         canvas.matchWidthOrHeight = match;
 
@@ -32,8 +32,7 @@ public class CanvasTests
     [Fact]
     public void Screen_rect_is_in_pixels_with_y_down_and_follows_a_resize()
     {
-        using var host = new HeadlessHost();
-        using var screen = new ScreenScope(1280, 720);
+        using var host = new TestHost(new() { Screen = (1280, 720) });
         var canvas = NewCanvas();
         var rt = NewRect("icon", canvas.transform, new Vector2(20, -10), new Vector2(200, 100));
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0, 1); // top-left corner
@@ -48,7 +47,7 @@ public class CanvasTests
     [Fact]
     public void Camera_canvas_sits_in_front_of_its_camera_in_world_units()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var cam = new SceneObject("cam").AddComponent<Camera>();
         cam.transform.position = new Vector3(100, 50, -10);
         cam.orthographicSize = 720; // two world units per pixel
@@ -63,7 +62,7 @@ public class CanvasTests
     [Fact]
     public void Draw_order_sorts_canvases_and_lists_graphics_depth_first()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var top = NewCanvas("top", order: 5);
         var camera = NewCanvas("camera", RenderMode.ScreenSpaceCamera, order: 50);
         var bottom = NewCanvas("bottom", order: 0);
@@ -104,7 +103,7 @@ public class CanvasTests
     [Fact]
     public void Masks_clip_to_the_overlap_of_their_screen_rects()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var canvas = NewCanvas();
         var outer = NewRect("outer", canvas.transform, Vector2.Zero, new Vector2(200, 200));
         outer.gameObject.AddComponent<RectMask2D>();
@@ -121,7 +120,7 @@ public class CanvasTests
     [Fact]
     public void Canvas_groups_multiply_alpha_down_the_tree()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var canvas = NewCanvas();
         var panel = NewRect("panel", canvas.transform, Vector2.Zero, new Vector2(100, 100));
         panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
@@ -21,7 +22,7 @@ public class ControlTests
     [Fact]
     public void Toggle_flips_on_tap_and_shows_its_check_mark()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var t = NewToggle("music", NewCanvas().transform, Vector2.Zero, log);
 
@@ -42,7 +43,7 @@ public class ControlTests
     [Fact]
     public void Toggle_group_keeps_one_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var canvas = NewCanvas().transform;
         var group = canvas.gameObject.AddComponent<ToggleGroup>();
@@ -72,7 +73,7 @@ public class ControlTests
     [InlineData(5f, 5f, false, 9f, 5f, 0f)]      // empty range
     public void Slider_value_is_clamped_and_moves_its_fill(float min, float max, bool whole, float input, float value, float normalized)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var canvas = NewCanvas().transform;
         var s = NewRect("slider", canvas, Vector2.Zero, new Vector2(200, 20)).gameObject.AddComponent<Slider>();
         var fill = NewRect("fill", s.transform, Vector2.Zero, Vector2.Zero);
@@ -97,7 +98,7 @@ public class ControlTests
     [Fact]
     public void Slider_sets_a_filled_image_and_can_change_silently()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var s = NewRect("bar", NewCanvas().transform, Vector2.Zero, new Vector2(200, 20)).gameObject.AddComponent<Slider>();
         var fill = NewImage("fill", s.transform, Vector2.Zero, new Vector2(200, 20));
         fill.type = Image.Type.Filled;
@@ -117,7 +118,7 @@ public class ControlTests
     [Fact]
     public void Button_tint_follows_its_state()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var canvas = NewCanvas().transform;
         var group = NewRect("group", canvas, Vector2.Zero, new Vector2(200, 200)).gameObject.AddComponent<CanvasGroup>();
         var b = NewButton("b", group.transform, Vector2.Zero, new Vector2(100, 100));
@@ -143,7 +144,7 @@ public class ControlTests
     [Fact]
     public void A_copied_button_has_its_own_listeners_and_graphic()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var proto = SceneObject.CreatePrototype("proto", rect: true);
         proto.AddComponent<Image>();

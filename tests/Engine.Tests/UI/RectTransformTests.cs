@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
@@ -34,7 +35,7 @@ public class RectTransformTests
     [MemberData(nameof(Layouts))]
     public void Rect_and_placement_follow_anchors_and_pivot(string name, float[] aMin, float[] aMax, float[] pivot, float[] delta, float[] pos, float[] rect, float[] local)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var rt = Child(Parent(), aMin, aMax, pivot, delta, pos);
         Assert.True(new Rect(rect[0], rect[1], rect[2], rect[3]) == rt.rect, name + ": " + rt.rect);
         Assert.Equal(new Vector3(local[0], local[1], 0), rt.localPosition);
@@ -44,7 +45,7 @@ public class RectTransformTests
     [Fact]
     public void Children_keep_anchored_positions_and_stretch_when_the_parent_resizes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = Parent();
         var corner = Child(parent, [1, 1], [1, 1], [1, 1], [80, 40], [-5, -5]);
         var strip = Child(parent, [0, 0], [1, 0], [.5f, 0], [0, 30], [0, 5]);
@@ -62,7 +63,7 @@ public class RectTransformTests
     [Fact]
     public void Moving_a_rect_by_position_updates_its_anchored_position()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var corner = Child(Parent(), [1, 1], [1, 1], [1, 1], [80, 40], [-5, -5]);
         corner.localPosition = new Vector3(100, 50, 0);
         Assert.Equal(new Vector2(-100, -50), corner.anchoredPosition);
@@ -73,7 +74,7 @@ public class RectTransformTests
     [Fact]
     public void Size_and_offset_setters()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = Parent();
         var rt = Child(parent, [0, 0], [1, 1], [.5f, .5f], [0, 0], [0, 0]);
 
@@ -93,7 +94,7 @@ public class RectTransformTests
     [Fact]
     public void Changing_the_pivot_keeps_the_anchored_position_and_moves_the_rect()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var rt = Child(Parent(), [.5f, .5f], [.5f, .5f], [.5f, .5f], [100, 50], [0, 0]);
         rt.pivot = Vector2.Zero;
         Assert.Equal(Vector2.Zero, rt.anchoredPosition);
@@ -106,7 +107,7 @@ public class RectTransformTests
     [Fact]
     public void A_copy_keeps_the_anchored_position_under_its_new_parent()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var proto = SceneObject.CreatePrototype("badge", rect: true).rectTransform!;
         proto.anchorMin = proto.anchorMax = proto.pivot = Vector2.One;
         proto.sizeDelta = new Vector2(80, 40);
@@ -121,7 +122,7 @@ public class RectTransformTests
     [Fact]
     public void Re_parenting_keeps_the_world_position_or_the_local_one()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var a = Parent();
         var b = NewRect("b", null, new Vector2(100, 0), new Vector2(200, 200));
         var rt = Child(a, [1, 1], [1, 1], [1, 1], [80, 40], [-5, -5]);
@@ -138,7 +139,7 @@ public class RectTransformTests
     [Fact]
     public void Adding_a_UI_component_turns_a_plain_transform_into_a_rect_and_keeps_positions()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("plain");
         obj.transform.localPosition = new Vector3(30, 40, 2);
         var child = SceneObject.Create("child", obj.transform);

@@ -1,4 +1,5 @@
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
@@ -52,7 +53,7 @@ public class RichTextTests
     [Fact]
     public void Label_parses_once_per_text_change()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var label = NewRect("label", NewCanvas().transform, default, new(100, 30)).gameObject.AddComponent<UIText>();
         label.text = "<color=red>3</color>/5";
         var first = label.runs;

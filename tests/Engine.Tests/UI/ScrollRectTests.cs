@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using static Lumivel.Engine.Tests.UI.UiBuilder;
 
 namespace Lumivel.Engine.Tests.UI;
@@ -40,7 +41,7 @@ public class ScrollRectTests
     [InlineData(false, 600, -100, 0.25f)]
     public void Normalized_position_comes_from_content_against_viewport(bool verticalList, float length, float offset, float expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var s = NewScroll(verticalList, length, offset);
         float actual = verticalList ? s.verticalNormalizedPosition : s.horizontalNormalizedPosition;
         Assert.Equal(expected, actual, 4);
@@ -53,7 +54,7 @@ public class ScrollRectTests
     [InlineData(true, 200, 0.5f, 0f, 0f)] // fits: stays
     public void Setting_the_normalized_position_moves_the_content(bool verticalList, float length, float value, float offset, float readBack)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var s = NewScroll(verticalList, length, 0);
         if (verticalList) s.verticalNormalizedPosition = value; else s.horizontalNormalizedPosition = value;
         var p = s.content!.anchoredPosition;
@@ -64,8 +65,7 @@ public class ScrollRectTests
     [Fact]
     public void Dragging_moves_the_content_by_pixels_and_stops_at_the_ends()
     {
-        using var host = new HeadlessHost();
-        using var screen = new ScreenScope(1920, 1080); // 1.5 pixels per reference pixel
+        using var host = new TestHost(new() { Screen = (1920, 1080) }); // 1.5 pixels per reference pixel
         var s = NewScroll(verticalList: true, length: 900, offset: 0);
 
         s.Drag(new Vector2(30, -150)); // finger up by 150 px = 100 reference px; the list is vertical only

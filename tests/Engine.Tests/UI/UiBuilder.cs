@@ -48,14 +48,4 @@ internal static class UiBuilder
         if (log is not null) b.onClick.AddListener(() => log.Add(name));
         return b;
     }
-
-    /// <summary>Restores the screen size after a test that changes it.</summary>
-    public sealed class ScreenScope : IDisposable
-    {
-        readonly int w = Screen.width, h = Screen.height;
-
-        public ScreenScope(int width, int height) => Screen.SetSize(width, height);
-
-        public void Dispose() => Screen.SetSize(w, h);
-    }
 }

@@ -1,11 +1,12 @@
 // The shipped configuration texts as the game reads them: through TextAssets from the "config" folder beside the binaries.
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.config;
 
 public static class BuiltInConfig
 {
-    public static readonly string Root = Path.Combine(AppContext.BaseDirectory, "config");
+    public static readonly string Root = TestHost.ShippedConfigRoot;
 
     public static string Text(string path)
     {

@@ -1,6 +1,7 @@
 // Achievement counting rules, the configured tiers and the restaurant-completion rounds.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -62,7 +63,7 @@ public class AchivementControllerTests
     [InlineData(0, null)]
     public void A_served_dish_counts_for_its_kind_and_for_all_dishes(int foodId, string? kind)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
 
         c.OnServeFood(foodId);
@@ -79,7 +80,7 @@ public class AchivementControllerTests
     [Fact]
     public void Boosters_combos_coins_customers_and_hearts_count_one_each()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
 
         c.OnWinUseItems([100000, 110000, 100000, 120000, 100100, 100200, 100300, 140000]);
@@ -105,7 +106,7 @@ public class AchivementControllerTests
     [Fact]
     public void Adding_zero_resets_only_the_streak_achievement()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         c.AddAchivementProgress(AchivementID.Achivement_2, 4);
         c.AddAchivementProgress(AchivementID.Achivement_3, 4);
@@ -120,7 +121,7 @@ public class AchivementControllerTests
     [Fact]
     public void A_missing_entry_is_added_once_and_fresh_progress_follows_the_table()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         Assert.Equal(["Achivement_1", "Achivement_15", "Achivement_0"], c.AchivementDatas.ListAchivementData.Select(d => d.id));
 
@@ -138,7 +139,7 @@ public class AchivementControllerTests
     [InlineData(3, 0, 0)]
     public void Target_and_reward_are_those_of_the_next_tier(int tiersDone, int target, int reward)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         c.GetAchivementData(AchivementID.Achivement_1).idDone = tiersDone;
 
@@ -156,7 +157,7 @@ public class AchivementControllerTests
     [InlineData(3, 1000, false)]
     public void A_notification_shows_when_some_achievement_reached_its_next_target(int tiersDone, int value, bool shown)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         var burgers = c.GetAchivementData(AchivementID.Achivement_1);
         burgers.idDone = tiersDone;
@@ -168,7 +169,7 @@ public class AchivementControllerTests
     [Fact]
     public void The_notification_finds_targets_by_id_when_the_save_is_out_of_table_order()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         c.AchivementDatas = new AchivementDatas();
         // Saved order differs from the table: guests first, burgers second.
@@ -183,7 +184,7 @@ public class AchivementControllerTests
     [Fact]
     public void Every_level_of_a_restaurant_won_once_more_counts_one_round_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         var restaurants = new Restaurants();
         restaurants.WinAll(2, levels: 12, times: 2);
@@ -203,7 +204,7 @@ public class AchivementControllerTests
     [InlineData(0, null, 0)]
     public void Only_restaurants_one_to_four_have_a_completion_achievement(int restaurant, string? id, int expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         var restaurants = new Restaurants();
         restaurants.WinAll(restaurant, levels: 10, times: 1);
@@ -223,7 +224,7 @@ public class AchivementControllerTests
     [InlineData("no data store")]
     public void A_restaurant_round_does_not_count(string situation)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
         var restaurants = new Restaurants();
         restaurants.WinAll(3, levels: 10, times: 1);
@@ -246,7 +247,7 @@ public class AchivementControllerTests
     [InlineData("{\"Achivement\": [ {\"id\": ", true)]
     public void A_missing_or_unreadable_table_leaves_no_achievements(string? text, bool logged)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewController();
 
         c.LoadDefaultAchievement(text);
@@ -258,7 +259,7 @@ public class AchivementControllerTests
     [Fact]
     public void A_second_controller_removes_itself_and_the_first_survives_scene_changes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("MainMenu", _ => new SceneObject("Lobby"));
         var first = NewController();
         var second = new SceneObject("Copy").AddComponent<AchivementController>();

@@ -3,17 +3,12 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class AudioControllerTests : IDisposable
+public sealed class AudioControllerTests
 {
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
-    SilentAudioDevice Device => sandbox.Device;
-
     static AudioController NewController(string name = "Audio") => new SceneObject(name).AddComponent<AudioController>();
 
     public enum Switch { Music, Sfx, Vibration }
@@ -45,7 +40,7 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void A_fresh_install_has_every_switch_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = NewController();
         Assert.Same(audio, AudioController.Instance);
         Assert.True(audio.Music && audio.SFX && audio.Vibration);
@@ -58,23 +53,19 @@ public sealed class AudioControllerTests : IDisposable
     [InlineData(Switch.Vibration, AudioController.VibrationKey)]
     public void A_switch_persists_across_a_reload_and_sets_its_flag(Switch which, string key)
     {
-        using (var host = new HeadlessHost())
-        {
-            var audio = NewController();
-            Set(audio, which, false);
-            Assert.True(Muted(audio, which));
-        }
+        using var host = new TestHost();
+        var audio = NewController();
+        Set(audio, which, false);
+        Assert.True(Muted(audio, which));
 
-        Preferences.Reload();
+        // Nothing is written on the way: the switch is on disk already.
+        host.Restart(savePreferences: false);
         Assert.Equal(0, Preferences.GetInt(key, 1));
-        using (var host = new HeadlessHost())
-        {
-            var audio = NewController();
-            Assert.False(Get(audio, which));
-            if (which != Switch.Vibration) Assert.True(Muted(audio, which)); // vibration reads its switch when used
-            Set(audio, which, true);
-            Assert.False(Muted(audio, which));
-        }
+        audio = NewController();
+        Assert.False(Get(audio, which));
+        if (which != Switch.Vibration) Assert.True(Muted(audio, which)); // vibration reads its switch when used
+        Set(audio, which, true);
+        Assert.False(Muted(audio, which));
 
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt(key, 0));
@@ -83,26 +74,26 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void Effects_play_over_each_other_and_are_silent_while_effects_are_off()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = NewController();
         audio.PlaySfx("coin");
         audio.PlaySfx("coin");
-        Assert.Equal(2, Device.Count(AudioCallKind.PlayOneShot));
+        Assert.Equal(2, host.AudioDevice.Count(AudioCallKind.PlayOneShot));
 
         audio.SFX = false;
         audio.PlaySfx("coin");
         audio.PlaySfx(AudioClips.Get("serve"));
-        Assert.Equal(2, Device.Count(AudioCallKind.PlayOneShot));
+        Assert.Equal(2, host.AudioDevice.Count(AudioCallKind.PlayOneShot));
 
         audio.SFX = true;
         audio.PlaySfx("serve");
-        Assert.Equal(3, Device.Count(AudioCallKind.PlayOneShot));
+        Assert.Equal(3, host.AudioDevice.Count(AudioCallKind.PlayOneShot));
     }
 
     [Fact]
     public void Music_stops_with_its_switch_and_starts_over_when_switched_back_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = NewController();
         audio.PlayMusic("bgm_lobby", true);
         host.RunFor(0.5f);
@@ -110,26 +101,26 @@ public sealed class AudioControllerTests : IDisposable
 
         audio.Music = false;
         Assert.False(audio.musicSource.isPlaying);
-        Assert.Equal(1, Device.Count(AudioCallKind.StopSource));
+        Assert.Equal(1, host.AudioDevice.Count(AudioCallKind.StopSource));
 
         audio.Music = true;
         Assert.True(audio.musicSource.isPlaying);
-        Assert.Equal(2, Device.Count(AudioCallKind.PlaySource));
-        Assert.Equal("bgm_lobby", Device.Calls[^1].clip);
+        Assert.Equal(2, host.AudioDevice.Count(AudioCallKind.PlaySource));
+        Assert.Equal("bgm_lobby", host.AudioDevice.Calls[^1].clip);
     }
 
     [Fact]
     public void New_music_while_music_is_off_waits_for_the_switch()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = NewController();
         audio.Music = false;
         audio.PlayMusic("bgm_kitchen", true);
-        Assert.Equal(0, Device.Count(AudioCallKind.PlaySource));
+        Assert.Equal(0, host.AudioDevice.Count(AudioCallKind.PlaySource));
         Assert.Equal("bgm_kitchen", audio.currentClip!.name);
 
         audio.Music = true;
-        var play = Assert.Single(Device.Calls, c => c.kind == AudioCallKind.PlaySource);
+        var play = Assert.Single(host.AudioDevice.Calls, c => c.kind == AudioCallKind.PlaySource);
         Assert.Equal("bgm_kitchen", play.clip);
         Assert.True(play.loop);
     }
@@ -137,31 +128,31 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void The_same_music_again_restarts_nothing_and_other_music_replaces_it()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = NewController();
         audio.PlayMusic("A", true);
         host.RunFor(0.2f);
         audio.PlayMusic("A", true);
         audio.PauseMusic();
         audio.PlayMusic("A", true); // stays paused
-        Assert.Equal(1, Device.Count(AudioCallKind.PlaySource));
+        Assert.Equal(1, host.AudioDevice.Count(AudioCallKind.PlaySource));
         Assert.False(audio.musicSource!.isPlaying);
         audio.UnPauseMusic();
         Assert.True(audio.musicSource.isPlaying);
 
         audio.PlayMusic("B", false);
-        var last = Device.Calls[^1];
+        var last = host.AudioDevice.Calls[^1];
         Assert.Equal((AudioCallKind.PlaySource, "B", false), (last.kind, last.clip, last.loop));
-        host.RunFor(Device.DefaultLength + 0.1f);
+        host.RunFor(host.AudioDevice.DefaultLength + 0.1f);
         Assert.False(audio.musicSource.isPlaying); // B played once
     }
 
     [Fact]
     public void A_clip_without_a_sound_is_silent_and_reported_once_per_name()
     {
-        using var host = new HeadlessHost();
-        Device.SetLength("gone", 0f);
-        Device.SetLength("lost", 0f);
+        using var host = new TestHost();
+        host.AudioDevice.SetLength("gone", 0f);
+        host.AudioDevice.SetLength("lost", 0f);
         var audio = NewController();
 
         audio.PlaySfx("gone");
@@ -171,8 +162,8 @@ public sealed class AudioControllerTests : IDisposable
         audio.Music = true;
         audio.PlaySfx("lost");
 
-        Assert.Equal(0, Device.Count(AudioCallKind.PlayOneShot));
-        Assert.Equal(0, Device.Count(AudioCallKind.PlaySource));
+        Assert.Equal(0, host.AudioDevice.Count(AudioCallKind.PlayOneShot));
+        Assert.Equal(0, host.AudioDevice.Count(AudioCallKind.PlaySource));
         Assert.Equal(1, host.Logs.Count("AudioController: no sound for clip 'gone'"));
         Assert.Equal(1, host.Logs.Count("AudioController: no sound for clip 'lost'"));
     }
@@ -180,7 +171,7 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void A_later_controller_neither_takes_over_nor_removes_itself()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var first = NewController("First");
         var second = NewController("Second");
         host.RunFor(0.1f);
@@ -194,7 +185,7 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void The_first_controller_outlives_a_scene_change()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("A", _ => NewController());
         SceneManager.Register("B", _ => { });
         SceneManager.LoadScene("A", LoadSceneMode.Single);
@@ -212,7 +203,7 @@ public sealed class AudioControllerTests : IDisposable
     [InlineData(0f)] // the shake runs on real time, so it also plays on a paused level
     public void Vibrating_shakes_the_camera_briefly_and_puts_it_back(float timeScale)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         var home = new Vector3(0f, 108f, -10f);
         cam.transform.position = home;
@@ -234,7 +225,7 @@ public sealed class AudioControllerTests : IDisposable
     [Fact]
     public void With_vibration_off_the_camera_stays_still()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         var audio = NewController();
         audio.Vibration = false;

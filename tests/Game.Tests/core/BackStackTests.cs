@@ -3,6 +3,7 @@
 // first controller outlives later copies.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -18,7 +19,7 @@ public class BackStackTests
     [Fact]
     public void Back_key_closes_the_last_opened_panel_first_and_opens_the_pause_menu_on_an_empty_stack()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var pause = PausePanelController.Create();
         var log = new List<string>();
@@ -48,7 +49,7 @@ public class BackStackTests
     [Fact]
     public void With_CanBack_off_the_back_key_does_nothing_and_the_stack_ignores_pushes_and_pops()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var pause = PausePanelController.Create();
         var log = new List<string>();
@@ -76,7 +77,7 @@ public class BackStackTests
     [Fact]
     public void A_panel_opened_while_CanBack_was_off_pops_whatever_is_on_top_when_it_closes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var log = new List<string>();
         var a = View("A", log);
@@ -94,7 +95,7 @@ public class BackStackTests
     [Fact]
     public void The_lobby_does_not_act_on_the_back_key()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var log = new List<string>();
         View("A", log).OnShow();
@@ -108,7 +109,7 @@ public class BackStackTests
     [Fact]
     public void A_second_controller_from_a_later_scene_destroys_itself_and_the_first_keeps_its_stack()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("Next", _ => new SceneObject("UI").AddComponent<UIController>());
         var first = UIController.Instance;
         var keptPanel = View("Kept", new List<string>());
@@ -130,7 +131,7 @@ public class BackStackTests
     [MemberData(nameof(Closers))]
     public void The_pause_menu_stops_the_clock_until_it_has_closed(string closer)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var pause = PausePanelController.Create();
         host.PressBack();
@@ -150,7 +151,7 @@ public class BackStackTests
     [Fact]
     public void Opening_the_pause_menu_again_while_it_closes_keeps_it_open()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         _ = UIController.Instance;
         var pause = PausePanelController.Create();
         host.PressBack();
@@ -167,7 +168,7 @@ public class BackStackTests
     [Fact]
     public void Quit_leaves_the_level_for_the_lobby_with_the_clock_running()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register(PausePanelController.LobbyScene, _ => { });
         _ = UIController.Instance;
         var pause = PausePanelController.Create();

@@ -2,6 +2,7 @@
 // text, default), with the tester list checked against the record in hand.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -10,16 +11,16 @@ public class DataControllerConfigurationTests
     [Fact]
     public void A_remote_booster_table_replaces_the_built_in_one_and_a_malformed_one_falls_back()
     {
-        using var sandbox = new RecordSandbox();
-        sandbox.Remote.SetActivated("item_config", """{"items":[{"id":140000,"itemName":"Frozen Combo","unlock":"1_1"}]}""");
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        game.Remote.SetActivated("item_config", """{"items":[{"id":140000,"itemName":"Frozen Combo","unlock":"1_1"}]}""");
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
         Assert.Equal([140000], Array.ConvertAll(store.gameData.itemStates, s => s.id));
 
-        sandbox.Remote.SetActivated("item_config", "{\"items\":[");
+        game.Remote.SetActivated("item_config", "{\"items\":[");
         store.LoadLocalData();
         Assert.Equal([100000, 100100, 110000], store.GetAllItemIds());
-        Assert.Contains(sandbox.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("item_config"));
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("item_config"));
     }
 
     [Theory]
@@ -28,10 +29,10 @@ public class DataControllerConfigurationTests
     [InlineData("eighty", 100)]
     public void The_customer_share_is_a_whole_number_from_the_configuration(string? remote, int percent)
     {
-        using var sandbox = new RecordSandbox();
-        if (remote is not null) sandbox.Remote.SetActivated("customer_data", remote);
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        if (remote is not null) game.Remote.SetActivated("customer_data", remote);
 
-        Assert.Equal(percent, sandbox.LoadedStore().customerPercent);
+        Assert.Equal(percent, game.LoadRecord().customerPercent);
     }
 
     [Theory]
@@ -40,11 +41,11 @@ public class DataControllerConfigurationTests
     [InlineData("", 0)]
     public void The_full_shop_switch_and_the_ab_test_index_are_taken_from_the_configuration(string showShop, int isShowShop)
     {
-        using var sandbox = new RecordSandbox();
-        sandbox.Remote.SetActivated("showshopfull", showShop);
-        sandbox.Remote.SetActivated("ABtesting_data", "3");
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        game.Remote.SetActivated("showshopfull", showShop);
+        game.Remote.SetActivated("ABtesting_data", "3");
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
 
         Assert.Equal(isShowShop, store.IsShowShop);
         Assert.Equal("3", Preferences.GetString("ABtesting_data"));
@@ -53,9 +54,9 @@ public class DataControllerConfigurationTests
     [Fact]
     public void A_listed_user_id_makes_a_tester_on_the_load_after_the_record_holds_it()
     {
-        using var sandbox = new RecordSandbox();
-        sandbox.WriteText("deviceid_data", """{"deviceId":["tester-1"]}""");
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        game.WriteText("deviceid_data", """{"deviceId":["tester-1"]}""");
+        var store = game.LoadRecord();
         Assert.False(store.IsTester);
 
         store.gameData.userID = "tester-1";
@@ -68,10 +69,10 @@ public class DataControllerConfigurationTests
     [Fact]
     public void The_store_version_comes_from_the_configuration()
     {
-        using var sandbox = new RecordSandbox();
-        sandbox.Remote.SetActivated("version_data", """{"androidVersion":"999.0.0","iosVersion":""}""");
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        game.Remote.SetActivated("version_data", """{"androidVersion":"999.0.0","iosVersion":""}""");
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
 
         Assert.Equal("999.0.0", store.version!.androidVersion);
         Assert.True(store.CheckVersion());

@@ -2,6 +2,7 @@
 // rank, boosters, special customers, avatars and frames, once-only lists, time helpers and the version check.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -35,8 +36,8 @@ public class DataControllerOperationsTests
     public void Energy_stays_within_the_cap_and_restarts_regeneration_on_overflow_or_the_first_unit_from_full(
         int cap, int before, int set, int after, bool restarted)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         Preferences.SetInt("MAX_ENERGY", cap);
         store.gameData.energy = before;
         store.gameData.energyTimeStamp = 1000;
@@ -45,46 +46,46 @@ public class DataControllerOperationsTests
 
         Assert.Equal(after, store.Energy);
         Assert.Equal(restarted ? UtcNow : 1000, store.EnergyTimeStamp);
-        Assert.Equal(after, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(sandbox.SavePath))).energy);
+        Assert.Equal(after, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).energy);
     }
 
     [Fact]
     public void One_more_energy_stops_at_the_cap_without_saving()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         store.gameData.energy = 4;
 
         store.IncreaseOneEnergy();
         store.IncreaseOneEnergy();
 
         Assert.Equal(5, store.Energy);
-        Assert.False(File.Exists(sandbox.SavePath));
+        Assert.False(File.Exists(game.SavePath));
     }
 
     [Fact]
     public void Unlimited_energy_grants_add_up_from_the_first_stamp_and_run_out_to_the_second()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         double start = UtcNow;
 
         store.AddUnlimitedEnergy(30);
-        sandbox.Host.Clock.Advance(TimeSpan.FromSeconds(10));
+        game.Clock.Advance(TimeSpan.FromSeconds(10));
         store.AddUnlimitedEnergy(30);
 
         Assert.Equal(3600, store.UnlimitedEnergyDuration);
         Assert.Equal(start, store.UnlimitedEnergyTimeStamp);
-        sandbox.Host.Clock.Advance(TimeSpan.FromSeconds(3589.5));
+        game.Clock.Advance(TimeSpan.FromSeconds(3589.5));
         Assert.True(store.IsUnlimitedEnergy());
-        sandbox.Host.Clock.Advance(TimeSpan.FromSeconds(0.5));
+        game.Clock.Advance(TimeSpan.FromSeconds(0.5));
         Assert.False(store.IsUnlimitedEnergy());
 
         // A window that ran out but was never cleared is extended from its old stamp: one minute more.
         store.AddUnlimitedEnergy(1);
         Assert.Equal(start, store.UnlimitedEnergyTimeStamp);
         Assert.True(store.IsUnlimitedEnergy());
-        sandbox.Host.Clock.Advance(TimeSpan.FromSeconds(60));
+        game.Clock.Advance(TimeSpan.FromSeconds(60));
         Assert.False(store.IsUnlimitedEnergy());
         store.UnlimitedEnergyDuration = 0;
         store.AddUnlimitedEnergy(1);
@@ -104,8 +105,8 @@ public class DataControllerOperationsTests
     public void Purchases_raise_the_rank_by_thresholds_reached_and_many_ads_lower_it(
         int rank, float daily, float purchase, int watchedAds, int newRank, float newDaily)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.gameData.rank = rank;
         store.gameData.IapDaily = daily;
         Preferences.SetInt("total_watched_ads", watchedAds);
@@ -120,8 +121,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void Currencies_notify_the_bus_and_the_money_displays()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         var bus = ListenTo(CookingMessageType.OnCoinChange);
         int changes = 0;
         store.onDataChange += () => changes++;
@@ -140,8 +141,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void Boosters_are_added_and_used_one_at_a_time_with_their_bus_messages()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         var bus = ListenTo(CookingMessageType.OnAddItem, CookingMessageType.OnUseItem);
 
         store.AddItem(100100, 2);
@@ -161,8 +162,8 @@ public class DataControllerOperationsTests
     [InlineData(1402, 2, false, "Lumivel_New_Mode_")]
     public void A_used_booster_is_reported_at_the_current_level_and_counted_in_the_season(int chapter, int level, bool contest, string? counter)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         new SceneObject("SSEventDataController").AddComponent<SSEventDataController>();
         LevelDataController.Instance.currentLevel = new LevelData { chapter = chapter, id = level };
         LevelDataController.Instance.IsLBSSEventLevel = contest;
@@ -170,7 +171,7 @@ public class DataControllerOperationsTests
 
         store.UseItem(100100);
 
-        var events = sandbox.BackendEvents;
+        var events = game.BackendEvents;
         Assert.Contains(events, e => e.StartsWith("resource_log(", StringComparison.Ordinal)
             && e.Contains("flowType=2, currency=Booster 100100, source=" + chapter + "_" + level + ", sourceDetail=" + chapter + "_" + level + ", amount=1"));
         var counters = events.Where(e => e.StartsWith("counter_log(", StringComparison.Ordinal)).ToList();
@@ -189,8 +190,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void Timed_boosters_are_marked_in_force_for_the_next_levels()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
 
         store.AddTimeItem(110000, 600);
         store.AddTimeItem(110000, 600);
@@ -202,8 +203,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void The_booster_table_answers_names_prices_and_unlocks_by_the_players_stars()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
 
         Assert.Equal([100000, 100100, 110000], store.GetAllItemIds());
         Assert.Equal("Booster 100100", store.GetItemName(100100));
@@ -219,8 +220,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void At_most_eleven_special_customers_are_in_use_and_the_first_ten_are_never_displaced()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
 
         for (int id = 1; id <= 12; id++)
         {
@@ -240,8 +241,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void A_new_avatar_or_frame_lights_the_lobby_badge_and_one_already_owned_does_not()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         var lobby = new SceneObject("MainMenu").AddComponent<MainMenuController>();
         lobby.notiAvatar = new SceneObject("Badge");
         lobby.notiAvatar.SetActive(false);
@@ -264,8 +265,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void Once_only_steps_answer_true_once_and_are_kept_in_the_saved_record()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
 
         Assert.Equal(
             [true, false, true, false, true, false, true],
@@ -277,7 +278,8 @@ public class DataControllerOperationsTests
             ]);
         store.SaveData(false);
 
-        var restarted = sandbox.Restart();
+        game.Restart();
+        var restarted = game.Store;
         Assert.False(restarted.HasRestaurantTutorial(7));
         Assert.False(restarted.CheckTutFunnelAndAdd("lv1_1_1_open_game"));
         Assert.Equal(["BP_S1_1. Open", "BP_S2_1. Open"], restarted.gameData.CompletedCounterLog);
@@ -306,7 +308,7 @@ public class DataControllerOperationsTests
     [InlineData("1.2-beta", "1.3")]
     public void A_version_part_that_is_not_a_number_is_logged_and_never_newer(string app, string store)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
 
         Assert.False(DataController.IsNewerVersion(app, store));
         Assert.True(host.Logs.Contains("Can't Parse!!!"));
@@ -343,7 +345,7 @@ public class DataControllerOperationsTests
     [InlineData(2026, 1, 6, "MC007", "MC007")]
     public void The_master_event_id_follows_the_local_weekday_until_one_is_stored(int year, int month, int day, string stored, string id)
     {
-        using var host = new HeadlessHost(startUtc: new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc));
+        using var host = new TestHost(new() { ClockStart = new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Utc) });
         var store = new SceneObject("DataController").AddComponent<DataController>();
         store._MCEventID = stored;
 
@@ -353,14 +355,14 @@ public class DataControllerOperationsTests
     [Fact]
     public void An_unset_ice_cream_stamp_starts_now_and_durations_never_go_negative()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         store.gameData.IceCreamTimeStamp = 0;
         store.gameData.IceCreamTimeDuration = 50;
 
         Assert.Equal(UtcNow, store.IceCreamTimeStamp);
         Assert.Equal(0, store.IceCreamDuration);
-        Assert.True(sandbox.Logs.Contains("ResetTime"));
+        Assert.True(game.Logs.Contains("ResetTime"));
 
         store.IceCreamDuration = -5;
         store.VideoRewardDuration = -5;
@@ -376,8 +378,8 @@ public class DataControllerOperationsTests
     [InlineData(18, false)]
     public void Reaching_chapters_5_9_13_and_17_announces_a_new_chapter(int chapter, bool announced)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
 
         store.maxChapter = chapter;
 
@@ -391,8 +393,8 @@ public class DataControllerOperationsTests
     [InlineData(-1, 4, 4)]
     public void Losing_the_master_event_sets_its_points_back_to_the_threshold(int threshold, int points, int after)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         store.EventSystemData.MCThreshold = threshold;
         store.EventSystemData.MCPoint = points;
 
@@ -404,8 +406,8 @@ public class DataControllerOperationsTests
     [Fact]
     public void The_tester_reset_empties_currencies_boosters_and_leaves_one_energy()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.Gold = 10;
         store.Ruby = 10;
         store.AddItem(100000, 3);

@@ -2,6 +2,7 @@
 // the tutorial events' start, the lobby zone and the hand-over of the furthest level.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -19,8 +20,8 @@ public class DataControllerPrepareTests
     [InlineData(1, "MainMenu")]
     public void The_first_scene_is_level_1_1s_restaurant_until_level_1_1_is_won(int stars, string scene)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         RegisterScenes();
         store.gameData.SetLevelState(1, 1, stars);
         store.MaxPassedLevelString = "1_1_" + stars;
@@ -31,14 +32,14 @@ public class DataControllerPrepareTests
         Assert.Equal(0, store.ZONE_INDEX);
         Assert.Equal("1_1_" + stars, Preferences.GetString("LevelJustPlayed"));
         Assert.NotEqual(scene, SceneManager.GetActiveScene()?.name);
-        Assert.True(sandbox.Host.RunUntil(() => SceneManager.GetActiveScene()?.name == scene, 3f));
+        Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == scene, 3f));
 
         bool firstRun = stars == 0;
         Assert.Equal(firstRun ? 1 : -1, store.currentChapter);
         Assert.Equal(firstRun, Preferences.HasKey("MAX_ENERGY"));
         Assert.Equal(firstRun ? 1 : 0, Preferences.GetInt("MysteryBox1_2"));
         Assert.Equal(1, LevelDataController.Instance.currentLevel!.id);
-        var funnel = sandbox.BackendEvents.Where(e => e.Contains("actionName=lv1_1_1_open_game")).ToList();
+        var funnel = game.BackendEvents.Where(e => e.Contains("actionName=lv1_1_1_open_game")).ToList();
         Assert.Equal(firstRun ? 1 : 0, funnel.Count);
         Assert.Equal(firstRun, store.gameData.completedFunnel.Contains("lv1_1_1_open_game"));
     }
@@ -46,26 +47,27 @@ public class DataControllerPrepareTests
     [Fact]
     public void The_first_run_funnel_step_is_logged_once_for_the_life_of_the_record()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
 
         store.PrepareGameData();
         store.PrepareGameData();
-        Assert.Single(sandbox.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
+        Assert.Single(game.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
         store.SaveData(false);
 
-        var next = sandbox.Restart();
+        game.Restart();
+        var next = game.Store;
         next.PrepareGameData();
 
-        Assert.DoesNotContain(sandbox.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.BackendEvents, e => e.StartsWith("funnel_log(", StringComparison.Ordinal));
         Assert.Equal(["lv1_1_1_open_game"], next.gameData.completedFunnel);
     }
 
     [Fact]
     public void The_daily_purchase_sum_is_cleared_once_a_day_not_on_every_start()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.gameData.IapDaily = 3f;
 
         store.PrepareGameData();
@@ -74,11 +76,12 @@ public class DataControllerPrepareTests
 
         store.gameData.IapDaily = 4.99f;
         store.SaveData(false);
-        var restarted = sandbox.Restart();
+        game.Restart();
+        var restarted = game.Store;
         restarted.PrepareGameData();
         Assert.Equal(4.99f, restarted.gameData.IapDaily);
 
-        sandbox.Host.Clock.Advance(TimeSpan.FromDays(1));
+        game.Clock.Advance(TimeSpan.FromDays(1));
         restarted.PrepareGameData();
         Assert.Equal(0f, restarted.gameData.IapDaily);
     }
@@ -86,8 +89,8 @@ public class DataControllerPrepareTests
     [Fact]
     public void The_tutorial_events_start_once_per_run()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         new SceneObject("EventManager").AddComponent<EventManager>();
         Assert.False(EventManager.HasInit);
 
@@ -95,16 +98,16 @@ public class DataControllerPrepareTests
         store.PrepareGameData();
         Assert.True(EventManager.HasInit);
 
-        sandbox.Restart();
+        game.Restart();
         Assert.False(EventManager.HasInit);
     }
 
     [Fact]
     public void The_preparation_loads_the_event_record_and_classifies_the_player()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
-        var eventSave = Path.Combine(sandbox.DataRoot, EventDataController.SaveFileName);
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
+        var eventSave = Path.Combine(game.DataRoot, EventDataController.SaveFileName);
         Assert.False(File.Exists(eventSave));
         store.UserIapValue = 9.99f;
 

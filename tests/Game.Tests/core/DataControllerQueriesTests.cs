@@ -2,6 +2,7 @@
 // rewards, and the current restaurant's machines and ingredients with the difficulty factors.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -15,8 +16,8 @@ public class DataControllerQueriesTests
     [Fact]
     public void A_chapter_is_played_in_rounds_next_is_the_first_level_not_won_more_than_the_last()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.restaurantDatas = [.. store.restaurantDatas!, new RestaurantData { id = 7, levelProgressLock = [10, 20] }];
         Stars(store, 7, [2, 2, 2, 2, 2, 2, 2, 2, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1]);
 
@@ -34,8 +35,8 @@ public class DataControllerQueriesTests
     [InlineData(new[] { 0, 0, 1 }, 1, 3)]
     public void Next_and_highest_level_of_a_chapter(int[] stars, int next, int highest)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         Stars(store, 1, stars);
 
         Assert.Equal(next, store.GetNextLevel(1));
@@ -45,8 +46,8 @@ public class DataControllerQueriesTests
     [Fact]
     public void A_chapter_the_tables_do_not_list_has_ten_levels()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
 
         Assert.Equal(10, store.GetTotalLevelsPerRestaurant(42));
         Assert.Null(store.GetLevelProgressUnlock(42));
@@ -63,8 +64,8 @@ public class DataControllerQueriesTests
     [InlineData(new[] { 1, 1, 1, 2 }, 1, 4)]
     public void The_focus_level_is_the_first_without_its_key(int[] stars, int focus, int keys)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         Stars(store, 1, stars);
 
         Assert.Equal(focus, store.GetFocusKeyLevel(1));
@@ -87,8 +88,8 @@ public class DataControllerQueriesTests
     public void Winning_a_level_moves_the_furthest_level_on_only_when_it_is_further(
         string stored, int chapter, int level, int stars, string after, bool mirrored)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.MaxPassedLevelString = stored;
 
         store.SetLevelState(chapter, level, stars);
@@ -106,8 +107,8 @@ public class DataControllerQueriesTests
     [InlineData(new[] { 1, 1, 1, 2 }, 4, true, false, 3, 2)]
     public void Keys_over_all_restaurants_open_the_next_ones(int[] stars, int keys, bool second, bool third, int next, int lastest)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         Stars(store, 1, stars);
 
         Assert.Equal(keys, store.GetTotalKeyGranted());
@@ -122,8 +123,8 @@ public class DataControllerQueriesTests
     [Fact]
     public void Keys_in_a_second_restaurant_count_towards_the_third_and_a_listed_restaurant_is_open_anyway()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         Stars(store, 1, 1, 1, 1, 2);
         Stars(store, 2, 1, 1);
 
@@ -155,8 +156,8 @@ public class DataControllerQueriesTests
     [Fact]
     public void The_zone_follows_the_first_locked_restaurant()
     {
-        using var sandbox = new RecordSandbox(shippedConfig: true);
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
+        var store = game.Store;
         for (int id = 1; id <= 5; id++) store.resUnlocked.Add(id);
 
         store.UpdateZoneIndexToLastest();
@@ -168,8 +169,8 @@ public class DataControllerQueriesTests
     [Fact]
     public void An_older_reward_flag_in_the_preferences_marks_the_record()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         Preferences.SetInt("res_reward4", 1);
 
         Assert.True(store.HasRestaurantRewarded(4));
@@ -177,14 +178,15 @@ public class DataControllerQueriesTests
         Assert.False(store.HasRestaurantRewarded(2));
 
         store.SetRestaurantRewarded(2);
-        Assert.True(sandbox.Restart().gameData.HasRestaurantRewarded(2));
+        game.Restart();
+        Assert.True(game.Store.gameData.HasRestaurantRewarded(2));
     }
 
     [Fact]
     public void The_current_restaurants_upgrades_read_the_players_levels()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.currentChapter = 1;
         store.Gold = 120;
 
@@ -220,8 +222,8 @@ public class DataControllerQueriesTests
     public void Work_times_and_food_values_follow_the_difficulty_tier_from_the_second_restaurant_on(
         int chapter, string results, float workTime, int foodValue)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.currentChapter = 2;
         foreach (var result in results) store.gameData.SaveGameResult(result == 'W', result == 'l');
         store.currentChapter = chapter;
@@ -243,8 +245,8 @@ public class DataControllerQueriesTests
     [InlineData(new[] { 1, 1, 1, 1 }, 1, true)]
     public void Machines_open_at_the_level_reached_or_played(int[] stars, int currentLevel, bool unlocked)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.currentChapter = 1;
         Stars(store, 1, stars);
 

@@ -3,6 +3,7 @@
 using System.Text;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -13,15 +14,15 @@ public class DataControllerSaveTests
     [Fact]
     public void First_start_creates_a_fresh_record_and_a_file_holding_exactly_its_stream()
     {
-        using var sandbox = new RecordSandbox();
-        Assert.False(File.Exists(sandbox.SavePath));
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        Assert.False(File.Exists(game.SavePath));
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
 
         Assert.Equal(5, store.gameData.energy);
         Assert.Equal(3, store.gameData.itemStates.Length);
         Assert.Equal(10, store.gameData.levelStates.Length);
-        var bytes = File.ReadAllBytes(sandbox.SavePath);
+        var bytes = File.ReadAllBytes(game.SavePath);
         Assert.Equal(SaveStream.ToBytes(JsonMapper.ToJson(store.gameData)), bytes);
         Assert.Equal(GameClock.Now.Ticks, store.gameData.SaveTime);
     }
@@ -29,22 +30,22 @@ public class DataControllerSaveTests
     [Fact]
     public void First_start_on_the_shipped_tables_builds_the_whole_record()
     {
-        using var sandbox = new RecordSandbox(shippedConfig: true);
+        using var game = new TestHost(new() { Config = TestConfig.Shipped });
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
 
         var manifest = config.BuiltInConfig.Manifest;
         Assert.Equal(manifest.levelDatas.Length, store.gameData.levelStates.Length);
         Assert.Equal(store.itemsData!.items.Length, store.gameData.itemStates.Length);
         Assert.Equal(manifest.restaurantDatas.Length, store.restaurantDatas!.Length);
-        Assert.True(File.Exists(sandbox.SavePath));
+        Assert.True(File.Exists(game.SavePath));
     }
 
     [Fact]
     public void A_restart_loads_the_record_unchanged()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.Gold = 1234;
         store.SetLevelState(1, 2, 2);
         // The event client asks for level 1-9 after every load; the small tables lack it, so it joins the record.
@@ -55,7 +56,8 @@ public class DataControllerSaveTests
         store.SaveData(false);
         var saved = JsonMapper.ToJson(store.gameData);
 
-        var restarted = sandbox.Restart();
+        game.Restart();
+        var restarted = game.Store;
 
         Assert.Equal(saved, JsonMapper.ToJson(restarted.gameData));
         Assert.Equal(1234, restarted.Gold);
@@ -65,31 +67,32 @@ public class DataControllerSaveTests
     [Fact]
     public void A_file_with_a_tail_after_the_stream_loads_normally()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.Gold = 77;
         store.SaveData(false);
-        File.AppendAllText(sandbox.SavePath, "older tail that a longer save left behind");
+        File.AppendAllText(game.SavePath, "older tail that a longer save left behind");
 
-        var restarted = sandbox.Restart();
+        game.Restart();
+        var restarted = game.Store;
 
         Assert.Equal(77, restarted.Gold);
-        Assert.False(File.Exists(sandbox.SavePath + SaveFile.UnreadableSuffix));
+        Assert.False(File.Exists(game.SavePath + SaveFile.UnreadableSuffix));
     }
 
     [Fact]
     public void A_shorter_save_over_a_longer_one_leaves_exactly_the_new_stream()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.gameData.playerName = new string('x', 5000);
         store.SaveData(false);
-        long longer = new FileInfo(sandbox.SavePath).Length;
+        long longer = new FileInfo(game.SavePath).Length;
 
         store.gameData.playerName = "Zoë";
         store.SaveData(false);
 
-        var bytes = File.ReadAllBytes(sandbox.SavePath);
+        var bytes = File.ReadAllBytes(game.SavePath);
         Assert.True(bytes.Length < longer - 4000);
         Assert.Equal(SaveStream.ToBytes(JsonMapper.ToJson(store.gameData)), bytes);
     }
@@ -108,23 +111,23 @@ public class DataControllerSaveTests
     [MemberData(nameof(Unreadable))]
     public void An_unreadable_file_is_kept_aside_logged_and_replaced_by_a_fresh_record(string why, byte[] content)
     {
-        using var sandbox = new RecordSandbox();
-        File.WriteAllBytes(sandbox.SavePath, content);
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        File.WriteAllBytes(game.SavePath, content);
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
 
         Assert.Equal(5, store.gameData.energy);
         Assert.Equal(0, store.gameData.gold);
-        Assert.Equal(content, File.ReadAllBytes(sandbox.SavePath + SaveFile.UnreadableSuffix));
-        Assert.Equal(JsonMapper.ToJson(store.gameData), SavedText(sandbox.SavePath));
-        Assert.True(1 == sandbox.Logs.Entries.Count(e => e.Level == LogLevel.Error), why);
+        Assert.Equal(content, File.ReadAllBytes(game.SavePath + SaveFile.UnreadableSuffix));
+        Assert.Equal(JsonMapper.ToJson(store.gameData), SavedText(game.SavePath));
+        Assert.True(1 == game.Logs.Entries.Count(e => e.Level == LogLevel.Error), why);
     }
 
     [Fact]
     public void Random_files_never_break_the_loader()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.NewStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
+        var store = game.Store;
         var random = new Random(77);
         var good = SaveStream.ToBytes(JsonMapper.ToJson(new GameData { gold = 9 }));
         for (int round = 0; round < 60; round++)
@@ -140,28 +143,28 @@ public class DataControllerSaveTests
                 bytes = (byte[])good.Clone();
                 for (int flips = random.Next(1, 6); flips > 0; flips--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
             }
-            File.WriteAllBytes(sandbox.SavePath, bytes);
+            File.WriteAllBytes(game.SavePath, bytes);
 
             store.LoadLocalData();
 
-            Assert.True(File.Exists(sandbox.SavePath));
-            SavedText(sandbox.SavePath);
+            Assert.True(File.Exists(game.SavePath));
+            SavedText(game.SavePath);
         }
     }
 
     [Fact]
     public void An_older_save_without_some_lists_and_records_loads_whole()
     {
-        using var sandbox = new RecordSandbox();
-        File.WriteAllBytes(sandbox.SavePath, SaveStream.ToBytes(
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        File.WriteAllBytes(game.SavePath, SaveStream.ToBytes(
             """{"gold":3,"itemStates":null,"completedFunnel":null,"SSEventGameData":null,"achivementDatas":null}"""));
 
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
 
         Assert.Equal(3, store.Gold);
-        Assert.False(File.Exists(sandbox.SavePath + SaveFile.UnreadableSuffix));
+        Assert.False(File.Exists(game.SavePath + SaveFile.UnreadableSuffix));
         Assert.Equal([100000, 100100, 110000], Array.ConvertAll(store.gameData.itemStates, s => s.id));
-        Assert.Equal(sandbox.Levels.Select(l => (l.chapter, l.id)), store.gameData.levelStates.Take(sandbox.Levels.Count).Select(s => (s.chapterId, s.id)));
+        Assert.Equal(game.Tables.Levels.Select(l => (l.chapter, l.id)), store.gameData.levelStates.Take(game.Tables.Levels.Count).Select(s => (s.chapterId, s.id)));
         Assert.True(store.CheckTutFunnelAndAdd("first"));
         Assert.Equal(5, store.SSEventGameData.BattlePassData.BpPoint);
         Assert.Empty(store.GetAchievementData().ListAchivementData);
@@ -171,43 +174,45 @@ public class DataControllerSaveTests
     [Fact]
     public void A_migration_that_cannot_run_keeps_the_players_record_and_file()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.Gold = 500;
         store.SaveData(false);
-        var before = File.ReadAllBytes(sandbox.SavePath);
-        sandbox.DeleteText("LevelsData/level_2_3");
+        var before = File.ReadAllBytes(game.SavePath);
+        game.DeleteText("LevelsData/level_2_3");
 
-        var restarted = sandbox.Restart();
+        game.Restart();
+        var restarted = game.Store;
 
         Assert.Equal(500, restarted.Gold);
-        Assert.Equal(before, File.ReadAllBytes(sandbox.SavePath));
-        Assert.False(File.Exists(sandbox.SavePath + SaveFile.UnreadableSuffix));
-        Assert.Contains(sandbox.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("LevelsData/level_2_3"));
+        Assert.Equal(before, File.ReadAllBytes(game.SavePath));
+        Assert.False(File.Exists(game.SavePath + SaveFile.UnreadableSuffix));
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("LevelsData/level_2_3"));
     }
 
     [Fact]
     public void A_restart_on_larger_tables_keeps_old_entries_by_id_and_adds_the_new_ones_in_table_order()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.AddItem(100100, 4);
         store.SetMachineLevel(1505, 3);
         store.SetIngredientLevel(2100, 2);
         store.SetLevelState(2, 3, 2);
         store.SaveData(false);
 
-        sandbox.Boosters.Insert(1, new ItemData { id = 100200, itemName = "Add Seconds", unlock = "1_1" });
-        sandbox.Restaurants.Add(new RestaurantData
+        game.Tables.Boosters.Insert(1, new ItemData { id = 100200, itemName = "Add Seconds", unlock = "1_1" });
+        game.Tables.Restaurants.Add(new RestaurantData
         {
             id = 4, keyRequired = 9, levelProgressLock = [2],
-            machines = [RecordSandbox.Machine(4500, 1, [1f, 1f, 1f], [0, 1, 2])],
-            ingredients = [RecordSandbox.Ingredient(4100, 1, [1, 2, 3], [0, 1, 2])],
+            machines = [SmallConfig.Machine(4500, 1, [1f, 1f, 1f], [0, 1, 2])],
+            ingredients = [SmallConfig.Ingredient(4100, 1, [1, 2, 3], [0, 1, 2])],
         });
-        sandbox.Levels.Add(new LevelData { chapter = 4, id = 1 });
-        sandbox.Levels.Add(new LevelData { chapter = 4, id = 2 });
-        sandbox.WriteConfig();
-        var restarted = sandbox.Restart();
+        game.Tables.Levels.Add(new LevelData { chapter = 4, id = 1 });
+        game.Tables.Levels.Add(new LevelData { chapter = 4, id = 2 });
+        game.WriteTables();
+        game.Restart();
+        var restarted = game.Store;
 
         var data = restarted.gameData;
         Assert.Equal([100000, 100200, 100100, 110000], Array.ConvertAll(data.itemStates, s => s.id));
@@ -217,18 +222,18 @@ public class DataControllerSaveTests
         Assert.Equal([1100, 5, 2100, 2105, 4100], Array.ConvertAll(data.ingredientStates, s => s.id));
         Assert.Equal(2, restarted.GetIngredientLevel(2100));
         // The configured levels in table order, then level 1-9 that the event client asked for after the load.
-        Assert.Equal([.. sandbox.Levels.Select(l => (l.chapter, l.id)), (1, 9)], data.levelStates.Select(s => (s.chapterId, s.id)));
+        Assert.Equal([.. game.Tables.Levels.Select(l => (l.chapter, l.id)), (1, 9)], data.levelStates.Select(s => (s.chapterId, s.id)));
         Assert.Equal(2, restarted.GetLevelState(2, 3));
     }
 
     [Fact]
     public void A_save_stopped_before_the_file_is_replaced_leaves_the_last_save_whole_and_posts_nothing()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.Gold = 10;
         store.SaveData(false);
-        var before = File.ReadAllBytes(sandbox.SavePath);
+        var before = File.ReadAllBytes(game.SavePath);
         Preferences.SetInt("LOGIN_TYPE", 1);
         Preferences.SetString("ath_user_id", "cloud-7");
         new SceneObject("DatabaseController").AddComponent<DatabaseController>();
@@ -237,45 +242,48 @@ public class DataControllerSaveTests
         store.Gold = 20;
         Assert.Throws<IOException>(() => store.SaveData(true));
 
-        Assert.Equal(before, File.ReadAllBytes(sandbox.SavePath));
+        Assert.Equal(before, File.ReadAllBytes(game.SavePath));
         Assert.Equal(20, store.Gold);
         Assert.Equal("", store.gameData.userID);
 
         SaveFile.beforeReplace = null;
         store.SaveData(true);
         Assert.Equal("cloud-7", store.gameData.userID);
-        Assert.Equal(20, sandbox.Restart().Gold);
+        game.Restart();
+        Assert.Equal(20, game.Store.Gold);
     }
 
     [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored_and_overwritten()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.Gold = 31;
         store.SaveData(false);
-        File.WriteAllBytes(sandbox.SavePath + ".tmp", SaveStream.ToBytes("{\"gold\":")[..25]);
+        File.WriteAllBytes(game.SavePath + ".tmp", SaveStream.ToBytes("{\"gold\":")[..25]);
 
-        var restarted = sandbox.Restart();
+        game.Restart();
+        var restarted = game.Store;
         Assert.Equal(31, restarted.Gold);
 
         restarted.Gold = 32;
         restarted.SaveData(false);
-        Assert.False(File.Exists(sandbox.SavePath + ".tmp"));
-        Assert.Equal(32, sandbox.Restart().Gold);
+        Assert.False(File.Exists(game.SavePath + ".tmp"));
+        game.Restart();
+        Assert.Equal(32, game.Store.Gold);
     }
 
     [Fact]
     public void An_adopted_record_is_written_as_it_is_without_a_new_save_time()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         var cloud = new GameData { gold = 900, SaveTime = 42, userID = "cloud-1" };
 
         store.SaveData(cloud);
 
         Assert.Same(cloud, store.gameData);
-        var read = JsonMapper.FromJson<GameData>(SavedText(sandbox.SavePath));
+        var read = JsonMapper.FromJson<GameData>(SavedText(game.SavePath));
         Assert.Equal((900, 42L, "cloud-1"), (read.gold, read.SaveTime, read.userID));
     }
 
@@ -284,8 +292,8 @@ public class DataControllerSaveTests
     [InlineData(1, "cloud-9")]
     public void Resetting_after_an_account_deletion_keeps_only_a_signed_in_players_id(int loginType, string keptId)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         store.gameData.userID = "cloud-9";
         store.Gold = 50;
         Preferences.SetInt("LOGIN_TYPE", loginType);
@@ -294,14 +302,14 @@ public class DataControllerSaveTests
 
         Assert.Equal(0, store.Gold);
         Assert.Equal(keptId, store.gameData.userID);
-        Assert.Equal(keptId, JsonMapper.FromJson<GameData>(SavedText(sandbox.SavePath)).userID);
+        Assert.Equal(keptId, JsonMapper.FromJson<GameData>(SavedText(game.SavePath)).userID);
     }
 
     [Fact]
     public void The_achievements_read_and_change_the_loaded_record()
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         var achievements = new SceneObject("Achivements").AddComponent<AchivementController>();
 
         achievements.OnCustomerServed();

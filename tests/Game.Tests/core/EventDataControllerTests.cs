@@ -3,6 +3,7 @@
 // milestone preferences, the queries that differ from the main store's and the shipped event restaurants.
 using Lumivel.Engine;
 using Lumivel.Game.Tests.config;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -16,34 +17,34 @@ public class EventDataControllerTests
         sceneName = "Restaurant" + id,
         keyRequired = 0,
         levelProgressLock = levels > 5 ? [5, levels] : [levels],
-        machines = [RecordSandbox.Machine(id * 100, unlock: 1, workTimes: [6f, 5f, 4f], prices: [0, 1, 2])],
-        ingredients = [RecordSandbox.Ingredient(id * 100 + 50, unlock: 1, golds: [10, 12, 14], prices: [0, 1, 2])],
+        machines = [SmallConfig.Machine(id * 100, unlock: 1, workTimes: [6f, 5f, 4f], prices: [0, 1, 2])],
+        ingredients = [SmallConfig.Ingredient(id * 100 + 50, unlock: 1, golds: [10, 12, 14], prices: [0, 1, 2])],
     };
 
     /// <summary>Writes the restaurants' texts and their levels, and lists the levels as the event levels.</summary>
-    static void WriteEvents(RecordSandbox sandbox, params (int id, int levels)[] restaurants)
+    static void WriteEvents(TestHost game, params (int id, int levels)[] restaurants)
     {
-        var manifest = JsonMapper.FromJson<LevelManifest>(File.ReadAllText(Path.Combine(sandbox.ConfigRoot, "level_manifest.json")));
+        var manifest = JsonMapper.FromJson<LevelManifest>(File.ReadAllText(Path.Combine(game.ConfigRoot, "level_manifest.json")));
         var paths = new List<string>();
         foreach (var (id, levels) in restaurants)
         {
-            sandbox.WriteText("Events/RestaurantsData/res_config_" + id, JsonMapper.ToJson(EventRestaurant(id, levels)));
+            game.WriteText("Events/RestaurantsData/res_config_" + id, JsonMapper.ToJson(EventRestaurant(id, levels)));
             for (int level = 1; level <= levels; level++)
             {
                 var path = "Events/LevelsData/level_" + id + "_" + level;
-                sandbox.WriteText(path, JsonMapper.ToJson(new LevelData { chapter = id, id = level, key = 1 }));
+                game.WriteText(path, JsonMapper.ToJson(new LevelData { chapter = id, id = level, key = 1 }));
                 paths.Add(path);
             }
         }
         manifest.eventLevelDatas = paths.ToArray();
-        sandbox.WriteText("level_manifest", JsonMapper.ToJson(manifest));
+        game.WriteText("level_manifest", JsonMapper.ToJson(manifest));
     }
 
-    static string EventSavePath(RecordSandbox sandbox) => Path.Combine(sandbox.DataRoot, EventDataController.SaveFileName);
+    static string EventSavePath(TestHost game) => Path.Combine(game.DataRoot, EventDataController.SaveFileName);
 
-    static EventDataController LoadedEvents(RecordSandbox sandbox)
+    static EventDataController LoadedEvents(TestHost game)
     {
-        sandbox.LoadedStore();
+        game.LoadRecord();
         var events = EventDataController.Instance;
         events.LoadData();
         return events;
@@ -55,10 +56,10 @@ public class EventDataControllerTests
     [InlineData("51", "51")]
     public void Event_restaurants_load_from_51_on_until_the_first_missing_text(string written, string expected)
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, written.Split(' ').Select(id => (int.Parse(id, System.Globalization.CultureInfo.InvariantCulture), 6)).ToArray());
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, written.Split(' ').Select(id => (int.Parse(id, System.Globalization.CultureInfo.InvariantCulture), 6)).ToArray());
 
-        var events = LoadedEvents(sandbox);
+        var events = LoadedEvents(game);
 
         Assert.Equal(expected, string.Join(" ", events.eventRestaurantDatas.Select(r => r.id)));
     }
@@ -66,44 +67,44 @@ public class EventDataControllerTests
     [Fact]
     public void A_remote_text_under_eleven_characters_switches_the_event_restaurants_off()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 6), (52, 6));
-        sandbox.Remote.SetActivated("res_config_51", "{\"id\": 51}");
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 6), (52, 6));
+        game.Remote.SetActivated("res_config_51", "{\"id\": 51}");
 
-        Assert.Empty(LoadedEvents(sandbox).eventRestaurantDatas);
+        Assert.Empty(LoadedEvents(game).eventRestaurantDatas);
     }
 
     [Fact]
     public void An_unreadable_remote_text_counts_as_missing_and_the_built_in_text_is_used()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 6), (52, 6));
-        sandbox.Remote.SetActivated("res_config_52", "{\"id\": 52, \"sceneName\": ");
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 6), (52, 6));
+        game.Remote.SetActivated("res_config_52", "{\"id\": 52, \"sceneName\": ");
 
-        var events = LoadedEvents(sandbox);
+        var events = LoadedEvents(game);
 
         Assert.Equal([51, 52], events.eventRestaurantDatas.Select(r => r.id));
         Assert.Equal("Restaurant52", events.GetGamePlayScene(52));
-        Assert.Contains(sandbox.Logs.Lines, l => l.Contains("res_config_52", StringComparison.Ordinal));
+        Assert.Contains(game.Logs.Lines, l => l.Contains("res_config_52", StringComparison.Ordinal));
     }
 
     [Fact]
     public void The_first_load_saves_a_fresh_record_and_resets_the_milestone_preferences()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 10), (52, 15));
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10), (52, 15));
         Preferences.SetInt("event_res_reward_progress_51", 2);
         Preferences.SetInt("event_res_reward_progress_52", 1);
         Preferences.SetInt(EventDataController.IS_START_EVENT, 1);
 
-        var events = LoadedEvents(sandbox);
+        var events = LoadedEvents(game);
 
         Assert.Equal(-1, Preferences.GetInt("event_res_reward_progress_51"));
         Assert.Equal(-1, Preferences.GetInt("event_res_reward_progress_52"));
         Assert.Equal(0, Preferences.GetInt(EventDataController.IS_START_EVENT, 9));
         Assert.Equal(0, Preferences.GetInt(EventDataController.IS_BUY_EVENT_PACK, 9));
         Assert.Equal(1, Preferences.GetInt(EventDataController.EVENT_PACK_ID));
-        var saved = SaveFile.Read(EventSavePath(sandbox));
+        var saved = SaveFile.Read(EventSavePath(game));
         Assert.Equal(25, saved.levelStates.Length);
         Assert.Equal([5100, 5200], saved.machineStates.Select(m => m.id));
         Assert.Empty(saved.itemStates);
@@ -113,14 +114,14 @@ public class EventDataControllerTests
     [Fact]
     public void Progress_and_milestones_carry_over_to_the_next_run()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 10), (52, 15));
-        var events = LoadedEvents(sandbox);
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10), (52, 15));
+        var events = LoadedEvents(game);
         events.SetLevelState(51, 2, 1);
         events.SetMachineLevel(5100, 2);
         events.SetRestaurantRewarded(51, 0);
 
-        sandbox.Restart();
+        game.Restart();
         var next = EventDataController.Instance;
         next.LoadData();
 
@@ -133,32 +134,32 @@ public class EventDataControllerTests
     [Fact]
     public void An_unreadable_save_is_logged_and_replaced_by_a_fresh_record()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 10));
-        File.WriteAllBytes(EventSavePath(sandbox), [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24]);
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10));
+        File.WriteAllBytes(EventSavePath(game), [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24]);
         Preferences.SetInt("event_res_reward_progress_51", 1);
 
-        var events = LoadedEvents(sandbox);
+        var events = LoadedEvents(game);
 
-        Assert.Contains(sandbox.Logs.Lines, l => l.Contains("Save stream", StringComparison.Ordinal));
+        Assert.Contains(game.Logs.Lines, l => l.Contains("Save stream", StringComparison.Ordinal));
         Assert.Equal(-1, Preferences.GetInt("event_res_reward_progress_51"));
-        Assert.Equal(10, SaveFile.Read(EventSavePath(sandbox)).levelStates.Length);
+        Assert.Equal(10, SaveFile.Read(EventSavePath(game)).levelStates.Length);
         Assert.Equal(0, events.GetLevelState(51, 1));
     }
 
     [Fact]
     public void Quitting_writes_the_record()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 10));
-        var events = LoadedEvents(sandbox);
-        File.Delete(EventSavePath(sandbox));
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10));
+        var events = LoadedEvents(game);
+        File.Delete(EventSavePath(game));
         // A change the record holds but has not saved yet.
         events.gameData.SetLevelState(51, 4, 1);
 
-        sandbox.Host.Quit();
+        game.Quit();
 
-        Assert.Equal(1, SaveFile.Read(EventSavePath(sandbox)).GetLevelState(51, 4));
+        Assert.Equal(1, SaveFile.Read(EventSavePath(game)).GetLevelState(51, 4));
     }
 
     [Theory]
@@ -174,9 +175,9 @@ public class EventDataControllerTests
     [InlineData(52, 11, 2, true)]
     public void A_milestone_is_rewarded_when_its_preference_names_the_levels_segment(int chapter, int level, int progress, bool expected)
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 10), (52, 15));
-        var events = LoadedEvents(sandbox);
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10), (52, 15));
+        var events = LoadedEvents(game);
         if (progress >= 0) events.SetRestaurantRewarded(chapter, progress);
 
         Assert.Equal(expected, events.HasRestaurantRewarded(chapter, level));
@@ -185,9 +186,9 @@ public class EventDataControllerTests
     [Fact]
     public void Event_queries_differ_from_the_main_store_where_the_event_restaurants_need_it()
     {
-        using var sandbox = new RecordSandbox();
-        WriteEvents(sandbox, (51, 10));
-        var events = LoadedEvents(sandbox);
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10));
+        var events = LoadedEvents(game);
         var store = DataController.Instance;
 
         // No star: the highest level is 0 (the main store answers 1); an unlisted chapter has no levels (not 10).
@@ -209,8 +210,8 @@ public class EventDataControllerTests
     [Fact]
     public void The_shipped_event_restaurants_51_and_52_load_with_their_levels()
     {
-        using var sandbox = new RecordSandbox(shippedConfig: true);
-        var events = LoadedEvents(sandbox);
+        using var game = new TestHost(new() { Config = TestConfig.Shipped });
+        var events = LoadedEvents(game);
         var levels = LevelDataController.Instance;
 
         Assert.Equal([51, 52], events.eventRestaurantDatas.Select(r => r.id));

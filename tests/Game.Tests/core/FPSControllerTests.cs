@@ -3,15 +3,12 @@ using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class FPSControllerTests : IDisposable
+public sealed class FPSControllerTests
 {
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
     static FPSController NewController(int maxRate = 9999, bool showCounter = false, UIText? label = null)
     {
         var obj = new SceneObject("FPS");
@@ -37,7 +34,7 @@ public sealed class FPSControllerTests : IDisposable
     [InlineData(-1, 60)]
     public void The_wanted_rate_maps_to_the_target_frame_rate(int wanted, int target)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Application.targetFrameRate = 12;
         NewController(wanted);
         host.Step();
@@ -50,7 +47,7 @@ public sealed class FPSControllerTests : IDisposable
     [InlineData(0f)] // a paused game still reports its real frame rate
     public void The_counter_shows_the_real_frame_rate_only_when_asked(float timeScale)
     {
-        using var host = new HeadlessHost(step: 1f / 30f);
+        using var host = new TestHost(new() { Step = 1f / 30f });
         var counter = new SceneObject("Counter", rect: true);
         var label = SceneObject.Create("Label", counter.transform, rect: true).AddComponent<UIText>();
         NewController(showCounter: true, label: label);
@@ -71,7 +68,7 @@ public sealed class FPSControllerTests : IDisposable
     [Fact]
     public void Presses_take_pooled_effects_and_grow_the_pool_only_when_every_copy_is_out()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("Main Camera").AddComponent<Camera>().transform.position = new Vector3(0, 0, -10);
         var fps = NewController();
         host.Step();
@@ -101,7 +98,7 @@ public sealed class FPSControllerTests : IDisposable
     [Fact]
     public void Without_a_camera_a_press_shows_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var fps = NewController();
         Input.QueueTap(new Vector2(1f, 1f));
         host.Step();
@@ -111,7 +108,7 @@ public sealed class FPSControllerTests : IDisposable
     [Fact]
     public void The_controller_outlives_a_scene_change()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         FPSController? fps = null;
         SceneManager.Register("A", _ => fps = NewController());
         SceneManager.Register("B", _ => { });

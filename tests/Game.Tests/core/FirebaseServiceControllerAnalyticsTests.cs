@@ -1,15 +1,18 @@
 // The analytics events the game sends: names, parameters in order, and the backend logs that go with some.
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
 public sealed class FirebaseServiceControllerAnalyticsTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly TestHost game = new(SdkServices.Options);
 
-    public FirebaseServiceControllerAnalyticsTests() => game.Data.MaxPassedLevelString = "2_5_1";
+    public FirebaseServiceControllerAnalyticsTests() => game.Store.MaxPassedLevelString = "2_5_1";
 
     public void Dispose() => game.Dispose();
+
+    FirebaseServiceController Firebase => game.Service<FirebaseServiceController>();
 
     public static TheoryData<string, Action<FirebaseServiceController>, string, string[]> Operations => new()
     {
@@ -46,7 +49,7 @@ public sealed class FirebaseServiceControllerAnalyticsTests : IDisposable
     [MemberData(nameof(Operations))]
     public void Sends_its_event_and_the_matching_backend_log(string _, Action<FirebaseServiceController> operation, string expected, string[] backend)
     {
-        operation(game.Firebase);
+        operation(Firebase);
 
         Assert.Equal([expected], game.Analytics.Lines);
         Assert.Equal(backend, game.BatchEvents);
@@ -56,15 +59,15 @@ public sealed class FirebaseServiceControllerAnalyticsTests : IDisposable
     [Fact]
     public void The_first_purchase_is_logged_a_tenth_of_a_second_of_game_time_later()
     {
-        game.Firebase.FirstIAPEvent("pack_starter", "1_3_0");
+        Firebase.FirstIAPEvent("pack_starter", "1_3_0");
         Assert.Empty(game.Analytics.Calls);
 
         Time.timeScale = 0f;
-        game.Host.RunFor(0.5f);
+        game.RunFor(0.5f);
         Assert.Empty(game.Analytics.Calls);
 
         Time.timeScale = 1f;
-        game.Host.RunFor(0.1f);
+        game.RunFor(0.1f);
         Assert.Equal(["first_inapp(level_name:\"1_3_0\", source:\"pack_starter\")"], game.Analytics.Lines);
     }
 }

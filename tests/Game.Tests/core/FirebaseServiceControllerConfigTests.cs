@@ -2,14 +2,17 @@
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.config;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
 public sealed class FirebaseServiceControllerConfigTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly TestHost game = new(SdkServices.Options);
 
     public void Dispose() => game.Dispose();
+
+    FirebaseServiceController Firebase => game.Service<FirebaseServiceController>();
 
     public static TheoryData<string, Func<FirebaseServiceController, string>, string, string, string> Getters => new()
     {
@@ -52,21 +55,21 @@ public sealed class FirebaseServiceControllerConfigTests : IDisposable
     [MemberData(nameof(Getters))]
     public void Each_getter_reads_remote_then_built_in_then_its_default(string _, Func<FirebaseServiceController, string> get, string folder, string key, string defaultValue)
     {
-        Assert.Equal(defaultValue, get(game.Firebase));
+        Assert.Equal(defaultValue, get(Firebase));
 
-        game.WriteBuiltIn(folder + key, "built-in " + key);
-        Assert.Equal("built-in " + key, get(game.Firebase));
+        game.WriteText(folder + key, "built-in " + key);
+        Assert.Equal("built-in " + key, get(Firebase));
 
         // An empty remote value never hides the built-in text.
         game.Remote.SetActivated(key, "");
-        Assert.Equal("built-in " + key, get(game.Firebase));
+        Assert.Equal("built-in " + key, get(Firebase));
 
         game.Remote.SetActivated(key, "remote " + key);
-        Assert.Equal("remote " + key, get(game.Firebase));
+        Assert.Equal("remote " + key, get(Firebase));
 
         // Nothing is cached: the next call asks again.
         game.Remote.SetActivated(key, "remote again");
-        Assert.Equal("remote again", get(game.Firebase));
+        Assert.Equal("remote again", get(Firebase));
     }
 
     [Theory]
@@ -76,15 +79,15 @@ public sealed class FirebaseServiceControllerConfigTests : IDisposable
     {
         if (stored is not null) Preferences.SetString("ABtesting_data", stored);
 
-        Assert.Equal(expected, game.Firebase.GetABtestingIndex());
+        Assert.Equal(expected, Firebase.GetABtestingIndex());
     }
 
     [Fact]
     public void An_existing_empty_built_in_text_is_returned_as_it_is()
     {
-        game.WriteBuiltIn("rate_config", "");
+        game.WriteText("rate_config", "");
 
-        Assert.Equal("", game.Firebase.GetRateConfig());
+        Assert.Equal("", Firebase.GetRateConfig());
     }
 
     [Theory]
@@ -97,9 +100,9 @@ public sealed class FirebaseServiceControllerConfigTests : IDisposable
     public void A_number_that_does_not_parse_falls_back_to_built_in_then_default(string? remote, string? builtIn, int expected, int errors)
     {
         if (remote is not null) game.Remote.SetActivated("customer_data", remote);
-        if (builtIn is not null) game.WriteBuiltIn("customer_data", builtIn);
+        if (builtIn is not null) game.WriteText("customer_data", builtIn);
 
-        Assert.Equal(expected, game.Firebase.GetInt("", "customer_data", 100));
+        Assert.Equal(expected, Firebase.GetInt("", "customer_data", 100));
 
         var errorLines = game.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).ToArray();
         Assert.Equal(errors, errorLines.Length);
@@ -121,9 +124,9 @@ public sealed class FirebaseServiceControllerConfigTests : IDisposable
     public void A_record_that_does_not_parse_falls_back_to_built_in_then_a_fresh_record(string remote, string builtIn, int value, string name, int errors)
     {
         game.Remote.SetActivated("level_2_4", remote);
-        game.WriteBuiltIn("LevelsData/level_2_4", builtIn);
+        game.WriteText("LevelsData/level_2_4", builtIn);
 
-        var sample = game.Firebase.GetJson<Sample>("LevelsData/", "level_2_4");
+        var sample = Firebase.GetJson<Sample>("LevelsData/", "level_2_4");
 
         Assert.Equal(value, sample.value);
         Assert.Equal(name, sample.name);
@@ -137,8 +140,8 @@ public sealed class FirebaseServiceControllerConfigTests : IDisposable
         game.Remote.SetActivated("level_1_1", "{\"chapter\": 1, \"objective\": [10, ");
         game.Remote.SetActivated("item_config", "{\"items\": 3}");
 
-        var level = game.Firebase.GetJson<LevelData>("LevelsData/", "level_1_1");
-        var items = game.Firebase.GetJson<ItemsData>("", "item_config");
+        var level = Firebase.GetJson<LevelData>("LevelsData/", "level_1_1");
+        var items = Firebase.GetJson<ItemsData>("", "item_config");
 
         Assert.Equal(BuiltInConfig.Read<LevelData>("LevelsData/level_1_1").objective, level.objective);
         Assert.Equal(BuiltInConfig.Read<ItemsData>("item_config").items.Length, items.items.Length);

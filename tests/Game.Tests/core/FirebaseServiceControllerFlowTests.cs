@@ -1,13 +1,16 @@
 // The platform check, fetch and activation the start-up drives.
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
 public sealed class FirebaseServiceControllerFlowTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly TestHost game = new(SdkServices.Options);
 
     public void Dispose() => game.Dispose();
+
+    FirebaseServiceController Firebase => game.Service<FirebaseServiceController>();
 
     [Theory]
     [InlineData(RemoteDependencyStatus.Available, true)]
@@ -17,9 +20,9 @@ public sealed class FirebaseServiceControllerFlowTests : IDisposable
         game.Remote.DependencyStatus = status;
         bool? answer = null;
 
-        game.Firebase.CheckDependencies(ok => answer = ok);
+        Firebase.CheckDependencies(ok => answer = ok);
         Assert.Null(answer);
-        game.Host.Step();
+        game.Step();
 
         Assert.Equal(expected, answer);
         Assert.Equal(expected ? 0 : 1, game.Logs.Count("Could not resolve all Firebase dependencies: Unavailable"));
@@ -28,20 +31,20 @@ public sealed class FirebaseServiceControllerFlowTests : IDisposable
     [Fact]
     public void A_fetch_always_asks_afresh_and_its_values_count_once_activated()
     {
-        game.WriteBuiltIn("piggy_bank", "built-in");
+        game.WriteText("piggy_bank", "built-in");
         game.Remote.RemoteValues["piggy_bank"] = "fetched";
         RemoteConfigFetchResult? result = null;
 
-        game.Firebase.FetchRemoteConfig(r => result = r);
-        game.Host.Step();
+        Firebase.FetchRemoteConfig(r => result = r);
+        game.Step();
 
         Assert.True(result!.IsSuccess);
         Assert.Equal(TimeSpan.Zero, game.Remote.LastCacheExpiration);
-        Assert.Equal("built-in", game.Firebase.GetPiggyBankData());
+        Assert.Equal("built-in", Firebase.GetPiggyBankData());
 
-        game.Firebase.ActivateFetchedConfig();
+        Firebase.ActivateFetchedConfig();
 
-        Assert.Equal("fetched", game.Firebase.GetPiggyBankData());
+        Assert.Equal("fetched", Firebase.GetPiggyBankData());
     }
 
     [Fact]
@@ -51,11 +54,11 @@ public sealed class FirebaseServiceControllerFlowTests : IDisposable
         game.Remote.FetchError = "offline";
         RemoteConfigFetchResult? result = null;
 
-        game.Firebase.FetchRemoteConfig(r => result = r);
-        game.Host.Step();
-        game.Firebase.ActivateFetchedConfig();
+        Firebase.FetchRemoteConfig(r => result = r);
+        game.Step();
+        Firebase.ActivateFetchedConfig();
 
         Assert.False(result!.IsSuccess);
-        Assert.Equal("earlier run", game.Firebase.GetSalePackData());
+        Assert.Equal("earlier run", Firebase.GetSalePackData());
     }
 }

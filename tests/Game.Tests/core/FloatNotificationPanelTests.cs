@@ -3,6 +3,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -15,7 +16,7 @@ public class FloatNotificationPanelTests
     [InlineData(0f)]
     public void A_toast_shows_its_text_on_a_top_level_copy_and_goes_after_its_real_time(float timeScale)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var template = FloatNotificationPanelController.CreateTemplate();
         Time.timeScale = timeScale;
 
@@ -38,7 +39,7 @@ public class FloatNotificationPanelTests
     [Fact]
     public void Two_toasts_spawned_at_once_both_show_for_their_whole_time()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var template = FloatNotificationPanelController.CreateTemplate();
 
         template.Spawn("first");
@@ -56,7 +57,7 @@ public class FloatNotificationPanelTests
     [InlineData("ads", "Ads loading")]
     public void The_warnings_toast_their_texts(string warning, string text)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
 
         if (warning == "internet") ui.SpawnInternetWarning();
@@ -68,7 +69,7 @@ public class FloatNotificationPanelTests
     [Fact]
     public void A_toast_lets_taps_through_to_what_is_under_it()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var lobby = PanelBuilder.CreateCanvas("Lobby", 0);
         int clicks = 0;
         var button = PanelBuilder.AddButton(lobby.transform, "Under", "Go", PanelButtonStyle.Green, new Vector2(0f, 200f));

@@ -2,6 +2,7 @@
 // changes, timed boosters, restaurant rewards, the experience level and the difficulty tier.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -25,7 +26,7 @@ public class GameDataRulesTests
     [Fact]
     public void A_fresh_record_holds_one_entry_per_configured_thing_in_order_and_the_start_values()
     {
-        using var host = new HeadlessHost(startUtc: new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc));
+        using var host = new TestHost(new() { ClockStart = new DateTime(2026, 3, 1, 8, 0, 0, DateTimeKind.Utc) });
 
         var data = new GameData(Boosters(100200, 100000), [Restaurant(1, [1500, 1505], [1100]), Restaurant(2, [2500], [2100, 2105])],
             Levels((1, 1), (1, 2), (2, 1)));
@@ -135,7 +136,7 @@ public class GameDataRulesTests
     [Fact]
     public void Entry_lookups_default_and_changes_clamp_or_append_as_the_record_rules_say()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var data = new GameData { machineStates = [new MachineState(1500, 1)], itemStates = [new ItemState(100000, 1)] };
 
         data.SetMachineState(1500, 5);
@@ -187,7 +188,7 @@ public class GameDataRulesTests
     [InlineData(-3600.0, 300, 300, true)]
     public void Timed_boosters_count_down_whole_seconds_only(double secondsSinceStamp, int timeBefore, int timeAfter, bool restamped)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         double stamp = LocalNow - secondsSinceStamp;
         var data = new GameData { itemStates = [new ItemState(100000) { time = timeBefore, timeStamp = stamp }] };
 
@@ -200,7 +201,7 @@ public class GameDataRulesTests
     [Fact]
     public void Updating_timed_boosters_twice_within_a_second_keeps_them_and_the_fractions_add_up()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var data = new GameData { itemStates = [new ItemState(100000, 0)] };
         data.AddTimeItem(100000, 120);
 
@@ -217,7 +218,7 @@ public class GameDataRulesTests
     [Fact]
     public void Added_time_stamps_the_booster_on_the_local_clock_and_a_booster_not_held_gets_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         host.Clock.LocalOffset = TimeSpan.FromHours(7);
         var data = new GameData { itemStates = [new ItemState(100000)] };
 
@@ -284,7 +285,7 @@ public class GameDataRulesTests
     [MemberData(nameof(TierCases))]
     public void The_tier_follows_the_trailing_runs_of_results(string before, string results, int tier, int[] records)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var store = new SceneObject("DataController").AddComponent<DataController>();
         store.currentChapter = 2;
         var data = new GameData();
@@ -300,7 +301,7 @@ public class GameDataRulesTests
     [InlineData(1)]
     public void Results_in_the_first_restaurant_or_outside_one_are_not_recorded(int chapter)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var store = new SceneObject("DataController").AddComponent<DataController>();
         store.currentChapter = chapter;
         var data = new GameData();
@@ -314,7 +315,7 @@ public class GameDataRulesTests
     [Fact]
     public void A_short_result_record_starts_over_as_five_unknown_results()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("DataController").AddComponent<DataController>().currentChapter = 3;
         var data = new GameData { gameResultRecords = [5, 5] };
 

@@ -2,6 +2,7 @@
 using System.Text.Json;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -50,8 +51,8 @@ public class GameDataTextTests
         var restaurant = new RestaurantData
         {
             id = 1,
-            machines = [RecordSandbox.Machine(1500, 1, [1f, 1f, 1f], [0, 1, 2])],
-            ingredients = [RecordSandbox.Ingredient(1100, 1, [1, 2, 3], [0, 1, 2])],
+            machines = [SmallConfig.Machine(1500, 1, [1f, 1f, 1f], [0, 1, 2])],
+            ingredients = [SmallConfig.Ingredient(1100, 1, [1, 2, 3], [0, 1, 2])],
         };
         return new GameData(items, [restaurant], [new LevelData { chapter = 1, id = 1 }]);
     }
@@ -66,7 +67,7 @@ public class GameDataTextTests
     [Fact]
     public void The_record_writes_every_field_by_name_in_order_and_not_the_tier()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         using var text = JsonDocument.Parse(JsonMapper.ToJson(Fresh()));
 
         Assert.Equal(RecordKeys, Keys(text.RootElement));
@@ -76,7 +77,7 @@ public class GameDataTextTests
     [MemberData(nameof(NestedKeys))]
     public void Nested_records_write_their_fields_by_name_in_order(string path, string[] keys)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         using var text = JsonDocument.Parse(JsonMapper.ToJson(Fresh()));
 
         var element = text.RootElement;

@@ -1,6 +1,7 @@
 // The keep-alive component takes its object through a scene change once it has started.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -9,7 +10,7 @@ public class KeepAcrossScenesTests
     [Fact]
     public void Started_object_survives_a_scene_change_and_its_neighbours_do_not()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneObject? music = null, decor = null;
         SceneManager.Register("Lobby", _ =>
         {

@@ -1,6 +1,7 @@
 // Reuse order, creation under the parent and skipping of destroyed instances in the pool.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -13,7 +14,7 @@ public class ObjectPoolingTests
     [Fact]
     public void Empty_pool_creates_active_copies_under_the_parent()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var template = Template();
         var parent = new SceneObject("Buttons").transform;
         var pool = new ObjectPooling<Token>(template, new List<Token>(), parent);
@@ -35,7 +36,7 @@ public class ObjectPoolingTests
     [Fact]
     public void Returned_instances_come_back_active_in_the_order_returned()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("Buttons").transform;
         var pool = new ObjectPooling<Token>(Template(), new List<Token>(), parent);
         var a = pool.GetObject();
@@ -56,7 +57,7 @@ public class ObjectPoolingTests
     [Fact]
     public void Prepared_instances_are_deactivated_in_place_and_handed_out_in_list_order()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("Buttons").transform;
         var shelf = new SceneObject("Shelf").transform;
         var prepared = new List<Token>
@@ -79,7 +80,7 @@ public class ObjectPoolingTests
     [Fact]
     public void Pool_from_a_count_fills_the_parent_with_inactive_copies()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("Buttons").transform;
 
         var pool = new ObjectPooling<Token>(Template(), 3, parent);
@@ -107,7 +108,7 @@ public class ObjectPoolingTests
     [InlineData(false)]
     public void Destroyed_queued_instances_are_never_handed_out(bool destroyWholeObject)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var parent = new SceneObject("Buttons").transform;
         var prepared = new List<Token>();
         foreach (var name in new[] { "A", "B", "C" })

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -17,7 +18,7 @@ public class PanelBuilderTests
     [Fact]
     public void An_open_popup_blocks_taps_on_the_lobby_and_the_world_behind_it()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("Main Camera").AddComponent<Camera>();
         var station = new SceneObject("Station");
         station.transform.position = new Vector3(300f, -200f, 0f);
@@ -50,7 +51,7 @@ public class PanelBuilderTests
     [Fact]
     public void A_popup_opened_under_a_lobby_canvas_still_covers_that_canvas()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var lobby = PanelBuilder.CreateCanvas("Lobby", 0);
         var lobbyClicks = 0;
         var lobbyButton = PanelBuilder.AddButton(lobby.transform, "Play", "Play", PanelButtonStyle.Green, Vector2.Zero);
@@ -67,7 +68,7 @@ public class PanelBuilderTests
     [Fact]
     public void The_card_pops_in_and_out_in_real_time_while_the_clock_stands_still()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         _ = UIController.Instance;
         var pause = PausePanelController.Create();
         var card = pause.animator!.transform;

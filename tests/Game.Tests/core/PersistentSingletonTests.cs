@@ -1,6 +1,7 @@
 // Persistent singletons across scene loads: the first instance wins and keeps its state.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -18,7 +19,7 @@ public class PersistentSingletonTests
     [InlineData(true)]
     public void Loading_its_scene_again_keeps_the_first_controller_and_destroys_the_copy(bool async)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var made = new List<Reloaded>();
         SceneManager.Register("First", _ =>
         {
@@ -54,7 +55,7 @@ public class PersistentSingletonTests
     [Fact]
     public void Controller_made_on_demand_survives_scene_changes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("Other", _ => new SceneObject("Floor"));
 
         var made = OnDemand.Instance;
@@ -68,7 +69,7 @@ public class PersistentSingletonTests
     [Fact]
     public void Controller_on_a_child_keeps_its_whole_root()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Nested? placed = null;
         SceneManager.Register("Boot", _ =>
         {

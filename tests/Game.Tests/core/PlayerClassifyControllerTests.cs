@@ -3,30 +3,31 @@
 // difficulty tier that only applies from the second restaurant.
 using Lumivel.Engine;
 using Lumivel.Game.Tests.config;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
 public class PlayerClassifyControllerTests
 {
-    // Read straight from the file: the shipped-config helpers would point the text assets away from the sandbox.
+    // Read straight from the file: the shipped-config helpers would point the text assets away from the game.
     static readonly string shippedTable = File.ReadAllText(Path.Combine(BuiltInConfig.Root, "player_classify_data.json"));
 
     static PlayerClassifyData ShippedTable() => JsonMapper.FromJson<PlayerClassifyData>(shippedTable);
 
     // Restaurant 3 grows to 40 levels of key 1, so any key total up to 40 can be granted there.
-    static RecordSandbox KeysSandbox()
+    static TestHost KeysGame()
     {
-        var sandbox = new RecordSandbox();
-        sandbox.Restaurants[2].levelProgressLock = [20, 40];
-        for (int id = 4; id <= 40; id++) sandbox.Levels.Add(new LevelData { chapter = 3, id = id, key = 1 });
-        sandbox.WriteConfig();
-        sandbox.WriteText("player_classify_data", shippedTable);
-        return sandbox;
+        var game = new TestHost(new() { Config = TestConfig.Small });
+        game.Tables.Restaurants[2].levelProgressLock = [20, 40];
+        for (int id = 4; id <= 40; id++) game.Tables.Levels.Add(new LevelData { chapter = 3, id = id, key = 1 });
+        game.WriteTables();
+        game.WriteText("player_classify_data", shippedTable);
+        return game;
     }
 
-    static DataController StoreWith(RecordSandbox sandbox, float paid, int keys)
+    static DataController StoreWith(TestHost game, float paid, int keys)
     {
-        var store = sandbox.LoadedStore();
+        var store = game.LoadRecord();
         store.UserIapValue = paid;
         for (int id = 1; id <= keys; id++) store.gameData.SetLevelState(3, id, 1);
         PlayerClassifyController.Instance.LoadData();
@@ -44,8 +45,8 @@ public class PlayerClassifyControllerTests
     [InlineData(-1f, 40, 1, 0)]
     public void Class_and_pack_tier_follow_money_spent_then_keys_granted(float paid, int keys, int expectedClass, int expectedPackTier)
     {
-        using var sandbox = KeysSandbox();
-        var store = StoreWith(sandbox, paid, keys);
+        using var game = KeysGame();
+        var store = StoreWith(game, paid, keys);
         var classify = PlayerClassifyController.Instance;
         Assert.Equal(keys, store.GetTotalKeyGranted());
         Preferences.DeleteKey(PlayerClassifyController.TypeUserKey);
@@ -60,15 +61,15 @@ public class PlayerClassifyControllerTests
     [Fact]
     public void A_lower_class_after_the_thresholds_change_keeps_typeUser_while_the_paying_type_follows_it()
     {
-        using var sandbox = KeysSandbox();
-        var store = StoreWith(sandbox, 0f, 35);
+        using var game = KeysGame();
+        var store = StoreWith(game, 0f, 35);
         var classify = PlayerClassifyController.Instance;
         classify.UpdatePlayerClassifyLevel();
         Assert.Equal(("3", 3), (store.PayingType, Preferences.GetInt(PlayerClassifyController.TypeUserKey)));
 
         var raised = ShippedTable();
         raised.keyThresholds = [40, 50];
-        sandbox.Remote.SetActivated("player_classify_data", JsonMapper.ToJson(raised));
+        game.Remote.SetActivated("player_classify_data", JsonMapper.ToJson(raised));
         classify.LoadData();
         classify.UpdatePlayerClassifyLevel();
 
@@ -82,15 +83,15 @@ public class PlayerClassifyControllerTests
     [InlineData("{\"keyThresholds\": [40, ")]
     public void An_incomplete_or_unreadable_remote_table_falls_back_to_the_built_in_one(string remote)
     {
-        using var sandbox = KeysSandbox();
-        sandbox.Remote.SetActivated("player_classify_data", remote);
+        using var game = KeysGame();
+        game.Remote.SetActivated("player_classify_data", remote);
 
-        StoreWith(sandbox, 0f, 35);
+        StoreWith(game, 0f, 35);
 
         var classify = PlayerClassifyController.Instance;
         Assert.Equal([15, 35], classify.playerClassifyData.keyThresholds);
         Assert.Equal(3, classify.GetPlayerClassifyLevel());
-        Assert.Contains(sandbox.Logs.Lines, l => l.Contains("\"player_classify_data\"", StringComparison.Ordinal));
+        Assert.Contains(game.Logs.Lines, l => l.Contains("\"player_classify_data\"", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -98,8 +99,8 @@ public class PlayerClassifyControllerTests
     [InlineData(9.99f, 5)]
     public void Loading_hands_the_ad_gate_the_settings_of_the_players_class(float paid, int expectedClass)
     {
-        using var sandbox = KeysSandbox();
-        StoreWith(sandbox, paid, 0);
+        using var game = KeysGame();
+        StoreWith(game, paid, 0);
         var table = ShippedTable();
         var ads = AdsController.Instance;
 
@@ -114,8 +115,8 @@ public class PlayerClassifyControllerTests
     [InlineData(2, 2500, 1, 11.5f)]
     public void The_difficulty_tier_is_the_records_from_the_second_restaurant_on(int chapter, int machineId, int expectedTier, float expectedWorkTime)
     {
-        using var sandbox = new RecordSandbox();
-        var store = sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var store = game.Store;
         var classify = PlayerClassifyController.Instance;
         // Five wins in the second restaurant make the record's tier harder.
         store.currentChapter = 2;

@@ -1,6 +1,7 @@
 // Starting the SDK after the first scene, and the build's account settings never reaching the log.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using QRV.Core;
 using QRV.Models;
 
@@ -34,13 +35,13 @@ public sealed class QRVControllerStartupTests
     [Fact]
     public void Starting_hands_the_sdk_the_build_settings_then_inits_it_in_the_answered_environment()
     {
-        using var game = new GameFixture(secrets);
+        using var game = new TestHost(SdkServices.Options with { Settings = secrets });
         var controller = new SceneObject("QRVController").AddComponent<QRVController>();
         var copy = new SceneObject("QRVController copy").AddComponent<QRVController>();
 
-        game.Host.Step();
+        game.Step();
         Assert.Null(game.Core.appInfo.adjustInfo);
-        game.Host.Step();
+        game.Step();
 
         Assert.Same(controller, QRVController.Instance);
         Assert.True(copy == null);
@@ -62,32 +63,32 @@ public sealed class QRVControllerStartupTests
     [Fact]
     public void No_setting_reaches_a_log_line()
     {
-        using var game = new GameFixture(secrets);
+        using var game = new TestHost(SdkServices.Options with { Settings = secrets });
         Assert.Equal("remote-SECRET010.json", GameSettings.Current.RemoteConfigSource);
         // The desktop services, as the game runs without a test double.
         PlatformServices.Reset();
         new SceneObject("QRVController").AddComponent<QRVController>();
-        game.Data.MaxPassedLevelString = "1_2_0";
+        game.Store.MaxPassedLevelString = "1_2_0";
 
-        game.Firebase.CheckDependencies(_ => { });
+        game.Service<FirebaseServiceController>().CheckDependencies(_ => { });
         RemoteConfigFetchResult? fetched = null;
-        game.Firebase.FetchRemoteConfig(r => fetched = r);
+        game.Service<FirebaseServiceController>().FetchRemoteConfig(r => fetched = r);
         for (int i = 0; i < 500 && fetched is null; i++)
         {
-            game.Host.Step();
+            game.Step();
             Thread.Sleep(2);
         }
         Assert.NotNull(fetched);
         Assert.False(fetched!.IsSuccess);
         // What the start-up writes when the fetch fails.
         Log.Error("cant fetch remote config " + fetched);
-        game.Firebase.ActivateFetchedConfig();
-        game.Host.RunFor(31f, 0.5f);
+        game.Service<FirebaseServiceController>().ActivateFetchedConfig();
+        game.RunFor(31f, 0.5f);
 
         QRVController.TrackingFunnel("tut_1", 1);
         QRVController.LogRubySpend("shop", 5);
         QRVController.FireCounterLogToQRV("scene_active", "Login", 1);
-        game.Firebase.LogEventAdsRewardShowed("menuRewardRuby");
+        game.Service<FirebaseServiceController>().LogEventAdsRewardShowed("menuRewardRuby");
         Log.Info("settings: " + GameSettings.Current + " sdk: " + QRVInitialization.QrvSettings + " " + game.Core.appInfo.maxInfo);
 
         Assert.NotNull(game.Core.appInfo.maxInfo);

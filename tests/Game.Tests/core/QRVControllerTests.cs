@@ -2,6 +2,7 @@
 // counters, the season's ruby counters, level timing and the retention properties.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using QRV.Analytics;
 using QRV.Users;
 
@@ -9,16 +10,18 @@ namespace Lumivel.Game.Tests.core;
 
 public sealed class QRVControllerTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly TestHost game = new(SdkServices.Options);
 
     public QRVControllerTests()
     {
-        game.Data.MaxPassedLevelString = "5_3_1";
-        game.Data.PayingType = "2";
-        game.Season.currentSeasonPassConfig.ID = "Noel2024";
+        game.Store.MaxPassedLevelString = "5_3_1";
+        game.Store.PayingType = "2";
+        Season.currentSeasonPassConfig.ID = "Noel2024";
     }
 
     public void Dispose() => game.Dispose();
+
+    SSEventDataController Season => game.Service<SSEventDataController>();
 
     public static TheoryData<string, Action, string> BatchLogs => new()
     {
@@ -68,7 +71,7 @@ public sealed class QRVControllerTests : IDisposable
     public void Resource_logs_stand_at_the_level_just_played_else_the_furthest(string? justPlayed, string furthest, string level, string group, string subGroup)
     {
         if (justPlayed is not null) Preferences.SetString("LevelJustPlayed", justPlayed);
-        game.Data.MaxPassedLevelString = furthest;
+        game.Store.MaxPassedLevelString = furthest;
 
         QRVController.LogResourceEarn("gold", "dailyReward", 100);
 
@@ -90,11 +93,11 @@ public sealed class QRVControllerTests : IDisposable
             "funnel_log(funnelName=Funnel, actionName=tut_open_shop, priority=4, group=, subGroup=2, userType=)",
         ], game.SendNowEvents);
         Assert.Equal(1, game.Logs.Count("traking Funnel -- name: tut_serve_first -- priority: 3"));
-        Assert.Equal(["tut_serve_first", "tut_open_shop"], game.Data.gameData.completedFunnel);
+        Assert.Equal(["tut_serve_first", "tut_open_shop"], game.Store.gameData.completedFunnel);
 
         // A record that already holds the step (an earlier run, a cloud copy) sends nothing.
-        game.ClearSdkEvents();
-        game.Data.gameData = new GameData { completedFunnel = ["tut_open_shop"] };
+        game.ClearBackendEvents();
+        game.Store.gameData = new GameData { completedFunnel = ["tut_open_shop"] };
         QRVController.TrackingFunnel("tut_open_shop", 4);
         Assert.Empty(game.SendNowEvents);
     }
@@ -117,7 +120,7 @@ public sealed class QRVControllerTests : IDisposable
         Assert.Equal(expected, game.Logs.Count(
             "Fire Counter Log To QRV -- Type: Lumivel_Battle_Pass_Noel2024 -- EventName: 1. Open_pass -- Amount: 1 -- OnLevel: 5_3_1"));
         Assert.Equal(checkOneTime ? ["Lumivel_Battle_Pass_Noel2024_1. Open_pass", "Lumivel_Sale_Noel2024_1. Open_pass"] : [],
-            game.Data.gameData.CompletedCounterLog);
+            game.Store.gameData.CompletedCounterLog);
     }
 
     [Fact]
@@ -146,8 +149,8 @@ public sealed class QRVControllerTests : IDisposable
         var now = GameClock.UtcNow;
         SSEventDataController.StartTime = now.AddDays(startDays);
         SSEventDataController.EndTime = now.AddDays(endDays);
-        game.Data.gameData.SSEventGameData.IsEndEvent = ended;
-        game.Season.HasUnlockEvent = unlocked;
+        game.Store.gameData.SSEventGameData.IsEndEvent = ended;
+        Season.HasUnlockEvent = unlocked;
 
         QRVController.LogRubySpend("buyBooster", 40);
 
@@ -165,7 +168,7 @@ public sealed class QRVControllerTests : IDisposable
     {
         QRVController.TrackingLevel(2, 10, 0, LevelTrackingStatus.start);
         Time.timeScale = 0f;
-        game.Host.RunFor(45f, 0.5f);
+        game.RunFor(45f, 0.5f);
         QRVController.TrackingLevel(2, 10, 0, LevelTrackingStatus.win);
         // A level that never started measures nothing.
         QRVController.TrackingLevel(2, 11, 0, LevelTrackingStatus.quit);
@@ -187,11 +190,11 @@ public sealed class QRVControllerTests : IDisposable
         Assert.Equal(2, Preferences.GetInt("days_played"));
 
         game.Analytics.Clear();
-        game.Host.Clock.Advance(TimeSpan.FromHours(23));
+        game.Clock.Advance(TimeSpan.FromHours(23));
         QRVController.SetUserProperty();
         Assert.Empty(game.Analytics.Calls);
 
-        game.Host.Clock.Advance(TimeSpan.FromHours(1));
+        game.Clock.Advance(TimeSpan.FromHours(1));
         QRVController.SetUserProperty();
         QRVController.SetUserProperty();
         Assert.Equal(["days_played=\"2\"", "retent_type=\"1\""], game.Analytics.Lines);
@@ -199,7 +202,7 @@ public sealed class QRVControllerTests : IDisposable
         Assert.Equal(1, Preferences.GetInt("retent_date"));
 
         game.Analytics.Clear();
-        game.Host.Clock.Advance(TimeSpan.FromDays(3));
+        game.Clock.Advance(TimeSpan.FromDays(3));
         QRVController.SetUserProperty();
         Assert.Equal(["days_played=\"3\"", "retent_type=\"4\""], game.Analytics.Lines);
     }

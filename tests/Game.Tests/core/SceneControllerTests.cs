@@ -2,20 +2,19 @@
 // (also when it fails), unknown names, the time scale, and the stay and arrival counters.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using QRV.Core;
 
 namespace Lumivel.Game.Tests.core;
 
 public sealed class SceneControllerTests : IDisposable
 {
-    readonly RecordSandbox sandbox = new();
+    // The bar's texts are checked in English whatever the machine's language.
+    readonly TestHost game = new(new() { Config = TestConfig.Small, Language = "English", Game = GameStart.Record });
     readonly List<string> loaded = [];
 
     public SceneControllerTests()
     {
-        // The bar's texts are checked in English whatever the machine's language.
-        LocalizationManager.CurrentLanguage = "English";
-        sandbox.LoadedStore();
         SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
         SceneManager.Register(GameScenes.MainMenu, _ => { });
         SceneManager.Register("A", _ => { });
@@ -28,21 +27,18 @@ public sealed class SceneControllerTests : IDisposable
     public void Dispose()
     {
         SceneManager.sceneLoaded -= OnLoaded;
-        LocalizationManager.Reset();
-        sandbox.Dispose();
+        game.Dispose();
     }
 
     void OnLoaded(Scene scene, LoadSceneMode mode) => loaded.Add(scene.name);
 
-    HeadlessHost Host => sandbox.Host;
-
     static SceneController Scenes => SceneController.Instance;
 
-    bool RunChange(float maxSeconds = 5f) => Host.RunUntil(() => !Scenes.isHaveSceneLoading, maxSeconds);
+    bool RunChange(float maxSeconds = 5f) => game.RunUntil(() => !Scenes.isHaveSceneLoading, maxSeconds);
 
     static IEnumerable<string> Counters(string type) =>
         QRVCore.Instance.requestQueue.Concat(QRVCore.Instance.requestQueueSendNowBackgroundThread)
-            .Select(GameFixture.Render).Where(e => e.Contains("counterType=" + type + ","));
+            .Select(TestHost.Render).Where(e => e.Contains("counterType=" + type + ","));
 
     [Fact]
     public void Two_requests_in_one_frame_change_to_the_first_scene_only_and_a_later_request_works()
@@ -77,7 +73,7 @@ public sealed class SceneControllerTests : IDisposable
         var texts = new List<string>();
         var values = new List<float>();
         Scenes.LoadScene("A");
-        Assert.True(Host.RunUntil(() =>
+        Assert.True(game.RunUntil(() =>
         {
             var bar = EngineObject.FindObjectOfType<LoadingSceneController>();
             if (bar is not null && (texts.Count == 0 || texts[^1] != bar.percentTxt!.text))
@@ -109,21 +105,21 @@ public sealed class SceneControllerTests : IDisposable
         store.gameData.gold = 1234;
         Scenes.LoadScene("A");
         Assert.True(RunChange());
-        Assert.Equal(1234, SaveFile.Read(sandbox.SavePath).gold);
+        Assert.Equal(1234, SaveFile.Read(game.SavePath).gold);
 
         store.gameData.gold = 99;
         SaveFile.beforeReplace = () => throw new IOException("disk full");
         Scenes.LoadScene("B");
         Assert.True(RunChange());
         Assert.Equal("B", SceneManager.GetActiveScene()!.name);
-        Assert.Contains(sandbox.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("disk full"));
-        Assert.Equal(1234, SaveFile.Read(sandbox.SavePath).gold);
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("disk full"));
+        Assert.Equal(1234, SaveFile.Read(game.SavePath).gold);
 
         SaveFile.beforeReplace = null;
         Scenes.LoadScene("A");
         Assert.True(RunChange());
         Assert.Equal("A", SceneManager.GetActiveScene()!.name);
-        Assert.Equal(99, SaveFile.Read(sandbox.SavePath).gold);
+        Assert.Equal(99, SaveFile.Read(game.SavePath).gold);
     }
 
     [Theory]
@@ -134,16 +130,16 @@ public sealed class SceneControllerTests : IDisposable
         Scenes.LoadScene(sceneName);
         Assert.True(RunChange());
         Assert.Equal(GameScenes.MainMenu, SceneManager.GetActiveScene()!.name);
-        Assert.Single(sandbox.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("no scene named \"" + sceneName + "\""));
+        Assert.Single(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("no scene named \"" + sceneName + "\""));
     }
 
     [Fact]
     public void Stays_are_whole_seconds_and_the_first_counts_from_the_start_of_the_run()
     {
-        Host.RunFor(75.9f - Time.realtimeSinceStartup);
+        game.RunFor(75.9f - Time.realtimeSinceStartup);
         Scenes.LoadScene("A");
         Assert.True(RunChange());
-        Host.RunFor(10f);
+        game.RunFor(10f);
         Scenes.LoadScene("B");
         Assert.True(RunChange());
 

@@ -3,17 +3,14 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class ScreenFittingTests : IDisposable
+public sealed class ScreenFittingTests
 {
     static readonly Vector3 BackgroundHome = new(12f, -30f, 10f);
     static readonly Vector3 BackgroundScale = new(1.25f, 1.25f, 1f);
-
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
 
     sealed class Stage
     {
@@ -24,7 +21,7 @@ public sealed class ScreenFittingTests : IDisposable
     }
 
     // The scene objects the fitting looks for, then the fitting itself, as a scene would carry them.
-    static Stage BuildStage(HeadlessHost host)
+    static Stage BuildStage(TestHost host)
     {
         var stage = new Stage();
         SceneManager.Register("Fit", _ =>
@@ -57,8 +54,7 @@ public sealed class ScreenFittingTests : IDisposable
     [MemberData(nameof(Screens))]
     public void The_stage_fits_the_screen_shape(int width, int height, bool tablet, float match)
     {
-        Screen.SetSize(width, height);
-        using var host = new HeadlessHost();
+        using var host = new TestHost(new() { Screen = (width, height) });
         var stage = BuildStage(host);
         AssertFitted(stage, tablet, match);
     }
@@ -66,8 +62,7 @@ public sealed class ScreenFittingTests : IDisposable
     [Fact]
     public void The_fitting_follows_a_resized_window_both_ways()
     {
-        Screen.SetSize(1280, 720);
-        using var host = new HeadlessHost();
+        using var host = new TestHost(new() { Screen = (1280, 720) });
         var stage = BuildStage(host);
         AssertFitted(stage, false, 0.5714286f);
 
@@ -103,7 +98,7 @@ public sealed class ScreenFittingTests : IDisposable
     [Fact]
     public void The_two_canvases_get_their_sorting_orders()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var stage = BuildStage(host);
         Assert.Equal(20, stage.Canvas.sortingOrder);
         Assert.Equal(6, stage.CanvasWorld.sortingOrder);
@@ -112,7 +107,7 @@ public sealed class ScreenFittingTests : IDisposable
     [Fact]
     public void A_scene_without_the_expected_objects_is_reported_and_left_alone()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("Fitting").AddComponent<ScaleGameForTablet>();
         host.Step();
         Assert.True(host.Logs.Contains("ScaleGameForTablet: no main camera"));
@@ -124,7 +119,7 @@ public sealed class ScreenFittingTests : IDisposable
     [Fact]
     public void A_camera_canvas_is_given_the_main_camera()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         var canvasObj = new SceneObject("Canvas", rect: true);
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -137,7 +132,7 @@ public sealed class ScreenFittingTests : IDisposable
     [Fact]
     public void A_safe_area_panel_spans_the_safe_width_and_keeps_its_vertical_anchors_through_resizes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var canvas = new SceneObject("Canvas", rect: true).AddComponent<Canvas>();
         var panel = SceneObject.Create("Panel", canvas.transform, rect: true).rectTransform!;
         panel.anchorMin = new Vector2(0.2f, 0.1f);

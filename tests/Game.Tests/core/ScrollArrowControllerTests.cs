@@ -3,16 +3,13 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using static Lumivel.Game.Tests.core.UiTestBuilder;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class ScrollArrowControllerTests : IDisposable
+public sealed class ScrollArrowControllerTests
 {
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
     // A 200×300 viewport with a list hanging from its top.
     static ScrollArrowController NewList(float length, float offset, out ScrollRect scroll)
     {
@@ -41,7 +38,7 @@ public sealed class ScrollArrowControllerTests : IDisposable
     [InlineData(900f, 600f, true, false)] // at the bottom: more above
     public void Arrows_point_to_the_hidden_part_of_a_long_list(float length, float offset, bool up, bool down)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewList(length, offset, out var scroll);
         host.Step();
         Assert.True(c.canScroll);
@@ -52,7 +49,7 @@ public sealed class ScrollArrowControllerTests : IDisposable
     [Fact]
     public void Scrolling_updates_the_arrows()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewList(900f, 0f, out var scroll);
         host.Step();
         scroll.verticalNormalizedPosition = 0f;
@@ -65,7 +62,7 @@ public sealed class ScrollArrowControllerTests : IDisposable
     [InlineData(300f)] // exactly the viewport's height
     public void A_list_that_fits_cannot_scroll_shows_no_arrows_and_returns_to_its_top(float length)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var c = NewList(length, 40f, out var scroll);
         host.Step();
         Assert.False(c.canScroll);

@@ -2,16 +2,13 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using static Lumivel.Game.Tests.core.UiTestBuilder;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class SettingsToggleTests : IDisposable
+public sealed class SettingsToggleTests
 {
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
     static SoundEffectBtn NewSoundToggle(bool isMusic)
     {
         var obj = new SceneObject(isMusic ? "MusicToggle" : "FxToggle", rect: true);
@@ -33,7 +30,7 @@ public sealed class SettingsToggleTests : IDisposable
     [InlineData(false, AudioController.SfxKey, "fx_on", "fx_off")]
     public void A_sound_toggle_shows_its_switch_and_flips_it(bool isMusic, string key, string onIcon, string offIcon)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = new SceneObject("Audio").AddComponent<AudioController>();
         var toggle = NewSoundToggle(isMusic);
         Assert.Equal(("bg_on", onIcon), (toggle.Btn!.sprite, toggle.icon!.sprite));
@@ -51,7 +48,7 @@ public sealed class SettingsToggleTests : IDisposable
     [Fact]
     public void The_vibration_toggle_greys_out_when_off()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = new SceneObject("Audio").AddComponent<AudioController>();
         var obj = new SceneObject("VibrationToggle", rect: true);
         obj.SetActive(false);
@@ -80,7 +77,7 @@ public sealed class SettingsToggleTests : IDisposable
     [InlineData(false, true, 0)]  // no click sound set
     public void A_tapped_button_plays_its_click_sound(bool withClip, bool sfxOn, int plays)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var audio = new SceneObject("Audio").AddComponent<AudioController>();
         audio.SFX = sfxOn;
         var button = NewButton("Ok", NewCanvas(), Vector2.Zero);
@@ -90,6 +87,6 @@ public sealed class SettingsToggleTests : IDisposable
 
         host.Tap(button);
         Assert.Equal(1, clicks);
-        Assert.Equal(plays, sandbox.Device.Count(AudioCallKind.PlayOneShot));
+        Assert.Equal(plays, host.AudioDevice.Count(AudioCallKind.PlayOneShot));
     }
 }

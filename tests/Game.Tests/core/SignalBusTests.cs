@@ -2,6 +2,7 @@
 // entries, and no listener outliving the bus.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -10,7 +11,7 @@ public class SignalBusTests
     [Fact]
     public void Listeners_run_in_registration_order_with_the_argument()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = SignalBus.Instance;
         var log = new List<string>();
         void A(object? p) => log.Add("A" + p);
@@ -31,7 +32,7 @@ public class SignalBusTests
     [Fact]
     public void A_callback_registered_twice_runs_twice_and_unregistering_drops_its_last_occurrence()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = SignalBus.Instance;
         var log = new List<string>();
         Action<object?> a = _ => log.Add("A");
@@ -52,7 +53,7 @@ public class SignalBusTests
     [Fact]
     public void A_signal_whose_last_listener_left_fires_nothing_and_takes_new_listeners()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = SignalBus.Instance;
         int calls = 0;
         Action<object?> a = _ => calls++;
@@ -73,7 +74,7 @@ public class SignalBusTests
     [Fact]
     public void A_throwing_listener_stops_the_rest_of_that_signal()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = SignalBus.Instance;
         var log = new List<string>();
         bus.Register(Signal.UpdateItemInformation, _ => log.Add("A"));
@@ -89,7 +90,7 @@ public class SignalBusTests
     [InlineData(true)]
     public void Destroying_the_bus_or_quitting_clears_every_listener(bool quit)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = SignalBus.Instance;
         int calls = 0;
         bus.Register(Signal.HideAvatar, _ => calls++);
@@ -107,7 +108,7 @@ public class SignalBusTests
     [Fact]
     public void The_bus_keeps_its_listeners_across_scene_changes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("MainMenu", _ => new SceneObject("Lobby"));
         var bus = SignalBus.Instance;
         int calls = 0;

@@ -2,6 +2,7 @@
 // subclass because the stored instance is static per closed type.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -23,7 +24,7 @@ public class SingletonTests
     [Fact]
     public void Missing_type_is_created_once_named_after_it_and_logged_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
 
         var first = Lonely.Instance;
         var second = Lonely.Instance;
@@ -39,7 +40,7 @@ public class SingletonTests
     [Fact]
     public void Instance_is_the_first_active_component_in_the_scenes()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var hidden = new SceneObject("Hidden").AddComponent<Placed>();
         hidden.gameObject.SetActive(false);
         var placed = new SceneObject("Menu").AddComponent<Placed>();
@@ -56,7 +57,7 @@ public class SingletonTests
     [InlineData(false)]
     public void After_the_stored_object_is_destroyed_Instance_finds_another_or_creates_one(bool anotherPlaced)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var stored = new SceneObject("A").AddComponent<Refound>();
         Assert.Same(stored, Refound.Instance);
         var other = anotherPlaced ? new SceneObject("B").AddComponent<Refound>() : null;
@@ -82,7 +83,7 @@ public class SingletonTests
     [Fact]
     public void Destroying_a_copy_that_is_not_stored_keeps_the_stored_instance()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var stored = new SceneObject("A").AddComponent<Guarded>();
         var copy = new SceneObject("B").AddComponent<Guarded>();
         Assert.Same(stored, Guarded.Instance);
@@ -99,7 +100,7 @@ public class SingletonTests
     [Fact]
     public void Quit_hook_clears_the_stored_instance_even_from_another_copy()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var stored = new SceneObject("A").AddComponent<Quitting>();
         var copy = new SceneObject("B").AddComponent<Quitting>();
         Assert.Same(stored, Quitting.Instance);
@@ -116,7 +117,7 @@ public class SingletonTests
     [InlineData("Holder", false)]
     public void SetParent_moves_under_the_named_object_made_when_missing(string? name, bool exists)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var existing = exists ? new SceneObject(name!) : null;
         var single = Parented.Instance;
 
@@ -138,7 +139,7 @@ public class SingletonTests
     [Fact]
     public void Stored_instance_is_returned_without_allocating()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var hot = Hot.Instance;
 
         long before = GC.GetAllocatedBytesForCurrentThread();

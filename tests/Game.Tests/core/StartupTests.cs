@@ -2,31 +2,25 @@
 // screen's language, consent and Play, and the way from Play through the loading screen to a level.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using QRV.Core;
 
 namespace Lumivel.Game.Tests.core;
 
 public sealed class StartupTests : IDisposable
 {
-    readonly RecordSandbox sandbox = new();
+    readonly TestHost game = new(new() { Config = TestConfig.Small, Language = "English" });
     readonly List<string> loaded = [];
 
-    public StartupTests()
-    {
-        LocalizationManager.CurrentLanguage = "English";
-        SceneManager.sceneLoaded += OnLoaded;
-    }
+    public StartupTests() => SceneManager.sceneLoaded += OnLoaded;
 
     public void Dispose()
     {
         SceneManager.sceneLoaded -= OnLoaded;
-        LocalizationManager.Reset();
-        sandbox.Dispose();
+        game.Dispose();
     }
 
     void OnLoaded(Scene scene, LoadSceneMode mode) => loaded.Add(scene.name);
-
-    HeadlessHost Host => sandbox.Host;
 
     static string? Active => SceneManager.GetActiveScene()?.name;
 
@@ -46,7 +40,7 @@ public sealed class StartupTests : IDisposable
     {
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
         Boot();
-        Assert.True(Host.RunUntil(PlayShown, 8f));
+        Assert.True(game.RunUntil(PlayShown, 8f));
     }
 
     [Theory]
@@ -54,17 +48,17 @@ public sealed class StartupTests : IDisposable
     [InlineData(60f, "Load game after 5s", 0)]
     public void The_login_scene_opens_once_on_the_fetch_or_after_5s_whichever_is_first(float fetchDelay, string line, int activations)
     {
-        sandbox.Remote.FetchDelay = fetchDelay;
+        game.Remote.FetchDelay = fetchDelay;
         Boot();
 
-        Assert.True(Host.RunUntil(() => Active == GameScenes.Login, 10f));
+        Assert.True(game.RunUntil(() => Active == GameScenes.Login, 10f));
         float openedAt = Time.time;
-        Host.RunFor(70f);
+        game.RunFor(70f);
 
         Assert.InRange(openedAt, MathF.Min(fetchDelay, 5f), MathF.Min(fetchDelay, 5f) + 0.5f);
         Assert.Single(loaded, n => n == GameScenes.Login);
-        Assert.True(Host.Logs.Lines.Any(l => l.Contains(line)), line);
-        Assert.Equal(activations, sandbox.Remote.ActivateCount);
+        Assert.True(game.Logs.Lines.Any(l => l.Contains(line)), line);
+        Assert.Equal(activations, game.Remote.ActivateCount);
     }
 
     [Theory]
@@ -75,10 +69,10 @@ public sealed class StartupTests : IDisposable
     {
         if (stored is not null) Preferences.SetString(LoginController.LanguageCodeKey, stored);
         LocalizationManager.CurrentLanguage = language;
-        sandbox.Remote.FetchError = "offline";
+        game.Remote.FetchError = "offline";
         Boot();
-        Assert.True(Host.RunUntil(() => Active == GameScenes.Login, 2f));
-        Host.Step();
+        Assert.True(game.RunUntil(() => Active == GameScenes.Login, 2f));
+        game.Step();
 
         Assert.Equal(expected is not null, Preferences.HasKey(LoginController.LanguageCodeKey));
         if (expected is not null) Assert.Equal(expected, Preferences.GetString(LoginController.LanguageCodeKey));
@@ -91,10 +85,10 @@ public sealed class StartupTests : IDisposable
     public void A_bad_first_date_counts_as_missing_and_the_login_scene_still_opens(string firstDate)
     {
         Preferences.SetString("first_date", firstDate);
-        sandbox.Remote.FetchDelay = 0.5f;
+        game.Remote.FetchDelay = 0.5f;
         Boot();
 
-        Assert.True(Host.RunUntil(() => Active == GameScenes.Login, 2f));
+        Assert.True(game.RunUntil(() => Active == GameScenes.Login, 2f));
         Assert.True(double.TryParse(Preferences.GetString("first_date"), System.Globalization.NumberStyles.Float,
             System.Globalization.CultureInfo.InvariantCulture, out var stamp) && double.IsFinite(stamp));
     }
@@ -105,11 +99,11 @@ public sealed class StartupTests : IDisposable
     public void The_consent_answer_shows_Play_and_is_not_asked_again(string button, int answer)
     {
         Boot();
-        Assert.True(Host.RunUntil(() => SceneObject.Find(button) is not null, 3f));
+        Assert.True(game.RunUntil(() => SceneObject.Find(button) is not null, 3f));
         Assert.False(PlayShown());
 
-        Host.Tap(SceneObject.Find(button)!);
-        Host.Step();
+        game.Tap(SceneObject.Find(button)!);
+        game.Step();
         Assert.True(PlayShown());
         Assert.Null(SceneObject.Find("ConsentDialog"));
         Assert.Equal(answer, Preferences.GetInt(GDPRController.ConsentKey, -1));
@@ -119,10 +113,10 @@ public sealed class StartupTests : IDisposable
     public void Without_an_answer_the_consent_step_ends_after_5_real_seconds_and_asks_again_next_time()
     {
         Boot();
-        Assert.True(Host.RunUntil(() => SceneObject.Find("ConsentDialog") is not null, 3f));
+        Assert.True(game.RunUntil(() => SceneObject.Find("ConsentDialog") is not null, 3f));
         float askedAt = Time.realtimeSinceStartup;
 
-        Assert.True(Host.RunUntil(PlayShown, 8f));
+        Assert.True(game.RunUntil(PlayShown, 8f));
         Assert.InRange(Time.realtimeSinceStartup - askedAt, 4.9f, 5.2f);
         Assert.Null(SceneObject.Find("ConsentDialog"));
         Assert.False(Preferences.HasKey(GDPRController.ConsentKey));
@@ -132,23 +126,23 @@ public sealed class StartupTests : IDisposable
     public void A_double_Play_prepares_once_and_the_first_run_reaches_level_1_1_through_the_loading_screen()
     {
         BootToPlay();
-        Assert.True(File.Exists(sandbox.SavePath));
+        Assert.True(File.Exists(game.SavePath));
         var login = EngineObject.FindObjectOfType<LoginController>()!;
 
-        Host.Tap(PlayButton!);
+        game.Tap(PlayButton!);
         var prepared = LevelDataController.Instance.currentLevel;
-        Host.Tap(PlayButton!);
+        game.Tap(PlayButton!);
         login.OnBtnPlayClick();
 
         Assert.Same(prepared, LevelDataController.Instance.currentLevel);
         Assert.True(File.Exists(Path.Combine(DataFolder.Path, "event_data.dat")));
-        Assert.True(Host.RunUntil(ChangeDone, 5f));
+        Assert.True(game.RunUntil(ChangeDone, 5f));
         Assert.Equal("Restaurant1", Active);
         Assert.Single(loaded, n => n == GameScenes.Loading);
         Assert.NotNull(SceneObject.Find("LevelName"));
         Assert.Equal("Level 1-1", SceneObject.Find("LevelName")!.GetComponent<UIText>()!.text);
 
-        var events = QRVCore.Instance.requestQueue.Concat(QRVCore.Instance.requestQueueSendNowBackgroundThread).Select(GameFixture.Render).ToList();
+        var events = QRVCore.Instance.requestQueue.Concat(QRVCore.Instance.requestQueueSendNowBackgroundThread).Select(TestHost.Render).ToList();
         Assert.Single(events, e => e.Contains("counterType=SceneStay,") && e.Contains("Login="));
         Assert.Single(events, e => e.Contains("counterType=SceneReach,") && e.EndsWith("Restaurant1=1)", StringComparison.Ordinal));
     }
@@ -160,22 +154,22 @@ public sealed class StartupTests : IDisposable
         var store = DataController.Instance;
         store.SetLevelState(1, 1, 1);
         store.SetLevelState(1, 2, 2);
-        Host.Tap(PlayButton!);
-        Assert.True(Host.RunUntil(ChangeDone, 5f));
+        game.Tap(PlayButton!);
+        Assert.True(game.RunUntil(ChangeDone, 5f));
         Assert.Equal(GameScenes.MainMenu, Active);
 
         Assert.NotNull(SceneObject.Find("Level3"));
         Assert.Null(SceneObject.Find("Level4"));
         Assert.NotNull(EngineObject.FindObjectOfType<MainMenuController>());
 
-        Host.Tap(SceneObject.Find("Level2")!.transform.Find("PlayBtn")!.gameObject);
-        Assert.True(Host.RunUntil(ChangeDone, 5f));
+        game.Tap(SceneObject.Find("Level2")!.transform.Find("PlayBtn")!.gameObject);
+        Assert.True(game.RunUntil(ChangeDone, 5f));
         Assert.Equal("Restaurant1", Active);
         Assert.Equal(1, store.currentChapter);
         Assert.Equal("Level 1-2", SceneObject.Find("LevelName")!.GetComponent<UIText>()!.text);
 
-        Host.Tap(SceneObject.Find("BackBtn")!);
-        Assert.True(Host.RunUntil(() => Active == GameScenes.MainMenu, 5f));
+        game.Tap(SceneObject.Find("BackBtn")!);
+        Assert.True(game.RunUntil(() => Active == GameScenes.MainMenu, 5f));
     }
 
     sealed class RoutineProbe : Behaviour
@@ -192,7 +186,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_app_open_wait_gives_up_after_its_real_time_limit_when_the_ad_never_reports()
     {
-        sandbox.LoadedStore();
+        game.LoadRecord();
         var ads = AppOpenAdsController.Instance;
         ads.loadAdFirstOpenDone = false;
         var login = new SceneObject("Login").AddComponent<LoginController>();
@@ -201,7 +195,7 @@ public sealed class StartupTests : IDisposable
 
         // The bar fills to 0.7 at 0.3 per second, then the flags get the limit; an ad that never loads
         // is still offered a show, which without an ad marks the show done.
-        Assert.True(Host.RunUntil(() => probe.done, 0.7f / 0.3f + LoginController.AdWaitTimeout + 1f));
+        Assert.True(game.RunUntil(() => probe.done, 0.7f / 0.3f + LoginController.AdWaitTimeout + 1f));
         Assert.InRange(Time.realtimeSinceStartup, LoginController.AdWaitTimeout, 0.7f / 0.3f + LoginController.AdWaitTimeout + 1f);
         Assert.False(ads.canShowAd);
         Assert.True(ads.showOpenAdsOnFirstOpenDone);

@@ -2,6 +2,7 @@
 // the settings panel that opens it offline, and the stored login, log-out and no-internet panels.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -12,7 +13,7 @@ public class SystemPanelTests
     [InlineData(false)]
     public void The_version_prompt_opens_on_the_stack_and_hides_its_close_button_when_it_cannot_be_closed(bool canDisable)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var panel = UpdateVersionPanel.Create();
 
@@ -26,7 +27,7 @@ public class SystemPanelTests
     [Fact]
     public void Closing_the_version_prompt_pops_it_and_destroys_it_after_its_disappear()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var panel = UpdateVersionPanel.Create();
         panel.Init(canDisable: false);
@@ -46,7 +47,7 @@ public class SystemPanelTests
     [InlineData("close")]
     public void The_no_internet_popup_appears_off_the_stack_and_either_button_closes_it(string button)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var panel = InternetPanelController.Create();
         host.Step();
@@ -67,7 +68,7 @@ public class SystemPanelTests
     [InlineData("delete", true)]
     public void Settings_open_the_no_internet_popup_next_to_them_only_when_offline(string click, bool online)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         var lobbyCanvas = PanelBuilder.CreateCanvas("Lobby", 0);
         var settings = SceneObject.Create("SettingPanel", lobbyCanvas.transform, rect: true).AddComponent<SettingPanelController>();
@@ -101,7 +102,7 @@ public class SystemPanelTests
     [MemberData(nameof(Holders))]
     public void Storing_a_system_panel_keeps_it_and_records_its_kind(string holder, UIType kind)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var ui = UIController.Instance;
         Component stored = holder == "no internet"
             ? new SceneObject("popup").AddComponent<InternetPanelController>()

@@ -3,16 +3,13 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using static Lumivel.Game.Tests.core.UiTestBuilder;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class ToolTipTests : IDisposable
+public sealed class ToolTipTests
 {
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
     static TxtToolTip NewTextTip(Transform canvas)
     {
         var obj = NewRect("Tip", canvas, new Vector2(0, 200), new Vector2(200, 80));
@@ -25,7 +22,7 @@ public sealed class ToolTipTests : IDisposable
     [Fact]
     public void A_tooltip_opened_by_a_tap_stays_until_the_next_press_and_closes_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         new SceneObject("Audio").AddComponent<AudioController>();
         var canvas = NewCanvas();
         var tip = NewTextTip(canvas);
@@ -48,7 +45,7 @@ public sealed class ToolTipTests : IDisposable
         host.TapAt(new Vector2(500, 300)); // a press anywhere
         Assert.True(tip.destroyed);
         host.TapAt(new Vector2(-500, 300));
-        Assert.Equal(1, sandbox.Device.Count(AudioCallKind.PlayOneShot));
+        Assert.Equal(1, host.AudioDevice.Count(AudioCallKind.PlayOneShot));
         Assert.True(EngineObject.IsAlive(tip));
         host.RunFor(0.15f);
         Assert.False(EngineObject.IsAlive(tip));
@@ -57,7 +54,7 @@ public sealed class ToolTipTests : IDisposable
     [Fact]
     public void The_no_internet_notice_appears_at_its_anchor_a_moment_later()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var canvas = NewCanvas();
         var notice = SceneObject.Create("Notice", canvas, rect: true);
         notice.SetActive(false);

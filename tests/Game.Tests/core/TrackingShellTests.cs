@@ -2,6 +2,7 @@
 // as one kept object and a routine that ends.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -10,7 +11,7 @@ public class TrackingShellTests
     [Fact]
     public void The_tracking_request_waits_one_frame_and_ends()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var att = new SceneObject("ATT").AddComponent<ATTPermissionRequest>();
         int before = host.World.RoutineCount;
 
@@ -25,7 +26,7 @@ public class TrackingShellTests
     [Fact]
     public void The_first_attribution_holder_is_kept_and_later_copies_remove_themselves()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         SceneManager.Register("Login", _ => new SceneObject("Attribution").AddComponent<AppFlyerController>());
         SceneManager.Register("MainMenu", _ => new SceneObject("Lobby"));
 

@@ -3,6 +3,7 @@
 using System.Collections;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -78,7 +79,7 @@ public class UIManagerTests
     [Fact]
     public void Without_a_template_a_push_is_dropped_and_the_stack_stays_empty()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var manager = UIManager.Instance;
 
         manager.Push<ScreenA>(new ScreenData());
@@ -91,7 +92,7 @@ public class UIManagerTests
     [Fact]
     public void Queued_pushes_stack_up_one_at_a_time_and_a_pop_brings_the_screen_below_back()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var manager = Manager(log, bKeepsWorking: true);
 
@@ -121,7 +122,7 @@ public class UIManagerTests
     [Fact]
     public void A_pop_queued_for_a_screen_that_is_not_on_top_is_discarded()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var manager = Manager(log);
         manager.Push<ScreenA>(new ScreenData());
@@ -138,7 +139,7 @@ public class UIManagerTests
     [Fact]
     public void Popping_to_a_screen_or_popping_all_goes_top_first()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var manager = Manager(log);
         manager.Push<ScreenA>(new ScreenData());
@@ -160,7 +161,7 @@ public class UIManagerTests
     [Fact]
     public void A_template_without_a_screen_is_destroyed_and_the_next_push_goes_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var log = new List<string>();
         var manager = Manager(log);
 

@@ -3,17 +3,14 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 using static Lumivel.Game.Tests.core.UiTestBuilder;
 
 namespace Lumivel.Game.Tests.core;
 
-public sealed class UiAnimationTests : IDisposable
+public sealed class UiAnimationTests
 {
-    readonly GameSandbox sandbox = new();
-
-    public void Dispose() => sandbox.Dispose();
-
-    static (float least, float most) TapAndWatch(HeadlessHost host, Button button)
+    static (float least, float most) TapAndWatch(TestHost host, Button button)
     {
         host.Tap(button);
         float least = float.MaxValue, most = 0f;
@@ -31,7 +28,7 @@ public sealed class UiAnimationTests : IDisposable
     [InlineData(0f)] // presses work on a paused screen
     public void A_tapped_button_shrinks_overshoots_and_settles_at_the_scale_it_had(float timeScale)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var button = NewButton("Play", NewCanvas(), Vector2.Zero);
         button.transform.localScale = new Vector3(2f, 2f, 1f);
         var scaler = button.gameObject.AddComponent<ButtonScaler>();
@@ -47,7 +44,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void An_origin_set_in_the_scene_is_where_a_press_settles()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var button = NewButton("Play", NewCanvas(), Vector2.Zero);
         button.transform.localScale = new Vector3(2f, 2f, 1f);
         button.gameObject.AddComponent(new ButtonScaler { originScale = new Vector3(3f, 3f, 1f) });
@@ -60,7 +57,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void A_scale_of_zero_in_the_scene_gives_an_origin_of_one()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("Button");
         obj.transform.localScale = Vector3.Zero;
         Assert.Equal(Vector3.One, obj.AddComponent<ButtonScaler>().originScale);
@@ -80,7 +77,7 @@ public sealed class UiAnimationTests : IDisposable
     [InlineData(0f)]
     public void Appear_waits_one_frame_then_pops_to_full_size(float timeScale)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Time.timeScale = timeScale;
         NewAnimator(AnimationMode.Appear, 0f, false, out var obj);
         Assert.Equal(Vector3.Zero, obj.transform.localScale);
@@ -100,7 +97,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void The_wait_before_a_pop_runs_on_game_time()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         NewAnimator(AnimationMode.Appear, 0.5f, false, out var obj);
         Time.timeScale = 0f;
         host.RunFor(1f);
@@ -116,7 +113,7 @@ public sealed class UiAnimationTests : IDisposable
     [InlineData(true)]
     public void Disappear_shrinks_away_then_hides_or_removes_the_element(bool hasToDestroy)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var animator = NewAnimator(AnimationMode.Disappear, 0f, hasToDestroy, out var obj);
         Assert.Equal(Vector3.One, obj.transform.localScale);
         host.RunFor(0.2f);
@@ -154,7 +151,7 @@ public sealed class UiAnimationTests : IDisposable
     [InlineData(0f, 0.3f, 0f)]   // and skipped while the game is paused
     public void Children_pop_in_one_after_another_from_the_first_childs_scale(float timeScale, float delay, float wait)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Time.timeScale = timeScale;
         var list = NewList(5, 1, delay, out var children);
         Assert.All(children, c => Assert.Equal(Vector3.Zero, c.localScale));
@@ -183,7 +180,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void A_list_without_children_does_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var list = NewList(0, 0, 0f, out _);
         host.RunFor(0.5f);
         Assert.Empty(list.childList);
@@ -193,7 +190,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void A_delayed_animator_is_held_for_its_delay_in_game_time()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("Fish");
         obj.SetActive(false);
         var animator = obj.AddComponent<Animator>();
@@ -214,7 +211,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void A_self_hiding_object_hides_after_its_real_seconds_counted_from_each_showing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("Notice");
         obj.AddComponent(new DisableAfterSecond { _second = 0.5f });
         Time.timeScale = 0f;
@@ -230,7 +227,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void The_dolphin_plays_the_jump_of_its_number_when_shown()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var obj = new SceneObject("Dolphin");
         obj.SetActive(false);
         var animator = obj.AddComponent<Animator>();
@@ -256,7 +253,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void The_switcher_shows_the_first_child_and_steps_on_after_a_pause()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var switcher = NewSwitcher(3, out var children);
         Assert.Equal([true, false, false], Shown(children));
 
@@ -281,7 +278,7 @@ public sealed class UiAnimationTests : IDisposable
     [Fact]
     public void Showing_the_switcher_again_starts_over_without_listing_children_twice()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var switcher = NewSwitcher(2, out var children);
         switcher.OnChangeState(0f);
         host.Step();

@@ -2,6 +2,7 @@
 using System.Globalization;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
 
@@ -36,7 +37,7 @@ public class UtilitiesTests
     [InlineData("DebugCheckInitDone", "<color=#ff5733>[======+++++++++++DONE+++++++++++======]", "</color>")]
     public void Each_channel_writes_one_info_line_around_the_text(string channel, string before, string after)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         using var culture = new CultureScope("de-DE");
         var write = channels[channel];
 
@@ -54,7 +55,7 @@ public class UtilitiesTests
     [InlineData(true)]
     public void DelayTime_waits_while_the_time_scale_is_zero_and_the_real_time_variant_does_not(bool realtime)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         int calls = 0;
         Time.timeScale = 0f;
         if (realtime) Utilities.DelayTimeIgnoreTimeScale(1f, () => calls++);
@@ -79,7 +80,7 @@ public class UtilitiesTests
     [InlineData(true)]
     public void A_delayed_call_outlives_the_scene_that_asked_for_it(bool realtime)
     {
-        using var host = new HeadlessHost(step: 0.1f);
+        using var host = new TestHost(new() { Step = 0.1f });
         SceneManager.Register("Level", _ => new SceneObject("Floor"));
         SceneManager.Register("MainMenu", _ => new SceneObject("Lobby"));
         SceneManager.LoadScene("Level");
@@ -96,10 +97,10 @@ public class UtilitiesTests
     public void Delayed_calls_of_a_finished_run_never_reach_the_next_one()
     {
         int calls = 0;
-        using (var first = new HeadlessHost())
+        using (var first = new TestHost())
             Utilities.DelayTime(0.5f, () => calls++);
 
-        using var second = new HeadlessHost();
+        using var second = new TestHost();
         second.RunFor(1f);
         Utilities.DelayTime(0.2f, () => calls += 10);
         second.RunFor(0.5f);

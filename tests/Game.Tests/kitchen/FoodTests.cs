@@ -4,6 +4,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.kitchen;
 
@@ -33,7 +34,7 @@ public class FoodTests
     public void Ingredients_merge_into_the_first_dish_of_their_summed_id_that_lists_them(
         (int, int[])[] dishes, int[] ingredients, int expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Assert.Equal(expected, Factory(dishes).GetMergeFoodId(ingredients));
     }
 

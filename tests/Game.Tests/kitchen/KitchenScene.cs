@@ -4,18 +4,17 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
-using Lumivel.Game.Tests.core;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.kitchen;
 
 public sealed class KitchenScene : IDisposable
 {
-    readonly RecordSandbox sandbox;
     public readonly List<Message> Messages = new();
 
-    KitchenScene(RecordSandbox sandbox) => this.sandbox = sandbox;
+    KitchenScene(TestHost host) => Host = host;
 
-    public HeadlessHost Host => sandbox.Host;
+    public TestHost Host { get; }
 
     /// <summary>
     /// The kitchen of <paramref name="scene"/> (or of <paramref name="layout"/>), its start-up frames run.
@@ -25,12 +24,10 @@ public sealed class KitchenScene : IDisposable
     public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, Action? built = null,
         bool loop = false)
     {
-        var sandbox = new RecordSandbox(shippedConfig: true);
-        sandbox.LoadedStore();
+        var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
         Progress.Reset();
         prepare?.Invoke();
-        var k = new KitchenScene(sandbox);
-        var host = sandbox.Host;
+        var k = new KitchenScene(host);
         if (layout is not null)
         {
             KitchenSceneBuilder.Register(layout);
@@ -93,5 +90,5 @@ public sealed class KitchenScene : IDisposable
         public void Handle(Message message) => into.Add(message);
     }
 
-    public void Dispose() => sandbox.Dispose();
+    public void Dispose() => Host.Dispose();
 }

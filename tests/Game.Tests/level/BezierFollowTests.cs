@@ -3,6 +3,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -54,7 +55,7 @@ public class BezierFollowTests
     [MemberData(nameof(Durations))]
     public void A_flight_of_speed_s_ends_after_one_over_s_real_seconds_whatever_the_time_scale(string kind, float speed, float timeScale)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         host.Step();
         Time.timeScale = timeScale;
         var follow = NewFollower(Vector3.Zero);
@@ -82,7 +83,7 @@ public class BezierFollowTests
     public void Fixed_curves_place_their_control_points_from_the_ends(string kind,
         float x0, float y0, float x3, float y3, float x1, float y1, float x2, float y2)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var follow = NewFollower(Vector3.Zero);
         Fly(follow, kind, new Vector3(x0, y0, 5f), new Vector3(x3, y3, -1f), 0.5f, null);
         host.Step(); // the shaped arc sets its points one frame late
@@ -97,7 +98,7 @@ public class BezierFollowTests
     [InlineData(2f, 2f)]  // same x: as from the right
     public void The_random_arc_draws_its_control_points_within_their_ranges(float startX, float targetX)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var follow = NewFollower(Vector3.Zero);
         var start = new Vector3(startX, 1f, 0f);
         var to = new Vector3(targetX, 3f, 0f);
@@ -136,7 +137,7 @@ public class BezierFollowTests
     [MemberData(nameof(KindsBothWays))]
     public void The_object_follows_the_cubic_curve_flat_and_lands_on_the_target(string kind, bool leftToRight)
     {
-        using var host = new HeadlessHost(step: 0.5f);
+        using var host = new TestHost(new() { Step = 0.5f });
         var parked = new Vector3(9f, 9f, 9f);
         var follow = NewFollower(parked);
         var start = leftToRight ? new Vector3(-2f, 1f, 5f) : new Vector3(3f, 4f, 5f);
@@ -163,7 +164,7 @@ public class BezierFollowTests
     [Fact]
     public void The_callback_runs_once_and_a_new_flight_replaces_the_running_one()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var follow = NewFollower(Vector3.Zero);
         int first = 0, second = 0;
         follow.Init2CurveWithRandomPoint(Vector3.Zero, new Vector3(5f, 0f, 0f), 2f, () => first++, false);
@@ -187,7 +188,7 @@ public class BezierFollowTests
     [Fact]
     public void Flying_allocates_nothing_per_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var follow = NewFollower(Vector3.Zero);
         int calls = 0;
         Action done = () => calls++;
@@ -216,7 +217,7 @@ public class BezierFollowTests
     [InlineData(true)]
     public void Destroying_the_object_mid_flight_ends_it_quietly(bool destroyIfDisable)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var probe = new SceneObject("Prop").AddComponent<DestroyCounter>();
         var follow = probe.gameObject.AddComponent<BezierFollow>();
         int calls = 0;
@@ -237,7 +238,7 @@ public class BezierFollowTests
     [InlineData("disable", true, true)]
     public void Switching_off_mid_flight_destroys_the_object_only_when_asked(string how, bool destroyIfDisable, bool destroyed)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var follow = NewFollower(Vector3.Zero);
         int calls = 0;
         follow.Init2CurveWithRandomPoint(Vector3.Zero, new Vector3(5f, 0f, 0f), 1f, () => calls++, destroyIfDisable);

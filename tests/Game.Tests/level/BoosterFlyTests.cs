@@ -3,6 +3,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -33,7 +34,7 @@ public class BoosterFlyTests
     [Fact]
     public void The_icon_pops_in_then_flies_to_its_slot_which_fades_in()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var slot = new Slot();
         var icon = slot.fly.gameObject;
 
@@ -66,7 +67,7 @@ public class BoosterFlyTests
     [Fact]
     public void The_wait_before_the_flight_is_game_time()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var slot = new Slot();
         Time.timeScale = 0f;
 
@@ -84,7 +85,7 @@ public class BoosterFlyTests
     [Fact]
     public void A_slot_gone_before_the_flight_ends_it_in_place()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var slot = new Slot();
 
         slot.fly.Init();

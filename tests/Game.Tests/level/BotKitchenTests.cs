@@ -1,7 +1,7 @@
 // The test player's reading of restaurant 1's kitchen: which ingredient starts a dish, which are added
 // to it, and the merge rule it predicts plates by.
 using Lumivel.Game.Tests.kitchen;
-using Lumivel.Game.Tests.level.bot;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 

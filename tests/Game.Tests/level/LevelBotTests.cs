@@ -3,7 +3,7 @@
 // nobody at the counter loses them, except where first plays are protected and a customer-limited level
 // waits for its customers to be served.
 using Lumivel.Engine;
-using Lumivel.Game.Tests.level.bot;
+using Lumivel.TestSupport;
 using Xunit.Abstractions;
 
 namespace Lumivel.Game.Tests.level;
@@ -15,7 +15,7 @@ public class LevelBotTests(ITestOutputHelper output)
     [Fact]
     public void Playing_restaurant_1_in_order_with_the_suggested_upgrades_wins_every_level()
     {
-        using var stage = new GameStage();
+        using var stage = LevelPlay.NewStage();
         var lines = new List<string>();
         int won = 0;
         for (int id = 1; id <= Levels; id++)
@@ -48,7 +48,7 @@ public class LevelBotTests(ITestOutputHelper output)
     [MemberData(nameof(AllLevels))]
     public void Nobody_at_the_counter_loses_the_level(int id)
     {
-        using var stage = new GameStage();
+        using var stage = LevelPlay.NewStage();
         var play = LevelPlay.Start(stage, 1, id, idle: true);
         var level = play.Game.levelData!;
         bool waitsForever = id <= 5 && level.LimitType(0) == 2;
@@ -80,7 +80,7 @@ public class LevelBotTests(ITestOutputHelper output)
         }
     }
 
-    static string Upgrades(GameStage stage)
+    static string Upgrades(TestHost stage)
     {
         var restaurant = stage.Store.GetRestaurantById(1)!;
         var parts = new List<string>();

@@ -4,6 +4,7 @@
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.core;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -12,8 +13,7 @@ public class LevelCheckTests
     [Fact]
     public void Every_shipped_level_of_restaurant_1_is_playable_in_its_kitchen()
     {
-        using var sandbox = new RecordSandbox(shippedConfig: true);
-        sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
         var dishes = LevelCheck.KitchenDishes(1);
         Assert.NotNull(dishes);
         var levels = LevelDataController.Instance.LoadAllLevels().Where(l => l.chapter == 1).ToArray();
@@ -40,37 +40,35 @@ public class LevelCheckTests
     [MemberData(nameof(Broken))]
     public void A_remote_level_that_cannot_be_played_is_logged_and_the_built_in_text_is_played(string from, string to, string problem)
     {
-        using var sandbox = new RecordSandbox(shippedConfig: true);
-        sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
         var builtIn = TextAssets.Load("LevelsData/level_1_5")!;
         Assert.Contains(from, builtIn);
         var remote = builtIn.Replace(from, to).Replace("\"limit\": [70, 80, 90]", "\"limit\": [71, 80, 90]");
-        sandbox.Remote.SetActivated("level_1_5", remote);
+        game.Remote.SetActivated("level_1_5", remote);
 
         LevelDataController.Instance.LoadLevel(1, 5);
 
         var level = LevelDataController.Instance.currentLevel!;
         Assert.Equal(JsonMapper.ToJson(JsonMapper.FromJson<LevelData>(builtIn)), JsonMapper.ToJson(level));
-        Assert.Contains("Level level_1_5: " + problem + "; playing the built-in text", sandbox.Logs.Lines.Single(l => l.Contains("level_1_5")));
+        Assert.Contains("Level level_1_5: " + problem + "; playing the built-in text", game.Logs.Lines.Single(l => l.Contains("level_1_5")));
     }
 
     [Fact]
     public void A_playable_remote_level_is_played_as_it_is()
     {
-        using var sandbox = new RecordSandbox(shippedConfig: true);
-        sandbox.LoadedStore();
+        using var game = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
         var remote = TextAssets.Load("LevelsData/level_1_5")!.Replace("\"limit\": [70, 80, 90]", "\"limit\": [75, 80, 90]");
-        sandbox.Remote.SetActivated("level_1_5", remote);
+        game.Remote.SetActivated("level_1_5", remote);
 
         LevelDataController.Instance.LoadLevel(1, 5);
         Assert.Equal(75, LevelDataController.Instance.currentLevel!.Limit(0));
-        Assert.DoesNotContain(sandbox.Logs.Lines, l => l.Contains("level_1_5"));
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Contains("level_1_5"));
     }
 
     [Fact]
     public void Waves_may_only_order_dish_types_the_kitchen_makes()
     {
-        var level = RecordSandbox.Level(3, 1, 1);
+        var level = SmallConfig.Level(3, 1, 1);
         level.waves = ["1", "12", "1"];
         var onlySingles = new Dictionary<int, int> { [100] = 1, [200] = 1 };
         Assert.Equal("wave 1 orders dish type 2, which the kitchen cannot make", LevelCheck.Problem(level, onlySingles));

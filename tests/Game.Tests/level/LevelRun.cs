@@ -3,6 +3,7 @@
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.kitchen;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -13,7 +14,7 @@ public sealed class LevelRun : IDisposable
 
     LevelRun(KitchenScene kitchen) => this.kitchen = kitchen;
 
-    public HeadlessHost Host => kitchen.Host;
+    public TestHost Host => kitchen.Host;
     public GameController Game => KitchenScene.Game;
     public static LevelDataController Keeper => LevelDataController.Instance;
     public static DataController Store => DataController.Instance;
@@ -77,9 +78,5 @@ public sealed class LevelRun : IDisposable
         public void Handle(Message message) => run().Messages.Add((message.type, message.data, Time.time, Time.unscaledTime));
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        kitchen.Dispose();
-    }
+    public void Dispose() => kitchen.Dispose();
 }

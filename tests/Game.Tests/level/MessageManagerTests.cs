@@ -3,6 +3,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -28,7 +29,7 @@ public class MessageManagerTests
     [Fact]
     public void Handlers_run_last_subscribed_first_and_see_the_payload()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = NewBus();
         var log = new List<string>();
         object[]? seen = null;
@@ -47,7 +48,7 @@ public class MessageManagerTests
     [Fact]
     public void A_handler_leaving_during_its_own_Handle_keeps_the_others_called_once()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = NewBus();
         var log = new List<string>();
         var a = new Recorder("A", log);
@@ -69,7 +70,7 @@ public class MessageManagerTests
     [Fact]
     public void A_handler_added_during_a_send_first_hears_the_next_message()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = NewBus();
         var log = new List<string>();
         var late = new Recorder("Late", log);
@@ -86,7 +87,7 @@ public class MessageManagerTests
     [Fact]
     public void Subscribing_twice_delivers_once_and_one_handler_may_hear_several_types()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = NewBus();
         var log = new List<string>();
         var a = new Recorder("A", log);
@@ -105,7 +106,7 @@ public class MessageManagerTests
     [Fact]
     public void Types_nobody_hears_and_stray_removals_do_nothing()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = NewBus();
         var log = new List<string>();
         var a = new Recorder("A", log);
@@ -123,7 +124,7 @@ public class MessageManagerTests
     [Fact]
     public void A_message_sent_inside_a_handler_is_delivered_before_the_outer_send_goes_on()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var bus = NewBus();
         var log = new List<string>();
         bus.AddSubcriber(CookingMessageType.OnCoinChange, new Recorder("Coin", log));
@@ -139,7 +140,7 @@ public class MessageManagerTests
     [Fact]
     public void The_first_bus_is_kept_and_a_later_scene_s_bus_removes_itself()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var made = new List<MessageManager>();
         SceneManager.Register("Login", _ => made.Add(new SceneObject("Bus").AddComponent<MessageManager>()));
         SceneManager.Register("Level", _ =>

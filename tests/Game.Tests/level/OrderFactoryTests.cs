@@ -3,6 +3,7 @@
 // they can instead of hanging.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -41,7 +42,7 @@ public class OrderFactoryTests
     [MemberData(nameof(Shares))]
     public void Dishes_of_a_type_are_shared_by_the_spawn_percents(string wave, string percent, Dictionary<int, int> expected)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var orders = Orders(wave, percent);
 
         Assert.Equal(expected, Counts(orders.dishs));
@@ -62,7 +63,7 @@ public class OrderFactoryTests
     [InlineData(true, 13, 2)]
     public void The_tutorial_drops_the_last_customers(bool isTut, int levelId, int customers)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         Assert.Equal(customers, Orders("1_1_1_1", isTut: isTut, level: new LevelData { chapter = 1, id = levelId }).orders.Length);
     }
 
@@ -83,7 +84,7 @@ public class OrderFactoryTests
     [MemberData(nameof(BadWaves))]
     public void A_bad_wave_gives_the_orders_it_can_and_logs_the_rest(string wave, int[][] expected, bool logged)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var orders = Orders(wave, "1_100-2_0-3_0");
 
         Assert.Equal(expected, orders.orders);
@@ -93,7 +94,7 @@ public class OrderFactoryTests
     [Fact]
     public void A_dish_asked_for_when_none_is_left_is_minus_one()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var orders = Orders("1");
         Assert.Equal(-1, orders.GetFoodIdByType(1));
         Assert.Equal(-1, orders.GetFoodIdByType(4));

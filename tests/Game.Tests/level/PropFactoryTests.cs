@@ -3,13 +3,14 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
 public class PropFactoryTests
 {
     /// <summary>A started factory with a prototype template of each prop.</summary>
-    static PropFactory NewFactory(HeadlessHost host)
+    static PropFactory NewFactory(TestHost host)
     {
         var factory = new SceneObject("PropFactory").AddComponent<PropFactory>();
         factory.coinTemplate = SceneObject.CreatePrototype("Coin").AddComponent<CoinPropController>();
@@ -49,7 +50,7 @@ public class PropFactoryTests
     [InlineData("coin", 0f)]
     public void A_prop_flies_to_its_counter_in_real_time_then_returns_to_its_pool(string kind, float timeScale)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var factory = NewFactory(host);
         Time.timeScale = timeScale;
         var counter = Counter(new Vector3(6f, 4f, 2f));
@@ -84,7 +85,7 @@ public class PropFactoryTests
     [InlineData("coin", 0.8f, -0.7f)]
     public void Without_a_counter_a_prop_ends_where_it_is_in_game_time(string kind, float lifetime, float drop)
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var factory = NewFactory(host);
         var spawnedAt = new Vector3(2f, 1f, 0f);
         int actions = 0;
@@ -110,7 +111,7 @@ public class PropFactoryTests
     [Fact]
     public void The_prop_returned_last_is_reused_first_and_a_copy_is_made_only_for_an_empty_pool()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var factory = NewFactory(host);
         var a = factory.SpawnCoin(1, Vector3.Zero, null, null)!;
         var b = factory.SpawnCoin(1, Vector3.Zero, null, null)!;
@@ -136,7 +137,7 @@ public class PropFactoryTests
     [Fact]
     public void An_idle_prop_destroyed_in_its_pool_is_skipped()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var factory = NewFactory(host);
         var kept = factory.SpawnDish(1, Vector3.Zero, null, null)!;
         var lost = factory.SpawnDish(1, Vector3.Zero, null, null)!;
@@ -151,7 +152,7 @@ public class PropFactoryTests
     [Fact]
     public void A_counter_removed_after_the_spawn_still_gets_the_prop_at_its_old_place()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var factory = NewFactory(host);
         var counter = Counter(new Vector3(0f, 5f, 0f));
         int actions = 0;
@@ -168,7 +169,7 @@ public class PropFactoryTests
     [Fact]
     public void A_prop_destroyed_mid_flight_never_reports_and_is_not_reused()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
         var factory = NewFactory(host);
         var counter = Counter(new Vector3(0f, 5f, 0f));
         int actions = 0;

@@ -3,7 +3,7 @@
 // now and then: a skeleton starting an animation (a new track entry), which seated customers do every
 // few seconds, and the top panel's seconds counter, whose texts are made the first time each is shown.
 using Lumivel.Engine;
-using Lumivel.Game.Tests.level.bot;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -12,7 +12,7 @@ public class RunningLevelAllocationTests
     [Fact]
     public void A_full_kitchen_with_waiting_customers_allocates_nothing_in_frames_without_a_new_animation_or_second()
     {
-        using var stage = new GameStage();
+        using var stage = LevelPlay.NewStage();
         var play = BusyKitchen.Start(stage);
         play.Bot.Idle = true;
         // Flights, ticks and walks still under way settle first.

@@ -1,6 +1,7 @@
 // The SDK's analytics least form: stamping, routing by event type, counter sums and skipped entries.
 using Lumivel.Engine;
 using Lumivel.Game.Tests.core;
+using Lumivel.TestSupport;
 using QRV.Analytics;
 using QRV.Core;
 using QRV.Models;
@@ -9,7 +10,7 @@ namespace Lumivel.Game.Tests.sdk;
 
 public sealed class QRVAnalyticsTests : IDisposable
 {
-    readonly GameFixture game = new();
+    readonly TestHost game = new(SdkServices.Options);
 
     public void Dispose() => game.Dispose();
 
@@ -65,7 +66,7 @@ public sealed class QRVAnalyticsTests : IDisposable
     [Fact]
     public void Without_a_core_nothing_is_queued_or_thrown()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
 
         Assert.Null(QRVCoreBase.GetInstance());
         QRVAnalytics.FunnelLog("Funnel", 1, "x", "", "", "");
@@ -77,7 +78,7 @@ public sealed class QRVAnalyticsTests : IDisposable
     [Fact]
     public void A_real_core_takes_over_from_a_stand_by_one_and_a_second_real_core_gives_way()
     {
-        using var host = new HeadlessHost();
+        using var host = new TestHost();
 
         var decoy = QRVCore.Instance;
         Assert.True(decoy.isDecoy);
@@ -100,13 +101,13 @@ public sealed class QRVAnalyticsTests : IDisposable
         int asked = 0;
         game.Core.SetFunctionGetAdjustId(() => { asked++; return ""; });
 
-        game.Host.RunFor(29f, 0.5f);
+        game.RunFor(29f, 0.5f);
         Assert.Equal(0, asked);
-        game.Host.RunFor(1f, 0.5f);
+        game.RunFor(1f, 0.5f);
         Assert.Equal(1, asked);
-        game.Host.RunFor(150f, 0.5f);
+        game.RunFor(150f, 0.5f);
         Assert.Equal(6, asked);
-        game.Host.RunFor(120f, 0.5f);
+        game.RunFor(120f, 0.5f);
         Assert.Equal(6, asked);
     }
 }

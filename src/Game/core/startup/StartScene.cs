@@ -8,25 +8,36 @@ namespace Lumivel.Game;
 
 public static class StartScene
 {
+    /// <summary>The services that live for the whole run, in the order the scene makes them.</summary>
+    public static IReadOnlyList<RunService> Services { get; } =
+    [
+        RunService.Of<QRVCore>("QRVObject"),
+        RunService.Of<AudioController>("AudioController"),
+        RunService.Of<DataController>("DataController"),
+        RunService.Of<LevelDataController>("LevelDataController"),
+        RunService.Of<EventDataController>("EventDataController"),
+        RunService.Of<PlayerClassifyController>("PlayerClassifyController"),
+        RunService.Of<APIController>("APIController"),
+        RunService.Of<SSEventDataController>("SSEventDataController"),
+        RunService.Of<DatabaseController>("DatabaseController"),
+        RunService.Of<SceneController>("SceneController"),
+        RunService.Of<AppOpenAdsController>("AppOpenAdsController"),
+        RunService.Of<AdsController>("AdsController"),
+        RunService.Of<QRVController>("QRVController"),
+        // Its copy in this scene runs the start-up (the remote configuration, then the login screen).
+        RunService.Of<FirebaseServiceController>("FirebaseServiceController"),
+    ];
+
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         EngineObject.DontDestroyOnLoad(camera.gameObject);
 
-        new SceneObject("QRVObject").AddComponent<QRVCore>();
-        new SceneObject("AudioController").AddComponent<AudioController>();
-        new SceneObject("DataController").AddComponent<DataController>();
-        new SceneObject("LevelDataController").AddComponent<LevelDataController>();
-        new SceneObject("EventDataController").AddComponent<EventDataController>();
-        new SceneObject("PlayerClassifyController").AddComponent<PlayerClassifyController>();
-        new SceneObject("APIController").AddComponent<APIController>();
-        new SceneObject("SSEventDataController").AddComponent<SSEventDataController>();
-        new SceneObject("DatabaseController").AddComponent<DatabaseController>();
-        new SceneObject("SceneController").AddComponent<SceneController>();
-        new SceneObject("AppOpenAdsController").AddComponent<AppOpenAdsController>();
-        new SceneObject("AdsController").AddComponent<AdsController>();
-        new SceneObject("QRVController").AddComponent<QRVController>();
-        new SceneObject("FirebaseServiceController").AddComponent<FirebaseServiceController>().runStartUp = true;
+        foreach (var service in Services)
+        {
+            var made = service.Create();
+            if (made is FirebaseServiceController firebase) firebase.runStartUp = true;
+        }
 
         var canvas = PanelBuilder.CreateCanvas("SplashCanvas", 0);
         PanelBuilder.AddText(canvas.transform, "Title", "Lumivel", 96, new Vector2(0f, 80f), new Vector2(900f, 140f));

@@ -1,6 +1,8 @@
 // The orders of the seated customers: every dish each waiting customer still wants, urgent as its
 // customer's patience left.
-namespace Lumivel.Game.Tests.level.bot;
+using Lumivel.Game;
+
+namespace Lumivel.TestSupport;
 
 public sealed class CustomerOrders : IOrderBook
 {

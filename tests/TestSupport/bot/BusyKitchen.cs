@@ -4,8 +4,9 @@
 // player can keep every station busy, cooking ahead of the plates.
 using System.Numerics;
 using Lumivel.Engine;
+using Lumivel.Game;
 
-namespace Lumivel.Game.Tests.level.bot;
+namespace Lumivel.TestSupport;
 
 public static class BusyKitchen
 {
@@ -16,9 +17,9 @@ public static class BusyKitchen
     /// Starts the level, <paramref name="seconds"/> long, and plays until twelve customers wait and every station
     /// works; throws when that never happens. The top panel has ready-made texts for counts below 1,000 only.
     /// </summary>
-    public static LevelPlay Start(GameStage stage, int seconds = 999)
+    public static LevelPlay Start(TestHost stage, int seconds = 999)
     {
-        stage.MachinesAt(1, 3);
+        LevelPlay.MachinesAt(stage.Store, 1, 3);
         var layout = KitchenSceneBuilder.LoadLayout("Restaurant19") ?? throw new InvalidOperationException("No layout Restaurant19");
         layout.scene = Scene;
         var seats = new KitchenPointEntry[Seats];

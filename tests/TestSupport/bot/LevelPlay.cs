@@ -1,44 +1,60 @@
 // One level played headless from the scene's start to its result, by the test player or, idle, by
-// nobody: the level keeper's current level starts in its restaurant's kitchen scene.
+// nobody: the level keeper's current level starts in its restaurant's kitchen scene. The stage is a
+// test host on the shipped configuration with a fresh player record in restaurant 1.
 using Lumivel.Engine;
+using Lumivel.Game;
 
-namespace Lumivel.Game.Tests.level.bot;
+namespace Lumivel.TestSupport;
 
 public sealed class LevelPlay
 {
-    readonly HeadlessHost host;
+    readonly TestHost host;
 
     public GameController Game { get; }
 
     public LevelBot Bot { get; }
 
-    LevelPlay(HeadlessHost host, GameController game, LevelBot bot)
+    LevelPlay(TestHost host, GameController game, LevelBot bot)
     {
         this.host = host;
         Game = game;
         Bot = bot;
     }
 
+    /// <summary>A headless game ready to start a level: the shipped configuration and a fresh player record, in restaurant 1.</summary>
+    public static TestHost NewStage()
+    {
+        var stage = new TestHost(new TestHostOptions { Config = TestConfig.Shipped, Game = GameStart.Record });
+        stage.Store.currentChapter = 1;
+        return stage;
+    }
+
+    /// <summary>Every machine of the restaurant at <paramref name="level"/>: more units and plates, quicker work.</summary>
+    public static void MachinesAt(DataController store, int chapter, int level)
+    {
+        if (store.GetRestaurantById(chapter) is not { } restaurant) throw new InvalidOperationException("No restaurant " + chapter);
+        foreach (var machine in restaurant.machines!) store.SetMachineLevel(machine.id, level);
+    }
+
     /// <summary>Starts level <paramref name="levelId"/> of the restaurant from its text, as the level map does.</summary>
-    public static LevelPlay Start(GameStage stage, int chapter, int levelId, bool idle = false)
+    public static LevelPlay Start(TestHost stage, int chapter, int levelId, bool idle = false)
     {
         LevelDataController.Instance.LoadLevel(chapter, levelId);
         return Start(stage, stage.Store.GetGamePlayScene(chapter) ?? throw new InvalidOperationException("No scene for restaurant " + chapter), idle);
     }
 
     /// <summary>Starts the level keeper's current level in <paramref name="scene"/>, registered before or now from the kitchen folder.</summary>
-    public static LevelPlay Start(GameStage stage, string scene, bool idle = false)
+    public static LevelPlay Start(TestHost stage, string scene, bool idle = false)
     {
-        var host = stage.Host;
         if (!SceneManager.IsRegistered(scene)) KitchenSceneBuilder.Register();
         LevelDataController.Instance.playedLevelData = null;
         SceneManager.LoadScene(scene);
         // Bins, plates and rows read the upgrades in their first frames.
-        host.Step();
-        host.Step();
+        stage.Step();
+        stage.Step();
         var game = EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException(scene + " has no game controller");
         var bot = new LevelBot(KitchenMenu.Read(), new CustomerOrders(), Input.QueueTap) { Idle = idle, Condition = game.ConditionType };
-        return new LevelPlay(host, game, bot);
+        return new LevelPlay(stage, game, bot);
     }
 
     public const int Won = 1;

@@ -4,8 +4,9 @@
 // Collects and toppings are chosen by how much closer they bring the plates to the dishes waited for,
 // the most impatient customers first; the game decides which plate takes what, and the player predicts it.
 using Lumivel.Engine;
+using Lumivel.Game;
 
-namespace Lumivel.Game.Tests.level.bot;
+namespace Lumivel.TestSupport;
 
 public sealed class LevelBot
 {

@@ -2,8 +2,9 @@
 // ingredient where it comes from (a raw bin that starts a station, a station that puts its food on an
 // empty plate or adds it to the dish on a plate, or a topping bin), and the plates in play.
 using Lumivel.Engine;
+using Lumivel.Game;
 
-namespace Lumivel.Game.Tests.level.bot;
+namespace Lumivel.TestSupport;
 
 public sealed class KitchenMenu
 {

@@ -1,6 +1,8 @@
 // What the test player reads of the orders: every dish still waited for, one entry per dish, with how
 // soon its customer runs out of patience (smaller is more urgent).
-namespace Lumivel.Game.Tests.level.bot;
+using Lumivel.Game;
+
+namespace Lumivel.TestSupport;
 
 public interface IOrderBook
 {

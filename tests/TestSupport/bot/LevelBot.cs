@@ -68,7 +68,7 @@ public sealed class LevelBot
     public int CookAhead { get; set; }
 
     /// <summary>The level's extra condition: 2 forbids throwing anything away.</summary>
-    public int Condition { get; set; }
+    public ConditionKind Condition { get; set; }
 
     public LevelBot(KitchenMenu menu, IOrderBook orders, Action<SceneObject> tap)
     {
@@ -354,7 +354,7 @@ public sealed class LevelBot
     /// <summary>Two quick taps throw burned food away, unless nothing may be thrown.</summary>
     bool ClearBurned(float now)
     {
-        if (Condition == 2) return false;
+        if (Condition == ConditionKind.ThrowNothing) return false;
         var stations = menu.Stations;
         for (int s = 0; s < stations.Length; s++)
         {
@@ -370,7 +370,7 @@ public sealed class LevelBot
     /// <summary>Throws a dish nobody has waited for a while when a plate is wanted for something else, at once when ready food would burn.</summary>
     bool ClearJunk(float now)
     {
-        if (Condition == 2) return false;
+        if (Condition == ConditionKind.ThrowNothing) return false;
         bool emptyPlate = false;
         for (int i = 0; i < plateFood.Length; i++) emptyPlate |= plateFood[i] == 0;
         if (emptyPlate) return false;

@@ -17,8 +17,6 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     const int DoubleCoin = 110000;
     const int AntiOverCook = 100000;
-    const int GoldObjective = 1;
-    const int BurnNothing = 1;
 
     /// <summary>The last level played, set when a level ends.</summary>
     public PlayedLevelData? playedLevelData;
@@ -159,8 +157,8 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         if (currentLevel is null) return 0;
         var store = DataController.Instance;
         int state = store.GetLevelState(currentLevel.chapter, currentLevel.id);
-        if (currentLevel.ObjectiveType(state) == GoldObjective && store.IsItemUnlocked(DoubleCoin)) return DoubleCoin;
-        if (currentLevel.ConditionType(state) == BurnNothing && store.IsItemUnlocked(AntiOverCook)) return AntiOverCook;
+        if ((ObjectiveKind)currentLevel.ObjectiveType(state) == ObjectiveKind.Gold && store.IsItemUnlocked(DoubleCoin)) return DoubleCoin;
+        if ((ConditionKind)currentLevel.ConditionType(state) == ConditionKind.BurnNothing && store.IsItemUnlocked(AntiOverCook)) return AntiOverCook;
         return 0;
     }
 

@@ -35,8 +35,8 @@ internal static class KitchenData
     static int CurrentLevelId => CurrentLevel?.id ?? 1;
 
     /// <summary>The current level's extra condition at its stage: 0 none, 1 burn nothing, 2 throw nothing, 3 leave no one unserved.</summary>
-    public static int ConditionType =>
-        CurrentLevel is { } level ? level.ConditionType(GetLevelState(level.chapter, level.id)) : 0;
+    public static ConditionKind ConditionType =>
+        CurrentLevel is { } level ? (ConditionKind)level.ConditionType(GetLevelState(level.chapter, level.id)) : ConditionKind.None;
 
     /// <summary>True when the booster was chosen for the level being played.</summary>
     public static bool CheckItemActive(int itemId) => LevelDataController.Instance.CheckItemActive(itemId);

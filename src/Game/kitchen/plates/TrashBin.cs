@@ -17,13 +17,13 @@ public abstract class TrashBin : Behaviour
     public void TossTrash(int foodId)
     {
         float now = Time.time;
-        int condition = KitchenData.ConditionType;
+        var condition = KitchenData.ConditionType;
         var game = IsAlive(gameController) ? gameController : gameController = FindObjectOfType<GameController>();
-        if (condition == 2 && game is { isPlaying: true } && now - tossTimeStamp > ViolationInterval)
+        if (condition == ConditionKind.ThrowNothing && game is { isPlaying: true } && now - tossTimeStamp > ViolationInterval)
         {
             tossTimeStamp = now;
             KitchenData.Vibrate();
-            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [condition, transform.position, this]));
+            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [(int)condition, transform.position, this]));
         }
         KitchenData.PlaySfx(binOpenSound);
         game?.OnPlayerThrowFood(foodId);

@@ -202,12 +202,12 @@ public abstract class CookingMachine : Machine
     // A no-burn level hears of it as a violation; every other level through the bus, for the toss tutorial.
     void ReportBurnToCondition(GameController? game)
     {
-        int condition = KitchenData.ConditionType;
+        var condition = KitchenData.ConditionType;
         var raised = transform.position + Vector3.UnitY;
-        if (condition == 1)
+        if (condition == ConditionKind.BurnNothing)
             game?.SendMessageBurnedViolate(Profile.ViolationRaised ? raised : transform.position);
         else
-            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnFoodBurned, [condition, raised, this]));
+            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnFoodBurned, [(int)condition, raised, this]));
     }
 
     bool PutOnPlate()

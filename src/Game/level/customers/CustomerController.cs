@@ -183,7 +183,7 @@ public class CustomerController : Behaviour
         orderBoard?.SetActive(true);
         currentSeat?.UpdateWaitBar(1f);
         heartIcon?.SetActive(true);
-        if (CustomerLevel.ObjectiveType == 2)
+        if (CustomerLevel.ObjectiveType == ObjectiveKind.Hearts)
         {
             if (heartIcon is not null)
                 MessageManager.Instance?.SendMessage(new Message(CookingMessageType.HeartGoal, [heartIcon.transform.position]));
@@ -232,8 +232,8 @@ public class CustomerController : Behaviour
     IEnumerator Waiting()
     {
         bool protectedPlay = CustomerLevel.IsProtectedFirstPlay;
-        bool heartLevel = CustomerLevel.ObjectiveType == 2;
-        bool noneMayLeave = CustomerLevel.ConditionType == 3;
+        bool heartLevel = CustomerLevel.ObjectiveType == ObjectiveKind.Hearts;
+        bool noneMayLeave = CustomerLevel.ConditionType == ConditionKind.NoneLeaveUnserved;
         while (true)
         {
             if (remainTime <= 0f || foodOrders.Count == 0)
@@ -337,12 +337,12 @@ public class CustomerController : Behaviour
             var game = customer.gameController;
             customer.animationController?.PlayAnimation(customer.foodOrders.Count > 0 ? CustomerAnimationController.Happy : CustomerAnimationController.HappyOut, false);
             var props = PropFactory.instance;
-            int objective = CustomerLevel.ObjectiveType;
+            var objective = CustomerLevel.ObjectiveType;
             Action? scale = game is null ? null : game.ScaleObjecttiveIcon;
             if (props is not null)
             {
-                if (objective == 3) props.SpawnDish(foodId, place.position, game?.objectiveIcon, scale);
-                props.SpawnCoin(value, customer.transform.position + new Vector3(0f, 1f, -1f), objective == 1 ? game?.objectiveIcon : null, scale);
+                if (objective == ObjectiveKind.Dishes) props.SpawnDish(foodId, place.position, game?.objectiveIcon, scale);
+                props.SpawnCoin(value, customer.transform.position + new Vector3(0f, 1f, -1f), objective == ObjectiveKind.Gold ? game?.objectiveIcon : null, scale);
             }
             if (collected is not null) collected.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true);
             served.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true).OnComplete(Shrunk);

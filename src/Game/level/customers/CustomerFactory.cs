@@ -173,7 +173,7 @@ public class CustomerFactory : Behaviour
         if (isViolate) return;
         KitchenData.Vibrate();
         isViolate = true;
-        MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [CustomerLevel.ConditionType, customerPosstion]));
+        MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [(int)CustomerLevel.ConditionType, customerPosstion]));
     }
 
     protected override void Awake()

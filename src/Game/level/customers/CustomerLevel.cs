@@ -17,9 +17,9 @@ internal static class CustomerLevel
     /// <summary>Times the current level was won: the stage its values are read at.</summary>
     public static int State => Current is { } level && DataController.IsAwake ? DataController.Instance.GetLevelState(level.chapter, level.id) : 0;
 
-    public static int ObjectiveType => Current is { } level ? level.ObjectiveType(State) : 0;
+    public static ObjectiveKind ObjectiveType => Current is { } level ? (ObjectiveKind)level.ObjectiveType(State) : 0;
 
-    public static int ConditionType => Current is { } level ? level.ConditionType(State) : 0;
+    public static ConditionKind ConditionType => Current is { } level ? (ConditionKind)level.ConditionType(State) : ConditionKind.None;
 
     public static float Speed()
     {

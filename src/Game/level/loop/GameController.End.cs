@@ -110,9 +110,9 @@ public partial class GameController
     /// <summary>The gold a win pays: the level's gold on gold levels, else the combo gold and 10 a heart or 5 a dish.</summary>
     public int GetGoldsReward() => ObjectiveType switch
     {
-        1 => totalGold,
-        2 => comboGold + 10 * totalHeart,
-        3 => comboGold + 5 * servedFoods.Count,
+        ObjectiveKind.Gold => totalGold,
+        ObjectiveKind.Hearts => comboGold + 10 * totalHeart,
+        ObjectiveKind.Dishes => comboGold + 5 * servedFoods.Count,
         _ => 0,
     };
 
@@ -134,17 +134,17 @@ public partial class GameController
     /// <summary>The broken condition's item becomes the reason of the loss.</summary>
     public void CheckGameloseCondition()
     {
-        int condition = ConditionType;
-        if (condition == 3 && totalUnservedCustomer > 0) loseType = (int)ItemType.Second_Chance;
-        else if (condition == 2 && throwFoods.Count > 0) loseType = (int)ItemType.AutoServe;
-        else if (condition == 1 && burnedFoods.Count > 0) loseType = (int)ItemType.Anti_OverCook;
+        var condition = ConditionType;
+        if (condition == ConditionKind.NoneLeaveUnserved && totalUnservedCustomer > 0) loseType = (int)LoseCode.SecondChance;
+        else if (condition == ConditionKind.ThrowNothing && throwFoods.Count > 0) loseType = (int)LoseCode.AutoServe;
+        else if (condition == ConditionKind.BurnNothing && burnedFoods.Count > 0) loseType = (int)LoseCode.AntiOverCook;
     }
 
     /// <summary>A missed objective without any other reason suggests double coins or the second chance.</summary>
     public void CheckLoseObjective()
     {
-        if (CheckObjective() || loseType != 0) return;
-        loseType = ObjectiveType == 1 ? (int)ItemType.Double_Coin : (int)ItemType.Second_Chance;
+        if (CheckObjective() || loseType != (int)LoseCode.None) return;
+        loseType = (int)(ObjectiveType == ObjectiveKind.Gold ? LoseCode.DoubleCoin : LoseCode.SecondChance);
     }
 
     /// <summary>The objective's count, red while below the amount, then "/" and the amount.</summary>

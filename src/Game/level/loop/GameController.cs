@@ -143,13 +143,12 @@ public partial class GameController : Behaviour
     int shownLimit = int.MinValue;
     Routine? loop;
 
-    public int ObjectiveType => levelData?.ObjectiveType(levelState) ?? 0;
+    public ObjectiveKind ObjectiveType => (ObjectiveKind)(levelData?.ObjectiveType(levelState) ?? 0);
     public int Objective => levelData?.Objective(levelState) ?? 0;
-    public int LimitType => levelData?.LimitType(levelState) ?? 0;
+    public LimitKind LimitType => (LimitKind)(levelData?.LimitType(levelState) ?? 0);
     public int Limit => levelData?.Limit(levelState) ?? 0;
 
-    /// <summary>0 none, 1 burn nothing, 2 throw nothing, 3 let no customer leave unserved.</summary>
-    public int ConditionType => levelData?.ConditionType(levelState) ?? 0;
+    public ConditionKind ConditionType => (ConditionKind)(levelData?.ConditionType(levelState) ?? 0);
 
     // Reports ----------------------------------------------------------------------------------
 
@@ -209,7 +208,7 @@ public partial class GameController : Behaviour
         if (isSentMessage) return;
         isSentMessage = true;
         AudioController.Instance?.Vibrate();
-        Send(CookingMessageType.OnConditionViolate, [ConditionType, position]);
+        Send(CookingMessageType.OnConditionViolate, [(int)ConditionType, position]);
     }
 
     /// <summary>Gold, hearts or dishes reached the objective icon.</summary>
@@ -236,16 +235,16 @@ public partial class GameController : Behaviour
     /// <summary>The objective type's counter: gold, hearts or served dishes.</summary>
     public int ObjectiveCounter() => ObjectiveType switch
     {
-        1 => totalGold,
-        2 => totalHeart,
-        3 => servedFoods.Count,
+        ObjectiveKind.Gold => totalGold,
+        ObjectiveKind.Hearts => totalHeart,
+        ObjectiveKind.Dishes => servedFoods.Count,
         _ => 0,
     };
 
     public bool CheckGameLimit() => LimitType switch
     {
-        2 => totalServerCustomer < Limit + bonusCustomer,
-        1 => playTime < Limit + bonusTime,
+        LimitKind.Customers => totalServerCustomer < Limit + bonusCustomer,
+        LimitKind.Seconds => playTime < Limit + bonusTime,
         _ => true,
     };
 
@@ -254,14 +253,14 @@ public partial class GameController : Behaviour
     {
         switch (ConditionType)
         {
-            case 1:
-                loseType = (int)ItemType.Anti_OverCook;
+            case ConditionKind.BurnNothing:
+                loseType = (int)LoseCode.AntiOverCook;
                 return burnedFoods.Count == 0;
-            case 2:
-                loseType = (int)ItemType.AutoServe;
+            case ConditionKind.ThrowNothing:
+                loseType = (int)LoseCode.AutoServe;
                 return throwFoods.Count == 0;
-            case 3:
-                loseType = (int)ItemType.Second_Chance;
+            case ConditionKind.NoneLeaveUnserved:
+                loseType = (int)LoseCode.SecondChance;
                 return totalUnservedCustomer == 0;
             default:
                 return true;
@@ -271,27 +270,27 @@ public partial class GameController : Behaviour
     public bool CheckObjective() => ObjectiveCounter() >= Objective;
 
     /// <summary>A time-limited level starts its wave again whenever the factory has run out of customers.</summary>
-    public bool CanSpawnNewWave() => CustomerFactory.Instance is { isWorking: false } && LimitType == 1 && CheckGameLimit();
+    public bool CanSpawnNewWave() => CustomerFactory.Instance is { isWorking: false } && LimitType == LimitKind.Seconds && CheckGameLimit();
 
     public void DisplayGameLimit()
     {
         int remaining = 0;
-        if (LimitType == 2)
+        if (LimitType == LimitKind.Customers)
         {
             remaining = Limit + bonusCustomer - totalServerCustomer;
-            loseType = 4;
+            loseType = (int)LoseCode.CustomersRanOut;
         }
-        else if (LimitType == 1)
+        else if (LimitType == LimitKind.Seconds)
         {
             remaining = Math.Max(0, (int)(Limit + bonusTime - playTime));
-            loseType = 3;
+            loseType = (int)LoseCode.SecondsRanOut;
         }
         if (remaining != shownLimit)
         {
             shownLimit = remaining;
             if (limitText) limitText!.text = NumberText(remaining);
         }
-        if (!isFlicker && LimitType == 1 && remaining <= FlickerSeconds)
+        if (!isFlicker && LimitType == LimitKind.Seconds && remaining <= FlickerSeconds)
         {
             isFlicker = true;
             limitedTextAnimator?.Play(ToppanelController.FlickerState);
@@ -310,7 +309,7 @@ public partial class GameController : Behaviour
     public int ChooseOfferItem()
     {
         if (!CheckGameCondition()) return (int)ItemType.Second_Chance;
-        return LimitType == 1 ? (int)ItemType.Add_Seconds : (int)ItemType.Add_Customers;
+        return LimitType == LimitKind.Seconds ? (int)ItemType.Add_Seconds : (int)ItemType.Add_Customers;
     }
 
     // Start and loop ---------------------------------------------------------------------------
@@ -375,7 +374,7 @@ public partial class GameController : Behaviour
     {
         if (objectiveIconImage)
         {
-            objectiveIconImage!.sprite = Entry(objectiveSprites, ObjectiveType);
+            objectiveIconImage!.sprite = Entry(objectiveSprites, (int)ObjectiveType);
             ObjecttiveIconAnim = objectiveIconImage.GetComponent<Animator>();
             if (Camera.main is { } camera)
             {
@@ -390,9 +389,9 @@ public partial class GameController : Behaviour
             if (objectiveProgress.transform.childCount > 0) progressSkeleton = objectiveProgress.transform.GetChild(0).gameObject;
         }
         if (objectiveProgressText) objectiveProgressText!.text = "0/" + Objective.ToString(CultureInfo.InvariantCulture);
-        if (limitIcon) limitIcon!.sprite = Entry(limitSprites, LimitType);
+        if (limitIcon) limitIcon!.sprite = Entry(limitSprites, (int)LimitType);
         if (limitText) limitText!.text = Limit.ToString(CultureInfo.InvariantCulture);
-        int condition = ConditionType;
+        int condition = (int)ConditionType;
         if (condition > 0 && conditionIcon)
         {
             conditionIcon!.gameObject.SetActive(true);
@@ -453,7 +452,7 @@ public partial class GameController : Behaviour
         playTime = 0f;
         CustomerFactory.Instance?.SpawnWave();
         yield return new WaitForSeconds(GameStartDelay);
-        Send(CookingMessageType.OnGameStart, [ObjectiveType, LimitType, ConditionType]);
+        Send(CookingMessageType.OnGameStart, [(int)ObjectiveType, (int)LimitType, (int)ConditionType]);
     }
 
     IEnumerator GamePlay()
@@ -469,7 +468,7 @@ public partial class GameController : Behaviour
             if (!CheckGameLimit() || !CheckGameCondition()) break;
         }
         // The last customer of a customer-limited level finishes leaving before play stops.
-        if (LimitType == 2 && !CheckGameLimit()) yield return new WaitForSeconds(StopDelay);
+        if (LimitType == LimitKind.Customers && !CheckGameLimit()) yield return new WaitForSeconds(StopDelay);
         isPlaying = false;
         yield return new WaitForSeconds(StopDelay);
         Time.timeScale = 0f;
@@ -526,28 +525,28 @@ public partial class GameController : Behaviour
         isCheatWin = true;
         switch (ObjectiveType)
         {
-            case 1: totalGold = Math.Max(totalGold, Objective); break;
-            case 2: totalHeart = Math.Max(totalHeart, Objective); break;
-            case 3: while (servedFoods.Count < Objective) servedFoods.Add(1); break;
+            case ObjectiveKind.Gold: totalGold = Math.Max(totalGold, Objective); break;
+            case ObjectiveKind.Hearts: totalHeart = Math.Max(totalHeart, Objective); break;
+            case ObjectiveKind.Dishes: while (servedFoods.Count < Objective) servedFoods.Add(1); break;
         }
-        if (LimitType == 2)
+        if (LimitType == LimitKind.Customers)
         {
             totalServerCustomer = Limit + bonusCustomer;
             totalCustomerVisited = Limit;
         }
-        else if (LimitType == 1) playTime = Limit + bonusTime + 1;
+        else if (LimitType == LimitKind.Seconds) playTime = Limit + bonusTime + 1;
     }
 
     /// <summary>The testers' lose button: the limit is reached with the objective as it stands.</summary>
     public void OnClickLoseLevel()
     {
-        if (LimitType == 2)
+        if (LimitType == LimitKind.Customers)
         {
             CustomerFactory.Instance?.StopSpawn();
             totalServerCustomer = Limit + bonusCustomer;
             totalCustomerVisited = Limit;
         }
-        else if (LimitType == 1) playTime = Limit + bonusTime;
+        else if (LimitType == LimitKind.Seconds) playTime = Limit + bonusTime;
     }
 
     static void Send(CookingMessageType type, object[]? data) => MessageManager.Instance?.SendMessage(new Message(type, data));

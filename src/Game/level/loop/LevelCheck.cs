@@ -23,7 +23,7 @@ public static class LevelCheck
             return "a per-stage value has fewer than three entries";
         for (int s = 0; s < Stages; s++)
         {
-            if (level.objectiveType[s] is < 1 or > 3) return "unknown objective type " + Text(level.objectiveType[s]);
+            if (!Enum.IsDefined((ObjectiveKind)level.objectiveType[s])) return "unknown objective type " + Text(level.objectiveType[s]);
             if (level.objective[s] <= 0) return "objective amount " + Text(level.objective[s]);
         }
         if (level.customerSpeed is null || level.customerSpeed.Length < Stages) return "no customer speed per stage";

@@ -1,8 +1,8 @@
-// The first scene: the services that live for the whole run, and a title with a spinning clock while
-// the remote configuration is fetched; its start-up opens the login screen.
+// The first scene: the services that live for the whole run (the SDK's core is made before it, by the SDK's
+// start-up hook), and a title with a spinning clock while the remote configuration is fetched; its start-up
+// opens the login screen.
 using System.Numerics;
 using Lumivel.Engine;
-using QRV.Core;
 
 namespace Lumivel.Game;
 
@@ -13,7 +13,6 @@ public static class StartScene
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         EngineObject.DontDestroyOnLoad(camera.gameObject);
 
-        new SceneObject("QRVObject").AddComponent<QRVCore>();
         new SceneObject("AudioController").AddComponent<AudioController>();
         new SceneObject("DataController").AddComponent<DataController>();
         new SceneObject("LevelDataController").AddComponent<LevelDataController>();

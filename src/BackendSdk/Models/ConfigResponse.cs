@@ -1,4 +1,5 @@
 using QRV.Analytics;
+using QRV.Utilities;
 
 namespace QRV.Models;
 
@@ -17,4 +18,16 @@ public sealed class ConfigResponse
 
     /// <summary>Replaces the hosts when not empty.</summary>
     public Dictionary<string, string> domains = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Reads the configuration host's answer (environment as a number or a name); a map the answer gives as
+    /// null reads as empty. Throws <see cref="System.Text.Json.JsonException"/> on text that does not read.
+    /// </summary>
+    public static ConfigResponse FromJson(string json)
+    {
+        var response = QRVJson.Deserialize<ConfigResponse>(json);
+        response.eventTypes ??= new Dictionary<string, EventType>(StringComparer.Ordinal);
+        response.domains ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        return response;
+    }
 }

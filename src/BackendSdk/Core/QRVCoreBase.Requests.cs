@@ -26,6 +26,24 @@ public abstract partial class QRVCoreBase
     public IEnumerator SendRequest<T>(RequestInfo requestInfo, Action<T?>? successCallback, Action<long, string>? errorCallback, bool forceAuthen)
     {
         ArgumentNullException.ThrowIfNull(requestInfo);
+        return Send(requestInfo, () => requestInfo.ToWebRequest(qrvToken), successCallback, errorCallback, forceAuthen, form: false);
+    }
+
+    /// <summary>
+    /// Sends a multipart form as a POST, with the outcomes of <see cref="SendRequest{T}"/> except that a request
+    /// without a token is refused with 403 "Not Logged" and every failure is reported by the answer's status.
+    /// </summary>
+    public IEnumerator SendMultiPartFormData<T>(HttpForm form, RequestInfo requestInfo, bool forceAuthen, Action<T?>? successCallback,
+        Action<long, string>? errorCallback)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        ArgumentNullException.ThrowIfNull(requestInfo);
+        return Send(requestInfo, () => requestInfo.ToMultiPartRequest(form, qrvToken), successCallback, errorCallback, forceAuthen, form: true);
+    }
+
+    IEnumerator Send<T>(RequestInfo requestInfo, Func<HttpRequest> build, Action<T?>? successCallback, Action<long, string>? errorCallback,
+        bool forceAuthen, bool form)
+    {
         // A role whose base is empty has no address: on this build that is the same as being offline.
         if (requestInfo.uri is null || !PlatformServices.Device.IsInternetReachable)
         {
@@ -34,7 +52,7 @@ public abstract partial class QRVCoreBase
         }
         if (forceAuthen && !IsLoggedIn)
         {
-            InvokeErrorCallback(requestInfo, StatusNotLoggedIn, "QRV is not Init", errorCallback);
+            InvokeErrorCallback(requestInfo, StatusNotLoggedIn, form ? "Not Logged" : "QRV is not Init", errorCallback);
             yield break;
         }
         requestInfo.SetTimeout(requestTimeOut);
@@ -43,7 +61,7 @@ public abstract partial class QRVCoreBase
         HttpRequestOperation sending;
         try
         {
-            request = requestInfo.ToWebRequest(qrvToken);
+            request = build();
             sending = request.SendWebRequest();
         }
         catch (Exception e)
@@ -58,7 +76,7 @@ public abstract partial class QRVCoreBase
             yield return sending;
             try
             {
-                HandleAnswer(requestInfo, request, successCallback, errorCallback);
+                HandleAnswer(requestInfo, request, successCallback, errorCallback, form);
             }
             catch (Exception e)
             {
@@ -72,7 +90,7 @@ public abstract partial class QRVCoreBase
         }
     }
 
-    void HandleAnswer<T>(RequestInfo requestInfo, HttpRequest request, Action<T?>? successCallback, Action<long, string>? errorCallback)
+    void HandleAnswer<T>(RequestInfo requestInfo, HttpRequest request, Action<T?>? successCallback, Action<long, string>? errorCallback, bool form)
     {
         LogRequestInfo(requestInfo, request.responseCode);
         switch (request.result)
@@ -81,7 +99,7 @@ public abstract partial class QRVCoreBase
                 if (successCallback is null) return;
                 successCallback(QRVSerializer.Deserialize<T>(request.data, responseResolver));
                 return;
-            case HttpResult.ConnectionError:
+            case HttpResult.ConnectionError when !form:
                 InvokeErrorCallback(requestInfo, StatusConnectionFailure, "Connection Error", errorCallback);
                 return;
         }
@@ -97,7 +115,7 @@ public abstract partial class QRVCoreBase
             Login();
             return;
         }
-        if (status == StatusMaintenance)
+        if (status == StatusMaintenance && !form)
         {
             qrvToken = "";
             var text = errorMessage?.Message ?? "";

@@ -60,4 +60,14 @@ public sealed class RequestInfo
         request.SetRequestHeader("PackageName", QRV.Utilities.Utils.GetPackageName());
         return request;
     }
+
+    /// <summary>An engine POST of a multipart form to the address, with the time-out and only the bearer header.</summary>
+    public HttpRequest ToMultiPartRequest(HttpForm form, string? token)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        var (body, type) = form.Encode();
+        var request = new HttpRequest("POST", url, body, type) { timeout = Math.Max(0, timeout) };
+        if (!string.IsNullOrEmpty(token)) request.SetRequestHeader("Authorization", "Bearer " + token);
+        return request;
+    }
 }

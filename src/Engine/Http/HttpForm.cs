@@ -37,8 +37,9 @@ public sealed class HttpForm
             file.Headers.ContentType = MediaTypeHeaderValue.Parse(part.MimeType!);
             content.Add(file, part.Name, part.FileName!);
         }
-        // All parts are in memory, so reading the encoded form does not block on anything.
-        var body = content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
-        return (body, content.Headers.ContentType!.ToString());
+        // All parts are in memory: the synchronous copy waits on nothing, so no continuation needs the main thread.
+        using var body = new MemoryStream();
+        content.CopyTo(body, null, CancellationToken.None);
+        return (body.ToArray(), content.Headers.ContentType!.ToString());
     }
 }

@@ -109,7 +109,8 @@ public abstract partial class QRVCoreBase
         var errorMessage = ReadErrorMessage(request.data);
         if (status == StatusUnauthorized)
         {
-            // The caller hears of it while the token is still the refused one; the login follows.
+            // The caller hears of it while the token is still the refused one; the login follows. A form is
+            // reported the same way, so its caller never waits for an answer that does not come.
             InvokeErrorCallback(requestInfo, status, "Unauthorized", errorCallback);
             qrvToken = "";
             Login();

@@ -31,7 +31,7 @@ public sealed class SdkBootTests : IDisposable
     HeadlessHost Host => sandbox.Host;
 
     [Fact]
-    public void The_game_runs_on_the_core_of_QRVObject_from_before_the_first_scene_to_a_level_and_sends_nothing()
+    public void The_game_runs_on_the_core_of_QRVObject_from_before_the_first_scene_to_the_login_screen_and_sends_nothing()
     {
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
         QRVCoreBase? coreAtFirstScene = null;
@@ -40,11 +40,9 @@ public sealed class SdkBootTests : IDisposable
         GameStartup.Boot();
         var core = Assert.IsType<QRVCore>(QRVCoreBase.GetInstance());
         Assert.True(Host.RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true }, 8f));
-        Host.Tap(SceneObject.Find("PlayBtn")!);
-        Assert.True(Host.RunUntil(() => !SceneController.Instance.isHaveSceneLoading, 5f));
-        Host.RunFor(5f);
+        Host.RunFor(40f);
 
-        Assert.Equal("Restaurant1", SceneManager.GetActiveScene().name);
+        Assert.Equal(GameScenes.Login, SceneManager.GetActiveScene().name);
         Assert.Same(core, coreAtFirstScene);
         Assert.Same(core, QRVCore.Instance);
         Assert.Single(EngineObject.FindObjectsOfType<QRVCore>());

@@ -27,7 +27,7 @@ public static class Program
         return result;
     }
 
-    /// <summary>Registers the scenes and opens the first one (or the sprite showcase); both hosts call it once the world exists.</summary>
+    /// <summary>Registers the scenes and opens the first one between the start-up hooks (or the sprite showcase); both hosts call it once the world exists.</summary>
     internal static void StartGame(DesktopOptions options)
     {
         if (options.Showcase)
@@ -36,7 +36,7 @@ public static class Program
             SceneManager.LoadScene(Showcase.Name);
             return;
         }
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.First);
+        MainThreadSynchronizationContext.Install(World.Current!);
+        GameStartup.Boot();
     }
 }

@@ -66,7 +66,7 @@ public sealed class TestHost : IDisposable
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
         if (options.Language is not null) LocalizationManager.CurrentLanguage = options.Language;
-        if (options.Network is { } network) DeviceInfo.Mode = network;
+        if (options.Network is { } network && PlatformServices.Device is DesktopDeviceInfo device) device.Mode = network;
 
         if (options.Config != TestConfig.Shipped) Directory.CreateDirectory(ConfigRoot);
         TextAssets.Configure(ConfigRoot);
@@ -145,8 +145,13 @@ public sealed class TestHost : IDisposable
     public DataController StartServices()
     {
         if (started != GameStart.None) throw new InvalidOperationException("The game's services run already");
-        foreach (var service in StartScene.Services)
-            if (options.Services is null || options.Services.Contains(service.Type)) services.Add(service.Create());
+        // As the game boots: the SDK's hooks make its core before the scene's services, and run after them.
+        GameStartup.RegisterHooks();
+        StartupHooks.Start(() =>
+        {
+            foreach (var service in StartScene.Services)
+                if (options.Services is null || options.Services.Contains(service.Type)) services.Add(service.Create());
+        });
         started = GameStart.Services;
         Host.Step();
         return Store;
@@ -166,6 +171,7 @@ public sealed class TestHost : IDisposable
 
     T? Find<T>() where T : Component
     {
+        if (typeof(T) == typeof(QRVCore)) return QRVCoreBase.GetInstance() as T;
         foreach (var service in services)
             if (service is T found && EngineObject.IsAlive(found)) return found;
         return null;
@@ -308,8 +314,8 @@ public sealed class TestHost : IDisposable
         Time.timeScale = 1f;
         SceneManager.AsyncFrames = defaultAsyncFrames;
         HttpTransport.Current = defaultHttp;
-        QRVInitialization.ResetSettings();
-        QRVUser.queueParams = new Dictionary<string, object>(StringComparer.Ordinal);
+        SdkState.Reset();
+        StartupHooks.Clear();
         SSEventDataController.StartTime = defaultSeasonStart;
         SSEventDataController.EndTime = defaultSeasonEnd;
         SaveFile.beforeReplace = null;

@@ -29,5 +29,7 @@ public sealed class QRVLevelDuration
         return Math.Max(0, Now() - startTime);
     }
 
+    internal static void ResetForTests() => instance = null;
+
     static int Now() => QRVCoreBase.GetInstance()?.TimeCount ?? 0;
 }

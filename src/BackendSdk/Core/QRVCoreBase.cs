@@ -3,28 +3,56 @@ using Lumivel.Engine;
 using QRV.Analytics;
 using QRV.Models;
 using QRV.Users;
+using QRV.Utilities;
 
 namespace QRV.Core;
 
 /// <summary>
-/// The SDK core: environment, access token, the outside services' settings it reports, the
-/// event-type table and the event queues. This build talks to no backend yet: the configuration
-/// fetch answers as a failed one would, no login is made, and logged events stay queued in memory
-/// (as they do before the first login).
+/// The SDK core: the app id and login settings, the host environment, the login record and the
+/// access token, the server clock offset, the outside services' settings it reports, the
+/// event-type table, the event queues, and the static hooks that tell the game about logins,
+/// maintenance, failed requests and fetched configurations. The token lives in memory only.
 /// </summary>
-public abstract class QRVCoreBase : Behaviour
+/// <remarks>
+/// This build fetches no configuration yet (the fetch answers as a failed one would) and makes no
+/// login, so logged events stay queued in memory as they do before the first login.
+/// </remarks>
+public abstract partial class QRVCoreBase : Behaviour
 {
     const string SdkVersionText = "1.2.2.0";
 
     static QRVCoreBase? instance;
 
+    protected ResponseResolver responseResolver = null!;
+
+    internal string appId = "";
+    internal int loginRetry = 3;
+    internal bool logRuntime;
+    internal int requestTimeOut = 2;
+
     public Environment environment = Environment.Production;
 
-    /// <summary>Access token of the backend; empty while logged out. Never logged.</summary>
+    internal LoginInfo? loginInfo;
+
+    /// <summary>Access token of the backend; empty while logged out. Never logged, stored or written.</summary>
     internal string qrvToken = "";
+
+    internal int retryCount;
+    internal volatile bool shouldRelogin;
+    internal DateTime loginTimestamp = DateTime.Now.AddDays(-1);
+    internal RequestContentType requestContentType = RequestContentType.Json;
 
     /// <summary>Server UTC clock minus device UTC clock, in seconds; set by a login.</summary>
     public double DiffSecondWithServer;
+
+    /// <summary>Fixed-step seconds since the last score post.</summary>
+    public float timeSendScore;
+
+    /// <summary>Fixed-step seconds since the last real-time play report.</summary>
+    public float timePlay;
+
+    public bool isTest;
+    public bool enableLogError;
 
     public AppInfo appInfo = new();
     public SDKVersion sdkVersion = new();
@@ -36,11 +64,31 @@ public abstract class QRVCoreBase : Behaviour
     public string qrvId = "";
 
     /// <summary>Batch events and send-now events, oldest first.</summary>
+    internal readonly ConcurrentQueue<EventItem> requestQueueMainThread = new();
     internal readonly ConcurrentQueue<EventItem> requestQueue = new();
+    internal readonly ConcurrentQueue<EventItem> requestQueueSendNowMainThread = new();
     internal readonly ConcurrentQueue<EventItem> requestQueueSendNowBackgroundThread = new();
 
     Action? invokeGetAdjustId;
     double createdAt;
+
+    /// <summary>Raised after each successful login.</summary>
+    public static event Action? OnLoginSuccess;
+
+    /// <summary>Raised with the backend's text when it answers that it is under maintenance.</summary>
+    public static event Action<string>? OnMaintain;
+
+    /// <summary>Raised once for every failed request: its address, the status and the message.</summary>
+    public static event Action<string, long, string>? OnApiError;
+
+    /// <summary>Raised with each fetched configuration.</summary>
+    public static event Action<ConfigResponse>? OnGetConfig;
+
+    public bool IsAllowTracking { get; set; }
+
+    public bool IsNewUser { get; set; }
+
+    public string? UserId { get; set; }
 
     public Dictionary<string, EventType> EventTypes { get; set; } = new(StringComparer.Ordinal);
 
@@ -54,12 +102,50 @@ public abstract class QRVCoreBase : Behaviour
 
     public static string GetQrvSDKVersion() => SdkVersionText;
 
+    /// <summary>A new login record for the app id.</summary>
+    public abstract LoginInfo GetLoginInfo(string appId);
+
+    public abstract IQRVRequestResolver GetRequestResolver();
+
+    public abstract IQRVResponseResolver GetResponseResolver();
+
+    /// <summary>The creation hook: the seconds counter, the event-type table, the instance, the resolver and the hosts.</summary>
     protected override void Awake()
     {
         createdAt = Time.realtimeSinceStartupAsDouble;
         EventTypes = QRVAnalytics.InitEventType();
         instance = this;
+        responseResolver = new ResponseResolver(GetResponseResolver());
+        DomainHelper.SetDomain(environment);
     }
+
+    /// <summary>The fixed-step hook: the score throttle's clock (the real-time play report is off while its delay is 0).</summary>
+    protected override void FixedUpdate()
+    {
+        timeSendScore += Time.fixedDeltaTime;
+    }
+
+    public void SetAppId(string appId) => this.appId = appId ?? "";
+
+    public void SetLoginRetry(int loginRetry) => this.loginRetry = loginRetry;
+
+    public void SetLogRuntime(bool logRuntime) => this.logRuntime = logRuntime;
+
+    public void SetRequestTimeOut(int seconds) => requestTimeOut = seconds;
+
+    public void SetRequestContentType(RequestContentType type) => requestContentType = type;
+
+    public string GetAppId() => appId;
+
+    /// <summary>The token, for the SDK's own request builders; never for a log line.</summary>
+    public string GetAccessToken() => qrvToken;
+
+    public RequestContentType GetRequestContentType() => requestContentType;
+
+    public ResponseResolver GetResolver() => responseResolver;
+
+    /// <summary>The stored login record, made for the app id when there is none.</summary>
+    public LoginInfo GetLoginInfo() => loginInfo ??= GetLoginInfo(appId);
 
     /// <summary>
     /// Fetches the backend configuration and answers exactly once. Without a backend it answers, on the
@@ -69,17 +155,58 @@ public abstract class QRVCoreBase : Behaviour
     {
         ArgumentNullException.ThrowIfNull(onSuccess);
         var world = World.Current ?? throw new InvalidOperationException("The SDK answers on the main thread of a running world");
-        world.Post(() => onSuccess(new ConfigResponse()));
+        world.Post(() =>
+        {
+            var empty = new ConfigResponse();
+            onSuccess(empty);
+            OnGetConfig?.Invoke(empty);
+        });
     }
 
-    public void SetEnvironment(Environment environment) => this.environment = environment;
+    /// <summary>Stores the environment and points the hosts at it.</summary>
+    public void SetEnvironment(Environment environment)
+    {
+        this.environment = environment;
+        DomainHelper.SetDomain(environment);
+    }
 
     /// <summary>Starts the SDK. The login comes with the backend requests; until then events only queue.</summary>
     public virtual void Init()
     {
         sdkVersion.qrvSdk = GetQrvSDKVersion();
         Lumivel.Engine.Log.Info("QRV Environment: " + environment);
+        DomainHelper.SetDomain(environment);
         qrvToken = "";
+    }
+
+    /// <summary>
+    /// Logs in again after the backend refused the token. There is no login record before a configuration
+    /// fetch has made one, and this build makes none, so nothing is posted yet.
+    /// </summary>
+    internal void Login()
+    {
+    }
+
+    // Logging: the SDK's own lines appear only while the settings switch them on.
+
+    public virtual void Log(string message)
+    {
+        if (logRuntime) Lumivel.Engine.Log.Info(message);
+    }
+
+    public virtual void LogError(string message)
+    {
+        if (logRuntime) Lumivel.Engine.Log.Error(message);
+    }
+
+    public virtual void LogWarning(string message)
+    {
+        if (logRuntime) Lumivel.Engine.Log.Warning(message);
+    }
+
+    public virtual void LogException(Exception exception)
+    {
+        if (logRuntime) Lumivel.Engine.Log.Error(exception.ToString());
     }
 
     /// <summary>The device UTC clock corrected by the server offset of the last login.</summary>
@@ -133,6 +260,12 @@ public abstract class QRVCoreBase : Behaviour
         sdkVersion.adjustSdk = adjustInfo.sdkVersion;
     }
 
+    public void SetIronSourceInfo(IronSourceInfo ironSourceInfo)
+    {
+        appInfo.ironSourceInfo = ironSourceInfo;
+        sdkVersion.ironSourceSdk = ironSourceInfo.sdkVersion;
+    }
+
     public void SetMAXInfo(MAXInfo maxInfo)
     {
         appInfo.maxInfo = maxInfo;
@@ -150,4 +283,32 @@ public abstract class QRVCoreBase : Behaviour
         appInfo.facebookInfo = facebookInfo;
         sdkVersion.facebookSdk = versionSdk;
     }
+
+    public void SetFirebaseInfo(string versionSdk) => sdkVersion.firebaseSdk = versionSdk;
+
+    /// <summary>Forgets the live core and every hook's listeners (tests).</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        OnLoginSuccess = null;
+        OnMaintain = null;
+        OnApiError = null;
+        OnGetConfig = null;
+    }
+
+    /// <summary>Tells the listeners of <see cref="OnLoginSuccess"/>; one that fails does not keep the others from hearing.</summary>
+    internal static void RaiseLoginSuccess()
+    {
+        var listeners = OnLoginSuccess;
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action)listener)(); }
+            catch (Exception e) { Lumivel.Engine.Log.Warning("QRV: a login listener failed: " + e.Message); }
+        }
+    }
+
+    static void RaiseMaintain(string message) => OnMaintain?.Invoke(message);
+
+    static void RaiseApiError(string url, long status, string message) => OnApiError?.Invoke(url, status, message);
 }

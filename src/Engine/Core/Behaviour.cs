@@ -34,6 +34,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
+    /// <summary>Runs once per fixed step of scaled time, before Update; see <see cref="Time.fixedDeltaTime"/>.</summary>
+    protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }

@@ -16,6 +16,7 @@ public sealed class World : IDisposable
     internal readonly RoutineScheduler routines;
     internal readonly DelayedCalls delayed;
     internal readonly TapRouter taps;
+    internal readonly FixedSteps fixedSteps = new();
 
     readonly List<Behaviour?> updating = new(1024);
     readonly List<Behaviour?> lateUpdating = new(64);
@@ -79,6 +80,7 @@ public sealed class World : IDisposable
         RunStarts();
         Input.Dispatch(this);
         RunStarts();
+        fixedSteps.Tick(this);
         RunUpdates(updating, late: false);
         routines.Tick();
         delayed.Tick();
@@ -265,6 +267,7 @@ public sealed class World : IDisposable
         var hooks = Hooks(b.GetType());
         if (hooks.update) { b.updateSlot = updating.Count; updating.Add(b); }
         if (hooks.late) lateUpdating.Add(b);
+        fixedSteps.Enable(b);
         if (!b.started) toStart.Add(b);
         try { b.OnEnable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnEnable"); }
@@ -282,6 +285,7 @@ public sealed class World : IDisposable
         b.updateSlot = -1;
         int li = lateUpdating.IndexOfRef(b);
         if (li >= 0) { lateUpdating[li] = null; lateDirty = true; }
+        fixedSteps.Disable(b);
         try { b.OnDisable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnDisable"); }
     }
@@ -616,6 +620,7 @@ public sealed class World : IDisposable
         toDestroy.Clear();
         updating.Clear();
         lateUpdating.Clear();
+        fixedSteps.Clear();
         toStart.Clear();
     }
 

@@ -8,6 +8,8 @@ namespace Lumivel.Engine;
 /// (one JSON object of texts; keys as the properties, first letter lower-case). All are empty when
 /// the file is missing. These are credentials and account ids: nothing may log them, so
 /// <see cref="ToString"/> only tells which are set, and read errors never quote the file.
+/// Other keys (texts, numbers, true or false) are kept as written for the libraries that read
+/// their own settings from the same file (<see cref="GetJson"/>).
 /// </summary>
 public sealed class GameSettings
 {
@@ -31,6 +33,9 @@ public sealed class GameSettings
     public string SocialClientToken { get; init; } = "";
     public string SocialSdkVersion { get; init; } = "";
     public string SdkAppId { get; init; } = "";
+
+    /// <summary>The application identifier (package name); empty means the platform's default.</summary>
+    public string ApplicationIdentifier { get; init; } = "";
 
     /// <summary>Where the remote configuration is fetched from: a JSON file path or an http(s) address.</summary>
     public string RemoteConfigSource { get; init; } = "";
@@ -63,19 +68,7 @@ public sealed class GameSettings
         if (!File.Exists(path)) return Empty;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning("Settings: " + path + " is not a JSON object; using empty settings");
-                return Empty;
-            }
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (member.Value.ValueKind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!.Trim();
-                else Log.Warning("Settings: \"" + member.Name + "\" is not a text and is ignored");
-            }
-            return new GameSettings(values);
+            return Parse(File.ReadAllBytes(path), path);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -85,12 +78,41 @@ public sealed class GameSettings
         }
     }
 
+    /// <summary>Settings from the text of a settings file; <paramref name="json"/> must be a JSON object.</summary>
+    public static GameSettings FromJson(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return Parse(Encoding.UTF8.GetBytes(json), "the given text");
+    }
+
+    static GameSettings Parse(byte[] bytes, string origin)
+    {
+        using var document = JsonDocument.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            Log.Warning("Settings: " + origin + " is not a JSON object; using empty settings");
+            return Empty;
+        }
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var json = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            var kind = member.Value.ValueKind;
+            if (kind is JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
+                json[member.Name] = member.Value.GetRawText();
+            if (kind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!.Trim();
+            else if (TextKeys.Contains(member.Name)) Log.Warning("Settings: \"" + member.Name + "\" is not a text and is ignored");
+        }
+        return new GameSettings(values, json);
+    }
+
     public GameSettings()
     {
     }
 
-    GameSettings(Dictionary<string, string> values)
+    GameSettings(Dictionary<string, string> values, Dictionary<string, string> json)
     {
+        this.json = json;
         AttributionAppToken = Get(values, "attributionAppToken");
         AttributionSdkVersion = Get(values, "attributionSdkVersion");
         MediationSdkKey = Get(values, "mediationSdkKey");
@@ -104,7 +126,21 @@ public sealed class GameSettings
         SocialSdkVersion = Get(values, "socialSdkVersion");
         SdkAppId = Get(values, "sdkAppId");
         RemoteConfigSource = Get(values, "remoteConfigSource");
+        ApplicationIdentifier = Get(values, "applicationIdentifier");
     }
+
+    /// <summary>The keys this class reads itself; they must be texts.</summary>
+    static readonly HashSet<string> TextKeys = new(StringComparer.Ordinal)
+    {
+        "attributionAppToken", "attributionSdkVersion", "mediationSdkKey", "mediationSdkVersion", "rewardedAdUnitId",
+        "interstitialAdUnitId", "mobileAdsAppId", "appOpenAdUnitId", "socialAppId", "socialClientToken", "socialSdkVersion",
+        "sdkAppId", "remoteConfigSource", "applicationIdentifier",
+    };
+
+    readonly Dictionary<string, string>? json;
+
+    /// <summary>The JSON of a text, number, true or false under <paramref name="key"/> as the file has it, or null.</summary>
+    public string? GetJson(string key) => json is not null && json.TryGetValue(key, out var raw) ? raw : null;
 
     static string Get(Dictionary<string, string> values, string key) => values.TryGetValue(key, out var v) ? v : "";
 
@@ -125,6 +161,7 @@ public sealed class GameSettings
         Describe(text, "socialSdkVersion", SocialSdkVersion);
         Describe(text, "sdkAppId", SdkAppId);
         Describe(text, "remoteConfigSource", RemoteConfigSource);
+        Describe(text, "applicationIdentifier", ApplicationIdentifier);
         return text.ToString();
     }
 

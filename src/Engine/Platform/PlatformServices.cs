@@ -2,12 +2,13 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
-/// from the settings' source, analytics to a JSONL file); tests and other hosts put their own in.
+/// from the settings' source, analytics to a JSONL file, the desktop machine); tests and other hosts put their own in.
 /// </summary>
 public static class PlatformServices
 {
     static IRemoteConfigService? remoteConfig;
     static IAnalyticsService? analytics;
+    static IDeviceInfo? device;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -21,10 +22,17 @@ public static class PlatformServices
         set => analytics = value;
     }
 
+    public static IDeviceInfo Device
+    {
+        get => device ??= new DesktopDeviceInfo();
+        set => device = value;
+    }
+
     /// <summary>Back to the defaults, made again on next use.</summary>
     public static void Reset()
     {
         remoteConfig = null;
         analytics = null;
+        device = null;
     }
 }

@@ -20,6 +20,9 @@ public static class Time
     public static double realtimeSinceStartupAsDouble => realtimeD;
     public static int frameCount => frames;
 
+    /// <summary>The length of one fixed step, in scaled seconds.</summary>
+    public const float fixedDeltaTime = 0.02f;
+
     public static float timeScale
     {
         get => scale;

@@ -53,7 +53,7 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
     {
         var text = FirebaseServiceController.Instance.GetRemoteConfigDataString("SeasonPassDeviceId");
         if (string.IsNullOrEmpty(text)) return;
-        if (JsonMapper.TryFromJson<DeviceIdData>(text, out var list) && list!.CheckDeviceId(DeviceInfo.DeviceUniqueIdentifier))
+        if (JsonMapper.TryFromJson<DeviceIdData>(text, out var list) && list!.CheckDeviceId(PlatformServices.Device.DeviceUniqueIdentifier))
             isSeasonPassTester = true;
     }
 

@@ -11,6 +11,6 @@ static class SdkServices
     public static readonly TestHostOptions Options = new()
     {
         Game = GameStart.Services,
-        Services = [typeof(QRVCore), typeof(DataController), typeof(FirebaseServiceController), typeof(SSEventDataController)],
+        Services = [typeof(DataController), typeof(FirebaseServiceController), typeof(SSEventDataController)],
     };
 }

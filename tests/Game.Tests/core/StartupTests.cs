@@ -24,11 +24,7 @@ public sealed class StartupTests : IDisposable
 
     static string? Active => SceneManager.GetActiveScene()?.name;
 
-    void Boot()
-    {
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.First);
-    }
+    static void Boot() => GameStartup.Boot();
 
     static SceneObject? PlayButton => SceneObject.Find("PlayBtn");
 

@@ -115,7 +115,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     {
         var config = FirebaseServiceController.Instance;
         deviceIdData = config.GetJson<DeviceIdData>("", "deviceid_data");
-        IsTester = deviceIdData.CheckDeviceId(gameData.userID) || deviceIdData.CheckDeviceId(DeviceInfo.DeviceUniqueIdentifier);
+        IsTester = deviceIdData.CheckDeviceId(gameData.userID) || deviceIdData.CheckDeviceId(PlatformServices.Device.DeviceUniqueIdentifier);
         version = config.GetJson<VersionApp>("", "version_data");
         ExtraJobData = config.GetJson<ExtraJobData>("", "extrajob_data");
         var abTesting = config.GetABtestingIndex();

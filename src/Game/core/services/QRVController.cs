@@ -57,7 +57,7 @@ public class QRVController : Behaviour
         var settings = GameSettings.Current;
         core.SetFunctionGetAdjustId(GetAttributionId);
         core.SetAdjustInfo(new AdjustInfo(settings.AttributionAppToken, "Production", settings.AttributionSdkVersion));
-        core.SetMAXInfo(new MAXInfo(QRVInitialization.QrvSettings.maxSdkKey, settings.MediationSdkVersion,
+        core.SetMAXInfo(new MAXInfo(QRVInitialization.QrvSettings?.maxSdkKey ?? "", settings.MediationSdkVersion,
         [
             new MAXInfo.MAXAdUnit(settings.RewardedAdUnitId, MAXAdFormat.Rewarded),
             new MAXInfo.MAXAdUnit(settings.InterstitialAdUnitId, MAXAdFormat.Interstitial),

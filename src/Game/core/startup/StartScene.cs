@@ -1,8 +1,8 @@
-// The first scene: the services that live for the whole run, and a title with a spinning clock while
-// the remote configuration is fetched; its start-up opens the login screen.
+// The first scene: the services that live for the whole run (the SDK's core is made before it, by the SDK's
+// start-up hook), and a title with a spinning clock while the remote configuration is fetched; its start-up
+// opens the login screen.
 using System.Numerics;
 using Lumivel.Engine;
-using QRV.Core;
 
 namespace Lumivel.Game;
 
@@ -11,7 +11,6 @@ public static class StartScene
     /// <summary>The services that live for the whole run, in the order the scene makes them.</summary>
     public static IReadOnlyList<RunService> Services { get; } =
     [
-        RunService.Of<QRVCore>("QRVObject"),
         RunService.Of<AudioController>("AudioController"),
         RunService.Of<DataController>("DataController"),
         RunService.Of<LevelDataController>("LevelDataController"),

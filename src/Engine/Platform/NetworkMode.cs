@@ -1,5 +1,5 @@
 // How internet reachability is decided: from the machine's network state, or forced either way.
-namespace Lumivel.Game;
+namespace Lumivel.Engine;
 
 public enum NetworkMode
 {

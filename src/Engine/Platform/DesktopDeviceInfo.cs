@@ -1,0 +1,157 @@
+using System.Net.NetworkInformation;
+using System.Runtime.InteropServices;
+
+namespace Lumivel.Engine;
+
+/// <summary>
+/// The desktop machine: a random id made on the first run and kept in the data folder, the
+/// game's version, the application identifier of the build settings, the machine's name,
+/// processor and memory, and internet reachability (an interface that is up and not a loopback
+/// counts; the preference "network_mode" can force offline or online).
+/// </summary>
+public sealed class DesktopDeviceInfo : IDeviceInfo
+{
+    public const string DeviceIdFileName = "device_id.txt";
+    public const string NetworkModeKey = "network_mode";
+    public const string DefaultApplicationIdentifier = "com.vardelo.zazo.lumivel";
+
+    string? deviceId;
+    string? deviceIdFolder;
+    string? processorType;
+
+    /// <summary>The device's id; made once and kept in the data folder.</summary>
+    public string DeviceUniqueIdentifier
+    {
+        get
+        {
+            // A test or host that points the data folder elsewhere gets that folder's id.
+            if (deviceId is not null && deviceIdFolder == DataFolder.Path) return deviceId;
+            deviceIdFolder = DataFolder.Path;
+            deviceId = ReadOrCreateId(DataFolder.Combine(DeviceIdFileName));
+            return deviceId;
+        }
+    }
+
+    public string AppVersion => Application.version;
+
+    public string ApplicationIdentifier =>
+        GameSettings.Current.ApplicationIdentifier is { Length: > 0 } id ? id : DefaultApplicationIdentifier;
+
+    public string DeviceName => Read(static () => System.Environment.MachineName);
+
+    public string DeviceModel => "";
+
+    public string DeviceType => "Desktop";
+
+    public string OperatingSystemFamily =>
+        OperatingSystem.IsLinux() ? "Linux"
+        : OperatingSystem.IsWindows() ? "Windows"
+        : OperatingSystem.IsMacOS() ? "MacOSX"
+        : "Other";
+
+    public string ProcessorType => processorType ??= Read(ReadProcessorType);
+
+    public int ProcessorCount => System.Environment.ProcessorCount;
+
+    public int SystemMemorySize
+    {
+        get
+        {
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            return bytes > 0 ? (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)) : 0;
+        }
+    }
+
+    /// <summary>The reachability setting: "offline" or "online" force it, anything else follows the machine.</summary>
+    public NetworkMode Mode
+    {
+        get => Preferences.GetString(NetworkModeKey, "") switch
+        {
+            "offline" => NetworkMode.Offline,
+            "online" => NetworkMode.Online,
+            _ => NetworkMode.Auto,
+        };
+        set
+        {
+            if (value == NetworkMode.Auto) Preferences.DeleteKey(NetworkModeKey);
+            else Preferences.SetString(NetworkModeKey, value == NetworkMode.Offline ? "offline" : "online");
+        }
+    }
+
+    public bool IsInternetReachable => Mode switch
+    {
+        NetworkMode.Offline => false,
+        NetworkMode.Online => true,
+        _ => AnyInterfaceUp(),
+    };
+
+    static bool AnyInterfaceUp()
+    {
+        try
+        {
+            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback) return true;
+            }
+        }
+        catch (NetworkInformationException)
+        {
+        }
+        return false;
+    }
+
+    /// <summary>The processor's model name where the system tells it, else its architecture.</summary>
+    static string ReadProcessorType()
+    {
+        const string cpuInfo = "/proc/cpuinfo";
+        if (OperatingSystem.IsLinux() && File.Exists(cpuInfo))
+        {
+            foreach (var line in File.ReadLines(cpuInfo))
+            {
+                if (!line.StartsWith("model name", StringComparison.Ordinal)) continue;
+                int colon = line.IndexOf(':');
+                if (colon >= 0) return line[(colon + 1)..].Trim();
+            }
+        }
+        return RuntimeInformation.ProcessArchitecture.ToString();
+    }
+
+    static string Read(Func<string> read)
+    {
+        try
+        {
+            return read() ?? "";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or PlatformNotSupportedException)
+        {
+            return "";
+        }
+    }
+
+    static string ReadOrCreateId(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (stored.Length > 0) return stored;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Device id: cannot read " + path + ": " + e.Message);
+        }
+        var id = Guid.NewGuid().ToString("N");
+        try
+        {
+            AtomicFile.WriteAllText(path, id);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // This run keeps the id; the next one makes another.
+            Log.Warning("Device id: cannot store " + path + ": " + e.Message);
+        }
+        return id;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using System.Collections.Specialized;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Lumivel.BackendSdk.Tests.TestBackend;
+
+/// <summary>
+/// A real HTTP server of the tests' own (Kestrel) on 127.0.0.1 and a port the system picks: it records every
+/// request (method, path, query, headers, body) and answers each path from its script. Several answers for one
+/// path are given in turn, the last one repeating; an unscripted path answers 404 with no body. It depends on
+/// nothing of the game, so any test project can take it over.
+/// </summary>
+public sealed class TestBackend : IDisposable
+{
+    static readonly TimeSpan StopDeadline = TimeSpan.FromSeconds(5);
+
+    readonly WebApplication app;
+    readonly ConcurrentDictionary<string, ConcurrentQueue<BackendAnswer>> scripts = new(StringComparer.Ordinal);
+    readonly ConcurrentQueue<BackendRequest> received = new();
+    readonly CancellationTokenSource stop = new();
+
+    public TestBackend()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+        app = builder.Build();
+        app.Run(Handle);
+        app.StartAsync().WaitAsync(StopDeadline).GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        BaseUrl = address.TrimEnd('/');
+    }
+
+    /// <summary>"http://127.0.0.1:port", no trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>Every request so far, in arrival order.</summary>
+    public IReadOnlyList<BackendRequest> Requests => received.ToArray();
+
+    /// <summary>Scripts the answers of a path (without its query), replacing any earlier script of it.</summary>
+    public TestBackend On(string path, params BackendAnswer[] answers)
+    {
+        if (answers.Length == 0) throw new ArgumentException("A script needs at least one answer", nameof(answers));
+        scripts[path] = new ConcurrentQueue<BackendAnswer>(answers);
+        return this;
+    }
+
+    /// <summary>Waits in real time until <paramref name="count"/> requests have arrived; false at the deadline.</summary>
+    public bool WaitForRequests(int count, TimeSpan deadline)
+    {
+        var clock = Stopwatch.StartNew();
+        while (received.Count < count)
+        {
+            if (clock.Elapsed > deadline) return false;
+            Thread.Sleep(5);
+        }
+        return true;
+    }
+
+    /// <summary>A loopback port that was free a moment ago; nothing listens on it once this returns.</summary>
+    public static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    BackendAnswer Next(string path)
+    {
+        if (!scripts.TryGetValue(path, out var queue)) return BackendAnswer.Empty(404);
+        if (queue.Count > 1 && queue.TryDequeue(out var first)) return first;
+        return queue.TryPeek(out var last) ? last : BackendAnswer.Empty(404);
+    }
+
+    async Task Handle(HttpContext context)
+    {
+        var request = context.Request;
+        using var body = new MemoryStream();
+        await request.Body.CopyToAsync(body, stop.Token);
+        var headers = new NameValueCollection(StringComparer.OrdinalIgnoreCase);
+        foreach (var header in request.Headers) headers.Add(header.Key, header.Value.ToString());
+        string path = request.Path.Value ?? "/";
+        received.Enqueue(new BackendRequest(request.Method, path, request.QueryString.Value ?? "", headers, body.ToArray()));
+
+        var answer = Next(path);
+        try
+        {
+            if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, stop.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            return; // the server is stopping
+        }
+        if (answer.Drop)
+        {
+            context.Abort();
+            return;
+        }
+        context.Response.StatusCode = answer.Status;
+        if (answer.ContentType is not null) context.Response.ContentType = answer.ContentType;
+        context.Response.ContentLength = answer.Body.Length;
+        await context.Response.Body.WriteAsync(answer.Body, stop.Token);
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        try
+        {
+            app.StopAsync().WaitAsync(StopDeadline).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            app.DisposeAsync().AsTask().WaitAsync(StopDeadline).GetAwaiter().GetResult();
+        }
+    }
+}

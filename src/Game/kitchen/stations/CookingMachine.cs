@@ -21,6 +21,15 @@ public abstract class CookingMachine : TimedMachine
 
     protected abstract override CookingProfile Profile { get; }
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        machineSprite = parts.Body;
+        machineSprites = parts.BodyTints;
+        antiOverCookEffect = parts.AntiOverCook;
+        tapCollider = parts.Collider;
+    }
+
     public override bool FillIngredent()
     {
         if (!BeginWork()) return false;

@@ -27,6 +27,17 @@ public abstract class Machine : Behaviour, IMessageHandle
     public SceneObject? instantCookEffect;
     public SceneObject? autoServeEffect;
 
+    /// <summary>Takes the parts the kitchen builder made for the station; each class takes what it needs.</summary>
+    internal virtual void Wire(StationParts parts)
+    {
+        id = parts.Entry.id;
+        foodId = parts.Entry.foodId;
+        animationController = parts.Animation;
+        processSfx = PieceParts.Sound(KitchenSceneBuilder.CookSound);
+        completeSfx = PieceParts.Sound(KitchenSceneBuilder.ReadySound);
+        burnSfx = PieceParts.Sound(KitchenSceneBuilder.BurnSound);
+    }
+
     /// <summary>The bus delivers only the level's end here: the station stops playing.</summary>
     public virtual void Handle(Message message) => isPlaying = false;
 

@@ -29,6 +29,15 @@ public abstract class TimedMachine : Machine
 
     protected bool EventStore => isEvent && Profile.ReadsEventStore;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        clockPos = parts.ClockPos;
+        clockTemplate = parts.Clock;
+        plates = parts.Plates();
+        isEvent = parts.IsEvent;
+    }
+
     /// <summary>Starts the work from <see cref="MachineStates.Standby"/>; false in any other state.</summary>
     protected bool BeginWork()
     {

@@ -280,7 +280,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
     public T? Bin<T>(string name, string owner) where T : IngredientBin
     {
         if (bins.TryGetValue(name, out var bin) && bin is T found) return found;
-        Fault(owner + " names '" + name + "', which the layout does not have as a " + typeof(T).Name);
+        Fault(owner + " names '" + name + "' as its " + typeof(T).Name + ", which the layout does not have");
         return null;
     }
 

@@ -4,7 +4,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-internal sealed class BinParts(KitchenBuild build, KitchenBinEntry entry, SceneObject obj) : PieceParts(build, obj, entry.options)
+internal sealed class BinParts(KitchenBuild build, KitchenBinEntry entry, SceneObject obj) : PieceParts(build, obj, entry.@class, entry.options)
 {
     public KitchenBinEntry Entry { get; } = entry;
 

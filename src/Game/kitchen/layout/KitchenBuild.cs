@@ -94,7 +94,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var parts = new PlateParts(this, entry, obj) { Dish = KitchenPieces.Dish(obj.transform), Collider = obj.AddComponent<BoxCollider>() };
         parts.Collider.size = new Vector2(1.2f, 0.9f);
         plates[entry.name] = plate;
-        wiring.Add(() => Wire(plate, parts, entry.@class));
+        Later(parts, () => plate.Wire(parts));
     }
 
     void BuildStation(KitchenStationEntry entry)
@@ -141,9 +141,9 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         };
         stations[entry.name] = machine;
         stationParts[machine] = parts;
-        wiring.Add(() =>
+        Later(parts, () =>
         {
-            Wire(machine, parts, entry.@class);
+            machine.Wire(parts);
             var look = obj.AddComponent<StationLook>();
             look.machine = machine;
             look.food = food;
@@ -166,7 +166,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         string name = entry.name.Length > 0 ? entry.name : "Row_" + (entry.members.Length > 0 ? entry.members[0] : entry.@class);
         var obj = new SceneObject(name);
         obj.AddComponent(row);
-        wiring.Add(() => Wire(row, new RowParts(this, entry, obj), entry.@class));
+        var parts = new RowParts(this, entry, obj);
+        Later(parts, () => row.Wire(parts));
     }
 
     void BuildBin(KitchenBinEntry entry)
@@ -185,7 +186,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         KitchenPieces.Crate(visible.transform, entry.id, entry.label);
         obj.AddComponent<BoxCollider>().size = new Vector2(1.0f, 1.05f);
         bins[entry.name] = bin;
-        wiring.Add(() => Wire(bin, new BinParts(this, entry, obj), entry.@class));
+        var parts = new BinParts(this, entry, obj);
+        Later(parts, () => bin.Wire(parts));
     }
 
     void BuildTrashBin(KitchenSpotEntry entry)
@@ -211,30 +213,12 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         KitchenPieces.Lock(obj.transform, entry.label);
     }
 
-    // The class's hook, then a word on every option it left unread.
-    static void Wire(Machine machine, StationParts parts, string className)
+    // The class's hook runs once every piece exists; then every option it left unread is reported.
+    void Later(PieceParts parts, Action hook) => wiring.Add(() =>
     {
-        machine.Wire(parts);
-        parts.ReportUnread(className);
-    }
-
-    static void Wire(ServePlateController plate, PlateParts parts, string className)
-    {
-        plate.Wire(parts);
-        parts.ReportUnread(className);
-    }
-
-    static void Wire(IngredientBin bin, BinParts parts, string className)
-    {
-        bin.Wire(parts);
-        parts.ReportUnread(className);
-    }
-
-    static void Wire(KitchenRow row, RowParts parts, string className)
-    {
-        row.Wire(parts);
-        parts.ReportUnread(className);
-    }
+        hook();
+        parts.ReportUnread();
+    });
 
     /// <summary>A skeleton with the stations' animations and level skins, and its wrapper.</summary>
     public static MachineAnimationController Animated(SceneObject obj)

@@ -12,10 +12,11 @@ internal abstract class PieceParts
     readonly Dictionary<string, JsonElement> options;
     readonly HashSet<string> read = new(StringComparer.Ordinal);
 
-    private protected PieceParts(KitchenBuild build, SceneObject obj, Dictionary<string, JsonElement>? options)
+    private protected PieceParts(KitchenBuild build, SceneObject obj, string className, Dictionary<string, JsonElement>? options)
     {
         Build = build;
         Object = obj;
+        ClassName = className;
         this.options = options ?? new Dictionary<string, JsonElement>();
     }
 
@@ -24,6 +25,9 @@ internal abstract class PieceParts
     public SceneObject Object { get; }
 
     public string Name => Object.name;
+
+    /// <summary>The class the layout names for the piece.</summary>
+    public string ClassName { get; }
 
     /// <summary>The kitchen belongs to an event restaurant: pieces that may read the event record do.</summary>
     public bool IsEvent => Build.Layout.isEvent;
@@ -34,8 +38,6 @@ internal abstract class PieceParts
 
     /// <summary>The bin of that name and class; null (logged) when the layout has no such bin.</summary>
     public T? Bin<T>(string name) where T : IngredientBin => Build.Bin<T>(name, Name);
-
-    public static AudioClip? Sound(string name) => AudioClips.Get(name);
 
     public bool BoolOption(string key, bool fallback = false)
     {
@@ -84,12 +86,12 @@ internal abstract class PieceParts
     }
 
     /// <summary>Logs every option the hook did not read: a misspelt name or an option for another class.</summary>
-    public void ReportUnread(string className)
+    public void ReportUnread()
     {
         foreach (var key in options.Keys)
         {
             if (!read.Contains(key))
-                Build.Fault(Name + " has the option '" + key + "', which " + className + " does not take");
+                Build.Fault(Name + " has the option '" + key + "', which " + ClassName + " does not take");
         }
     }
 

@@ -4,7 +4,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-internal sealed class PlateParts(KitchenBuild build, KitchenPlateEntry entry, SceneObject obj) : PieceParts(build, obj, entry.options)
+internal sealed class PlateParts(KitchenBuild build, KitchenPlateEntry entry, SceneObject obj) : PieceParts(build, obj, entry.@class, entry.options)
 {
     public KitchenPlateEntry Entry { get; } = entry;
 

@@ -6,7 +6,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-internal sealed class RowParts(KitchenBuild build, KitchenRowEntry entry, SceneObject obj) : PieceParts(build, obj, entry.options)
+internal sealed class RowParts(KitchenBuild build, KitchenRowEntry entry, SceneObject obj) : PieceParts(build, obj, entry.@class, entry.options)
 {
     // Tap areas lie in front of the units, so a tap there reaches the row rather than a unit.
     const float TapAreaDepth = -0.1f;

@@ -6,7 +6,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-internal sealed class StationParts(KitchenBuild build, KitchenStationEntry entry, SceneObject obj) : PieceParts(build, obj, entry.options)
+internal sealed class StationParts(KitchenBuild build, KitchenStationEntry entry, SceneObject obj) : PieceParts(build, obj, entry.@class, entry.options)
 {
     public KitchenStationEntry Entry { get; } = entry;
 

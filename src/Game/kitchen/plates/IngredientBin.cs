@@ -23,7 +23,7 @@ public abstract class IngredientBin : Behaviour
     internal virtual void Wire(BinParts parts)
     {
         sprites = BinParts.CrateTints;
-        clickAudio = PieceParts.Sound(KitchenSceneBuilder.TapSound);
+        clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
         isEvent = parts.IsEvent;
     }
 

@@ -28,8 +28,8 @@ public class ServePlateController : Behaviour
         dish = parts.Dish;
         dishSprites = PlateParts.DishTints;
         boxCollider2D = parts.Collider;
-        addIngredientSfx = PieceParts.Sound(KitchenSceneBuilder.AddSound);
-        foodServeSfx = PieceParts.Sound(KitchenSceneBuilder.ServeSound);
+        addIngredientSfx = AudioClips.Get(KitchenSceneBuilder.AddSound);
+        foodServeSfx = AudioClips.Get(KitchenSceneBuilder.ServeSound);
     }
 
     /// <summary>Puts a new food of that id on the plate; false when the plate already holds one.</summary>

@@ -21,7 +21,7 @@ public class BunMachine : Machine
         base.Wire(parts);
         plates = parts.Plates();
         isEvent = parts.IsEvent;
-        clickAudio = PieceParts.Sound(KitchenSceneBuilder.TapSound);
+        clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
         sprites = parts.FoodTints;
         parts.FoodAtRest = true;
     }

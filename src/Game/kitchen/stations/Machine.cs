@@ -33,9 +33,9 @@ public abstract class Machine : Behaviour, IMessageHandle
         id = parts.Entry.id;
         foodId = parts.Entry.foodId;
         animationController = parts.Animation;
-        processSfx = PieceParts.Sound(KitchenSceneBuilder.CookSound);
-        completeSfx = PieceParts.Sound(KitchenSceneBuilder.ReadySound);
-        burnSfx = PieceParts.Sound(KitchenSceneBuilder.BurnSound);
+        processSfx = AudioClips.Get(KitchenSceneBuilder.CookSound);
+        completeSfx = AudioClips.Get(KitchenSceneBuilder.ReadySound);
+        burnSfx = AudioClips.Get(KitchenSceneBuilder.BurnSound);
     }
 
     /// <summary>The bus delivers only the level's end here: the station stops playing.</summary>

@@ -105,6 +105,8 @@ public class KitchenLayoutTests
     [InlineData("station", """{ "scaleWorkDuration": "yes" }""", "the option 'scaleWorkDuration' is not true or false")]
     [InlineData("row", """{ "tapArea": true }""", "'tapArea', which MultiMachineController does not take")]
     [InlineData("row", """{ "tapAreas": 1 }""", "the option 'tapAreas' is not true or false")]
+    [InlineData("plate row", """{ "positions": [["left", 0.3]] }""", "the option 'positions' is not a list of [x, y] places")]
+    [InlineData("plate row", """{ "positions": [[-1, 0.3, 0]] }""", "the option 'positions' is not a list of [x, y] places")]
     [InlineData("bin", """{ "holder": "Bin" }""", "'holder', which IngredientHolder does not take")]
     [InlineData("plate", """{ "positions": [[0, 0]] }""", "'positions', which ServePlateController does not take")]
     public void An_option_its_class_does_not_take_or_of_the_wrong_kind_is_logged_and_the_kitchen_still_plays(string piece, string options, string error)
@@ -116,6 +118,9 @@ public class KitchenLayoutTests
         {
             case "station": layout.stations[0].options = given; break;
             case "row": layout.rows[0].options = given; break;
+            case "plate row":
+                layout.rows = [new KitchenRowEntry { @class = nameof(AlignPlatePosition), machineId = 2505, members = ["P1"], options = given }];
+                break;
             case "bin": layout.bins[0].options = given; break;
             default: layout.plates[0].options = given; break;
         }

@@ -77,12 +77,18 @@ internal abstract class PieceParts
         int i = 0;
         foreach (var item in value.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2 ||
-                !item[0].TryGetSingle(out float x) || !item[1].TryGetSingle(out float y) || !float.IsFinite(x) || !float.IsFinite(y))
-                return Wrong(key, "a list of [x, y] places", Array.Empty<Vector3>());
+            if (!IsPlace(item, out float x, out float y)) return Wrong(key, "a list of [x, y] places", Array.Empty<Vector3>());
             points[i++] = new Vector3(x, y, 0f);
         }
         return points;
+    }
+
+    static bool IsPlace(JsonElement item, out float x, out float y)
+    {
+        x = y = 0f;
+        return item.ValueKind == JsonValueKind.Array && item.GetArrayLength() == 2 &&
+               item[0].ValueKind == JsonValueKind.Number && item[1].ValueKind == JsonValueKind.Number &&
+               item[0].TryGetSingle(out x) && item[1].TryGetSingle(out y) && float.IsFinite(x) && float.IsFinite(y);
     }
 
     /// <summary>Logs every option the hook did not read: a misspelt name or an option for another class.</summary>

@@ -1,6 +1,7 @@
 // The kitchens as data: the shipped layouts build without complaint and match the configuration, and
 // the units, plates, bins and lock signs that take part follow the upgrades and the level played.
 using System.Numerics;
+using System.Text.Json;
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.config;
@@ -40,28 +41,116 @@ public class KitchenLayoutTests
     }
 
     [Fact]
-    public void Every_shipped_layout_uses_the_ids_of_its_restaurant_and_dishes_sum_their_ingredients()
+    public void Every_shipped_layout_uses_the_ids_and_piece_classes_of_its_restaurant_and_dishes_sum_their_ingredients()
     {
-        var restaurants = BuiltInConfig.Restaurants();
+        var restaurants = BuiltInConfig.Restaurants()
+            .Concat(BuiltInConfig.Folder("Events/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
+            .ToArray();
         foreach (var (name, text) in BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder))
         {
             var layout = JsonMapper.FromJson<KitchenLayout>(text);
             Assert.Equal(name, layout.scene);
             var restaurant = restaurants.Single(r => r.sceneName == layout.scene || layout.scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+            // An event restaurant's kitchen reads the event record, a main restaurant's the player's.
+            Assert.Equal(restaurant.id >= KitchenData.FirstEventChapter, layout.isEvent);
             foreach (var station in layout.stations)
             {
                 Assert.NotNull(restaurant.GetMachine(station.id));
                 Assert.NotNull(restaurant.GetIngredient(station.foodId));
                 Assert.Contains(station.@class, StationCatalog.Names);
             }
-            foreach (var bin in layout.bins) Assert.NotNull(restaurant.GetIngredient(bin.id));
-            foreach (var plate in layout.plates) Assert.NotNull(restaurant.GetMachine(plate.id));
+            foreach (var bin in layout.bins)
+            {
+                Assert.NotNull(restaurant.GetIngredient(bin.id));
+                Assert.Contains(bin.@class, BinCatalog.Names);
+            }
+            foreach (var plate in layout.plates)
+            {
+                Assert.NotNull(restaurant.GetMachine(plate.id));
+                Assert.Contains(plate.@class, PlateCatalog.Names);
+            }
+            foreach (var row in layout.rows) Assert.Contains(row.@class, RowCatalog.Names);
             foreach (var food in layout.foods)
             {
                 Assert.Equal(food.id, food.ingredients.Sum());
                 Assert.All(food.ingredients, id => Assert.NotNull(restaurant.GetIngredient(id)));
             }
         }
+    }
+
+    // class, its options as the layout gives them, the cooking animation's speed, the skin shown (ingredient level 2)
+    [Theory]
+    [InlineData(nameof(LobsterMachine), """{ "scaleWorkDuration": true }""", 8f / 4.2f, "2")]
+    [InlineData(nameof(LobsterMachine), "{}", 1f, "2")]
+    [InlineData(nameof(SausageMachine), """{ "checkSkin": 1 }""", 1f, SkeletonAnimation.DefaultSkin)]
+    [InlineData(nameof(SausageMachine), """{ "checkSkin": 0 }""", 1f, "2")]
+    public void A_station_takes_the_options_its_class_reads_from_the_layout(string stationClass, string options, float speed, string skin)
+    {
+        var layout = TestKitchens.OneStation(stationClass);
+        layout.stations[0].options = JsonMapper.FromJson<Dictionary<string, JsonElement>>(options);
+        using var k = KitchenScene.Start(layout: layout, prepare: () => { Progress.Chapter(2); Progress.IngredientLevel(TestKitchens.Patty, 2); });
+        var station = KitchenScene.Get<CookingMachine>("Station1");
+        KitchenScene.Get<ServePlateController>("P1").StoreCookedFood(TestKitchens.Cheese, false);
+
+        k.Tap("Bin");
+        var skeleton = station.animationController!.skeletonAnimation!;
+        Assert.Equal(speed, skeleton.AnimationState.GetCurrent(0)!.TimeScale, 3);
+        Assert.Equal(skin, skeleton.Skin);
+        Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    // the piece given the options, its options, what the error names
+    [Theory]
+    [InlineData("station", """{ "scaleWorkDuraton": true }""", "'scaleWorkDuraton', which LobsterMachine does not take")]
+    [InlineData("station", """{ "scaleWorkDuration": "yes" }""", "the option 'scaleWorkDuration' is not true or false")]
+    [InlineData("row", """{ "tapArea": true }""", "'tapArea', which MultiMachineController does not take")]
+    [InlineData("row", """{ "tapAreas": 1 }""", "the option 'tapAreas' is not true or false")]
+    [InlineData("plate row", """{ "positions": [["left", 0.3]] }""", "the option 'positions' is not a list of [x, y] places")]
+    [InlineData("plate row", """{ "positions": [[-1, 0.3, 0]] }""", "the option 'positions' is not a list of [x, y] places")]
+    [InlineData("bin", """{ "holder": "Bin" }""", "'holder', which IngredientHolder does not take")]
+    [InlineData("plate", """{ "positions": [[0, 0]] }""", "'positions', which ServePlateController does not take")]
+    public void An_option_its_class_does_not_take_or_of_the_wrong_kind_is_logged_and_the_kitchen_still_plays(string piece, string options, string error)
+    {
+        var layout = TestKitchens.OneStation(nameof(LobsterMachine));
+        layout.rows = [new KitchenRowEntry { members = ["Station1"] }];
+        var given = JsonMapper.FromJson<Dictionary<string, JsonElement>>(options);
+        switch (piece)
+        {
+            case "station": layout.stations[0].options = given; break;
+            case "row": layout.rows[0].options = given; break;
+            case "plate row":
+                layout.rows = [new KitchenRowEntry { @class = nameof(AlignPlatePosition), machineId = 2505, members = ["P1"], options = given }];
+                break;
+            case "bin": layout.bins[0].options = given; break;
+            default: layout.plates[0].options = given; break;
+        }
+        using var k = KitchenScene.Start(layout: layout, prepare: () => Progress.Chapter(2));
+
+        var logged = Assert.Single(k.Host.Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(error, logged.Line, StringComparison.Ordinal);
+        var station = KitchenScene.Get<LobsterMachine>("Station1");
+        Assert.False(station.ScaleWorkDuration);
+        k.Tap("Bin");
+        k.RunUntil(station, MachineStates.Completed);
+        k.Tap("Station1");
+        Assert.Equal(TestKitchens.Patty, KitchenScene.Get<ServePlateController>("P1").activeFood!.FoodId);
+    }
+
+    [Fact]
+    public void A_class_no_catalog_knows_and_a_name_of_the_wrong_kind_are_logged_and_left_out()
+    {
+        var layout = TestKitchens.OneStation(nameof(BreadMachine));
+        layout.rows = [new KitchenRowEntry { @class = "MultiPotMachine", members = ["Station1"] }];
+        layout.bins = [.. layout.bins, new KitchenBinEntry { name = "Jam", @class = nameof(ToppingIngredient), id = TestKitchens.Cheese, plates = ["P1"], holder = "P1" }];
+        using var k = KitchenScene.Start(layout: layout, prepare: () => Progress.Chapter(2));
+
+        var errors = k.Host.Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Line).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains(errors, e => e.Contains("no row class 'MultiPotMachine'", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("Jam names 'P1' as its IngredientHolder, which the layout does not have", StringComparison.Ordinal));
+        Assert.Null(KitchenScene.Get<ToppingIngredient>("Jam").ingredientHolders);
+        k.Tap("Bin");
+        Assert.Equal(MachineStates.Working, KitchenScene.Get<BreadMachine>("Station1").state);
     }
 
     [Fact]

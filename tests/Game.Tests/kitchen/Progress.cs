@@ -17,6 +17,17 @@ public static class Progress
 
     public static void IngredientLevel(int ingredientId, int level) => Store.SetIngredientLevel(ingredientId, level);
 
+    /// <summary>The event record loaded as the Play preparation loads it, and its restaurant chosen as the event features choose it.</summary>
+    public static void EventChapter(int chapter)
+    {
+        EventDataController.Instance.LoadData();
+        EventDataController.Instance.currentChapter = chapter;
+    }
+
+    public static void EventMachineLevel(int machineId, int level) => EventDataController.Instance.SetMachineLevel(machineId, level);
+
+    public static void EventIngredientLevel(int ingredientId, int level) => EventDataController.Instance.gameData.SetIngredientState(ingredientId, level);
+
     /// <summary>Plays in restaurant 2 after the recent results that give that difficulty tier.</summary>
     public static void Tier(int tier)
     {

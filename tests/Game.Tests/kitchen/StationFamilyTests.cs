@@ -1,6 +1,8 @@
 // Every cook-and-collect station class through the same walk: filled from its bin it cooks, waits
 // ready for its family's burn window, burns, is made ready again by the second chance, and a tap puts
-// the food on a plate (or adds it to the dish there). Then the dispenser and the two batch stations.
+// the food on a plate (or adds it to the dish there). Then the dispenser, the two batch stations, and
+// what every timed station does alike: its clock, the instant-cook booster and the level's end.
+using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
 
@@ -107,5 +109,58 @@ public class StationFamilyTests
         Assert.Equal(TestKitchens.Cheese, KitchenScene.Get<ServePlateController>("P1").activeFood!.FoodId);
         Assert.Equal(TestKitchens.Patty, KitchenScene.Get<ServePlateController>("P2").activeFood!.FoodId);
         Assert.False(batch.ServeFood());
+    }
+
+    // class, what the player taps to start it, where the instant-cook effect shows relative to the station
+    public static TheoryData<string, string, Vector3> Timed => new()
+    {
+        { nameof(BreadMachine), "Bin", new Vector3(0f, 0f, -1f) },
+        { nameof(SashimiMachineController), "Bin", new Vector3(0f, 0.5f, 0f) },
+        { nameof(FrenchFriedMachine), "Station1", new Vector3(-0.6f, 0f, 0f) },
+        { nameof(IceCreamMachine), "Station1", Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Timed))]
+    public void A_timed_station_counts_its_work_down_on_the_clock_and_freezes_when_the_level_ends(string stationClass, string start, Vector3 _)
+    {
+        using var k = KitchenScene.Start(prepare: () => Progress.Chapter(2), layout: TestKitchens.OneStation(stationClass));
+        var station = KitchenScene.Get<TimedMachine>("Station1");
+        Assert.Equal(4.2f, station.workDuration); // the patty grill's work time at level 1
+
+        k.Tap(start);
+        Assert.Equal(MachineStates.Working, station.state);
+        k.Host.RunFor(2.1f);
+        var clock = station.activeClock!;
+        Assert.Equal(MachineClockController.CookingFace, clock.currentActiveClock);
+        Assert.InRange(clock.clockFillLayers[0].fillAmount, 0.45f, 0.55f);
+
+        MessageManager.Instance!.SendMessage(new Message(CookingMessageType.OnGameEnd));
+        float left = station.timeRemain;
+        k.Host.RunFor(5f);
+        Assert.Equal(MachineStates.Working, station.state);
+        Assert.Equal(left, station.timeRemain);
+        Assert.Equal(0f, station.animationController!.skeletonAnimation!.AnimationState.TimeScale);
+    }
+
+    [Theory]
+    [MemberData(nameof(Timed))]
+    public void Instant_cook_cuts_every_work_of_a_timed_station_and_shows_its_effect_at_the_station(string stationClass, string start, Vector3 effectAt)
+    {
+        using var k = KitchenScene.Start(prepare: () => { Progress.Chapter(2); Progress.Booster(ItemType.Instant_Cook); },
+            layout: TestKitchens.OneStation(stationClass));
+        var station = KitchenScene.Get<TimedMachine>("Station1");
+        for (int work = 0; work < 2; work++)
+        {
+            k.Tap(start);
+            Assert.Equal(MachineStates.Working, station.state);
+            Assert.Equal(TimedMachine.InstantCookSeconds, station.workDuration);
+            Assert.Equal(station.transform.position + effectAt, SceneObject.Find("InstantCookEffect")!.transform.position);
+            k.Host.RunFor(0.2f);
+            Assert.NotEqual(MachineStates.Working, station.state);
+            // Collected (a cooking station) or handed out (a batch), the station is free for the next work.
+            station.ServeFood();
+            Assert.Equal(MachineStates.Standby, station.state);
+        }
     }
 }

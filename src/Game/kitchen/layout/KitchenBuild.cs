@@ -1,5 +1,6 @@
-// One kitchen being built from its layout: creates the pieces in the layout's order and wires the
-// references between them by name, logging any name the layout does not have.
+// One kitchen being built from its layout: creates the pieces of the classes the layout names, from
+// their catalogs and in the layout's order, then lets each class's hook take its parts, its options and the
+// other pieces it names; logs every class, name or option the layout gets wrong.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -9,8 +10,13 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 {
     readonly Dictionary<string, ServePlateController> plates = new(StringComparer.Ordinal);
     readonly Dictionary<string, Machine> stations = new(StringComparer.Ordinal);
+    readonly Dictionary<Machine, StationParts> stationParts = new();
     readonly Dictionary<string, IngredientBin> bins = new(StringComparer.Ordinal);
     readonly Dictionary<Color, MachineClockController> clocks = new();
+    readonly List<Action> wiring = new();
+
+    public KitchenLayout Layout => layout;
+
     public void Run()
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
@@ -20,7 +26,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 
         KitchenPieces.Room(new SceneObject("Room").transform);
         new SceneObject(MachineClockController.WorldCanvasName);
-        new SceneObject("GameController").AddComponent<GameController>();
+        new SceneObject("GameController").AddComponent<GameController>().isEvent = layout.isEvent;
         var customers = new SceneObject("CustomerFactory").AddComponent<CustomerFactory>();
         var panel = ToppanelController.Create();
         panel.InstantCookEffect = KitchenTemplates.InstantCookEffect();
@@ -30,11 +36,12 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         LevelResultPanel.Create();
         BuildFactories();
 
+        // Every piece first, then each class's hook wires its parts, so a piece may name any other.
         foreach (var entry in layout.plates) BuildPlate(entry);
         foreach (var entry in layout.stations) BuildStation(entry);
         foreach (var entry in layout.rows) BuildRow(entry);
         foreach (var entry in layout.bins) BuildBin(entry);
-        foreach (var entry in layout.bins) WireBin(entry);
+        foreach (var wire in wiring) wire();
         if (layout.trashBin is { } trash) BuildTrashBin(trash);
         foreach (var entry in layout.locks) BuildLock(entry);
 
@@ -75,17 +82,19 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 
     void BuildPlate(KitchenPlateEntry entry)
     {
+        var plate = PlateCatalog.Create(entry.@class);
+        if (plate is null)
+        {
+            Fault("no plate class '" + entry.@class + "' for " + entry.name);
+            return;
+        }
         var obj = new SceneObject(entry.name);
         obj.transform.position = new Vector3(entry.x, entry.y, 0f);
-        var plate = entry.@class == nameof(OrangePlate) ? obj.AddComponent<OrangePlate>() : obj.AddComponent<ServePlateController>();
-        plate.id = entry.id;
-        plate.dish = KitchenPieces.Dish(obj.transform);
-        plate.dishSprites = KitchenPieces.DishTints();
-        plate.boxCollider2D = obj.AddComponent<BoxCollider>();
-        ((BoxCollider)plate.boxCollider2D).size = new Vector2(1.2f, 0.9f);
-        plate.addIngredientSfx = AudioClips.Get(KitchenSceneBuilder.AddSound);
-        plate.foodServeSfx = AudioClips.Get(KitchenSceneBuilder.ServeSound);
+        obj.AddComponent(plate);
+        var parts = new PlateParts(this, entry, obj) { Dish = KitchenPieces.Dish(obj.transform), Collider = obj.AddComponent<BoxCollider>() };
+        parts.Collider.size = new Vector2(1.2f, 0.9f);
         plates[entry.name] = plate;
+        Later(parts, () => plate.Wire(parts));
     }
 
     void BuildStation(KitchenStationEntry entry)
@@ -93,7 +102,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var machine = StationCatalog.Create(entry.@class);
         if (machine is null)
         {
-            Log.Error("[============]Kitchen " + layout.scene + ": no station class '" + entry.@class + "' for " + entry.name);
+            Fault("no station class '" + entry.@class + "' for " + entry.name);
             return;
         }
         var obj = new SceneObject(entry.name);
@@ -114,96 +123,59 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         clockPos.transform.localPosition = new Vector3(size.X * 0.5f - 0.05f, size.Y * 0.5f + 0.12f, 0f);
         var antiOverCook = KitchenTemplates.FrostBadge(obj.transform, "AntiOverCookEffect", new Vector3(-size.X * 0.5f + 0.05f, size.Y * 0.5f + 0.12f, 0f), KitchenSorting.Clocks);
         antiOverCook.SetActive(false);
-        obj.AddComponent<BoxCollider>().size = size;
+        var collider = obj.AddComponent<BoxCollider>();
+        collider.size = size;
 
         var animation = Animated(obj);
         obj.AddComponent(machine);
-        machine.id = entry.id;
-        machine.foodId = entry.foodId;
-        machine.animationController = animation;
-        machine.processSfx = AudioClips.Get(KitchenSceneBuilder.CookSound);
-        machine.completeSfx = AudioClips.Get(KitchenSceneBuilder.ReadySound);
-        machine.burnSfx = AudioClips.Get(KitchenSceneBuilder.BurnSound);
-        var targets = Plates(entry.plates, entry.name);
-
-        switch (machine)
+        var parts = new StationParts(this, entry, obj)
         {
-            case CookingMachine cooking:
-                cooking.machineSprite = body;
-                cooking.machineSprites = KitchenDrawing.LevelTints(color);
-                cooking.clockPos = clockPos.transform;
-                cooking.clockTemplate = ClockFor(color);
-                cooking.plates = targets;
-                cooking.antiOverCookEffect = antiOverCook;
-                cooking.isEvent = layout.isEvent;
-                cooking.tapCollider = obj.GetComponent<BoxCollider>();
-                if (cooking is WaffleMachine waffle) waffle.machineBodyAnimation = Animated(SceneObject.Create("Iron", obj.transform));
-                if (cooking is StewchickenMachine stew) stew.machineBodyAnimation = Animated(SceneObject.Create("Pot", obj.transform));
-                break;
-            case BatchMachine batch:
-                batch.clockPos = clockPos.transform;
-                batch.clockTemplate = ClockFor(color);
-                batch.plates = targets;
-                batch.isEvent = layout.isEvent;
-                if (batch is IceCreamMachine iceCream)
-                {
-                    iceCream.machineBody = body;
-                    iceCream.machineBodiesSprites = KitchenDrawing.LevelTints(color);
-                }
-                break;
-            case BunMachine bun:
-                bun.plates = targets;
-                bun.isEvent = layout.isEvent;
-                bun.clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
-                bun.sprites = KitchenDrawing.LevelTints(foodLook.baseColors.Length > 0 ? foodLook.baseColors[0] : color);
-                break;
-        }
-
-        var look = obj.AddComponent<StationLook>();
-        look.machine = machine;
-        look.food = food;
-        look.foodLook = foodLook;
-        look.glow = glow;
-        look.foodAtRest = machine is BunMachine;
-        look.steam = Puffs.Create(obj.transform, "Steam", foodAt + new Vector3(0f, 0.2f, 0f), Color.white.WithAlpha(0.8f), KitchenSorting.StationFood + 1);
-        look.smoke = Puffs.Create(obj.transform, "Smoke", foodAt + new Vector3(0f, 0.2f, 0f), Palette.Get("smoke").WithAlpha(0.85f), KitchenSorting.StationFood + 1);
+            Color = color,
+            Body = body,
+            Size = size,
+            FoodLook = foodLook,
+            ClockPos = clockPos.transform,
+            AntiOverCook = antiOverCook,
+            Collider = collider,
+            Animation = animation,
+        };
         stations[entry.name] = machine;
+        stationParts[machine] = parts;
+        Later(parts, () =>
+        {
+            machine.Wire(parts);
+            var look = obj.AddComponent<StationLook>();
+            look.machine = machine;
+            look.food = food;
+            look.foodLook = foodLook;
+            look.glow = glow;
+            look.foodAtRest = parts.FoodAtRest;
+            look.steam = Puffs.Create(obj.transform, "Steam", foodAt + new Vector3(0f, 0.2f, 0f), Color.white.WithAlpha(0.8f), KitchenSorting.StationFood + 1);
+            look.smoke = Puffs.Create(obj.transform, "Smoke", foodAt + new Vector3(0f, 0.2f, 0f), Palette.Get("smoke").WithAlpha(0.85f), KitchenSorting.StationFood + 1);
+        });
     }
 
     void BuildRow(KitchenRowEntry entry)
     {
-        var obj = new SceneObject("Row_" + (entry.members.Length > 0 ? entry.members[0] : entry.@class));
-        switch (entry.@class)
+        var row = RowCatalog.Create(entry.@class);
+        if (row is null)
         {
-            case nameof(MultiMachineController):
-                var units = obj.AddComponent<MultiMachineController>();
-                units.machines = Stations(entry.members, obj.name);
-                units.isEvent = layout.isEvent;
-                break;
-            case nameof(PlateLevelController):
-                var plateRow = obj.AddComponent<PlateLevelController>();
-                plateRow.machineId = entry.machineId;
-                plateRow.plates = Plates(entry.members, obj.name);
-                plateRow.isEvent = layout.isEvent;
-                break;
-            default:
-                Log.Error("[============]Kitchen " + layout.scene + ": no row class '" + entry.@class + "'");
-                break;
+            Fault("no row class '" + entry.@class + "'");
+            return;
         }
+        string name = entry.name.Length > 0 ? entry.name : "Row_" + (entry.members.Length > 0 ? entry.members[0] : entry.@class);
+        var obj = new SceneObject(name);
+        obj.AddComponent(row);
+        var parts = new RowParts(this, entry, obj);
+        Later(parts, () => row.Wire(parts));
     }
 
     void BuildBin(KitchenBinEntry entry)
     {
-        IngredientBin? bin = entry.@class switch
-        {
-            nameof(IngredientHolder) => new IngredientHolder { id = entry.id },
-            nameof(ToppingIngredient) => new ToppingIngredient { foodId = entry.id },
-            nameof(AsparagusIngredientPlate) => new AsparagusIngredientPlate { foodId = entry.id },
-            _ => null,
-        };
+        var bin = BinCatalog.Create(entry.@class);
         if (bin is null)
         {
-            Log.Error("[============]Kitchen " + layout.scene + ": no bin class '" + entry.@class + "' for " + entry.name);
+            Fault("no bin class '" + entry.@class + "' for " + entry.name);
             return;
         }
         var obj = new SceneObject(entry.name);
@@ -213,39 +185,9 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var visible = SceneObject.Create("Visible", obj.transform);
         KitchenPieces.Crate(visible.transform, entry.id, entry.label);
         obj.AddComponent<BoxCollider>().size = new Vector2(1.0f, 1.05f);
-        bin.sprites = KitchenDrawing.LevelTints(KitchenDrawing.Wood);
-        bin.clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
-        bin.isEvent = layout.isEvent;
         bins[entry.name] = bin;
-    }
-
-    void WireBin(KitchenBinEntry entry)
-    {
-        if (!bins.TryGetValue(entry.name, out var bin)) return;
-        switch (bin)
-        {
-            case IngredientHolder holder:
-                holder.machines = Stations(entry.machines, entry.name);
-                break;
-            case ToppingIngredient topping:
-                topping.plates = Plates(entry.plates, entry.name);
-                var priority = new List<ToppingIngredient>();
-                foreach (var name in entry.priority)
-                {
-                    if (bins.TryGetValue(name, out var other) && other is ToppingIngredient t) priority.Add(t);
-                    else Missing(name, entry.name);
-                }
-                topping.priorityIngredient = priority.ToArray();
-                if (entry.holder.Length > 0)
-                {
-                    if (bins.TryGetValue(entry.holder, out var raw) && raw is IngredientHolder h) topping.ingredientHolders = h;
-                    else Missing(entry.holder, entry.name);
-                }
-                break;
-            case AsparagusIngredientPlate asparagus:
-                asparagus.plates = Plates(entry.plates, entry.name);
-                break;
-        }
+        var parts = new BinParts(this, entry, obj);
+        Later(parts, () => bin.Wire(parts));
     }
 
     void BuildTrashBin(KitchenSpotEntry entry)
@@ -267,11 +209,19 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var sign = obj.AddComponent<KitchenLockSign>();
         sign.machineId = entry.machineId;
         sign.ingredientId = entry.ingredientId;
+        sign.isEvent = layout.isEvent;
         KitchenPieces.Lock(obj.transform, entry.label);
     }
 
-    // A skeleton with the stations' animations and level skins, and its wrapper.
-    static MachineAnimationController Animated(SceneObject obj)
+    // The class's hook runs once every piece exists; then every option it left unread is reported.
+    void Later(PieceParts parts, Action hook) => wiring.Add(() =>
+    {
+        hook();
+        parts.ReportUnread();
+    });
+
+    /// <summary>A skeleton with the stations' animations and level skins, and its wrapper.</summary>
+    public static MachineAnimationController Animated(SceneObject obj)
     {
         var skeleton = obj.AddComponent<SkeletonAnimation>();
         foreach (var name in StationAnimations) skeleton.AddAnimation(name, 1f);
@@ -283,13 +233,13 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 
     static readonly string[] StationAnimations = ["idle", "idle_2", "lv1", "lv2", "lv3", "lv4", "on", "off"];
 
-    MachineClockController ClockFor(Color color)
+    public MachineClockController ClockFor(Color color)
     {
         if (!clocks.TryGetValue(color, out var clock)) clocks[color] = clock = KitchenTemplates.Clock(color);
         return clock;
     }
 
-    ServePlateController[] Plates(string[] names, string owner)
+    public ServePlateController[] Plates(string[] names, string owner)
     {
         var found = new List<ServePlateController>(names.Length);
         foreach (var name in names)
@@ -300,7 +250,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         return found.ToArray();
     }
 
-    Machine[] Stations(string[] names, string owner)
+    public Machine[] Stations(string[] names, string owner)
     {
         var found = new List<Machine>(names.Length);
         foreach (var name in names)
@@ -311,6 +261,19 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         return found.ToArray();
     }
 
-    void Missing(string name, string owner) =>
-        Log.Error("[============]Kitchen " + layout.scene + ": " + owner + " names '" + name + "', which the layout does not have");
+    public T? Bin<T>(string name, string owner) where T : IngredientBin
+    {
+        if (bins.TryGetValue(name, out var bin) && bin is T found) return found;
+        Fault(owner + " names '" + name + "' as its " + typeof(T).Name + ", which the layout does not have");
+        return null;
+    }
+
+    /// <summary>The size of a station's body, for the rows drawn over it.</summary>
+    public Vector2 SizeOf(Machine station) => stationParts.TryGetValue(station, out var parts) ? parts.Size : Vector2.One;
+
+    public string LabelOf(Machine station) => stationParts.TryGetValue(station, out var parts) ? parts.Entry.label : "";
+
+    public void Fault(string message) => Log.Error("[============]Kitchen " + layout.scene + ": " + message);
+
+    void Missing(string name, string owner) => Fault(owner + " names '" + name + "', which the layout does not have");
 }

@@ -1,5 +1,7 @@
-// One serve plate of a kitchen: its name (how stations and bins refer to it), class, plate machine id
-// and place on the counter.
+// One serve plate of a kitchen: its name (how stations and bins refer to it), class (from the plate
+// catalog), plate machine id, place on the counter and the options of its class.
+using System.Text.Json;
+
 namespace Lumivel.Game;
 
 public sealed class KitchenPlateEntry
@@ -9,4 +11,5 @@ public sealed class KitchenPlateEntry
     public int id;
     public float x;
     public float y;
+    public Dictionary<string, JsonElement> options = new(StringComparer.Ordinal);
 }

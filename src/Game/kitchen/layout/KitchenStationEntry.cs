@@ -1,5 +1,7 @@
-// One station of a kitchen: its class, machine id and food id, its place, its look and the plates it
-// fills, in order of preference.
+// One station of a kitchen: its class (from the station catalog), machine id and food id, its place, its
+// look, the plates it fills in order of preference, and the options of its class.
+using System.Text.Json;
+
 namespace Lumivel.Game;
 
 public sealed class KitchenStationEntry
@@ -17,4 +19,7 @@ public sealed class KitchenStationEntry
     public string color = "station_red";
     public string label = "";
     public string[] plates = [];
+
+    /// <summary>What only some classes take ("scaleWorkDuration", "checkSkin", ...), by name.</summary>
+    public Dictionary<string, JsonElement> options = new(StringComparer.Ordinal);
 }

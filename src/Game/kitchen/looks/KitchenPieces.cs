@@ -115,6 +115,25 @@ internal static class KitchenPieces
         return hinge.transform;
     }
 
+    /// <summary>How far a tray reaches past the middle of each plate on it.</summary>
+    public static readonly Vector2 TrayMargin = new(0.75f, 0.42f);
+
+    /// <summary>A wooden board behind a row's units, centred at the world place given.</summary>
+    public static ShapeRenderer Backboard(Transform row, string name, Vector2 centre, Vector2 size)
+    {
+        var board = KitchenDrawing.Box(row, name, Vector3.Zero, size + new Vector2(0.2f, 0.2f), KitchenDrawing.DarkWood, KitchenSorting.Stations - 1, 0.16f, shadow: true);
+        board.transform.position = new Vector3(centre.X, centre.Y, 0f);
+        return board;
+    }
+
+    /// <summary>A tray under a row of plates, centred at the world place given.</summary>
+    public static ShapeRenderer Tray(Transform row, Vector2 centre, Vector2 size)
+    {
+        var tray = KitchenDrawing.Box(row, "Tray", Vector3.Zero, size, KitchenDrawing.Wood, KitchenSorting.Plates - 1, 0.2f, shadow: true);
+        tray.transform.position = new Vector3(centre.X, centre.Y, 0f);
+        return tray;
+    }
+
     /// <summary>A greyed spot with a padlock.</summary>
     public static void Lock(Transform sign, string label)
     {

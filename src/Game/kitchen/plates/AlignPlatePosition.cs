@@ -5,13 +5,21 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class AlignPlatePosition : Behaviour
+public class AlignPlatePosition : KitchenRow
 {
     public int id;
 
     /// <summary>World positions: entry 0 for the one plate of level 1, entries 1 and 2 for the two of level 2.</summary>
     public Vector3[] positionList = [];
     public ServePlateController[] servePlates = [];
+
+    /// <summary>Option "positions": the [x, y] places, in the order above.</summary>
+    internal override void Wire(RowParts parts)
+    {
+        id = parts.Entry.machineId;
+        servePlates = parts.Plates();
+        positionList = parts.PointsOption("positions");
+    }
 
     protected override void Start()
     {

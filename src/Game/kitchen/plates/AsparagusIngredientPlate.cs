@@ -11,6 +11,13 @@ public class AsparagusIngredientPlate : IngredientBin
 
     public override int IngredientId => foodId;
 
+    internal override void Wire(BinParts parts)
+    {
+        base.Wire(parts);
+        foodId = parts.Entry.id;
+        plates = parts.Plates();
+    }
+
     public void AddIngredient()
     {
         if (!isIngredientUnlocked) return;

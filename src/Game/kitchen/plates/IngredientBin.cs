@@ -19,6 +19,14 @@ public abstract class IngredientBin : Behaviour
     /// <summary>The ingredient the bin hands out.</summary>
     public abstract int IngredientId { get; }
 
+    /// <summary>Takes what the kitchen builder made and the layout names; each class takes what it feeds.</summary>
+    internal virtual void Wire(BinParts parts)
+    {
+        sprites = BinParts.CrateTints;
+        clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
+        isEvent = parts.IsEvent;
+    }
+
     /// <summary>Reads the unlock and the level; a locked bin hides and does nothing more. False when locked.</summary>
     protected bool SetUpBin()
     {

@@ -15,6 +15,13 @@ public class IngredientHolder : IngredientBin, IMessageHandle
 
     public override int IngredientId => id;
 
+    internal override void Wire(BinParts parts)
+    {
+        base.Wire(parts);
+        id = parts.Entry.id;
+        machines = parts.Stations();
+    }
+
     public virtual void Handle(Message message) => isPlaying = false;
 
     /// <summary>The hint bounce that points at this bin.</summary>

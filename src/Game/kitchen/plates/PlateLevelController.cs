@@ -3,11 +3,18 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class PlateLevelController : Behaviour
+public class PlateLevelController : KitchenRow
 {
     public int machineId = 200;
     public ServePlateController[] plates = [];
     public bool isEvent;
+
+    internal override void Wire(RowParts parts)
+    {
+        machineId = parts.Entry.machineId;
+        plates = parts.Plates();
+        isEvent = parts.IsEvent;
+    }
 
     protected override void Start()
     {

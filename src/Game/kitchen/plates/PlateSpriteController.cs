@@ -1,15 +1,22 @@
-// Tints a plate picture by the plate machine's upgrade level.
+// Tints a plate picture by the plate machine's upgrade level: from a layout, the tray under its plates.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class PlateSpriteController : Behaviour
+public class PlateSpriteController : KitchenRow
 {
     public int id = 1100;
     public ShapeRenderer? PlateSprite;
 
     /// <summary>Tint per machine level (index level − 1).</summary>
     public Color[] sprites = [];
+
+    internal override void Wire(RowParts parts)
+    {
+        id = parts.Entry.machineId;
+        PlateSprite = parts.Tray(parts.Plates());
+        sprites = KitchenDrawing.LevelTints(PlateSprite.color);
+    }
 
     protected override void Start()
     {

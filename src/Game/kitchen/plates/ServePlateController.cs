@@ -21,6 +21,17 @@ public class ServePlateController : Behaviour
     public Vector3 originPosition;
     public bool jumping;
 
+    /// <summary>Takes the dish, its tints and the tap area the kitchen builder made.</summary>
+    internal virtual void Wire(PlateParts parts)
+    {
+        id = parts.Entry.id;
+        dish = parts.Dish;
+        dishSprites = PlateParts.DishTints;
+        boxCollider2D = parts.Collider;
+        addIngredientSfx = AudioClips.Get(KitchenSceneBuilder.AddSound);
+        foodServeSfx = AudioClips.Get(KitchenSceneBuilder.ServeSound);
+    }
+
     /// <summary>Puts a new food of that id on the plate; false when the plate already holds one.</summary>
     public virtual bool StoreCookedFood(int id, bool playAnim)
     {

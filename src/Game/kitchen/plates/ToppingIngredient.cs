@@ -22,6 +22,20 @@ public class ToppingIngredient : IngredientBin
 
     public override int IngredientId => foodId;
 
+    internal override void Wire(BinParts parts)
+    {
+        base.Wire(parts);
+        foodId = parts.Entry.id;
+        plates = parts.Plates();
+        var priority = new List<ToppingIngredient>(parts.Entry.priority.Length);
+        foreach (var name in parts.Entry.priority)
+        {
+            if (parts.Bin<ToppingIngredient>(name) is { } topping) priority.Add(topping);
+        }
+        priorityIngredient = priority.ToArray();
+        if (parts.Entry.holder.Length > 0) ingredientHolders = parts.Bin<IngredientHolder>(parts.Entry.holder);
+    }
+
     public void AddIngredient()
     {
         if (!isIngredientUnlocked) return;

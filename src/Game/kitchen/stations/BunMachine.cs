@@ -16,6 +16,16 @@ public class BunMachine : Machine
     public bool isIngredientUnlocked;
     public Vector3 originScale = Vector3.One;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        plates = parts.Plates();
+        isEvent = parts.IsEvent;
+        clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
+        sprites = parts.FoodTints;
+        parts.FoodAtRest = true;
+    }
+
     public override bool FillIngredent() => false;
 
     public override bool ServeFood()

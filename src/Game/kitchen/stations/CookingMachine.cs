@@ -2,54 +2,38 @@
 // work time, holds the food ready for its burn window and then burns it; a tap moves ready food to the
 // first plate that takes it, and two quick taps throw burned food away. Each station kind gives its
 // differences as a profile and, where its animations differ, by overriding the look steps.
-using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public abstract class CookingMachine : Machine
+public abstract class CookingMachine : TimedMachine
 {
-    public const float InstantCookSeconds = 0.06f;
-    public const string Idle = "idle";
-    public const string Lv1 = "lv1";
-    public const string Lv2 = "lv2";
-    public const string Lv3 = "lv3";
-
     /// <summary>Body tint per machine upgrade level (index level − 1), for stations whose body shows the level.</summary>
     public Color[] machineSprites = [];
     public ShapeRenderer? machineSprite;
-    public Transform? clockPos;
-    public MachineClockController? clockTemplate;
-
-    /// <summary>The plates this station fills, in order of preference.</summary>
-    public ServePlateController[] plates = [];
 
     /// <summary>Shown from the fill to the collect while the no-over-cook booster protects the food.</summary>
     public SceneObject? antiOverCookEffect;
-    public bool isEvent;
-    public Vector3 originScale = Vector3.One;
-    public MachineClockController? activeClock;
 
     /// <summary>The tap area, on only while food waits (for stations that switch it).</summary>
     public Collider? tapCollider;
 
-    protected abstract CookingProfile Profile { get; }
+    protected abstract override CookingProfile Profile { get; }
 
-    bool EventStore => isEvent && Profile.ReadsEventStore;
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        machineSprite = parts.Body;
+        machineSprites = parts.BodyTints;
+        antiOverCookEffect = parts.AntiOverCook;
+        tapCollider = parts.Collider;
+    }
 
     public override bool FillIngredent()
     {
-        if (state != MachineStates.Standby) return false;
+        if (!BeginWork()) return false;
         var profile = Profile;
-        state = MachineStates.Working;
-        timeRemain = workDuration;
-        if (IsItemActive(ItemType.Instant_Cook))
-        {
-            // The short work time stays for the rest of the level.
-            workDuration = timeRemain = InstantCookSeconds;
-            ShowEffect(instantCookEffect, transform.position + profile.InstantCookOffset);
-        }
         if (profile.OwnNoOverCookEffect && IsItemActive(ItemType.Anti_OverCook)) antiOverCookEffect?.SetActive(true);
         PlayCookingLook();
         PlaySfx(processSfx);
@@ -65,7 +49,7 @@ public abstract class CookingMachine : Machine
             case MachineStates.Burned when now - clickTimeStamp < DoubleTapSeconds:
                 TossFood();
                 return Acted(now);
-            case MachineStates.Completed when PutOnPlate():
+            case MachineStates.Completed when PutOnFirstPlate(Profile.CollectByMerge):
                 state = MachineStates.Standby;
                 PlayEmptyLook(tossed: false);
                 activeClock?.HideClock(false);
@@ -94,15 +78,18 @@ public abstract class CookingMachine : Machine
         timeRemain = burnTime;
     }
 
-    /// <summary>The body and skin for the upgrade levels read at start-up.</summary>
-    protected virtual void ApplyStartLooks(bool eventStore)
+    protected override void ReadStart(bool eventStore)
     {
-        var profile = Profile;
-        if (profile.BodyByMachineLevel && machineSprite is not null &&
+        if (Profile.ManagesCollider) tapCollider = GetComponent<Collider>() ?? tapCollider;
+    }
+
+    /// <summary>The body and skin for the upgrade levels read at start-up.</summary>
+    protected override void ApplyStartLooks(bool eventStore)
+    {
+        if (Profile.BodyByMachineLevel && machineSprite is not null &&
             LevelPick.TryPick(machineSprites, KitchenData.MachineLevel(id, eventStore), nameof(machineSprites), name, out var tint))
             machineSprite.color = tint;
-        int skinLevel = profile.Skin == SkinSource.Machine ? KitchenData.MachineLevel(id, eventStore) : KitchenData.IngredientLevel(foodId, eventStore);
-        animationController?.SetLevelSkin(skinLevel);
+        base.ApplyStartLooks(eventStore);
     }
 
     protected virtual void PlayCookingLook() => animationController?.PlayAnimation(Lv1, true);
@@ -119,37 +106,8 @@ public abstract class CookingMachine : Machine
         if (Profile.ManagesCollider && tapCollider is not null) tapCollider.enabled = on;
     }
 
-    protected override void Start() => StartCoroutine(StartUp());
-
-    IEnumerator StartUp()
+    protected override void WorkDone()
     {
-        originScale = transform.localScale;
-        if (Profile.ManagesCollider) tapCollider = GetComponent<Collider>() ?? tapCollider;
-        workDuration = KitchenData.MachineWorkTime(id, EventStore);
-        if (GetComponent<MachineAnimationController>() is { } own) animationController = own;
-        ApplyStartLooks(EventStore);
-        yield return null;
-        if (clockTemplate is not null && clockPos is not null)
-            activeClock = clockTemplate.Spawn(clockPos.position - new Vector3(0f, 0f, 1f));
-    }
-
-    protected override void Update()
-    {
-        if (!isPlaying)
-        {
-            animationController?.Pause();
-            return;
-        }
-        if (state == MachineStates.Working) CookingTick();
-        else if (state == MachineStates.Completed && Profile.BurnWindows is not null) ReadyTick();
-    }
-
-    void CookingTick()
-    {
-        timeRemain -= Time.deltaTime;
-        activeClock?.SetFillAmount(workDuration > 0f ? 1f - timeRemain / workDuration : 1f, true);
-        if (timeRemain > 0f) return;
-
         var profile = Profile;
         state = MachineStates.Completed;
         PlayReadyLook();
@@ -165,10 +123,10 @@ public abstract class CookingMachine : Machine
         if (IsItemActive(ItemType.Anti_OverCook)) activeClock?.HideClock(!profile.OwnNoOverCookEffect);
     }
 
-    void ReadyTick()
+    // The ready tick: the food waits through its burn window, for as long as it takes under the no-over-cook booster.
+    protected override void StateTick()
     {
-        // The no-over-cook booster holds ready food for as long as it takes.
-        if (IsItemActive(ItemType.Anti_OverCook)) return;
+        if (state != MachineStates.Completed || Profile.BurnWindows is null || IsItemActive(ItemType.Anti_OverCook)) return;
         timeRemain -= Time.deltaTime;
         activeClock?.SetFillAmount(burnTime > 0f ? 1f - timeRemain / burnTime : 1f, false);
         if (timeRemain <= 0f) Burn();
@@ -210,18 +168,6 @@ public abstract class CookingMachine : Machine
             MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnFoodBurned, [(int)condition, raised, this]));
     }
 
-    bool PutOnPlate()
-    {
-        bool merge = Profile.CollectByMerge;
-        for (int i = 0; i < plates.Length; i++)
-        {
-            var plate = plates[i];
-            if (plate is null || !plate.gameObject.activeInHierarchy) continue;
-            if (merge ? plate.AddIngredient(foodId) : plate.StoreCookedFood(foodId, true)) return true;
-        }
-        return false;
-    }
-
     bool Acted(float now)
     {
         if (Profile.StampOnSuccess) clickTimeStamp = now;
@@ -233,9 +179,7 @@ public abstract class CookingMachine : Machine
     protected override void OnTap()
     {
         if (!isPlaying) return;
-        if (Profile.PressTween) StationPress.Play(transform, originScale);
+        if (Profile.PressTween) Press();
         ServeFood();
     }
-
-    protected override void OnDestroy() => activeClock?.Dispose();
 }

@@ -1,11 +1,9 @@
 // What sets one cook-and-collect station kind apart from the standard cycle, held as data: the burn
-// windows per difficulty tier, where the instant-cook effect shows, how the no-over-cook booster is shown,
-// the order and height of the burn report, how the food leaves, which taps are remembered, and the looks.
-using System.Numerics;
-
+// windows per difficulty tier, how the no-over-cook booster is shown, the order and height of the burn
+// report, how the food leaves, which taps are remembered, and the looks.
 namespace Lumivel.Game;
 
-public sealed record CookingProfile
+public sealed record CookingProfile : TimedProfile
 {
     /// <summary>Ready time before the food burns for tiers -1, 0 and 1: the easier tier waits longer, the harder one less.</summary>
     public static readonly float[] StandardBurnWindows = [23f, 15f, 12f];
@@ -15,12 +13,6 @@ public sealed record CookingProfile
 
     /// <summary>Burn windows by tier + 1; null: the food waits until collected and never burns.</summary>
     public float[]? BurnWindows { get; init; } = StandardBurnWindows;
-
-    /// <summary>Work time, levels and skins come from the event record when the station is marked as an event one.</summary>
-    public bool ReadsEventStore { get; init; }
-
-    /// <summary>Where the instant-cook effect appears, relative to the station.</summary>
-    public Vector3 InstantCookOffset { get; init; }
 
     /// <summary>The station switches its tap area (off while cooking and after a collect, on while food waits).</summary>
     public bool ManagesCollider { get; init; } = true;
@@ -49,8 +41,6 @@ public sealed record CookingProfile
 
     /// <summary>The body's tint follows the machine's upgrade level.</summary>
     public bool BodyByMachineLevel { get; init; }
-
-    public SkinSource Skin { get; init; } = SkinSource.Ingredient;
 
     /// <summary>The burn window for a difficulty tier (-1, 0 or 1; others count as 0).</summary>
     public float BurnWindow(int tier) => BurnWindows is { } w ? w[tier is -1 or 1 ? tier + 1 : 1] : 0f;

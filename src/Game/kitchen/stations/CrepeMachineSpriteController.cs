@@ -3,12 +3,19 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class CrepeMachineSpriteController : Behaviour
+public class CrepeMachineSpriteController : KitchenRow
 {
     public Machine[] crepeMachines = [];
 
     /// <summary>One row picture per unit count (entry i for i + 1 units).</summary>
     public SceneObject[] crepeSprites = [];
+
+    /// <summary>The row pictures are boards behind the first one, two, three units.</summary>
+    internal override void Wire(RowParts parts)
+    {
+        crepeMachines = parts.Stations();
+        crepeSprites = parts.Backboards(crepeMachines);
+    }
 
     protected override void Start()
     {

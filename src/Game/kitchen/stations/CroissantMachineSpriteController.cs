@@ -3,10 +3,18 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class CroissantMachineSpriteController : Behaviour
+public class CroissantMachineSpriteController : KitchenRow
 {
     public Machine[] croissantMachines = [];
+
+    /// <summary>One lock sign per unit, on its place.</summary>
     public SceneObject[] crepeLockSprites = [];
+
+    internal override void Wire(RowParts parts)
+    {
+        croissantMachines = parts.Stations();
+        crepeLockSprites = parts.LockCovers(croissantMachines);
+    }
 
     protected override void Start()
     {

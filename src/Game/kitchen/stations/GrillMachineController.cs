@@ -4,7 +4,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class GrillMachineController : Behaviour
+public class GrillMachineController : KitchenRow
 {
     public Machine[] sausageMachines = [];
     public Machine[] steakMachines = [];
@@ -12,6 +12,15 @@ public class GrillMachineController : Behaviour
     public SceneObject[] steakLocks = [];
     public bool isMachineWorking;
     public float timeStamp;
+
+    /// <summary>The members are the sausage units; option "steaks" names the steak units. A cover lies on each.</summary>
+    internal override void Wire(RowParts parts)
+    {
+        sausageMachines = parts.Stations();
+        steakMachines = parts.Stations(parts.NamesOption("steaks"));
+        sausageLocks = parts.LockCovers(sausageMachines);
+        steakLocks = parts.LockCovers(steakMachines);
+    }
 
     protected override void Start()
     {

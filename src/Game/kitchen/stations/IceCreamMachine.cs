@@ -22,6 +22,13 @@ public class IceCreamMachine : BatchMachine
 
     protected override BatchProfile Profile => profile;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        machineBody = parts.Body;
+        machineBodiesSprites = parts.BodyTints;
+    }
+
     protected override void ApplyStartLooks(bool eventStore)
     {
         if (machineBody is not null &&

@@ -21,6 +21,12 @@ public class LobsterMachine : CookingMachine
 
     protected override CookingProfile Profile => profile;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        ScaleWorkDuration = parts.BoolOption("scaleWorkDuration");
+    }
+
     protected override void PlayCookingLook()
     {
         if (ScaleWorkDuration && workDuration > 0f) animationController?.PlayAnimation(Lv1, true, CookingAnimationSeconds / workDuration);

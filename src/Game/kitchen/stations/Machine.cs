@@ -27,6 +27,17 @@ public abstract class Machine : Behaviour, IMessageHandle
     public SceneObject? instantCookEffect;
     public SceneObject? autoServeEffect;
 
+    /// <summary>Takes the parts the kitchen builder made for the station; each class takes what it needs.</summary>
+    internal virtual void Wire(StationParts parts)
+    {
+        id = parts.Entry.id;
+        foodId = parts.Entry.foodId;
+        animationController = parts.Animation;
+        processSfx = AudioClips.Get(KitchenSceneBuilder.CookSound);
+        completeSfx = AudioClips.Get(KitchenSceneBuilder.ReadySound);
+        burnSfx = AudioClips.Get(KitchenSceneBuilder.BurnSound);
+    }
+
     /// <summary>The bus delivers only the level's end here: the station stops playing.</summary>
     public virtual void Handle(Message message) => isPlaying = false;
 

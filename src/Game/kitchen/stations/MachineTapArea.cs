@@ -5,12 +5,7 @@ namespace Lumivel.Game;
 
 public class MachineTapArea : Behaviour
 {
-    public MultiMachineController? row;
-    public MultiWaterMachine? waterRow;
+    public IRowTap? row;
 
-    protected override void OnTap()
-    {
-        row?.OnRowTap();
-        waterRow?.OnRowTap();
-    }
+    protected override void OnTap() => row?.OnRowTap();
 }

@@ -1,10 +1,11 @@
 // A row of identical units behind one tap area per machine level: shows as many units as the upgrades
-// allow and hands a tap on the row to the first unit that acts.
+// allow and hands a tap on the row to the first unit that acts. Without tap areas each unit takes its
+// own taps.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class MultiMachineController : Behaviour
+public class MultiMachineController : KitchenRow, IRowTap
 {
     public Machine[] machines = [];
 
@@ -14,6 +15,14 @@ public class MultiMachineController : Behaviour
     public bool isEvent;
     public bool isMachineUnlock;
     public int machineCount;
+
+    /// <summary>Option "tapAreas": one tap area per machine level over the units, in front of them.</summary>
+    internal override void Wire(RowParts parts)
+    {
+        machines = parts.Stations();
+        isEvent = parts.IsEvent;
+        if (parts.BoolOption("tapAreas")) machineColliders = parts.TapAreas(machines, this);
+    }
 
     /// <summary>Reads the upgrades before the units start; a derived row adds its own set-up.</summary>
     protected virtual void SetUp()

@@ -5,7 +5,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class MultiWaterMachine : Behaviour
+public class MultiWaterMachine : KitchenRow, IRowTap
 {
     public Machine[] machines = [];
     public SceneObject[] machineBodies = [];
@@ -13,6 +13,16 @@ public class MultiWaterMachine : Behaviour
     public bool isEvent;
     public int machineLevel;
     public Vector3 originScale = Vector3.One;
+
+    /// <summary>The units become the row's children; one body and one tap area per machine level cover them.</summary>
+    internal override void Wire(RowParts parts)
+    {
+        machines = parts.Stations();
+        isEvent = parts.IsEvent;
+        parts.Gather(machines);
+        machineBodies = parts.Backboards(machines);
+        machineColliders = parts.TapAreas(machines, this);
+    }
 
     public void ServeFood()
     {

@@ -13,6 +13,12 @@ public class SausageMachine : GrillPorkMachine
 
     protected override CookingProfile Profile => SausageProfile;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        checkSkin = parts.IntOption("checkSkin");
+    }
+
     protected override void ApplyStartLooks(bool eventStore)
     {
         if (checkSkin == 0) base.ApplyStartLooks(eventStore);

@@ -3,26 +3,24 @@ namespace Lumivel.Game;
 
 internal static class StationCatalog
 {
-    static readonly Dictionary<string, Func<Machine>> classes = new(StringComparer.Ordinal)
-    {
-        [nameof(BreadMachine)] = () => new BreadMachine(),
-        [nameof(SashimiMachineController)] = () => new SashimiMachineController(),
-        [nameof(GrillPorkMachine)] = () => new GrillPorkMachine(),
-        [nameof(SausageMachine)] = () => new SausageMachine(),
-        [nameof(CakeMachine)] = () => new CakeMachine(),
-        [nameof(WaffleMachine)] = () => new WaffleMachine(),
-        [nameof(BunMachine)] = () => new BunMachine(),
-        [nameof(FrenchFriedMachine)] = () => new FrenchFriedMachine(),
-        [nameof(IceCreamMachine)] = () => new IceCreamMachine(),
-        [nameof(LobsterMachine)] = () => new LobsterMachine(),
-        [nameof(WhippedCreamMachine)] = () => new WhippedCreamMachine(),
-        [nameof(CroissantMachine)] = () => new CroissantMachine(),
-        [nameof(StewchickenMachine)] = () => new StewchickenMachine(),
-        [nameof(SausageMachineLevel)] = () => new SausageMachineLevel(),
-    };
+    static readonly PieceCatalog<Machine> classes = new PieceCatalog<Machine>()
+        .With<BreadMachine>()
+        .With<SashimiMachineController>()
+        .With<GrillPorkMachine>()
+        .With<SausageMachine>()
+        .With<CakeMachine>()
+        .With<WaffleMachine>()
+        .With<BunMachine>()
+        .With<FrenchFriedMachine>()
+        .With<IceCreamMachine>()
+        .With<LobsterMachine>()
+        .With<WhippedCreamMachine>()
+        .With<CroissantMachine>()
+        .With<StewchickenMachine>()
+        .With<SausageMachineLevel>();
 
     /// <summary>A new station of that class, or null for a name the kitchen does not know.</summary>
-    public static Machine? Create(string className) => classes.TryGetValue(className, out var make) ? make() : null;
+    public static Machine? Create(string className) => classes.Create(className);
 
-    public static IEnumerable<string> Names => classes.Keys;
+    public static IEnumerable<string> Names => classes.Names;
 }

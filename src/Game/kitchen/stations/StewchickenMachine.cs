@@ -21,6 +21,12 @@ public class StewchickenMachine : CookingMachine
 
     protected override CookingProfile Profile => profile;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        machineBodyAnimation = parts.Animated("Pot");
+    }
+
     protected override void ApplyStartLooks(bool eventStore)
     {
         machineBodyAnimation?.SetLevelSkin(KitchenData.MachineLevel(id, false));

@@ -16,6 +16,12 @@ public class WaffleMachine : CookingMachine
 
     protected override CookingProfile Profile => profile;
 
+    internal override void Wire(StationParts parts)
+    {
+        base.Wire(parts);
+        machineBodyAnimation = parts.Animated("Iron");
+    }
+
     protected override void ApplyStartLooks(bool eventStore)
     {
         machineBodyAnimation?.SetLevelSkin(KitchenData.MachineLevel(id, false));

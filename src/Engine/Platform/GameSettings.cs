@@ -35,6 +35,9 @@ public sealed class GameSettings
     /// <summary>Where the remote configuration is fetched from: a JSON file path or an http(s) address.</summary>
     public string RemoteConfigSource { get; init; } = "";
 
+    /// <summary>The game's page in the store, opened by the new-version prompt (an http(s) address).</summary>
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>The settings of this run: read from the data folder on first use unless <see cref="Use"/> set them.</summary>
     public static GameSettings Current
     {
@@ -104,6 +107,7 @@ public sealed class GameSettings
         SocialSdkVersion = Get(values, "socialSdkVersion");
         SdkAppId = Get(values, "sdkAppId");
         RemoteConfigSource = Get(values, "remoteConfigSource");
+        StorePageUrl = Get(values, "storePageUrl");
     }
 
     static string Get(Dictionary<string, string> values, string key) => values.TryGetValue(key, out var v) ? v : "";
@@ -125,6 +129,7 @@ public sealed class GameSettings
         Describe(text, "socialSdkVersion", SocialSdkVersion);
         Describe(text, "sdkAppId", SdkAppId);
         Describe(text, "remoteConfigSource", RemoteConfigSource);
+        Describe(text, "storePageUrl", StorePageUrl);
         return text.ToString();
     }
 

@@ -51,6 +51,27 @@ public class LevelData
     public bool IsJustGrantKey(int state) => state == key;
     public bool IsKeyGranted(int state) => state >= key;
 
+    // The forms the game calls: the stage is the level's state in the player record, the tier the player's.
+
+    public int ObjectiveType() => ObjectiveType(State);
+    public int Objective() => Objective(State);
+    public int LimitType() => LimitType(State);
+    public int Limit() => Limit(State);
+    public int ConditionType() => ConditionType(State);
+    public int GetRewardExperience() => GetRewardExperience(State);
+    public string GetCurrentWave() => GetCurrentWave(State);
+    public string GetFoodSpawnPercent() => GetFoodSpawnPercent(State);
+    public float GetCustomerSpeed() => GetCustomerSpeed(State);
+    public int GetCustomerAppearInterval() => GetCustomerAppearInterval(State);
+
+    /// <summary>The stage's patience shifted by the player's difficulty tier (0 in the first restaurant).</summary>
+    public int GetCustomerWaitTime() => GetCustomerWaitTime(State, PlayerClassifyController.Instance.GetPlayerTier());
+
+    public bool IsJustGrantKey() => IsJustGrantKey(State);
+    public bool IsKeyGranted() => IsKeyGranted(State);
+
+    int State => DataController.Instance.GetLevelState(chapter, id);
+
     T Stage<T>(T[]? values, int state)
     {
         if (values is null)

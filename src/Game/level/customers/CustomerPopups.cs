@@ -17,6 +17,7 @@ internal static class CustomerPopups
     public const float StarDrop = 120f;
 
     static readonly Vector2 CardSize = new(620f, 520f);
+    static readonly Vector2 PairCardSize = new(900f, 540f);
 
     // Seconds of each animation of a customer on a panel (one loop).
     static readonly (string Name, float Length)[] Animations =
@@ -55,15 +56,13 @@ internal static class CustomerPopups
     /// <summary>The popup of the two customers owned together; they walk in from beyond the screen's sides.</summary>
     public static Unlock2CustomerPanelController Pair(KitchenCustomerEntry first, KitchenCustomerEntry second, Transform holder)
     {
-        var root = SceneObject.Create("Unlock2CustomerPanel", holder, rect: true).rectTransform!;
-        PanelBuilder.Stretch(root);
-        var canvas = root.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = PanelBuilder.PopupSortingOrder;
-        var dim = PanelBuilder.AddImage(root, "Dim", PanelBuilder.DimSprite, Vector2.Zero, Vector2.Zero);
-        PanelBuilder.Stretch(dim.rectTransform);
+        var parts = PanelBuilder.CreatePopup("Unlock2CustomerPanel", "New customers!", PairCardSize, holder);
+        var root = parts.Root.transform;
+        var dim = parts.Dim;
+        parts.Card.GetComponent<Image>()!.raycastTarget = false;
 
         var panel = root.gameObject.AddComponent<Unlock2CustomerPanelController>();
+        panel.animator = parts.Animator;
         panel.tapArea = TapArea(dim);
         float offStage = PanelBuilder.ReferenceResolution.X * 0.5f + 120f;
         panel.sgCustomer = Figure(root, "Customer", first, new Vector2(-offStage, 0f));
@@ -74,7 +73,7 @@ internal static class CustomerPopups
         heart.gameObject.SetActive(false);
         panel.goHeart = heart.gameObject;
 
-        var stars = PanelBuilder.AddRect(root, "Stars", new Vector2(0f, 190f), new Vector2(400f, 80f));
+        var stars = PanelBuilder.AddRect(root, "Stars", new Vector2(0f, 170f), new Vector2(400f, 80f));
         for (int i = 0; i < 3; i++)
         {
             var star = PanelBuilder.AddImage(stars, "Star" + i.ToString(CultureInfo.InvariantCulture), "star",
@@ -83,7 +82,7 @@ internal static class CustomerPopups
         }
         stars.gameObject.SetActive(false);
         panel.goStar = stars.gameObject;
-        panel.goTap = TapHint(root, new Vector2(0f, -250f));
+        panel.goTap = TapHint(root, new Vector2(0f, -220f));
         panel.clipReward = AudioClips.Get(RewardSound);
         return panel;
     }
@@ -113,7 +112,7 @@ internal static class CustomerPopups
         var coat = PanelBuilder.AddImage(figure, "Coat", CoatSprite, new Vector2(0f, -60f), new Vector2(160f, 130f));
         coat.color = Palette.Parse(entry.body, Palette.Get("coat"));
         var head = PanelBuilder.AddImage(figure, "Head", CustomerAnimationController.HappyFace, new Vector2(0f, 40f), new Vector2(140f, 140f));
-        var hair = PanelBuilder.AddImage(figure, "Hair", HairSprite, new Vector2(0f, 106f), new Vector2(96f, 36f));
+        var hair = PanelBuilder.AddImage(figure, "Hair", HairSprite, new Vector2(0f, 100f), new Vector2(104f, 40f));
         hair.color = Palette.Parse(entry.hair, PanelBuilder.Ink);
         coat.raycastTarget = head.raycastTarget = hair.raycastTarget = false;
         return skeleton;

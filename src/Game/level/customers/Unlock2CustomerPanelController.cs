@@ -39,6 +39,7 @@ public sealed class Unlock2CustomerPanelController : UIView
 
     IEnumerator Script()
     {
+        PlayAppear();
         WalkTo(sgCustomer, -StandX);
         WalkTo(sgCustomer1, StandX);
         yield return Walk;

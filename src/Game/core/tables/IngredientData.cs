@@ -18,13 +18,13 @@ public class IngredientData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    public int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
+    internal int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
 
     /// <summary>The gold value after one more upgrade; at the top level the current one.</summary>
-    public int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
+    internal int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
 
-    public int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
-    public int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
+    internal int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
+    internal int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
 
     public int Gold() => Gold(Level);
     public int GetUpgradedGoldValue() => GetUpgradedGoldValue(Level);

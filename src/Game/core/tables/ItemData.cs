@@ -24,7 +24,7 @@ public class ItemData
     /// elsewhere once the level before it has been won.
     /// </summary>
     /// <param name="levelState">The stars of (chapter, level) in the player record.</param>
-    public bool IsUnlock(Func<int, int, int> levelState)
+    internal bool IsUnlock(Func<int, int, int> levelState)
     {
         var condition = GetUnlockCondition();
         int chapter = condition[0], level = condition[1];

@@ -19,15 +19,15 @@ public class MachineData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    public int MachineCount(int machineLevel) => machineCounts[machineLevel - 1];
-    public float WorkTime(int machineLevel) => Values(workTimes)[machineLevel - 1];
+    internal int MachineCount(int machineLevel) => machineCounts[machineLevel - 1];
+    internal float WorkTime(int machineLevel) => Values(workTimes)[machineLevel - 1];
 
     /// <summary>The value after one more upgrade; at the top level the current one.</summary>
-    public int NextLevelMachineCount(int machineLevel) => machineCounts[Math.Min(machineLevel, 2)];
-    public float NextLevelWorkTime(int machineLevel) => Values(workTimes)[Math.Min(machineLevel, 2)];
+    internal int NextLevelMachineCount(int machineLevel) => machineCounts[Math.Min(machineLevel, 2)];
+    internal float NextLevelWorkTime(int machineLevel) => Values(workTimes)[Math.Min(machineLevel, 2)];
 
-    public int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[machineLevel];
-    public int RewardExp(int machineLevel) => Values(rewardExps)[machineLevel];
+    internal int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[machineLevel];
+    internal int RewardExp(int machineLevel) => Values(rewardExps)[machineLevel];
 
     /// <summary>Units at the machine's level in the event record (event kitchens) or the player's.</summary>
     public int MachineCount(bool isEvent) => MachineCount(Level(isEvent));

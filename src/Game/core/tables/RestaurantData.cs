@@ -61,13 +61,13 @@ public class RestaurantData
     /// The first machine or ingredient of <see cref="shopUpgradeProgress"/> whose current level is below
     /// its target, or -1. Pairs are "id_target" joined by "-"; an id that is not a machine is an ingredient.
     /// </summary>
-    public int GetRecommendUpgradeId(Func<int, int> machineLevel, Func<int, int> ingredientLevel) =>
+    internal int GetRecommendUpgradeId(Func<int, int> machineLevel, Func<int, int> ingredientLevel) =>
         Recommend(machineLevel, ingredientLevel, includeMachines: true, includeIngredients: true);
 
-    public int GetRecommendMachineUpgradeId(Func<int, int> machineLevel) =>
+    internal int GetRecommendMachineUpgradeId(Func<int, int> machineLevel) =>
         Recommend(machineLevel, static _ => int.MaxValue, includeMachines: true, includeIngredients: false);
 
-    public int GetRecommendIngredientUpgradeId(Func<int, int> ingredientLevel) =>
+    internal int GetRecommendIngredientUpgradeId(Func<int, int> ingredientLevel) =>
         Recommend(static _ => int.MaxValue, ingredientLevel, includeMachines: false, includeIngredients: true);
 
     int Recommend(Func<int, int> machineLevel, Func<int, int> ingredientLevel, bool includeMachines, bool includeIngredients)

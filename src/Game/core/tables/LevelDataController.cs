@@ -74,6 +74,7 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     // The popup templates made from the customer catalog live outside every scene, under this holder.
     Transform? templateHolder;
+    bool popupsMade;
 
     readonly Dictionary<(int chapter, int levelId), LevelData> levelDataDictionary = new();
 
@@ -221,9 +222,11 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         Log.Warning("[============]LevelDataController: no new-customer popup for customer " + ID.ToString(CultureInfo.InvariantCulture));
     }
 
+    // Templates a scene did not set are made once from the catalog.
     void MakePopupTemplates()
     {
-        if (pfUnlockCustomerPanels is not null && pfUnlock2CustomerPanel is not null) return;
+        if (popupsMade) return;
+        popupsMade = true;
         var catalog = CustomerCatalog.Load();
         if (pfUnlockCustomerPanels is null)
         {
@@ -237,7 +240,7 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
             pfUnlock2CustomerPanel = CustomerPopups.Pair(first, second, TemplateHolder());
     }
 
-    CustomerController[] Templates(KitchenCustomerEntry[] entries)
+    static CustomerController[] Templates(KitchenCustomerEntry[] entries)
     {
         var templates = new CustomerController[entries.Length];
         for (int i = 0; i < entries.Length; i++) templates[i] = CustomerSceneBuilder.Customer(entries[i]);

@@ -62,6 +62,8 @@ public sealed class TestHost : IDisposable
         if (options.Settings is not null) GameSettings.Use(options.Settings);
         PlatformServices.RemoteConfig = Remote;
         PlatformServices.Analytics = Analytics;
+        PlatformServices.Auth = Auth;
+        PlatformServices.UrlOpener = Browser;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -99,6 +101,12 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Every analytics call of the outside service.</summary>
     public RecordingAnalyticsService Analytics { get; } = new();
+
+    /// <summary>The authentication service; no one is signed in unless a test signs someone in.</summary>
+    public ScriptedAuthService Auth { get; } = new();
+
+    /// <summary>The web page opener, which keeps the addresses it was asked to open.</summary>
+    public RecordingUrlOpener Browser { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();

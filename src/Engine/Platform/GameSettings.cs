@@ -40,6 +40,9 @@ public sealed class GameSettings
     /// <summary>Where the remote configuration is fetched from: a JSON file path or an http(s) address.</summary>
     public string RemoteConfigSource { get; init; } = "";
 
+    /// <summary>The game's page in the store, opened by the new-version prompt (an http(s) address).</summary>
+    public string StorePageUrl { get; init; } = "";
+
     /// <summary>The settings of this run: read from the data folder on first use unless <see cref="Use"/> set them.</summary>
     public static GameSettings Current
     {
@@ -127,6 +130,7 @@ public sealed class GameSettings
         SdkAppId = Get(values, "sdkAppId");
         RemoteConfigSource = Get(values, "remoteConfigSource");
         ApplicationIdentifier = Get(values, "applicationIdentifier");
+        StorePageUrl = Get(values, "storePageUrl");
     }
 
     /// <summary>The keys this class reads itself; they must be texts.</summary>
@@ -134,7 +138,7 @@ public sealed class GameSettings
     {
         "attributionAppToken", "attributionSdkVersion", "mediationSdkKey", "mediationSdkVersion", "rewardedAdUnitId",
         "interstitialAdUnitId", "mobileAdsAppId", "appOpenAdUnitId", "socialAppId", "socialClientToken", "socialSdkVersion",
-        "sdkAppId", "remoteConfigSource", "applicationIdentifier",
+        "sdkAppId", "remoteConfigSource", "applicationIdentifier", "storePageUrl",
     };
 
     readonly Dictionary<string, string>? json;
@@ -162,6 +166,7 @@ public sealed class GameSettings
         Describe(text, "sdkAppId", SdkAppId);
         Describe(text, "remoteConfigSource", RemoteConfigSource);
         Describe(text, "applicationIdentifier", ApplicationIdentifier);
+        Describe(text, "storePageUrl", StorePageUrl);
         return text.ToString();
     }
 

@@ -2,13 +2,16 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
-/// from the settings' source, analytics to a JSONL file, the desktop machine); tests and other hosts put their own in.
+/// from the settings' source, analytics to a JSONL file, the desktop machine, no one signed in, web pages
+/// through the desktop's opener); tests and other hosts put their own in.
 /// </summary>
 public static class PlatformServices
 {
     static IRemoteConfigService? remoteConfig;
     static IAnalyticsService? analytics;
     static IDeviceInfo? device;
+    static IAuthService? auth;
+    static IUrlOpener? urlOpener;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -28,11 +31,26 @@ public static class PlatformServices
         set => device = value;
     }
 
+    /// <summary>The authentication service's default instance.</summary>
+    public static IAuthService Auth
+    {
+        get => auth ??= new DesktopAuthService();
+        set => auth = value;
+    }
+
+    public static IUrlOpener UrlOpener
+    {
+        get => urlOpener ??= new DesktopUrlOpener();
+        set => urlOpener = value;
+    }
+
     /// <summary>Back to the defaults, made again on next use.</summary>
     public static void Reset()
     {
         remoteConfig = null;
         analytics = null;
         device = null;
+        auth = null;
+        urlOpener = null;
     }
 }

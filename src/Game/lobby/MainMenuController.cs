@@ -12,6 +12,9 @@ public class MainMenuController : Behaviour
     /// <summary>The avatar button's notification badge.</summary>
     public SceneObject? notiAvatar;
 
+    /// <summary>The parent of lobby popups created from outside the lobby.</summary>
+    public Transform? cameraCanvas;
+
     protected override void Start() => CreditCollectedGold();
 
     /// <summary>On return from a won level: the gold it collected goes to the player, once.</summary>

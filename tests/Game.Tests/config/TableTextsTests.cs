@@ -16,6 +16,7 @@ public class TableTextsTests
         { "new_update", typeof(NewUpdateData) },
         { "sale_pack", typeof(SalePackData) },
         { "level_manifest", typeof(LevelManifest) },
+        { "Customers", typeof(CustomerCatalog) },
     };
 
     [Theory]

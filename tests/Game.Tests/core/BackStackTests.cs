@@ -1,6 +1,6 @@
 // The panel back stack: last opened closes first on the back key, the pause menu opens when no
-// panel is open in a level, CanBack switches it all off, the lobby ignores the back key, and the
-// first controller outlives later copies.
+// panel is open in a level, CanBack switches it all off, the lobby ignores the back key, the
+// first controller outlives later copies, and a panel is on the stack at most once.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -180,5 +180,89 @@ public class BackStackTests
         Assert.Equal(PausePanelController.LobbyScene, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, UIController.Instance.StackLenght);
+    }
+
+    public static TheoryData<string> Panels => new() { "pause menu", "result card", "version prompt" };
+
+    static (UIView Panel, Action Open) Opener(string kind)
+    {
+        switch (kind)
+        {
+            case "pause menu":
+                var pause = PausePanelController.Create();
+                return (pause, pause.Init);
+            case "result card":
+                var card = LevelResultPanel.Create();
+                return (card, () => card.Init(true, 45, ""));
+            default:
+                var prompt = UpdateVersionPanel.Create();
+                return (prompt, () => prompt.Init(false));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_opened_again_while_open_stays_on_the_stack_once(string kind)
+    {
+        using var host = new TestHost();
+        var ui = UIController.Instance;
+        var below = View("Below", []);
+        below.OnShow();
+        var (panel, open) = Opener(kind);
+
+        open();
+        open();
+
+        Assert.Equal(2, ui.StackLenght);
+        Assert.Same(panel, ui.GetCurrentUi());
+        Assert.Equal([panel, below], ui.UiStack.ToArray());
+    }
+
+    public static TheoryData<string> ClosedTwice => new() { "pause menu", "version prompt", "probe" };
+
+    [Theory]
+    [MemberData(nameof(ClosedTwice))]
+    public void A_panel_closed_twice_pops_only_itself_and_the_panel_below_stays(string kind)
+    {
+        using var host = new TestHost();
+        var ui = UIController.Instance;
+        var below = View("Below", []);
+        below.OnShow();
+        UIView panel;
+        if (kind == "probe")
+        {
+            panel = View("Top", []);
+            panel.OnShow();
+        }
+        else
+        {
+            (panel, var open) = Opener(kind);
+            open();
+        }
+
+        // The close button, then the back key while the close animation runs.
+        panel.OnHide();
+        panel.OnHide();
+
+        Assert.Same(below, ui.GetCurrentUi());
+        Assert.Equal(1, ui.StackLenght);
+    }
+
+    [Fact]
+    public void The_base_operations_only_log_and_leave_the_stack_alone()
+    {
+        using var host = new TestHost();
+        var ui = UIController.Instance;
+        var plain = new SceneObject("Plain").AddComponent<SettingPanelController>();
+
+        plain.OnShow();
+        plain.OnShow(plain.transform);
+        Assert.Equal(0, ui.StackLenght);
+        View("Open", []).OnShow();
+        plain.OnHide();
+
+        Assert.Equal(1, ui.StackLenght);
+        Assert.Contains(host.Logs.Lines, l => l.Contains("]Show[", StringComparison.Ordinal));
+        Assert.Contains(host.Logs.Lines, l => l.Contains("]Hide[", StringComparison.Ordinal));
     }
 }

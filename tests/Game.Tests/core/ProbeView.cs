@@ -1,4 +1,4 @@
-// A panel for back-stack tests: records its OnHide and closes the usual way.
+// A panel for back-stack tests: opens and closes the usual way (pushing and popping itself) and records its OnHide.
 using Lumivel.Game;
 
 namespace Lumivel.Game.Tests.core;
@@ -7,9 +7,16 @@ internal sealed class ProbeView : UIView
 {
     public List<string> log = new();
 
+    public override void OnShow()
+    {
+        base.OnShow();
+        PushToStack();
+    }
+
     public override void OnHide()
     {
         log.Add(name);
         base.OnHide();
+        PopFromStack();
     }
 }

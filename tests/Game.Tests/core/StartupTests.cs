@@ -58,6 +58,27 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(RemoteDependencyStatus.Available, true)]
+    [InlineData(RemoteDependencyStatus.Unavailable, false)]
+    public void The_start_up_takes_the_sign_in_handle_when_the_platform_services_answer_and_sign_out_goes_through_it(
+        RemoteDependencyStatus status, bool available)
+    {
+        game.Auth.CurrentUser = new AuthUser("uid-7", "Ana");
+        game.Remote.DependencyStatus = status;
+        Boot();
+        Assert.True(game.RunUntil(() => Active == GameScenes.Login, 8f));
+        var firebase = FirebaseServiceController.Instance;
+
+        Assert.Same(available ? game.Auth : null, firebase.GetFirebaseAuth());
+        Assert.Same(firebase.firebaseAuth, firebase.GetFirebaseAuth());
+        firebase.SignOutAuth();
+
+        Assert.Equal(available ? 1 : 0, game.Auth.SignOutCount);
+        Assert.Equal(available, game.Auth.CurrentUser is null);
+        Assert.Equal(available ? 0 : 1, game.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Line.Contains("Sign-out")));
+    }
+
+    [Theory]
     [InlineData(null, "German", "DE")]
     [InlineData("DE", "French", "DE")]
     [InlineData(null, "Klingon", null)]

@@ -1,5 +1,6 @@
-// The system panels of the back-stack owner: the new-version prompt, the no-internet popup with
-// the settings panel that opens it offline, and the stored login, log-out and no-internet panels.
+// The system panels of the back-stack owner: the new-version prompt with its store page, the
+// no-internet popup with the settings panel that opens it offline, and the stored login, log-out and
+// no-internet panels.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -124,5 +125,39 @@ public class SystemPanelTests
         Assert.Same(stored, read);
         Assert.Equal([kind], ui.UiTypes);
         Assert.Equal(0, ui.StackLenght); // storing is not opening
+    }
+
+    public static TheoryData<string, string, string[]> StorePages => new()
+    {
+        { "https://play.example.test/store/apps?id=com.lumivel", "", ["https://play.example.test/store/apps?id=com.lumivel"] },
+        // The scene's own address wins over the build's setting.
+        { "https://play.example.test/a", "https://apps.example.test/b", ["https://apps.example.test/b"] },
+        { "", "", [] },
+        { "javascript:alert(document.cookie)", "", [] },
+        { "file:///etc/passwd", "", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(StorePages))]
+    public void Update_opens_the_store_page_in_the_browser_with_the_prompt_sound_and_nothing_but_a_web_address(
+        string setting, string sceneUrl, string[] opened)
+    {
+        using var host = new TestHost(new()
+        {
+            Settings = new GameSettings { StorePageUrl = setting },
+            Game = GameStart.Services,
+            Services = [typeof(AudioController), typeof(DataController)],
+        });
+        var panel = UpdateVersionPanel.Create();
+        panel.storeUrl = sceneUrl;
+        panel.Init(canDisable: true);
+        host.AudioDevice.ClearCalls();
+
+        host.Tap(panel.updateButton!);
+
+        Assert.Equal(opened, host.Browser.Opened);
+        Assert.Equal(UpdateVersionPanel.PopUpSound, Assert.Single(host.AudioDevice.Calls, c => c.kind == AudioCallKind.PlayOneShot).clip);
+        Assert.Same(panel, UIController.Instance.GetCurrentUi()); // the prompt stays until the player comes back updated
+        if (opened.Length == 0) Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Warning);
     }
 }

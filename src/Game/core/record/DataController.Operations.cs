@@ -420,6 +420,9 @@ public partial class DataController
 
     public string GetItemName(int itemId) => itemsData?.GetItemName(itemId) ?? "";
 
+    /// <summary>Where the booster opens, in the player's language; null for a booster the table does not list.</summary>
+    public string? GetItemUnlockMessage(int itemId) => itemsData?.GetItemUnlockMessage(itemId);
+
     public ItemData? GetItemDataById(int itemId) => itemsData?.GetItemDataById(itemId);
 
     public int GetItemCost(int itemId) => itemsData?.GetItemCost(itemId) ?? -1;

@@ -380,19 +380,8 @@ public class GameData
             itemStates = rebuilt;
         }
 
-        var machines = FreshMachines(restaurantDatas);
-        if (machineStates.Length < machines.Count)
-        {
-            for (int i = 0; i < machines.Count; i++) machines[i] = LastMatch(machineStates, static s => s.id, machines[i].id) ?? machines[i];
-            machineStates = machines.ToArray();
-        }
-
-        var ingredients = FreshIngredients(restaurantDatas);
-        if (ingredientStates.Length < ingredients.Count)
-        {
-            for (int i = 0; i < ingredients.Count; i++) ingredients[i] = LastMatch(ingredientStates, static s => s.id, ingredients[i].id) ?? ingredients[i];
-            ingredientStates = ingredients.ToArray();
-        }
+        machineStates = StateMigration.Machines(machineStates, restaurantDatas);
+        ingredientStates = StateMigration.Ingredients(ingredientStates, restaurantDatas);
 
         levelStates = WithoutDuplicates(levelStates);
         if (levelDatas.Length >= levelStates.Length)
@@ -478,39 +467,7 @@ public class GameData
         ArgumentNullException.ThrowIfNull(SSEventRestaurantDatas);
         ArgumentNullException.ThrowIfNull(SSEventLevelDatas);
         if (!SSEventDataController.Instance.isInSSNewResEvent()) return;
-        var season = EventGameData ??= new EventGameData();
-
-        var machines = FreshMachines(SSEventRestaurantDatas);
-        if (season.SSEventMachineStates.Length < machines.Count)
-        {
-            for (int i = 0; i < machines.Count; i++) machines[i] = LastMatch(season.SSEventMachineStates, static s => s.id, machines[i].id) ?? machines[i];
-            season.SSEventMachineStates = machines.ToArray();
-        }
-
-        var ingredients = FreshIngredients(SSEventRestaurantDatas);
-        if (season.SSEventIngredientStates.Length < ingredients.Count)
-        {
-            for (int i = 0; i < ingredients.Count; i++) ingredients[i] = LastMatch(season.SSEventIngredientStates, static s => s.id, ingredients[i].id) ?? ingredients[i];
-            season.SSEventIngredientStates = ingredients.ToArray();
-        }
-
-        var levels = WithoutDuplicates(season.SSEventLevelStates);
-        levels = Array.FindAll(levels, static s => s.chapterId != 0);
-        if (levels.Length < SSEventLevelDatas.Length)
-        {
-            var rebuilt = FreshLevels(SSEventLevelDatas);
-            for (int i = 0; i < rebuilt.Length; i++)
-            {
-                for (int j = levels.Length - 1; j >= 0; j--)
-                {
-                    if (levels[j].chapterId != rebuilt[i].chapterId || levels[j].id != rebuilt[i].id) continue;
-                    rebuilt[i] = levels[j];
-                    break;
-                }
-            }
-            levels = rebuilt;
-        }
-        season.SSEventLevelStates = levels;
+        (EventGameData ??= new EventGameData()).MigrateSeason(SSEventRestaurantDatas, SSEventLevelDatas);
     }
 
     // Difficulty ----------------------------------------------------------------------------
@@ -624,7 +581,7 @@ public class GameData
     }
 
     /// <summary>Keeps the first entry of every chapter and level.</summary>
-    static LevelState[] WithoutDuplicates(LevelState[] states)
+    internal static LevelState[] WithoutDuplicates(LevelState[] states)
     {
         var seen = new HashSet<(int, int)>();
         var kept = new List<LevelState>(states.Length);

@@ -16,6 +16,9 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
     /// <summary>Seconds of game time after which the login scene opens without the fetch's answer.</summary>
     public const float StartUpTimeout = 5f;
 
+    /// <summary>The authentication service, taken once the platform services are available; sign-out uses it.</summary>
+    public IAuthService? firebaseAuth;
+
     /// <summary>The login scene has been requested (set by the start-up).</summary>
     public bool gameLoaded;
 
@@ -39,7 +42,9 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
         Screen.sleepTimeout = NeverSleep;
         CheckDependencies(available =>
         {
-            if (available) InitFirebase();
+            if (!available) return;
+            firebaseAuth = PlatformServices.Auth;
+            InitFirebase();
         });
         yield return new WaitForSeconds(StartUpTimeout);
         if (gameLoaded) yield break;
@@ -99,6 +104,24 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
 
     /// <summary>Starts activating the fetched values; nothing waits for it.</summary>
     public void ActivateFetchedConfig() => PlatformServices.RemoteConfig.Activate();
+
+    // Authentication --------------------------------------------------------------
+
+    public IAuthService? GetFirebaseAuth() => firebaseAuth;
+
+    /// <summary>
+    /// Signs the current user out of the authentication service (the account log-out). Before the
+    /// platform services answered there is no handle, and so no one this run could have signed in.
+    /// </summary>
+    public void SignOutAuth()
+    {
+        if (firebaseAuth is null)
+        {
+            Log.Warning(Channel + " Sign-out: the authentication service is not available; nothing to sign out");
+            return;
+        }
+        firebaseAuth.SignOut();
+    }
 
     // Configuration getters -----------------------------------------------------
 

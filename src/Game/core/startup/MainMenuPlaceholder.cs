@@ -27,7 +27,7 @@ public class MainMenuPlaceholder : Behaviour
 
         var lobby = canvas.gameObject.AddComponent<MainMenuPlaceholder>();
         lobby.listRoot = PanelBuilder.AddRect(card.transform, "Levels", Vector2.Zero, new Vector2(1040f, 480f));
-        canvas.gameObject.AddComponent<MainMenuController>();
+        canvas.gameObject.AddComponent<MainMenuController>().cameraCanvas = canvas.transform;
     }
 
     // The record is loaded by now; the list shows the latest unlocked levels.

@@ -1,5 +1,6 @@
 // One ingredient of a restaurant: gold value and upgrade price per upgrade level 1 to 3.
-// The upgrade level comes from the player's (or the event) record, so every read takes it as an argument.
+// The parameterless reads take the upgrade level from the player's record; the overloads that take the
+// level serve the event record's queries.
 namespace Lumivel.Game;
 
 public class IngredientData
@@ -17,13 +18,20 @@ public class IngredientData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    public int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
+    internal int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
 
     /// <summary>The gold value after one more upgrade; at the top level the current one.</summary>
-    public int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
+    internal int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
 
-    public int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
-    public int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
+    internal int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
+    internal int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
+
+    public int Gold() => Gold(Level);
+    public int GetUpgradedGoldValue() => GetUpgradedGoldValue(Level);
+    public int UpgradePrice() => UpgradePrice(Level);
+    public int RewardExp() => RewardExp(Level);
+
+    int Level => DataController.Instance.GetIngredientLevel(id);
 
     T[] Values<T>(T[]? values) =>
         values ?? throw new InvalidOperationException("Ingredient " + id + " lacks a per-level table.");

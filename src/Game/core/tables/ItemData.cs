@@ -1,5 +1,6 @@
 // One booster of the booster table: id, name, the level from which it is available, ruby prices.
 using System.Globalization;
+using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
@@ -23,7 +24,7 @@ public class ItemData
     /// elsewhere once the level before it has been won.
     /// </summary>
     /// <param name="levelState">The stars of (chapter, level) in the player record.</param>
-    public bool IsUnlock(Func<int, int, int> levelState)
+    internal bool IsUnlock(Func<int, int, int> levelState)
     {
         var condition = GetUnlockCondition();
         int chapter = condition[0], level = condition[1];
@@ -31,4 +32,33 @@ public class ItemData
         if (chapter == 1 && level == 12) return levelState(1, 11) > 1;
         return levelState(chapter, level - 1) > 0;
     }
+
+    /// <summary>Whether the player's record has opened the booster.</summary>
+    public bool IsUnlock() => IsUnlock(DataController.Instance.GetLevelState);
+
+    /// <summary>Tells where the booster opens: "item_panel_message" with the level and the restaurant's name, in the player's language.</summary>
+    public string GetItemUnlockMessage()
+    {
+        var condition = GetUnlockCondition();
+        int chapter = condition[0], level = condition[1];
+        var restaurant = DataController.IsAwake ? DataController.Instance.GetRestaurantById(chapter)?.restaurantName : null;
+        var name = LocalizationManager.GetTranslation(RestaurantNameKey + chapter.ToString(CultureInfo.InvariantCulture),
+                                                      restaurant ?? chapter.ToString(CultureInfo.InvariantCulture));
+        var levelText = level.ToString(CultureInfo.InvariantCulture);
+        var template = LocalizationManager.GetTranslation(UnlockMessageKey, UnlockMessageFallback);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, template, levelText, name);
+        }
+        catch (FormatException)
+        {
+            // A translation with broken placeholders must not take the booster panel down with it.
+            Log.Error("Localization " + LocalizationManager.CurrentLanguage + ": \"" + UnlockMessageKey + "\" has bad placeholders");
+            return string.Format(CultureInfo.InvariantCulture, UnlockMessageFallback, levelText, name);
+        }
+    }
+
+    public const string UnlockMessageKey = "item_panel_message";
+    public const string UnlockMessageFallback = "Unlocks at level {0} in {1}";
+    public const string RestaurantNameKey = "res_name_";
 }

@@ -21,11 +21,20 @@ public class ItemsData
     public int GetItemUnitPrice(int itemId) => GetItemDataById(itemId)?.unitPrice ?? -1;
 
     /// <param name="levelState">The stars of (chapter, level) in the player record.</param>
-    public bool IsItemUnlock(int itemId, Func<int, int, int> levelState) =>
+    internal bool IsItemUnlock(int itemId, Func<int, int, int> levelState) =>
         GetItemDataById(itemId)?.IsUnlock(levelState) ?? false;
 
+    /// <summary>Whether the player's record has opened the booster; false for one the table does not list.</summary>
+    public bool IsItemUnlock(int itemId) => GetItemDataById(itemId)?.IsUnlock() ?? false;
+
+    /// <summary>Where the booster opens, in the player's language; null for a booster the table does not list.</summary>
+    public string? GetItemUnlockMessage(int itemId) => GetItemDataById(itemId)?.GetItemUnlockMessage();
+
+    /// <summary>A uniformly drawn id among the boosters the player's record has opened.</summary>
+    public int GetRandomItemId() => GetRandomItemId(DataController.Instance.GetLevelState);
+
     /// <summary>A uniformly drawn id among the unlocked boosters; the table always opens some at a restaurant's level 1.</summary>
-    public int GetRandomItemId(Func<int, int, int> levelState)
+    internal int GetRandomItemId(Func<int, int, int> levelState)
     {
         var unlocked = new List<int>();
         foreach (var item in items)

@@ -25,19 +25,19 @@ public class LevelData
     /// <summary>The index read for a level in <paramref name="state"/>: the third play and every later one share entry 2.</summary>
     public static int StageIndex(int state) => Math.Clamp(state, 0, 2);
 
-    public int ObjectiveType(int state) => Stage(objectiveType, state);
-    public int Objective(int state) => Stage(objective, state);
-    public int LimitType(int state) => Stage(limitType, state);
-    public int Limit(int state) => Stage(limit, state);
-    public int ConditionType(int state) => Stage(conditionType, state);
-    public int GetRewardExperience(int state) => Stage(experiences, state);
-    public string GetCurrentWave(int state) => Stage(waves, state);
-    public string GetFoodSpawnPercent(int state) => Stage(foodSpawnPercents, state);
-    public float GetCustomerSpeed(int state) => Stage(customerSpeed, state);
-    public int GetCustomerAppearInterval(int state) => Stage(customerIntervals, state);
+    internal int ObjectiveType(int state) => Stage(objectiveType, state);
+    internal int Objective(int state) => Stage(objective, state);
+    internal int LimitType(int state) => Stage(limitType, state);
+    internal int Limit(int state) => Stage(limit, state);
+    internal int ConditionType(int state) => Stage(conditionType, state);
+    internal int GetRewardExperience(int state) => Stage(experiences, state);
+    internal string GetCurrentWave(int state) => Stage(waves, state);
+    internal string GetFoodSpawnPercent(int state) => Stage(foodSpawnPercents, state);
+    internal float GetCustomerSpeed(int state) => Stage(customerSpeed, state);
+    internal int GetCustomerAppearInterval(int state) => Stage(customerIntervals, state);
 
     /// <summary>The stage's patience shifted by the difficulty tier: tier 1 waits 5 s less, tier -1 5 s more.</summary>
-    public int GetCustomerWaitTime(int state, int tier)
+    internal int GetCustomerWaitTime(int state, int tier)
     {
         int wait = Stage(customerWaitTime, state);
         return tier switch
@@ -48,8 +48,29 @@ public class LevelData
         };
     }
 
-    public bool IsJustGrantKey(int state) => state == key;
-    public bool IsKeyGranted(int state) => state >= key;
+    internal bool IsJustGrantKey(int state) => state == key;
+    internal bool IsKeyGranted(int state) => state >= key;
+
+    // The forms the game calls: the stage is the level's state in the player record, the tier the player's.
+
+    public int ObjectiveType() => ObjectiveType(State);
+    public int Objective() => Objective(State);
+    public int LimitType() => LimitType(State);
+    public int Limit() => Limit(State);
+    public int ConditionType() => ConditionType(State);
+    public int GetRewardExperience() => GetRewardExperience(State);
+    public string GetCurrentWave() => GetCurrentWave(State);
+    public string GetFoodSpawnPercent() => GetFoodSpawnPercent(State);
+    public float GetCustomerSpeed() => GetCustomerSpeed(State);
+    public int GetCustomerAppearInterval() => GetCustomerAppearInterval(State);
+
+    /// <summary>The stage's patience shifted by the player's difficulty tier (0 in the first restaurant).</summary>
+    public int GetCustomerWaitTime() => GetCustomerWaitTime(State, PlayerClassifyController.Instance.GetPlayerTier());
+
+    public bool IsJustGrantKey() => IsJustGrantKey(State);
+    public bool IsKeyGranted() => IsKeyGranted(State);
+
+    int State => DataController.Instance.GetLevelState(chapter, id);
 
     T Stage<T>(T[]? values, int state)
     {

@@ -1,7 +1,8 @@
 // Keeper of the level configuration and of the hand-over between the lobby and a level: level lookups
 // (main levels cached, event levels read afresh), the built-in restaurant and level tables in list order,
-// the level about to be played, the boosters chosen for it, the timed boosters in force and the results
-// the last level hands back to the lobby.
+// the level about to be played, the boosters chosen for it, the timed boosters in force, the results
+// the last level hands back to the lobby, the customers of every level and the popup that announces a
+// newly owned special customer.
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -61,6 +62,19 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     /// <summary>A season-restaurant level was just won.</summary>
     public bool IsWinSSEventLevel;
+
+    CustomerController[]? normalCustomers;
+    CustomerController[]? specialCustomers;
+
+    /// <summary>The new-customer popup of each special customer, found by its CustomerID.</summary>
+    public UnlockCusomterPanelController[]? pfUnlockCustomerPanels;
+
+    /// <summary>The popup of customers 3004 and 3005 owned together.</summary>
+    public Unlock2CustomerPanelController? pfUnlock2CustomerPanel;
+
+    // The popup templates made from the customer catalog live outside every scene, under this holder.
+    Transform? templateHolder;
+    bool popupsMade;
 
     readonly Dictionary<(int chapter, int levelId), LevelData> levelDataDictionary = new();
 
@@ -161,6 +175,79 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         if ((ConditionKind)currentLevel.ConditionType(state) == ConditionKind.BurnNothing && store.IsItemUnlocked(AntiOverCook)) return AntiOverCook;
         return 0;
     }
+
+    // Customers -------------------------------------------------------------------------------
+
+    /// <summary>The ordinary customers of every level (templates); the catalog's unless a scene set them.</summary>
+    public CustomerController[] NormalCustomers
+    {
+        get => normalCustomers ??= Templates(CustomerCatalog.Load().normal);
+        set => normalCustomers = value;
+    }
+
+    /// <summary>The special customers a player can own (templates); one in use takes an ordinary one's place in a level.</summary>
+    public CustomerController[] SpecialCustomers
+    {
+        get => specialCustomers ??= Templates(CustomerCatalog.Load().special);
+        set => specialCustomers = value;
+    }
+
+    /// <summary>
+    /// Announces a newly owned special customer, in the lobby only: the pair popup for 3004 or 3005 once both
+    /// are owned (the callback is not used then), else the customer's own popup, which runs the callback when
+    /// it closes. A customer without a popup opens nothing.
+    /// </summary>
+    public void OnUnlockCustomer(int ID, Action? callBack)
+    {
+        var menu = EngineObject.FindObjectOfType<MainMenuController>();
+        if (menu is null) return;
+        var parent = EngineObject.IsAlive(menu.cameraCanvas) ? menu.cameraCanvas! : menu.transform;
+        MakePopupTemplates();
+        var store = DataController.Instance;
+        if (ID is Unlock2CustomerPanelController.FirstCustomer or Unlock2CustomerPanelController.SecondCustomer
+            && store.IsUnlockSpecialCustomer(Unlock2CustomerPanelController.FirstCustomer)
+            && store.IsUnlockSpecialCustomer(Unlock2CustomerPanelController.SecondCustomer)
+            && EngineObject.IsAlive(pfUnlock2CustomerPanel))
+        {
+            EngineObject.Instantiate(pfUnlock2CustomerPanel!, parent);
+            return;
+        }
+        foreach (var template in pfUnlockCustomerPanels!)
+        {
+            if (!EngineObject.IsAlive(template) || template.CustomerID != ID) continue;
+            var popup = EngineObject.Instantiate(template, parent);
+            if (callBack is not null) popup.callBack = callBack;
+            return;
+        }
+        Log.Warning("[============]LevelDataController: no new-customer popup for customer " + ID.ToString(CultureInfo.InvariantCulture));
+    }
+
+    // Templates a scene did not set are made once from the catalog.
+    void MakePopupTemplates()
+    {
+        if (popupsMade) return;
+        popupsMade = true;
+        var catalog = CustomerCatalog.Load();
+        if (pfUnlockCustomerPanels is null)
+        {
+            var popups = new UnlockCusomterPanelController[catalog.special.Length];
+            for (int i = 0; i < popups.Length; i++) popups[i] = CustomerPopups.Single(catalog.special[i], TemplateHolder());
+            pfUnlockCustomerPanels = popups;
+        }
+        if (pfUnlock2CustomerPanel is null
+            && catalog.Special(Unlock2CustomerPanelController.FirstCustomer) is { } first
+            && catalog.Special(Unlock2CustomerPanelController.SecondCustomer) is { } second)
+            pfUnlock2CustomerPanel = CustomerPopups.Pair(first, second, TemplateHolder());
+    }
+
+    static CustomerController[] Templates(KitchenCustomerEntry[] entries)
+    {
+        var templates = new CustomerController[entries.Length];
+        for (int i = 0; i < entries.Length; i++) templates[i] = CustomerSceneBuilder.Customer(entries[i]);
+        return templates;
+    }
+
+    Transform TemplateHolder() => templateHolder ??= SceneObject.CreatePrototype("CustomerTemplates", rect: true).transform;
 
     // Reading ---------------------------------------------------------------------------------
 

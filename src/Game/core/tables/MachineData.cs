@@ -1,5 +1,6 @@
 // One kitchen machine of a restaurant: unit count, cooking time and upgrade price per upgrade level 1 to 3.
-// The upgrade level comes from the player's (or the event) record, so every read takes it as an argument.
+// The upgrade level comes from the player's record, or the event record's for an event kitchen; the
+// overloads that take the level are what those forms read.
 namespace Lumivel.Game;
 
 public class MachineData
@@ -18,15 +19,28 @@ public class MachineData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    public int MachineCount(int machineLevel) => machineCounts[machineLevel - 1];
-    public float WorkTime(int machineLevel) => Values(workTimes)[machineLevel - 1];
+    internal int MachineCount(int machineLevel) => machineCounts[machineLevel - 1];
+    internal float WorkTime(int machineLevel) => Values(workTimes)[machineLevel - 1];
 
     /// <summary>The value after one more upgrade; at the top level the current one.</summary>
-    public int NextLevelMachineCount(int machineLevel) => machineCounts[Math.Min(machineLevel, 2)];
-    public float NextLevelWorkTime(int machineLevel) => Values(workTimes)[Math.Min(machineLevel, 2)];
+    internal int NextLevelMachineCount(int machineLevel) => machineCounts[Math.Min(machineLevel, 2)];
+    internal float NextLevelWorkTime(int machineLevel) => Values(workTimes)[Math.Min(machineLevel, 2)];
 
-    public int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[machineLevel];
-    public int RewardExp(int machineLevel) => Values(rewardExps)[machineLevel];
+    internal int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[machineLevel];
+    internal int RewardExp(int machineLevel) => Values(rewardExps)[machineLevel];
+
+    /// <summary>Units at the machine's level in the event record (event kitchens) or the player's.</summary>
+    public int MachineCount(bool isEvent) => MachineCount(Level(isEvent));
+
+    /// <summary>Configured cooking seconds at the machine's level in the event record or the player's; no difficulty factor.</summary>
+    public float WorkTime(bool isEvent) => WorkTime(Level(isEvent));
+
+    public int NextLevelMachineCount() => NextLevelMachineCount(Level(false));
+    public float NextLevelWorkTime() => NextLevelWorkTime(Level(false));
+    public int UpgradePrice() => UpgradePrice(Level(false));
+    public int RewardExp() => RewardExp(Level(false));
+
+    int Level(bool isEvent) => isEvent ? EventDataController.Instance.GetMachineLevel(id) : DataController.Instance.GetMachineLevel(id);
 
     T[] Values<T>(T[]? values) =>
         values ?? throw new InvalidOperationException("Machine " + id + " lacks a per-level table.");

@@ -36,17 +36,38 @@ public class RestaurantData
     public string? GetIngredientName(int ingredientId) => GetIngredient(ingredientId)?.ingredientName;
     public bool IsMachineId(int id) => GetMachine(id) is not null;
 
+    // The machine and ingredient figures at their current upgrade levels. An id the restaurant does not list
+    // reads as nothing to show (0) and an upgrade never affordable, as the player data store answers.
+
+    /// <summary>Configured cooking seconds at the machine's level (the event record's for an event kitchen).</summary>
+    public float GetWorkTime(int machineId, bool isEvent) => GetMachine(machineId)?.WorkTime(isEvent) ?? 0f;
+    public float GetNextLevelWorkTime(int machineId) => GetMachine(machineId)?.NextLevelWorkTime() ?? 0f;
+    public int GetMachineCount(int machineId, bool isEvent) => GetMachine(machineId)?.MachineCount(isEvent) ?? 0;
+    public int GetNextLevelMachineCount(int machineId) => GetMachine(machineId)?.NextLevelMachineCount() ?? 0;
+    public int GetMachineUpgradeCost(int machineId) => GetMachine(machineId)?.UpgradePrice() ?? MachineData.MaxedUpgradePrice;
+    public int GetMachineUpgradeExp(int machineId) => GetMachine(machineId)?.RewardExp() ?? 0;
+
+    public int GetCurrentIngredientValue(int ingredientId) => GetIngredient(ingredientId)?.Gold() ?? 0;
+    public int GetUpgradeIngredientValue(int ingredientId) => GetIngredient(ingredientId)?.GetUpgradedGoldValue() ?? 0;
+    public int GetIngredientUpgradeCost(int ingredientId) => GetIngredient(ingredientId)?.UpgradePrice() ?? IngredientData.MaxedUpgradePrice;
+    public int GetIngredientUpgradeExp(int ingredientId) => GetIngredient(ingredientId)?.RewardExp() ?? 0;
+
+    /// <summary>The recommended upgrade at the player's current machine and ingredient levels; -1 when none.</summary>
+    public int GetRecommendUpgradeId() => GetRecommendUpgradeId(DataController.Instance.GetMachineLevel, DataController.Instance.GetIngredientLevel);
+    public int GetRecommendMachineUpgradeId() => GetRecommendMachineUpgradeId(DataController.Instance.GetMachineLevel);
+    public int GetRecommendIngredientUpgradeId() => GetRecommendIngredientUpgradeId(DataController.Instance.GetIngredientLevel);
+
     /// <summary>
     /// The first machine or ingredient of <see cref="shopUpgradeProgress"/> whose current level is below
     /// its target, or -1. Pairs are "id_target" joined by "-"; an id that is not a machine is an ingredient.
     /// </summary>
-    public int GetRecommendUpgradeId(Func<int, int> machineLevel, Func<int, int> ingredientLevel) =>
+    internal int GetRecommendUpgradeId(Func<int, int> machineLevel, Func<int, int> ingredientLevel) =>
         Recommend(machineLevel, ingredientLevel, includeMachines: true, includeIngredients: true);
 
-    public int GetRecommendMachineUpgradeId(Func<int, int> machineLevel) =>
+    internal int GetRecommendMachineUpgradeId(Func<int, int> machineLevel) =>
         Recommend(machineLevel, static _ => int.MaxValue, includeMachines: true, includeIngredients: false);
 
-    public int GetRecommendIngredientUpgradeId(Func<int, int> ingredientLevel) =>
+    internal int GetRecommendIngredientUpgradeId(Func<int, int> ingredientLevel) =>
         Recommend(static _ => int.MaxValue, ingredientLevel, includeMachines: false, includeIngredients: true);
 
     int Recommend(Func<int, int> machineLevel, Func<int, int> ingredientLevel, bool includeMachines, bool includeIngredients)

@@ -26,7 +26,7 @@ public sealed class PausePanelController : UIView
         CancelInvoke();
         isPause = true;
         gameObject.SetActive(true);
-        OnShow();
+        PushToStack();
         Time.timeScale = 0f;
         PlayAppear();
     }
@@ -35,7 +35,7 @@ public sealed class PausePanelController : UIView
     {
         if (!isPause) return;
         isPause = false;
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         PlayDisappear();
         Invoke(FinishClose, CloseSeconds, realtime: true);
     }
@@ -48,7 +48,7 @@ public sealed class PausePanelController : UIView
         if (!isPause) return;
         isPause = false;
         CancelInvoke();
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         Time.timeScale = 1f;
         LoadLobby();
     }

@@ -127,10 +127,10 @@ public sealed class UIController : Behaviour
 
     // Toasts ---------------------------------------------------------------------------
 
-    public void SpawnInternetWarning() => Toast().Spawn(Localize("title_no_internet", "No internet"));
+    public void SpawnInternetWarning() => Toast().Spawn(LocalizationManager.GetTranslation("title_no_internet", "No internet"));
 
     /// <summary>Shown when a rewarded ad is asked for but none is ready.</summary>
-    public void SpawnNoAdsWarning() => Toast().Spawn(Localize("txt_ads_loading", "Ads loading"));
+    public void SpawnNoAdsWarning() => Toast().Spawn(LocalizationManager.GetTranslation("txt_ads_loading", "Ads loading"));
 
     FloatNotificationPanelController Toast()
     {
@@ -138,7 +138,4 @@ public sealed class UIController : Behaviour
             floatNotificationPanel = FloatNotificationPanelController.CreateTemplate();
         return floatNotificationPanel!;
     }
-
-    // Hook until the localisation table lands: the fallback text stands in for the key's text.
-    static string Localize(string key, string fallback) => fallback;
 }

@@ -1,6 +1,6 @@
-// Base of every panel. Showing a panel pushes it on the back stack and hiding it pops it, so the
-// back key reaches the panel on top; popups play "Appear" when shown and "Disappear" before
-// their object goes.
+// Base of every panel. A panel pushes itself on the back stack when it opens and pops itself on every
+// way it closes, so the back key reaches the panel on top; the base operations only log. Popups play
+// "Appear" when shown and "Disappear" before their object goes.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -16,21 +16,39 @@ public abstract class UIView : Behaviour
     /// <summary>The panel's pop animator (the card's, when built by the panel builder).</summary>
     public Animator? animator;
 
-    /// <summary>The back key and the close buttons land here; panels override it to close themselves.</summary>
-    public virtual void OnHide()
-    {
-        Utilities.Log("Hide");
-        UIController.Instance.PopUiOutStack();
-    }
+    // This panel pushed itself and has not popped since.
+    bool pushed;
 
-    public virtual void OnShow()
-    {
-        Utilities.Log("Show");
-        UIController.Instance.PushUitoStack(this);
-    }
+    /// <summary>The back key and the close buttons land here; panels override it to close themselves.</summary>
+    public virtual void OnHide() => Utilities.Log("Hide");
+
+    public virtual void OnShow() => Utilities.Log("Show");
 
     /// <summary>Opens under the given parent; panels that can do so override it.</summary>
     public virtual void OnShow(Transform parent) { }
+
+    /// <summary>
+    /// Puts the opening panel on the back stack. A panel opened again while it is still on the stack is
+    /// not pushed a second time, or one back press would leave a closed panel on top.
+    /// </summary>
+    protected void PushToStack()
+    {
+        var ui = UIController.Instance;
+        if (pushed && ui.UiStack.Contains(this)) return;
+        pushed = true;
+        ui.PushUitoStack(this);
+    }
+
+    /// <summary>
+    /// Takes the closing panel off the back stack, once per push: a second close (the back key while the
+    /// close button's animation runs) must not pop the panel below.
+    /// </summary>
+    protected void PopFromStack()
+    {
+        if (!pushed) return;
+        pushed = false;
+        UIController.Instance.PopUiOutStack();
+    }
 
     protected void PlayAppear()
     {

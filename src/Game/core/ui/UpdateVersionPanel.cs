@@ -1,5 +1,5 @@
 // The prompt to install a newer store version. Opened with canDisable it has no close button,
-// so the player cannot dismiss it.
+// so the player cannot dismiss it; Update opens the game's store page in the browser.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -10,31 +10,54 @@ public sealed class UpdateVersionPanel : UIView
     /// <summary>Scaled seconds from "Disappear" to the destroy.</summary>
     public const float CloseSeconds = 0.4f;
 
+    public const string PopUpSound = "popup";
+
     /// <summary>The close button.</summary>
     public Button? buttonX;
 
     public Button? updateButton;
 
-    /// <summary>The game's store page (a setting).</summary>
+    /// <summary>Played when the store page is opened.</summary>
+    public AudioClip? popUpClip;
+
+    /// <summary>The game's store page; the build's setting unless a scene sets another.</summary>
     public string storeUrl = "";
+
+    bool isClosing;
 
     public void Init(bool canDisable)
     {
-        OnShow();
+        PushToStack();
         PlayAppear();
         if (canDisable && EngineObject.IsAlive(buttonX)) buttonX!.gameObject.SetActive(false);
     }
 
-    public void OnClickNewVersion() => OpenUrl(storeUrl);
+    public void OnClickNewVersion() => OpenUrl(storeUrl.Length > 0 ? storeUrl : GameSettings.Current.StorePageUrl);
+
+    /// <summary>
+    /// Opens the address in the device's browser with the prompt's sound. Only http and https addresses
+    /// open; anything else, or a desktop without an opener, is logged and nothing opens.
+    /// </summary>
+    public void OpenUrl(string url)
+    {
+        if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
+        if (string.IsNullOrWhiteSpace(url))
+        {
+            Log.Warning("[============]UpdateVersionPanel: no store page is set; nothing to open");
+            return;
+        }
+        PlatformServices.UrlOpener.Open(url);
+    }
 
     public override void OnHide()
     {
+        // The back key during the close animation must not close it a second time.
+        if (isClosing) return;
+        isClosing = true;
         base.OnHide();
+        PopFromStack();
         DisappearAndDestroy(CloseSeconds, realtime: false);
     }
-
-    // Hook until the engine can open a web page: the request is only written to the log.
-    static void OpenUrl(string url) => Utilities.Log("Open store page " + url);
 
     /// <summary>Builds the prompt under parent (its own overlay canvas when none); Init opens it.</summary>
     public static UpdateVersionPanel Create(Transform? parent = null)
@@ -45,6 +68,7 @@ public sealed class UpdateVersionPanel : UIView
                              PanelBuilder.BodyFont, new Vector2(0f, 30f), new Vector2(520f, 120f));
         var panel = parts.Root.AddComponent<UpdateVersionPanel>();
         panel.animator = parts.Animator;
+        panel.popUpClip = AudioClips.Get(PopUpSound);
         panel.updateButton = PanelBuilder.AddButton(parts.Card, "UpdateButton", "Update", PanelButtonStyle.Green, new Vector2(0f, -120f));
         panel.updateButton.onClick.AddListener(panel.OnClickNewVersion);
         panel.buttonX = PanelBuilder.AddButton(parts.Card, "ButtonX", "X", PanelButtonStyle.Grey,

@@ -31,10 +31,10 @@ public class CustomerFactory : Behaviour
     public int[] customerIds = [];
     public readonly List<int> listCustomerReplace = new();
 
-    /// <summary>The scene's ordinary customers; special customers in use take some of their places.</summary>
+    /// <summary>The ordinary customers; the line-up of every level unless the scene brings its own. Special customers in use take some of their places.</summary>
     public CustomerController[] customerTemplates = [];
 
-    /// <summary>The special customers the scene can receive, by their ids.</summary>
+    /// <summary>The special customers the scene can receive, by their ids; every level's unless the scene brings its own.</summary>
     public CustomerController[] specialCustomerTemplates = [];
 
     Routine? spawnRoutine;
@@ -334,7 +334,10 @@ public class CustomerFactory : Behaviour
     // Each special customer in use takes the place of a random ordinary one, a different one while six draws allow.
     void PlaceSpecialCustomers()
     {
-        if (!DataController.IsAwake || customerTemplates.Length == 0) return;
+        if (!DataController.IsAwake) return;
+        if (customerTemplates.Length == 0) customerTemplates = LevelDataController.Instance.NormalCustomers;
+        if (specialCustomerTemplates.Length == 0) specialCustomerTemplates = LevelDataController.Instance.SpecialCustomers;
+        if (customerTemplates.Length == 0) return;
         customerTemplates = (CustomerController[])customerTemplates.Clone();
         listCustomerReplace.Clear();
         foreach (var special in specialCustomerTemplates)

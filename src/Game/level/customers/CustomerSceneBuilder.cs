@@ -126,7 +126,8 @@ internal static class CustomerSceneBuilder
         tick.gameObject.SetActive(false);
     }
 
-    static CustomerController Customer(KitchenCustomerEntry entry)
+    /// <summary>A customer template (outside every scene) of one kind: its figure, animations and sounds.</summary>
+    internal static CustomerController Customer(KitchenCustomerEntry entry)
     {
         var root = SceneObject.CreatePrototype("Customer_" + entry.id.ToString(CultureInfo.InvariantCulture));
         var skeleton = root.AddComponent<SkeletonAnimation>();

@@ -30,7 +30,7 @@ public sealed class LevelResultPanel : UIView
         if (resultText) resultText!.text = win ? "+" + gold.ToString(System.Globalization.CultureInfo.InvariantCulture) : progress;
         if (resultIcon) resultIcon!.sprite = win ? "coin" : "customer_angry";
         gameObject.SetActive(true);
-        OnShow();
+        PushToStack();
         PlayAppear();
     }
 
@@ -38,7 +38,7 @@ public sealed class LevelResultPanel : UIView
     {
         if (isOnClickContinue) return;
         isOnClickContinue = true;
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         if (isWin && LevelDataController.Instance.lastestPassedLevel is { } level)
         {
             var store = DataController.Instance;

@@ -100,7 +100,7 @@ public partial class GameController : Behaviour
     public Animator? closeBoardAnim;
     public Image? objectiveIconImage;
 
-    /// <summary>Where gold, hearts and dishes of the objective fly: a point in the world under the objective's icon.</summary>
+    /// <summary>Where gold, hearts and dishes of the objective fly: a point in the world kept under the objective's icon.</summary>
     public Transform? objectiveIcon;
     public Image? objectiveProgress;
     public Image? limitIcon;
@@ -376,12 +376,10 @@ public partial class GameController : Behaviour
         {
             objectiveIconImage!.sprite = Entry(objectiveSprites, (int)ObjectiveType);
             ObjecttiveIconAnim = objectiveIconImage.GetComponent<Animator>();
-            if (Camera.main is { } camera)
-            {
-                var target = new SceneObject("ObjectiveTarget");
-                target.transform.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(objectiveIconImage.rectTransform));
-                objectiveIcon = target.transform;
-            }
+            // Made under the controller, so it lives in the level's scene: a new root would join the active
+            // scene, which is still the loading screen when a level starts from the lobby.
+            objectiveIcon = SceneObject.Create("ObjectiveTarget", transform).transform;
+            FollowObjectiveIcon();
         }
         if (objectiveProgress)
         {
@@ -492,6 +490,15 @@ public partial class GameController : Behaviour
             SetObjectiveBar(Math.Min(targetFillAmount, 1f), objectiveGain);
             transform.localScale = Vector3.One;
         }
+    }
+
+    // The flights' target stays under the icon as the camera and the canvas fit the screen.
+    protected override void LateUpdate() => FollowObjectiveIcon();
+
+    void FollowObjectiveIcon()
+    {
+        if (objectiveIcon is null || !objectiveIconImage || Camera.main is not { } camera) return;
+        objectiveIcon.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(objectiveIconImage!.rectTransform));
     }
 
     void SetObjectiveBar(float fill, int shown)

@@ -22,6 +22,8 @@ public partial class GameController : Behaviour
     public const int MaxItems = 3;
 
     public const string LevelJustPlayedKey = "LevelJustPlayed";
+    public const string LevelUnavailableKey = "txt_level_unavailable";
+    public const string LevelUnavailableText = "This level cannot be played right now";
     public const string UserPropertyLevelKey = "user_property_level";
 
     public AudioClip? winAudio;
@@ -126,6 +128,9 @@ public partial class GameController : Behaviour
     public bool isSentMessage;
 
     public bool isGameWin;
+
+    /// <summary>The level's configuration could not be played: the loop never starts and the lobby follows.</summary>
+    public bool isRefused;
 
     /// <summary>Play has stopped and the stop's result stands: late reports no longer count.</summary>
     public bool isResultDecided;
@@ -335,6 +340,11 @@ public partial class GameController : Behaviour
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
 
         levelData = keeper.currentLevel;
+        if (levelData is not null && LevelCheck.Rejection(levelData) is { } why)
+        {
+            Refuse(why);
+            return;
+        }
         if (levelData is not null)
         {
             levelState = store.GetLevelState(levelData.chapter, levelData.id);
@@ -353,7 +363,26 @@ public partial class GameController : Behaviour
     public void ManualStartGameLoop()
     {
         UIController.Instance.CanBack = true;
-        if (loop is null) loop = StartCoroutine(GameLoop());
+        if (loop is null && !isRefused) loop = StartCoroutine(GameLoop());
+    }
+
+    // A level that cannot be played is not started: the player is told and taken back to the lobby.
+    void Refuse(string why)
+    {
+        isRefused = true;
+        var level = levelData!;
+        Log.Error("Level " + level.chapter.ToString(CultureInfo.InvariantCulture) + "-" + level.id.ToString(CultureInfo.InvariantCulture)
+            + " is not started: " + why);
+        StartCoroutine(BackToLobby());
+    }
+
+    IEnumerator BackToLobby()
+    {
+        // The notice waits for the loading screen to go, or it would go with it.
+        while (SceneController.IsAwake && SceneController.Instance.isHaveSceneLoading) yield return null;
+        UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation(LevelUnavailableKey, LevelUnavailableText));
+        yield return new WaitForSecondsRealtime(FloatNotificationPanelController.ShowSeconds);
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
     void TakePanel()

@@ -6,18 +6,19 @@ namespace Lumivel.Game;
 
 public class EventManager : Behaviour
 {
-    static bool hasInit;
+    // The run the events were started in: a new run starts them again, also when the keeper of the
+    // last run was gone before it quit (its scene unloaded).
+    static World? startedIn;
 
     /// <summary>True once the tutorial events were started in this run.</summary>
-    public static bool HasInit => hasInit;
+    public static bool HasInit => startedIn is not null && ReferenceEquals(startedIn, World.Current);
 
     /// <summary>Starts the tutorial events once per run; later calls do nothing.</summary>
     public void InitiateGameEvent()
     {
-        if (hasInit) return;
-        hasInit = true;
+        if (HasInit) return;
+        startedIn = World.Current;
     }
 
-    // A new run starts the events again.
-    protected override void OnApplicationQuit() => hasInit = false;
+    protected override void OnApplicationQuit() => startedIn = null;
 }

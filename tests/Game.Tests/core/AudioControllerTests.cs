@@ -198,14 +198,17 @@ public sealed class AudioControllerTests
         Assert.Same(audio, AudioController.Instance);
     }
 
+    // time scale, the camera's half-height (the lobby's counts in pixels, a level's in kitchen units)
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0f)] // the shake runs on real time, so it also plays on a paused level
-    public void Vibrating_shakes_the_camera_briefly_and_puts_it_back(float timeScale)
+    [InlineData(1f, 360f)]
+    [InlineData(0f, 360f)] // the shake runs on real time, so it also plays on a paused level
+    [InlineData(1f, 3.6f)] // the same share of the screen in a level
+    public void Vibrating_shakes_the_camera_briefly_and_puts_it_back(float timeScale, float size)
     {
         using var host = new TestHost();
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
-        var home = new Vector3(0f, 108f, -10f);
+        cam.orthographicSize = size;
+        var home = new Vector3(0f, 0.3f * size, -10f);
         cam.transform.position = home;
         var audio = NewController();
         Time.timeScale = timeScale;
@@ -217,7 +220,8 @@ public sealed class AudioControllerTests
             host.Step();
             moved = Math.Max(moved, Vector3.Distance(cam.transform.position, home));
         }
-        Assert.True(moved > 1f, "the camera did not shake");
+        Assert.True(moved > size / 360f, "the camera did not shake");
+        Assert.True(moved < size * 0.02f, "the camera shook by " + moved + " of " + size);
         host.RunFor(0.2f);
         Assert.Equal(home, cam.transform.position);
     }

@@ -1,5 +1,5 @@
 // Screen fitting: the camera, background and canvases follow the screen's shape at start and on
-// every resize; 3:2 and squarer count as tablet screens.
+// every resize; 3:2 and squarer count as tablet screens. The real login, loading and lobby scenes carry it.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -150,5 +150,42 @@ public sealed class ScreenFittingTests
         host.Step();
         Assert.Equal(new Vector2(0f, 0.5f), later.anchorMin);
         Assert.Equal(new Vector2(1f, 0.5f), later.anchorMax);
+    }
+
+    [Fact]
+    public void The_real_scenes_from_the_login_screen_through_the_loading_screen_to_the_lobby_fit_a_4_3_screen()
+    {
+        using var host = new TestHost(new() { Config = TestConfig.Small, Language = "English", Screen = (1024, 768) });
+        Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.First);
+        Assert.True(host.RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true }, 8f));
+        var fitted = new HashSet<string>();
+        Note(fitted);
+        DataController.Instance.SetLevelState(1, 1, 1);
+
+        host.Tap(SceneObject.Find("PlayBtn")!);
+        Assert.True(host.RunUntil(() =>
+        {
+            Note(fitted);
+            return SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading;
+        }, 10f));
+        Note(fitted);
+
+        Assert.Superset(new HashSet<string> { GameScenes.Login, GameScenes.Loading, GameScenes.MainMenu }, fitted);
+        // The camera kept for the run sees the squarer view; one frame-rate controller lives through the changes.
+        Assert.Equal(6.5f * 72f, Camera.main!.orthographicSize);
+        Assert.Single(EngineObject.FindObjectsOfType<FPSController>());
+        Assert.NotNull(EngineObject.FindObjectOfType<SafeArea>());
+    }
+
+    // The scenes whose main canvas has been fitted: matched to the width of a 4:3 screen and sorted as the fitting sorts it.
+    static void Note(HashSet<string> fitted)
+    {
+        foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())
+        {
+            if (canvas.name != "Canvas" || canvas.GetComponent<CanvasDynamicAdjust>() is null || canvas.gameObject.Scene is not { } scene) continue;
+            if (canvas.matchWidthOrHeight == 0f && canvas.sortingOrder == ScaleGameForTablet.CanvasOrder) fitted.Add(scene.name);
+        }
     }
 }

@@ -1,9 +1,12 @@
 // The serving streak on a running level: the bonuses of the third to fifth dish, the wrap after the
-// fifth, the break after a pause (sooner for top-tier players) with its step images, and the burst.
+// fifth, the break after a pause (sooner for top-tier players) with its step images, and the burst,
+// also as the test player meets it in a level served quickly enough for streaks.
+using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.kitchen;
+using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -85,5 +88,45 @@ public class ComboTests
         Assert.Equal("CanvasWorld", shown[0].transform.parent!.name);
         run.Host.RunFor(2.7f);
         Assert.Empty(EngineObject.FindObjectsOfType<ComboTextController>());
+    }
+
+    // Levels of restaurant 1 that a quick player on upgraded machines serves in streaks.
+    [Theory]
+    [InlineData(14)]
+    [InlineData(16)]
+    public void Every_bonus_of_a_played_level_shows_its_burst_and_its_text_over_the_customer(int id)
+    {
+        using var stage = LevelPlay.NewStage();
+        for (int before = 1; before < id; before++) stage.Store.SetLevelState(1, before, 1);
+        LevelPlay.MachinesAt(stage.Store, 1, 3);
+        var play = LevelPlay.StartFromLobby(stage, 1, id);
+        var game = play.Game;
+        var places = CustomerFactory.Instance!.seats.Select(s => s.GetComponent<SeatController>()!.productsPos[0].position).ToArray();
+        var bursts = new HashSet<BurstEffect>(EngineObject.FindObjectsOfType<BurstEffect>());
+        int burstsBefore = bursts.Count;
+        var texts = new Dictionary<ComboTextController, string>();
+
+        while (LevelPlay.Result == 0 && Time.time < 600f)
+        {
+            play.Step();
+            bursts.UnionWith(EngineObject.FindObjectsOfType<BurstEffect>());
+            foreach (var shown in EngineObject.FindObjectsOfType<ComboTextController>())
+            {
+                if (texts.ContainsKey(shown)) continue;
+                texts[shown] = shown.comboText!.text;
+                Assert.Equal("CanvasWorld", shown.transform.parent!.name);
+                // Just above the first place of an order board.
+                var at = shown.transform.position;
+                Assert.Contains(places, p => MathF.Abs(p.X - at.X) < 0.01f && at.Y - p.Y is > 0.15f and < 0.3f);
+            }
+        }
+
+        Assert.Equal(LevelPlay.Won, LevelPlay.Result);
+        Assert.True(game.comboCount >= 3, game.comboCount + " bonuses");
+        Assert.Equal(game.comboCount, texts.Count);
+        Assert.Equal(game.comboCount, bursts.Count - burstsBefore);
+        Assert.All(texts.Values, t => Assert.Contains(t, new[] { "+ 5", "+ 10", "+ 20" }));
+        Assert.Equal(game.comboGold, texts.Values.Sum(t => int.Parse(t[2..], CultureInfo.InvariantCulture)));
+        Assert.Contains("+ 10", texts.Values);
     }
 }

@@ -43,6 +43,20 @@ public sealed class LevelPlay
         return Start(stage, stage.Store.GetGamePlayScene(chapter) ?? throw new InvalidOperationException("No scene for restaurant " + chapter), idle);
     }
 
+    /// <summary>
+    /// Starts level <paramref name="levelId"/> as the lobby's Play does: through the scene controller and its
+    /// loading screen, with every scene of the game registered. Returns once the loading screen has gone.
+    /// </summary>
+    public static LevelPlay StartFromLobby(TestHost stage, int chapter, int levelId, bool idle = false)
+    {
+        if (!SceneManager.IsRegistered(GameScenes.Loading)) GameScenes.Register();
+        LevelDataController.Instance.playedLevelData = null;
+        MainMenuPlaceholder.PlayLevel(chapter, levelId);
+        if (!stage.RunUntil(() => !SceneController.Instance.isHaveSceneLoading, 10f))
+            throw new InvalidOperationException("The change to level " + chapter + "-" + levelId + " never ended");
+        return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("Level " + chapter + "-" + levelId + " has no game controller"), idle);
+    }
+
     /// <summary>Starts the level keeper's current level in <paramref name="scene"/>, registered before or now from the kitchen folder.</summary>
     public static LevelPlay Start(TestHost stage, string scene, bool idle = false)
     {
@@ -52,7 +66,11 @@ public sealed class LevelPlay
         // Bins, plates and rows read the upgrades in their first frames.
         stage.Step();
         stage.Step();
-        var game = EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException(scene + " has no game controller");
+        return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException(scene + " has no game controller"), idle);
+    }
+
+    static LevelPlay Play(TestHost stage, GameController game, bool idle)
+    {
         var bot = new LevelBot(KitchenMenu.Read(), new CustomerOrders(), Input.QueueTap) { Idle = idle, Condition = game.ConditionType };
         return new LevelPlay(stage, game, bot);
     }

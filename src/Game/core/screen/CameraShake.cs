@@ -10,7 +10,7 @@ internal sealed class CameraShake
 {
     public const float Duration = 0.15f;
 
-    /// <summary>Largest offset in world units (pixels at 720p).</summary>
+    /// <summary>Largest offset in pixels at 720p: world units of the lobby's camera, a hundredth of a unit of the level's.</summary>
     public const float Amplitude = 6f;
 
     const float Cycles = 3f;
@@ -19,6 +19,8 @@ internal sealed class CameraShake
     readonly Action end;
     Transform? target;
     Vector3 applied;
+    Vector3 origin, placed;
+    float amplitude = Amplitude;
     Tween tween;
 
     public CameraShake()
@@ -27,10 +29,20 @@ internal sealed class CameraShake
         end = Settle;
     }
 
-    public void Play(Transform camera)
+    /// <summary>Shakes <paramref name="camera"/> by the same share of the screen whatever units its scene counts in.</summary>
+    public void Play(Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        Play(camera.transform, camera.orthographicSize / CameraFitScreen.WideSize);
+    }
+
+    /// <summary>Shakes <paramref name="camera"/> with offsets of <paramref name="scale"/> times the lobby camera's.</summary>
+    public void Play(Transform camera, float scale = 1f)
     {
         Stop();
         target = camera;
+        origin = placed = camera.position;
+        amplitude = Amplitude * scale;
         tween = Tween.To(0f, 1f, Duration, step, camera).SetEase(Ease.Linear).SetUpdate(true).OnComplete(end);
     }
 
@@ -50,14 +62,22 @@ internal sealed class CameraShake
 
     void Step(float k)
     {
-        float fade = Amplitude * (1f - k);
+        float fade = amplitude * (1f - k);
         float phase = k * Cycles * MathF.Tau;
         Offset(new Vector3(MathF.Sin(phase) * fade, MathF.Cos(phase * 1.3f) * fade * 0.5f, 0f));
     }
 
     void Offset(Vector3 offset)
     {
-        if (EngineObject.IsAlive(target)) target!.position += offset - applied;
+        if (EngineObject.IsAlive(target))
+        {
+            // The camera's own place is kept exactly, so the shake leaves no rounding behind; a move made by
+            // someone else since the last step becomes the new place.
+            var now = target!.position;
+            if (now != placed) origin = now - applied;
+            placed = origin + offset;
+            target.position = placed;
+        }
         applied = offset;
     }
 }

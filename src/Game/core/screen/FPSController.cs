@@ -13,6 +13,9 @@ public sealed class FPSController : Behaviour
     /// <summary>Real seconds a press effect stays out.</summary>
     public const float TapEffectSeconds = 1f;
 
+    /// <summary>Sparks a press gives off.</summary>
+    public const int TapSparks = 8;
+
     public int maxRate = 9999;
     public UIText? fpsText;
     public bool ISSHOWFPS;
@@ -86,7 +89,30 @@ public sealed class FPSController : Behaviour
         var effect = poolTapParticle[index];
         effect.gameObject.SetActive(true);
         effect.transform.position = new System.Numerics.Vector3(at.X, at.Y, cam.transform.position.Z + 10f);
+        // The template is sized for the lobby's camera; the level's camera counts in larger units.
+        float k = cam.orthographicSize / CameraFitScreen.WideSize;
+        if (cam.GetComponent<CameraFitScreen>() is { } fit) k = fit.StageUnit / ScreenFit.StageUnit;
+        effect.startSize = tapParticle!.startSize * k;
+        effect.startSpeed = tapParticle.startSpeed * k;
+        effect.gravity = tapParticle.gravity * k;
+        effect.Emit(TapSparks);
         returnAt[index] = Time.unscaledTimeAsDouble + TapEffectSeconds;
+    }
+
+    /// <summary>The press effect: a few warm sparks flying out and fading, in the lobby's units.</summary>
+    public static ParticleSystem CreateTapEffect()
+    {
+        var sparks = SceneObject.CreatePrototype("TapEffect").AddComponent<ParticleSystem>();
+        sparks.emissionRate = 0f;
+        sparks.startLifetime = 0.35f;
+        sparks.startSpeed = 150f;
+        sparks.startSize = 9f;
+        sparks.startColor = Palette.Get("gold");
+        sparks.spread = 180f;
+        sparks.gravity = 200f;
+        sparks.useUnscaledTime = true;
+        sparks.maxParticles = 2 * TapSparks;
+        return sparks;
     }
 
     void ReturnDue()

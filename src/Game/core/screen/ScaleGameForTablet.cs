@@ -1,6 +1,8 @@
 // Put on a scene that wants screen fitting: hooks the fitters onto the scene's main camera,
 // "__Static__"/"Background", "Canvas" and "CanvasWorld" before anything starts, and sets the
-// two canvases' sorting orders.
+// two canvases' sorting orders. The objects are looked for in its own scene first: a scene loaded
+// on top of another (the loading screen) fits its own canvas, and a level loaded under the loading
+// screen fits its own camera.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -12,31 +14,46 @@ public sealed class ScaleGameForTablet : Behaviour
 
     protected override void Awake()
     {
-        if (Camera.main is { } cam) Ensure<CameraFitScreen>(cam.gameObject);
+        var roots = gameObject.Scene?.GetRootGameObjects() ?? [];
+        CameraFitScreen? fit = null;
+        if ((SceneCamera(roots) ?? Camera.main) is { } cam) fit = Ensure<CameraFitScreen>(cam.gameObject);
         else Log.Warning("ScaleGameForTablet: no main camera");
 
-        var background = SceneObject.Find("__Static__")?.transform.Find("Background");
-        if (background is not null) Ensure<BackgroundFitScreen>(background.gameObject);
-        else Log.Warning("ScaleGameForTablet: no __Static__/Background");
+        var background = Root(roots, "__Static__")?.transform.Find("Background");
+        if (background is not null) Ensure<BackgroundFitScreen>(background.gameObject).cameraFit = fit;
+        // Scenes without a background or world canvas (the lobby, the login screen) fit without them.
+        else Log.Info("ScaleGameForTablet: no __Static__/Background");
 
-        FitCanvas("Canvas", CanvasOrder);
-        FitCanvas("CanvasWorld", CanvasWorldOrder);
+        FitCanvas(roots, "Canvas", CanvasOrder, required: true);
+        FitCanvas(roots, "CanvasWorld", CanvasWorldOrder, required: false);
     }
 
-    static void FitCanvas(string objectName, int order)
+    static void FitCanvas(SceneObject[] roots, string objectName, int order, bool required)
     {
-        var obj = SceneObject.Find(objectName);
+        var obj = Root(roots, objectName);
         if (obj is null)
         {
-            Log.Warning("ScaleGameForTablet: no " + objectName);
+            if (required) Log.Warning("ScaleGameForTablet: no " + objectName);
+            else Log.Info("ScaleGameForTablet: no " + objectName);
             return;
         }
         Ensure<CanvasDynamicAdjust>(obj);
         if (obj.GetComponent<Canvas>() is { } canvas) canvas.sortingOrder = order;
     }
 
-    static void Ensure<T>(SceneObject obj) where T : Behaviour, new()
+    static Camera? SceneCamera(SceneObject[] roots)
     {
-        if (obj.GetComponent<T>() is null) obj.AddComponent<T>();
+        foreach (var root in roots)
+            if (root.activeInHierarchy && root.GetComponentInChildren<Camera>() is { } cam) return cam;
+        return null;
     }
+
+    static SceneObject? Root(SceneObject[] roots, string name)
+    {
+        foreach (var root in roots)
+            if (root.name == name) return root;
+        return SceneObject.Find(name);
+    }
+
+    static T Ensure<T>(SceneObject obj) where T : Behaviour, new() => obj.GetComponent<T>() ?? obj.AddComponent<T>();
 }

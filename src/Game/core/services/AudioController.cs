@@ -130,7 +130,7 @@ public sealed class AudioController : Behaviour
     public void Vibrate()
     {
         if (Preferences.GetInt(VibrationKey, 1) != 1) return;
-        if (Camera.main is { } cam) shake.Play(cam.transform);
+        if (Camera.main is { } cam) shake.Play(cam);
     }
 
     void StartMusic()

@@ -9,7 +9,7 @@ public static class LevelPlaceholder
 {
     public static void Build(Scene scene)
     {
-        var popup = PanelBuilder.CreatePopup("LevelCanvas", scene.name, new Vector2(640f, 400f));
+        var popup = PanelBuilder.CreatePopup("LevelCanvas", scene.name, new Vector2(640f, 400f), SceneFitting.MainCanvas().transform);
         var level = LevelDataController.Instance.currentLevel;
         var name = level is null
             ? "No level chosen"
@@ -18,5 +18,6 @@ public static class LevelPlaceholder
         PanelBuilder.AddText(popup.Card, "Note", "The kitchen is being set up.", PanelBuilder.BodyFont, new Vector2(0f, -20f), new Vector2(560f, 40f));
         var back = PanelBuilder.AddButton(popup.Card, "BackBtn", "Menu", PanelButtonStyle.Grey, new Vector2(0f, -120f));
         back.onClick.AddListener(() => SceneController.Instance.LoadScene(GameScenes.MainMenu));
+        SceneFitting.Fit();
     }
 }

@@ -12,7 +12,9 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var canvas = PanelBuilder.CreateCanvas("LoadingCanvas", SortingOrder);
+        // A layer of the scene's own canvas: it scales with the screen and stays above every popup.
+        var main = SceneFitting.MainCanvas();
+        var canvas = SceneFitting.Layer(main.transform, "LoadingCanvas", SortingOrder);
         var root = canvas.transform;
         // The cover takes every tap, so nothing below is pressed during the change.
         var cover = PanelBuilder.AddImage(root, "Cover", PanelBuilder.DimSprite, Vector2.Zero, Vector2.Zero);
@@ -32,5 +34,6 @@ public static class LoadingScene
         controller.loadingBackground = slider.GetComponent<Image>();
         controller.loadingForground = slider.fillRect?.GetComponent<Image>();
         controller.UpdateLoadingBar(0f);
+        SceneFitting.Fit();
     }
 }

@@ -11,8 +11,8 @@ public static class LoginScene
 
     public static void Build(Scene scene)
     {
-        var canvas = PanelBuilder.CreateCanvas("LoginCanvas", 0);
-        var root = canvas.transform;
+        var canvas = SceneFitting.MainCanvas();
+        var root = SceneFitting.SafeArea(canvas.transform);
 
         var card = PanelBuilder.AddImage(root, "TitleCard", PanelBuilder.CardSprite, new Vector2(0f, 110f), new Vector2(720f, 300f));
         card.type = Image.Type.Sliced;
@@ -41,6 +41,7 @@ public static class LoginScene
         play.onClick.AddListener(login.OnBtnPlayClick);
 
         new SceneObject("EventManager").AddComponent<EventManager>();
+        SceneFitting.Fit();
     }
 
     /// <summary>A bar (back and fill sprites, driven by a slider) with its percentage text above it.</summary>

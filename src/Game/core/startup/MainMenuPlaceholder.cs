@@ -16,8 +16,8 @@ public class MainMenuPlaceholder : Behaviour
 
     public static void Build(Scene scene)
     {
-        var canvas = PanelBuilder.CreateCanvas("LobbyCanvas", 0);
-        var card = PanelBuilder.AddImage(canvas.transform, "Card", PanelBuilder.CardSprite, new Vector2(0f, -20f), new Vector2(1120f, 600f));
+        var canvas = SceneFitting.MainCanvas();
+        var card = PanelBuilder.AddImage(SceneFitting.SafeArea(canvas.transform), "Card", PanelBuilder.CardSprite, new Vector2(0f, -20f), new Vector2(1120f, 600f));
         card.type = Image.Type.Sliced;
         var ribbon = PanelBuilder.AddImage(card.transform, "Ribbon", PanelBuilder.RibbonSprite, new Vector2(0f, 300f), PanelBuilder.RibbonSize);
         ribbon.type = Image.Type.Sliced;
@@ -28,6 +28,7 @@ public class MainMenuPlaceholder : Behaviour
         var lobby = canvas.gameObject.AddComponent<MainMenuPlaceholder>();
         lobby.listRoot = PanelBuilder.AddRect(card.transform, "Levels", Vector2.Zero, new Vector2(1040f, 480f));
         canvas.gameObject.AddComponent<MainMenuController>().cameraCanvas = canvas.transform;
+        SceneFitting.Fit();
     }
 
     // The record is loaded by now; the list shows the latest unlocked levels.

@@ -31,6 +31,8 @@ public static class StartScene
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         EngineObject.DontDestroyOnLoad(camera.gameObject);
+        // Kept for the run: the frame rate and the sparks of every press.
+        new SceneObject(nameof(FPSController)).AddComponent(new FPSController { tapParticle = FPSController.CreateTapEffect() });
 
         foreach (var service in Services)
         {

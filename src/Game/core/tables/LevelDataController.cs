@@ -110,10 +110,11 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     /// <summary>Every built-in text of the season restaurant's level folder, in folder order; not cached.</summary>
     public LevelData[] LoadAllSSEventsLevels()
     {
-        var texts = TextAssets.LoadAll(SSEventLevelsFolder.TrimEnd('/'));
-        var levels = new LevelData[texts.Count];
-        for (int i = 0; i < texts.Count; i++) levels[i] = JsonMapper.FromJson<LevelData>(texts[i].Text);
-        return levels;
+        var folder = SSEventLevelsFolder.TrimEnd('/');
+        var texts = TextAssets.LoadAll(folder);
+        var paths = new string[texts.Count];
+        for (int i = 0; i < texts.Count; i++) paths[i] = folder + "/" + texts[i].Name;
+        return ParseAll(paths);
     }
 
     /// <summary>Every built-in restaurant in list order.</summary>
@@ -251,19 +252,23 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     // Reading ---------------------------------------------------------------------------------
 
-    // Remote value, else built-in text; a text that does not parse counts as missing (logged by the getter),
-    // and a level missing everywhere is the empty record. A level that cannot be played is replaced by its built-in text.
+    // Remote value, else built-in text; a text that does not parse counts as missing (logged by the getter).
+    // A level that cannot be played is replaced by its built-in text, and one whose built-in text cannot be
+    // played either is marked so the game loop does not start it.
     static LevelData ReadLevel(string folder, int chapter, int levelId)
     {
         var key = "level_" + chapter.ToString(CultureInfo.InvariantCulture) + "_" + levelId.ToString(CultureInfo.InvariantCulture);
-        var level = FirebaseServiceController.Instance.GetParsed(folder, key, "", JsonMapper.FromJson<LevelData>, new LevelData());
-        return LevelCheck.Checked(level, chapter, folder, key);
+        var level = FirebaseServiceController.Instance.GetParsed<LevelData?>(folder, key, "", JsonMapper.FromJson<LevelData>, null);
+        return LevelCheck.Checked(level, chapter, levelId, folder, key);
     }
 
+    // A text that is missing, does not read or cannot be played is logged and kept as a marked record of its level,
+    // so the record's level list stays whole and the game goes on.
     static LevelData[] ParseAll(string[] paths)
     {
+        var menus = new Dictionary<int, LevelCheck.KitchenDish[]?>();
         var levels = new LevelData[paths.Length];
-        for (int i = 0; i < paths.Length; i++) levels[i] = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
+        for (int i = 0; i < paths.Length; i++) levels[i] = LevelCheck.ReadBuiltIn(paths[i], menus);
         return levels;
     }
 

@@ -132,6 +132,9 @@ public sealed class UIController : Behaviour
     /// <summary>Shown when a rewarded ad is asked for but none is ready.</summary>
     public void SpawnNoAdsWarning() => Toast().Spawn(LocalizationManager.GetTranslation("txt_ads_loading", "Ads loading"));
 
+    /// <summary>A toast with a message of the caller's.</summary>
+    public void SpawnNotice(string message) => Toast().Spawn(message);
+
     FloatNotificationPanelController Toast()
     {
         if (!EngineObject.IsAlive(floatNotificationPanel))

@@ -24,16 +24,19 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         camera.backgroundColor = KitchenDrawing.Cream;
         if (MessageManager.Instance is null) new SceneObject("MessageManager").AddComponent<MessageManager>();
 
-        KitchenPieces.Room(new SceneObject("Room").transform);
+        var background = SceneFitting.Background(KitchenPieces.WallCentre);
+        KitchenPieces.Room(new SceneObject("Room").transform, background);
         new SceneObject(MachineClockController.WorldCanvasName);
         new SceneObject("GameController").AddComponent<GameController>().isEvent = layout.isEvent;
         var customers = new SceneObject("CustomerFactory").AddComponent<CustomerFactory>();
-        var panel = ToppanelController.Create();
+        // The panels are layers of the scene's canvas, so they all scale with the screen together.
+        var canvas = SceneFitting.MainCanvas().transform;
+        var panel = ToppanelController.Create(canvas);
         panel.InstantCookEffect = KitchenTemplates.InstantCookEffect();
         panel.AutoServeEffect = KitchenTemplates.AutoServeEffect();
         ComboBarController.Create();
-        PausePanelController.Create();
-        LevelResultPanel.Create();
+        PausePanelController.Create(canvas);
+        LevelResultPanel.Create(canvas);
         BuildFactories();
 
         // Every piece first, then each class's hook wires its parts, so a piece may name any other.
@@ -46,6 +49,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         foreach (var entry in layout.locks) BuildLock(entry);
 
         CustomerSceneBuilder.Build(layout, customers);
+        SceneFitting.Fit();
     }
 
     void BuildFactories()

@@ -16,23 +16,35 @@ internal static class KitchenPieces
     static readonly Color Oven = Palette.Get("oven");
     static readonly Color TileLine = Palette.Get("tile_line");
 
-    /// <summary>The wall with its windows in the top half, the counter across the middle, the kitchen floor below.</summary>
-    public static void Room(Transform? parent)
+    /// <summary>The middle of the wall: the background that squarer screens grow upwards, behind everything of the room.</summary>
+    public static readonly Vector3 WallCentre = new(0f, 1.8f, 10f);
+
+    /// <summary>How wide the room is drawn: wider than the stage, so screens wider than 16:9 see room at the sides.</summary>
+    const float RoomWidth = 2.4f * Width;
+
+    /// <summary>
+    /// The wall (under <paramref name="background"/>, placed at <see cref="WallCentre"/>) with its windows in the top
+    /// half, the counter across the middle, the kitchen floor below.
+    /// </summary>
+    public static void Room(Transform? parent, Transform? background = null)
     {
         int order = KitchenSorting.Room;
-        KitchenDrawing.Shape(parent, "Wall", Shape.Rectangle, new Vector3(0f, 1.8f, 0f), new Vector2(Width, Height * 0.5f + 0.2f), Wall, order, 0f, 0f);
-        KitchenDrawing.Shape(parent, "Floor", Shape.Rectangle, new Vector3(0f, -1.9f, 0f), new Vector2(Width, 3.4f), Floor, order, 0f, 0f);
+        if (background is null)
+            KitchenDrawing.Shape(parent, "Wall", Shape.Rectangle, WallCentre with { Z = 0f }, new Vector2(RoomWidth, Height * 0.5f + 0.2f), Wall, order, 0f, 0f);
+        else
+            KitchenDrawing.Shape(background, "Wall", Shape.Rectangle, Vector3.Zero, new Vector2(RoomWidth, Height * 0.5f + 0.2f), Wall, order, 0f, 0f);
+        KitchenDrawing.Shape(parent, "Floor", Shape.Rectangle, new Vector3(0f, -1.9f, 0f), new Vector2(RoomWidth, 3.4f), Floor, order, 0f, 0f);
         for (int i = -1; i <= 1; i += 2)
         {
             var frame = KitchenDrawing.Box(parent, "Window", new Vector3(i * 3.6f, 2.2f, 0f), new Vector2(2.2f, 1.3f), Window, order, 0.1f);
             frame.outlineWidth = 0.05f;
             KitchenDrawing.Shape(frame.transform, "Bar", Shape.Rectangle, Vector3.Zero, new Vector2(0.05f, 1.3f), KitchenDrawing.DarkWood, order, 0f, 0f);
         }
-        for (int i = 0; i < 12; i++)
+        for (int i = -6; i < 18; i++)
             KitchenDrawing.Shape(parent, "Tile", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.55f + i * 1.07f, -1.9f, 0f), new Vector2(0.02f, 3.4f), TileLine, order, 0f, 0f);
         int counter = KitchenSorting.Counter;
-        KitchenDrawing.Shape(parent, "Counter", Shape.Rectangle, new Vector3(0f, -0.2f, 0f), new Vector2(Width, 0.8f), KitchenDrawing.Wood, counter, 0f, 0.03f);
-        KitchenDrawing.Shape(parent, "CounterTop", Shape.Rectangle, new Vector3(0f, 0.26f, 0f), new Vector2(Width, 0.2f), KitchenDrawing.DarkWood, counter, 0f, 0.03f);
+        KitchenDrawing.Shape(parent, "Counter", Shape.Rectangle, new Vector3(0f, -0.2f, 0f), new Vector2(RoomWidth, 0.8f), KitchenDrawing.Wood, counter, 0f, 0.03f);
+        KitchenDrawing.Shape(parent, "CounterTop", Shape.Rectangle, new Vector3(0f, 0.26f, 0f), new Vector2(RoomWidth, 0.2f), KitchenDrawing.DarkWood, counter, 0f, 0.03f);
     }
 
     /// <summary>A station's body of the given look; returns the main shape (the one tinted by level), the size and where its food sits.</summary>

@@ -30,6 +30,9 @@ public class CustomerController : Behaviour
     static readonly WaitForSecondsRealtime Poll = new(0.1f);
     static readonly Vector3 Above = new(0f, 2f, 0f);
 
+    /// <summary>Where a dish's combo burst shows: just above the order board's first place.</summary>
+    static readonly Vector3 ComboAbove = new(0f, 0.2f, -0.1f);
+
     public int customerId = 100;
     public float remainTime;
     public float startWaitTimeStamp;
@@ -53,6 +56,7 @@ public class CustomerController : Behaviour
     public SceneObject? puddingEffectTemplate;
     public SceneObject? puddingEffect;
     public GameController? gameController;
+    public ComboBarController? comboBar;
     public bool canUseIceCream;
     public bool hasWCFood;
 
@@ -160,6 +164,7 @@ public class CustomerController : Behaviour
     protected override void Start()
     {
         canUseIceCream = true;
+        comboBar ??= FindObjectOfType<ComboBarController>();
         gameController ??= FindObjectOfType<GameController>();
     }
 
@@ -303,10 +308,12 @@ public class CustomerController : Behaviour
         }
         if (served is not null)
         {
+            // The streak this dish reaches, before the bar wraps it after five.
+            int combo = (comboBar ? comboBar!.Combo : 0) + 1;
             activeProducts.Remove(served);
             var place = served.transform.parent ?? served.transform;
             gameController?.OnFoodServed(foodId, place.position);
-            var flight = new DishFlight(this, served, place, foodId, value);
+            var flight = new DishFlight(this, served, place, foodId, value, combo);
             var collected = ProductFactory.Instance?.SpawnProductById(foodId, foodAt + new Vector3(0f, 0.2f, 0f), place);
             if (collected is not null)
             {
@@ -327,7 +334,7 @@ public class CustomerController : Behaviour
     }
 
     // One dish flying from the plate onto the order board, and what its landing sets off.
-    sealed class DishFlight(CustomerController customer, Product served, Transform place, int foodId, int value)
+    sealed class DishFlight(CustomerController customer, Product served, Transform place, int foodId, int value, int combo)
     {
         public Product? collected;
         public bool done;
@@ -336,6 +343,8 @@ public class CustomerController : Behaviour
         {
             var game = customer.gameController;
             customer.animationController?.PlayAnimation(customer.foodOrders.Count > 0 ? CustomerAnimationController.Happy : CustomerAnimationController.HappyOut, false);
+            if (customer.comboBar && customer.productsPos.Length > 0)
+                customer.comboBar!.SpawnComboEffect(customer.productsPos[0].position + ComboAbove, combo);
             var props = PropFactory.instance;
             var objective = CustomerLevel.ObjectiveType;
             Action? scale = game is null ? null : game.ScaleObjecttiveIcon;

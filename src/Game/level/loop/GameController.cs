@@ -22,6 +22,8 @@ public partial class GameController : Behaviour
     public const int MaxItems = 3;
 
     public const string LevelJustPlayedKey = "LevelJustPlayed";
+    public const string LevelUnavailableKey = "txt_level_unavailable";
+    public const string LevelUnavailableText = "This level cannot be played right now";
     public const string UserPropertyLevelKey = "user_property_level";
 
     public AudioClip? winAudio;
@@ -100,7 +102,7 @@ public partial class GameController : Behaviour
     public Animator? closeBoardAnim;
     public Image? objectiveIconImage;
 
-    /// <summary>Where gold, hearts and dishes of the objective fly: a point in the world under the objective's icon.</summary>
+    /// <summary>Where gold, hearts and dishes of the objective fly: a point in the world kept under the objective's icon.</summary>
     public Transform? objectiveIcon;
     public Image? objectiveProgress;
     public Image? limitIcon;
@@ -126,6 +128,9 @@ public partial class GameController : Behaviour
     public bool isSentMessage;
 
     public bool isGameWin;
+
+    /// <summary>The level's configuration could not be played: the loop never starts and the lobby follows.</summary>
+    public bool isRefused;
 
     /// <summary>Play has stopped and the stop's result stands: late reports no longer count.</summary>
     public bool isResultDecided;
@@ -335,6 +340,11 @@ public partial class GameController : Behaviour
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
 
         levelData = keeper.currentLevel;
+        if (levelData is not null && LevelCheck.Rejection(levelData) is { } why)
+        {
+            Refuse(why);
+            return;
+        }
         if (levelData is not null)
         {
             levelState = store.GetLevelState(levelData.chapter, levelData.id);
@@ -353,7 +363,26 @@ public partial class GameController : Behaviour
     public void ManualStartGameLoop()
     {
         UIController.Instance.CanBack = true;
-        if (loop is null) loop = StartCoroutine(GameLoop());
+        if (loop is null && !isRefused) loop = StartCoroutine(GameLoop());
+    }
+
+    // A level that cannot be played is not started: the player is told and taken back to the lobby.
+    void Refuse(string why)
+    {
+        isRefused = true;
+        var level = levelData!;
+        Log.Error("Level " + level.chapter.ToString(CultureInfo.InvariantCulture) + "-" + level.id.ToString(CultureInfo.InvariantCulture)
+            + " is not started: " + why);
+        StartCoroutine(BackToLobby());
+    }
+
+    IEnumerator BackToLobby()
+    {
+        // The notice waits for the loading screen to go, or it would go with it.
+        while (SceneController.IsAwake && SceneController.Instance.isHaveSceneLoading) yield return null;
+        UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation(LevelUnavailableKey, LevelUnavailableText));
+        yield return new WaitForSecondsRealtime(FloatNotificationPanelController.ShowSeconds);
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
     void TakePanel()
@@ -376,12 +405,10 @@ public partial class GameController : Behaviour
         {
             objectiveIconImage!.sprite = Entry(objectiveSprites, (int)ObjectiveType);
             ObjecttiveIconAnim = objectiveIconImage.GetComponent<Animator>();
-            if (Camera.main is { } camera)
-            {
-                var target = new SceneObject("ObjectiveTarget");
-                target.transform.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(objectiveIconImage.rectTransform));
-                objectiveIcon = target.transform;
-            }
+            // Made under the controller, so it lives in the level's scene: a new root would join the active
+            // scene, which is still the loading screen when a level starts from the lobby.
+            objectiveIcon = SceneObject.Create("ObjectiveTarget", transform).transform;
+            FollowObjectiveIcon();
         }
         if (objectiveProgress)
         {
@@ -492,6 +519,15 @@ public partial class GameController : Behaviour
             SetObjectiveBar(Math.Min(targetFillAmount, 1f), objectiveGain);
             transform.localScale = Vector3.One;
         }
+    }
+
+    // The flights' target stays under the icon as the camera and the canvas fit the screen.
+    protected override void LateUpdate() => FollowObjectiveIcon();
+
+    void FollowObjectiveIcon()
+    {
+        if (objectiveIcon is null || !objectiveIconImage || Camera.main is not { } camera) return;
+        objectiveIcon.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(objectiveIconImage!.rectTransform));
     }
 
     void SetObjectiveBar(float fill, int shown)

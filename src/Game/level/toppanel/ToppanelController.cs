@@ -109,6 +109,6 @@ public class ToppanelController : Singleton<ToppanelController>
         }
     }
 
-    /// <summary>Builds the panel across the top of the screen, on its own overlay canvas.</summary>
-    public static ToppanelController Create() => ToppanelLayout.Build();
+    /// <summary>Builds the panel across the top of the screen, on its own overlay canvas or on a layer of <paramref name="canvas"/>.</summary>
+    public static ToppanelController Create(Transform? canvas = null) => ToppanelLayout.Build(canvas);
 }

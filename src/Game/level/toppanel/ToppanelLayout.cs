@@ -24,13 +24,16 @@ internal static class ToppanelLayout
         (ItemType.AutoServe, "plate", "green"),
     ];
 
-    public static ToppanelController Build()
+    /// <summary>The panel on its own canvas, or on a layer of <paramref name="parent"/> (the scene's canvas) that scales with it.</summary>
+    public static ToppanelController Build(Transform? parent = null)
     {
-        var canvas = PanelBuilder.CreateCanvas("Toppanel", SortingOrder);
-        var root = canvas.transform;
+        var canvas = parent is null ? PanelBuilder.CreateCanvas("Toppanel", SortingOrder) : SceneFitting.Layer(parent, "Toppanel", SortingOrder);
         var panel = canvas.gameObject.AddComponent<ToppanelController>();
+        var root = parent is null ? canvas.transform : SceneFitting.SafeArea(canvas.transform);
 
-        var board = PanelBuilder.AddImage(root, "Board", PanelBuilder.CardSprite, new Vector2(0f, BoardY), new Vector2(1264f, 54f));
+        // Held at the top edge, however tall the canvas is on the screen.
+        var board = PanelBuilder.AddImage(root, "Board", PanelBuilder.CardSprite, new Vector2(0f, BoardY - 360f), new Vector2(1264f, 54f));
+        board.rectTransform.anchorMin = board.rectTransform.anchorMax = new Vector2(0.5f, 1f);
         board.type = Image.Type.Sliced;
         board.raycastTarget = false;
         var boardGroup = board.gameObject.AddComponent<CanvasGroup>();

@@ -112,13 +112,14 @@ public abstract partial class QRVCoreBase
             // The caller hears of it while the token is still the refused one; the login follows. A form is
             // reported the same way, so its caller never waits for an answer that does not come.
             InvokeErrorCallback(requestInfo, status, "Unauthorized", errorCallback);
-            qrvToken = "";
-            Login();
+            Volatile.Write(ref qrvToken, "");
+            // A refused login tries again on its own clock; any other request logs in again at once.
+            if (!requestInfo.isLoginRequest) Login();
             return;
         }
         if (status == StatusMaintenance && !form)
         {
-            qrvToken = "";
+            Volatile.Write(ref qrvToken, "");
             var text = errorMessage?.Message ?? "";
             RaiseMaintain(text);
             InvokeErrorCallback(requestInfo, status, text, errorCallback);

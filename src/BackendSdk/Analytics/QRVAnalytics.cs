@@ -169,7 +169,7 @@ public static class QRVAnalytics
 
     /// <summary>
     /// Reports the session's length with a request of its own (logged in only), and stops the session timer. It is the
-    /// first session only on the first report ever on this device, and only for a new user.
+    /// first session only on the first report ever sent from this device while logged in, and only for a new user.
     /// </summary>
     public static void SessionTimeLog(bool isNewUser)
     {
@@ -177,7 +177,8 @@ public static class QRVAnalytics
         if (seconds <= 0) return;
         var core = QRVCoreBase.GetInstance();
         if (core is null) return;
-        bool first = QRVSessionTime.IsFirstSessionTime();
+        // A report refused for want of a login (at quit, say) leaves the first-session mark to the first one that can go.
+        bool first = core.IsLoggedIn && QRVSessionTime.IsFirstSessionTime();
         var path = string.Format(CultureInfo.InvariantCulture, "/api/analytic/log/sessiontime?duration={0}&isFirstSessionTime={1}",
             seconds, isNewUser && first ? "True" : "False");
         var request = new RequestInfo(DomainHelper.FormatUrl(DomainHelper.DomainSessionTime, path), "GET");

@@ -103,9 +103,9 @@ public sealed class EventQueueTests : IDisposable
 
     public static TheoryData<string, BackendAnswer> Failures => new()
     {
-        { "a server error", BackendAnswer.Json(500, "{\"Message\": \"busy\"}").After(TimeSpan.FromMilliseconds(300)) },
-        { "a maintenance answer", BackendAnswer.Empty(600).After(TimeSpan.FromMilliseconds(300)) },
-        { "a dropped connection", BackendAnswer.Dropped().After(TimeSpan.FromMilliseconds(300)) },
+        { "a server error", BackendAnswer.Json(500, "{\"Message\": \"busy\"}").After(TimeSpan.FromMilliseconds(600)) },
+        { "a maintenance answer", BackendAnswer.Empty(600).After(TimeSpan.FromMilliseconds(600)) },
+        { "a dropped connection", BackendAnswer.Dropped().After(TimeSpan.FromMilliseconds(600)) },
         { "no answer within the batch time-out", BackendAnswer.Empty(200).After(TimeSpan.FromSeconds(4)) },
     };
 
@@ -224,7 +224,7 @@ public sealed class EventQueueTests : IDisposable
     public void A_batch_that_comes_back_may_pass_the_cap_until_the_next_event_brings_the_queue_back_to_it()
     {
         GameSettings.Use(GameSettings.FromJson(sdk.BackendSettings("\"maxQueuedEvents\": 12")));
-        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(500).After(TimeSpan.FromMilliseconds(300)));
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(500).After(TimeSpan.FromMilliseconds(600)));
         var core = sdk.LoggedIn();
 
         LogNumbered("resource_log", 1, 10);

@@ -144,6 +144,18 @@ public sealed class SdkSandbox : IDisposable
     /// <summary>Waits in real time, stepping frames, until the backend has seen <paramref name="count"/> requests of the path.</summary>
     public bool WaitFor(string path, int count, double realSeconds = 5) => RunUntil(() => RequestsTo(path).Count >= count, realSeconds);
 
+    /// <summary>Waits in real time, with no frame run, until the backend has seen <paramref name="count"/> requests of the path.</summary>
+    public bool Arrived(string path, int count, double realSeconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (RequestsTo(path).Count < count)
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
     /// <summary>
     /// Ends the run as the process would (quit hooks, the preference store written) and starts a fresh one on the same
     /// folder, device and settings: a new world, the SDK's process-wide state reset, the preferences read back.

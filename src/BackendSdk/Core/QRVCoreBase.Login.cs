@@ -72,8 +72,9 @@ public abstract partial class QRVCoreBase
                 if (read.eventTypes.Count > 0) EventTypes = new Dictionary<string, Analytics.EventType>(read.eventTypes, StringComparer.Ordinal);
                 response = read;
             }
-            catch (Exception e) when (e is System.Text.Json.JsonException or KeyNotFoundException or FormatException or NotSupportedException)
+            catch (Exception e)
             {
+                // Unreadable, or a host missing or unusable: the caller gets the empty configuration.
                 LogException(e);
             }
         }

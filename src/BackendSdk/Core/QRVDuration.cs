@@ -53,8 +53,9 @@ public abstract class QRVDuration<T> where T : notnull
             dictStartTime = new Dictionary<T, float>();
             InitStartTime();
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (Exception e)
         {
+            // A kept text the game cannot read must not keep it from starting.
             Log.Error("QRVDuration From Cache: " + e.Message);
         }
     }

@@ -1,6 +1,5 @@
-// The real game booted against a backend: the start-up fetches the configuration and logs in, the first
-// run's funnel step and scene counters reach the backend at once, a pause reports the session and sends
-// what waited, and with the SDK's own log on the token is in no log line, preference or file.
+// The real game booted against a backend: the start-up fetches the configuration and logs in, a scene
+// change's counters reach the backend at once, a pause reports the session and sends what waited, and with the SDK's own log on the token is in no log line, preference or file.
 using System.Diagnostics;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
@@ -60,7 +59,7 @@ public sealed class SdkBackendTests : IDisposable
     }
 
     [Fact]
-    public void The_game_logs_in_sends_its_first_steps_at_once_and_a_pause_sends_what_waited_without_the_token_showing_anywhere()
+    public void The_game_logs_in_sends_its_scene_counters_at_once_and_a_pause_sends_what_waited_without_the_token_showing_anywhere()
     {
         backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
         backend.On(LoginPath, BackendAnswer.MessagePack(200, Pack.LoginAnswer(Token, GameClock.UtcNow.Ticks, isNew: true)));
@@ -71,15 +70,16 @@ public sealed class SdkBackendTests : IDisposable
 
         GameStartup.Boot();
         Assert.True(RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
-        game.Tap(SceneObject.Find("PlayBtn")!);
-        Assert.True(RunUntil(() => SceneManager.GetActiveScene()?.name == "Restaurant1" && !SceneController.Instance.isHaveSceneLoading));
-        Assert.True(RunUntil(() => Events.Any(e => e.Contains("actionName=lv1_1_1_open_game")) && Events.Any(e => e.Contains("Restaurant1=1)"))),
-            string.Join("\n", Events));
+        // A scene change (not Play, which starts the tutorial events once for the whole test process) logs its counters.
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
+        Assert.True(RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading));
+        Assert.True(RunUntil(() => Events.Any(e => e.Contains("MainMenu=1)"))), string.Join("\n", Events));
 
         Assert.Single(To("/api/config"));
         Assert.Single(To(LoginPath));
         Assert.Single(To("/api/app/setSDKVersion"));
-        Assert.Contains(Events, e => e.StartsWith("counter_log(counterType=SceneReach,", StringComparison.Ordinal) && e.EndsWith("Restaurant1=1)", StringComparison.Ordinal));
+        Assert.Contains(Events, e => e.StartsWith("counter_log(counterType=SceneStay,", StringComparison.Ordinal) && e.Contains("Login="));
+        Assert.Contains(Events, e => e.StartsWith("counter_log(counterType=SceneReach,", StringComparison.Ordinal) && e.EndsWith("MainMenu=1)", StringComparison.Ordinal));
         // A batch event waits for its batch, or for the pause.
         QRVController.LogResourceEarn("gold", "dailyReward", 100);
         game.RunFor(3f);

@@ -6,13 +6,14 @@ namespace Lumivel.Desktop;
 /// <summary>
 /// The window: one engine frame per displayed frame at 60 FPS, mouse clicks as screen taps (UI
 /// first, then world colliders), Escape as back, resizes reported to Screen, sound through
-/// Raylib when there is a device. Closing the window or a quit request ends the loop.
+/// Raylib when there is a device. Closing the window (after a pause, as a phone does) or a quit request ends the loop.
 /// </summary>
 internal static class WindowHost
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     const float MaxStep = 0.1f;
+    const double PauseGraceSeconds = 2;
     const string CatalogFile = Palette.CatalogFile;
 
     public static int Run(DesktopOptions options)
@@ -65,7 +66,9 @@ internal static class WindowHost
                 if (nowMinimized != minimized) { minimized = nowMinimized; world.Pause(minimized); }
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; world.Focus(focused); }
-                if (Raylib.WindowShouldClose() || Application.QuitRequested || StopSignal.Requested) break;
+                bool closing = Raylib.WindowShouldClose();
+                if (closing && !minimized) PauseBeforeClosing(world, driver, draw);
+                if (closing || Application.QuitRequested || StopSignal.Requested) break;
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 QueueInput();
                 audio?.Update();
@@ -79,6 +82,18 @@ internal static class WindowHost
         audio?.Dispose();
         Raylib.CloseWindow();
         return result;
+    }
+
+    /// <summary>
+    /// A phone pauses an app before it ends it, so closing the window pauses the game first and lets the pause's own
+    /// work (a last send) run with frames going for up to <see cref="PauseGraceSeconds"/> of real time.
+    /// </summary>
+    static void PauseBeforeClosing(World world, FrameDriver driver, Action draw)
+    {
+        world.Pause(true);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (PauseWork.IsPending && waited.Elapsed.TotalSeconds < PauseGraceSeconds)
+            driver.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep), draw);
     }
 
     static void QueueInput()

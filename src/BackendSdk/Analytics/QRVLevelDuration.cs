@@ -2,34 +2,21 @@ using QRV.Core;
 
 namespace QRV.Analytics;
 
-/// <summary>
-/// Times one level at a time in whole seconds of the core's real-time counter: starting a level
-/// drops the timing of any other.
-/// </summary>
-public sealed class QRVLevelDuration
+/// <summary>Times one level at a time for the level log: starting a level drops the timing of any other.</summary>
+public sealed class QRVLevelDuration : QRVDuration<string>
 {
     static QRVLevelDuration? instance;
 
-    string? lastKey;
-    int startTime;
+    QRVLevelDuration() : base("qrv_level_duration", QRVDurationMode.SingleKey, hasSave: true)
+    {
+    }
 
     public static QRVLevelDuration GetInstance() => instance ??= new QRVLevelDuration();
 
-    public void StartLevel(string level)
-    {
-        lastKey = level;
-        startTime = Now();
-    }
+    public void StartLevel(string level) => Start(level);
 
-    /// <summary>The seconds since <paramref name="level"/> started, and its timing ends; 0 when it was not being timed.</summary>
-    public int EndLevel(string level)
-    {
-        if (lastKey is null || lastKey != level) return 0;
-        lastKey = null;
-        return Math.Max(0, Now() - startTime);
-    }
+    /// <summary>The level's whole seconds since its start, and its timing ends; 0 when it was not being timed.</summary>
+    public int EndLevel(string level) => End(level);
 
     internal static void ResetForTests() => instance = null;
-
-    static int Now() => QRVCoreBase.GetInstance()?.TimeCount ?? 0;
 }

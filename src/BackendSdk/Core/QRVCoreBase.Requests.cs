@@ -18,6 +18,9 @@ public abstract partial class QRVCoreBase
     public const long StatusUnauthorized = 401;
     public const long StatusMaintenance = 600;
 
+    /// <summary>Requests of the request routine that wait for their answer.</summary>
+    internal int requestsInFlight;
+
     /// <summary>
     /// Sends one request and ends in exactly one of: the success callback with the decoded answer, or one failure
     /// (504 no network or no host, 403 not logged in, 502 no answer, 500 failure while handling the answer, or
@@ -73,6 +76,7 @@ public abstract partial class QRVCoreBase
         }
         try
         {
+            requestsInFlight++;
             yield return sending;
             try
             {
@@ -86,6 +90,7 @@ public abstract partial class QRVCoreBase
         }
         finally
         {
+            requestsInFlight--;
             request.Dispose();
         }
     }
@@ -112,13 +117,14 @@ public abstract partial class QRVCoreBase
             // The caller hears of it while the token is still the refused one; the login follows. A form is
             // reported the same way, so its caller never waits for an answer that does not come.
             InvokeErrorCallback(requestInfo, status, "Unauthorized", errorCallback);
-            qrvToken = "";
-            Login();
+            Volatile.Write(ref qrvToken, "");
+            // A refused login tries again on its own clock; any other request logs in again at once.
+            if (!requestInfo.isLoginRequest) Login();
             return;
         }
         if (status == StatusMaintenance && !form)
         {
-            qrvToken = "";
+            Volatile.Write(ref qrvToken, "");
             var text = errorMessage?.Message ?? "";
             RaiseMaintain(text);
             InvokeErrorCallback(requestInfo, status, text, errorCallback);

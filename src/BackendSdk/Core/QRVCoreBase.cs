@@ -10,12 +10,13 @@ namespace QRV.Core;
 /// <summary>
 /// The SDK core: the app id and login settings, the host environment, the login record and the
 /// access token, the server clock offset, the outside services' settings it reports, the
-/// event-type table, the event queues, and the static hooks that tell the game about logins,
-/// maintenance, failed requests and fetched configurations. The token lives in memory only.
+/// event-type table, the event queues, the play-time trackers' hooks, and the static hooks that
+/// tell the game about logins, maintenance, failed requests and fetched configurations. The token
+/// lives in memory only.
 /// </summary>
 /// <remarks>
-/// This build fetches no configuration yet (the fetch answers as a failed one would) and makes no
-/// login, so logged events stay queued in memory as they do before the first login.
+/// Everything runs on the main thread except the event batches, which go from background threads
+/// (see <c>QRVCoreBase.Events.cs</c>); those read the token and raise the re-login flag, nothing else.
 /// </remarks>
 public abstract partial class QRVCoreBase : Behaviour
 {
@@ -29,17 +30,30 @@ public abstract partial class QRVCoreBase : Behaviour
     internal int loginRetry = 3;
     internal bool logRuntime;
     internal int requestTimeOut = 2;
+    internal int batchRequestTimeOut = ThreadSafeHttp.DefaultTimeoutSeconds;
+    internal int maxQueuedEvents = 10000;
 
     public Environment environment = Environment.Production;
 
     internal LoginInfo? loginInfo;
 
-    /// <summary>Access token of the backend; empty while logged out. Never logged, stored or written.</summary>
+    /// <summary>
+    /// Access token of the backend; empty while logged out. Written on the main thread, read by the batch
+    /// senders with <see cref="Volatile.Read{T}(ref T)"/>. Never logged, stored or written to a file.
+    /// </summary>
     internal string qrvToken = "";
 
     internal int retryCount;
+
+    /// <summary>Raised by a batch sender whose batch was refused; cleared by a successful login.</summary>
     internal volatile bool shouldRelogin;
-    internal DateTime loginTimestamp = DateTime.Now.AddDays(-1);
+
+    /// <summary>
+    /// The monotonic tick count (ms) of the last re-login request of a batch sender; starts a day back. Not the
+    /// wall clock: a clock set back would block re-logins for as long.
+    /// </summary>
+    internal long loginTimestamp = System.Environment.TickCount64 - TimeSpan.TicksPerDay / TimeSpan.TicksPerMillisecond;
+
     internal RequestContentType requestContentType = RequestContentType.Json;
 
     /// <summary>Server UTC clock minus device UTC clock, in seconds; set by a login.</summary>
@@ -63,7 +77,7 @@ public abstract partial class QRVCoreBase : Behaviour
     public int adjustInvokeTime = 30;
     public string qrvId = "";
 
-    /// <summary>Batch events and send-now events, oldest first.</summary>
+    /// <summary>Batch events and send-now events, oldest first. The main-thread pair is a web build's; this game uses the other two.</summary>
     internal readonly ConcurrentQueue<EventItem> requestQueueMainThread = new();
     internal readonly ConcurrentQueue<EventItem> requestQueue = new();
     internal readonly ConcurrentQueue<EventItem> requestQueueSendNowMainThread = new();
@@ -72,16 +86,20 @@ public abstract partial class QRVCoreBase : Behaviour
     Action? invokeGetAdjustId;
     double createdAt;
 
-    /// <summary>Raised after each successful login.</summary>
+    /// <summary>Raised on the main thread after each successful login.</summary>
     public static event Action? OnLoginSuccess;
 
-    /// <summary>Raised with the backend's text when it answers that it is under maintenance.</summary>
+    /// <summary>Raised on the main thread with the backend's text when it answers that it is under maintenance.</summary>
     public static event Action<string>? OnMaintain;
 
-    /// <summary>Raised once for every failed request: its address, the status and the message.</summary>
+    /// <summary>
+    /// Raised once for every failed request: its address, the status and the message. Requests of the request
+    /// routine raise it on the main thread; an event batch refused for want of a token raises it on the worker
+    /// thread that sends the batch, so a listener that touches game objects must hand over to the main thread.
+    /// </summary>
     public static event Action<string, long, string>? OnApiError;
 
-    /// <summary>Raised with each fetched configuration.</summary>
+    /// <summary>Raised on the main thread with each fetched configuration (an empty one when the fetch failed).</summary>
     public static event Action<ConfigResponse>? OnGetConfig;
 
     public bool IsAllowTracking { get; set; }
@@ -95,7 +113,7 @@ public abstract partial class QRVCoreBase : Behaviour
     /// <summary>Whole seconds of real time since the core was created; counts on while the time scale is 0.</summary>
     public int TimeCount => (int)(Time.realtimeSinceStartupAsDouble - createdAt);
 
-    public bool IsLoggedIn => !string.IsNullOrEmpty(qrvToken);
+    public bool IsLoggedIn => !string.IsNullOrEmpty(Volatile.Read(ref qrvToken));
 
     /// <summary>The core set at creation, or null.</summary>
     public static QRVCoreBase? GetInstance() => IsAlive(instance) ? instance : null;
@@ -109,6 +127,9 @@ public abstract partial class QRVCoreBase : Behaviour
 
     public abstract IQRVResponseResolver GetResponseResolver();
 
+    /// <summary>Whether this core is the one in charge; a copy that gave way runs none of the hooks.</summary>
+    bool InCharge => ReferenceEquals(instance, this);
+
     /// <summary>The creation hook: the seconds counter, the event-type table, the instance, the resolver and the hosts.</summary>
     protected override void Awake()
     {
@@ -119,10 +140,29 @@ public abstract partial class QRVCoreBase : Behaviour
         DomainHelper.SetDomain(environment);
     }
 
-    /// <summary>The fixed-step hook: the score throttle's clock (the real-time play report is off while its delay is 0).</summary>
+    /// <summary>The start hook: the play-time trackers load what they kept.</summary>
+    protected override void Start()
+    {
+        if (!InCharge) return;
+        QRVTotalTimePlay.GetInstance().OnLoadGame();
+        QRVTaskQuestDuration.GetInstance().OnLoadGame();
+        QRVLevelDuration.GetInstance().OnLoadGame();
+        QRVLevelMiniGameDuration.GetInstance().OnLoadGame();
+        QRVSessionTime.GetInstance().OnLoadGame();
+        DurationWatcher.GetInstance().OnLoadGame();
+        SingleDurationWatcher.GetInstance().OnLoadGame();
+    }
+
+    /// <summary>The fixed-step hook: the score throttle's clock and, while its delay is above 0, the real-time play report.</summary>
     protected override void FixedUpdate()
     {
+        if (!InCharge) return;
         timeSendScore += Time.fixedDeltaTime;
+        if (Constants.DelaySendTimePlay <= 0) return;
+        timePlay += Time.fixedDeltaTime;
+        if (timePlay < Constants.DelaySendTimePlay) return;
+        QRVAnalytics.TimePlayRealTimeLog(timePlay);
+        timePlay = 0;
     }
 
     public void SetAppId(string appId) => this.appId = appId ?? "";
@@ -133,12 +173,18 @@ public abstract partial class QRVCoreBase : Behaviour
 
     public void SetRequestTimeOut(int seconds) => requestTimeOut = seconds;
 
+    /// <summary>Seconds a background batch send may take; 0 or less is the HTTP client's default of 100.</summary>
+    public void SetBatchRequestTimeOut(int seconds) => batchRequestTimeOut = seconds;
+
+    /// <summary>Events each queue keeps while they cannot go; at least 1.</summary>
+    public void SetMaxQueuedEvents(int count) => maxQueuedEvents = Math.Max(1, count);
+
     public void SetRequestContentType(RequestContentType type) => requestContentType = type;
 
     public string GetAppId() => appId;
 
     /// <summary>The token, for the SDK's own request builders; never for a log line.</summary>
-    public string GetAccessToken() => qrvToken;
+    public string GetAccessToken() => Volatile.Read(ref qrvToken);
 
     public RequestContentType GetRequestContentType() => requestContentType;
 
@@ -147,21 +193,8 @@ public abstract partial class QRVCoreBase : Behaviour
     /// <summary>The stored login record, made for the app id when there is none.</summary>
     public LoginInfo GetLoginInfo() => loginInfo ??= GetLoginInfo(appId);
 
-    /// <summary>
-    /// Fetches the backend configuration and answers exactly once. Without a backend it answers, on the
-    /// next frame, with the configuration a failed fetch gives (Production).
-    /// </summary>
-    public virtual void GetConfig(Action<ConfigResponse> onSuccess, string? deviceId = null)
-    {
-        ArgumentNullException.ThrowIfNull(onSuccess);
-        var world = World.Current ?? throw new InvalidOperationException("The SDK answers on the main thread of a running world");
-        world.Post(() =>
-        {
-            var empty = new ConfigResponse();
-            onSuccess(empty);
-            OnGetConfig?.Invoke(empty);
-        });
-    }
+    /// <summary>The total play time in whole seconds.</summary>
+    public int GetTotalTimePlay() => QRVTotalTimePlay.GetTotalTimePlay();
 
     /// <summary>Stores the environment and points the hosts at it.</summary>
     public void SetEnvironment(Environment environment)
@@ -170,24 +203,7 @@ public abstract partial class QRVCoreBase : Behaviour
         DomainHelper.SetDomain(environment);
     }
 
-    /// <summary>Starts the SDK. The login comes with the backend requests; until then events only queue.</summary>
-    public virtual void Init()
-    {
-        sdkVersion.qrvSdk = GetQrvSDKVersion();
-        Lumivel.Engine.Log.Info("QRV Environment: " + environment);
-        DomainHelper.SetDomain(environment);
-        qrvToken = "";
-    }
-
-    /// <summary>
-    /// Logs in again after the backend refused the token. There is no login record before a configuration
-    /// fetch has made one, and this build makes none, so nothing is posted yet.
-    /// </summary>
-    internal void Login()
-    {
-    }
-
-    // Logging: the SDK's own lines appear only while the settings switch them on.
+    // Logging: the SDK's own lines appear only while the settings switch them on. Safe from any thread.
 
     public virtual void Log(string message)
     {
@@ -211,10 +227,6 @@ public abstract partial class QRVCoreBase : Behaviour
 
     /// <summary>The device UTC clock corrected by the server offset of the last login.</summary>
     public DateTime GetServerUtcTime() => GameClock.UtcNow.AddSeconds(DiffSecondWithServer);
-
-    public void AddLogRequestToQueue(EventItem item) => requestQueue.Enqueue(item);
-
-    public void AddLogRequestNowToQueue(EventItem item) => requestQueueSendNowBackgroundThread.Enqueue(item);
 
     /// <summary>Stores the attribution id getter; the first attempt to report the id runs <see cref="adjustInvokeTime"/> seconds later.</summary>
     public void SetFunctionGetAdjustId(Func<string> getAdjustIdFunc)
@@ -305,6 +317,18 @@ public abstract partial class QRVCoreBase : Behaviour
         {
             try { ((Action)listener)(); }
             catch (Exception e) { Lumivel.Engine.Log.Warning("QRV: a login listener failed: " + e.Message); }
+        }
+    }
+
+    /// <summary>Tells the listeners of <see cref="OnGetConfig"/>, each on its own, as the login's are.</summary>
+    static void RaiseGetConfig(ConfigResponse response)
+    {
+        var listeners = OnGetConfig;
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<ConfigResponse>)listener)(response); }
+            catch (Exception e) { Lumivel.Engine.Log.Warning("QRV: a configuration listener failed: " + e.Message); }
         }
     }
 

@@ -60,6 +60,8 @@ public static class QRVInitialization
         core.SetLoginRetry(settings.loginRetry);
         core.SetLogRuntime(settings.logRuntime);
         core.SetRequestTimeOut(settings.requestTimeOut);
+        core.SetBatchRequestTimeOut(settings.batchRequestTimeOut);
+        core.SetMaxQueuedEvents(settings.maxQueuedEvents);
         _initialized = true;
     }
 

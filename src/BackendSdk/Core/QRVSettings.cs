@@ -30,6 +30,12 @@ public sealed class QRVSettings
     /// <summary>Seconds every main-thread request may take.</summary>
     public int requestTimeOut = 2;
 
+    /// <summary>Seconds an event batch sent from a background thread may take (the usual HTTP client default).</summary>
+    public int batchRequestTimeOut = 100;
+
+    /// <summary>Events each event queue keeps while they cannot be sent; past it the oldest go.</summary>
+    public int maxQueuedEvents = 10000;
+
     public bool isMaxEnable;
 
     /// <summary>The ad mediation key, reported to the backend with the mediation settings.</summary>

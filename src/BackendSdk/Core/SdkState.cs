@@ -15,5 +15,11 @@ internal static class SdkState
         Constants.ResetForTests();
         QRVUser.queueParams = new Dictionary<string, object>(StringComparer.Ordinal);
         QRVLevelDuration.ResetForTests();
+        QRVLevelMiniGameDuration.ResetForTests();
+        QRVTaskQuestDuration.ResetForTests();
+        QRVSessionTime.ResetForTests();
+        QRVTotalTimePlay.ResetForTests();
+        DurationWatcher.ResetForTests();
+        SingleDurationWatcher.ResetForTests();
     }
 }

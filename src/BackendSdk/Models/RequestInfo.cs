@@ -17,6 +17,9 @@ public sealed class RequestInfo
     public byte[] bodyRaw = [];
     public string contentType = JsonContentType;
 
+    /// <summary>A login: a refusal makes it wait and retry by itself instead of logging in again at once.</summary>
+    internal bool isLoginRequest;
+
     public RequestInfo(string url, string method, Action<string>? callback = null)
     {
         this.url = url ?? "";
@@ -59,6 +62,20 @@ public sealed class RequestInfo
         request.SetRequestHeader("Content-Type", contentType);
         request.SetRequestHeader("PackageName", QRV.Utilities.Utils.GetPackageName());
         return request;
+    }
+
+    /// <summary>
+    /// Sends from any thread over the engine's shared thread-safe client: method and address, the body with its
+    /// content type when there is one, the bearer token and the package name, within <paramref name="timeoutSeconds"/>
+    /// of real time. Failures come back in the response.
+    /// </summary>
+    public Task<HttpResponse> SendThreadSafe(string? token, int timeoutSeconds)
+    {
+        var headers = new List<KeyValuePair<string, string>>(2);
+        if (!string.IsNullOrEmpty(token)) headers.Add(new("Authorization", "Bearer " + token));
+        headers.Add(new("PackageName", QRV.Utilities.Utils.GetPackageName()));
+        bool hasBody = bodyRaw.Length > 0;
+        return ThreadSafeHttp.SendAsync(method, url, hasBody ? bodyRaw : null, hasBody ? contentType : null, headers, timeoutSeconds);
     }
 
     /// <summary>An engine POST of a multipart form to the address, with the time-out and only the bearer header.</summary>

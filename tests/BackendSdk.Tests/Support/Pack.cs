@@ -37,4 +37,53 @@ public static class Pack
             default: throw new ArgumentException("No hand-written form for " + value.GetType().Name);
         }
     }
+
+    /// <summary>One event as the backend reads it: its name and its parameters in order.</summary>
+    public sealed record Event(string Name, IReadOnlyList<(string Name, string Value)> Parameters)
+    {
+        public string? this[string name] => Parameters.FirstOrDefault(p => p.Name == name).Value;
+
+        /// <summary>name(p=v, …) without the time and version stamps.</summary>
+        public override string ToString() =>
+            Name + "(" + string.Join(", ", Parameters.Where(p => p.Name is not "utcTime" and not "sdkVersion").Select(p => p.Name + "=" + p.Value)) + ")";
+    }
+
+    /// <summary>A batch body read by hand: an array of events, each an array of name and parameter pairs.</summary>
+    public static IReadOnlyList<Event> ReadBatch(byte[] body)
+    {
+        var reader = new MessagePackReader(body);
+        int count = reader.ReadArrayHeader();
+        var events = new List<Event>(count);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(2, reader.ReadArrayHeader());
+            var name = reader.ReadString()!;
+            int parameterCount = reader.ReadArrayHeader();
+            var parameters = new List<(string, string)>(parameterCount);
+            for (int j = 0; j < parameterCount; j++)
+            {
+                Assert.Equal(2, reader.ReadArrayHeader());
+                parameters.Add((reader.ReadString()!, reader.ReadString()!));
+            }
+            events.Add(new Event(name, parameters));
+        }
+        Assert.True(reader.End, "bytes after the batch");
+        return events;
+    }
+
+    /// <summary>A login answer written by hand: the nine positions in order.</summary>
+    public static byte[] LoginAnswer(string token, long utcTicks, string userId = "user-1", int logBatchSize = 0, int delayTimeSendScore = 0,
+        int delaySendTimePlay = 0, bool isTest = false, bool isNew = false, bool allowTracking = true) => Bytes((ref MessagePackWriter w) =>
+    {
+        w.WriteArrayHeader(9);
+        w.Write(token);
+        w.Write(utcTicks);
+        w.Write(userId);
+        w.Write(logBatchSize);
+        w.Write(delayTimeSendScore);
+        w.Write(delaySendTimePlay);
+        w.Write(isTest);
+        w.Write(isNew);
+        w.Write(allowTracking);
+    });
 }

@@ -36,13 +36,14 @@ public sealed class SdkSandbox : IDisposable
 
     public string Root { get; }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public FixedDeviceInfo Device { get; } = new();
 
     /// <summary>The server every base address points at (unless the settings say otherwise).</summary>
     public TestBackend.TestBackend? Backend { get; }
 
+    /// <summary>The lines of the current run (a restart starts a new list).</summary>
     public MemoryLogSink Logs => Host.Logs;
 
     /// <summary>Every <see cref="QRVCoreBase.OnApiError"/> so far.</summary>
@@ -93,8 +94,94 @@ public sealed class SdkSandbox : IDisposable
         return condition();
     }
 
+    public const string LoginPath = "/api/auth/sdk/login";
+    public const string BatchPath = "/api/analytic/log/event/batch";
+    public const string VersionPath = "/api/app/setSDKVersion";
+    public const string SessionTimePath = "/api/analytic/log/sessiontime";
+
+    /// <summary>The requests of one path so far, in arrival order.</summary>
+    public IReadOnlyList<BackendRequest> RequestsTo(string path) => Backend!.Requests.Where(r => r.Path == path).ToList();
+
+    /// <summary>The events of every batch posted so far, batch by batch.</summary>
+    public IReadOnlyList<IReadOnlyList<Pack.Event>> Batches => RequestsTo(BatchPath).Select(r => Pack.ReadBatch(r.Body)).ToList();
+
+    /// <summary>Steps frames without moving time until no request of the core's request routine waits for its answer.</summary>
+    public void Settle(double realSeconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        var core = QRVCoreBase.GetInstance();
+        while (core is not null && core.requestsInFlight > 0)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < realSeconds, "a request of the core got no answer in time");
+            Host.Step(0f);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs game time in steps, letting every request the steps start be answered before time moves on.</summary>
+    public void RunGame(float seconds, float dt = 0.25f)
+    {
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(dt);
+            Settle();
+        }
+    }
+
+    /// <summary>A core logged in with the given answer (tracking allowed unless it says otherwise): Init, one login, settled.</summary>
+    public QRVCore LoggedIn(byte[]? loginAnswer = null)
+    {
+        Backend!.On(LoginPath, BackendAnswer.MessagePack(200, loginAnswer ?? Pack.LoginAnswer("tok-1", GameClock.UtcNow.Ticks)));
+        var core = StartCore();
+        Host.Step();
+        core.Init();
+        Settle();
+        Assert.True(core.IsLoggedIn, "the login did not go through");
+        return core;
+    }
+
+    /// <summary>Waits in real time, stepping frames, until the backend has seen <paramref name="count"/> requests of the path.</summary>
+    public bool WaitFor(string path, int count, double realSeconds = 5) => RunUntil(() => RequestsTo(path).Count >= count, realSeconds);
+
+    /// <summary>Waits in real time, with no frame run, until the backend has seen <paramref name="count"/> requests of the path.</summary>
+    public bool Arrived(string path, int count, double realSeconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (RequestsTo(path).Count < count)
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            Thread.Sleep(2);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the run as the process would (quit hooks, the preference store written) and starts a fresh one on the same
+    /// folder, device and settings: a new world, the SDK's process-wide state reset, the preferences read back.
+    /// </summary>
+    public QRVCore Restart()
+    {
+        var settings = GameSettings.Current;
+        var now = Host.Clock.UtcNow;
+        Host.Dispose();
+        Preferences.Save();
+        SdkState.Reset();
+        Preferences.Reload();
+        GameSettings.Use(settings);
+        Host = new HeadlessHost(startUtc: now);
+        QRVCoreBase.OnApiError += onApiError;
+        var core = StartCore();
+        Host.Step();
+        return core;
+    }
+
+    bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         QRVCoreBase.OnApiError -= onApiError;
         Host.Dispose();
         Backend?.Dispose();

@@ -1,0 +1,276 @@
+using Lumivel.BackendSdk.Tests.Support;
+using Lumivel.BackendSdk.Tests.TestBackend;
+using Lumivel.Engine;
+using QRV.Analytics;
+using QRV.Core;
+using QRV.Models;
+
+namespace Lumivel.BackendSdk.Tests.Analytics;
+
+/// <summary>The event queues against the backend: what goes at once, what in batches, what comes back, what is dropped, and the cap.</summary>
+[Collection(SdkCollection.Name)]
+public sealed class EventQueueTests : IDisposable
+{
+    readonly SdkSandbox sdk = new();
+
+    public void Dispose() => sdk.Dispose();
+
+    static void LogNumbered(string name, int from, int to)
+    {
+        for (int i = from; i <= to; i++) QRVAnalytics.LogEvent(name, new Parameter("n", i));
+    }
+
+    static IEnumerable<string> Numbers(IEnumerable<EventItem> queue) => queue.Select(e => e.parameters.Single(p => p.name == "n").value);
+
+    static IEnumerable<string> Numbers(IEnumerable<Pack.Event> batch) => batch.Select(e => e["n"]!);
+
+    public static TheoryData<string, int, int, int[], int> Batches => new()
+    {
+        // name, the login's batch size, batch events logged after the login, batch sizes sent, events left queued
+        { "the default size of 10", 0, 25, [10, 10], 5 },
+        { "the login's size", 25, 25, [25], 0 },
+        { "one short of a batch", 4, 3, [], 3 },
+        { "single events", 1, 3, [1, 1, 1], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Batches))]
+    public void Batch_events_go_in_complete_batches_of_the_login_size_and_the_rest_waits(string name, int size, int logged, int[] sent, int left)
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(200));
+        var core = sdk.LoggedIn(Pack.LoginAnswer("tok-1", GameClock.UtcNow.Ticks, logBatchSize: size));
+
+        LogNumbered("resource_log", 1, logged);
+
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, sent.Length), name);
+        Thread.Sleep(50);
+        var batches = sdk.Batches;
+        Assert.Equal(sent, batches.Select(b => b.Count));
+        // Each batch holds the oldest events of its moment; across threads the batches may land in any order.
+        var expected = Enumerable.Range(1, logged - left).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(expected, batches.SelectMany(Numbers).OrderBy(int.Parse));
+        Assert.Equal(left, core.requestQueue.Count);
+    }
+
+    public static TheoryData<string, string, bool> DeliveryClasses => new()
+    {
+        { "funnel_log", "a funnel step", true },
+        { "counter_log", "a counter", true },
+        { "notification_local_click", "a notification click", true },
+        { "level_log", "a level", false },
+        { "ads_log", "an ad", false },
+        { "iap_progress", "a name outside the table", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeliveryClasses))]
+    public void Send_now_events_go_at_once_while_others_wait_for_a_batch(string eventName, string what, bool atOnce)
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(200));
+        var core = sdk.LoggedIn();
+
+        QRVAnalytics.LogEvent(eventName, new Parameter("what", what));
+
+        if (atOnce)
+        {
+            Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 1));
+            Assert.Equal([eventName], Assert.Single(sdk.Batches).Select(e => e.Name));
+        }
+        else
+        {
+            Thread.Sleep(100);
+            Assert.Empty(sdk.RequestsTo(SdkSandbox.BatchPath));
+            Assert.Single(core.requestQueue);
+        }
+    }
+
+    [Fact]
+    public void A_send_now_event_takes_every_one_that_waited_with_it_in_one_batch()
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(200));
+        sdk.LoggedIn();
+        sdk.Device.IsInternetReachable = false;
+        LogNumbered("funnel_log", 1, 3);
+        Assert.Empty(sdk.RequestsTo(SdkSandbox.BatchPath));
+
+        sdk.Device.IsInternetReachable = true;
+        LogNumbered("counter_log", 4, 4);
+
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 1));
+        Thread.Sleep(50);
+        Assert.Equal(["1", "2", "3", "4"], Numbers(Assert.Single(sdk.Batches)));
+    }
+
+    public static TheoryData<string, BackendAnswer> Failures => new()
+    {
+        { "a server error", BackendAnswer.Json(500, "{\"Message\": \"busy\"}").After(TimeSpan.FromMilliseconds(600)) },
+        { "a maintenance answer", BackendAnswer.Empty(600).After(TimeSpan.FromMilliseconds(600)) },
+        { "a dropped connection", BackendAnswer.Dropped().After(TimeSpan.FromMilliseconds(600)) },
+        { "no answer within the batch time-out", BackendAnswer.Empty(200).After(TimeSpan.FromSeconds(4)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_batch_comes_back_to_the_tail_of_its_queue_behind_the_events_logged_meanwhile(string name, BackendAnswer failure)
+    {
+        GameSettings.Use(GameSettings.FromJson(sdk.BackendSettings("\"batchRequestTimeOut\": 1")));
+        sdk.Backend!.On(SdkSandbox.BatchPath, failure, BackendAnswer.Empty(200));
+        var core = sdk.LoggedIn();
+
+        LogNumbered("resource_log", 1, 10);
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 1), name);
+        LogNumbered("resource_log", 11, 13);
+
+        Assert.True(sdk.RunUntil(() => core.requestQueue.Count == 13), name + ": the batch did not come back");
+        Assert.Equal(["11", "12", "13", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"], Numbers(core.requestQueue));
+        Assert.Empty(core.requestQueueSendNowBackgroundThread);
+    }
+
+    [Fact]
+    public void A_refused_send_now_batch_comes_back_to_the_send_now_queue_and_goes_with_the_next_one()
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(503), BackendAnswer.Empty(200));
+        var core = sdk.LoggedIn();
+
+        sdk.Device.IsInternetReachable = false;
+        LogNumbered("funnel_log", 1, 2);
+        sdk.Device.IsInternetReachable = true;
+        LogNumbered("funnel_log", 3, 3);
+        Assert.True(sdk.RunUntil(() => core.requestQueueSendNowBackgroundThread.Count == 3));
+        LogNumbered("counter_log", 4, 4);
+
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 2));
+        Thread.Sleep(50);
+        Assert.Equal(["1", "2", "3"], Numbers(sdk.Batches[0]));
+        Assert.Equal(["1", "2", "3", "4"], Numbers(sdk.Batches[1]));
+        Assert.Empty(core.requestQueue);
+    }
+
+    [Fact]
+    public void Two_unauthorised_batches_within_5_s_are_dropped_and_bring_one_re_login()
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(401).After(TimeSpan.FromMilliseconds(100)));
+        var core = sdk.LoggedIn();
+
+        LogNumbered("resource_log", 1, 20);
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 2));
+        Assert.True(sdk.WaitFor(SdkSandbox.LoginPath, 2));
+        sdk.RunGame(1f, 0.05f);
+        Thread.Sleep(100);
+        sdk.RunGame(1f, 0.05f);
+
+        Assert.Equal(2, sdk.RequestsTo(SdkSandbox.LoginPath).Count);
+        Assert.Empty(core.requestQueue);
+        Assert.False(core.shouldRelogin);
+        Assert.True(core.IsLoggedIn);
+        // A refused batch is not a failure of the request routine: no API error, and no login from the budget.
+        Assert.DoesNotContain(sdk.ApiErrors, e => e.Status == 401);
+    }
+
+    [Fact]
+    public void Without_a_token_a_background_send_refuses_the_batch_on_its_own_thread_and_puts_it_back()
+    {
+        var core = sdk.StartCore();
+        sdk.Host.Step();
+        var batch = new List<EventItem> { new("resource_log"), new("ads_log") };
+        var seen = new List<(int Thread, long Status)>();
+        Action<string, long, string> listener = (_, status, _) => { lock (seen) seen.Add((System.Environment.CurrentManagedThreadId, status)); };
+        QRVCoreBase.OnApiError += listener;
+
+        var thread = new Thread(() => core.SendEventBatchBackgroundThread(batch).GetAwaiter().GetResult());
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(5)));
+
+        Assert.Equal([(thread.ManagedThreadId, 401L)], seen);
+        Assert.Equal([(sdk.Url(SdkSandbox.BatchPath), 401L, "Not Logged")], sdk.ApiErrors);
+        Assert.Equal(["resource_log", "ads_log"], core.requestQueue.Select(e => e.eventName));
+        Assert.Empty(sdk.Backend!.Requests);
+    }
+
+    [Fact]
+    public void Events_wait_for_the_first_login_and_for_a_login_that_allows_tracking()
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(200));
+        var core = sdk.StartCore();
+        LogNumbered("funnel_log", 1, 2);
+        LogNumbered("level_log", 3, 14);
+        sdk.Host.RunFor(1f);
+        Assert.Empty(sdk.Backend.Requests);
+
+        sdk.LoggedIn(Pack.LoginAnswer("tok-1", GameClock.UtcNow.Ticks, allowTracking: false));
+        LogNumbered("counter_log", 15, 15);
+        Thread.Sleep(100);
+        Assert.Empty(sdk.RequestsTo(SdkSandbox.BatchPath));
+        Assert.Equal((3, 12), (core.requestQueueSendNowBackgroundThread.Count, core.requestQueue.Count));
+    }
+
+    [Fact]
+    public void A_full_queue_drops_its_oldest_events_counts_them_and_warns_once()
+    {
+        GameSettings.Use(GameSettings.FromJson(sdk.BackendSettings("\"maxQueuedEvents\": 5")));
+        var core = sdk.StartCore();
+
+        LogNumbered("resource_log", 1, 8);
+        LogNumbered("funnel_log", 101, 107);
+
+        Assert.Equal(["4", "5", "6", "7", "8"], Numbers(core.requestQueue));
+        Assert.Equal(["103", "104", "105", "106", "107"], Numbers(core.requestQueueSendNowBackgroundThread));
+        Assert.Equal(5, core.DroppedEventCount);
+        Assert.Single(sdk.Logs.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains("the oldest are dropped"));
+        Assert.DoesNotContain(sdk.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_batch_that_comes_back_may_pass_the_cap_until_the_next_event_brings_the_queue_back_to_it()
+    {
+        GameSettings.Use(GameSettings.FromJson(sdk.BackendSettings("\"maxQueuedEvents\": 12")));
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(500).After(TimeSpan.FromMilliseconds(600)));
+        var core = sdk.LoggedIn();
+
+        LogNumbered("resource_log", 1, 10);
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 1));
+        LogNumbered("resource_log", 11, 15);
+        Assert.True(sdk.RunUntil(() => core.requestQueue.Count == 15));
+
+        // Offline, so the queue keeps what it holds and only the cap acts.
+        sdk.Device.IsInternetReachable = false;
+        LogNumbered("resource_log", 16, 16);
+        Assert.Equal(["15", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "16"], Numbers(core.requestQueue));
+        Assert.Equal(4, core.DroppedEventCount);
+    }
+
+    [Fact]
+    public void Without_any_backend_events_stay_in_memory_up_to_the_cap_and_nothing_is_sent_waited_for_or_logged_as_an_error()
+    {
+        sdk.Dispose();
+        using var offline = new SdkSandbox(settingsJson: "{\"maxQueuedEvents\": 100}", withBackend: false);
+        var network = new FakeHttpTransport();
+        HttpTransport.Current = network;
+        try
+        {
+            var core = offline.StartCore();
+            offline.Host.Step();
+            core.GetConfig(_ => core.Init());
+            offline.RunGame(40f, 0.5f);
+            for (int i = 0; i < 1000; i++)
+            {
+                QRVAnalytics.LevelLog("1_1_0", i % 2 == 0 ? LevelTrackingStatus.start : LevelTrackingStatus.win, "chapter_1", "0", "state_0");
+                QRVAnalytics.CounterLog([new CounterItem("MainMenu", 1)], "SceneReach", "", "", "", "");
+            }
+            offline.Host.Pause(true);
+            offline.RunGame(1f);
+
+            Assert.Equal(1, offline.Logs.Count("QRV Environment: Production"));
+            Assert.Equal((100, 100), (core.requestQueue.Count, core.requestQueueSendNowBackgroundThread.Count));
+            Assert.Equal(1800, core.DroppedEventCount);
+            Assert.Empty(network.Requests);
+            Assert.Equal(0, core.requestsInFlight);
+            Assert.DoesNotContain(offline.Logs.Entries, e => e.Level == LogLevel.Error);
+            Assert.False(PauseWork.IsPending);
+        }
+        finally
+        {
+            HttpTransport.Current = SocketsHttpTransport.Shared;
+        }
+    }
+}

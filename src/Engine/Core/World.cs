@@ -15,6 +15,7 @@ public sealed class World : IDisposable
     internal readonly SceneRegistry scenes;
     internal readonly RoutineScheduler routines;
     internal readonly DelayedCalls delayed;
+    internal readonly TweenManager tweens;
     internal readonly TapRouter taps;
 
     readonly List<Behaviour?> updating = new(1024);
@@ -49,6 +50,7 @@ public sealed class World : IDisposable
         scenes = new SceneRegistry(this);
         routines = new RoutineScheduler(this);
         delayed = new DelayedCalls(this);
+        tweens = new TweenManager(this);
         taps = new TapRouter();
         MainThreadId = Environment.CurrentManagedThreadId;
     }
@@ -69,7 +71,7 @@ public sealed class World : IDisposable
 
     // Frame loop ----------------------------------------------------------------
 
-    /// <summary>One frame: time, queued work, scene operations, starts, updates, routines, late updates.</summary>
+    /// <summary>One frame: time, queued work, scene operations, starts, updates, routines, tweens, late updates.</summary>
     public void Tick(float dt)
     {
         inFrame = true;
@@ -83,6 +85,7 @@ public sealed class World : IDisposable
         routines.Tick();
         delayed.Tick();
         RunStarts();
+        tweens.Tick();
         RunUpdates(lateUpdating, late: true);
     }
 
@@ -613,6 +616,7 @@ public sealed class World : IDisposable
         scenes.Clear();
         routines.Clear();
         delayed.Clear();
+        tweens.Clear();
         toDestroy.Clear();
         updating.Clear();
         lateUpdating.Clear();

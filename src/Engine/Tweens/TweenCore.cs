@@ -15,6 +15,7 @@ internal abstract class TweenCore
     internal int version;
     internal bool dead = true;
     internal SequenceTween? parent;
+    internal TweenManager? manager; // the world's list this tween was made in
 
     internal object? id;
     internal object? target;
@@ -61,7 +62,7 @@ internal abstract class TweenCore
         onComplete = onUpdate = null;
         elapsed = 0;
         lastPos = -1;
-        TweenManager.Register(this);
+        World.Require().tweens.Register(this);
     }
 
     /// <summary>Captures the start values (once, when the delay is over).</summary>
@@ -78,6 +79,7 @@ internal abstract class TweenCore
     protected void ClearShared()
     {
         parent = null;
+        manager = null;
         id = target = null;
         liveTarget = null;
         onComplete = onUpdate = null;
@@ -217,5 +219,6 @@ internal abstract class TweenCore
         dead = true;
         version++;
         onComplete = onUpdate = null;
+        manager?.Ended();
     }
 }

@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     internal bool started;
     internal bool enabledState; // OnEnable ran without a matching OnDisable
     internal int updateSlot = -1;
+    internal RoutineCore? routines; // the running routines this behaviour owns, linked through them
 
     public bool enabled
     {
@@ -59,8 +60,8 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Routine? routine)
     {
-        if (routine is null || routine.owner != this) return;
-        World.Current?.routines.Stop(routine);
+        if (routine?.Core is not { } core || core.owner != this) return;
+        World.Current?.routines.Stop(core);
     }
 
     public void StopAllCoroutines() => World.Current?.routines.StopAll(this);
@@ -75,5 +76,6 @@ public abstract class Behaviour : Component
     {
         awoken = started = enabledState = false;
         updateSlot = -1;
+        routines = null; // the copy runs none of the original's routines
     }
 }

@@ -85,12 +85,26 @@ internal abstract class TweenCore
         onComplete = onUpdate = null;
     }
 
-    /// <summary>Moves a top-level tween on by one frame's time.</summary>
+    /// <summary>
+    /// Moves a top-level tween on by one frame's time: <see cref="Goto"/> without its unwinding,
+    /// since the world's tick ends a tween whose step throws, and a dead tween is never stepped.
+    /// </summary>
     internal void Advance(float dt)
     {
         elapsed += dt;
         double len = Length;
-        Goto(elapsed < len ? elapsed : len);
+        double pos = elapsed < len ? elapsed : len;
+        if (busy) return;
+        if (liveTarget is { destroyed: true }) { Die(); return; }
+        if (pos == lastPos) return;
+        busy = true;
+        Step(pos);
+        busy = false;
+        if (completeRequested && !dead)
+        {
+            completeRequested = false;
+            Complete();
+        }
     }
 
     /// <summary>Shows the tween at a position of its whole timeline (delay included).</summary>
@@ -131,7 +145,8 @@ internal abstract class TweenCore
             if (dead) return;
         }
 
-        double p = Math.Max(0.0, pos - delay);
+        double p = pos - delay;
+        if (!(p > 0.0)) p = 0.0;
         bool done;
         int loop;
         double local;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumivel.Engine;
 
 /// <summary>
@@ -13,6 +15,7 @@ internal sealed class TweenManager
     TweenCore?[] active = new TweenCore?[256];
     int count;
     bool ticking;
+    int cursor; // the slot being advanced, for the exception handler
     bool swept = true; // false once a slot was cleared or a tween ended since the last sweep
 
     public TweenManager(World world) => this.world = world;
@@ -42,22 +45,19 @@ internal sealed class TweenManager
 
     internal void Tick()
     {
-        float dt = Time.deltaTime, unscaled = Time.unscaledDeltaTime;
-        int frame = Time.frameCount;
+        int n = count; // tweens made during the tick start next frame
+        int i = 0;
         ticking = true;
         try
         {
-            int n = count; // tweens made during the tick start next frame
-            for (int i = 0; i < n; i++)
+            while (i < n)
             {
-                var t = active[i]; // read afresh: a callback may grow the array
-                if (t is null || t.dead || t.paused || t.createdFrame == frame) continue;
-                t.locked = true;
-                try { t.Advance(t.realtime ? unscaled : dt); }
+                try { i = AdvanceFrom(i, n); }
                 catch (Exception e)
                 {
-                    t.Die();
+                    active[cursor]!.Die();
                     world.ReportException(e, "tween callback");
+                    i = cursor + 1;
                 }
             }
         }
@@ -66,6 +66,23 @@ internal sealed class TweenManager
             ticking = false;
             if (!swept) Sweep();
         }
+    }
+
+    /// <summary>The walk itself, kept apart from the exception handling so its locals stay in registers.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    int AdvanceFrom(int i, int n)
+    {
+        float dt = Time.delta, unscaled = Time.unscaledDelta;
+        int frame = Time.frames;
+        for (; i < n; i++)
+        {
+            var t = active[i]; // read afresh: a callback may grow the array
+            if (t is null || t.dead || t.paused || t.createdFrame == frame) continue;
+            cursor = i;
+            t.locked = true;
+            t.Advance(t.realtime ? unscaled : dt);
+        }
+        return n;
     }
 
     void Sweep()

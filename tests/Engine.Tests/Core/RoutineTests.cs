@@ -170,7 +170,7 @@ public class RoutineTests
     {
         using var host = new HeadlessHost();
         var runner = Runner.On("r");
-        Routine? self = null;
+        Routine self = default;
         self = runner.StartCoroutine(Body());
         var bystander = Runner.On("other").StartCoroutine(Runner.Ticking("other"));
         host.Step();

@@ -165,8 +165,9 @@ internal abstract class TweenCore
         else
         {
             double q = p / duration;
-            loop = (int)Math.Floor(q);
-            local = q - loop;
+            double whole = Math.Floor(q);
+            loop = (int)whole;
+            local = q - whole;
             done = false;
         }
         double frac = loopType == LoopType.Yoyo && (loop & 1) == 1 ? 1.0 - local : local;

@@ -14,7 +14,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enabledState; // OnEnable ran without a matching OnDisable
-    internal int updateSlot = -1;
+    internal int updateSlot = -1; // index in the world's update list
+    internal int lateSlot = -1;   // index in its late-update list
     internal RoutineCore? routines; // the running routines this behaviour owns, linked through them
 
     public bool enabled
@@ -75,7 +76,7 @@ public abstract class Behaviour : Component
     internal override void ResetEngineState()
     {
         awoken = started = enabledState = false;
-        updateSlot = -1;
+        updateSlot = lateSlot = -1;
         routines = null; // the copy runs none of the original's routines
     }
 }

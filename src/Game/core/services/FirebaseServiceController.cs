@@ -15,6 +15,8 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
 
     /// <summary>Seconds of game time after which the login scene opens without the fetch's answer.</summary>
     public const float StartUpTimeout = 5f;
+    static readonly WaitForSecondsRealtime StartUpDelay = new(0.1f);
+    static readonly WaitForSeconds StartUpWait = new(StartUpTimeout);
 
     /// <summary>The login scene has been requested (set by the start-up).</summary>
     public bool gameLoaded;
@@ -35,13 +37,13 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
     /// </summary>
     public IEnumerator StartUp()
     {
-        yield return new WaitForSecondsRealtime(0.1f);
+        yield return StartUpDelay;
         Screen.sleepTimeout = NeverSleep;
         CheckDependencies(available =>
         {
             if (available) InitFirebase();
         });
-        yield return new WaitForSeconds(StartUpTimeout);
+        yield return StartUpWait;
         if (gameLoaded) yield break;
         gameLoaded = true;
         SceneManager.LoadScene(LoginController.SceneName);

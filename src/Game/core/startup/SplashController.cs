@@ -6,12 +6,14 @@ namespace Lumivel.Game;
 
 public class SplashController : Behaviour
 {
+    static readonly WaitForSeconds LoginDelay = new(0.1f);
+
     public void LoadSplashScene() => SceneManager.LoadScene(LoginController.SceneName);
 
     /// <summary>Waits 0.1 s of game time, then loads the login scene.</summary>
     public IEnumerator DelayLoadLogin()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return LoginDelay;
         SceneManager.LoadScene(LoginController.SceneName);
     }
 }

@@ -7,6 +7,8 @@ namespace Lumivel.Game;
 
 public sealed class BoosterFly : Behaviour
 {
+    static readonly WaitForSeconds PopTime = new(0.2f);
+
     /// <summary>Where the icon flies to.</summary>
     public Transform? BoosterTarget;
 
@@ -36,7 +38,7 @@ public sealed class BoosterFly : Behaviour
 
     IEnumerator FlyLater()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return PopTime;
         pending = null;
         // With the slot gone (the panel is closing) there is nowhere to fly: end at once.
         if (!BoosterTarget) { Arrive(); yield break; }

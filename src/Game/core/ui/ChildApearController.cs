@@ -40,7 +40,7 @@ public sealed class ChildApearController : Behaviour
             else childList[i].localScale = Vector3.Zero;
         }
         // No wait while the game is paused.
-        if (delay > 0f && Time.timeScale != 0f) yield return new WaitForSecondsRealtime(delay);
+        if (delay > 0f && Time.timeScale != 0f) yield return Wait.RealSeconds(delay);
         for (int i = 0; i < childList.Count; i++)
         {
             var child = childList[i];

@@ -52,7 +52,7 @@ public abstract class ScreenItem : Behaviour
         SetButtonInteractable(false);
         yield return OnPopScreen();
         OnPopSuccess?.Invoke();
-        yield return new WaitForSeconds(time);
+        yield return Wait.Seconds(time);
         EngineObject.Destroy(gameObject);
     }
 

@@ -9,6 +9,7 @@ namespace Lumivel.Game;
 public abstract class Machine : Behaviour, IMessageHandle
 {
     public const float DoubleTapSeconds = 0.5f;
+    static readonly WaitForSeconds SoundDelay = new(0.15f);
 
     public int id = 100;
     public int foodId;
@@ -58,7 +59,7 @@ public abstract class Machine : Behaviour, IMessageHandle
 
     IEnumerator PlayMakingSound()
     {
-        yield return new WaitForSeconds(0.15f);
+        yield return SoundDelay;
         if (sfxSource is not null && foodMaking is not null) sfxSource.PlayOneShot(foodMaking);
     }
 

@@ -10,6 +10,7 @@ public class StewchickenMachine : CookingMachine
     const string PotSettled = "idle_2";
     const string StewBurned = "lv4";
     const float SettleSeconds = 0.5f;
+    static readonly WaitForSeconds Settle = new(SettleSeconds);
 
     static readonly CookingProfile profile = new()
     {
@@ -45,7 +46,7 @@ public class StewchickenMachine : CookingMachine
 
     IEnumerator SettlePot()
     {
-        yield return new WaitForSeconds(SettleSeconds);
+        yield return Settle;
         machineBodyAnimation?.PlayAnimation(PotSettled, false);
     }
 }

@@ -249,7 +249,7 @@ public class CustomerFactory : Behaviour
             var entry = spawnPos[second && spawnPos.Length > 1 ? 1 : 0];
             var exit = spawnPos[second || spawnPos.Length == 1 ? 0 : 1];
             float moveTime = CalculateCustomerMoveTime(entry, seat, CustomerLevel.Speed());
-            if (moveTime < interval) yield return new WaitForSeconds(interval - moveTime);
+            if (moveTime < interval) yield return Wait.Seconds(interval - moveTime);
             heldSeat = null;
             if (!isWorking)
             {
@@ -260,7 +260,7 @@ public class CustomerFactory : Behaviour
             index++;
             // Arrivals at the seats come one interval apart while walks are shorter than the interval.
             float rest = (moveTime < interval ? moveTime : interval) - 1f;
-            yield return rest > 0f ? new WaitForSeconds(rest) : null;
+            yield return rest > 0f ? Wait.Seconds(rest) : null;
             yield return SeatWait;
         }
     }

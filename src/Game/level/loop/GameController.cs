@@ -15,6 +15,10 @@ public partial class GameController : Behaviour
     public const float GameStartDelay = 2.5f;
     public const float StopDelay = 0.1f;
     public const float OfferPollSeconds = 0.1f;
+    static readonly WaitForSecondsRealtime OfferPoll = new(OfferPollSeconds);
+    static readonly WaitForSeconds FirstWave = new(FirstWaveDelay);
+    static readonly WaitForSeconds StartDelay = new(GameStartDelay);
+    static readonly WaitForSeconds StopPause = new(StopDelay);
     public const float ActiveIconDelay = 4f;
     public const float FlickerSeconds = 10f;
 
@@ -421,7 +425,7 @@ public partial class GameController : Behaviour
             int used = itemUsed;
             waiting = true;
             OpenOffer(offeredItem);
-            while (waiting) yield return new WaitForSecondsRealtime(OfferPollSeconds);
+            while (waiting) yield return OfferPoll;
             // A declined offer keeps the clock frozen: the level end waits in real time and restarts it.
             if (itemUsed == used) break;
             Time.timeScale = 1f;
@@ -443,7 +447,7 @@ public partial class GameController : Behaviour
 
     IEnumerator GameStart()
     {
-        yield return new WaitForSeconds(FirstWaveDelay);
+        yield return FirstWave;
         int chapter = levelData?.chapter ?? 0;
         if (Preferences.GetInt(UserPropertyLevelKey, 1) < chapter)
         {
@@ -452,7 +456,7 @@ public partial class GameController : Behaviour
         }
         playTime = 0f;
         CustomerFactory.Instance?.SpawnWave();
-        yield return new WaitForSeconds(GameStartDelay);
+        yield return StartDelay;
         Send(CookingMessageType.OnGameStart, [ObjectiveType, LimitType, ConditionType]);
     }
 
@@ -469,9 +473,9 @@ public partial class GameController : Behaviour
             if (!CheckGameLimit() || !CheckGameCondition()) break;
         }
         // The last customer of a customer-limited level finishes leaving before play stops.
-        if (LimitType == 2 && !CheckGameLimit()) yield return new WaitForSeconds(StopDelay);
+        if (LimitType == 2 && !CheckGameLimit()) yield return StopPause;
         isPlaying = false;
-        yield return new WaitForSeconds(StopDelay);
+        yield return StopPause;
         Time.timeScale = 0f;
     }
 

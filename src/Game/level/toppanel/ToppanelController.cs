@@ -19,6 +19,7 @@ public class ToppanelController : Singleton<ToppanelController>
 
     /// <summary>Real seconds between two booster icons flying in.</summary>
     public const float BoosterInterval = 0.6f;
+    static readonly WaitForSecondsRealtime BoosterGap = new(BoosterInterval);
 
     /// <summary>Pixels between two booster slots in their row.</summary>
     public const float BoosterSpacing = 42f;
@@ -105,7 +106,7 @@ public class ToppanelController : Singleton<ToppanelController>
             indexOfBoost++;
             if (i < boosterFly.Count && boosterFly[i]) boosterFly[i].Init();
             else item.booster.SetActive(true);
-            yield return new WaitForSecondsRealtime(BoosterInterval);
+            yield return BoosterGap;
         }
     }
 

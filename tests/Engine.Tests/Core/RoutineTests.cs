@@ -8,6 +8,7 @@ public class RoutineTests
 {
     public RoutineTests() => Journal.Clear();
 
+    /// <summary>Notes each late update.</summary>
     sealed class LateNoter : Behaviour
     {
         protected internal override void LateUpdate() => Journal.At("late");

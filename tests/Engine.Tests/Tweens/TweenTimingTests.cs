@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Lumivel.Engine.Tests.Tweens;
 
+/// <summary>When tweens move and where they land: delays, real time, loops, every kind of target, the order in a frame.</summary>
 public class TweenTimingTests
 {
     [Fact]
@@ -55,6 +56,7 @@ public class TweenTimingTests
         Assert.True(scaledCall);
     }
 
+    /// <summary>Makes a delayed call in its first update and notes when it was made and when it fired.</summary>
     sealed class DelayedStarter : Behaviour
     {
         public float madeAt = -1f, firedAt = -1f;

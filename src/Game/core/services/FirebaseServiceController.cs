@@ -1,7 +1,3 @@
-// The game's gate to the platform's remote configuration and analytics. Every configuration text is
-// read through GetData: the activated remote value when not empty, else the built-in text asset at
-// folder + key, else a default; nothing is cached. The parsing getters never let a bad text stop the
-// game: an unreadable remote value falls back to the built-in text, then to the default.
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -9,6 +5,12 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The game's gate to the platform's remote configuration and analytics. Every configuration text is
+/// read through GetData: the activated remote value when not empty, else the built-in text asset at
+/// folder + key, else a default; nothing is cached. The parsing getters never let a bad text stop the
+/// game: an unreadable remote value falls back to the built-in text, then to the default.
+/// </summary>
 public class FirebaseServiceController : PersistentSingleton<FirebaseServiceController>
 {
     const string Channel = "[======FIREBASE======]";

@@ -1,9 +1,11 @@
-// A splash scene's loader of the login scene; the start-up itself does not use it.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// A splash scene's loader of the login scene; the start-up itself does not use it.
+/// </summary>
 public class SplashController : Behaviour
 {
     static readonly WaitForSeconds LoginDelay = new(0.1f);

@@ -1,10 +1,12 @@
-// The icon of a booster just used: pops up, flies along a random arc to the booster's slot on
-// the top panel, then hands over to the slot's own image.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The icon of a booster just used: pops up, flies along a random arc to the booster's slot on
+/// the top panel, then hands over to the slot's own image.
+/// </summary>
 public sealed class BoosterFly : Behaviour
 {
     static readonly WaitForSeconds PopTime = new(0.2f);

@@ -1,11 +1,13 @@
-// Pops the active children of a list in one after another when the list is shown: each grows a
-// little past its size and settles, 0.05 s after the one before, in real time.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Pops the active children of a list in one after another when the list is shown: each grows a
+/// little past its size and settles, 0.05 s after the one before, in real time.
+/// </summary>
 public sealed class ChildApearController : Behaviour
 {
     public const float Stagger = 0.05f;

@@ -1,11 +1,13 @@
-// Pops an element in (from nothing, past full size and back) or out (past full size to nothing,
-// then removed or hidden). The wait before it runs on game time; the pop itself on real time.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Pops an element in (from nothing, past full size and back) or out (past full size to nothing,
+/// then removed or hidden). The wait before it runs on game time; the pop itself on real time.
+/// </summary>
 public sealed class ElementAnimator : Behaviour
 {
     static readonly Vector3 Overshoot = new(1.1f, 1.1f, 0f);

@@ -1,11 +1,13 @@
-// The base of every kitchen station: its machine and food ids, the cooking timers, the cycle state,
-// its sounds and booster effects, and the bus subscription that stops it when the level ends.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The base of every kitchen station: its machine and food ids, the cooking timers, the cycle state,
+/// its sounds and booster effects, and the bus subscription that stops it when the level ends.
+/// </summary>
 public abstract class Machine : Behaviour, IMessageHandle
 {
     public const float DoubleTapSeconds = 0.5f;

@@ -1,10 +1,12 @@
-// The chicken-stew pot: the pot (skin and body by machine level) and the stew (skin by ingredient level)
-// animate apart; when the stew is ready the pot settles half a second later.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The chicken-stew pot: the pot (skin and body by machine level) and the stew (skin by ingredient level)
+/// animate apart; when the stew is ready the pot settles half a second later.
+/// </summary>
 public class StewchickenMachine : CookingMachine
 {
     const string PotSettled = "idle_2";

@@ -1,11 +1,13 @@
-// Brings the level's customers in: turns the wave text into orders, seats one customer per appear
-// interval on a random free seat, keeps the active and pooled customers, tells plates whether anyone
-// waits for a dish and hands a served dish to the waiting customer with the least patience left.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Brings the level's customers in: turns the wave text into orders, seats one customer per appear
+/// interval on a random free seat, keeps the active and pooled customers, tells plates whether anyone
+/// waits for a dish and hands a served dish to the waiting customer with the least patience left.
+/// </summary>
 public class CustomerFactory : Behaviour
 {
     public const string ShowOffPreference = "showoff_skin";

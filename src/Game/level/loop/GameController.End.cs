@@ -1,6 +1,3 @@
-// The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
-// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
-// forced loss of a player who gives up; and the end-of-level items that let play go on.
 using System.Collections;
 using System.Globalization;
 using Lumivel.Engine;
@@ -8,6 +5,11 @@ using QRV.Analytics;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
+/// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
+/// forced loss of a player who gives up; and the end-of-level items that let play go on.
+/// </summary>
 public partial class GameController
 {
     public const string CanShowUpgradeKey = "CanShowUpgrade";

@@ -1,7 +1,3 @@
-// The level's controller: reads the level, fills the top panel's goals, and runs the level as a chain of
-// routines (start, one or more rounds of play, the end). It keeps the counters customers, stations and
-// bins report, stops play when the limit runs out or the extra condition breaks (time scale 0), judges
-// the objective at that stop and offers one item per missed attempt, at most three per level.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -9,6 +5,12 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The level's controller: reads the level, fills the top panel's goals, and runs the level as a chain of
+/// routines (start, one or more rounds of play, the end). It keeps the counters customers, stations and
+/// bins report, stops play when the limit runs out or the extra condition breaks (time scale 0), judges
+/// the objective at that stop and offers one item per missed attempt, at most three per level.
+/// </summary>
 public partial class GameController : Behaviour
 {
     public const float FirstWaveDelay = 0.5f;

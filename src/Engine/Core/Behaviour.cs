@@ -17,6 +17,8 @@ public abstract class Behaviour : Component
     internal int updateSlot = -1; // index in the world's update list
     internal int lateSlot = -1;   // index in its late-update list
     internal RoutineCore? routines; // the running routines this behaviour owns, linked through them
+    internal sbyte hooks = -1;      // which per-frame hooks its type overrides; -1 until first enabled
+    internal const sbyte UpdateHook = 1, LateHook = 2;
 
     public bool enabled
     {

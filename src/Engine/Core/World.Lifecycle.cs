@@ -97,9 +97,13 @@ public sealed partial class World
     {
         if (b.enabledState || Doomed(b)) return;
         b.enabledState = true;
-        var hooks = Hooks(b.GetType());
-        if (hooks.update) { b.updateSlot = updating.Count; updating.Add(b); }
-        if (hooks.late) { b.lateSlot = lateUpdating.Count; lateUpdating.Add(b); }
+        if (b.hooks < 0)
+        {
+            var (update, late) = Hooks(b.GetType()); // once per behaviour: objects switch on and off often
+            b.hooks = (sbyte)((update ? Behaviour.UpdateHook : 0) | (late ? Behaviour.LateHook : 0));
+        }
+        if ((b.hooks & Behaviour.UpdateHook) != 0) { b.updateSlot = updating.Count; updating.Add(b); }
+        if ((b.hooks & Behaviour.LateHook) != 0) { b.lateSlot = lateUpdating.Count; lateUpdating.Add(b); }
         if (!b.started) toStart.Add(b);
         try { b.OnEnable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnEnable"); }

@@ -115,9 +115,15 @@ internal sealed class RoutineScheduler
 
             var r = cores[i];
             if (r.lastStepFrame == frame) continue; // started or resumed already this frame
-            if (kind == WaitKind.Wait && StillWaiting(r)) continue;
+            if (kind == WaitKind.Wait)
+            {
+                bool waiting = StillWaiting(r);
+                kinds = this.kinds; // the wait is game code: a start there may have grown the arrays
+                untils = this.untils;
+                if (waiting) continue;
+            }
             Step(r);
-            kinds = this.kinds; // a start during the step may have grown the arrays
+            kinds = this.kinds; // as may a start during the step
             untils = this.untils;
         }
         Compact();
@@ -163,6 +169,7 @@ internal sealed class RoutineScheduler
 
     void Step(RoutineCore r)
     {
+        if (r.done) return; // a wait's own code stopped it
         r.lastStepFrame = Time.frames;
         int version = r.version;
         while (true)

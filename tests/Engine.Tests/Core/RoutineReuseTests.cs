@@ -135,6 +135,58 @@ public class RoutineReuseTests
         Assert.True(running.IsRunning);
     }
 
+    /// <summary>A wait whose condition is game code that reaches into the routines around it.</summary>
+    sealed class Meddling(Func<bool> keepWaiting) : IYieldWait
+    {
+        public bool KeepWaiting => keepWaiting();
+    }
+
+    [Theory]
+    [InlineData("stops its own routine")]
+    [InlineData("stops a later routine")]
+    [InlineData("starts routines past the arrays' size, then stops a later one")]
+    public void A_wait_that_stops_or_starts_routines_leaves_the_pass_sound(string what)
+    {
+        using var host = new HeadlessHost();
+        var runner = Runner.On("r");
+        Routine self = default, later = default;
+        var started = new List<Routine>();
+        bool asked = false;
+        self = runner.StartCoroutine(Body());
+        later = runner.StartCoroutine(Runner.Ticking("later"));
+        host.Step();
+        host.Step();
+
+        Assert.True(asked);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(what != "stops its own routine", Journal.Lines.Contains("after the wait@2"));
+        Assert.False(self.IsRunning);
+        bool stopsLater = what.Contains("later", StringComparison.Ordinal);
+        Assert.Equal(!stopsLater, later.IsRunning);
+        if (stopsLater) Assert.Equal(["later@0", "later@1"], Journal.Lines.Where(l => l.StartsWith("later", StringComparison.Ordinal)));
+        Assert.All(started, r => Assert.True(r.IsRunning));
+
+        IEnumerator Body()
+        {
+            yield return new Meddling(() =>
+            {
+                if (Time.frameCount < 2) return true;
+                asked = true;
+                switch (what)
+                {
+                    case "stops its own routine": runner.StopCoroutine(self); break;
+                    case "stops a later routine": runner.StopCoroutine(later); break;
+                    default:
+                        for (int i = 0; i < 600; i++) started.Add(Runner.On("more").StartCoroutine(Runner.Ticking("more")));
+                        runner.StopCoroutine(later);
+                        break;
+                }
+                return false;
+            });
+            Journal.At("after the wait");
+        }
+    }
+
     /// <summary>A board like a customer's order: rows of items, every item running its own routine.</summary>
     static SceneObject Board(int rows, int perRow)
     {

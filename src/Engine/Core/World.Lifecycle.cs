@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Lumivel.Engine;
 
 /// <summary>
@@ -9,24 +7,8 @@ namespace Lumivel.Engine;
 /// </summary>
 public sealed partial class World
 {
-    static readonly Dictionary<Type, (bool update, bool late)> hookCache = new();
-
     readonly List<Component> deferredAwake = new(64);
     int holdAwake, holdStart;
-
-    static (bool update, bool late) Hooks(Type t)
-    {
-        lock (hookCache)
-        {
-            if (hookCache.TryGetValue(t, out var h)) return h;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-            bool u = t.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            bool l = t.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            h = (u, l);
-            hookCache[t] = h;
-            return h;
-        }
-    }
 
     internal void ComponentAdded(Component c)
     {
@@ -97,13 +79,9 @@ public sealed partial class World
     {
         if (b.enabledState || Doomed(b)) return;
         b.enabledState = true;
-        if (b.hooks < 0)
-        {
-            var (update, late) = Hooks(b.GetType()); // once per behaviour: objects switch on and off often
-            b.hooks = (sbyte)((update ? Behaviour.UpdateHook : 0) | (late ? Behaviour.LateHook : 0));
-        }
-        if ((b.hooks & Behaviour.UpdateHook) != 0) { b.updateSlot = updating.Count; updating.Add(b); }
-        if ((b.hooks & Behaviour.LateHook) != 0) { b.lateSlot = lateUpdating.Count; lateUpdating.Add(b); }
+        var (update, late) = b.Hooks();
+        if (update) { b.updateSlot = updating.Count; updating.Add(b); }
+        if (late) { b.lateSlot = lateUpdating.Count; lateUpdating.Add(b); }
         if (!b.started) toStart.Add(b);
         try { b.OnEnable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnEnable"); }

@@ -21,10 +21,30 @@ public static class Program
         using var fileLog = new FileLogSink();
         Log.AddSink(fileLog);
         StopSignal.Install();
-        int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
+        int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
         // What the game kept in the preference store reaches the disk when the game closes.
         Preferences.Save();
         return result;
+    }
+
+    /// <summary>
+    /// Runs the game without a window on the headless host: fixed 1/60 s frames as fast as they
+    /// compute, on a clock that starts at the real time and moves only with them, until the game
+    /// quits, the frame limit or Ctrl+C. Game exceptions end the run.
+    /// </summary>
+    static int RunHeadless(DesktopOptions options)
+    {
+        Screen.SetSize(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        // The console and the log file take the lines; a run of hours keeps none in memory.
+        using var host = new HeadlessHost(seed: Random.Shared.Next(), startUtc: DateTime.UtcNow, keepLogs: false);
+        StartGame(options);
+        for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
+        {
+            if (Application.QuitRequested || host.World.IsQuitting || StopSignal.Requested) break;
+            host.Step();
+        }
+        host.Quit();
+        return 0;
     }
 
     /// <summary>Registers the scenes and opens the first one between the start-up hooks (or the sprite showcase); both hosts call it once the world exists.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 
 namespace Lumivel.Engine;
 
@@ -11,10 +12,48 @@ namespace Lumivel.Engine;
 public abstract class Behaviour : Component
 {
     bool isEnabled = true;
-    internal bool awoken;
-    internal bool started;
-    internal bool enabledState; // OnEnable ran without a matching OnDisable
-    internal int updateSlot = -1;
+    // The engine's flags in one byte, so a subclass's own small fields still fit beside them.
+    byte flags;
+    const byte AwokenFlag = 1, StartedFlag = 2, EnabledStateFlag = 4, HooksKnownFlag = 8, UpdateHookFlag = 16, LateHookFlag = 32;
+    internal int updateSlot = -1; // index in the world's update list
+    internal int lateSlot = -1;   // index in its late-update list
+    internal RoutineCore? routines; // the running routines this behaviour owns, linked through them
+
+    internal bool awoken { get => (flags & AwokenFlag) != 0; set => Flag(AwokenFlag, value); }
+
+    internal bool started { get => (flags & StartedFlag) != 0; set => Flag(StartedFlag, value); }
+
+    /// <summary>OnEnable ran without a matching OnDisable.</summary>
+    internal bool enabledState { get => (flags & EnabledStateFlag) != 0; set => Flag(EnabledStateFlag, value); }
+
+    void Flag(byte flag, bool on) => flags = on ? (byte)(flags | flag) : (byte)(flags & ~flag);
+
+    /// <summary>Whether the type overrides Update and LateUpdate, learnt once per behaviour (objects switch on and off often).</summary>
+    internal (bool update, bool late) Hooks()
+    {
+        if ((flags & HooksKnownFlag) == 0)
+        {
+            var (update, late) = TypeHooks(GetType());
+            flags |= (byte)(HooksKnownFlag | (update ? UpdateHookFlag : 0) | (late ? LateHookFlag : 0));
+        }
+        return ((flags & UpdateHookFlag) != 0, (flags & LateHookFlag) != 0);
+    }
+
+    static readonly Dictionary<Type, (bool update, bool late)> hookCache = new();
+
+    static (bool update, bool late) TypeHooks(Type t)
+    {
+        lock (hookCache)
+        {
+            if (hookCache.TryGetValue(t, out var h)) return h;
+            const BindingFlags binding = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            bool u = t.GetMethod("Update", binding, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            bool l = t.GetMethod("LateUpdate", binding, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            h = (u, l);
+            hookCache[t] = h;
+            return h;
+        }
+    }
 
     public bool enabled
     {
@@ -61,8 +100,8 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Routine? routine)
     {
-        if (routine is null || routine.owner != this) return;
-        World.Current?.routines.Stop(routine);
+        if (routine?.Core is not { } core || core.owner != this) return;
+        World.Current?.routines.Stop(core);
     }
 
     public void StopAllCoroutines() => World.Current?.routines.StopAll(this);
@@ -76,6 +115,7 @@ public abstract class Behaviour : Component
     internal override void ResetEngineState()
     {
         awoken = started = enabledState = false;
-        updateSlot = -1;
+        updateSlot = lateSlot = -1;
+        routines = null; // the copy runs none of the original's routines
     }
 }

@@ -5,14 +5,16 @@ namespace Lumivel.Engine;
 /// <summary>
 /// Runs the engine without a window on a simulated clock: every frame advances by a fixed
 /// step, the wall clock moves with it and the random source is seeded, so a run repeats.
-/// Exceptions in game code fail the caller instead of being swallowed.
+/// Exceptions in game code fail the caller instead of being swallowed. Tests run scenes on it,
+/// and the desktop's headless mode runs the whole game on it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     readonly FrameDriver driver;
     bool disposed;
 
-    public HeadlessHost(float step = 1f / 60f, int seed = 12345, DateTime? startUtc = null, bool rethrow = true)
+    /// <param name="keepLogs">Keeps every logged line in <see cref="Logs"/>; a long run that logs elsewhere turns it off.</param>
+    public HeadlessHost(float step = 1f / 60f, int seed = 12345, DateTime? startUtc = null, bool rethrow = true, bool keepLogs = true)
     {
         Step_ = step;
         Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc));
@@ -21,7 +23,7 @@ public sealed class HeadlessHost : IDisposable
         Application.ResetRequests();
         Application.isHeadless = true;
         Logs = new MemoryLogSink();
-        Log.AddSink(Logs);
+        if (keepLogs) Log.AddSink(Logs);
         World = new World { RethrowExceptions = rethrow };
         driver = new FrameDriver(World);
     }
@@ -32,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
 
     public ManualClock Clock { get; }
 
-    /// <summary>Every line logged while this host runs.</summary>
+    /// <summary>Every line logged while this host runs (none when it was made not to keep them).</summary>
     public MemoryLogSink Logs { get; }
 
     public float FixedStep => Step_;

@@ -1,27 +1,30 @@
-using System.Collections;
-
 namespace Lumivel.Engine;
 
 /// <summary>
-/// A running routine: a stack of iterators (nested routines) and what the top one waits for.
+/// A handle to a started routine. Routines are pooled: the handle holds the routine object and
+/// the version it had at the start, and the version changes the moment the routine ends, so an
+/// old handle reads as over and stops nothing, even once the object runs another routine.
+/// <c>default(Routine)</c> is a valid handle that is already over. Yielding a handle from
+/// another routine waits until it ends.
 /// </summary>
-public sealed class Routine : IYieldWait
+public readonly struct Routine : IYieldWait
 {
-    internal enum WaitKind : byte { NextFrame, ScaledUntil, RealUntil, EndOfFrame, Wait, Done }
+    readonly RoutineCore? core;
+    readonly int version;
 
     /// <summary>A handle that is already over (returned when a routine cannot start).</summary>
-    public static readonly Routine Finished = new() { kind = WaitKind.Done };
+    public static readonly Routine Finished = default;
 
-    internal Behaviour? owner;
-    internal readonly List<IEnumerator> stack = new(2);
-    internal WaitKind kind;
-    internal double until;
-    internal IYieldWait? wait;
-    internal int lastStepFrame = -1;
+    internal Routine(RoutineCore core)
+    {
+        this.core = core;
+        version = core.version;
+    }
 
-    internal Routine() { }
+    /// <summary>The routine behind the handle while it still runs, else null.</summary>
+    internal RoutineCore? Core => core is not null && core.version == version ? core : null;
 
-    public bool IsRunning => kind != WaitKind.Done;
+    public bool IsRunning => Core is not null;
 
-    public bool KeepWaiting => kind != WaitKind.Done;
+    public bool KeepWaiting => Core is not null;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumivel.Engine;
 
 /// <summary>
@@ -6,7 +8,16 @@ namespace Lumivel.Engine;
 /// </summary>
 public static class EaseFunctions
 {
+    /// <summary>The value at <paramref name="t"/>; the default curve (out-quad) is worked out in place.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
+    {
+        if (ease != Ease.OutQuad || t <= 0f || t >= 1f) return EvaluateAny(ease, t);
+        float u = 1f - t;
+        return 1f - u * u;
+    }
+
+    static float EvaluateAny(Ease ease, float t)
     {
         if (t <= 0f) return 0f;
         if (t >= 1f) return 1f;

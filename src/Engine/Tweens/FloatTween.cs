@@ -72,9 +72,14 @@ internal sealed class FloatTween : TweenCore
     {
         float eased = (float)progress;
         float v = eased >= 1f ? end : from + (end - from) * eased;
+        if (channel == Channel.Setter) setter!(v); // the common case, kept small enough to inline
+        else Write(v);
+    }
+
+    void Write(float v)
+    {
         switch (channel)
         {
-            case Channel.Setter: setter!(v); break;
             case Channel.Alpha: alphaTarget!.alpha = v; break;
             case Channel.Fill: fillTarget!.fillAmount = v; break;
             default: rect!.sizeDelta = rect.sizeDelta with { X = v }; break;

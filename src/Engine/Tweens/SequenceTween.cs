@@ -46,7 +46,7 @@ internal sealed class SequenceTween : TweenCore
         double len = child.Length;
         if (double.IsInfinity(len)) throw new ArgumentException("An endlessly looping tween cannot join a sequence", nameof(child));
 
-        TweenManager.Unregister(child);
+        child.manager?.Unregister(child);
         child.parent = this;
         int i = entries.Count;
         while (i > 0 && entries[i - 1].start > at) i--;

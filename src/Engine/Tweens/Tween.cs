@@ -139,14 +139,14 @@ public readonly struct Tween
     /// Kills every running top-level tween or sequence whose id equals the key or whose target
     /// is the key; returns how many. Tweens inside sequences are not matched.
     /// </summary>
-    public static int Kill(object? idOrTarget, bool complete = false) => TweenManager.Kill(idOrTarget, complete);
+    public static int Kill(object? idOrTarget, bool complete = false) => World.Current?.tweens.Kill(idOrTarget, complete) ?? 0;
 
     /// <summary>Kills every tween without callbacks; returns how many.</summary>
-    public static int KillAll() => TweenManager.KillAll();
+    public static int KillAll() => World.Current?.tweens.KillAll() ?? 0;
 
     /// <summary>True while a top-level tween with this id or target runs (paused ones count).</summary>
-    public static bool IsTweening(object? idOrTarget) => TweenManager.IsTweening(idOrTarget);
+    public static bool IsTweening(object? idOrTarget) => World.Current?.tweens.IsTweening(idOrTarget) ?? false;
 
     /// <summary>Running top-level tweens and sequences (a sequence counts once).</summary>
-    public static int ActiveCount => TweenManager.ActiveCount;
+    public static int ActiveCount => World.Current?.tweens.ActiveCount ?? 0;
 }

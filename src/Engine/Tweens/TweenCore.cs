@@ -15,6 +15,7 @@ internal abstract class TweenCore
     internal int version;
     internal bool dead = true;
     internal SequenceTween? parent;
+    internal TweenManager? manager; // the world's list this tween was made in
 
     internal object? id;
     internal object? target;
@@ -61,7 +62,7 @@ internal abstract class TweenCore
         onComplete = onUpdate = null;
         elapsed = 0;
         lastPos = -1;
-        TweenManager.Register(this);
+        World.Require().tweens.Register(this);
     }
 
     /// <summary>Captures the start values (once, when the delay is over).</summary>
@@ -78,17 +79,32 @@ internal abstract class TweenCore
     protected void ClearShared()
     {
         parent = null;
+        manager = null;
         id = target = null;
         liveTarget = null;
         onComplete = onUpdate = null;
     }
 
-    /// <summary>Moves a top-level tween on by one frame's time.</summary>
+    /// <summary>
+    /// Moves a top-level tween on by one frame's time: <see cref="Goto"/> without its unwinding,
+    /// since the world's tick ends a tween whose step throws, and a dead tween is never stepped.
+    /// </summary>
     internal void Advance(float dt)
     {
         elapsed += dt;
         double len = Length;
-        Goto(elapsed < len ? elapsed : len);
+        double pos = elapsed < len ? elapsed : len;
+        if (busy) return;
+        if (liveTarget is { destroyed: true }) { Die(); return; }
+        if (pos == lastPos) return;
+        busy = true;
+        Step(pos);
+        busy = false;
+        if (completeRequested && !dead)
+        {
+            completeRequested = false;
+            Complete();
+        }
     }
 
     /// <summary>Shows the tween at a position of its whole timeline (delay included).</summary>
@@ -129,7 +145,8 @@ internal abstract class TweenCore
             if (dead) return;
         }
 
-        double p = Math.Max(0.0, pos - delay);
+        double p = pos - delay;
+        if (!(p > 0.0)) p = 0.0;
         bool done;
         int loop;
         double local;
@@ -148,8 +165,9 @@ internal abstract class TweenCore
         else
         {
             double q = p / duration;
-            loop = (int)Math.Floor(q);
-            local = q - loop;
+            double whole = Math.Floor(q);
+            loop = (int)whole;
+            local = q - whole;
             done = false;
         }
         double frac = loopType == LoopType.Yoyo && (loop & 1) == 1 ? 1.0 - local : local;
@@ -217,5 +235,6 @@ internal abstract class TweenCore
         dead = true;
         version++;
         onComplete = onUpdate = null;
+        manager?.Ended();
     }
 }

@@ -1,118 +1,121 @@
+using System.Runtime.CompilerServices;
+
 namespace Lumivel.Engine;
 
 /// <summary>
-/// Keeps the running top-level tweens and sequences of the current world and advances them
-/// each frame. A tween first moves in the frame after the one that made it, so it never eats
-/// time from before it existed. Ended tweens stay in the list, marked, until the sweep at the
-/// end of a tick returns them to their pools; nothing is reused while a handle's version still matches.
+/// The running top-level tweens and sequences of one world, advanced by the world's frame loop
+/// at the start of the late updates. A tween first moves in the frame after the one that made it,
+/// so it never eats time from before it existed. Ended tweens stay in the array, marked, until
+/// the sweep at the end of a tick returns them to their pools; nothing is reused while a
+/// handle's version still matches.
 /// </summary>
-internal static class TweenManager
+internal sealed class TweenManager
 {
-    const string DriverName = "[Tweens]";
+    readonly World world;
+    TweenCore?[] active = new TweenCore?[256];
+    int count;
+    bool ticking;
+    int cursor; // the slot being advanced, for the exception handler
+    bool swept = true; // false once a slot was cleared or a tween ended since the last sweep
 
-    static readonly List<TweenCore?> active = new(256);
-    static World? world;
-    static TweenDriver? driver;
-    static bool ticking;
+    public TweenManager(World world) => this.world = world;
 
-    internal static void Register(TweenCore tween)
+    internal void Register(TweenCore tween)
     {
-        Attach();
         tween.createdFrame = Time.frameCount;
-        active.Add(tween);
+        tween.manager = this;
+        if (count == active.Length) Array.Resize(ref active, count * 2);
+        active[count++] = tween;
     }
 
     /// <summary>Drops a tween that a sequence adopted (its slot is cleared; the sweep compacts).</summary>
-    internal static void Unregister(TweenCore tween)
+    internal void Unregister(TweenCore tween)
     {
-        for (int i = active.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(active[i], tween)) { active[i] = null; return; }
-    }
-
-    /// <summary>Binds to the running world and makes sure its driver exists.</summary>
-    static void Attach()
-    {
-        var w = World.Require();
-        if (!ReferenceEquals(w, world))
+        for (int i = count - 1; i >= 0; i--)
         {
-            DropAll();
-            world = w;
-            driver = null;
-        }
-        if (EngineObject.IsAlive(driver)) return;
-        var obj = new SceneObject(DriverName);
-        EngineObject.DontDestroyOnLoad(obj);
-        driver = obj.AddComponent<TweenDriver>();
-    }
-
-    /// <summary>Forgets the tweens of a world that is gone.</summary>
-    static void Sync()
-    {
-        if (world is not null && !ReferenceEquals(World.Current, world))
-        {
-            DropAll();
-            world = null;
-            driver = null;
+            if (!ReferenceEquals(active[i], tween)) continue;
+            active[i] = null;
+            swept = false;
+            return;
         }
     }
 
-    static void DropAll()
-    {
-        for (int i = 0; i < active.Count; i++) active[i]?.Die();
-        if (!ticking) Sweep();
-    }
+    /// <summary>A tween of this world ended; the next sweep recycles it.</summary>
+    internal void Ended() => swept = false;
 
-    internal static void Tick(TweenDriver from)
+    internal void Tick()
     {
-        if (!ReferenceEquals(from, driver) || ticking) return;
-        float dt = Time.deltaTime, unscaled = Time.unscaledDeltaTime;
-        int frame = Time.frameCount;
+        int n = count; // tweens made during the tick start next frame
+        int i = 0;
         ticking = true;
         try
         {
-            int count = active.Count; // tweens made during the tick start next frame
-            for (int i = 0; i < count; i++)
+            while (i < n)
             {
-                var t = active[i];
-                if (t is null || t.dead || t.paused || t.createdFrame == frame) continue;
-                t.locked = true;
-                try { t.Advance(t.realtime ? unscaled : dt); }
+                try { i = AdvanceFrom(i, n); }
                 catch (Exception e)
                 {
-                    t.Die();
-                    world?.ReportException(e, "tween callback");
+                    active[cursor]!.Die();
+                    world.ReportException(e, "tween callback");
+                    i = cursor + 1;
                 }
             }
         }
         finally
         {
             ticking = false;
-            Sweep();
+            if (!swept) Sweep();
         }
     }
 
-    static void Sweep()
+    /// <summary>The walk itself, kept apart from the exception handling so its locals stay in registers.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    int AdvanceFrom(int i, int n)
     {
-        int w = 0, n = active.Count;
+        float dt = Time.delta, unscaled = Time.unscaledDelta;
+        int frame = Time.frames;
+        for (; i < n; i++)
+        {
+            var t = active[i]; // read afresh: a callback may grow the array
+            if (t is null || t.dead || t.paused || t.createdFrame == frame) continue;
+            cursor = i;
+            t.locked = true;
+            t.Advance(t.realtime ? unscaled : dt);
+        }
+        return n;
+    }
+
+    void Sweep()
+    {
+        swept = true;
+        var items = active;
+        int w = 0, n = count;
         for (int i = 0; i < n; i++)
         {
-            var t = active[i];
+            var t = items[i];
             if (t is null) continue;
             if (t.dead) { t.Recycle(); continue; }
-            active[w++] = t;
+            items[w++] = t;
         }
-        if (w < n) active.RemoveRange(w, n - w);
+        Array.Clear(items, w, n - w);
+        count = w;
+    }
+
+    /// <summary>Ends every tween without callbacks (the world is going away).</summary>
+    internal void Clear()
+    {
+        for (int i = 0; i < count; i++) active[i]?.Die();
+        if (!ticking) Sweep();
     }
 
     static bool Matches(TweenCore t, object key) =>
         ReferenceEquals(t.target, key) || (t.id is not null && t.id.Equals(key));
 
-    internal static int Kill(object? idOrTarget, bool complete)
+    internal int Kill(object? idOrTarget, bool complete)
     {
-        Sync();
         if (idOrTarget is null) return 0;
-        int killed = 0, count = active.Count;
-        for (int i = 0; i < count; i++)
+        int killed = 0, n = count;
+        for (int i = 0; i < n; i++)
         {
             var t = active[i];
             if (t is null || t.dead || !Matches(t, idOrTarget)) continue;
@@ -122,11 +125,10 @@ internal static class TweenManager
         return killed;
     }
 
-    internal static int KillAll()
+    internal int KillAll()
     {
-        Sync();
         int killed = 0;
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var t = active[i];
             if (t is null || t.dead) continue;
@@ -136,11 +138,10 @@ internal static class TweenManager
         return killed;
     }
 
-    internal static bool IsTweening(object? idOrTarget)
+    internal bool IsTweening(object? idOrTarget)
     {
-        Sync();
         if (idOrTarget is null) return false;
-        for (int i = 0; i < active.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var t = active[i];
             if (t is not null && !t.dead && Matches(t, idOrTarget)) return true;
@@ -148,13 +149,12 @@ internal static class TweenManager
         return false;
     }
 
-    internal static int ActiveCount
+    internal int ActiveCount
     {
         get
         {
-            Sync();
             int n = 0;
-            for (int i = 0; i < active.Count; i++)
+            for (int i = 0; i < count; i++)
                 if (active[i] is { dead: false }) n++;
             return n;
         }

@@ -9,6 +9,7 @@ public class RoutineTests
 {
     public RoutineTests() => Journal.Clear();
 
+    /// <summary>Notes each late update.</summary>
     sealed class LateNoter : Behaviour
     {
         protected internal override void LateUpdate() => Journal.At("late");
@@ -171,7 +172,7 @@ public class RoutineTests
     {
         using var host = new TestHost();
         var runner = Runner.On("r");
-        Routine? self = null;
+        Routine self = default;
         self = runner.StartCoroutine(Body());
         var bystander = Runner.On("other").StartCoroutine(Runner.Ticking("other"));
         host.Step();

@@ -3,6 +3,7 @@ using Lumivel.TestSupport;
 
 namespace Lumivel.Engine.Tests.Tweens;
 
+/// <summary>When tweens move and where they land: delays, real time, loops, every kind of target, the order in a frame.</summary>
 public class TweenTimingTests
 {
     [Fact]
@@ -56,6 +57,7 @@ public class TweenTimingTests
         Assert.True(scaledCall);
     }
 
+    /// <summary>Makes a delayed call in its first update and notes when it was made and when it fired.</summary>
     sealed class DelayedStarter : Behaviour
     {
         public float madeAt = -1f, firedAt = -1f;
@@ -76,6 +78,45 @@ public class TweenTimingTests
         host.RunFor(1f);
         Assert.Equal(0.1f, starter.madeAt, 4);
         Assert.Equal(0.4f, starter.firedAt, 4);
+    }
+
+    /// <summary>Notes the tweened value as the update, a routine and the late update see it.</summary>
+    sealed class Watcher : Behaviour
+    {
+        public float value;
+        public readonly List<string> seen = new();
+
+        protected internal override void Start() => StartCoroutine(Watch());
+
+        protected internal override void Update() => Note("update");
+
+        protected internal override void LateUpdate() => Note("late");
+
+        System.Collections.IEnumerator Watch()
+        {
+            while (true)
+            {
+                yield return null;
+                Note("routine");
+            }
+        }
+
+        void Note(string where) => seen.Add(where + " " + value.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void Tweens_move_after_the_updates_and_routines_and_before_the_late_updates()
+    {
+        using var host = new HeadlessHost(step: 0.1f);
+        var watcher = new SceneObject("watcher").AddComponent<Watcher>();
+        host.Step();
+        Tween.To(0f, 1f, 1f, v => watcher.value = v).SetEase(Ease.Linear);
+        watcher.seen.Clear();
+
+        host.Step();
+        host.Step();
+
+        Assert.Equal(["update 0.0", "routine 0.0", "late 0.1", "update 0.1", "routine 0.1", "late 0.2"], watcher.seen);
     }
 
     [Fact]

@@ -1,7 +1,3 @@
-// The game's gate to the platform's remote configuration and analytics. Every configuration text is
-// read through GetData: the activated remote value when not empty, else the built-in text asset at
-// folder + key, else a default; nothing is cached. The parsing getters never let a bad text stop the
-// game: an unreadable remote value falls back to the built-in text, then to the default.
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -9,12 +5,20 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The game's gate to the platform's remote configuration and analytics. Every configuration text is
+/// read through GetData: the activated remote value when not empty, else the built-in text asset at
+/// folder + key, else a default; nothing is cached. The parsing getters never let a bad text stop the
+/// game: an unreadable remote value falls back to the built-in text, then to the default.
+/// </summary>
 public class FirebaseServiceController : PersistentSingleton<FirebaseServiceController>
 {
     const string Channel = "[======FIREBASE======]";
 
     /// <summary>Seconds of game time after which the login scene opens without the fetch's answer.</summary>
     public const float StartUpTimeout = 5f;
+    static readonly WaitForSecondsRealtime StartUpDelay = new(0.1f);
+    static readonly WaitForSeconds StartUpWait = new(StartUpTimeout);
 
     /// <summary>The authentication service, taken once the platform services are available; sign-out uses it.</summary>
     public IAuthService? firebaseAuth;
@@ -38,7 +42,7 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
     /// </summary>
     public IEnumerator StartUp()
     {
-        yield return new WaitForSecondsRealtime(0.1f);
+        yield return StartUpDelay;
         Screen.sleepTimeout = NeverSleep;
         CheckDependencies(available =>
         {
@@ -46,7 +50,7 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
             firebaseAuth = PlatformServices.Auth;
             InitFirebase();
         });
-        yield return new WaitForSeconds(StartUpTimeout);
+        yield return StartUpWait;
         if (gameLoaded) yield break;
         gameLoaded = true;
         SceneManager.LoadScene(LoginController.SceneName);

@@ -1,12 +1,16 @@
-// The icon of a booster just used: pops up, flies along a random arc to the booster's slot on
-// the top panel, then hands over to the slot's own image.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The icon of a booster just used: pops up, flies along a random arc to the booster's slot on
+/// the top panel, then hands over to the slot's own image.
+/// </summary>
 public sealed class BoosterFly : Behaviour
 {
+    static readonly WaitForSeconds PopTime = new(0.2f);
+
     /// <summary>Where the icon flies to.</summary>
     public Transform? BoosterTarget;
 
@@ -36,7 +40,7 @@ public sealed class BoosterFly : Behaviour
 
     IEnumerator FlyLater()
     {
-        yield return new WaitForSeconds(0.2f);
+        yield return PopTime;
         pending = null;
         // With the slot gone (the panel is closing) there is nowhere to fly: end at once.
         if (!BoosterTarget) { Arrive(); yield break; }

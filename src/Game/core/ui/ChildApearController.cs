@@ -1,11 +1,13 @@
-// Pops the active children of a list in one after another when the list is shown: each grows a
-// little past its size and settles, 0.05 s after the one before, in real time.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Pops the active children of a list in one after another when the list is shown: each grows a
+/// little past its size and settles, 0.05 s after the one before, in real time.
+/// </summary>
 public sealed class ChildApearController : Behaviour
 {
     public const float Stagger = 0.05f;
@@ -40,7 +42,7 @@ public sealed class ChildApearController : Behaviour
             else childList[i].localScale = Vector3.Zero;
         }
         // No wait while the game is paused.
-        if (delay > 0f && Time.timeScale != 0f) yield return new WaitForSecondsRealtime(delay);
+        if (delay > 0f && Time.timeScale != 0f) yield return Wait.RealSeconds(delay);
         for (int i = 0; i < childList.Count; i++)
         {
             var child = childList[i];

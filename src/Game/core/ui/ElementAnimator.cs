@@ -1,11 +1,13 @@
-// Pops an element in (from nothing, past full size and back) or out (past full size to nothing,
-// then removed or hidden). The wait before it runs on game time; the pop itself on real time.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Pops an element in (from nothing, past full size and back) or out (past full size to nothing,
+/// then removed or hidden). The wait before it runs on game time; the pop itself on real time.
+/// </summary>
 public sealed class ElementAnimator : Behaviour
 {
     static readonly Vector3 Overshoot = new(1.1f, 1.1f, 0f);
@@ -37,7 +39,7 @@ public sealed class ElementAnimator : Behaviour
     IEnumerator Appear()
     {
         transform.localScale = Vector3.Zero;
-        yield return Wait();
+        yield return Delay();
         pop = Tween.Sequence()
             .Append(transform.DoScale(Overshoot, 0.25f * speed))
             .Append(transform.DoScale(new Vector3(1f, 1f, 0f), 0.1f * speed))
@@ -47,7 +49,7 @@ public sealed class ElementAnimator : Behaviour
     IEnumerator Disappear()
     {
         transform.localScale = Vector3.One;
-        yield return Wait();
+        yield return Delay();
         pop = Tween.Sequence()
             .Append(transform.DoScale(Overshoot, 0.25f * speed))
             .Append(transform.DoScale(Vector3.Zero, 0.1f * speed))
@@ -56,7 +58,7 @@ public sealed class ElementAnimator : Behaviour
     }
 
     // A zero delay still waits one frame.
-    object? Wait() => delay > 0f ? new WaitForSeconds(delay) : null;
+    object? Delay() => delay > 0f ? Wait.Seconds(delay) : null;
 
     void Finish()
     {

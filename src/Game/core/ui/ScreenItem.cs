@@ -1,10 +1,12 @@
-// Base of a full screen of the screen stack: set up and animated in when pushed, animated out
-// and destroyed when popped. Each step is a routine the stack waits for.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Base of a full screen of the screen stack: set up and animated in when pushed, animated out
+/// and destroyed when popped. Each step is a routine the stack waits for.
+/// </summary>
 public abstract class ScreenItem : Behaviour
 {
     protected ScreenData? _screenData;
@@ -52,7 +54,7 @@ public abstract class ScreenItem : Behaviour
         SetButtonInteractable(false);
         yield return OnPopScreen();
         OnPopSuccess?.Invoke();
-        yield return new WaitForSeconds(time);
+        yield return Wait.Seconds(time);
         EngineObject.Destroy(gameObject);
     }
 

@@ -1,14 +1,17 @@
-// The base of every kitchen station: its machine and food ids, the cooking timers, the cycle state,
-// its sounds and booster effects, and the bus subscription that stops it when the level ends.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The base of every kitchen station: its machine and food ids, the cooking timers, the cycle state,
+/// its sounds and booster effects, and the bus subscription that stops it when the level ends.
+/// </summary>
 public abstract class Machine : Behaviour, IMessageHandle
 {
     public const float DoubleTapSeconds = 0.5f;
+    static readonly WaitForSeconds SoundDelay = new(0.15f);
 
     public int id = 100;
     public int foodId;
@@ -69,7 +72,7 @@ public abstract class Machine : Behaviour, IMessageHandle
 
     IEnumerator PlayMakingSound()
     {
-        yield return new WaitForSeconds(0.15f);
+        yield return SoundDelay;
         if (sfxSource is not null && foodMaking is not null) sfxSource.PlayOneShot(foodMaking);
     }
 

@@ -1,15 +1,18 @@
-// The chicken-stew pot: the pot (skin and body by machine level) and the stew (skin by ingredient level)
-// animate apart; when the stew is ready the pot settles half a second later.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The chicken-stew pot: the pot (skin and body by machine level) and the stew (skin by ingredient level)
+/// animate apart; when the stew is ready the pot settles half a second later.
+/// </summary>
 public class StewchickenMachine : CookingMachine
 {
     const string PotSettled = "idle_2";
     const string StewBurned = "lv4";
     const float SettleSeconds = 0.5f;
+    static readonly WaitForSeconds Settle = new(SettleSeconds);
 
     static readonly CookingProfile profile = new()
     {
@@ -51,7 +54,7 @@ public class StewchickenMachine : CookingMachine
 
     IEnumerator SettlePot()
     {
-        yield return new WaitForSeconds(SettleSeconds);
+        yield return Settle;
         machineBodyAnimation?.PlayAnimation(PotSettled, false);
     }
 }

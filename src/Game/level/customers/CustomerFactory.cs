@@ -1,11 +1,13 @@
-// Brings the level's customers in: turns the wave text into orders, seats one customer per appear
-// interval on a random free seat, keeps the active and pooled customers, tells plates whether anyone
-// waits for a dish and hands a served dish to the waiting customer with the least patience left.
 using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// Brings the level's customers in: turns the wave text into orders, seats one customer per appear
+/// interval on a random free seat, keeps the active and pooled customers, tells plates whether anyone
+/// waits for a dish and hands a served dish to the waiting customer with the least patience left.
+/// </summary>
 public class CustomerFactory : Behaviour
 {
     public const string ShowOffPreference = "showoff_skin";
@@ -249,7 +251,7 @@ public class CustomerFactory : Behaviour
             var entry = spawnPos[second && spawnPos.Length > 1 ? 1 : 0];
             var exit = spawnPos[second || spawnPos.Length == 1 ? 0 : 1];
             float moveTime = CalculateCustomerMoveTime(entry, seat, CustomerLevel.Speed());
-            if (moveTime < interval) yield return new WaitForSeconds(interval - moveTime);
+            if (moveTime < interval) yield return Wait.Seconds(interval - moveTime);
             heldSeat = null;
             if (!isWorking)
             {
@@ -260,7 +262,7 @@ public class CustomerFactory : Behaviour
             index++;
             // Arrivals at the seats come one interval apart while walks are shorter than the interval.
             float rest = (moveTime < interval ? moveTime : interval) - 1f;
-            yield return rest > 0f ? new WaitForSeconds(rest) : null;
+            yield return rest > 0f ? Wait.Seconds(rest) : null;
             yield return SeatWait;
         }
     }

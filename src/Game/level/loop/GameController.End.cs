@@ -1,6 +1,3 @@
-// The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
-// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
-// forced loss of a player who gives up; and the end-of-level items that let play go on.
 using System.Collections;
 using System.Globalization;
 using Lumivel.Engine;
@@ -8,6 +5,11 @@ using QRV.Analytics;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
+/// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
+/// forced loss of a player who gives up; and the end-of-level items that let play go on.
+/// </summary>
 public partial class GameController
 {
     public const string CanShowUpgradeKey = "CanShowUpgrade";
@@ -15,18 +17,20 @@ public partial class GameController
     public const string ContestStartedKey = "LumivelContestStarted";
     public const float EndCloseSeconds = 2f;
     public const float EndJudgeSeconds = 0.25f;
+    static readonly WaitForSecondsRealtime EndClose = new(EndCloseSeconds);
+    static readonly WaitForSecondsRealtime EndJudge = new(EndJudgeSeconds);
 
     IEnumerator GameEnd()
     {
         isEndGame = true;
         StopLevel();
-        yield return new WaitForSecondsRealtime(EndCloseSeconds);
+        yield return EndClose;
 
         UpdateObjectiveGain();
         // The stop judged the level; what happens in the end window does not change it.
         if (!isResultDecided) isGameWin = (CheckGameCondition() || isCheatWin) && CheckObjective();
         if (!isEvent) PlayerClassifyController.Instance.SaveGameResult(isGameWin, itemUsed > 0);
-        yield return new WaitForSecondsRealtime(EndJudgeSeconds);
+        yield return EndJudge;
 
         Time.timeScale = 1f;
         var level = levelData ?? new LevelData();
@@ -177,7 +181,7 @@ public partial class GameController
     IEnumerator ForcedLoss()
     {
         OnGameLose();
-        yield return new WaitForSecondsRealtime(EndCloseSeconds);
+        yield return EndClose;
         var level = levelData ?? new LevelData();
         Time.timeScale = 1f;
         if (!isEvent)

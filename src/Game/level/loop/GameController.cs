@@ -1,7 +1,3 @@
-// The level's controller: reads the level, fills the top panel's goals, and runs the level as a chain of
-// routines (start, one or more rounds of play, the end). It keeps the counters customers, stations and
-// bins report, stops play when the limit runs out or the extra condition breaks (time scale 0), judges
-// the objective at that stop and offers one item per missed attempt, at most three per level.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -9,12 +5,22 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The level's controller: reads the level, fills the top panel's goals, and runs the level as a chain of
+/// routines (start, one or more rounds of play, the end). It keeps the counters customers, stations and
+/// bins report, stops play when the limit runs out or the extra condition breaks (time scale 0), judges
+/// the objective at that stop and offers one item per missed attempt, at most three per level.
+/// </summary>
 public partial class GameController : Behaviour
 {
     public const float FirstWaveDelay = 0.5f;
     public const float GameStartDelay = 2.5f;
     public const float StopDelay = 0.1f;
     public const float OfferPollSeconds = 0.1f;
+    static readonly WaitForSecondsRealtime OfferPoll = new(OfferPollSeconds);
+    static readonly WaitForSeconds FirstWave = new(FirstWaveDelay);
+    static readonly WaitForSeconds StartDelay = new(GameStartDelay);
+    static readonly WaitForSeconds StopPause = new(StopDelay);
     public const float ActiveIconDelay = 4f;
     public const float FlickerSeconds = 10f;
 
@@ -381,7 +387,7 @@ public partial class GameController : Behaviour
         // The notice waits for the loading screen to go, or it would go with it.
         while (SceneController.IsAwake && SceneController.Instance.isHaveSceneLoading) yield return null;
         UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation(LevelUnavailableKey, LevelUnavailableText));
-        yield return new WaitForSecondsRealtime(FloatNotificationPanelController.ShowSeconds);
+        yield return Wait.RealSeconds(FloatNotificationPanelController.ShowSeconds);
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
@@ -447,7 +453,7 @@ public partial class GameController : Behaviour
             int used = itemUsed;
             waiting = true;
             OpenOffer(offeredItem);
-            while (waiting) yield return new WaitForSecondsRealtime(OfferPollSeconds);
+            while (waiting) yield return OfferPoll;
             // A declined offer keeps the clock frozen: the level end waits in real time and restarts it.
             if (itemUsed == used) break;
             Time.timeScale = 1f;
@@ -469,7 +475,7 @@ public partial class GameController : Behaviour
 
     IEnumerator GameStart()
     {
-        yield return new WaitForSeconds(FirstWaveDelay);
+        yield return FirstWave;
         int chapter = levelData?.chapter ?? 0;
         if (Preferences.GetInt(UserPropertyLevelKey, 1) < chapter)
         {
@@ -478,7 +484,7 @@ public partial class GameController : Behaviour
         }
         playTime = 0f;
         CustomerFactory.Instance?.SpawnWave();
-        yield return new WaitForSeconds(GameStartDelay);
+        yield return StartDelay;
         Send(CookingMessageType.OnGameStart, [(int)ObjectiveType, (int)LimitType, (int)ConditionType]);
     }
 
@@ -495,9 +501,9 @@ public partial class GameController : Behaviour
             if (!CheckGameLimit() || !CheckGameCondition()) break;
         }
         // The last customer of a customer-limited level finishes leaving before play stops.
-        if (LimitType == LimitKind.Customers && !CheckGameLimit()) yield return new WaitForSeconds(StopDelay);
+        if (LimitType == LimitKind.Customers && !CheckGameLimit()) yield return StopPause;
         isPlaying = false;
-        yield return new WaitForSeconds(StopDelay);
+        yield return StopPause;
         Time.timeScale = 0f;
     }
 

@@ -1,13 +1,15 @@
-// The level's heads-up bar: objective icon, bar and text, limit icon and text, condition icon, the
-// combo countdown and steps, the icons of the boosters chosen for the level, the pause button and the
-// testers' win and lose buttons. Others take its pieces when they start; it wires its buttons and
-// shows the chosen boosters' icons one after another.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
+/// <summary>
+/// The level's heads-up bar: objective icon, bar and text, limit icon and text, condition icon, the
+/// combo countdown and steps, the icons of the boosters chosen for the level, the pause button and the
+/// testers' win and lose buttons. Others take its pieces when they start; it wires its buttons and
+/// shows the chosen boosters' icons one after another.
+/// </summary>
 public class ToppanelController : Singleton<ToppanelController>
 {
     public const string FlickerState = "Flicker";
@@ -19,6 +21,7 @@ public class ToppanelController : Singleton<ToppanelController>
 
     /// <summary>Real seconds between two booster icons flying in.</summary>
     public const float BoosterInterval = 0.6f;
+    static readonly WaitForSecondsRealtime BoosterGap = new(BoosterInterval);
 
     /// <summary>Pixels between two booster slots in their row.</summary>
     public const float BoosterSpacing = 42f;
@@ -105,7 +108,7 @@ public class ToppanelController : Singleton<ToppanelController>
             indexOfBoost++;
             if (i < boosterFly.Count && boosterFly[i]) boosterFly[i].Init();
             else item.booster.SetActive(true);
-            yield return new WaitForSecondsRealtime(BoosterInterval);
+            yield return BoosterGap;
         }
     }
 

@@ -61,6 +61,32 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(activations, game.Remote.ActivateCount);
     }
 
+    public static TheoryData<string, string?, LogLevel, string> RemoteSources() => new()
+    {
+        { "no source", null, LogLevel.Info, "cant fetch remote config: no remote configuration source is set" },
+        { "a file that is not there", "missing.json", LogLevel.Error, "cant fetch remote config: the source file cannot be read (FileNotFoundException)" },
+        { "a file that is not a table", "remote.txt", LogLevel.Error, "cant fetch remote config: the answer is not a JSON object of key → text" },
+        { "a local file", "remote.json", LogLevel.Info, "[============]Fetch completed successfully![============]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RemoteSources))]
+    public void A_local_remote_source_answers_at_once_and_only_a_failing_source_is_an_error(string why, string? source, LogLevel level, string line)
+    {
+        game.WriteDataFile("remote.json", """{ "customer_data": "90" }""");
+        game.WriteDataFile("remote.txt", "customer_data=90");
+        PlatformServices.RemoteConfig = new FileRemoteConfigService(source);
+        Boot();
+
+        Assert.True(game.RunUntil(() => Active == GameScenes.Login, 1f), why);
+
+        Assert.Contains(game.Logs.Entries, e => e.Level == level && RichText.PlainText(e.Line).EndsWith(line, StringComparison.Ordinal));
+        Assert.Equal(level == LogLevel.Error ? 1 : 0, game.Logs.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(source == "remote.json" ? "90" : "100", FirebaseServiceController.Instance.GetCustomerData());
+        game.RunFor(5f);
+        Assert.Single(loaded, n => n == GameScenes.Login);
+    }
+
     [Theory]
     [InlineData(null, "German", "DE")]
     [InlineData("DE", "French", "DE")]

@@ -60,7 +60,12 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
         ArgumentNullException.ThrowIfNull(fetchTask);
         if (gameLoaded) return;
         gameLoaded = true;
-        if (!fetchTask.IsSuccess)
+        if (fetchTask.IsNotConfigured)
+        {
+            // A build without a source runs on the built-in texts by design; nothing went wrong.
+            Log.Info("cant fetch remote config: " + fetchTask.Error);
+        }
+        else if (!fetchTask.IsSuccess)
         {
             Log.Error("cant fetch remote config: " + fetchTask.Error);
         }

@@ -10,7 +10,7 @@ namespace QRV.Core;
 /// The SDK core: environment, access token, the outside services' settings it reports, the
 /// event-type table and the event queues. This build talks to no backend yet: the configuration
 /// fetch answers as a failed one would, no login is made, and logged events stay queued in memory
-/// (as they do before the first login).
+/// (as they do before the first login), each also copied to the platform's analytics journal.
 /// </summary>
 public abstract class QRVCoreBase : Behaviour
 {
@@ -85,9 +85,24 @@ public abstract class QRVCoreBase : Behaviour
     /// <summary>The device UTC clock corrected by the server offset of the last login.</summary>
     public DateTime GetServerUtcTime() => GameClock.UtcNow.AddSeconds(DiffSecondWithServer);
 
-    public void AddLogRequestToQueue(EventItem item) => requestQueue.Enqueue(item);
+    public void AddLogRequestToQueue(EventItem item)
+    {
+        requestQueue.Enqueue(item);
+        Journal(item);
+    }
 
-    public void AddLogRequestNowToQueue(EventItem item) => requestQueueSendNowBackgroundThread.Enqueue(item);
+    public void AddLogRequestNowToQueue(EventItem item)
+    {
+        requestQueueSendNowBackgroundThread.Enqueue(item);
+        Journal(item);
+    }
+
+    static void Journal(EventItem item)
+    {
+        var parameters = new AnalyticsParameter[item.parameters.Count];
+        for (int i = 0; i < parameters.Length; i++) parameters[i] = new AnalyticsParameter(item.parameters[i].name, item.parameters[i].value);
+        PlatformServices.Analytics.LogBackendEvent(item.eventName, parameters);
+    }
 
     /// <summary>Stores the attribution id getter; the first attempt to report the id runs <see cref="adjustInvokeTime"/> seconds later.</summary>
     public void SetFunctionGetAdjustId(Func<string> getAdjustIdFunc)

@@ -20,4 +20,7 @@ public class EventManager : Behaviour
 
     // A new run starts the events again.
     protected override void OnApplicationQuit() => hasInit = false;
+
+    /// <summary>Forgets the start, as a new run does; for hosts whose keeper object is already gone at quit.</summary>
+    internal static void ResetRun() => hasInit = false;
 }

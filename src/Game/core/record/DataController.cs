@@ -70,13 +70,14 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     /// <summary>
     /// Loads the configuration tables, then the record from the save file. A missing file gives a fresh
     /// record; a file that cannot be read is moved aside and a fresh record saved; a record that cannot be
-    /// fitted to the tables is kept as read and the file left alone.
+    /// fitted to the tables is kept as read and the file left alone. A save a killed run left unfinished goes first.
     /// </summary>
     public void LoadLocalData()
     {
         LoadConfiguration();
 
         var path = SavePath;
+        SaveFile.RemoveStale(path);
         if (!File.Exists(path))
         {
             ResetData();
@@ -141,21 +142,24 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
 
     /// <summary>
     /// Stamps the save time (local ticks), writes the record and, when asked, posts it to the cloud save.
-    /// A failed write throws before anything is posted; the record in memory keeps its changes.
+    /// A failed write is logged and told to the player once, and nothing is posted; the record in memory keeps
+    /// its changes, the old file stays and the next save tries again.
     /// </summary>
     public void SaveData(bool PosToDatabase)
     {
         gameData.SaveTime = GameClock.Now.Ticks;
-        SaveFile.Write(SavePath, gameData);
+        if (!SaveFile.TryWrite(SavePath, gameData)) return;
         if (PosToDatabase) DatabaseController.Instance.PostData();
     }
 
-    /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is.</summary>
+    /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is; a failed write as above.</summary>
     public void SaveData(GameData gameData2)
     {
         ArgumentNullException.ThrowIfNull(gameData2);
         gameData = gameData2;
-        SaveFile.Write(SavePath, gameData);
+        gameData.FillMissing();
+        gameData.RepairLevels("the adopted record");
+        SaveFile.TryWrite(SavePath, gameData);
     }
 
     /// <summary>A fresh record from the current tables, saved.</summary>

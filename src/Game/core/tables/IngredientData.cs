@@ -1,5 +1,6 @@
 // One ingredient of a restaurant: gold value and upgrade price per upgrade level 1 to 3.
-// The upgrade level comes from the player's (or the event) record, so every read takes it as an argument.
+// The upgrade level comes from the player's (or the event) record, so every read takes it as an argument;
+// a level outside the table reads its nearest entry, so a damaged record cannot stop a kitchen.
 namespace Lumivel.Game;
 
 public class IngredientData
@@ -17,14 +18,15 @@ public class IngredientData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    public int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
+    public int Gold(int ingredientLevel) => At(golds, ingredientLevel - 1);
 
     /// <summary>The gold value after one more upgrade; at the top level the current one.</summary>
-    public int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
+    public int GetUpgradedGoldValue(int ingredientLevel) => At(golds, Math.Min(ingredientLevel, 2));
 
-    public int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
-    public int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
+    public int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : At(upgradePrices, ingredientLevel);
+    public int RewardExp(int ingredientLevel) => At(rewardExps, ingredientLevel);
 
-    T[] Values<T>(T[]? values) =>
-        values ?? throw new InvalidOperationException("Ingredient " + id + " lacks a per-level table.");
+    T At<T>(T[]? values, int index) => values is { Length: > 0 }
+        ? values[Math.Clamp(index, 0, values.Length - 1)]
+        : throw new InvalidOperationException("Ingredient " + id + " lacks a per-level table.");
 }

@@ -132,6 +132,9 @@ public sealed class UIController : Behaviour
     /// <summary>Shown when a rewarded ad is asked for but none is ready.</summary>
     public void SpawnNoAdsWarning() => Toast().Spawn(Localize("txt_ads_loading", "Ads loading"));
 
+    /// <summary>Shown once when the player's progress stops reaching the disk.</summary>
+    public void SpawnSaveFailedWarning() => Toast().Spawn(Localize("txt_save_failed", SaveNotice.Text));
+
     FloatNotificationPanelController Toast()
     {
         if (!EngineObject.IsAlive(floatNotificationPanel))

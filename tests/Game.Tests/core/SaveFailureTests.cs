@@ -40,17 +40,14 @@ public sealed class SaveFailureTests : IDisposable
     };
 
     // Steps the game, noting every toast that shows on the way.
-    bool RunUntil(Func<bool> condition, float seconds)
+    void RunFor(float seconds)
     {
-        int frames = (int)(seconds / game.FixedStep);
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < (int)(seconds / game.FixedStep); i++)
         {
             Watch();
-            if (condition()) return true;
             game.Step();
         }
         Watch();
-        return condition();
     }
 
     void Watch()
@@ -59,17 +56,11 @@ public sealed class SaveFailureTests : IDisposable
             if (toast.txtMessage?.text == SaveNotice.Text) toasts.Add(toast);
     }
 
-    static SceneObject? PlayButton => SceneObject.Find("PlayBtn");
-
     void BootAndPlay()
     {
-        Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.First);
-        Assert.True(RunUntil(() => PlayButton is { activeInHierarchy: true }, 8f), "Play never showed");
-        Input.QueueTap(PlayButton!);
-        Assert.True(RunUntil(() => SceneManager.GetActiveScene()?.name == "Restaurant1" && !SceneController.Instance.isHaveSceneLoading, 5f),
-            "the first level never opened");
+        Assert.True(GameBoot.ToPlay(game, Watch), "Play never showed");
+        Assert.True(GameBoot.PlayToFirstScene(game, Watch), "the first level never opened");
+        Assert.Equal("Restaurant1", SceneManager.GetActiveScene()?.name);
     }
 
     [Theory]
@@ -115,7 +106,7 @@ public sealed class SaveFailureTests : IDisposable
         new SceneObject("Lobby").AddComponent<MainMenuController>().CreditCollectedGold();
         EventDataController.Instance.SaveData();
         store.SaveData(false);
-        RunUntil(() => false, 0.1f);
+        RunFor(0.1f);
 
         Assert.Equal(145, store.Gold);
         Assert.Equal(0, LevelDataController.Instance.collectedGold);
@@ -130,7 +121,7 @@ public sealed class SaveFailureTests : IDisposable
 
         fault(game);
         store.SaveData(false);
-        RunUntil(() => false, 0.1f);
+        RunFor(0.1f);
         Assert.Equal(2, toasts.Count);
     }
 }

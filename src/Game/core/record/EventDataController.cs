@@ -153,17 +153,29 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
         }
     }
 
-    // The remote text, else the built-in one. A remote text that does not parse counts as missing and the
-    // built-in text is tried; a short text ends the list.
+    // The remote text, else the built-in one. A remote text that does not parse or cannot be used counts as
+    // missing and the built-in text is tried; a short text ends the list.
     static RestaurantData? ReadEventRestaurant(string key)
     {
         var text = FirebaseServiceController.Instance.GetEventRestaurantData(key);
         if (text.Length < MinRestaurantTextLength) return null;
-        if (JsonMapper.TryFromJson<RestaurantData>(text, out var restaurant)) return restaurant;
-        Log.Error("Event restaurant " + key + ": the configuration text does not parse");
+        if (Usable(key, text) is { } restaurant) return restaurant;
         var builtIn = TextAssets.Load(EventRestaurantsFolder + key);
         if (builtIn is null || builtIn == text || builtIn.Length < MinRestaurantTextLength) return null;
-        return JsonMapper.TryFromJson(builtIn, out restaurant) ? restaurant : null;
+        return Usable(key, builtIn);
+    }
+
+    static RestaurantData? Usable(string key, string text)
+    {
+        if (!JsonMapper.TryFromJson<RestaurantData>(text, out var restaurant))
+        {
+            Log.Error("Event restaurant " + key + ": the configuration text does not parse");
+            return null;
+        }
+        var problems = new List<string>();
+        bool usable = restaurant.Check(problems);
+        foreach (var problem in problems) Log.Error("Event restaurant " + key + ": " + problem);
+        return usable ? restaurant : null;
     }
 
     /// <summary>Starts the event restaurants afresh: milestone preferences, pack tier, a fresh record, saved.</summary>

@@ -25,6 +25,8 @@ public static class Program
             Log.Error("Lumivel is already running on the data folder " + DataFolder.Path + "; this copy closes.");
             return 1;
         }
+        // The worker that prepares the login's first uses gets the window's opening as a head start.
+        StartUpWarmUp.Begin();
         using var fileLog = new FileLogSink();
         Log.AddSink(fileLog);
         StopSignal.Install();

@@ -2,7 +2,9 @@
 // (main levels cached, event levels read afresh), the built-in restaurant and level tables in list order,
 // the level about to be played, the boosters chosen for it, the timed boosters in force and the results
 // the last level hands back to the lobby.
+using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -64,6 +66,9 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     readonly Dictionary<(int chapter, int levelId), LevelData> levelDataDictionary = new();
 
+    /// <summary>How many built-in level texts of the level lists this keeper has parsed; shows how the login spreads them.</summary>
+    public int LevelTextsParsed { get; private set; }
+
     // Level lookups ---------------------------------------------------------------------------
 
     /// <summary><see cref="currentLevel"/> read afresh from the level's configuration text; the cache is left alone.</summary>
@@ -88,6 +93,44 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         var levels = ParseAll(levelDatas ??= Manifest().levelDatas);
         foreach (var level in levels) levelDataDictionary[(level.chapter, level.id)] = level;
         return levels;
+    }
+
+    /// <summary>
+    /// <see cref="LoadAllLevels"/> as a routine that reads <paramref name="textsPerFrame"/> texts a frame, so the
+    /// login spreads the reading over frames; the levels go to <paramref name="done"/> in the frame of the last
+    /// slice, or null when a text cannot be read (the caller then reads them at once, and meets the fault there).
+    /// </summary>
+    public IEnumerator LoadAllLevelsInSlices(int textsPerFrame, Action<LevelData[]?> done)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(textsPerFrame, 1);
+        ArgumentNullException.ThrowIfNull(done);
+        string[] paths;
+        try
+        {
+            paths = levelDatas ??= Manifest().levelDatas;
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException)
+        {
+            done(null);
+            yield break;
+        }
+        var levels = new LevelData[paths.Length];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            if (i > 0 && i % textsPerFrame == 0) yield return null;
+            try
+            {
+                levels[i] = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
+                LevelTextsParsed++;
+            }
+            catch (Exception e) when (e is InvalidDataException or JsonException)
+            {
+                done(null);
+                yield break;
+            }
+        }
+        foreach (var level in levels) levelDataDictionary[(level.chapter, level.id)] = level;
+        done(levels);
     }
 
     /// <summary>Every built-in event level in list order; not cached.</summary>
@@ -173,10 +216,14 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         return LevelCheck.Checked(level, chapter, folder, key);
     }
 
-    static LevelData[] ParseAll(string[] paths)
+    LevelData[] ParseAll(string[] paths)
     {
         var levels = new LevelData[paths.Length];
-        for (int i = 0; i < paths.Length; i++) levels[i] = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
+        for (int i = 0; i < paths.Length; i++)
+        {
+            levels[i] = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
+            LevelTextsParsed++;
+        }
         return levels;
     }
 

@@ -148,6 +148,15 @@ public sealed class StartupTests : IDisposable
         Assert.False(Preferences.HasKey(GDPRController.ConsentKey));
     }
 
+    [Fact]
+    public void The_start_up_warm_up_runs_through_the_games_records_and_code_and_leaves_no_trace()
+    {
+        Assert.True(StartUpWarmUp.Run());
+
+        Assert.Empty(game.Logs.Entries);
+        Assert.Empty(Directory.GetFileSystemEntries(game.DataRoot));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

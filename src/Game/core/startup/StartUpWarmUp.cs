@@ -1,9 +1,10 @@
 // The first use of a record type by the JSON mapper builds its metadata and compiles its code, and every
 // method the login and Play run for the first time is compiled on the spot: tens of milliseconds that the
 // login screen would otherwise pay in single frames. This runs once per process on a worker thread: it maps
-// throwaway records and compiles the game's and the engine's methods ahead (the login's first) without
-// running them, so no static constructor runs early. It reads no file, touches no game state, nothing
-// waits for it and nothing it makes is kept: a login that comes first simply pays as before.
+// throwaway records (plain data, whose types hold nothing but constants) and compiles the game's and the
+// engine's methods ahead, the login's first, without running them, so no other type's static constructor
+// runs early. It reads no file, touches no game state, nothing waits for it and nothing it makes is kept:
+// a login that comes first simply pays as before.
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Lumivel.Engine;
@@ -26,11 +27,12 @@ public static class StartUpWarmUp
     ];
 
     static readonly Type[] loginTypes =
-    [ typeof(DataController), typeof(EventDataController), typeof(LevelDataController),
-        typeof(PlayerClassifyController), typeof(FirebaseServiceController), typeof(GameData), typeof(EventGameData),
-        typeof(SaveFile), typeof(SaveStream), typeof(SaveNotice), typeof(TableCheck), typeof(RestaurantData),
-        typeof(LevelData), typeof(ItemsData), typeof(ItemData), typeof(SceneController), typeof(QRVController),
-        typeof(TextAssets), typeof(JsonMapper), typeof(AtomicFile), typeof(JsonlAnalyticsService),
+    [
+        typeof(DataController), typeof(EventDataController), typeof(LevelDataController), typeof(PlayerClassifyController),
+        typeof(FirebaseServiceController), typeof(GameData), typeof(EventGameData), typeof(SaveFile), typeof(SaveStream),
+        typeof(SaveNotice), typeof(TableCheck), typeof(RestaurantData), typeof(LevelData), typeof(ItemsData), typeof(ItemData),
+        typeof(SceneController), typeof(QRVController), typeof(TextAssets), typeof(JsonMapper), typeof(AtomicFile),
+        typeof(JsonlAnalyticsService),
     ];
 
     /// <summary>Starts the warm-up unless it has run in this process already.</summary>
@@ -40,7 +42,8 @@ public static class StartUpWarmUp
         _ = Task.Run(Run);
     }
 
-    static void Run()
+    /// <summary>The warm-up itself; false (logged) when it stopped before the end.</summary>
+    internal static bool Run()
     {
         try
         {
@@ -50,11 +53,13 @@ public static class StartUpWarmUp
             foreach (var type in loginTypes) Compile(type);
             CompileAll(typeof(GameData).Assembly);
             CompileAll(typeof(World).Assembly);
+            return true;
         }
         catch (Exception e)
         {
             // Only speed is lost; the login does the same work itself.
             Log.Info("Start-up warm-up stopped: " + e.GetType().Name + ": " + e.Message);
+            return false;
         }
     }
 

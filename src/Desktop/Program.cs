@@ -18,6 +18,15 @@ public static class Program
 
         Log.AddSink(new ConsoleLogSink());
         DataFolder.Configure(DataFolder.Resolve(args));
+        // Held for the whole run, and taken before the log file, which a second copy must not turn over.
+        using var folderLock = DataFolderLock.Acquire();
+        if (folderLock.HeldElsewhere)
+        {
+            Log.Error("Lumivel is already running on the data folder " + DataFolder.Path + "; this copy closes.");
+            return 1;
+        }
+        // The worker that prepares the login's first uses gets the window's opening as a head start.
+        StartUpWarmUp.Begin();
         using var fileLog = new FileLogSink();
         Log.AddSink(fileLog);
         StopSignal.Install();

@@ -327,6 +327,8 @@ public sealed class TestHost : IDisposable
         SSEventDataController.StartTime = defaultSeasonStart;
         SSEventDataController.EndTime = defaultSeasonEnd;
         SaveFile.beforeReplace = null;
+        SaveNotice.Reset();
+        EventManager.ResetRun();
         LocalizationManager.Reset();
     }
 

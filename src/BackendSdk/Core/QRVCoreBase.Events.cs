@@ -27,6 +27,7 @@ public abstract partial class QRVCoreBase
     public void AddLogRequestToQueue(EventItem item)
     {
         Enqueue(requestQueue, item);
+        Journal(item);
         if (IsLoggedIn) SendEventQueue();
     }
 
@@ -34,6 +35,7 @@ public abstract partial class QRVCoreBase
     public void AddLogRequestNowToQueue(EventItem item)
     {
         Enqueue(requestQueueSendNowBackgroundThread, item);
+        Journal(item);
         if (IsLoggedIn) SendEventQueueNow();
     }
 

@@ -228,6 +228,14 @@ public abstract partial class QRVCoreBase : Behaviour
     /// <summary>The device UTC clock corrected by the server offset of the last login.</summary>
     public DateTime GetServerUtcTime() => GameClock.UtcNow.AddSeconds(DiffSecondWithServer);
 
+    // Each queued event is also written to the platform's analytics journal, so a desktop run keeps them.
+    static void Journal(EventItem item)
+    {
+        var parameters = new AnalyticsParameter[item.parameters.Count];
+        for (int i = 0; i < parameters.Length; i++) parameters[i] = new AnalyticsParameter(item.parameters[i].name, item.parameters[i].value);
+        PlatformServices.Analytics.LogBackendEvent(item.eventName, parameters);
+    }
+
     /// <summary>Stores the attribution id getter; the first attempt to report the id runs <see cref="adjustInvokeTime"/> seconds later.</summary>
     public void SetFunctionGetAdjustId(Func<string> getAdjustIdFunc)
     {

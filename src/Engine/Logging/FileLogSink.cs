@@ -5,13 +5,17 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// Appends log lines to "lumivel.log" in the data folder as "2025-01-31T12:00:00.000Z [info] text",
-/// flushed per line. The file is opened on the first line; the previous run's log is kept as
-/// "lumivel.prev.log". A log that cannot be opened or written is dropped quietly: logging never throws.
+/// flushed per line, without the in-game console's markup. The file is opened on the first line; the
+/// logs of the five runs before are kept as "lumivel.prev.log" (the last one), "lumivel.prev.2.log" and on
+/// to "lumivel.prev.5.log". A log that cannot be opened or written is dropped quietly: logging never throws.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "lumivel.log";
     public const string PreviousFileName = "lumivel.prev.log";
+
+    /// <summary>How many earlier runs' logs are kept.</summary>
+    public const int KeptRuns = 5;
 
     readonly object gate = new();
     StreamWriter? writer;
@@ -32,7 +36,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                     LogLevel.Error => " [error] ",
                     _ => " [info] ",
                 });
-                writer.WriteLine(line);
+                writer.WriteLine(RichText.PlainText(line));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -46,10 +50,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (gate) Close();
     }
 
+    /// <summary>The name of the log kept from <paramref name="runsBack"/> runs ago (1 is the last run).</summary>
+    public static string KeptFileName(int runsBack)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(runsBack, 1);
+        return runsBack == 1 ? PreviousFileName : "lumivel.prev." + runsBack.ToString(CultureInfo.InvariantCulture) + ".log";
+    }
+
     static StreamWriter Open()
     {
         var path = DataFolder.Combine(FileName);
-        if (File.Exists(path)) File.Move(path, DataFolder.Combine(PreviousFileName), overwrite: true);
+        if (File.Exists(path))
+        {
+            // Oldest first, so every kept log moves one place back and the oldest drops out.
+            for (int runsBack = KeptRuns - 1; runsBack >= 1; runsBack--)
+            {
+                var older = DataFolder.Combine(KeptFileName(runsBack));
+                if (File.Exists(older)) File.Move(older, DataFolder.Combine(KeptFileName(runsBack + 1)), overwrite: true);
+            }
+            File.Move(path, DataFolder.Combine(PreviousFileName), overwrite: true);
+        }
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }

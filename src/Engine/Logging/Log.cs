@@ -35,11 +35,12 @@ public static class Log
     }
 }
 
-/// <summary>Writes to standard output, warnings and errors prefixed.</summary>
+/// <summary>Writes to standard output, warnings and errors prefixed, without the in-game console's markup.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string line)
     {
+        line = RichText.PlainText(line);
         switch (level)
         {
             case LogLevel.Warning: Console.Out.WriteLine("[warning] " + line); break;
@@ -49,7 +50,7 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Keeps every line in memory so tests can assert exact texts.</summary>
+/// <summary>Keeps every line in memory, markup and all, so tests can assert exact texts.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
     readonly List<(LogLevel Level, string Line)> entries = new();

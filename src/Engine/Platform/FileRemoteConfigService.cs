@@ -2,8 +2,10 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// Desktop remote configuration. The fetch source is a setting: a JSON file (a relative path is
-/// taken from the data folder) or an http(s) address answering a JSON object of key → text. With
-/// no source a fetch fails at once, as it would offline. The activated set is kept in
+/// taken from the data folder) or an http(s) address answering a JSON object of key → text. A file
+/// is read in the call and answers on the next frame, as a window run and a headless run both see it;
+/// an address is fetched in the background. With no source a fetch fails at once as not configured,
+/// as it would offline. The activated set is kept in
 /// "remote_config.json" in the data folder, so a later run starts with what was last activated.
 /// The source never appears in an error text: it may carry an access key.
 /// </summary>
@@ -47,33 +49,39 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         }
         if (source is null)
         {
-            world.Post(() => completed(RemoteConfigFetchResult.Failure("no remote configuration source is set")));
+            world.Post(() => completed(RemoteConfigFetchResult.NotConfigured("no remote configuration source is set")));
             return;
         }
 
         bool overHttp = Uri.TryCreate(source, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-        string target = overHttp ? source : Path.Combine(DataFolder.Path, source);
+        if (!overHttp)
+        {
+            // A local file is small and near: read now, so the answer does not depend on how fast frames run.
+            var (values, error) = Parsed(ReadFile(Path.Combine(DataFolder.Path, source)));
+            world.Post(() => Finish(values, error, completed));
+            return;
+        }
         _ = Task.Run(async () =>
         {
-            Dictionary<string, string>? values = null;
-            string? error;
+            (string? Text, string? Error) read;
             try
             {
-                (var text, error) = overHttp ? await DownloadAsync(target).ConfigureAwait(false) : ReadFile(target);
-                if (text is not null && !RemoteConfigValues.TryParse(text, out values))
-                {
-                    values = null;
-                    error = "the answer is not a JSON object of key → text";
-                }
+                read = await DownloadAsync(source).ConfigureAwait(false);
             }
             catch (Exception e)
             {
                 // The caller is always answered, whatever went wrong on the way.
-                values = null;
-                error = "fetch failed (" + e.GetType().Name + ")";
+                read = (null, "fetch failed (" + e.GetType().Name + ")");
             }
+            var (values, error) = Parsed(read);
             world.Post(() => Finish(values, error, completed));
         });
+    }
+
+    static (Dictionary<string, string>? Values, string? Error) Parsed((string? Text, string? Error) read)
+    {
+        if (read.Text is null) return (null, read.Error);
+        return RemoteConfigValues.TryParse(read.Text, out var values) ? (values, null) : (null, "the answer is not a JSON object of key → text");
     }
 
     public void Activate(Action<bool>? completed = null)
@@ -123,7 +131,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         {
             return (File.ReadAllText(path), null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return (null, "the source file cannot be read (" + e.GetType().Name + ")");
         }

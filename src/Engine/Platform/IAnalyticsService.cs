@@ -12,4 +12,13 @@ public interface IAnalyticsService
     void LogEarnVirtualCurrency(string currencyName, long value, string itemName);
 
     void SetUserProperty(string name, string value);
+
+    /// <summary>
+    /// A copy of an event the backend SDK queued, for a service that keeps a local journal of the run (the
+    /// desktop's file, while no backend receives them); the outside service itself takes none, so by default
+    /// nothing happens.
+    /// </summary>
+    void LogBackendEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+    }
 }

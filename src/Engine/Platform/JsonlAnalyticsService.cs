@@ -7,7 +7,8 @@ namespace Lumivel.Engine;
 /// <summary>
 /// Desktop analytics: appends one compact JSON object per call to "analytics.jsonl" in the data folder.
 /// Events: {"time":…,"event":name,"params":{name:value,…}} with parameters in call order, numbers as
-/// JSON numbers; user properties: {"time":…,"property":name,"value":text}. Time is the game clock's UTC.
+/// JSON numbers; user properties: {"time":…,"property":name,"value":text}; the backend SDK's events, which
+/// no backend receives yet: {"time":…,"backend":name,"params":{…}}. Time is the game clock's UTC.
 /// A line that cannot be written is lost, with one warning per service.
 /// </summary>
 public sealed class JsonlAnalyticsService : IAnalyticsService
@@ -37,6 +38,19 @@ public sealed class JsonlAnalyticsService : IAnalyticsService
             new AnalyticsParameter(AnalyticsNames.Value, value),
             new AnalyticsParameter(AnalyticsNames.ItemName, itemName),
         ]);
+
+    public void LogBackendEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(parameters);
+        Append(writer =>
+        {
+            writer.WriteString("backend", name);
+            writer.WriteStartObject("params");
+            for (int i = 0; i < parameters.Count; i++) WriteParameter(writer, parameters[i]);
+            writer.WriteEndObject();
+        });
+    }
 
     public void SetUserProperty(string name, string value)
     {

@@ -1,14 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Unicode;
 
 namespace Lumivel.Engine;
 
 /// <summary>
 /// Maps plain records to JSON field by field: public instance fields only (properties, [NonSerialized]
 /// and [JsonSkip] fields are left out), keys are the field names as written, base-class fields first then
-/// declaration order, compact, enums as numbers. Reading ignores unknown keys, leaves missing ones as the
+/// declaration order, compact, enums as numbers, letters beyond ASCII as themselves (UTF-8 in a file, so
+/// "Zoë" stays "Zoë"; the escaped form still reads). Reading ignores unknown keys, leaves missing ones as the
 /// constructor set them, and accepts comments and trailing commas since configuration texts are hand-edited.
 /// </summary>
 public static class JsonMapper
@@ -18,6 +21,8 @@ public static class JsonMapper
         IncludeFields = true,
         PropertyNamingPolicy = null,
         WriteIndented = false,
+        // Every range allowed: only what JSON or the HTML-safe ASCII set needs is escaped, as before.
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },

@@ -37,6 +37,17 @@ public static class RichText
         return runs;
     }
 
+    /// <summary>The text without its markup, as a label shows it (inline sprites leave nothing); the same string when it has no tag.</summary>
+    public static string PlainText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.IndexOf('<') < 0) return text;
+        var runs = Parse(text);
+        var plain = new StringBuilder(text.Length);
+        foreach (var run in runs) plain.Append(run.text);
+        return plain.ToString();
+    }
+
     /// <summary>Parses into a reused list (cleared first).</summary>
     public static void Parse(string? text, List<RichTextRun> into)
     {

@@ -2,7 +2,7 @@
 // cooldown per player class (element class - 1), and the rewards in pages of five.
 namespace Lumivel.Game;
 
-public class AdsRewardDatas
+public class AdsRewardDatas : ICheckedTable
 {
     public int Chapter;
     public int Level;
@@ -10,4 +10,11 @@ public class AdsRewardDatas
     public List<int> Quota = [];
     public List<int> Cooldown = [];
     public List<CookingReward> AdsReward = [];
+
+    public bool Check(List<string> problems)
+    {
+        if (Quota is null || Cooldown is null || AdsReward is null) return TableCheck.Unusable("Quota, Cooldown or AdsReward is missing", problems);
+        AdsReward = TableCheck.Usable(AdsReward, "AdsReward", TableCheck.Fine, problems);
+        return true;
+    }
 }

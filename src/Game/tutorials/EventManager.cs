@@ -21,4 +21,7 @@ public class EventManager : Behaviour
     }
 
     protected override void OnApplicationQuit() => startedIn = null;
+
+    /// <summary>Forgets the start, as a new run does; for hosts whose keeper object is already gone at quit.</summary>
+    internal static void ResetRun() => startedIn = null;
 }

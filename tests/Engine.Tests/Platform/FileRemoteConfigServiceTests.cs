@@ -64,8 +64,28 @@ public sealed class FileRemoteConfigServiceTests : IDisposable
 
         Assert.NotNull(result);
         Assert.False(result!.IsSuccess);
+        Assert.True(result.IsNotConfigured);
         Assert.False(Activate(service));
         Assert.Equal("earlier", service.GetString("iap_packs"));
+    }
+
+    [Theory]
+    [InlineData("""{ "sale_pack": "on" }""", true)]
+    [InlineData("sale_pack=on", false)]
+    [InlineData(null, false)]
+    public void A_file_source_answers_on_the_next_frame_however_fast_frames_run(string? content, bool success)
+    {
+        if (content is not null) host.WriteDataFile("remote.json", content);
+        var service = new FileRemoteConfigService("remote.json");
+
+        RemoteConfigFetchResult? result = null;
+        service.Fetch(TimeSpan.Zero, r => result = r);
+        Assert.Null(result);
+        host.Step(0.0001f);
+
+        Assert.NotNull(result);
+        Assert.Equal(success, result!.IsSuccess);
+        Assert.False(result.IsNotConfigured);
     }
 
     public static TheoryData<string, Func<FakeHttpTransport, string, FakeHttpTransport>, string> FailedDownloads => new()

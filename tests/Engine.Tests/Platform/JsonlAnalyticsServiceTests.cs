@@ -23,6 +23,7 @@ public sealed class JsonlAnalyticsServiceTests : IDisposable
         analytics.SetUserProperty("retent_type", "0");
         analytics.LogEvent("Complete_chap_3", []);
         analytics.LogEvent("odd", [new AnalyticsParameter("nan", double.NaN), new AnalyticsParameter("nothing", (string?)null)]);
+        analytics.LogBackendEvent("level_log", [new AnalyticsParameter("currentLevel", "1_2_0"), new AnalyticsParameter("levelStatus", "start")]);
 
         var lines = File.ReadAllLines(host.DataFile(JsonlAnalyticsService.FileName));
         Assert.Equal(
@@ -33,10 +34,11 @@ public sealed class JsonlAnalyticsServiceTests : IDisposable
             """{"time":"2026-03-04T05:06:08.089Z","property":"retent_type","value":"0"}""",
             """{"time":"2026-03-04T05:06:08.089Z","event":"Complete_chap_3","params":{}}""",
             """{"time":"2026-03-04T05:06:08.089Z","event":"odd","params":{"nan":"NaN","nothing":""}}""",
+            """{"time":"2026-03-04T05:06:08.089Z","backend":"level_log","params":{"currentLevel":"1_2_0","levelStatus":"start"}}""",
         ], lines);
 
         // A later run keeps appending to the same file.
         new JsonlAnalyticsService().SetUserProperty("days_played", "2");
-        Assert.Equal(7, File.ReadAllLines(host.DataFile(JsonlAnalyticsService.FileName)).Length);
+        Assert.Equal(8, File.ReadAllLines(host.DataFile(JsonlAnalyticsService.FileName)).Length);
     }
 }

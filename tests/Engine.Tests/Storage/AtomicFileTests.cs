@@ -49,4 +49,26 @@ public sealed class AtomicFileTests : IDisposable
 
         Assert.Throws<DirectoryNotFoundException>(() => AtomicFile.WriteAllBytes(host.DataFile("missing/x.bin"), [1]));
     }
+
+    [Fact]
+    public void A_temp_file_a_killed_writer_left_is_removed_and_the_target_kept()
+    {
+        var path = host.DataFile("data.dat");
+        File.WriteAllText(path, "last whole save");
+        File.WriteAllText(AtomicFile.TempPath(path), "half of a save");
+
+        Assert.True(AtomicFile.RemoveStale(path));
+        Assert.False(AtomicFile.RemoveStale(path));
+
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal("last whole save", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void The_folder_of_a_replaced_file_can_be_flushed_on_this_system()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.True(FolderFlush.Flush(host.DataRoot));
+        Assert.False(FolderFlush.Flush(host.DataFile("missing")));
+    }
 }

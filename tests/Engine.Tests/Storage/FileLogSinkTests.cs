@@ -64,4 +64,50 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Equal(1600, lines.Length);
         Assert.All(lines, line => Assert.Matches(@"Z \[info\] thread \d line \d+$", line));
     }
+
+    [Fact]
+    public void The_logs_of_the_five_runs_before_are_kept_and_older_ones_dropped()
+    {
+        for (int run = 1; run <= 8; run++)
+        {
+            using var sink = new FileLogSink();
+            sink.Write(LogLevel.Info, "run " + run);
+        }
+
+        Assert.EndsWith(" [info] run 8", Assert.Single(Lines(FileLogSink.FileName)));
+        for (int runsBack = 1; runsBack <= FileLogSink.KeptRuns; runsBack++)
+            Assert.EndsWith(" [info] run " + (8 - runsBack), Assert.Single(Lines(FileLogSink.KeptFileName(runsBack))));
+        Assert.Equal(1 + FileLogSink.KeptRuns, Directory.GetFiles(host.DataRoot, "lumivel*.log").Length);
+    }
+
+    public static TheoryData<string, string> Markup() => new()
+    {
+        { "<color=yellow>[============]Load game after 5s[============]</color>", "[============]Load game after 5s[============]" },
+        { "<color=#ff5733>[===DONE===]ready</color>", "[===DONE===]ready" },
+        { "<b>bold</b> and <size=20>big</size>, <color=cyan>unclosed", "bold and big, unclosed" },
+        { "List<int> and Dictionary<string, int> stay", "List<int> and Dictionary<string, int> stay" },
+        { "a < b and c > d, <bold> and </color> are no tags", "a < b and c > d, <bold> and </color> are no tags" },
+        { "no markup at all", "no markup at all" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markup))]
+    public void The_file_and_the_console_get_lines_without_the_in_game_consoles_markup(string line, string written)
+    {
+        var console = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            new ConsoleLogSink().Write(LogLevel.Warning, line);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+        using (var sink = new FileLogSink()) sink.Write(LogLevel.Info, line);
+
+        Assert.EndsWith(" [info] " + written, Assert.Single(Lines(FileLogSink.FileName)));
+        Assert.Equal("[warning] " + written + System.Environment.NewLine, console.ToString());
+    }
 }

@@ -123,6 +123,60 @@ public class DataControllerSaveTests
         Assert.True(1 == game.Logs.Entries.Count(e => e.Level == LogLevel.Error), why);
     }
 
+    [Theory]
+    [InlineData(DataController.SaveFileName)]
+    [InlineData(EventDataController.SaveFileName)]
+    public void The_last_five_unreadable_files_are_kept_the_newest_as_bad_and_the_older_with_their_time(string file)
+    {
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        var path = game.DataFile(file);
+        var written = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
+        for (int round = 1; round <= 7; round++)
+        {
+            File.WriteAllText(path, "unreadable " + round);
+            // Two files written within one second keep both.
+            File.SetLastWriteTimeUtc(path, written.AddMinutes(round == 4 ? 3 : round));
+            if (file == DataController.SaveFileName) game.Store.LoadLocalData();
+            else EventDataController.Instance.LoadData();
+        }
+
+        var kept = SaveFile.KeptAside(path);
+        Assert.Equal(SaveFile.KeptUnreadable, kept.Count);
+        Assert.Equal(path + SaveFile.UnreadableSuffix, kept[0]);
+        Assert.Equal(["unreadable 7", "unreadable 6", "unreadable 5", "unreadable 4", "unreadable 3"], kept.Select(File.ReadAllText));
+        Assert.Equal([file + ".20260105T090600Z.bad", file + ".20260105T090500Z.bad", file + ".20260105T090300Z-2.bad", file + ".20260105T090300Z.bad"],
+            kept.Skip(1).Select(Path.GetFileName));
+        SaveFile.Read(path);
+    }
+
+    [Theory]
+    [InlineData("Zoë", "Zoë")]
+    [InlineData("Đào Thị Mỹ 日本語 Ünïcødé", "Đào Thị Mỹ 日本語 Ünïcødé")]
+    [InlineData("Zoë 😀 <b>&'", "Zoë \\uD83D\\uDE00 \\u003Cb\\u003E\\u0026\\u0027")]
+    public void Names_keep_their_letters_as_UTF8_in_the_save_and_read_back_unchanged(string name, string inText)
+    {
+        using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
+        game.Store.gameData.playerName = name;
+        game.Store.SaveData(false);
+
+        Assert.Contains("\"playerName\":\"" + inText + "\"", SavedText(game.SavePath), StringComparison.Ordinal);
+        game.Restart();
+        Assert.Equal(name, game.Store.gameData.playerName);
+    }
+
+    [Fact]
+    public void An_older_save_with_escaped_letters_still_reads()
+    {
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        File.WriteAllBytes(game.SavePath, SaveStream.ToBytes("""{"gold":3,"playerName":"Zo\u00EB \u65E5"}"""));
+
+        var store = game.LoadRecord();
+
+        Assert.Equal("Zoë 日", store.gameData.playerName);
+        store.SaveData(false);
+        Assert.Contains("\"playerName\":\"Zoë 日\"", SavedText(game.SavePath), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Random_files_never_break_the_loader()
     {
@@ -240,8 +294,9 @@ public class DataControllerSaveTests
         SaveFile.beforeReplace = () => throw new IOException("power lost");
 
         store.Gold = 20;
-        Assert.Throws<IOException>(() => store.SaveData(true));
+        store.SaveData(true);
 
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("power lost", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllBytes(game.SavePath));
         Assert.Equal(20, store.Gold);
         Assert.Equal("", store.gameData.userID);
@@ -265,6 +320,7 @@ public class DataControllerSaveTests
         game.Restart();
         var restarted = game.Store;
         Assert.Equal(31, restarted.Gold);
+        Assert.False(File.Exists(game.SavePath + ".tmp"));
 
         restarted.Gold = 32;
         restarted.SaveData(false);

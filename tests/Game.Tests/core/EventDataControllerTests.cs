@@ -136,15 +136,48 @@ public class EventDataControllerTests
     {
         using var game = new TestHost(new() { Config = TestConfig.Small });
         WriteEvents(game, (51, 10));
-        File.WriteAllBytes(EventSavePath(game), [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24]);
+        byte[] unreadable = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21, 22, 23, 24];
+        File.WriteAllBytes(EventSavePath(game), unreadable);
         Preferences.SetInt("event_res_reward_progress_51", 1);
 
         var events = LoadedEvents(game);
 
         Assert.Contains(game.Logs.Lines, l => l.Contains("Save stream", StringComparison.Ordinal));
+        Assert.Equal(unreadable, File.ReadAllBytes(EventSavePath(game) + SaveFile.UnreadableSuffix));
         Assert.Equal(-1, Preferences.GetInt("event_res_reward_progress_51"));
         Assert.Equal(10, SaveFile.Read(EventSavePath(game)).levelStates.Length);
         Assert.Equal(0, events.GetLevelState(51, 1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_missing_built_in_event_level_is_logged_and_Play_still_opens_the_first_scene_keeping_the_progress(bool earlierProgress)
+    {
+        using var game = new TestHost(new() { Config = TestConfig.Small });
+        WriteEvents(game, (51, 10));
+        if (earlierProgress)
+        {
+            var earlier = LoadedEvents(game);
+            earlier.SetLevelState(51, 2, 1);
+            game.Restart();
+        }
+        else
+        {
+            game.LoadRecord();
+        }
+        game.DeleteText("Events/LevelsData/level_51_4");
+        SceneManager.Register("Restaurant1", _ => { });
+        SceneManager.Register("Loading", _ => { });
+
+        game.Store.LoadData();
+
+        Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == "Restaurant1", 3f));
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("level_51_4", StringComparison.Ordinal));
+        var events = EventDataController.Instance;
+        Assert.Equal(earlierProgress ? 1 : 0, events.GetLevelState(51, 2));
+        Assert.Equal(earlierProgress ? 1 : 0, SaveFile.Read(EventSavePath(game)).GetLevelState(51, 2));
+        Assert.False(File.Exists(EventSavePath(game) + SaveFile.UnreadableSuffix));
     }
 
     [Fact]

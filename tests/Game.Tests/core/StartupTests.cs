@@ -57,6 +57,32 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(activations, game.Remote.ActivateCount);
     }
 
+    public static TheoryData<string, string?, LogLevel, string> RemoteSources() => new()
+    {
+        { "no source", null, LogLevel.Info, "cant fetch remote config: no remote configuration source is set" },
+        { "a file that is not there", "missing.json", LogLevel.Error, "cant fetch remote config: the source file cannot be read (FileNotFoundException)" },
+        { "a file that is not a table", "remote.txt", LogLevel.Error, "cant fetch remote config: the answer is not a JSON object of key → text" },
+        { "a local file", "remote.json", LogLevel.Info, "[============]Fetch completed successfully![============]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RemoteSources))]
+    public void A_local_remote_source_answers_at_once_and_only_a_failing_source_is_an_error(string why, string? source, LogLevel level, string line)
+    {
+        game.WriteDataFile("remote.json", """{ "customer_data": "90" }""");
+        game.WriteDataFile("remote.txt", "customer_data=90");
+        PlatformServices.RemoteConfig = new FileRemoteConfigService(source);
+        Boot();
+
+        Assert.True(game.RunUntil(() => Active == GameScenes.Login, 1f), why);
+
+        Assert.Contains(game.Logs.Entries, e => e.Level == level && RichText.PlainText(e.Line).EndsWith(line, StringComparison.Ordinal));
+        Assert.Equal(level == LogLevel.Error ? 1 : 0, game.Logs.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(source == "remote.json" ? "90" : "100", FirebaseServiceController.Instance.GetCustomerData());
+        game.RunFor(5f);
+        Assert.Single(loaded, n => n == GameScenes.Login);
+    }
+
     [Theory]
     [InlineData(RemoteDependencyStatus.Available, true)]
     [InlineData(RemoteDependencyStatus.Unavailable, false)]
@@ -140,20 +166,63 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void The_start_up_warm_up_runs_through_the_games_records_and_code_and_leaves_no_trace()
+    {
+        Assert.True(StartUpWarmUp.Run());
+
+        Assert.Empty(game.Logs.Entries);
+        Assert.Empty(Directory.GetFileSystemEntries(game.DataRoot));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_login_reads_the_built_in_levels_a_slice_a_frame_and_loads_the_tables_and_the_record_on_frames_without_them(bool saved)
+    {
+        if (saved) File.WriteAllBytes(game.SavePath, SaveStream.ToBytes(JsonMapper.ToJson(new GameData { gold = 12 })));
+        Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
+        var frames = new List<(int Parsed, bool Tables, bool Record)>();
+        Boot();
+        for (int frame = 0; frame < 600 && !PlayShown(); frame++)
+        {
+            var store = DataController.IsAwake ? DataController.Instance : null;
+            int before = LevelDataController.IsAwake ? LevelDataController.Instance.LevelTextsParsed : 0;
+            bool hadTables = store?.itemsData is not null;
+            var record = store?.gameData;
+            game.Step();
+            store = DataController.Instance;
+            frames.Add((LevelDataController.Instance.LevelTextsParsed - before, !hadTables && store.itemsData is not null,
+                record is not null && !ReferenceEquals(record, store.gameData)));
+        }
+
+        Assert.True(PlayShown());
+        Assert.Equal(saved ? 12 : 0, DataController.Instance.Gold);
+        int levels = game.Tables.Levels.Count;
+        Assert.Equal(levels, frames.Sum(f => f.Parsed));
+        Assert.All(frames, f => Assert.InRange(f.Parsed, 0, DataController.LevelTextsPerFrame));
+        int tables = frames.FindIndex(f => f.Tables), loaded = frames.FindIndex(f => f.Record);
+        Assert.True(tables >= 0 && loaded > tables, "the tables and then the record load on frames of their own");
+        Assert.Equal(0, frames[tables].Parsed + frames[loaded].Parsed);
+        Assert.Equal(levels, frames.Take(tables).Sum(f => f.Parsed));
+    }
+
+    [Fact]
     public void A_double_Play_prepares_once_and_the_first_run_reaches_level_1_1_through_the_loading_screen()
     {
         BootToPlay();
         Assert.True(File.Exists(game.SavePath));
         var login = EngineObject.FindObjectOfType<LoginController>()!;
 
+        // The preparation takes a few frames; the second tap and the direct call land while it runs.
         game.Tap(PlayButton!);
-        var prepared = LevelDataController.Instance.currentLevel;
         game.Tap(PlayButton!);
         login.OnBtnPlayClick();
+        Assert.True(game.RunUntil(() => LevelDataController.Instance.currentLevel is not null, 1f));
+        var prepared = LevelDataController.Instance.currentLevel;
 
+        Assert.True(game.RunUntil(() => Active != GameScenes.Login && ChangeDone(), 5f));
         Assert.Same(prepared, LevelDataController.Instance.currentLevel);
         Assert.True(File.Exists(Path.Combine(DataFolder.Path, "event_data.dat")));
-        Assert.True(game.RunUntil(ChangeDone, 5f));
         Assert.Equal("Restaurant1", Active);
         Assert.Single(loaded, n => n == GameScenes.Loading);
         Assert.NotNull(SceneObject.Find("LevelName"));
@@ -172,7 +241,7 @@ public sealed class StartupTests : IDisposable
         store.SetLevelState(1, 1, 1);
         store.SetLevelState(1, 2, 2);
         game.Tap(PlayButton!);
-        Assert.True(game.RunUntil(ChangeDone, 5f));
+        Assert.True(game.RunUntil(() => Active != GameScenes.Login && ChangeDone(), 5f));
         Assert.Equal(GameScenes.MainMenu, Active);
 
         Assert.NotNull(SceneObject.Find("Level3"));

@@ -60,23 +60,60 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
 
     // Loading ------------------------------------------------------------------------------
 
-    /// <summary>Waits one frame, so the start hook has set the path, then loads the tables and the record.</summary>
+    /// <summary>Built-in level texts the login reads a frame, so no frame of the login stalls on all of them.</summary>
+    public const int LevelTextsPerFrame = 64;
+
+    // The built-in levels read for the load under way; null reads them when asked.
+    LevelData[]? levelsOfThisLoad;
+
+    /// <summary>
+    /// Waits one frame, so the start hook has set the path, reads the built-in levels over the next frames,
+    /// then loads the tables and the record on frames of their own.
+    /// </summary>
     public IEnumerator StartLoadLocalData()
     {
         yield return null;
-        LoadLocalData();
+        LevelData[]? levels = null;
+        yield return LevelDataController.Instance.LoadAllLevelsInSlices(LevelTextsPerFrame, read => levels = read);
+        yield return null;
+        yield return LoadSteps(levels);
     }
 
     /// <summary>
     /// Loads the configuration tables, then the record from the save file. A missing file gives a fresh
     /// record; a file that cannot be read is moved aside and a fresh record saved; a record that cannot be
-    /// fitted to the tables is kept as read and the file left alone.
+    /// fitted to the tables is kept as read and the file left alone. A save a killed run left unfinished goes first.
     /// </summary>
-    public void LoadLocalData()
+    public void LoadLocalData() => RunAtOnce(LoadSteps(null));
+
+    // The load, fitting the record to builtInLevels when they were read already. A routine gives each step a
+    // frame of its own; run at once it is one call.
+    IEnumerator LoadSteps(LevelData[]? builtInLevels)
     {
         LoadConfiguration();
+        yield return null;
+        levelsOfThisLoad = builtInLevels;
+        try
+        {
+            LoadRecord();
+        }
+        finally
+        {
+            levelsOfThisLoad = null;
+        }
+    }
 
+    static void RunAtOnce(IEnumerator steps)
+    {
+        while (steps.MoveNext())
+        {
+        }
+    }
+
+    void LoadRecord()
+    {
         var path = SavePath;
+        SaveFile.RemoveStale(path);
         if (!File.Exists(path))
         {
             ResetData();
@@ -99,7 +136,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         gameData = loaded;
         try
         {
-            gameData.UpdateGameData(itemsData, restaurantDatas, LevelDataController.Instance.LoadAllLevels());
+            gameData.UpdateGameData(itemsData, restaurantDatas, AllLevels());
         }
         catch (Exception ex)
         {
@@ -141,21 +178,24 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
 
     /// <summary>
     /// Stamps the save time (local ticks), writes the record and, when asked, posts it to the cloud save.
-    /// A failed write throws before anything is posted; the record in memory keeps its changes.
+    /// A failed write is logged and told to the player once, and nothing is posted; the record in memory keeps
+    /// its changes, the old file stays and the next save tries again.
     /// </summary>
     public void SaveData(bool PosToDatabase)
     {
         gameData.SaveTime = GameClock.Now.Ticks;
-        SaveFile.Write(SavePath, gameData);
+        if (!SaveFile.TryWrite(SavePath, gameData)) return;
         if (PosToDatabase) DatabaseController.Instance.PostData();
     }
 
-    /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is.</summary>
+    /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is; a failed write as above.</summary>
     public void SaveData(GameData gameData2)
     {
         ArgumentNullException.ThrowIfNull(gameData2);
         gameData = gameData2;
-        SaveFile.Write(SavePath, gameData);
+        gameData.FillMissing();
+        gameData.RepairLevels("the adopted record");
+        SaveFile.TryWrite(SavePath, gameData);
     }
 
     /// <summary>A fresh record from the current tables, saved.</summary>
@@ -180,7 +220,9 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         PrepareGameData();
     }
 
-    GameData FreshRecord() => new(itemsData, restaurantDatas, LevelDataController.Instance.LoadAllLevels());
+    GameData FreshRecord() => new(itemsData, restaurantDatas, AllLevels());
+
+    LevelData[] AllLevels() => levelsOfThisLoad ?? LevelDataController.Instance.LoadAllLevels();
 
     public GameData GetGameData() => gameData;
 
@@ -191,17 +233,25 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     /// <summary>Prepares the game for the loaded record and opens the first scene.</summary>
     public void LoadData() => PrepareGameData();
 
+    /// <summary>The same preparation as a routine that gives its heavier steps frames of their own; Play runs it so.</summary>
+    public IEnumerator LoadDataInSteps() => PrepareSteps();
+
     /// <summary>
     /// Runs after every load or adoption: the event-restaurant record, the player classification (which hands
     /// the ad gate its settings), tutorial events, the daily purchase sum, the first scene (the
     /// lobby, or the first tutorial restaurant while level 1-1 was never won), the lobby zone and the event client.
     /// </summary>
-    public void PrepareGameData()
+    public void PrepareGameData() => RunAtOnce(PrepareSteps());
+
+    IEnumerator PrepareSteps()
     {
         EventDataController.Instance.LoadData();
+        yield return null;
         PlayerClassifyController.Instance.LoadData();
+        yield return null;
         EngineObject.FindObjectOfType<EventManager>()?.InitiateGameEvent();
         LevelDataController.Instance.LoadLevel(1, 1);
+        yield return null;
 
         int today = GameClock.Now.DayOfYear;
         if (Preferences.GetInt(DayOfYearKey, 0) != today)

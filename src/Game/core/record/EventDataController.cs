@@ -49,37 +49,43 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
 
     string SavePath => dataPath.Length > 0 ? dataPath : dataPath = DataFolder.Combine(SaveFileName);
 
-    /// <summary>Writes the record to "event_data.dat" (no time stamp, no cloud post); a failed write throws.</summary>
-    public void SaveData() => SaveFile.Write(SavePath, gameData);
+    /// <summary>
+    /// Writes the record to "event_data.dat" (no time stamp, no cloud post). A failed write is logged and told
+    /// to the player once; the record stays in memory, the old file stays and the next save tries again.
+    /// </summary>
+    public void SaveData() => SaveFile.TryWrite(SavePath, gameData);
 
     /// <summary>
     /// After every load of the player record: the event restaurants from their texts, the season restaurant,
-    /// the season states, then the record from the file (a fresh one when there is none or it cannot be read).
+    /// the season states, then the record from the file. A missing file gives a fresh record; one that cannot
+    /// be read is kept aside and a fresh record saved; one that cannot be fitted to the tables is kept as read.
+    /// Tables that cannot be read are logged and played without, so the preparation always goes on.
     /// </summary>
     public void LoadData()
     {
         var levels = LevelDataController.Instance;
         var restaurants = LoadEventRestaurants();
 
-        var seasonText = TextAssets.Load(SeasonRestaurantText);
-        SSEventRestaurantDatas = seasonText is null ? [] : [JsonMapper.FromJson<RestaurantData>(seasonText)];
+        SSEventRestaurantDatas = LoadSeasonRestaurant();
+        var seasonLevels = Guarded("the season levels", levels.LoadAllSSEventsLevels) ?? [];
 
         var player = DataController.Instance.gameData;
         if (gameData.EventGameData is not null && player.EventGameData.IsInit)
         {
             // Runs on the record the file replaces below, so it changes nothing that stays.
-            gameData.UpdateSSResGameData(SSEventRestaurantDatas, levels.LoadAllSSEventsLevels());
+            gameData.UpdateSSResGameData(SSEventRestaurantDatas, seasonLevels);
         }
         else
         {
             Preferences.SetInt(RewardProgressKey + SeasonRestaurant.ToString(CultureInfo.InvariantCulture), -1);
             Preferences.SetInt(ShowInfoSeasonKey, 0);
-            player.EventGameData.ResetSSEvent(SSEventRestaurantDatas, levels.LoadAllSSEventsLevels());
+            player.EventGameData.ResetSSEvent(SSEventRestaurantDatas, seasonLevels);
         }
 
         eventRestaurantDatas = restaurants.ToArray();
 
         var path = SavePath;
+        SaveFile.RemoveStale(path);
         if (!File.Exists(path))
         {
             ResetData();
@@ -88,13 +94,51 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
         try
         {
             gameData = SaveFile.Read(path);
-            gameData.UpdateGameData(itemsData, eventRestaurantDatas, levels.LoadAllEventsLevels());
         }
         catch (Exception ex)
         {
             Log.Error(ex.Message);
+            SaveFile.MoveAside(path);
             ResetData();
+            return;
         }
+
+        // The tables are at fault, not the save: play on with the record as read.
+        if (EventLevels() is not { } eventLevels) return;
+        try
+        {
+            gameData.UpdateGameData(itemsData, eventRestaurantDatas, eventLevels);
+        }
+        catch (Exception ex)
+        {
+            Log.Error(ex.Message);
+        }
+    }
+
+    // The built-in event levels; null (logged) when one of their texts is missing or does not read.
+    static LevelData[]? EventLevels() => Guarded("the event levels", LevelDataController.Instance.LoadAllEventsLevels);
+
+    static T? Guarded<T>(string what, Func<T> read) where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception ex) when (ex is InvalidDataException or System.Text.Json.JsonException or IOException)
+        {
+            Log.Error("Event restaurants: " + what + " cannot be read: " + ex.Message);
+            return null;
+        }
+    }
+
+    // The built-in season restaurant (not the remote configuration); none when missing or unreadable.
+    static RestaurantData[] LoadSeasonRestaurant()
+    {
+        var seasonText = TextAssets.Load(SeasonRestaurantText);
+        if (seasonText is null) return [];
+        if (JsonMapper.TryFromJson<RestaurantData>(seasonText, out var season)) return [season];
+        Log.Error("Event restaurants: the season restaurant text " + SeasonRestaurantText + " does not read");
+        return [];
     }
 
     // Restaurants 51, 52, ... until the first id without a usable text, so the ids must be consecutive.
@@ -109,17 +153,29 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
         }
     }
 
-    // The remote text, else the built-in one. A remote text that does not parse counts as missing and the
-    // built-in text is tried; a short text ends the list.
+    // The remote text, else the built-in one. A remote text that does not parse or cannot be used counts as
+    // missing and the built-in text is tried; a short text ends the list.
     static RestaurantData? ReadEventRestaurant(string key)
     {
         var text = FirebaseServiceController.Instance.GetEventRestaurantData(key);
         if (text.Length < MinRestaurantTextLength) return null;
-        if (JsonMapper.TryFromJson<RestaurantData>(text, out var restaurant)) return restaurant;
-        Log.Error("Event restaurant " + key + ": the configuration text does not parse");
+        if (Usable(key, text) is { } restaurant) return restaurant;
         var builtIn = TextAssets.Load(EventRestaurantsFolder + key);
         if (builtIn is null || builtIn == text || builtIn.Length < MinRestaurantTextLength) return null;
-        return JsonMapper.TryFromJson(builtIn, out restaurant) ? restaurant : null;
+        return Usable(key, builtIn);
+    }
+
+    static RestaurantData? Usable(string key, string text)
+    {
+        if (!JsonMapper.TryFromJson<RestaurantData>(text, out var restaurant))
+        {
+            Log.Error("Event restaurant " + key + ": the configuration text does not parse");
+            return null;
+        }
+        var problems = new List<string>();
+        bool usable = restaurant.Check(problems);
+        foreach (var problem in problems) Log.Error("Event restaurant " + key + ": " + problem);
+        return usable ? restaurant : null;
     }
 
     /// <summary>Starts the event restaurants afresh: milestone preferences, pack tier, a fresh record, saved.</summary>
@@ -130,7 +186,8 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
         Preferences.SetInt(EVENT_PACK_ID, PlayerClassifyController.Instance.GetPlayerClassifyLevel());
         Preferences.SetInt(IS_START_EVENT, 0);
         Preferences.SetInt(IS_BUY_EVENT_PACK, 0);
-        gameData = new GameData(itemsData, eventRestaurantDatas, LevelDataController.Instance.LoadAllEventsLevels());
+        // Without readable event levels the record starts without them; each joins when first asked for.
+        gameData = new GameData(itemsData, eventRestaurantDatas, EventLevels() ?? []);
         SaveData();
     }
 
@@ -138,10 +195,10 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
     public void ResetSSEvent()
     {
         Log.Info("Reset SSEvent Restaurant");
-        var seasonText = TextAssets.Load(SeasonRestaurantText);
-        SSEventRestaurantDatas = seasonText is null ? [] : [JsonMapper.FromJson<RestaurantData>(seasonText)];
+        SSEventRestaurantDatas = LoadSeasonRestaurant();
         Preferences.SetInt(RewardProgressKey + SeasonRestaurant.ToString(CultureInfo.InvariantCulture), -1);
         Preferences.SetInt(ShowInfoSeasonKey, 0);
-        DataController.Instance.gameData.EventGameData.ResetSSEvent(SSEventRestaurantDatas, LevelDataController.Instance.LoadAllSSEventsLevels());
+        var seasonLevels = Guarded("the season levels", LevelDataController.Instance.LoadAllSSEventsLevels) ?? [];
+        DataController.Instance.gameData.EventGameData.ResetSSEvent(SSEventRestaurantDatas, seasonLevels);
     }
 }

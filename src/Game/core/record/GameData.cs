@@ -20,6 +20,9 @@ public class GameData
 
     const int ResultCount = 5;
 
+    /// <summary>Upgrade levels of machines and ingredients run 1 to this; stars 0 to it.</summary>
+    public const int MaxLevel = 3;
+
     // Scalars start at their zero values, so a key an older text lacks reads as zero; lists and nested
     // records start fresh, so no feature meets an unset one. The configuration constructor sets the rest.
     public int xp;
@@ -383,6 +386,8 @@ public class GameData
         machineStates = StateMigration.Machines(machineStates, restaurantDatas);
         ingredientStates = StateMigration.Ingredients(ingredientStates, restaurantDatas);
 
+        RepairLevels("the migrated record");
+
         levelStates = WithoutDuplicates(levelStates);
         if (levelDatas.Length >= levelStates.Length)
         {
@@ -455,6 +460,51 @@ public class GameData
         buffetTrainData ??= new BuffetTrainData();
         foodMarketData ??= new FoodMarketData();
         CompletedCounterLog = WithoutNullTexts(CompletedCounterLog);
+    }
+
+    /// <summary>
+    /// Brings every machine and ingredient level into 1..3 and every level's stars into 0..3, in this record
+    /// and its nested season states (a missing key reads as 0, an edited save may hold anything); one warning
+    /// line names the repairs. Returns how many entries were repaired.
+    /// </summary>
+    public int RepairLevels(string what)
+    {
+        var repairs = new List<string>();
+        RepairMachines(machineStates, "machine", repairs);
+        RepairIngredients(ingredientStates, "ingredient", repairs);
+        RepairStars(levelStates, repairs);
+        if (EventGameData is { } season)
+        {
+            RepairMachines(season.machineStates, "machine", repairs);
+            RepairIngredients(season.ingredientStates, "ingredient", repairs);
+            RepairStars(season.levelStates, repairs);
+            RepairMachines(season.SSEventMachineStates, "season machine", repairs);
+            RepairIngredients(season.SSEventIngredientStates, "season ingredient", repairs);
+            RepairStars(season.SSEventLevelStates, repairs);
+        }
+        if (repairs.Count > 0) Log.Warning(what + ": repaired levels out of range: " + string.Join(", ", repairs));
+        return repairs.Count;
+    }
+
+    static void RepairMachines(MachineState[]? states, string kind, List<string> repairs) =>
+        Repair(states, 1, static s => s.level, static (s, v) => s.level = v, s => kind + " " + s.id, repairs);
+
+    static void RepairIngredients(IngredientState[]? states, string kind, List<string> repairs) =>
+        Repair(states, 1, static s => s.level, static (s, v) => s.level = v, s => kind + " " + s.id, repairs);
+
+    static void RepairStars(LevelState[]? states, List<string> repairs) =>
+        Repair(states, 0, static s => s.level, static (s, v) => s.level = v, static s => "stars of " + s.chapterId + "-" + s.id, repairs);
+
+    static void Repair<T>(T[]? states, int min, Func<T, int> get, Action<T, int> set, Func<T, string> name, List<string> repairs) where T : class
+    {
+        foreach (var state in states ?? [])
+        {
+            if (state is null) continue;
+            int level = get(state), repaired = Math.Clamp(level, min, MaxLevel);
+            if (repaired == level) continue;
+            repairs.Add(name(state) + " " + level + " -> " + repaired);
+            set(state, repaired);
+        }
     }
 
     /// <summary>

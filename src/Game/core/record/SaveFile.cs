@@ -1,5 +1,8 @@
 // A player record's save file ("data.dat", "event_data.dat"): the record's JSON text inside a save stream.
-// Writes replace the file in one step, so a crash mid-save leaves the previous save whole.
+// Writes replace the file in one step, so a crash mid-save leaves the previous save whole; a write that
+// fails is told through SaveNotice and leaves the old file. Files that cannot be read are kept aside:
+// the newest as name.bad, the few before it with their time in the name.
+using System.Globalization;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -9,10 +12,13 @@ public static class SaveFile
     /// <summary>Suffix of a file that could not be read, kept beside the fresh one.</summary>
     public const string UnreadableSuffix = ".bad";
 
+    /// <summary>How many unreadable files of one save are kept: name.bad and the older ones with a time.</summary>
+    public const int KeptUnreadable = 5;
+
     /// <summary>Runs after the new content is written and before it replaces the file; tests stop a save there.</summary>
     internal static Action? beforeReplace;
 
-    /// <summary>Writes the record's text (missing parts filled first, so every text reads back whole).</summary>
+    /// <summary>Writes the record's text (missing parts filled first, so every text reads back whole); throws when it cannot.</summary>
     public static void Write(string path, GameData data)
     {
         ArgumentNullException.ThrowIfNull(data);
@@ -25,20 +31,53 @@ public static class SaveFile
         });
     }
 
-    /// <summary>The record in the file, whole; throws when the file cannot be read, is not a save stream or its text is not a record.</summary>
+    /// <summary>
+    /// Writes the record; false when it cannot (a full disk, a folder in the way, no right to write, a value the
+    /// text cannot hold): the failure is logged and told once, the old file stays and the record is unchanged.
+    /// </summary>
+    public static bool TryWrite(string path, GameData data)
+    {
+        try
+        {
+            Write(path, data);
+        }
+        catch (Exception e)
+        {
+            // A save must never end the game: whatever stopped it, progress stays in memory for the next save.
+            SaveNotice.Failed(path, e);
+            return false;
+        }
+        SaveNotice.Saved(path);
+        return true;
+    }
+
+    /// <summary>The record in the file, whole and with its levels in range; throws when the file cannot be read, is not a save stream or its text is not a record.</summary>
     public static GameData Read(string path)
     {
         var data = JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(path)));
         data.FillMissing();
+        data.RepairLevels(Path.GetFileName(path));
         return data;
     }
 
-    /// <summary>Moves an unreadable file to the same name with <see cref="UnreadableSuffix"/>, replacing an older one; false when it cannot.</summary>
+    /// <summary>Deletes the half-written save a killed run left beside the file; logged when there was one.</summary>
+    public static void RemoveStale(string path)
+    {
+        if (AtomicFile.RemoveStale(path)) Log.Info("Removed the unfinished save an earlier run left beside " + Path.GetFileName(path));
+    }
+
+    /// <summary>
+    /// Moves an unreadable file to the same name with <see cref="UnreadableSuffix"/>. The one that was there
+    /// moves to a name with its time, and only the newest of those are kept; false when it cannot.
+    /// </summary>
     public static bool MoveAside(string path)
     {
+        var aside = path + UnreadableSuffix;
         try
         {
-            File.Move(path, path + UnreadableSuffix, overwrite: true);
+            if (File.Exists(aside)) File.Move(aside, TimedName(path, File.GetLastWriteTimeUtc(aside)));
+            File.Move(path, aside, overwrite: true);
+            DropOldest(path);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -46,5 +85,62 @@ public static class SaveFile
             Log.Error("Cannot keep the unreadable save " + path + ": " + ex.Message);
             return false;
         }
+    }
+
+    /// <summary>The unreadable files kept of the save at <paramref name="path"/>, newest first.</summary>
+    public static List<string> KeptAside(string path)
+    {
+        var kept = Timed(path);
+        kept.Reverse();
+        var newest = path + UnreadableSuffix;
+        if (File.Exists(newest)) kept.Insert(0, newest);
+        return kept;
+    }
+
+    // name.20260105T090000Z.bad, made unique when two share a second.
+    static string TimedName(string path, DateTime writtenUtc)
+    {
+        var stem = path + "." + writtenUtc.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var name = stem + UnreadableSuffix;
+        for (int n = 2; File.Exists(name); n++) name = stem + "-" + n.ToString(CultureInfo.InvariantCulture) + UnreadableSuffix;
+        return name;
+    }
+
+    // The timed files, oldest first.
+    static List<string> Timed(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var prefix = Path.GetFileName(path) + ".";
+        var timed = new List<string>();
+        foreach (var file in Directory.GetFiles(folder, prefix + "*" + UnreadableSuffix))
+        {
+            var name = Path.GetFileName(file);
+            if (name.Length > prefix.Length + UnreadableSuffix.Length && name.StartsWith(prefix, StringComparison.Ordinal)) timed.Add(file);
+        }
+        timed.Sort(static (a, b) =>
+        {
+            var (stemA, nA) = TimeAndCount(a);
+            var (stemB, nB) = TimeAndCount(b);
+            int byTime = string.CompareOrdinal(stemA, stemB);
+            return byTime != 0 ? byTime : nA.CompareTo(nB);
+        });
+        return timed;
+    }
+
+    // "name.20260105T090000Z-2.bad" is ("name.20260105T090000Z", 2); without a count the number is 1.
+    static (string Stem, int Count) TimeAndCount(string file)
+    {
+        var stem = file[..^UnreadableSuffix.Length];
+        int dash = stem.LastIndexOf('-');
+        if (dash > 0 && dash > stem.LastIndexOf('Z')
+            && int.TryParse(stem.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int count))
+            return (stem[..dash], count);
+        return (stem, 1);
+    }
+
+    static void DropOldest(string path)
+    {
+        var timed = Timed(path);
+        for (int i = 0; i < timed.Count - (KeptUnreadable - 1); i++) File.Delete(timed[i]);
     }
 }

@@ -69,7 +69,12 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
         ArgumentNullException.ThrowIfNull(fetchTask);
         if (gameLoaded) return;
         gameLoaded = true;
-        if (!fetchTask.IsSuccess)
+        if (fetchTask.IsNotConfigured)
+        {
+            // A build without a source runs on the built-in texts by design; nothing went wrong.
+            Log.Info("cant fetch remote config: " + fetchTask.Error);
+        }
+        else if (!fetchTask.IsSuccess)
         {
             Log.Error("cant fetch remote config: " + fetchTask.Error);
         }
@@ -142,31 +147,42 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
     /// built-in text and the default text (empty ones are skipped); each that fails to parse is logged as
     /// an error. <paramref name="fallback"/> when none parses.
     /// </summary>
-    public T GetParsed<T>(string folder, string key, string defaultValue, Func<string, T> parse, T fallback)
+    public T GetParsed<T>(string folder, string key, string defaultValue, Func<string, T> parse, T fallback) =>
+        GetParsed(folder, key, defaultValue, parse, fallback, null);
+
+    /// <summary>
+    /// As above, and a parsed text must also pass <paramref name="check"/>, which drops what it cannot use
+    /// (each problem logged as an error) and answers false for a table that cannot be used at all.
+    /// </summary>
+    public T GetParsed<T>(string folder, string key, string defaultValue, Func<string, T> parse, T fallback, Func<T, List<string>, bool>? check)
     {
         ArgumentNullException.ThrowIfNull(parse);
-        if (TryParse(PlatformServices.RemoteConfig.GetString(key), "remote", key, parse, out var value)) return value;
-        if (TryParse(TextAssets.Load(folder + key), "built-in", key, parse, out value)) return value;
-        if (TryParse(defaultValue, "default", key, parse, out value)) return value;
+        if (TryParse(PlatformServices.RemoteConfig.GetString(key), "remote", key, parse, check, out var value)) return value;
+        if (TryParse(TextAssets.Load(folder + key), "built-in", key, parse, check, out value)) return value;
+        if (TryParse(defaultValue, "default", key, parse, check, out value)) return value;
         return fallback;
     }
 
-    /// <summary>A configuration record mapped from its JSON text; a fresh record when no text parses.</summary>
+    /// <summary>
+    /// A configuration record mapped from its JSON text; a fresh record when no text parses. A table that
+    /// checks itself (<see cref="ICheckedTable"/>) drops its unusable entries, and one it cannot use at all falls back.
+    /// </summary>
     public T GetJson<T>(string folder, string key) where T : class, new() =>
-        GetParsed(folder, key, "", JsonMapper.FromJson<T>, new T());
+        GetParsed(folder, key, "", JsonMapper.FromJson<T>, new T(), CheckTable);
+
+    static bool CheckTable<T>(T value, List<string> problems) => value is not ICheckedTable table || table.Check(problems);
 
     /// <summary>A whole-number configuration value (invariant); the default when no text is a whole number.</summary>
     public int GetInt(string folder, string key, int defaultValue) =>
         GetParsed(folder, key, "", text => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture), defaultValue);
 
-    static bool TryParse<T>(string? text, string source, string key, Func<string, T> parse, out T value)
+    static bool TryParse<T>(string? text, string source, string key, Func<string, T> parse, Func<T, List<string>, bool>? check, out T value)
     {
         value = default!;
         if (string.IsNullOrEmpty(text)) return false;
         try
         {
             value = parse(text);
-            return true;
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidOperationException
                                       or NotSupportedException or ArgumentException)
@@ -174,6 +190,14 @@ public class FirebaseServiceController : PersistentSingleton<FirebaseServiceCont
             Log.Error(Channel + " Config \"" + key + "\": the " + source + " text does not parse, falling back (" + e.Message + ")");
             return false;
         }
+        if (check is null) return true;
+        var problems = new List<string>();
+        bool usable = check(value, problems);
+        foreach (var problem in problems) Log.Error(Channel + " Config \"" + key + "\": the " + source + " text: " + problem);
+        if (usable) return true;
+        Log.Error(Channel + " Config \"" + key + "\": the " + source + " text cannot be used, falling back");
+        value = default!;
+        return false;
     }
 
     public string GetBuffetTrainConfig() => GetData("", "BuffetTrainConfig", "");

@@ -146,7 +146,10 @@ public class LoginController : Behaviour
     public IEnumerator StartGame()
     {
         AppOpenAdsController.Instance.canShowAd = true;
-        DataController.Instance.LoadData();
+        // The tap, the preparation's heavier steps and the rest each take a frame, so Play stalls no frame with all of them.
+        yield return null;
+        yield return DataController.Instance.LoadDataInSteps();
+        yield return null;
         LevelDataController.Instance.SetUpItemData();
         PlayerClassifyController.Instance.UpdatePlayerClassifyLevel();
         AudioController.Instance?.ResetSound();

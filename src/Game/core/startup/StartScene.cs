@@ -29,6 +29,8 @@ public static class StartScene
 
     public static void Build(Scene scene)
     {
+        // While the remote configuration is fetched, a worker prepares what the login will read.
+        StartUpWarmUp.Begin();
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         EngineObject.DontDestroyOnLoad(camera.gameObject);
         // Kept for the run: the frame rate and the sparks of every press.

@@ -1,9 +1,15 @@
 // A tester list ("deviceid_data", "SeasonPassDeviceId"): device identifiers or player user ids.
 namespace Lumivel.Game;
 
-public class DeviceIdData
+public class DeviceIdData : ICheckedTable
 {
     public string[]? deviceId;
+
+    public bool Check(List<string> problems)
+    {
+        if (deviceId is not null) deviceId = TableCheck.Usable(deviceId, "deviceId", TableCheck.Fine, problems);
+        return true;
+    }
 
     /// <summary>Whether <paramref name="id"/> is listed, compared exactly (ordinal, case-sensitive).</summary>
     public bool CheckDeviceId(string? id)

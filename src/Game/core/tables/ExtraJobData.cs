@@ -1,9 +1,15 @@
 // The extra-job table ("extrajob_data"): levels the level map marks as extra jobs, with their rewards.
 namespace Lumivel.Game;
 
-public class ExtraJobData
+public class ExtraJobData : ICheckedTable
 {
     public ExtraJob[]? ExtraJobs;
+
+    public bool Check(List<string> problems)
+    {
+        if (ExtraJobs is not null) ExtraJobs = TableCheck.Usable(ExtraJobs, "ExtraJobs", TableCheck.Fine, problems);
+        return true;
+    }
 
     /// <summary>The extra-job level reported for a restaurant that has none.</summary>
     public const int NoExtraJobId = 100;

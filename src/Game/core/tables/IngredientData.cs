@@ -1,6 +1,7 @@
 // One ingredient of a restaurant: gold value and upgrade price per upgrade level 1 to 3.
 // The parameterless reads take the upgrade level from the player's record; the overloads that take the
-// level serve the event record's queries.
+// level serve the event record's queries. A level outside the table reads its nearest entry, so a damaged
+// record cannot stop a kitchen.
 namespace Lumivel.Game;
 
 public class IngredientData
@@ -18,13 +19,13 @@ public class IngredientData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    internal int Gold(int ingredientLevel) => Values(golds)[ingredientLevel - 1];
+    internal int Gold(int ingredientLevel) => At(golds, ingredientLevel - 1);
 
     /// <summary>The gold value after one more upgrade; at the top level the current one.</summary>
-    internal int GetUpgradedGoldValue(int ingredientLevel) => Values(golds)[Math.Min(ingredientLevel, 2)];
+    internal int GetUpgradedGoldValue(int ingredientLevel) => At(golds, Math.Min(ingredientLevel, 2));
 
-    internal int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[ingredientLevel];
-    internal int RewardExp(int ingredientLevel) => Values(rewardExps)[ingredientLevel];
+    internal int UpgradePrice(int ingredientLevel) => ingredientLevel > 2 ? MaxedUpgradePrice : At(upgradePrices, ingredientLevel);
+    internal int RewardExp(int ingredientLevel) => At(rewardExps, ingredientLevel);
 
     public int Gold() => Gold(Level);
     public int GetUpgradedGoldValue() => GetUpgradedGoldValue(Level);
@@ -33,6 +34,7 @@ public class IngredientData
 
     int Level => DataController.Instance.GetIngredientLevel(id);
 
-    T[] Values<T>(T[]? values) =>
-        values ?? throw new InvalidOperationException("Ingredient " + id + " lacks a per-level table.");
+    T At<T>(T[]? values, int index) => values is { Length: > 0 }
+        ? values[Math.Clamp(index, 0, values.Length - 1)]
+        : throw new InvalidOperationException("Ingredient " + id + " lacks a per-level table.");
 }

@@ -12,6 +12,17 @@ public class ItemData
     public int cost;
     public int unitPrice;
 
+    /// <summary>Why the unlock level cannot be read, or null when it can.</summary>
+    public string? UnlockProblem()
+    {
+        var parts = unlock?.Split('_');
+        if (parts is not { Length: 2 }
+            || !int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            return "booster " + id + " has no unlock level of the form chapter_level";
+        return null;
+    }
+
     /// <summary>The unlock level as {chapter, level}; <see cref="unlock"/> is "chapter_level".</summary>
     public int[] GetUnlockCondition()
     {

@@ -3,9 +3,17 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class ItemsData
+public class ItemsData : ICheckedTable
 {
     public ItemData[] items = [];
+
+    /// <summary>Boosters without an id or a readable unlock level are dropped; a table without any booster left is unusable.</summary>
+    public bool Check(List<string> problems)
+    {
+        if (items is null) return TableCheck.Unusable("items is missing", problems);
+        items = TableCheck.Usable(items, "items", static item => item.UnlockProblem(), problems);
+        return items.Length > 0 || TableCheck.Unusable("no booster is left", problems);
+    }
 
     public ItemData? GetItemDataById(int itemId)
     {

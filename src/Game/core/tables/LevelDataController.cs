@@ -3,7 +3,9 @@
 // the level about to be played, the boosters chosen for it, the timed boosters in force, the results
 // the last level hands back to the lobby, the customers of every level and the popup that announces a
 // newly owned special customer.
+using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -78,6 +80,9 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     readonly Dictionary<(int chapter, int levelId), LevelData> levelDataDictionary = new();
 
+    /// <summary>How many built-in level texts of the level lists this keeper has parsed; shows how the login spreads them.</summary>
+    public int LevelTextsParsed { get; private set; }
+
     // Level lookups ---------------------------------------------------------------------------
 
     /// <summary><see cref="currentLevel"/> read afresh from the level's configuration text; the cache is left alone.</summary>
@@ -102,6 +107,44 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         var levels = ParseAll(levelDatas ??= Manifest().levelDatas);
         foreach (var level in levels) levelDataDictionary[(level.chapter, level.id)] = level;
         return levels;
+    }
+
+    /// <summary>
+    /// <see cref="LoadAllLevels"/> as a routine that reads <paramref name="textsPerFrame"/> texts a frame, so the
+    /// login spreads the reading over frames; the levels go to <paramref name="done"/> in the frame of the last
+    /// slice, or null when a text cannot be read (the caller then reads them at once, and meets the fault there).
+    /// </summary>
+    public IEnumerator LoadAllLevelsInSlices(int textsPerFrame, Action<LevelData[]?> done)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(textsPerFrame, 1);
+        ArgumentNullException.ThrowIfNull(done);
+        string[] paths;
+        try
+        {
+            paths = levelDatas ??= Manifest().levelDatas;
+        }
+        catch (Exception e) when (e is InvalidDataException or JsonException)
+        {
+            done(null);
+            yield break;
+        }
+        var levels = new LevelData[paths.Length];
+        for (int i = 0; i < paths.Length; i++)
+        {
+            if (i > 0 && i % textsPerFrame == 0) yield return null;
+            try
+            {
+                levels[i] = JsonMapper.FromJson<LevelData>(BuiltInText(paths[i]));
+                LevelTextsParsed++;
+            }
+            catch (Exception e) when (e is InvalidDataException or JsonException)
+            {
+                done(null);
+                yield break;
+            }
+        }
+        foreach (var level in levels) levelDataDictionary[(level.chapter, level.id)] = level;
+        done(levels);
     }
 
     /// <summary>Every built-in event level in list order; not cached.</summary>
@@ -264,11 +307,15 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     // A text that is missing, does not read or cannot be played is logged and kept as a marked record of its level,
     // so the record's level list stays whole and the game goes on.
-    static LevelData[] ParseAll(string[] paths)
+    LevelData[] ParseAll(string[] paths)
     {
         var menus = new Dictionary<int, LevelCheck.KitchenDish[]?>();
         var levels = new LevelData[paths.Length];
-        for (int i = 0; i < paths.Length; i++) levels[i] = LevelCheck.ReadBuiltIn(paths[i], menus);
+        for (int i = 0; i < paths.Length; i++)
+        {
+            levels[i] = LevelCheck.ReadBuiltIn(paths[i], menus);
+            LevelTextsParsed++;
+        }
         return levels;
     }
 

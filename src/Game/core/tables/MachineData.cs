@@ -1,6 +1,7 @@
 // One kitchen machine of a restaurant: unit count, cooking time and upgrade price per upgrade level 1 to 3.
 // The upgrade level comes from the player's record, or the event record's for an event kitchen; the
-// overloads that take the level are what those forms read.
+// overloads that take the level are what those forms read. A level outside the table reads its nearest
+// entry, so a damaged record cannot stop a kitchen.
 namespace Lumivel.Game;
 
 public class MachineData
@@ -19,15 +20,15 @@ public class MachineData
 
     public bool IsUnlocked(int highestLevel) => highestLevel >= unlock;
 
-    internal int MachineCount(int machineLevel) => machineCounts[machineLevel - 1];
-    internal float WorkTime(int machineLevel) => Values(workTimes)[machineLevel - 1];
+    internal int MachineCount(int machineLevel) => At(machineCounts, machineLevel - 1);
+    internal float WorkTime(int machineLevel) => At(workTimes, machineLevel - 1);
 
     /// <summary>The value after one more upgrade; at the top level the current one.</summary>
-    internal int NextLevelMachineCount(int machineLevel) => machineCounts[Math.Min(machineLevel, 2)];
-    internal float NextLevelWorkTime(int machineLevel) => Values(workTimes)[Math.Min(machineLevel, 2)];
+    internal int NextLevelMachineCount(int machineLevel) => At(machineCounts, Math.Min(machineLevel, 2));
+    internal float NextLevelWorkTime(int machineLevel) => At(workTimes, Math.Min(machineLevel, 2));
 
-    internal int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : Values(upgradePrices)[machineLevel];
-    internal int RewardExp(int machineLevel) => Values(rewardExps)[machineLevel];
+    internal int UpgradePrice(int machineLevel) => machineLevel > 2 ? MaxedUpgradePrice : At(upgradePrices, machineLevel);
+    internal int RewardExp(int machineLevel) => At(rewardExps, machineLevel);
 
     /// <summary>Units at the machine's level in the event record (event kitchens) or the player's.</summary>
     public int MachineCount(bool isEvent) => MachineCount(Level(isEvent));
@@ -42,6 +43,7 @@ public class MachineData
 
     int Level(bool isEvent) => isEvent ? EventDataController.Instance.GetMachineLevel(id) : DataController.Instance.GetMachineLevel(id);
 
-    T[] Values<T>(T[]? values) =>
-        values ?? throw new InvalidOperationException("Machine " + id + " lacks a per-level table.");
+    T At<T>(T[]? values, int index) => values is { Length: > 0 }
+        ? values[Math.Clamp(index, 0, values.Length - 1)]
+        : throw new InvalidOperationException("Machine " + id + " lacks a per-level table.");
 }

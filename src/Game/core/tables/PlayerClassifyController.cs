@@ -11,7 +11,6 @@ public class PlayerClassifyController : Behaviour
     /// <summary>Preference: the highest class ever computed on this device.</summary>
     public const string TypeUserKey = "typeUser";
 
-    const int ClassCount = 5;
 
     static PlayerClassifyController? instance;
 
@@ -38,23 +37,11 @@ public class PlayerClassifyController : Behaviour
     public void LoadData()
     {
         var config = FirebaseServiceController.Instance;
-        playerClassifyData = config.GetParsed("", "player_classify_data", "", ParseClassification, new PlayerClassifyData());
+        playerClassifyData = config.GetJson<PlayerClassifyData>("", "player_classify_data");
         newUpdateData = config.GetJson<NewUpdateData>("", "new_update");
         eventData = config.GetJson<EventData>("", "event_data");
         salePackData = config.GetJson<SalePackData>("", "sale_pack");
         AdsController.Instance.InitAds();
-    }
-
-    // A table without two key thresholds or five entries per class list is as bad as unreadable text:
-    // the getter moves on to the next source.
-    static PlayerClassifyData ParseClassification(string text)
-    {
-        var data = JsonMapper.FromJson<PlayerClassifyData>(text);
-        if (data.keyThresholds is not { Length: 2 })
-            throw new FormatException("player_classify_data: keyThresholds must hold two numbers.");
-        if (data.adsSettingsCollection is not { Length: >= ClassCount } || data.adsFullConditions is not { Length: >= ClassCount })
-            throw new FormatException("player_classify_data: the ad lists must hold one entry per player class.");
-        return data;
     }
 
     /// <summary>The player's class; the device's "typeUser" is raised to it when lower.</summary>

@@ -1,7 +1,7 @@
 // One restaurant (chapter): its scene, the keys that open it, its level blocks and its kitchen tables.
 namespace Lumivel.Game;
 
-public class RestaurantData
+public class RestaurantData : ICheckedTable
 {
     public int id = 0;
     public string restaurantName = "Breakfast Cafe";
@@ -11,6 +11,19 @@ public class RestaurantData
     public int[]? levelProgressLock;
     public IngredientData[]? ingredients;
     public MachineData[]? machines;
+
+    /// <summary>A restaurant needs its level blocks; machines without per-level counts or times and ingredients without gold values are dropped.</summary>
+    public bool Check(List<string> problems)
+    {
+        if (levelProgressLock is not { Length: > 0 }) return TableCheck.Unusable("restaurant " + id + " has no levelProgressLock", problems);
+        if (machines is not null)
+            machines = TableCheck.Usable(machines, "machines", static m => m.workTimes is { Length: > 0 } && m.machineCounts is { Length: > 0 }
+                ? null : "machine " + m.id + " lacks its workTimes or machineCounts", problems);
+        if (ingredients is not null)
+            ingredients = TableCheck.Usable(ingredients, "ingredients", static i => i.golds is { Length: > 0 }
+                ? null : "ingredient " + i.id + " lacks its golds", problems);
+        return true;
+    }
 
     public MachineData? GetMachine(int machineId)
     {

@@ -135,6 +135,9 @@ public sealed class UIController : Behaviour
     /// <summary>A toast with a message of the caller's.</summary>
     public void SpawnNotice(string message) => Toast().Spawn(message);
 
+    /// <summary>Shown once when the player's progress stops reaching the disk.</summary>
+    public void SpawnSaveFailedWarning() => Toast().Spawn(Localize("txt_save_failed", SaveNotice.Text));
+
     FloatNotificationPanelController Toast()
     {
         if (!EngineObject.IsAlive(floatNotificationPanel))

@@ -14,7 +14,7 @@ public abstract class Behaviour : Component
     bool isEnabled = true;
     // The engine's flags in one byte, so a subclass's own small fields still fit beside them.
     byte flags;
-    const byte AwokenFlag = 1, StartedFlag = 2, EnabledStateFlag = 4, HooksKnownFlag = 8, UpdateHookFlag = 16, LateHookFlag = 32;
+    const byte AwokenFlag = 1, StartedFlag = 2, EnabledStateFlag = 4, HooksKnownFlag = 8, UpdateHookFlag = 16, LateHookFlag = 32, FixedHookFlag = 64;
     internal int updateSlot = -1; // index in the world's update list
     internal int lateSlot = -1;   // index in its late-update list
     internal RoutineCore? routines; // the running routines this behaviour owns, linked through them
@@ -28,31 +28,34 @@ public abstract class Behaviour : Component
 
     void Flag(byte flag, bool on) => flags = on ? (byte)(flags | flag) : (byte)(flags & ~flag);
 
-    /// <summary>Whether the type overrides Update and LateUpdate, learnt once per behaviour (objects switch on and off often).</summary>
-    internal (bool update, bool late) Hooks()
+    /// <summary>Whether the type overrides Update, LateUpdate and FixedUpdate, learnt once per behaviour (objects switch on and off often).</summary>
+    internal (bool update, bool late, bool fixedStep) Hooks()
     {
         if ((flags & HooksKnownFlag) == 0)
         {
-            var (update, late) = TypeHooks(GetType());
-            flags |= (byte)(HooksKnownFlag | (update ? UpdateHookFlag : 0) | (late ? LateHookFlag : 0));
+            var (update, late, fixedStep) = TypeHooks(GetType());
+            flags |= (byte)(HooksKnownFlag | (update ? UpdateHookFlag : 0) | (late ? LateHookFlag : 0) | (fixedStep ? FixedHookFlag : 0));
         }
-        return ((flags & UpdateHookFlag) != 0, (flags & LateHookFlag) != 0);
+        return ((flags & UpdateHookFlag) != 0, (flags & LateHookFlag) != 0, (flags & FixedHookFlag) != 0);
     }
 
-    static readonly Dictionary<Type, (bool update, bool late)> hookCache = new();
+    static readonly Dictionary<Type, (bool update, bool late, bool fixedStep)> hookCache = new();
 
-    static (bool update, bool late) TypeHooks(Type t)
+    static (bool update, bool late, bool fixedStep) TypeHooks(Type t)
     {
         lock (hookCache)
         {
             if (hookCache.TryGetValue(t, out var h)) return h;
-            const BindingFlags binding = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-            bool u = t.GetMethod("Update", binding, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            bool l = t.GetMethod("LateUpdate", binding, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
-            h = (u, l);
+            h = (Overrides(t, "Update"), Overrides(t, "LateUpdate"), Overrides(t, "FixedUpdate"));
             hookCache[t] = h;
             return h;
         }
+    }
+
+    static bool Overrides(Type t, string hook)
+    {
+        const BindingFlags binding = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        return t.GetMethod(hook, binding, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
     }
 
     public bool enabled

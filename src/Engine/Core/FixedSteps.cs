@@ -8,19 +8,14 @@ namespace Lumivel.Engine;
 /// </summary>
 internal sealed class FixedSteps
 {
-    static readonly Dictionary<Type, bool> overrides = new();
-
     readonly List<Behaviour?> stepping = new(16);
     double owed;
     bool dirty;
 
     public int Count => stepping.Count;
 
-    public void Enable(Behaviour b)
-    {
-        if (!Overrides(b.GetType())) return;
-        stepping.Add(b);
-    }
+    /// <summary>Adds a behaviour that overrides FixedUpdate (the caller knows from its hooks).</summary>
+    public void Enable(Behaviour b) => stepping.Add(b);
 
     public void Disable(Behaviour b)
     {
@@ -64,18 +59,5 @@ internal sealed class FixedSteps
             if (stepping[i] is { } b) stepping[w++] = b;
         stepping.RemoveRange(w, stepping.Count - w);
         dirty = false;
-    }
-
-    static bool Overrides(Type t)
-    {
-        lock (overrides)
-        {
-            if (overrides.TryGetValue(t, out bool has)) return has;
-            var method = t.GetMethod("FixedUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
-                | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            has = method is not null && method.DeclaringType != typeof(Behaviour);
-            overrides[t] = has;
-            return has;
-        }
     }
 }

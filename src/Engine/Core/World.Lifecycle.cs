@@ -79,10 +79,10 @@ public sealed partial class World
     {
         if (b.enabledState || Doomed(b)) return;
         b.enabledState = true;
-        var (update, late) = b.Hooks();
+        var (update, late, fixedStep) = b.Hooks();
         if (update) { b.updateSlot = updating.Count; updating.Add(b); }
         if (late) { b.lateSlot = lateUpdating.Count; lateUpdating.Add(b); }
-        fixedSteps.Enable(b);
+        if (fixedStep) fixedSteps.Enable(b);
         if (!b.started) toStart.Add(b);
         try { b.OnEnable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnEnable"); }
@@ -104,7 +104,7 @@ public sealed partial class World
             lateDirty = true;
         }
         b.lateSlot = -1;
-        fixedSteps.Disable(b);
+        if (b.Hooks().fixedStep) fixedSteps.Disable(b);
         try { b.OnDisable(); }
         catch (Exception e) { ReportException(e, b.GetType().Name + ".OnDisable"); }
     }

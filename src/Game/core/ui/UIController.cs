@@ -136,7 +136,7 @@ public sealed class UIController : Behaviour
     public void SpawnNotice(string message) => Toast().Spawn(message);
 
     /// <summary>Shown once when the player's progress stops reaching the disk.</summary>
-    public void SpawnSaveFailedWarning() => Toast().Spawn(Localize("txt_save_failed", SaveNotice.Text));
+    public void SpawnSaveFailedWarning() => Toast().Spawn(LocalizationManager.GetTranslation("txt_save_failed", SaveNotice.Text));
 
     FloatNotificationPanelController Toast()
     {

@@ -20,6 +20,7 @@ public static class Program
         DataFolder.Configure(DataFolder.Resolve(args));
         using var fileLog = new FileLogSink();
         Log.AddSink(fileLog);
+        PlatformServices.Notifications = DesktopNotificationService.FromLaunchArguments(options.NotificationArguments);
         StopSignal.Install();
         int result = options.Headless ? HeadlessRunner.Run(options) : WindowHost.Run(options);
         // What the game kept in the preference store reaches the disk when the game closes.

@@ -12,7 +12,7 @@ namespace QRV.Events;
 /// answer, at most one per <see cref="Constants.DelayTimeSendScore"/> seconds of game time (the others are dropped).
 /// </summary>
 /// <remarks>
-/// Every call needs a login and answers on the main thread through exactly one callback. An answer that does not
+/// Every call needs a login; one with callbacks answers on the main thread through exactly one of them. An answer that does not
 /// read gives the error callback 500 and delivers nothing. An event id is data in the address: it is escaped, and
 /// the empty id, "." and ".." (which would name another address) fail with 500 without a request.
 /// </remarks>

@@ -97,4 +97,25 @@ public sealed class UserPropertyTests : IDisposable
         sdk.RunGame(5f);
         Assert.Equal(2, Posted.Count);
     }
+
+    [Fact]
+    public void A_set_made_offline_while_the_pending_one_is_on_its_way_is_posted_as_well()
+    {
+        sdk.Backend!.On(PropertyPath, BackendAnswer.Text(200, "1").After(TimeSpan.FromMilliseconds(300)));
+        var core = sdk.LoggedIn();
+        sdk.Device.IsInternetReachable = false;
+        QRVUser.SetUserProperties([new Property(PropertyPreset.name, "Ann")]);
+        sdk.Device.IsInternetReachable = true;
+        sdk.Host.Step();
+        Assert.True(sdk.Arrived(PropertyPath, 1));
+        Assert.True(core.requestsInFlight > 0);
+
+        sdk.Device.IsInternetReachable = false;
+        QRVUser.SetUserProperties([new Property(PropertyPreset.lang, "vi")]);
+        sdk.Settle();
+        sdk.Device.IsInternetReachable = true;
+        sdk.RunGame(1f);
+
+        Assert.Equal(["{\"name\":\"Ann\"}", "{\"lang\":\"vi\"}"], Posted);
+    }
 }

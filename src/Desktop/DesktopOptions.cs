@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumivel.Engine;
 
 namespace Lumivel.Desktop;
 
@@ -6,13 +7,18 @@ namespace Lumivel.Desktop;
 public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames, string? Screenshot, string? CheckImage, bool Showcase = false)
 {
     public const string Usage =
-        "Usage: Lumivel.Desktop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--showcase]";
+        "Usage: Lumivel.Desktop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--showcase]"
+        + " [--notification-id N --notification-channel C --notification-title T --notification-data D --notification-fired TIME]";
+
+    /// <summary>The flags of the notification that started the game, in order; a flag last on the line has no value. Read by the notification service.</summary>
+    public IReadOnlyList<KeyValuePair<string, string?>> NotificationArguments { get; init; } = [];
 
     /// <summary>Reads the flags; false with a message for an unknown flag or a bad value.</summary>
     public static bool TryParse(string[] args, out DesktopOptions options, out string error)
     {
         options = new DesktopOptions(null, false, null, null, null);
         error = "";
+        var notification = new List<KeyValuePair<string, string?>>();
         for (int i = 0; i < args.Length; i++)
         {
             string flag = args[i];
@@ -26,6 +32,10 @@ public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames,
                     continue;
                 case "--data-dir" or "--frames" or "--screenshot" or "--check-image":
                     break;
+                case var _ when DesktopNotificationService.Flags.Contains(flag):
+                    // Any text is a value here (an empty title too); what does not make a notification is the service's to report.
+                    notification.Add(new(flag, i + 1 < args.Length ? args[++i] : null));
+                    continue;
                 default:
                     error = "Unknown option: " + flag;
                     return false;
@@ -56,6 +66,7 @@ public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames,
             error = "--screenshot needs a window; drop --headless";
             return false;
         }
+        options = options with { NotificationArguments = notification };
         return true;
     }
 }

@@ -29,6 +29,7 @@ public static class Program
         StartUpWarmUp.Begin();
         using var fileLog = new FileLogSink();
         Log.AddSink(fileLog);
+        PlatformServices.Notifications = DesktopNotificationService.FromLaunchArguments(options.NotificationArguments);
         StopSignal.Install();
         int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
         // What the game kept in the preference store reaches the disk when the game closes.

@@ -64,6 +64,8 @@ public sealed class TestHost : IDisposable
         PlatformServices.Analytics = Analytics;
         PlatformServices.Auth = Auth;
         PlatformServices.UrlOpener = Browser;
+        PlatformServices.Attribution = Attribution;
+        PlatformServices.Notifications = Notifications;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -107,6 +109,12 @@ public sealed class TestHost : IDisposable
 
     /// <summary>The web page opener, which keeps the addresses it was asked to open.</summary>
     public RecordingUrlOpener Browser { get; } = new();
+
+    /// <summary>The attribution service; it has no device id unless a test gives it one.</summary>
+    public ScriptedAttributionService Attribution { get; } = new();
+
+    /// <summary>Local notifications; no notification opened the game unless a test sets one.</summary>
+    public ScriptedNotificationService Notifications { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();

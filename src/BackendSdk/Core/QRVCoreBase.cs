@@ -72,6 +72,7 @@ public abstract partial class QRVCoreBase : Behaviour
     public SDKVersion sdkVersion = new();
 
     public Func<string>? GetAdjustIdFunc;
+    public Action<Action<string>>? GetAdjustIdFunc2;
     public int retryAdjustNum = 5;
     public int retryAdjustCount;
     public int adjustInvokeTime = 30;
@@ -84,6 +85,8 @@ public abstract partial class QRVCoreBase : Behaviour
     internal readonly ConcurrentQueue<EventItem> requestQueueSendNowBackgroundThread = new();
 
     Action? invokeGetAdjustId;
+    Action<string>? receiveAdjustId;
+    Action<Scene, LoadSceneMode>? sceneLoadedCounter;
     double createdAt;
 
     /// <summary>Raised on the main thread after each successful login.</summary>
@@ -130,11 +133,12 @@ public abstract partial class QRVCoreBase : Behaviour
     /// <summary>Whether this core is the one in charge; a copy that gave way runs none of the hooks.</summary>
     bool InCharge => ReferenceEquals(instance, this);
 
-    /// <summary>The creation hook: the seconds counter, the event-type table, the instance, the resolver and the hosts.</summary>
+    /// <summary>The creation hook: the seconds counter, the event-type table, the scene counter, the instance, the resolver and the hosts.</summary>
     protected override void Awake()
     {
         createdAt = Time.realtimeSinceStartupAsDouble;
         EventTypes = QRVAnalytics.InitEventType();
+        SceneManager.sceneLoaded += sceneLoadedCounter ??= OnSceneLoaded;
         instance = this;
         responseResolver = new ResponseResolver(GetResponseResolver());
         DomainHelper.SetDomain(environment);
@@ -151,6 +155,12 @@ public abstract partial class QRVCoreBase : Behaviour
         QRVSessionTime.GetInstance().OnLoadGame();
         DurationWatcher.GetInstance().OnLoadGame();
         SingleDurationWatcher.GetInstance().OnLoadGame();
+    }
+
+    /// <summary>A core that goes (a stand-by core giving way) counts no more scenes.</summary>
+    protected override void OnDestroy()
+    {
+        if (sceneLoadedCounter is not null) SceneManager.sceneLoaded -= sceneLoadedCounter;
     }
 
     /// <summary>The fixed-step hook: the score throttle's clock and, while its delay is above 0, the real-time play report.</summary>
@@ -243,6 +253,13 @@ public abstract partial class QRVCoreBase : Behaviour
         Invoke(invokeGetAdjustId ??= InvokeGetAdjustId, adjustInvokeTime);
     }
 
+    /// <summary>Stores a getter that hands the attribution id to a receiver later; attempts run as with the other getter.</summary>
+    public void SetFunctionGetAdjustId(Action<Action<string>> getAdjustId2Func)
+    {
+        GetAdjustIdFunc2 = getAdjustId2Func;
+        Invoke(invokeGetAdjustId ??= InvokeGetAdjustId, adjustInvokeTime);
+    }
+
     /// <summary>The getter's current id; empty without a getter or when it fails.</summary>
     public string GetAdjustId()
     {
@@ -260,19 +277,90 @@ public abstract partial class QRVCoreBase : Behaviour
 
     public string GetQRVId() => !string.IsNullOrEmpty(qrvId) ? qrvId : GetAdjustId();
 
-    /// <summary>One attempt: an id and a login send it as the user property qrvid; no id retries while attempts remain.</summary>
+    /// <summary>
+    /// One attempt: an id and a login send it as the user property qrvid; no id asks the asynchronous getter when there
+    /// is one, else retries while attempts remain.
+    /// </summary>
     public void InvokeGetAdjustId()
     {
         var id = GetQRVId();
         if (!string.IsNullOrEmpty(id))
         {
             // An id found before the first login is not sent in this run.
-            if (IsLoggedIn) QRVUser.SetUserProperties([new Property(PropertyPreset.qrvid, id)]);
+            if (IsLoggedIn) SendQRVId(id);
             return;
         }
+        if (GetAdjustIdFunc2 is { } getLater)
+        {
+            try
+            {
+                getLater(receiveAdjustId ??= ReceiveAdjustId);
+            }
+            catch (Exception e)
+            {
+                // A getter that fails counts as no id, so the attempts go on.
+                LogException(e);
+                RetryAdjustId();
+            }
+            return;
+        }
+        RetryAdjustId();
+    }
+
+    /// <summary>The asynchronous getter's answer: kept; with a login sent, else one more attempt while attempts remain.</summary>
+    void ReceiveAdjustId(string id)
+    {
+        qrvId = id ?? "";
+        if (qrvId.Length > 0 && IsLoggedIn)
+        {
+            SendQRVId(qrvId);
+            return;
+        }
+        RetryAdjustId();
+    }
+
+    void RetryAdjustId()
+    {
         retryAdjustCount++;
         if (retryAdjustNum >= retryAdjustCount) Invoke(invokeGetAdjustId ??= InvokeGetAdjustId, adjustInvokeTime);
     }
+
+    static void SendQRVId(string id) => QRVUser.SetUserProperties([new Property(PropertyPreset.qrvid, id)]);
+
+    /// <summary>Whether a throttled score post may go: <see cref="Constants.DelayTimeSendScore"/> seconds of fixed steps since start or the last post.</summary>
+    public bool IsAllowSendScore() => timeSendScore >= Constants.DelayTimeSendScore;
+
+    public void ResetTimeSendScore() => timeSendScore = 0;
+
+    /// <summary>The scene counter: one "scene_active" counter log per loaded scene, additive loads included.</summary>
+    public void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        try
+        {
+            Log("scene loaded " + scene.name);
+            LogSceneActive(scene);
+        }
+        catch (Exception e)
+        {
+            // Counting a scene never stands in the way of loading it.
+            LogException(e);
+        }
+    }
+
+    /// <summary>The same counter for a newly active scene; not subscribed by the core.</summary>
+    public void ActiveSceneChanged(Scene? current, Scene next)
+    {
+        try
+        {
+            LogSceneActive(next);
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
+
+    static void LogSceneActive(Scene scene) => QRVAnalytics.CounterLog([new CounterItem(scene.name, 1)], "scene_active", "", "", "", "");
 
     public void SetAdjustInfo(AdjustInfo adjustInfo)
     {

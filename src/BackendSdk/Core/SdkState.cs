@@ -14,6 +14,8 @@ internal static class SdkState
         DomainHelper.ResetForTests();
         Constants.ResetForTests();
         QRVUser.queueParams = new Dictionary<string, object>(StringComparer.Ordinal);
+        QRVUser.delayRoutine = null;
+        NotificationManager.ResetStatics();
         QRVLevelDuration.ResetForTests();
         QRVLevelMiniGameDuration.ResetForTests();
         QRVTaskQuestDuration.ResetForTests();

@@ -23,6 +23,9 @@ public sealed class GameSettings
 
     public string AttributionAppToken { get; init; } = "";
     public string AttributionSdkVersion { get; init; } = "";
+
+    /// <summary>The attribution service's id of this device, which the desktop has no service to ask for.</summary>
+    public string AttributionDeviceId { get; init; } = "";
     public string MediationSdkKey { get; init; } = "";
     public string MediationSdkVersion { get; init; } = "";
     public string RewardedAdUnitId { get; init; } = "";
@@ -118,6 +121,7 @@ public sealed class GameSettings
         this.json = json;
         AttributionAppToken = Get(values, "attributionAppToken");
         AttributionSdkVersion = Get(values, "attributionSdkVersion");
+        AttributionDeviceId = Get(values, "attributionDeviceId");
         MediationSdkKey = Get(values, "mediationSdkKey");
         MediationSdkVersion = Get(values, "mediationSdkVersion");
         RewardedAdUnitId = Get(values, "rewardedAdUnitId");
@@ -136,7 +140,7 @@ public sealed class GameSettings
     /// <summary>The keys this class reads itself; they must be texts.</summary>
     static readonly HashSet<string> TextKeys = new(StringComparer.Ordinal)
     {
-        "attributionAppToken", "attributionSdkVersion", "mediationSdkKey", "mediationSdkVersion", "rewardedAdUnitId",
+        "attributionAppToken", "attributionSdkVersion", "attributionDeviceId", "mediationSdkKey", "mediationSdkVersion", "rewardedAdUnitId",
         "interstitialAdUnitId", "mobileAdsAppId", "appOpenAdUnitId", "socialAppId", "socialClientToken", "socialSdkVersion",
         "sdkAppId", "remoteConfigSource", "applicationIdentifier", "storePageUrl",
     };
@@ -154,6 +158,7 @@ public sealed class GameSettings
         var text = new StringBuilder("GameSettings (values hidden):");
         Describe(text, "attributionAppToken", AttributionAppToken);
         Describe(text, "attributionSdkVersion", AttributionSdkVersion);
+        Describe(text, "attributionDeviceId", AttributionDeviceId);
         Describe(text, "mediationSdkKey", MediationSdkKey);
         Describe(text, "mediationSdkVersion", MediationSdkVersion);
         Describe(text, "rewardedAdUnitId", RewardedAdUnitId);

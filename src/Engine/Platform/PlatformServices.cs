@@ -3,7 +3,8 @@ namespace Lumivel.Engine;
 /// <summary>
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
 /// from the settings' source, analytics to a JSONL file, the desktop machine, no one signed in, web pages
-/// through the desktop's opener); tests and other hosts put their own in.
+/// through the desktop's opener, the attribution id of the settings, no notification that opened the
+/// game); tests and other hosts put their own in.
 /// </summary>
 public static class PlatformServices
 {
@@ -12,6 +13,8 @@ public static class PlatformServices
     static IDeviceInfo? device;
     static IAuthService? auth;
     static IUrlOpener? urlOpener;
+    static IAttributionService? attribution;
+    static INotificationService? notifications;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -44,6 +47,20 @@ public static class PlatformServices
         set => urlOpener = value;
     }
 
+    /// <summary>The attribution service; on the desktop its id comes from the settings.</summary>
+    public static IAttributionService Attribution
+    {
+        get => attribution ??= new DesktopAttributionService();
+        set => attribution = value;
+    }
+
+    /// <summary>Local notifications; unset, no notification opened the game.</summary>
+    public static INotificationService Notifications
+    {
+        get => notifications ??= new DesktopNotificationService();
+        set => notifications = value;
+    }
+
     /// <summary>Back to the defaults, made again on next use.</summary>
     public static void Reset()
     {
@@ -52,5 +69,7 @@ public static class PlatformServices
         device = null;
         auth = null;
         urlOpener = null;
+        attribution = null;
+        notifications = null;
     }
 }

@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -91,7 +92,8 @@ public sealed class TestBackend : IDisposable
         var headers = new NameValueCollection(StringComparer.OrdinalIgnoreCase);
         foreach (var header in request.Headers) headers.Add(header.Key, header.Value.ToString());
         string path = request.Path.Value ?? "/";
-        received.Enqueue(new BackendRequest(request.Method, path, request.QueryString.Value ?? "", headers, body.ToArray()));
+        var rawTarget = context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+        received.Enqueue(new BackendRequest(request.Method, path, request.QueryString.Value ?? "", headers, body.ToArray(), rawTarget));
 
         var answer = Next(path);
         try

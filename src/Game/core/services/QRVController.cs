@@ -66,8 +66,8 @@ public class QRVController : Behaviour
         core.SetFacebookInfo(new FacebookInfo(settings.SocialAppId, settings.SocialClientToken), settings.SocialSdkVersion);
     }
 
-    // No attribution service runs on this platform yet: no id, so the SDK's attempts run out.
-    static string GetAttributionId() => "";
+    // Asked afresh on every attempt of the SDK: the service may find its id later in the run.
+    static string GetAttributionId() => PlatformServices.Attribution.GetDeviceId();
 
     // User properties ---------------------------------------------------------
 

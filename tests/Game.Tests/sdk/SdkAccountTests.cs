@@ -1,0 +1,117 @@
+// The real game booted against a backend, as far as the player's account goes: the notification that opened
+// the game, the paying type set when Play is pressed, the attribution id 30 s after the start, and one
+// scene counter for every scene that loads on the way into the game.
+using System.Diagnostics;
+using Lumivel.BackendSdk.Tests.Support;
+using Lumivel.BackendSdk.Tests.TestBackend;
+using Lumivel.Engine;
+using Lumivel.TestSupport;
+using QRV;
+using QRV.Core;
+
+namespace Lumivel.Game.Tests.sdk;
+
+public sealed class SdkAccountTests : IDisposable
+{
+    const string LoginPath = "/api/auth/sdk/login";
+    const string BatchPath = "/api/analytic/log/event/batch";
+    const string PropertyPath = "/api/user/set";
+
+    readonly TestBackend backend = new();
+    readonly TestHost game;
+    readonly List<string> loaded = [];
+    readonly List<string> heard = [];
+
+    public SdkAccountTests()
+    {
+        var bases = string.Join(", ", new[] { "domainSSO", "domainQRVProd", "domainQRVDev", "domainGame", "domainAds", "domainAnalytic",
+            "domainSessionTime", "domainQRVConfig" }.Select(k => "\"" + k + "\": \"" + backend.BaseUrl + "\""));
+        game = new(new TestHostOptions
+        {
+            Config = TestConfig.Small, Language = "English",
+            Settings = GameSettings.FromJson("{" + bases + "}"),
+            BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
+        });
+        backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
+        backend.On(LoginPath, BackendAnswer.MessagePack(200, Pack.LoginAnswer("tok-ACC-3", GameClock.UtcNow.Ticks)));
+        backend.On("/api/app/setSDKVersion", BackendAnswer.Text(200, "1"));
+        backend.On(BatchPath, BackendAnswer.Empty(200));
+        backend.On(PropertyPath, BackendAnswer.Text(200, "1"));
+        SceneManager.sceneLoaded += OnLoaded;
+        NotificationManager.OnLog += heard.Add;
+    }
+
+    public void Dispose()
+    {
+        SceneManager.sceneLoaded -= OnLoaded;
+        game.Dispose();
+        backend.Dispose();
+    }
+
+    void OnLoaded(Scene scene, LoadSceneMode mode) => loaded.Add(scene.name);
+
+    List<Pack.Event> Events => backend.Requests.Where(r => r.Path == BatchPath).SelectMany(r => Pack.ReadBatch(r.Body)).ToList();
+
+    List<string> Properties => backend.Requests.Where(r => r.Path == PropertyPath).Select(r => r.BodyText).ToList();
+
+    /// <summary>Steps frames of <paramref name="dt"/> while real time passes, so the backend's answers arrive; false at the deadline.</summary>
+    bool RunUntil(Func<bool> condition, float dt = 1f / 60f, double realSeconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            game.Step(dt);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    static readonly DateTime fired = new(2026, 1, 4, 18, 30, 0, DateTimeKind.Utc);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_start_reports_its_notification_the_paying_type_at_Play_the_attribution_id_after_30_s_and_every_scene_it_loads(bool fromNotification)
+    {
+        if (fromNotification) game.Notifications.Intent = new NotificationIntent(3, "channel_id", "Free gift", "gift_1", fired);
+        game.Attribution.DeviceId = "adj-GAME-9";
+        Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
+
+        GameStartup.Boot();
+        Assert.True(RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
+        var core = QRVCore.Instance;
+        game.Tap(SceneObject.Find("PlayBtn")!);
+        Assert.True(RunUntil(() => Properties.Count == 1));
+        Assert.Equal("{\"userType\":\"" + DataController.Instance.PayingType + "\"}", Properties[0]);
+        Assert.True(RunUntil(() => loaded.Count >= 4 && !SceneController.Instance.isHaveSceneLoading));
+
+        Assert.True(RunUntil(() => Properties.Count == 2, dt: 0.25f));
+        // The getter was handed over with the configuration's answer, in the first frames.
+        Assert.InRange(Time.time, 30f, 31.5f);
+        Assert.Equal("{\"qrvid\":\"adj-GAME-9\"}", Properties[1]);
+
+        // Every load (the loading screen's and the new scene's additive ones too) counts once, in order.
+        Assert.True(RunUntil(() => Events.Count(e => e["counterType"] == "scene_active") == loaded.Count));
+        var counted = Events.Where(e => e["counterType"] == "scene_active").Select(e => e.Parameters[^1]).ToList();
+        Assert.Equal(loaded.Select(name => (name, "1")), counted);
+        Assert.Equal([GameScenes.First, GameScenes.Login, SceneController.LoadingScene], loaded.Take(3));
+
+        var clicks = Events.Where(e => e.Name == "notification_local_click").Select(e => e.ToString()).ToList();
+        if (fromNotification)
+        {
+            var click = Assert.Single(clicks);
+            Assert.StartsWith("notification_local_click(channelId=channel_id, notificationId=3, data=gift_1, title=Free gift, pushTime=" + fired.Ticks + ", clickTime=",
+                click);
+            Assert.Equal(["Channel: channel_id - NotificationId: 3 - 2026-01-04T18:30:00.0000000Z"], heard);
+        }
+        else
+        {
+            Assert.Empty(clicks);
+            Assert.Equal(["GetLastNotificationIntent = null"], heard);
+        }
+        Assert.Equal(1, game.Notifications.AskCount);
+        Assert.Same(core, QRVCore.Instance);
+        Assert.DoesNotContain(game.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+}

@@ -64,6 +64,7 @@ public sealed class TestHost : IDisposable
         PlatformServices.Analytics = Analytics;
         PlatformServices.Auth = Auth;
         PlatformServices.UrlOpener = Browser;
+        PlatformServices.Store = AppStore;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -107,6 +108,9 @@ public sealed class TestHost : IDisposable
 
     /// <summary>The web page opener, which keeps the addresses it was asked to open.</summary>
     public RecordingUrlOpener Browser { get; } = new();
+
+    /// <summary>The in-app purchase store; each purchase waits until the test confirms, cancels or fails it.</summary>
+    public ScriptedStoreService AppStore { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();

@@ -1,9 +1,11 @@
-// The game's side of the store. It starts the store with the products of the built-in pack catalog (their
-// names and contents in the player's language, their prices in dollars), keeps the purchase buttons that
-// are enabled, starts purchases and hands each answer to every enabled button of that product. A purchase
-// that ends while no button of its product is enabled reaches no one.
+// The game's side of the store. The first time a purchase button needs the store it starts it with the
+// products of the built-in pack catalog (their names and contents in the player's language, which the
+// login screen has settled by then, and their prices in dollars). It keeps the purchase buttons that are
+// enabled, starts purchases and hands each answer to every enabled button of that product. A purchase that
+// ends while no button of its product is enabled reaches no one.
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -19,8 +21,6 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
 
     /// <summary>The store has its product listings.</summary>
     public bool IsInitialized => PlatformServices.Store.IsInitialized;
-
-    protected override void Start() => StartStore();
 
     /// <summary>Hands the store the catalog's products, once per run.</summary>
     public void StartStore()
@@ -93,11 +93,28 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
         return products;
     }
 
-    // "com.vardelo.zazo.lumivel.starterpack90" is named by "iap_name_starterpack".
+    // "com.vardelo.zazo.lumivel.starterpack90" is named by "iap_name_starterpack"; a language without the
+    // name gets the English one, as a store shows its default listing.
     static string ProductName(string productId)
     {
         var last = productId[(productId.LastIndexOf('.') + 1)..].TrimEnd("0123456789".ToCharArray());
-        return LocalizationManager.GetTranslation(NameKey + last, last);
+        return LocalizationManager.GetTranslation(NameKey + last, EnglishText(NameKey + last) ?? last);
+    }
+
+    static string? EnglishText(string key)
+    {
+        var text = TextAssets.Load(LocalizationManager.Folder + "English");
+        if (text is null) return null;
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty(key, out var value)
+                && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     static string Contents(Pack pack, ItemsData items)
@@ -114,7 +131,7 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
     }
 
     static string Format(string key, string fallback, int amount) =>
-        string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation(key, fallback), amount);
+        string.Format(CultureInfo.InvariantCulture, LocalizationManager.GetTranslation(key, EnglishText(key) ?? fallback), amount);
 
     static void Append(StringBuilder text, string part)
     {

@@ -180,10 +180,13 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
-    public void The_store_lists_every_pack_of_the_catalog_with_its_name_and_contents_in_the_players_language()
+    public void The_store_starts_with_the_first_button_and_lists_every_pack_with_its_name_and_contents_in_the_players_language()
     {
         OpenLobby();
         game.Step();
+        Assert.Equal(0, Store.InitializeCount);
+        RubyBundleCard();
+        RubyBundleCard(Starter);
         var starter = Store.GetProduct(Starter)!;
 
         Assert.Equal(("Starter Pack", "100 rubies, 30 min of unlimited energy, Double Coins x2, Anti Overcook x2, Instant Cook x2", 0.99m),

@@ -37,7 +37,7 @@ public sealed class RewardTooltipControlelr : Behaviour
         var tooltip = canvas.gameObject.AddComponent<RewardTooltipControlelr>();
         var tap = PanelBuilder.AddImage(canvas.transform, "TapOutside", null, Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(tap.rectTransform);
-        tap.color = new Color(0f, 0f, 0f, 0f);
+        tap.color = Color.clear;
         tooltip.tapOutside = tap.gameObject.AddComponent<Button>();
         tooltip.tapOutside.targetGraphic = tap;
         tooltip.tapOutside.transition = Selectable.Transition.None;

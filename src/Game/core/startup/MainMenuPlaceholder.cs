@@ -45,7 +45,7 @@ public class MainMenuPlaceholder : Behaviour
     {
         var block = PanelBuilder.AddImage(parent, "BlockClick", null, Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(block.rectTransform);
-        block.color = new Color(0f, 0f, 0f, 0f);
+        block.color = Color.clear;
         block.gameObject.SetActive(false);
         return block.gameObject;
     }

@@ -66,6 +66,7 @@ public sealed class TestHost : IDisposable
         PlatformServices.UrlOpener = Browser;
         PlatformServices.Attribution = Attribution;
         PlatformServices.Notifications = Notifications;
+        PlatformServices.Store = AppStore;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -115,6 +116,8 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Local notifications; no notification opened the game unless a test sets one.</summary>
     public ScriptedNotificationService Notifications { get; } = new();
+    /// <summary>The in-app purchase store; each purchase waits until the test confirms, cancels or fails it.</summary>
+    public ScriptedStoreService AppStore { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();

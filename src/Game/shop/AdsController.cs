@@ -1,5 +1,7 @@
 // The ad gate. So far the hand-over of the player class's ad settings and the per-placement counters
-// they name; showing and counting ads join with the ads.
+// they name, and the rewarded-video calls answering "no video"; showing ads joins with the ads.
+using Lumivel.Engine;
+
 namespace Lumivel.Game;
 
 public class AdsController : PersistentSingleton<AdsController>
@@ -32,6 +34,23 @@ public class AdsController : PersistentSingleton<AdsController>
             rebuilt.Add(known ?? new AdsData { adsName = setting.adsName });
         }
         adsDatas = rebuilt;
+    }
+
+    // Rewarded videos: no ad network runs yet, so no video is ever ready.
+
+    /// <summary>Whether a rewarded video may be offered for the placement; never, without an ad network.</summary>
+    public bool CanShowAds(string adsName) => false;
+
+    /// <summary>Shows a rewarded video; with none ready, the no-ads notice, and neither callback runs.</summary>
+    public void ShowVideoReward(Action onUserEarnedReward, Action onAdClosed, string namePlace) => UIController.Instance.SpawnNoAdsWarning();
+
+    /// <summary>Counts one watched video for the placement.</summary>
+    public void OnWatchAdsCompleted(string adsName)
+    {
+        var data = adsDatas.Find(d => d.adsName == adsName);
+        if (data is null) return;
+        data.count++;
+        data.timeStamp = DataController.ConvertToUnixTime(GameClock.Now);
     }
 
     static AdsSetting[] ClassSettings() => PlayerClassifyController.Instance.GetAdsSettings().adsSettings ?? [];

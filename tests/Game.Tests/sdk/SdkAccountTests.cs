@@ -8,6 +8,7 @@ using Lumivel.Engine;
 using Lumivel.TestSupport;
 using QRV;
 using QRV.Core;
+using SdkPack = Lumivel.BackendSdk.Tests.Support.Pack;
 
 namespace Lumivel.Game.Tests.sdk;
 
@@ -33,7 +34,7 @@ public sealed class SdkAccountTests : IDisposable
             BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
         });
         backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
-        backend.On(LoginPath, BackendAnswer.MessagePack(200, Pack.LoginAnswer("tok-ACC-3", GameClock.UtcNow.Ticks)));
+        backend.On(LoginPath, BackendAnswer.MessagePack(200, SdkPack.LoginAnswer("tok-ACC-3", GameClock.UtcNow.Ticks)));
         backend.On("/api/app/setSDKVersion", BackendAnswer.Text(200, "1"));
         backend.On(BatchPath, BackendAnswer.Empty(200));
         backend.On(PropertyPath, BackendAnswer.Text(200, "1"));
@@ -50,7 +51,7 @@ public sealed class SdkAccountTests : IDisposable
 
     void OnLoaded(Scene scene, LoadSceneMode mode) => loaded.Add(scene.name);
 
-    List<Pack.Event> Events => backend.Requests.Where(r => r.Path == BatchPath).SelectMany(r => Pack.ReadBatch(r.Body)).ToList();
+    List<SdkPack.Event> Events => backend.Requests.Where(r => r.Path == BatchPath).SelectMany(r => SdkPack.ReadBatch(r.Body)).ToList();
 
     List<string> Properties => backend.Requests.Where(r => r.Path == PropertyPath).Select(r => r.BodyText).ToList();
 

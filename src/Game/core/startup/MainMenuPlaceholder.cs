@@ -1,5 +1,6 @@
 // A plain lobby until the real one: the unlocked levels of restaurant 1, each with a Play button that
-// starts the level the way the level map does, through the scene controller.
+// starts the level the way the level map does, through the scene controller; the top bar with the
+// counters the fly-ins land on, and the reward popup.
 using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
@@ -17,9 +18,10 @@ public class MainMenuPlaceholder : Behaviour
     public static void Build(Scene scene)
     {
         var canvas = SceneFitting.MainCanvas();
-        var card = PanelBuilder.AddImage(SceneFitting.SafeArea(canvas.transform), "Card", PanelBuilder.CardSprite, new Vector2(0f, -20f), new Vector2(1120f, 600f));
+        var safeArea = SceneFitting.SafeArea(canvas.transform);
+        var card = PanelBuilder.AddImage(safeArea, "Card", PanelBuilder.CardSprite, new Vector2(0f, -50f), new Vector2(1120f, 560f));
         card.type = Image.Type.Sliced;
-        var ribbon = PanelBuilder.AddImage(card.transform, "Ribbon", PanelBuilder.RibbonSprite, new Vector2(0f, 300f), PanelBuilder.RibbonSize);
+        var ribbon = PanelBuilder.AddImage(card.transform, "Ribbon", PanelBuilder.RibbonSprite, new Vector2(0f, 280f), PanelBuilder.RibbonSize);
         ribbon.type = Image.Type.Sliced;
         ribbon.raycastTarget = false;
         PanelBuilder.AddText(ribbon.transform, "Title", "Restaurant " + Chapter.ToString(CultureInfo.InvariantCulture),
@@ -27,8 +29,25 @@ public class MainMenuPlaceholder : Behaviour
 
         var lobby = canvas.gameObject.AddComponent<MainMenuPlaceholder>();
         lobby.listRoot = PanelBuilder.AddRect(card.transform, "Levels", Vector2.Zero, new Vector2(1040f, 480f));
-        canvas.gameObject.AddComponent<MainMenuController>().cameraCanvas = canvas.transform;
+        var controller = canvas.gameObject.AddComponent<MainMenuController>();
+        controller.cameraCanvas = canvas.transform;
+        LobbyTopBar.Build(safeArea, controller);
+        controller.UiRewardPanel = RewardPanelLayout.Build(canvas.transform);
+        var flyLayer = SceneFitting.Layer(canvas.transform, "FlyLayer", PanelBuilder.PopupSortingOrder + 10);
+        controller.flyLayer = flyLayer.transform;
+        controller.UiRewardPanel.propLayer = flyLayer.transform;
+        controller.blockClick = BlockLayer(flyLayer.transform);
         SceneFitting.Fit();
+    }
+
+    // Invisible, over everything of the lobby: it takes the taps while rewards fly.
+    static SceneObject BlockLayer(Transform parent)
+    {
+        var block = PanelBuilder.AddImage(parent, "BlockClick", null, Vector2.Zero, Vector2.Zero);
+        PanelBuilder.Stretch(block.rectTransform);
+        block.color = Color.clear;
+        block.gameObject.SetActive(false);
+        return block.gameObject;
     }
 
     // The record is loaded by now; the list shows the latest unlocked levels.

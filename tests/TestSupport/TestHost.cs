@@ -64,6 +64,7 @@ public sealed class TestHost : IDisposable
         PlatformServices.Analytics = Analytics;
         PlatformServices.Auth = Auth;
         PlatformServices.UrlOpener = Browser;
+        PlatformServices.Ads = Ads;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -107,6 +108,9 @@ public sealed class TestHost : IDisposable
 
     /// <summary>The web page opener, which keeps the addresses it was asked to open.</summary>
     public RecordingUrlOpener Browser { get; } = new();
+
+    /// <summary>The ad network: ads are ready and stay open until the test answers them.</summary>
+    public ScriptedAds Ads { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();

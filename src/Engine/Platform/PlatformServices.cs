@@ -3,7 +3,7 @@ namespace Lumivel.Engine;
 /// <summary>
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
 /// from the settings' source, analytics to a JSONL file, the desktop machine, no one signed in, web pages
-/// through the desktop's opener); tests and other hosts put their own in.
+/// through the desktop's opener, the desktop's stand-in ads); tests and other hosts put their own in.
 /// </summary>
 public static class PlatformServices
 {
@@ -12,6 +12,7 @@ public static class PlatformServices
     static IDeviceInfo? device;
     static IAuthService? auth;
     static IUrlOpener? urlOpener;
+    static IAdsInterface? ads;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -44,6 +45,13 @@ public static class PlatformServices
         set => urlOpener = value;
     }
 
+    /// <summary>The ad network of rewarded videos and interstitials.</summary>
+    public static IAdsInterface Ads
+    {
+        get => ads ??= new DesktopAds();
+        set => ads = value;
+    }
+
     /// <summary>Back to the defaults, made again on next use.</summary>
     public static void Reset()
     {
@@ -52,5 +60,6 @@ public static class PlatformServices
         device = null;
         auth = null;
         urlOpener = null;
+        ads = null;
     }
 }

@@ -35,11 +35,12 @@ public sealed class KitchenScene : IDisposable
         }
         else KitchenSceneBuilder.Register();
         SceneManager.LoadScene(scene);
-        // The kitchen on its own: play runs from the start and the game loop never stops it.
+        // The kitchen on its own: play runs from the start, the game loop never stops it and no goals popup covers it.
         if (!loop)
         {
             Game.isTut = true;
             Game.isPlaying = true;
+            if (EngineObject.FindObjectOfType<GoalsTarget>() is { } goals) EngineObject.DestroyImmediate(goals.gameObject);
         }
         k.Listen(CookingMessageType.OnFoodBurned);
         k.Listen(CookingMessageType.OnConditionViolate);

@@ -60,7 +60,7 @@ public sealed class LevelRun : IDisposable
     public void RunUntil(Func<bool> condition, float seconds, string what) => Assert.True(Host.RunUntil(condition, seconds), what);
 
     /// <summary>Runs until play runs (the start timeline is over).</summary>
-    public void RunUntilPlaying() => RunUntil(() => Game.isPlaying, 5f, "play never started");
+    public void RunUntilPlaying() => RunUntil(() => Game.isPlaying, 8f, "play never started");
 
     /// <summary>Runs until the level end has opened the result panel.</summary>
     public LevelResultPanel RunUntilResult(float seconds = 10f)

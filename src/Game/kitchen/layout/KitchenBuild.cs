@@ -37,6 +37,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         ComboBarController.Create();
         PausePanelController.Create(canvas);
         LevelResultPanel.Create(canvas);
+        GoalsTarget.Create(canvas);
         BuildFactories();
 
         // Every piece first, then each class's hook wires its parts, so a piece may name any other.

@@ -13,6 +13,9 @@ public partial class GameController : Behaviour
 {
     public const float FirstWaveDelay = 0.5f;
     public const float GameStartDelay = 2.5f;
+
+    /// <summary>Game seconds more before the first wave when the goals popup shows.</summary>
+    public const float GoalsPopupDelay = 2f;
     public const float StopDelay = 0.1f;
     public const float OfferPollSeconds = 0.1f;
     public const float ActiveIconDelay = 4f;
@@ -335,6 +338,7 @@ public partial class GameController : Behaviour
         isSentMessage = false;
         UIController.Instance.ClearStack();
         if (!comboBar) comboBar = FindObjectOfType<ComboBarController>();
+        CreateHintHand();
         if (!pausePanel) pausePanel = FindObjectOfType<PausePanelController>(includeInactive: true);
         if (!resultPanel) resultPanel = FindObjectOfType<LevelResultPanel>(includeInactive: true);
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
@@ -354,6 +358,7 @@ public partial class GameController : Behaviour
         }
 
         Utilities.DelayTime(ActiveIconDelay, DisplayActiveIcon);
+        StartCoroutine(GatherKitchen());
         if (isTut) UIController.Instance.CanBack = false;
         else loop = StartCoroutine(GameLoop());
         FunnelLogStarted();
@@ -476,6 +481,8 @@ public partial class GameController : Behaviour
             Preferences.SetInt(UserPropertyLevelKey, chapter);
             QRVController.SetProperty("Chapter", chapter.ToString(CultureInfo.InvariantCulture));
         }
+        // The goals popup shows first; the first wave does not wait for it to close.
+        if (FindObjectOfType<GoalsTarget>() is not null) yield return new WaitForSeconds(GoalsPopupDelay);
         playTime = 0f;
         CustomerFactory.Instance?.SpawnWave();
         yield return new WaitForSeconds(GameStartDelay);
@@ -519,6 +526,7 @@ public partial class GameController : Behaviour
             SetObjectiveBar(Math.Min(targetFillAmount, 1f), objectiveGain);
             transform.localScale = Vector3.One;
         }
+        ShowHand();
     }
 
     // The flights' target stays under the icon as the camera and the canvas fit the screen.

@@ -332,6 +332,8 @@ public sealed class TestHost : IDisposable
         SSEventDataController.EndTime = defaultSeasonEnd;
         SaveFile.beforeReplace = null;
         LocalizationManager.Reset();
+        ShopController.Reset();
+        FreeRubyPanelController.Reset();
     }
 
     public void Dispose()

@@ -24,7 +24,9 @@ public sealed class KitchenScene : IDisposable
     public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, Action? built = null,
         bool loop = false)
     {
-        var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
+        var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Network = NetworkMode.Online });
+        // As Play prepares the game: the player's class, and with it the ad gate's settings.
+        PlayerClassifyController.Instance.LoadData();
         Progress.Reset();
         prepare?.Invoke();
         var k = new KitchenScene(host);

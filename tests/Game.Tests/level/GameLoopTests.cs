@@ -300,11 +300,11 @@ public class GameLoopTests
                     run.Host.TapAt(new Vector2(plate.transform.position.X, plate.transform.position.Y));
                 }
             }
-            return run.Game.resultPanel!.gameObject.activeSelf;
+            return run.Game.winPanel!.gameObject.activeSelf || run.Game.losePanel!.gameObject.activeSelf;
         }, 40f);
 
         Assert.True(ended, "the level never ended");
-        Assert.Equal(serve, run.Game.resultPanel!.isWin);
+        Assert.Equal(serve, run.Game.winPanel!.gameObject.activeSelf);
         Assert.Equal(2, run.Game.totalServerCustomer);
         Assert.Equal(serve ? 0 : 2, run.Game.totalUnservedCustomer);
         Assert.Equal(serve, run.Game.totalGold > 0);

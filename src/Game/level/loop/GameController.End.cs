@@ -45,7 +45,7 @@ public partial class GameController
             Send(CookingMessageType.OnWinGame, [levelState, burnedFoods.Count, throwFoods.Count, totalUnservedCustomer]);
             if (!isEvent)
             {
-                resultPanel?.Init(true, gold, ProgressText());
+                winPanel?.Init(gold);
                 keeper.lastestPassedLevel = level;
                 keeper.collectedGold = gold;
             }
@@ -67,7 +67,7 @@ public partial class GameController
             if (!isEvent)
             {
                 QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
-                resultPanel?.Init(false, 0, ProgressText());
+                OpenLosePanel();
             }
             closing = loseAudio;
         }
@@ -95,6 +95,8 @@ public partial class GameController
             Preferences.SetInt(ContestStartedKey, 1);
         }
     }
+
+    void OpenLosePanel() => losePanel?.Init((int)ObjectiveType, ProgressText(), (int)ConditionType, CheckGameCondition());
 
     // Customers stop, the chosen boosters are used up, stations and bins stop, the board closes.
     void StopLevel()
@@ -183,7 +185,7 @@ public partial class GameController
         if (!isEvent)
         {
             QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
-            resultPanel?.Init(false, 0, ProgressText());
+            OpenLosePanel();
         }
         if (loseAudio is not null) AudioController.Instance?.PlaySfx(loseAudio);
     }
@@ -228,8 +230,19 @@ public partial class GameController
         itemUsed++;
     }
 
-    /// <summary>The offer was declined: the level ends as missed (the pause menu's losing page comes with the lose panels).</summary>
-    public void OnPlayerCancelItemPanel() => waiting = false;
+    /// <summary>
+    /// The offer was declined: the quit confirmation in lose mode follows, which leads to the offer again or
+    /// to the forced loss; with no confirmation in the scene (or more items used than allowed) the wait ends.
+    /// </summary>
+    public void OnPlayerCancelItemPanel()
+    {
+        if (itemUsed <= MaxItems && pausePanel)
+        {
+            pausePanel!.InitLose();
+            return;
+        }
+        waiting = false;
+    }
 
     /// <summary>Opens the offer again, with the item the loop would choose.</summary>
     public void OnEventKeepPlay() => OpenOffer(ChooseOfferItem());

@@ -34,7 +34,8 @@ public partial class GameController : Behaviour
     public AudioClip? backgroundMusic;
     public AudioClip? objectiveUpdateAudio;
     public PausePanelController? pausePanel;
-    public LevelResultPanel? resultPanel;
+    public WinPanelController? winPanel;
+    public LosePanelController? losePanel;
 
     /// <summary>The end-of-level item offer; without one the loop records the item it would offer and ends the level.</summary>
     public IItemOffer? itemPanel;
@@ -340,7 +341,9 @@ public partial class GameController : Behaviour
         if (!comboBar) comboBar = FindObjectOfType<ComboBarController>();
         CreateHintHand();
         if (!pausePanel) pausePanel = FindObjectOfType<PausePanelController>(includeInactive: true);
-        if (!resultPanel) resultPanel = FindObjectOfType<LevelResultPanel>(includeInactive: true);
+        if (!winPanel) winPanel = FindObjectOfType<WinPanelController>(includeInactive: true);
+        if (!losePanel) losePanel = FindObjectOfType<LosePanelController>(includeInactive: true);
+        itemPanel ??= FindObjectOfType<EndGameItemPanel>(includeInactive: true);
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
 
         levelData = keeper.currentLevel;
@@ -451,25 +454,26 @@ public partial class GameController : Behaviour
             offeredItem = ChooseOfferItem();
             int used = itemUsed;
             waiting = true;
-            OpenOffer(offeredItem);
+            // Without an offer panel the stop ends the level, the clock still frozen for the end's real-time wait.
+            if (!OpenOffer(offeredItem)) break;
             while (waiting) yield return new WaitForSecondsRealtime(OfferPollSeconds);
-            // A declined offer keeps the clock frozen: the level end waits in real time and restarts it.
-            if (itemUsed == used) break;
             Time.timeScale = 1f;
+            if (itemUsed == used) break;
         }
         yield return GameEnd();
     }
 
-    void OpenOffer(int itemId)
+    // False when the scene has no offer panel: the item is noted and the level ends as missed.
+    bool OpenOffer(int itemId)
     {
-        if (itemPanel is not null)
+        if (itemPanel is not null && (itemPanel is not EngineObject panel || IsAlive(panel)))
         {
             itemPanel.Init(itemId);
-            return;
+            return true;
         }
-        // No offer panels yet: the item is noted and the level ends as missed.
         Log.Info("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
         waiting = false;
+        return false;
     }
 
     IEnumerator GameStart()
@@ -557,8 +561,9 @@ public partial class GameController : Behaviour
 
     public void OnClickPause()
     {
-        if (isEndGame) return;
-        pausePanel?.Init();
+        if (isEndGame || !pausePanel) return;
+        pausePanel!.Init();
+        pausePanel.ShowInterstitialPause();
     }
 
     public void DisplayActiveIcon() => ToppanelController.Find()?.DisplayActiveIcon();

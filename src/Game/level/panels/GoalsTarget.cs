@@ -73,6 +73,7 @@ public sealed class GoalsTarget : Behaviour
         if (limitText && LimitKey(limitType) is var (lkey, lfallback)) limitText!.text = FormatText(lkey, lfallback, limit);
 
         bool hasCondition = conditionType > 0;
+        if (!hasCondition) TwoRows();
         line2?.SetActive(hasCondition);
         conditionIcon?.gameObject.SetActive(hasCondition);
         conditionTxt?.gameObject.SetActive(hasCondition);
@@ -112,6 +113,19 @@ public sealed class GoalsTarget : Behaviour
         conditionTxt?.gameObject.SetActive(false);
         line1?.SetActive(false);
         line2?.SetActive(false);
+    }
+
+    // Without a condition the card closes up around the objective and the limit.
+    void TwoRows()
+    {
+        if (objectiveIcon?.transform.parent is not RectTransform card) return;
+        float lift = RowGap * 0.5f;
+        card.sizeDelta = new Vector2(card.sizeDelta.X, card.sizeDelta.Y - RowGap);
+        // The ribbon keeps to the top edge and the two rows to the middle: all of them move down alike.
+        for (int i = 0; i < card.childCount; i++)
+        {
+            if (card.GetChild(i) is RectTransform child) child.anchoredPosition -= new Vector2(0f, lift);
+        }
     }
 
     static void Rotate(Image? icon) => icon?.GetComponent<Animator>()?.Play(ObjectRotateState);
@@ -199,7 +213,7 @@ public sealed class GoalsTarget : Behaviour
     // Building ---------------------------------------------------------------------------
 
     static readonly Vector2 CardSize = new(640f, 400f);
-    const float IconX = -210f, TextX = 50f;
+    const float IconX = -210f, TextX = 50f, RowGap = 100f;
     const float SpinSeconds = 0.4f, HideSeconds = 0.35f;
 
     /// <summary>Builds the popup as a layer of the scene's canvas; it starts showing at once.</summary>

@@ -15,8 +15,8 @@ internal static class ToppanelLayout
     const float ClosePanelSeconds = 0.5f;
     const float FlickerSeconds = 0.5f;
 
-    // id, icon sprite, tint of the icon
-    static readonly (ItemType id, string sprite, string tint)[] Boosters =
+    /// <summary>The boosters switched on for a level: id, icon sprite, tint of the icon (the pause menu's buttons too).</summary>
+    internal static readonly (ItemType id, string sprite, string tint)[] Boosters =
     [
         (ItemType.Anti_OverCook, "clock", "blue"),
         (ItemType.Double_Coin, "coin", "white"),

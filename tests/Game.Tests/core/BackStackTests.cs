@@ -251,6 +251,28 @@ public class BackStackTests
     }
 
     [Fact]
+    public void A_panel_closing_under_another_takes_only_its_own_entry()
+    {
+        using var host = new TestHost();
+        var ui = UIController.Instance;
+        PausePanelController.Create(); // a level's scene: the back key acts
+        var log = new List<string>();
+        var a = View("A", log);
+        var b = View("B", log);
+        var c = View("C", log);
+        a.OnShow();
+        b.OnShow();
+        c.OnShow();
+
+        b.OnHide();
+
+        Assert.Equal([c, a], ui.UiStack.ToArray());
+        host.PressBack();
+        Assert.Equal(["B", "C"], log);
+        Assert.Same(a, ui.GetCurrentUi());
+    }
+
+    [Fact]
     public void The_base_operations_only_log_and_leave_the_stack_alone()
     {
         using var host = new TestHost();

@@ -16,6 +16,12 @@ public partial class GameController
     public const float EndCloseSeconds = 2f;
     public const float EndJudgeSeconds = 0.25f;
 
+    /// <summary>The player gave up after a declined offer: the forced loss runs.</summary>
+    public bool isForcedLoss;
+
+    /// <summary>The level has ended, or is ending, one way or the other: no pause menu opens any more.</summary>
+    public bool IsOver => isEndGame || isForcedLoss;
+
     IEnumerator GameEnd()
     {
         isEndGame = true;
@@ -168,6 +174,7 @@ public partial class GameController
     /// <summary>The player gives up after declining the offer: the lose panel without counting a failure.</summary>
     public void ShowLosePanel()
     {
+        isForcedLoss = true;
         StopAllCoroutines();
         loop = null;
         StartCoroutine(ForcedLoss());

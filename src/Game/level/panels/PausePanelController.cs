@@ -56,9 +56,10 @@ public sealed class PausePanelController : UIView
 
     GameController? Game => gameController ??= FindObjectOfType<GameController>();
 
-    /// <summary>Opens the pause page and stops the clock.</summary>
+    /// <summary>Opens the pause page and stops the clock; nothing once the level has ended.</summary>
     public void Init()
     {
+        if (FindObjectOfType<GameController>() is { IsOver: true }) return;
         // A close still under way would hide the menu that is opening again.
         StopClosing();
         index = lastIndex = -1;
@@ -287,6 +288,7 @@ public sealed class PausePanelController : UIView
         Time.timeScale = 1f;
         Game?.ShowLosePanel();
         quitPanel?.SetActive(false);
+        gameObject.SetActive(false);
     }
 
     /// <summary>From the confirmation back to the pause page.</summary>

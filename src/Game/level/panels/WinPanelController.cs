@@ -320,21 +320,28 @@ public class WinPanelController : UIView
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
+    // The record is saved at once, as after every change of a level's state.
     void RaiseLevelState()
     {
         if (isDataUpdated) return;
         isDataUpdated = true;
-        if (Keeper.lastestPassedLevel is { } level) Store.SetLevelState(level.chapter, level.id, Store.GetLevelState(level.chapter, level.id) + 1);
+        if (Keeper.lastestPassedLevel is not { } level) return;
+        Store.SetLevelState(level.chapter, level.id, Store.GetLevelState(level.chapter, level.id) + 1);
+        Store.SaveData(false);
     }
 
-    /// <summary>The game closes on the panel: the win is raised and its gold credited and saved, as the lobby would have.</summary>
+    /// <summary>
+    /// The game closes on the panel (before the lobby credited the gold): the state is raised, the gold
+    /// credited as the lobby would have, and the record saved.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
-        if (isDataUpdated || !gameObject.activeInHierarchy) return;
+        if (!gameObject.activeInHierarchy) return;
         RaiseLevelState();
         int gold = Keeper.collectedGold;
+        if (gold <= 0) return;
         Keeper.collectedGold = 0;
-        if (gold > 0) Store.Gold += gold;
+        Store.Gold += gold;
         Store.SaveData(false);
     }
 

@@ -100,6 +100,9 @@ public partial class GameController : Behaviour
     /// <summary>The item the last missed stop offered, 0 before any.</summary>
     public int offeredItem;
 
+    public UIText? txtLBPoint;
+    public UIText? txtWCPoint;
+
     public UIText? objectiveProgressText;
     public UIText? limitText;
     public Animator? limitedTextAnimator;
@@ -405,6 +408,11 @@ public partial class GameController : Behaviour
         objectiveProgress = panel.ObjectiveProgress;
         limitIcon = panel.LimitIcon;
         conditionIcon = panel.ConditionIcon;
+        txtLBPoint = panel.txtLBPoint;
+        txtWCPoint = panel.txtWCPoint;
+        // The event counters show only on levels that count for their event.
+        panel.AnimLBPoint?.gameObject.SetActive(IsInLBEvent);
+        panel.AnimWCPoint?.gameObject.SetActive(IsInWCEvent);
     }
 
     void ShowGoals()
@@ -600,6 +608,28 @@ public partial class GameController : Behaviour
 
     static void Send(CookingMessageType type, object[]? data) => MessageManager.Instance?.SendMessage(new Message(type, data));
 
-    // The flying leaderboard point lands with the live events' props; the score itself is counted above.
-    static void SpawnLBPoint(Vector3 position) { }
+    static void SpawnLBPoint(Vector3 position) => PropFactory.instance?.SpawnLBPoint(position);
+
+    /// <summary>A leaderboard point landed: its counter shows the level's score so far.</summary>
+    public void AddLBPoint()
+    {
+        string? shown = scoreType switch
+        {
+            "G001" => NumberText(comboCount),
+            "G002" => NumberText(totalServerCustomer),
+            "G003" => NumberText(servedFoods.Count),
+            "G004" => NumberText(totalGold),
+            _ => null,
+        };
+        if (shown is not null && txtLBPoint) txtLBPoint!.text = shown;
+        KitchenData.PlaySfx(objectiveUpdateAudio);
+    }
+
+    /// <summary>A world-cuisine point landed: one more, shown on its counter.</summary>
+    public void AddWCPoint()
+    {
+        WCPoint++;
+        if (txtWCPoint) txtWCPoint!.text = NumberText(WCPoint);
+        KitchenData.PlaySfx(objectiveUpdateAudio);
+    }
 }

@@ -1,4 +1,5 @@
-// How the hand's press looks: the finger, pointing up from below its target, dips onto it and lifts again over each loop of the
+// How the hand's press looks: the finger, pointing down from above its target (the kitchen's bins and
+// plates sit low on the screen), dips onto it and lifts again over each loop of the
 // playing animation; the burnt-station press ("click_2") taps twice, as clearing it takes a double tap.
 using System.Numerics;
 using Lumivel.Engine;
@@ -19,9 +20,9 @@ public sealed class HandPress : Behaviour
         if (track.AnimationName == InstructionController.BurntClickAnimation) t = t * 2f % 1f;
         // Down for the first part of a loop, then up again, held up for the rest.
         float dip = t < 0.5f ? MathF.Sin(t * 2f * MathF.PI) : 0f;
-        // The fingertip (near the top of the drawing) rests on the target at the bottom of the dip.
-        finger.localPosition = new Vector3(0.11f, -0.41f - Lift * (1f - dip), 0f);
+        // The drawing is turned upside down: its fingertip rests on the target at the bottom of the dip.
+        finger.localPosition = new Vector3(0.11f, 0.41f + Lift * (1f - dip), 0f);
         float squash = 1f - 0.1f * dip;
-        finger.localScale = new Vector3(squash, squash, 1f);
+        finger.localScale = new Vector3(squash, -squash, 1f);
     }
 }

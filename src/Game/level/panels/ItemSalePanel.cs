@@ -126,9 +126,13 @@ public abstract class ItemSalePanel : ItemOfferPanel
     /// <summary>The ruby counter with its "+" (the chain of ruby offers) at the card's top left.</summary>
     protected void AddRubyCounter(RectTransform card)
     {
-        var at = new System.Numerics.Vector2(-card.sizeDelta.X * 0.5f + 130f, card.sizeDelta.Y * 0.5f - 70f);
-        rubyText = LevelPanelParts.Counter(card, "Rubies", "ruby", at, PanelBuilder.BodyFont);
-        buyRubyBtn = PanelBuilder.AddButton(card, "BuyRubyButton", "+", PanelButtonStyle.Orange, at + new System.Numerics.Vector2(110f, 0f), new System.Numerics.Vector2(56f, 48f));
+        var at = new System.Numerics.Vector2(-card.sizeDelta.X * 0.5f + 140f, card.sizeDelta.Y * 0.5f - 72f);
+        var pill = PanelBuilder.AddImage(card, "Rubies", "counter_pill", at, new System.Numerics.Vector2(190f, 54f));
+        pill.type = Image.Type.Sliced;
+        pill.raycastTarget = false;
+        LevelPanelParts.Picture(pill.transform, "Ruby", "ruby", new System.Numerics.Vector2(-66f, 0f), 44f);
+        rubyText = PanelBuilder.AddText(pill.transform, "Value", "0", PanelBuilder.BodyFont, new System.Numerics.Vector2(-2f, 0f), new System.Numerics.Vector2(80f, 50f));
+        buyRubyBtn = PanelBuilder.AddButton(pill.transform, "BuyRubyButton", "+", PanelButtonStyle.Orange, new System.Numerics.Vector2(66f, 0f), new System.Numerics.Vector2(50f, 46f));
         buyRubyBtn.onClick.AddListener(OnClickBuyRuby);
         closeBtn = LevelPanelParts.CloseButton(card);
         closeBtn.onClick.AddListener(OnClickClose);

@@ -32,7 +32,7 @@ internal static class LevelPanelParts
     /// <summary>The red cross on the card's top right corner.</summary>
     public static Button CloseButton(RectTransform card)
     {
-        var at = new Vector2(card.sizeDelta.X * 0.5f - 18f, card.sizeDelta.Y * 0.5f - 18f);
+        var at = new Vector2(card.sizeDelta.X * 0.5f - 30f, card.sizeDelta.Y * 0.5f - 30f);
         var image = PanelBuilder.AddImage(card, "CloseButton", "close_x", at, new Vector2(CloseSize, CloseSize));
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;

@@ -43,6 +43,8 @@ public sealed class LosePanelController : UIView
         PushToStack();
         if (objectiveIcon && Entry(objectiveSprites, objectiveType) is { } sprite) objectiveIcon!.sprite = sprite;
         if (objectiveProgressText) objectiveProgressText!.text = objectiveProgress;
+        // Without a condition the objective's row takes the middle of the card.
+        PlaceObjective(conditionType >= 1);
         if (conditionType < 1) conditionIcon?.gameObject.SetActive(false);
         else
         {
@@ -129,6 +131,15 @@ public sealed class LosePanelController : UIView
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
+    void PlaceObjective(bool withCondition)
+    {
+        float y = withCondition ? ObjectiveY : ConditionY * 0.5f + ObjectiveY * 0.5f;
+        if (objectiveIcon) objectiveIcon!.rectTransform.anchoredPosition = new Vector2(objectiveIcon.rectTransform.anchoredPosition.X, y);
+        if (objectiveProgressText) objectiveProgressText!.rectTransform.anchoredPosition = new Vector2(objectiveProgressText.rectTransform.anchoredPosition.X, y);
+    }
+
+    const float ObjectiveY = 90f, ConditionY = -10f;
+
     static string? Entry(string[] values, int type) => type >= 1 && type <= values.Length ? values[type - 1] : null;
 
     // Building ---------------------------------------------------------------------------
@@ -136,7 +147,7 @@ public sealed class LosePanelController : UIView
     /// <summary>Builds the panel, hidden, under parent (its own overlay canvas when none).</summary>
     public static LosePanelController Create(Transform? parent = null)
     {
-        var parts = PanelBuilder.CreatePopup("LosePanel", LocalizationManager.GetTranslation("txt_level_failed", "Level failed"), new Vector2(620f, 480f), parent);
+        var parts = PanelBuilder.CreatePopup("LosePanel", LocalizationManager.GetTranslation("txt_level_failed", "Level failed"), new Vector2(620f, 460f), parent);
         var panel = parts.Root.AddComponent<LosePanelController>();
         panel.animator = parts.Animator;
         var card = parts.Card;
@@ -159,16 +170,16 @@ public sealed class LosePanelController : UIView
         };
         panel.ribonAnim = ribbonAnim;
 
-        panel.objectiveIcon = LevelPanelParts.Picture(frame, "ObjectiveIcon", "coin", new Vector2(-130f, 100f), 100f);
-        panel.objectiveProgressText = PanelBuilder.AddText(frame, "Progress", "", PanelBuilder.BigFont, new Vector2(60f, 100f), new Vector2(260f, 90f));
+        panel.objectiveIcon = LevelPanelParts.Picture(frame, "ObjectiveIcon", "coin", new Vector2(-110f, ObjectiveY), 100f);
+        panel.objectiveProgressText = PanelBuilder.AddText(frame, "Progress", "", PanelBuilder.BigFont, new Vector2(70f, ObjectiveY), new Vector2(260f, 90f));
         panel.objectiveProgressText.supportRichText = true;
-        panel.conditionIcon = LevelPanelParts.Picture(frame, "ConditionIcon", "sausage", new Vector2(-60f, -10f), 80f);
+        panel.conditionIcon = LevelPanelParts.Picture(frame, "ConditionIcon", "sausage", new Vector2(-50f, ConditionY), 80f);
         panel.conditionTick = LevelPanelParts.Picture(panel.conditionIcon.transform, "Tick", "tick", new Vector2(90f, 0f), 56f).gameObject;
         panel.conditionFail = LevelPanelParts.Picture(panel.conditionIcon.transform, "Fail", "cross", new Vector2(90f, 0f), 56f).gameObject;
 
-        panel.upgradeBtn = PanelBuilder.AddButton(frame, "LobbyButton", LocalizationManager.GetTranslation("txt_lobby", "Lobby"), PanelButtonStyle.Grey, new Vector2(-140f, -150f));
+        panel.upgradeBtn = PanelBuilder.AddButton(frame, "LobbyButton", LocalizationManager.GetTranslation("txt_lobby", "Lobby"), PanelButtonStyle.Grey, new Vector2(-140f, -140f));
         panel.upgradeBtn.onClick.AddListener(panel.OnClickUpgrade);
-        panel.replayBtn = PanelBuilder.AddButton(frame, "ReplayButton", LocalizationManager.GetTranslation("txt_replay", "Replay"), PanelButtonStyle.Green, new Vector2(140f, -150f));
+        panel.replayBtn = PanelBuilder.AddButton(frame, "ReplayButton", LocalizationManager.GetTranslation("txt_replay", "Replay"), PanelButtonStyle.Green, new Vector2(140f, -140f));
         panel.replayBtn.onClick.AddListener(panel.OnClickReplay);
         var label = panel.replayBtn.GetComponentInChildren<UIText>()!;
         label.rectTransform.anchoredPosition = new Vector2(-22f, 0f);

@@ -71,8 +71,7 @@ public sealed class PausePanelController : UIView
         KitchenData.PlaySfx(popUpClip);
         pausePanel?.SetActive(true);
         quitPanel?.SetActive(false);
-        if (message && Game?.levelData is { } level)
-            message!.text = LocalizationManager.GetTranslation("res_name_" + level.chapter.ToString(CultureInfo.InvariantCulture), "");
+        ShowRestaurantName();
         activeItems = new List<int>();
         pauseAnim?.Play(AppearState);
         ResetPages();
@@ -92,8 +91,16 @@ public sealed class PausePanelController : UIView
         pausePanel?.SetActive(false);
         quitPanel?.SetActive(true);
         quitAnim?.Play(AppearState);
+        ShowRestaurantName();
         ResetPages();
         OnClickQuit();
+    }
+
+    void ShowRestaurantName()
+    {
+        if (!message || Game?.levelData is not { } level) return;
+        var name = DataController.Instance.GetRestaurantById(level.chapter)?.restaurantName ?? "";
+        message!.text = LocalizationManager.GetTranslation("res_name_" + level.chapter.ToString(CultureInfo.InvariantCulture), name);
     }
 
     void ResetPages()
@@ -164,10 +171,10 @@ public sealed class PausePanelController : UIView
     /// <summary>The back key does what Continue does.</summary>
     public override void OnHide() => OnClickContinue();
 
-    /// <summary>The pause page's Quit: the quit confirmation.</summary>
+    /// <summary>The pause page's Quit: the quit confirmation (in lose mode too, after going back to the pause page).</summary>
     public void OnClickExit()
     {
-        if (!isPause || index >= 0) return;
+        if ((!isPause && !isLose) || index >= 0) return;
         pausePanel?.SetActive(false);
         KitchenData.PlaySfx(popUpClip);
         // The season restaurant tells nothing it would lose.
@@ -387,14 +394,14 @@ public sealed class PausePanelController : UIView
     {
         var season = Page(area, "SeasonPage", "star", LocalizationManager.GetTranslation("quit_lost_season", "Season points"), out panel.txtBPPoint);
         panel.SSBPIcon = season.GetChild(0).gameObject;
-        panel.LBSSIcon = LevelPanelParts.Picture(season, "ContestIcon", "key", new Vector2(-190f, -50f), 44f).gameObject;
+        panel.LBSSIcon = LevelPanelParts.Picture(season, "ContestIcon", "key", new Vector2(-150f, 15f), 56f).gameObject;
         var leaderboard = Page(area, "LeaderboardPage", "star", LocalizationManager.GetTranslation("quit_lost_lb", "Leaderboard points"), out panel.txtLBPoint);
         var cuisine = Page(area, "WorldCuisinePage", "plate", LocalizationManager.GetTranslation("quit_lost_wc", "World Cuisine points"), out panel.txtWCPoint);
         var zazo = Page(area, "MasterZazoPage", "coin", LocalizationManager.GetTranslation("quit_lost_mc", "Master Zazo medals"), out _);
         var medals = new SceneObject[5];
-        for (int i = 0; i < medals.Length; i++) medals[i] = LevelPanelParts.Picture(zazo, "Medal" + i, "coin", new Vector2(-100f + i * 50f, -50f), 40f).gameObject;
+        for (int i = 0; i < medals.Length; i++) medals[i] = LevelPanelParts.Picture(zazo, "Medal" + i, "coin", new Vector2(40f + i * 44f, 15f), 40f).gameObject;
         panel.goMCMedals = medals;
-        panel.goMCGifts = [LevelPanelParts.Picture(zazo, "Gift", "key", new Vector2(190f, -50f), 44f).gameObject];
+        panel.goMCGifts = [LevelPanelParts.Picture(zazo, "Gift", "gift_box", new Vector2(-150f, 15f), 56f).gameObject];
         var energy = Page(area, "EnergyPage", "energy", LocalizationManager.GetTranslation("quit_lost_energy", "The energy this level took"), out var energyText);
         energyText.text = "-1";
         return [season, leaderboard, cuisine, zazo, energy];
@@ -403,9 +410,9 @@ public sealed class PausePanelController : UIView
     static Transform Page(RectTransform area, string name, string sprite, string what, out UIText amount)
     {
         var page = PanelBuilder.AddRect(area, name, Vector2.Zero, area.sizeDelta);
-        LevelPanelParts.Picture(page, "Icon", sprite, new Vector2(-190f, 15f), 96f);
-        amount = PanelBuilder.AddText(page, "Amount", "", PanelBuilder.BigFont, new Vector2(-40f, 15f), new Vector2(160f, 80f));
-        PanelBuilder.AddText(page, "What", what, PanelBuilder.BodyFont, new Vector2(60f, -60f), new Vector2(420f, 40f), null, TextAnchor.MiddleLeft);
+        LevelPanelParts.Picture(page, "Icon", sprite, new Vector2(-70f, 15f), 96f);
+        amount = PanelBuilder.AddText(page, "Amount", "", PanelBuilder.BigFont, new Vector2(70f, 15f), new Vector2(160f, 80f), null, TextAnchor.MiddleLeft);
+        PanelBuilder.AddText(page, "What", what, PanelBuilder.BodyFont, new Vector2(0f, -60f), new Vector2(500f, 40f));
         return page;
     }
 }

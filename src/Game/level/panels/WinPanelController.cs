@@ -31,12 +31,16 @@ public class WinPanelController : UIView
 
     public GameController? gameController;
 
+    public Transform? NPCObj, NPCfirst, NPClast;
     public Animator? titleAnimator;
     public Animator? anim;
     public SceneObject? endPanelFrame;
     public UIText? keyText, goldText, bonusAdsText, x2CoinText, piggyGoldBonusTxt;
     public ParticleSystem[] confettiBlast = [];
-    public ParticleSystem? confettiDrop;
+    public ParticleSystem[] confettiDrop = [];
+
+    /// <summary>Real seconds the confetti keeps falling.</summary>
+    public const float ConfettiSeconds = 2.5f;
     public Button? videoRewardBtn, continueBtn;
     public SceneObject? keyReward;
     public Animator? keyAnim, goldAnim;
@@ -68,6 +72,8 @@ public class WinPanelController : UIView
     {
         isOnClickContinue = false;
         isDataUpdated = false;
+        if (NPCObj is RectTransform npc && NPCfirst is RectTransform first) npc.anchoredPosition = first.anchoredPosition;
+        titleAnimator?.gameObject.SetActive(false);
         gameController = FindObjectOfType<GameController>();
         if (gameController) gameController!.isShowAds = true;
         gameObject.SetActive(true);
@@ -89,9 +95,15 @@ public class WinPanelController : UIView
         starCount = Math.Min(state + 1, 3);
 
         foreach (var blast in confettiBlast) blast.Emit(30);
-        confettiDrop?.Play();
+        foreach (var drop in confettiDrop) drop.Play();
+        Invoke(StopConfetti, ConfettiSeconds, realtime: true);
         SetupEventPoint();
         StartCoroutine(Reveal(goldCollected));
+    }
+
+    void StopConfetti()
+    {
+        foreach (var drop in confettiDrop) drop.Stop();
     }
 
     /// <summary>The video's share of the gold, rounded.</summary>
@@ -153,6 +165,8 @@ public class WinPanelController : UIView
         StartCoroutine(FillStars());
         yield return new WaitForSeconds(TitleSeconds);
 
+        if (NPCObj is RectTransform npc && NPClast is RectTransform last)
+            Tween.To(npc.anchoredPosition.X, last.anchoredPosition.X, 0.2f, x => npc.anchoredPosition = new Vector2(x, npc.anchoredPosition.Y), npc);
         if (!canGetKey) keyReward?.SetActive(false);
         yield return new WaitForSeconds(0.25f);
 
@@ -392,7 +406,8 @@ public class WinPanelController : UIView
 
     // Building ---------------------------------------------------------------------------
 
-    static readonly Vector2 CardSize = new(660f, 560f);
+    static readonly Vector2 CardSize = new(660f, 500f);
+    static readonly Vector2 NpcFirst = new(0f, -40f), NpcLast = new(-225f, -40f);
 
     /// <summary>Builds the panel, hidden, under parent (its own overlay canvas when none).</summary>
     public static WinPanelController Create(Transform? parent = null)
@@ -416,10 +431,15 @@ public class WinPanelController : UIView
             else if (state == IdleState) ribbon.localScale = ribbonRest * (1f + 0.03f * MathF.Sin(t * 2f * MathF.PI));
         };
 
+        // A happy customer stands in the card while the stars fill, then steps aside for the rewards.
+        panel.NPCObj = LevelPanelParts.Picture(card, "NPC", "customer_happy", NpcFirst, 130f).transform;
+        panel.NPCfirst = PanelBuilder.AddRect(card, "NPCFirst", NpcFirst, Vector2.One);
+        panel.NPClast = PanelBuilder.AddRect(card, "NPCLast", NpcLast, Vector2.One);
+
         var stars = new Image[3];
         for (int i = 0; i < stars.Length; i++)
         {
-            float x = (i - 1) * 120f, y = i == 1 ? 190f : 170f;
+            float x = (i - 1) * 120f, y = i == 1 ? 165f : 145f;
             var empty = LevelPanelParts.Picture(card, "Star" + i, "star_empty", new Vector2(x, y), i == 1 ? 110f : 92f);
             stars[i] = LevelPanelParts.Picture(empty.transform, "Fill", "star", Vector2.Zero, i == 1 ? 110f : 92f);
         }
@@ -429,18 +449,18 @@ public class WinPanelController : UIView
         panel.endPanelFrame = frame.gameObject;
         LevelPanelParts.PopIn(frame).Play(AppearState);
 
-        var key = PanelBuilder.AddRect(frame, "KeyReward", new Vector2(0f, 95f), new Vector2(300f, 60f));
+        var key = PanelBuilder.AddRect(frame, "KeyReward", new Vector2(0f, 75f), new Vector2(300f, 60f));
         panel.keyReward = key.gameObject;
         var keyIcon = LevelPanelParts.Picture(key, "Key", "key", new Vector2(-40f, 0f), 56f);
         panel.keyAnim = Pop(keyIcon.transform);
         panel.keyText = PanelBuilder.AddText(key, "KeyText", "+1", PanelBuilder.TitleFont, new Vector2(40f, 0f), new Vector2(100f, 56f), null, TextAnchor.MiddleLeft);
 
-        var goldRow = PanelBuilder.AddRect(frame, "Gold", new Vector2(0f, 25f), new Vector2(360f, 80f));
+        var goldRow = PanelBuilder.AddRect(frame, "Gold", new Vector2(0f, 5f), new Vector2(360f, 80f));
         var coin = LevelPanelParts.Picture(goldRow, "Coin", "coin", new Vector2(-90f, 0f), 72f);
         panel.goldAnim = Pop(coin.transform);
         panel.goldText = PanelBuilder.AddText(goldRow, "GoldText", "0", PanelBuilder.BigFont, new Vector2(50f, 0f), new Vector2(200f, 80f), null, TextAnchor.MiddleLeft);
 
-        var piggy = PanelBuilder.AddRect(frame, "PiggyBank", new Vector2(0f, -50f), new Vector2(360f, 64f));
+        var piggy = PanelBuilder.AddRect(frame, "PiggyBank", new Vector2(0f, -70f), new Vector2(360f, 64f));
         panel.piggyBankPanel = piggy.gameObject;
         var pig = LevelPanelParts.Picture(piggy, "Pig", "piggy_bank", new Vector2(-80f, 0f), 64f);
         panel.pigAnim = pig.gameObject.AddComponent<SkeletonAnimation>();
@@ -452,7 +472,7 @@ public class WinPanelController : UIView
         gems.gameObject.SetActive(false);
         piggy.gameObject.SetActive(false);
 
-        var events = PanelBuilder.AddRect(frame, "EventPoints", new Vector2(0f, -112f), new Vector2(600f, 56f));
+        var events = PanelBuilder.AddRect(frame, "EventPoints", new Vector2(0f, -70f), new Vector2(600f, 56f));
         panel.eventPointMidRegion = events.gameObject;
         panel.goLBPoint = EventRow(events, "LBPoint", "star", -225f, out panel.txtLBPoint);
         panel.goWCPoint = EventRow(events, "WCPoint", "plate", -75f, out panel.txtWCPoint);
@@ -460,14 +480,14 @@ public class WinPanelController : UIView
         panel.goLBSSEvent = EventRow(events, "LBSSEvent", "key", 225f, out _);
         events.gameObject.SetActive(false);
 
-        var box = PanelBuilder.AddImage(frame, "GiftBox", "gift_box", new Vector2(250f, 25f), new Vector2(84f, 84f));
+        var box = PanelBuilder.AddImage(frame, "GiftBox", "gift_box", new Vector2(250f, 5f), new Vector2(84f, 84f));
         var boxButton = box.gameObject.AddComponent<Button>();
         boxButton.targetGraphic = box;
         boxButton.onClick.AddListener(panel.OnClickBlackBox);
         panel.goBlackBox = box.gameObject;
         box.gameObject.SetActive(false);
 
-        var buttons = PanelBuilder.AddRect(card, "Buttons", new Vector2(0f, -205f), new Vector2(620f, 100f));
+        var buttons = PanelBuilder.AddRect(card, "Buttons", new Vector2(0f, -178f), new Vector2(620f, 100f));
         panel.anim = LevelPanelParts.PopIn(buttons);
         panel.continueCentre = Vector2.Zero;
         panel.continueBeside = new Vector2(150f, 0f);
@@ -483,7 +503,7 @@ public class WinPanelController : UIView
         panel.x2CoinText = PanelBuilder.AddText(panel.videoRewardBtn.transform, "Extra", "", PanelBuilder.SmallFont, new Vector2(0f, 58f), new Vector2(220f, 28f));
 
         panel.confettiBlast = [Confetti(parts.Root.transform, "gold", true), Confetti(parts.Root.transform, "red", true), Confetti(parts.Root.transform, "blue", true)];
-        panel.confettiDrop = Confetti(parts.Root.transform, "green", false);
+        panel.confettiDrop = [Confetti(parts.Root.transform, "green", false), Confetti(parts.Root.transform, "gold", false), Confetti(parts.Root.transform, "ruby_light", false)];
         parts.Root.SetActive(false);
         return panel;
     }
@@ -530,7 +550,7 @@ public class WinPanelController : UIView
         }
         else
         {
-            confetti.emissionRate = 14f;
+            confetti.emissionRate = 6f;
             confetti.startLifetime = 3f;
             confetti.startSpeed = 120f;
             confetti.direction = -Vector2.UnitY;

@@ -73,6 +73,34 @@ public class ItemOfferTests
     }
 
     [Fact]
+    public void The_back_key_claims_the_free_gift_and_declines_the_next_offer_as_their_buttons_do()
+    {
+        using var run = Missed(1, 0);
+        MakeStop(run, Stop.TimeRunsOut);
+        RunUntilOffer<FreeItemPanel>(run);
+        run.Host.PressBack();
+        run.Host.Step();
+        Assert.Equal(3, Store.GetItemQuantity((int)ItemType.Add_Seconds));
+
+        var sale = RunUntilOffer<EndGameBuyByRuby>(run);
+        run.Host.PressBack();
+        run.Host.Step();
+        Assert.True(sale.IsClosing);
+        var pause = run.Game.pausePanel!;
+        Assert.True(pause.isLose);
+        Assert.Equal([pause], UIController.Instance.UiStack.ToArray());
+        Assert.Equal(3, Store.GetItemQuantity((int)ItemType.Add_Seconds));
+
+        // Back again: as the confirmation's way back, the item is offered again.
+        run.Host.PressBack();
+        run.Host.Step();
+        Assert.False(pause.isLose);
+        var again = RunUntilOffer<EndGameBuyByRuby>(run);
+        Assert.NotSame(sale, again);
+        Assert.True(run.Game.waiting);
+    }
+
+    [Fact]
     public void Three_owned_items_are_used_and_the_stop_after_the_third_ends_the_level_with_no_offer()
     {
         using var stage = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 2), () =>

@@ -149,6 +149,30 @@ public class WinPanelTests
     }
 
     [Fact]
+    public void Continue_shows_a_due_interstitial_first_and_the_lobby_follows_its_close()
+    {
+        using var run = Won(prepare: () =>
+            AdsController.Instance.InitAds(AdsController.Instance.adsSettings, new AdsFullCondition { Chap = 1, Level = 1, TimeCheck = 0 }));
+        SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
+        SceneManager.Register(GameScenes.MainMenu, _ => new SceneObject("Lobby").AddComponent<MainMenuController>());
+        var win = run.RunUntilContinue();
+
+        run.Host.Tap(win.continueBtn!);
+        Assert.Equal(["interstitial"], run.Host.Ads.Shows);
+        Assert.True(run.Game.isShowAds);
+        run.Host.RunFor(1f);
+        Assert.Equal(0, Store.GetLevelState(1, 5));
+        Assert.Equal(0f, Time.timeScale);
+
+        run.Host.Ads.Watch();
+        run.Host.Step();
+        Assert.Equal(1, Store.GetLevelState(1, 5));
+        Assert.False(run.Game.isShowAds);
+        run.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10f, "never reached the lobby");
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
     public void Closing_the_game_on_the_win_panel_keeps_the_new_state_and_the_gold()
     {
         using var run = Won(gold: 120);

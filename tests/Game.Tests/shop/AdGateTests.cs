@@ -115,6 +115,19 @@ public sealed class AdGateTests : IDisposable
     }
 
     [Fact]
+    public void With_ads_switched_off_in_the_settings_the_desktop_network_has_no_video_and_the_notice_shows()
+    {
+        GameSettings.Use(GameSettings.FromJson("{\"adsAvailable\": false}"));
+        PlatformServices.Ads = new DesktopAds();
+        Assert.False(Gate.ShowVideoReward(() => { }, () => { }, "x2Win"));
+        Assert.Contains(EngineObject.FindObjectsOfType<UIText>(), t => t.text == "Ads loading");
+        int closed = 0;
+        Gate.ShowInterstitial(() => closed++, "win_panel");
+        Assert.Equal(1, closed);
+        Assert.False(Gate.IsShowingAd);
+    }
+
+    [Fact]
     public void With_a_win_count_of_two_every_third_win_is_due_and_a_video_starts_the_count_again()
     {
         Settings(new AdsFullCondition { Chap = 1, Level = 1, WinCount = 2, TimeCheck = 0 });

@@ -1,5 +1,5 @@
 // The level end: the gold a win pays per objective type with its energy, the fail counters and the
-// upgrade hint across plays of one level, the funnel steps, and the result card's way back to the lobby.
+// upgrade hint across plays of one level, the funnel steps, and the win and lose panels' ways back to the lobby.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;

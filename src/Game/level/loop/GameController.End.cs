@@ -1,5 +1,5 @@
 // The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
-// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
+// for the lobby, the classification, the fail counters and analytics, and opens the win or lose panel; the
 // forced loss of a player who gives up; and the end-of-level items that let play go on.
 using System.Collections;
 using System.Globalization;

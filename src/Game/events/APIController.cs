@@ -26,6 +26,9 @@ public class APIController : PersistentSingleton<APIController>
         lastFetchTime = Time.time;
     }
 
+    /// <summary>Whether the Treasure Hunt runs this week; not until the event switches are read.</summary>
+    public bool IsInTHEvent() => false;
+
     /// <summary>Sends the saved points of the running leaderboard and fetches it; no leaderboard runs yet.</summary>
     public void GetLeaderboardAndPostScore() { }
 

@@ -80,6 +80,23 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         return GameClock.UtcNow > StartTime && GetTimeRemain() > 0 && HasUnlockEvent;
     }
 
+    /// <summary>Season pass points can still be earned: the season is unlocked, not ended and the pass below level 30.</summary>
+    public bool CanClaimExp
+    {
+        get
+        {
+            var season = DataController.Instance.gameData.SSEventGameData;
+            return HasUnlockEvent && !season.IsEndEvent && season.BattlePassData.BpLevel < 30;
+        }
+    }
+
+    /// <summary>The season pass points held; never below 0.</summary>
+    public int CurrentBpPoint
+    {
+        get => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint;
+        set => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint = Math.Max(0, value);
+    }
+
     /// <summary>The season runs and is the one with the season restaurant (1402).</summary>
     public bool isInSSNewResEvent() =>
         IsInSSEvent() && currentSeasonPassConfig.ID.Contains("Valentine", StringComparison.Ordinal);

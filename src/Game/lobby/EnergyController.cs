@@ -1,6 +1,7 @@
 // The lobby's energy counter, so far what grants need of it: the energy number, or the unlimited icon
-// with the time left while an unlimited window runs (shown once a real second), and the fly-in of
-// granted unlimited energy. Regeneration and the refill popup join with energy.
+// with the time left while an unlimited window runs (shown once a real second), the fly-in of granted
+// unlimited energy, and the buy-energy panel a level opens when energy has run out. Regeneration joins
+// with energy.
 using System.Collections;
 using System.Globalization;
 using Lumivel.Engine;
@@ -32,6 +33,14 @@ public sealed class EnergyController : Behaviour
 
     /// <summary>Keeps the shown energy while a fly-in of unlimited energy is still to come.</summary>
     public bool holdDisplay;
+
+    /// <summary>Opens the buy-energy panel on its own overlay.</summary>
+    public static BuyEnergyPanel OpenBuyEnergyPanel()
+    {
+        var panel = BuyEnergyPanel.Create();
+        panel.Init();
+        return panel;
+    }
 
     protected override void Start() => ticking = StartCoroutine(Ticking());
 

@@ -56,14 +56,15 @@ public sealed class SdkAccountTests : IDisposable
     List<string> Properties => backend.Requests.Where(r => r.Path == PropertyPath).Select(r => r.BodyText).ToList();
 
     /// <summary>Steps frames of <paramref name="dt"/> while real time passes, so the backend's answers arrive; false at the deadline.</summary>
-    bool RunUntil(Func<bool> condition, float dt = 1f / 60f, double realSeconds = 10)
+    /// <paramref name="pauseMs"/> is the real time each frame leaves a request to arrive, so a request's game time is read closely.
+    bool RunUntil(Func<bool> condition, float dt = 1f / 60f, double realSeconds = 10, int pauseMs = 1)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > realSeconds) return false;
             game.Step(dt);
-            Thread.Sleep(1);
+            Thread.Sleep(pauseMs);
         }
         return true;
     }
@@ -87,7 +88,7 @@ public sealed class SdkAccountTests : IDisposable
         Assert.Equal("{\"userType\":\"" + DataController.Instance.PayingType + "\"}", Properties[0]);
         Assert.True(RunUntil(() => loaded.Count >= 4 && !SceneController.Instance.isHaveSceneLoading));
 
-        Assert.True(RunUntil(() => Properties.Count == 2, dt: 0.25f));
+        Assert.True(RunUntil(() => Properties.Count == 2, dt: 0.25f, realSeconds: 30, pauseMs: 15));
         // The getter was handed over with the configuration's answer, in the first frames.
         Assert.InRange(Time.time, 30f, 31.5f);
         Assert.Equal("{\"qrvid\":\"adj-GAME-9\"}", Properties[1]);

@@ -134,6 +134,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
             Body = body,
             Size = size,
             FoodLook = foodLook,
+            FoodPlace = food.transform,
             ClockPos = clockPos.transform,
             AntiOverCook = antiOverCook,
             Collider = collider,
@@ -231,7 +232,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         return wrapper;
     }
 
-    static readonly string[] StationAnimations = ["idle", "idle_2", "lv1", "lv2", "lv3", "lv4", "on", "off"];
+    static readonly string[] StationAnimations = ["idle", "idle_2", "idle_binh", "lv1", "lv2", "lv3", "lv4", "on", "off", "doing"];
 
     public MachineClockController ClockFor(Color color)
     {

@@ -73,6 +73,15 @@ internal static class KitchenPieces
         }
     }
 
+    /// <summary>A stream falling from the middle of a station's body to below it; hidden.</summary>
+    public static ShapeRenderer Stream(Transform station, Color color, Vector2 size)
+    {
+        var stream = KitchenDrawing.Shape(station, "Stream", Shape.RoundedRectangle, new Vector3(0f, -size.Y * 0.35f, 0f), new Vector2(0.07f, size.Y * 0.4f),
+            color, KitchenSorting.StationFood + 1, 0.035f, 0.02f);
+        stream.enabled = false;
+        return stream;
+    }
+
     /// <summary>A wooden crate with the ingredient's picture on top; the crate is the first shape (tinted by level).</summary>
     public static void Crate(Transform visible, int ingredientId, string label)
     {

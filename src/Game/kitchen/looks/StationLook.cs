@@ -46,7 +46,8 @@ public sealed class StationLook : Behaviour
     {
         shown = state;
         since = 0f;
-        bool holding = state != MachineStates.Standby || foodAtRest;
+        // A dispenser shows its food at rest, unless its ingredient is locked and the dispenser hid it.
+        bool holding = state != MachineStates.Standby || (foodAtRest && machine is not PlateDispenser { isIngredientUnlocked: false });
         food?.SetActive(holding);
         if (food is not null)
         {

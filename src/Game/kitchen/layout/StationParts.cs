@@ -43,10 +43,19 @@ internal sealed class StationParts(KitchenBuild build, KitchenStationEntry entry
     /// <summary>Tints of the food itself per ingredient level, for stations that show their food as their look.</summary>
     public Color[] FoodTints => KitchenDrawing.LevelTints(FoodLook.baseColors.Length > 0 ? FoodLook.baseColors[0] : Color);
 
+    /// <summary>Tints of the food's liquid per ingredient level.</summary>
+    public Color[] DrinkTints => KitchenDrawing.LevelTints(Drink);
+
     ShapeRenderer? stream;
 
-    /// <summary>A stream of the station's food pouring from its nozzle, hidden until the station shows it.</summary>
-    public ShapeRenderer Stream => stream ??= KitchenPieces.Stream(Object.transform, FoodTints[0], Size);
+    /// <summary>Where the station's drawing pours from, relative to it.</summary>
+    public required Vector3 Spout { get; init; }
+
+    /// <summary>The colour the station's food pours in.</summary>
+    public Color Drink => FoodLook.MainColor(Entry.foodId);
+
+    /// <summary>A stream of the station's food pouring from its spout, hidden until the station shows it.</summary>
+    public ShapeRenderer Stream => stream ??= KitchenPieces.Stream(Object.transform, Drink, Spout, 0.32f);
 
     /// <summary>The plates the layout names for the station, in order.</summary>
     public ServePlateController[] Plates() => Plates(Entry.plates);

@@ -18,6 +18,12 @@ public abstract class BatchMachine : TimedMachine
 
     protected abstract override BatchProfile Profile { get; }
 
+    /// <summary>Its batches start by themselves whenever one of its plates is empty.</summary>
+    public bool StartsItself => Profile.SelfStart;
+
+    /// <summary>What a tap on it does.</summary>
+    public BatchTap TapRule => Profile.Tap;
+
     internal override void Wire(StationParts parts)
     {
         base.Wire(parts);

@@ -39,7 +39,7 @@ public class SodaMachineController : BatchMachine
         machineBody = parts.Body;
         machineBodiesSprites = parts.BodyTints;
         machineBodyCoc = parts.Stream;
-        machineBodiesCoc = parts.FoodTints;
+        machineBodiesCoc = parts.DrinkTints;
     }
 
     protected override void ApplyStartLooks(bool eventStore)

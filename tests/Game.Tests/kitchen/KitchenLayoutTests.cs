@@ -12,12 +12,15 @@ public class KitchenLayoutTests
 {
     static bool Shown(string name) => SceneObject.Find(name) is { activeInHierarchy: true };
 
+    public static TheoryData<string> ShippedKitchens => new(BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder).Select(t => t.Name));
+
     [Theory]
-    [InlineData("Restaurant19")]
-    [InlineData("Restaurant19_1")]
+    [MemberData(nameof(ShippedKitchens))]
     public void A_shipped_kitchen_builds_headless_with_nothing_to_warn_about(string scene)
     {
-        using var k = KitchenScene.Start(scene);
+        // Played as its own restaurant, at a level where everything of the restaurant is open.
+        var restaurant = BuiltInConfig.Restaurants().Single(r => scene == r.sceneName || scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+        using var k = KitchenScene.Start(scene, prepare: () => { Progress.Chapter(restaurant.id); Progress.Level(restaurant.id, restaurant.levelProgressLock![^1]); });
         k.Host.RunFor(0.5f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level != LogLevel.Info);

@@ -455,6 +455,8 @@ public sealed class LevelBot
         for (int i = 0; i < plateFood.Length; i++)
         {
             if (!mainPlate[i] || now - junkSince[i] < wait || now - plateTapAt[i] < PlateRetap) continue;
+            // A base that comes by itself is only made again at once.
+            if (menu.SourceOf(plateFood[i]) is { kind: SourceKind.Refill }) continue;
             plateTapAt[i] = now;
             junkSince[i] = float.PositiveInfinity;
             Tap(menu.Plates[i].gameObject, now);

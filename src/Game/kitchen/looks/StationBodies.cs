@@ -33,6 +33,7 @@ internal static class StationBodies
         "shaker" => Shaker(parent, color),
         "rack" => Rack(parent, color, drink),
         "warmer" => Warmer(parent, color),
+        "fryer" => Fryer(parent, color),
         _ => Stove(parent, color),
     };
 
@@ -197,6 +198,20 @@ internal static class StationBodies
         Darker(parent, "Lamp", new Vector3(0f, 0.5f, 0f), new Vector2(0.9f, 0.12f), color, 0.3f, 0.05f);
         KitchenDrawing.Shape(parent, "Glow", Shape.Ellipse, new Vector3(0f, 0.36f, 0f), new Vector2(0.7f, 0.16f), Ember.WithAlpha(0.45f), Order, 0f, 0f);
         return new StationBody(body, new Vector2(1.1f, 1.0f), new Vector3(0f, 0.08f, 0f));
+    }
+
+    /// <summary>A deep fryer: a steel tank of golden oil with a basket hanging in it by its handle.</summary>
+    static StationBody Fryer(Transform parent, Color color)
+    {
+        var body = KitchenDrawing.Box(parent, "Body", new Vector3(0f, -0.16f, 0f), new Vector2(1.05f, 0.7f), color, Order, 0.12f, shadow: true);
+        KitchenDrawing.Box(parent, "Tank", new Vector3(0f, 0.14f, 0f), new Vector2(0.92f, 0.3f), Steel, Order, 0.06f);
+        KitchenDrawing.Box(parent, "Oil", new Vector3(0f, 0.14f, 0f), new Vector2(0.8f, 0.18f), Palette.Get("gold"), Order, 0.05f).outlineWidth = 0f;
+        KitchenDrawing.Box(parent, "Basket", new Vector3(-0.08f, 0.2f, 0f), new Vector2(0.5f, 0.2f), Color.clear, Order, 0.04f).outlineColor = SteelDark;
+        var handle = KitchenDrawing.Box(parent, "Handle", new Vector3(0.36f, 0.36f, 0f), new Vector2(0.42f, 0.07f), KitchenDrawing.Ink, Order, 0.03f);
+        handle.transform.localEulerZ = 25f;
+        for (int i = -1; i <= 1; i += 2)
+            KitchenDrawing.Shape(parent, "Knob", Shape.Circle, new Vector3(i * 0.28f, -0.3f, 0f), new Vector2(0.12f, 0.12f), KitchenDrawing.Cream, Order, 0f, 0.025f);
+        return new StationBody(body, new Vector2(1.05f, 1.0f), new Vector3(0f, 0.3f, 0f));
     }
 
     // A glass window whose liquid (returned) fills up from the bottom.

@@ -28,6 +28,21 @@ public class KitchenLayoutTests
         Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize);
     }
 
+    // window width and height, the camera's half-height that keeps the whole stage in view
+    [Theory]
+    [InlineData(1280, 720, 3.6f)]
+    [InlineData(800, 600, 4.8f)]
+    [InlineData(2400, 1080, 3.6f)]
+    [InlineData(1024, 768, 4.8f)]
+    public void The_camera_keeps_the_whole_stage_in_view_in_every_window_shape(int width, int height, float size)
+    {
+        using var k = KitchenScene.Start(prepare: () => Screen.SetSize(width, height));
+        Assert.Equal(size, Camera.main!.orthographicSize, 3);
+        Screen.SetSize(1280, 720);
+        k.Host.Step();
+        Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize, 3);
+    }
+
     [Fact]
     public void The_first_tutorial_kitchen_has_the_bread_bin_the_bread_station_the_jam_and_one_plate()
     {

@@ -23,6 +23,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.orthographicSize = KitchenSceneBuilder.CameraSize;
         camera.backgroundColor = KitchenDrawing.Cream;
+        camera.gameObject.AddComponent<KitchenCameraFit>();
         if (MessageManager.Instance is null) new SceneObject("MessageManager").AddComponent<MessageManager>();
 
         KitchenPieces.Room(new SceneObject("Room").transform, layout.room);

@@ -19,9 +19,10 @@ internal static class KitchenPieces
         var accent = Palette.Parse(room.accent, KitchenDrawing.DarkWood);
         var floor = Palette.Parse(room.floor, Palette.Get("floor"));
         var tile = Palette.Parse(room.tile, Palette.Get("tile_line"));
-        KitchenDrawing.Shape(parent, "Wall", Shape.Rectangle, new Vector3(0f, 1.8f, 0f), new Vector2(Width, Height * 0.5f + 0.2f), wall, order, 0f, 0f);
+        // Wall and floor reach past the stage, for squarer windows that see more above and below.
+        KitchenDrawing.Shape(parent, "Wall", Shape.Rectangle, new Vector3(0f, 2.8f, 0f), new Vector2(Width, 5.2f), wall, order, 0f, 0f);
         WallPattern(parent, room.wallPattern, Color.Lerp(wall, accent, 0.18f), order);
-        KitchenDrawing.Shape(parent, "Floor", Shape.Rectangle, new Vector3(0f, -1.9f, 0f), new Vector2(Width, 3.4f), floor, order, 0f, 0f);
+        KitchenDrawing.Shape(parent, "Floor", Shape.Rectangle, new Vector3(0f, -2.9f, 0f), new Vector2(Width, 5.4f), floor, order, 0f, 0f);
         FloorPattern(parent, room.floorPattern, floor, tile, order);
         var glass = Palette.Parse(room.window, Palette.Get("window"));
         var frame = Palette.Parse(room.frame, KitchenDrawing.Ink);
@@ -38,10 +39,10 @@ internal static class KitchenPieces
         {
             case "stripes":
                 for (int i = 0; i < 16; i++)
-                    KitchenDrawing.Shape(parent, "Stripe", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.4f + i * 0.8f, 1.8f, 0f), new Vector2(0.34f, Height * 0.5f + 0.2f), color, order, 0f, 0f);
+                    KitchenDrawing.Shape(parent, "Stripe", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.4f + i * 0.8f, 2.8f, 0f), new Vector2(0.34f, 5.2f), color, order, 0f, 0f);
                 break;
             case "dots":
-                for (int row = 0; row < 4; row++)
+                for (int row = 0; row < 6; row++)
                     for (int i = 0; i < 16; i++)
                         KitchenDrawing.Shape(parent, "Dot", Shape.Circle, new Vector3(-Width * 0.5f + 0.4f + i * 0.8f + (row % 2) * 0.4f, 0.75f + row * 0.75f, 0f),
                             new Vector2(0.14f, 0.14f), color, order, 0f, 0f);
@@ -57,23 +58,23 @@ internal static class KitchenPieces
         {
             case "checks":
                 var dark = Color.Lerp(floor, line, 0.7f);
-                for (int row = 0; row < 4; row++)
+                for (int row = 0; row < 6; row++)
                     for (int i = 0; i < 15; i++)
                         if ((i + row) % 2 == 0)
                             KitchenDrawing.Shape(parent, "Check", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.43f + i * 0.86f, -0.6f - row * 0.86f, 0f),
                                 new Vector2(0.86f, 0.86f), dark, order, 0f, 0f);
                 break;
             case "planks":
-                for (int i = 0; i < 6; i++)
+                for (int i = 0; i < 8; i++)
                     KitchenDrawing.Shape(parent, "Plank", Shape.Rectangle, new Vector3(0f, -0.45f - i * 0.56f, 0f), new Vector2(Width, 0.025f), line, order, 0f, 0f);
-                for (int row = 0; row < 6; row++)
+                for (int row = 0; row < 8; row++)
                     for (int i = 0; i < 4; i++)
                         KitchenDrawing.Shape(parent, "Joint", Shape.Rectangle, new Vector3(-Width * 0.5f + 1.6f + i * 3.2f + (row % 2) * 1.6f, -0.73f - row * 0.56f, 0f),
                             new Vector2(0.025f, 0.56f), line, order, 0f, 0f);
                 break;
             default:
                 for (int i = 0; i < 12; i++)
-                    KitchenDrawing.Shape(parent, "Tile", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.55f + i * 1.07f, -1.9f, 0f), new Vector2(0.02f, 3.4f), line, order, 0f, 0f);
+                    KitchenDrawing.Shape(parent, "Tile", Shape.Rectangle, new Vector3(-Width * 0.5f + 0.55f + i * 1.07f, -2.9f, 0f), new Vector2(0.02f, 5.4f), line, order, 0f, 0f);
                 break;
         }
     }

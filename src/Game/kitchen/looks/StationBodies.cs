@@ -34,6 +34,8 @@ internal static class StationBodies
         "rack" => Rack(parent, color, drink),
         "warmer" => Warmer(parent, color),
         "fryer" => Fryer(parent, color),
+        "board" => Board(parent, color),
+        "steamer" => Steamer(parent, color),
         _ => Stove(parent, color),
     };
 
@@ -212,6 +214,30 @@ internal static class StationBodies
         for (int i = -1; i <= 1; i += 2)
             KitchenDrawing.Shape(parent, "Knob", Shape.Circle, new Vector3(i * 0.28f, -0.3f, 0f), new Vector2(0.12f, 0.12f), KitchenDrawing.Cream, Order, 0f, 0.025f);
         return new StationBody(body, new Vector2(1.05f, 1.0f), new Vector3(0f, 0.3f, 0f));
+    }
+
+    /// <summary>A chef's cutting board on a low stand, a knife beside what is being cut.</summary>
+    static StationBody Board(Transform parent, Color color)
+    {
+        var body = KitchenDrawing.Box(parent, "Body", new Vector3(0f, -0.22f, 0f), new Vector2(1.05f, 0.5f), color, Order, 0.12f, shadow: true);
+        KitchenDrawing.Box(parent, "Board", new Vector3(0f, 0.12f, 0f), new Vector2(1.0f, 0.34f), KitchenDrawing.Wood, Order, 0.08f);
+        KitchenDrawing.Box(parent, "Blade", new Vector3(0.32f, 0.38f, 0f), new Vector2(0.34f, 0.08f), KitchenDrawing.Steel, Order, 0.03f).transform.localEulerZ = -20f;
+        KitchenDrawing.Box(parent, "Grip", new Vector3(0.5f, 0.32f, 0f), new Vector2(0.16f, 0.07f), KitchenDrawing.Ink, Order, 0.03f).transform.localEulerZ = -20f;
+        return new StationBody(body, new Vector2(1.05f, 0.95f), new Vector3(-0.08f, 0.16f, 0f));
+    }
+
+    /// <summary>Bamboo steamer baskets stacked on a stand, steam coming out of the lid.</summary>
+    static StationBody Steamer(Transform parent, Color color)
+    {
+        var body = KitchenDrawing.Box(parent, "Body", new Vector3(0f, -0.32f, 0f), new Vector2(1.05f, 0.3f), color, Order, 0.1f, shadow: true);
+        var bamboo = Palette.Get("bamboo");
+        for (int i = 0; i < 2; i++)
+        {
+            KitchenDrawing.Box(parent, "Basket", new Vector3(0f, -0.08f + i * 0.26f, 0f), new Vector2(0.92f, 0.24f), bamboo, Order, 0.08f);
+            KitchenDrawing.Shape(parent, "Weave", Shape.Rectangle, new Vector3(0f, -0.08f + i * 0.26f, 0f), new Vector2(0.86f, 0.025f), Color.Lerp(bamboo, KitchenDrawing.Ink, 0.3f), Order, 0f, 0f);
+        }
+        KitchenDrawing.Oval(parent, "Lid", new Vector3(0f, 0.36f, 0f), new Vector2(0.96f, 0.22f), Color.Lerp(bamboo, KitchenDrawing.Ink, 0.15f), Order);
+        return new StationBody(body, new Vector2(1.05f, 1.0f), new Vector3(0f, 0.18f, 0f));
     }
 
     // A glass window whose liquid (returned) fills up from the bottom.

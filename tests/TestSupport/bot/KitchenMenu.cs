@@ -27,10 +27,10 @@ public sealed class KitchenMenu
         /// <summary>The stations that make it, in the bin's order.</summary>
         public Machine[] stations = [];
 
-        /// <summary>The plates a batch station, a refilling station or a dispenser puts it on.</summary>
+        /// <summary>The plates a batch station, a refilling station, a dispenser or a topping bin puts it on.</summary>
         public ServePlateController[] plates = [];
 
-        /// <summary>The topping bin, for an ingredient added straight to a plate.</summary>
+        /// <summary>The topping bin, for an ingredient added straight to a plate (its plates and object are <see cref="plates"/> and <see cref="starter"/>).</summary>
         public ToppingIngredient? topping;
 
         /// <summary>A cooked ingredient that is added to the dish on a plate instead of put on an empty plate.</summary>
@@ -104,7 +104,16 @@ public sealed class KitchenMenu
         foreach (var topping in EngineObject.FindObjectsOfType<ToppingIngredient>())
         {
             if (topping.isIngredientUnlocked && !sources.ContainsKey(topping.foodId))
-                sources[topping.foodId] = new Source { id = topping.foodId, kind = SourceKind.Topping, topping = topping, merges = true };
+                sources[topping.foodId] = new Source
+                {
+                    id = topping.foodId, kind = SourceKind.Topping, topping = topping, starter = topping.gameObject, plates = topping.plates, merges = true,
+                };
+        }
+        // The asparagus kind of topping bin adds its topping without hints; the player taps it the same way.
+        foreach (var topping in EngineObject.FindObjectsOfType<AsparagusIngredientPlate>())
+        {
+            if (topping.isIngredientUnlocked && !sources.ContainsKey(topping.foodId))
+                sources[topping.foodId] = new Source { id = topping.foodId, kind = SourceKind.Topping, starter = topping.gameObject, plates = topping.plates, merges = true };
         }
         return new KitchenMenu(foods, plates, used.ToArray(), recipes, sources);
     }

@@ -268,10 +268,10 @@ public sealed class LevelBot
             var ids = menu.Ingredients(dishIds[k]);
             for (int i = 0; i < ids.Length; i++)
             {
-                if (menu.SourceOf(ids[i]) is not { topping: { } topping }) continue;
-                int gain = Gain(topping.plates, ids[i], merges: true, value);
+                if (menu.SourceOf(ids[i]) is not { kind: SourceKind.Topping, starter: { } topping } source) continue;
+                int gain = Gain(source.plates, ids[i], merges: true, value);
                 if (gain <= bestGain) continue;
-                best = topping.gameObject;
+                best = topping;
                 bestGain = gain;
                 bestIsStation = false;
             }

@@ -200,6 +200,17 @@ public sealed class LevelBot
             Search(p + 1, value);
             return;
         }
+        // A finished dish someone waits for goes to that order: no other use of the plate is worth more.
+        for (int k = 0; k < kinds; k++)
+        {
+            if (left[k] == 0 || dishIds[k] != food) continue;
+            left[k]--;
+            trial[p] = k;
+            Search(p + 1, value + 1000 * menu.Ingredients(food).Length + 500 + (MaxKinds - k));
+            left[k]++;
+            trial[p] = Unassigned;
+            return;
+        }
         Search(p + 1, value - 100);
         for (int k = 0; k < kinds; k++)
         {

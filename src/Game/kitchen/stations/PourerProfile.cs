@@ -26,7 +26,7 @@ public sealed record PourerProfile : TimedProfile
     /// <summary>The pour animation runs at the work time over the time left (1 as it starts).</summary>
     public bool PourSpeedByWork { get; init; }
 
-    /// <summary>Played when the pour is done, at the work time over the time left; null plays nothing.</summary>
+    /// <summary>Played when the pour is done, at the work time over the time left.</summary>
     public string WorkEndAnimation { get; init; } = "lv1";
 
     public bool WorkEndLoops { get; init; }

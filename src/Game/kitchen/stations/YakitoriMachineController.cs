@@ -57,6 +57,7 @@ public class YakitoriMachineController : TakoyakiMachineController
 
     public void PauseAllAnimation() => PauseLook();
 
+    // Every skewer animation loops, at its own speed.
     protected override void Animate(string anim, bool loop, float speed)
     {
         for (int i = 0; i < machineLevel && i < animationControllers.Length; i++) animationControllers[i].PlayAnimation(anim, true);

@@ -90,7 +90,7 @@ public abstract class PourerMachine : TimedMachine
     {
         if (state == MachineStates.Standby)
         {
-            if (Profile.RestsBetweenPours) transform.position = defaultKouchaPos;
+            if (Profile.RestsBetweenPours && transform.position != defaultKouchaPos) transform.position = defaultKouchaPos;
             if (GetReadyMachine() != NoCup) FillIngredent();
             return;
         }

@@ -1,29 +1,43 @@
-// What each restaurant's scene can cook and serve: its dishes (a dish id is the sum of its ingredient ids)
-// and the machine that cooks each cooked ingredient. Toppings and bread spreads have no machine.
+// What each restaurant's scene can cook and serve: its dishes (a dish id is the sum of its ingredient ids),
+// the machine that makes each made ingredient, and the ingredients a dispenser hands out without cooking.
+// Toppings and spreads have no machine. A restaurant with a kitchen layout is read from it; the others
+// follow the plan every restaurant started from.
+using Lumivel.Engine;
+
 namespace Lumivel.Game.Tests.config;
 
 public sealed class Kitchen
 {
     public required int Chapter { get; init; }
     public required IReadOnlyDictionary<int, int[]> Dishes { get; init; }
-    /// <summary>Cooked ingredient id to the machine id that cooks it.</summary>
+    /// <summary>Made ingredient id to the machine id that makes it.</summary>
     public required IReadOnlyDictionary<int, int> Stations { get; init; }
 
-    public static Kitchen For(int chapter) => chapter == 1 ? BreakfastCafe() : Generic(chapter);
+    /// <summary>Ingredients a dispenser puts on the plates without cooking.</summary>
+    public IReadOnlySet<int> Dispensed { get; init; } = new HashSet<int>();
 
-    // Bread pan, coffee machine and egg pan; jam, butter and cheese are spread on the bread at the plate.
-    static Kitchen BreakfastCafe() => new()
+    public static Kitchen For(int chapter)
     {
-        Chapter = 1,
-        Dishes = new Dictionary<int, int[]>
+        var restaurant = BuiltInConfig.Read<RestaurantData>("RestaurantsData/res_config_" + chapter);
+        var layout = BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder).FirstOrDefault(t => t.Name == restaurant.sceneName);
+        return layout.Text is { } text ? FromLayout(chapter, JsonMapper.FromJson<KitchenLayout>(text)) : Generic(chapter);
+    }
+
+    // The dishes customers order, and for every station what it makes; dispensers make nothing, they hand out.
+    static Kitchen FromLayout(int chapter, KitchenLayout layout)
+    {
+        var dishes = new Dictionary<int, int[]>();
+        foreach (var food in layout.foods)
+            if (food.order) dishes[food.id] = food.ingredients;
+        var stations = new Dictionary<int, int>();
+        var dispensed = new HashSet<int>();
+        foreach (var station in layout.stations)
         {
-            [1100] = [1100], [1000] = [1000],
-            [1105] = [1100, 5], [1110] = [1100, 10], [1120] = [1100, 20], [1140] = [1100, 40],
-            [1115] = [1100, 5, 10], [1125] = [1100, 5, 20], [1130] = [1100, 10, 20],
-            [1165] = [1100, 5, 20, 40],
-        },
-        Stations = new Dictionary<int, int> { [1100] = 1500, [1000] = 1510, [20] = 1515 },
-    };
+            if (station.@class is nameof(BunMachine) or nameof(BunMachine16)) dispensed.Add(station.foodId);
+            else stations[station.foodId] = station.id;
+        }
+        return new Kitchen { Chapter = chapter, Dishes = dishes, Stations = stations, Dispensed = dispensed };
+    }
 
     // Chapter n: mains n100, n200 (and n300 where a third station comes) with one topping 50 + n, and a drink n000.
     static Kitchen Generic(int n)
@@ -45,7 +59,7 @@ public sealed class Kitchen
         return new Kitchen { Chapter = n, Dishes = dishes, Stations = stations };
     }
 
-    /// <summary>Dishes whose ingredients and cooking machines are all open when <paramref name="level"/> is played first.</summary>
+    /// <summary>Dishes whose ingredients and making machines are all open when <paramref name="level"/> is played first.</summary>
     public Dictionary<int, int[]> UnlockedDishes(RestaurantData restaurant, int level)
     {
         var open = new Dictionary<int, int[]>();

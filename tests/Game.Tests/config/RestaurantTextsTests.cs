@@ -113,8 +113,8 @@ public class RestaurantTextsTests
             Assert.Equal(dish, ingredients.Sum());
             Assert.InRange(ingredients.Length, 1, 4);
             Assert.All(ingredients, id => Assert.NotNull(restaurant.GetIngredient(id)));
-            // A dish starts as a station's food on a plate; later parts are toppings or grilled extras added to it.
-            Assert.True(kitchen.Stations.ContainsKey(ingredients[0]), "dish " + dish + " starts from no station");
+            // A dish starts as a station's food (or a dispenser's) on a plate; later parts are toppings or grilled extras added to it.
+            Assert.True(kitchen.Stations.ContainsKey(ingredients[0]) || kitchen.Dispensed.Contains(ingredients[0]), "dish " + dish + " starts from no station");
         }
         foreach (var (ingredient, machine) in kitchen.Stations)
         {
@@ -122,6 +122,7 @@ public class RestaurantTextsTests
             Assert.True(restaurant.IsMachineId(machine), "missing station " + machine);
             Assert.True(restaurant.GetMachine(machine)!.WorkTime(1) > 0);
         }
+        Assert.All(kitchen.Dispensed, id => Assert.NotNull(restaurant.GetIngredient(id)));
         // Every ingredient ends up in some dish, and every machine either cooks or holds the plates.
         Assert.All(restaurant.ingredients!, i => Assert.Contains(kitchen.Dishes.Values, ids => ids.Contains(i.id)));
         Assert.Single(restaurant.machines!, m => !kitchen.Stations.Values.Contains(m.id));

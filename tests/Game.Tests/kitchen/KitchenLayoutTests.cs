@@ -12,17 +12,53 @@ public class KitchenLayoutTests
 {
     static bool Shown(string name) => SceneObject.Find(name) is { activeInHierarchy: true };
 
+    public static TheoryData<string> ShippedKitchens => new(BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder).Select(t => t.Name));
+
     [Theory]
-    [InlineData("Restaurant19")]
-    [InlineData("Restaurant19_1")]
+    [MemberData(nameof(ShippedKitchens))]
     public void A_shipped_kitchen_builds_headless_with_nothing_to_warn_about(string scene)
     {
-        using var k = KitchenScene.Start(scene);
+        // Played as its own restaurant, at a level where everything of the restaurant is open.
+        var restaurant = BuiltInConfig.Restaurants().Single(r => scene == r.sceneName || scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+        using var k = KitchenScene.Start(scene, prepare: () => { Progress.Chapter(restaurant.id); Progress.Level(restaurant.id, restaurant.levelProgressLock![^1]); });
         k.Host.RunFor(0.5f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level != LogLevel.Info);
         Assert.NotNull(EngineObject.FindObjectOfType<TrashBinController>());
         Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize);
+    }
+
+    public static TheoryData<string, int, int> KitchensOnSquareAndWideScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in ShippedKitchens)
+        {
+            data.Add(scene, 800, 600);
+            data.Add(scene, 2560, 1080);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(KitchensOnSquareAndWideScreens))]
+    public void Every_station_bin_and_plate_of_a_kitchen_is_on_a_4_3_and_a_21_9_screen(string scene, int width, int height)
+    {
+        var restaurant = BuiltInConfig.Restaurants().Single(r => scene == r.sceneName || scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+        using var k = KitchenScene.Start(scene, prepare: () =>
+        {
+            Screen.SetSize(width, height);
+            Progress.Chapter(restaurant.id);
+            Progress.Level(restaurant.id, restaurant.levelProgressLock![^1]);
+        });
+        k.Host.RunFor(0.5f);
+        var screen = new Rect(0f, 0f, width, height);
+        var colliders = EngineObject.FindObjectsOfType<BoxCollider>(includeInactive: true).Where(c => c.gameObject.activeInHierarchy).ToArray();
+        Assert.NotEmpty(colliders);
+        foreach (var collider in colliders)
+        {
+            var where = level.ScreenSizeTests.ScreenRect(collider);
+            Assert.True(level.ScreenSizeTests.Inside(screen, where), collider.name + " at " + where + " is off a " + width + "x" + height + " screen");
+        }
     }
 
     [Fact]

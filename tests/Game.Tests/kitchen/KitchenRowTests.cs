@@ -214,4 +214,38 @@ public class KitchenRowTests
         Assert.Equal(MachineStates.Standby, Unit(1).state);
         Assert.Equal(level > 1, Unit(level).state == MachineStates.Completed);
     }
+    // row class, the machine the row follows (2510 is locked at level 1), plates shown of three
+    [Theory]
+    [InlineData(nameof(PlateLevelController), Grill, 2)]
+    [InlineData(nameof(CheesePlateController), Grill, 2)]
+    [InlineData(nameof(PizzaCocktailController), Grill, 2)]
+    [InlineData(nameof(SodePlateLevel), Grill, 1)]
+    [InlineData(nameof(CheesePlateController), LockedAtLevel1, 0)]
+    [InlineData(nameof(SodePlateLevel), LockedAtLevel1, 0)]
+    public void A_plate_row_shows_the_plates_its_count_allows_and_none_while_its_machine_is_locked(string rowClass, int machine, int shown)
+    {
+        // The plates' own machine (2505) has two units at level 1, the grill one.
+        using var k = Start($$"""{ "class": "{{rowClass}}", "machineId": {{machine}}, "members": ["P1", "P2", "P3"] }""");
+        var plates = EngineObject.FindObjectsOfType<ServePlateController>(includeInactive: true).OrderBy(p => p.name).ToArray();
+        Assert.Equal(First(3, shown), plates.Select(p => p.gameObject.activeSelf));
+
+        k.Tap("Bin");
+        k.RunUntil(Unit(1), MachineStates.Completed);
+        k.Tap("U1");
+        Assert.Equal(shown > 0, plates[0].activeFood is not null);
+    }
+
+    // machine level (0: the machine is locked), pots and bowls shown
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(0, 0)]
+    public void A_miso_row_shows_its_pots_and_its_bowls_by_the_same_rule(int level, int shown)
+    {
+        using var k = Start("""{ "class": "MultiMisoMachine", "members": ["U1", "U2", "U3"], "options": { "plates": ["P1", "P2", "P3"] } }""",
+            level: Math.Max(level, 1), plateLevel: 3, machine: level == 0 ? LockedAtLevel1 : Grill);
+        var row = EngineObject.FindObjectOfType<MultiMisoMachine>(includeInactive: true)!;
+        Assert.Equal(First(3, shown), new[] { Unit(1), Unit(2), Unit(3) }.Select(u => u.gameObject.activeSelf));
+        Assert.Equal(First(3, shown), Shown(row.plates));
+    }
 }

@@ -118,6 +118,9 @@ public class StationFamilyTests
         { nameof(SashimiMachineController), "Bin", new Vector3(0f, 0.5f, 0f) },
         { nameof(FrenchFriedMachine), "Station1", new Vector3(-0.6f, 0f, 0f) },
         { nameof(IceCreamMachine), "Station1", Vector3.Zero },
+        { nameof(TakoyakiMachineController), "Bin", new Vector3(0f, 0f, -1f) },
+        { nameof(MisoMachineController), "Bin", Vector3.Zero },
+        { nameof(CheeseMachineController), "Bin", new Vector3(0f, 0f, -0.5f) },
     };
 
     [Theory]

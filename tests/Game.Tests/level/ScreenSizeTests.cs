@@ -86,7 +86,7 @@ public class ScreenSizeTests
         Assert.True(clicks == 1, button.name + " did not take a tap at " + where.center);
     }
 
-    static Rect ScreenRect(BoxCollider collider)
+    internal static Rect ScreenRect(BoxCollider collider)
     {
         var cam = Camera.main!;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -100,5 +100,5 @@ public class ScreenSizeTests
         return Rect.MinMaxRect(x0, y0, x1, y1);
     }
 
-    static bool Inside(Rect screen, Rect r) => r.xMin >= screen.xMin && r.yMin >= screen.yMin && r.xMax <= screen.xMax && r.yMax <= screen.yMax;
+    internal static bool Inside(Rect screen, Rect r) => r.xMin >= screen.xMin && r.yMin >= screen.yMin && r.xMax <= screen.xMax && r.yMax <= screen.yMax;
 }

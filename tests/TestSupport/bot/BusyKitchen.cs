@@ -1,7 +1,7 @@
-// Restaurant 1's kitchen at its fullest, for the benchmarks and the allocation test: every machine at
+// A restaurant's kitchen at its fullest, for the benchmarks and the allocation tests: every machine at
 // its top level, twelve seats, and an endless time-limited level whose customers order three dishes
 // each, arrive every second and wait long. With the no-over-cook booster nothing burns, so the test
-// player can keep every station busy, cooking ahead of the plates.
+// player can keep every station busy, cooking ahead of the plates. Restaurant 1's unless another is named.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -17,16 +17,21 @@ public static class BusyKitchen
     /// Starts the level, <paramref name="seconds"/> long, and plays until twelve customers wait and every station
     /// works; throws when that never happens. The top panel has ready-made texts for counts below 1,000 only.
     /// </summary>
-    public static LevelPlay Start(TestHost stage, int seconds = 999)
+    public static LevelPlay Start(TestHost stage, int seconds = 999) => Start(stage, 1, seconds);
+
+    /// <summary>The same for restaurant <paramref name="chapter"/>, its customers ordering the kinds of dish its kitchen makes.</summary>
+    public static LevelPlay Start(TestHost stage, int chapter, int seconds)
     {
-        LevelPlay.MachinesAt(stage.Store, 1, 3);
-        var layout = KitchenSceneBuilder.LoadLayout("Restaurant19") ?? throw new InvalidOperationException("No layout Restaurant19");
+        stage.Store.currentChapter = chapter;
+        LevelPlay.MachinesAt(stage.Store, chapter, 3);
+        var sceneName = stage.Store.GetGamePlayScene(chapter) ?? throw new InvalidOperationException("No scene for restaurant " + chapter);
+        var layout = KitchenSceneBuilder.LoadLayout(sceneName) ?? throw new InvalidOperationException("No layout " + sceneName);
         layout.scene = Scene;
         var seats = new KitchenPointEntry[Seats];
         for (int i = 0; i < Seats; i++) seats[i] = new KitchenPointEntry { x = -6.05f + i * 1.1f, y = 0.95f };
         layout.seats = seats;
         KitchenSceneBuilder.Register(layout);
-        LevelDataController.Instance.currentLevel = Level(seconds);
+        LevelDataController.Instance.currentLevel = chapter == 1 ? Level(seconds) : Level(chapter, seconds, layout, stage.Store);
         LevelDataController.Instance.AddItem((int)ItemType.Anti_OverCook);
         var play = LevelPlay.Start(stage, Scene);
         play.Bot.CookAhead = play.Bot.Menu.Stations.Length;
@@ -38,13 +43,13 @@ public static class BusyKitchen
         throw new InvalidOperationException("The kitchen never filled: " + Waiting() + " customers waiting");
     }
 
-    /// <summary>Twelve customers wait and no station stands idle.</summary>
+    /// <summary>Twelve customers wait and no station the player starts stands idle.</summary>
     public static bool Full()
     {
         if (Waiting() < Seats) return false;
         var stations = EngineObject.FindObjectsOfType<Machine>();
         for (int i = 0; i < stations.Length; i++)
-            if (stations[i].state == MachineStates.Standby) return false;
+            if (stations[i] is CookingMachine && stations[i].state == MachineStates.Standby) return false;
         return true;
     }
 
@@ -55,6 +60,24 @@ public static class BusyKitchen
             foreach (var c in factory.activeCustomers)
                 if (c.isWaiting) n++;
         return n;
+    }
+
+    // The kitchen's last level, endless, with a wave of three dishes a customer in the kinds its menu has.
+    static LevelData Level(int chapter, int seconds, KitchenLayout layout, DataController store)
+    {
+        int widest = 1;
+        foreach (var food in layout.foods)
+            if (food.order) widest = Math.Max(widest, food.ingredients.Length);
+        var wave = "311_321_211_131_113_312_121_311_231_113_321_211_131_311_123_213".ToCharArray();
+        for (int i = 0; i < wave.Length; i++)
+            if (wave[i] != '_' && wave[i] - '0' > widest) wave[i] = (char)('0' + widest);
+        var text = new string(wave);
+        var level = Level(seconds);
+        level.chapter = chapter;
+        level.id = store.GetTotalLevelsPerRestaurant(chapter);
+        level.waves = [text, text, text];
+        level.foodSpawnPercents = ["", "", ""];
+        return level;
     }
 
     static LevelData Level(int seconds)

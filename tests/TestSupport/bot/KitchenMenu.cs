@@ -13,20 +13,34 @@ public sealed class KitchenMenu
     {
         public int id;
 
-        /// <summary>The raw bin that starts the stations, for a cooked ingredient.</summary>
+        public SourceKind kind;
+
+        /// <summary>The raw bin that starts the stations, for a cooked ingredient or a batch started from a bin.</summary>
         public IngredientHolder? bin;
 
-        /// <summary>The stations that cook it, in the bin's order.</summary>
+        /// <summary>What the player taps to start it: the raw bin, a batch station, a dispenser; null when it comes by itself.</summary>
+        public SceneObject? starter;
+
+        /// <summary>What the player taps to hand it to a customer, for a direct server: the station or its row's tap area.</summary>
+        public SceneObject? server;
+
+        /// <summary>The stations that make it, in the bin's order.</summary>
         public Machine[] stations = [];
 
-        /// <summary>The topping bin, for an ingredient added straight to a plate.</summary>
+        /// <summary>The plates a batch station, a refilling station, a dispenser or a topping bin puts it on.</summary>
+        public ServePlateController[] plates = [];
+
+        /// <summary>The topping bin, for an ingredient added straight to a plate (its plates and object are <see cref="plates"/> and <see cref="starter"/>).</summary>
         public ToppingIngredient? topping;
 
         /// <summary>A cooked ingredient that is added to the dish on a plate instead of put on an empty plate.</summary>
         public bool merges;
 
-        /// <summary>Starts a dish on an empty plate.</summary>
+        /// <summary>Starts a dish on an empty plate (or is handed over as it is).</summary>
         public bool IsBase => stations.Length > 0 && !merges;
+
+        /// <summary>A base on the plates cooked dishes are built on (rather than on plates of its own, or none).</summary>
+        public bool OnMainPlates => kind is SourceKind.Cooked or SourceKind.Dispense;
     }
 
     readonly Dictionary<int, int[]> recipes;
@@ -74,15 +88,79 @@ public sealed class KitchenMenu
                 if (machine is not null && machine.gameObject.activeInHierarchy) stations.Add(machine);
             if (stations.Count == 0) continue;
             used.AddRange(stations);
+            if (stations[0] is BatchMachine batch)
+            {
+                sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Batch, bin = bin, starter = bin.gameObject, stations = stations.ToArray(), plates = Active(batch.plates) };
+                continue;
+            }
             // A station whose food has no template of its own can only add it to a dish.
-            sources[bin.id] = new Source { id = bin.id, bin = bin, stations = stations.ToArray(), merges = !recipes.ContainsKey(bin.id) };
+            sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Cooked, bin = bin, starter = bin.gameObject, stations = stations.ToArray(), merges = !recipes.ContainsKey(bin.id) };
+        }
+        foreach (var machine in EngineObject.FindObjectsOfType<Machine>())
+        {
+            if (sources.ContainsKey(machine.foodId)) continue;
+            if (Station(machine) is { } source) sources[machine.foodId] = source;
         }
         foreach (var topping in EngineObject.FindObjectsOfType<ToppingIngredient>())
         {
             if (topping.isIngredientUnlocked && !sources.ContainsKey(topping.foodId))
-                sources[topping.foodId] = new Source { id = topping.foodId, topping = topping, merges = true };
+                sources[topping.foodId] = new Source
+                {
+                    id = topping.foodId, kind = SourceKind.Topping, topping = topping, starter = topping.gameObject, plates = topping.plates, merges = true,
+                };
+        }
+        // The asparagus kind of topping bin adds its topping without hints; the player taps it the same way.
+        foreach (var topping in EngineObject.FindObjectsOfType<AsparagusIngredientPlate>())
+        {
+            if (topping.isIngredientUnlocked && !sources.ContainsKey(topping.foodId))
+                sources[topping.foodId] = new Source { id = topping.foodId, kind = SourceKind.Topping, starter = topping.gameObject, plates = topping.plates, merges = true };
         }
         return new KitchenMenu(foods, plates, used.ToArray(), recipes, sources);
+    }
+
+    /// <summary>Where a station no raw bin starts gets its food to the customers; null for a station of no such kind.</summary>
+    static Source? Station(Machine machine)
+    {
+        int id = machine.foodId;
+        switch (machine)
+        {
+            case BatchMachine batch when batch.StartsItself:
+                return new Source { id = id, kind = SourceKind.Refill, stations = [batch], plates = Active(batch.plates) };
+            case BatchMachine batch when batch.TapRule is BatchTap.Start or BatchTap.StartIntoFreePlate || batch is OvenMachineController:
+                return new Source { id = id, kind = SourceKind.Batch, starter = batch.gameObject, stations = [batch], plates = Active(batch.plates) };
+            case PourerMachine pourer:
+                return new Source { id = id, kind = SourceKind.Refill, stations = [pourer], plates = Active(pourer.plates) };
+            case WineMachine wine:
+                return new Source { id = id, kind = SourceKind.Direct, server = wine.gameObject, stations = [wine] };
+            case WaterMachine water:
+            {
+                // A water row takes the taps on the area of its level; its units serve in turn.
+                var units = new List<Machine>();
+                SceneObject? area = null;
+                foreach (var row in EngineObject.FindObjectsOfType<MultiWaterMachine>())
+                {
+                    if (Array.IndexOf(row.machines, water) < 0) continue;
+                    foreach (var unit in row.machines)
+                        if (unit is not null && unit.gameObject.activeInHierarchy) units.Add(unit);
+                    foreach (var tapArea in row.machineColliders)
+                        if (tapArea is not null && tapArea.activeInHierarchy) area = tapArea;
+                }
+                return area is null ? null : new Source { id = id, kind = SourceKind.Direct, server = area, stations = units.ToArray() };
+            }
+            case BunMachine16 warmer:
+                return new Source { id = id, kind = SourceKind.Refill, stations = [warmer], plates = Active(warmer.plates) };
+            case BunMachine dispenser when dispenser.isIngredientUnlocked:
+                return new Source { id = id, kind = SourceKind.Dispense, starter = dispenser.gameObject, stations = [dispenser], plates = Active(dispenser.plates) };
+        }
+        return null;
+    }
+
+    static ServePlateController[] Active(ServePlateController[] plates)
+    {
+        var active = new List<ServePlateController>(plates.Length);
+        foreach (var plate in plates)
+            if (plate is not null && plate.gameObject.activeInHierarchy) active.Add(plate);
+        return active.ToArray();
     }
 
     /// <summary>The food's ingredients, sorted; empty for an unknown id.</summary>

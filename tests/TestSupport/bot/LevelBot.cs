@@ -50,6 +50,9 @@ public sealed class LevelBot
     readonly int[] left = new int[MaxKinds];
     int bestValue;
 
+    // Plates that take food from stations the player starts and collects (not cups or bowls of their own stations).
+    readonly bool[] mainPlate;
+
     readonly Dictionary<int, int> need = new();
     readonly Dictionary<int, int> pipeline = new();
 
@@ -84,6 +87,19 @@ public sealed class LevelBot
         bestTrial = new int[n];
         Array.Fill(plateTapAt, float.NegativeInfinity);
         Array.Fill(junkSince, float.PositiveInfinity);
+        mainPlate = new bool[n];
+        foreach (var station in menu.Stations)
+            if (station is CookingMachine cooking) MarkMain(cooking.plates);
+        foreach (var dispenser in EngineObject.FindObjectsOfType<PlateDispenser>()) MarkMain(dispenser.plates);
+    }
+
+    void MarkMain(ServePlateController[] plates)
+    {
+        foreach (var plate in plates)
+        {
+            int i = Array.IndexOf(menu.Plates, plate);
+            if (i >= 0) mainPlate[i] = true;
+        }
     }
 
     /// <summary>Called once a frame before the host steps: makes at most one tap when its time has come.</summary>
@@ -103,7 +119,7 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        _ = Serve(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+        _ = Serve(now) || ServeDirect(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
     }
 
     void Tap(SceneObject obj, float now)
@@ -149,7 +165,7 @@ public sealed class LevelBot
     {
         var plates = menu.Plates;
         for (int i = 0; i < plates.Length; i++)
-            plateFood[i] = plates[i].activeFood is { } food && EngineObject.IsAlive(food) && food.gameObject.activeSelf ? food.FoodId : 0;
+            plateFood[i] = plates[i].FirstFood is { } food && EngineObject.IsAlive(food) && food.gameObject.activeSelf ? food.FoodId : 0;
     }
 
     // ---- Choosing ----
@@ -182,6 +198,17 @@ public sealed class LevelBot
         if (food == 0)
         {
             Search(p + 1, value);
+            return;
+        }
+        // A finished dish someone waits for goes to that order: no other use of the plate is worth more.
+        for (int k = 0; k < kinds; k++)
+        {
+            if (left[k] == 0 || dishIds[k] != food) continue;
+            left[k]--;
+            trial[p] = k;
+            Search(p + 1, value + 1000 * menu.Ingredients(food).Length + 500 + (MaxKinds - k));
+            left[k]++;
+            trial[p] = Unassigned;
             return;
         }
         Search(p + 1, value - 100);
@@ -252,10 +279,10 @@ public sealed class LevelBot
             var ids = menu.Ingredients(dishIds[k]);
             for (int i = 0; i < ids.Length; i++)
             {
-                if (menu.SourceOf(ids[i]) is not { topping: { } topping }) continue;
-                int gain = Gain(topping.plates, ids[i], merges: true, value);
+                if (menu.SourceOf(ids[i]) is not { kind: SourceKind.Topping, starter: { } topping } source) continue;
+                int gain = Gain(source.plates, ids[i], merges: true, value);
                 if (gain <= bestGain) continue;
-                best = topping.gameObject;
+                best = topping;
                 bestGain = gain;
                 bestIsStation = false;
             }
@@ -312,6 +339,8 @@ public sealed class LevelBot
         int bases = 0;
         for (int k = 0; k < kinds; k++)
         {
+            // A dish whose base comes on plates of its own, or by itself, takes no main plate.
+            if (menu.SourceOf(menu.BaseOf(dishIds[k])) is not { OnMainPlates: true }) continue;
             for (int r = 0; r < left[k]; r++)
             {
                 if (bases == free + CookAhead) break;
@@ -332,9 +361,9 @@ public sealed class LevelBot
             var want = menu.Ingredients(dishIds[k]);
             for (int w = 0; w < want.Length; w++)
             {
-                if (menu.SourceOf(want[w]) is not { bin: { } bin } source) continue;
+                if (menu.SourceOf(want[w]) is not { kind: SourceKind.Cooked or SourceKind.Dispense, starter: { } starter } source) continue;
                 if (need.GetValueOrDefault(want[w]) <= pipeline.GetValueOrDefault(want[w]) || !AnyFree(source.stations)) continue;
-                Tap(bin.gameObject, now);
+                Tap(starter, now);
                 Starts++;
                 return true;
             }
@@ -343,6 +372,65 @@ public sealed class LevelBot
     }
 
     static void Add(Dictionary<int, int> counts, int id) => counts[id] = counts.GetValueOrDefault(id) + 1;
+
+    /// <summary>Hands a drink held by its station (a dispenser of a water row, a wine rack) to a customer who ordered it.</summary>
+    bool ServeDirect(float now)
+    {
+        var customers = CustomerFactory.Instance;
+        if (customers is null) return false;
+        for (int k = 0; k < kinds; k++)
+        {
+            if (menu.SourceOf(dishIds[k]) is not { kind: SourceKind.Direct, server: { } server } source || !Holds(source)) continue;
+            if (!customers.CheckFood(dishIds[k])) continue;
+            Tap(server, now);
+            Serves++;
+            return true;
+        }
+        return false;
+    }
+
+    static bool Holds(KitchenMenu.Source source)
+    {
+        foreach (var station in source.stations)
+        {
+            if (station is WineMachine rack)
+            {
+                for (int i = 0; i < rack.machineLevel && i < rack.foods.Length; i++)
+                    if (rack.foods[i] is not null) return true;
+            }
+            else if (station.state == MachineStates.Completed) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Starts a batch station, from its bin or by a tap on it, when more of its food is waited for than its plates hold and one of them is free.</summary>
+    bool StartBatches(float now)
+    {
+        for (int k = 0; k < kinds; k++)
+        {
+            int food = menu.BaseOf(dishIds[k]);
+            if (menu.SourceOf(food) is not { kind: SourceKind.Batch, starter: { } starter } source) continue;
+            if (source.stations[0].state != MachineStates.Standby || !AnyEmpty(source.plates)) continue;
+            int wanted = 0;
+            for (int j = 0; j < kinds; j++)
+                if (menu.BaseOf(dishIds[j]) == food) wanted += dishCounts[j];
+            int held = 0;
+            for (int i = 0; i < plateFood.Length; i++)
+                if (plateFood[i] != 0 && Array.IndexOf(menu.Ingredients(plateFood[i]), food) >= 0) held++;
+            if (wanted <= held) continue;
+            Tap(starter, now);
+            Starts++;
+            return true;
+        }
+        return false;
+    }
+
+    static bool AnyEmpty(ServePlateController[] plates)
+    {
+        for (int i = 0; i < plates.Length; i++)
+            if (plates[i].activeFood is null && plates[i].gameObject.activeInHierarchy) return true;
+        return false;
+    }
 
     static bool AnyFree(Machine[] stations)
     {
@@ -372,12 +460,14 @@ public sealed class LevelBot
     {
         if (Condition == ConditionKind.ThrowNothing) return false;
         bool emptyPlate = false;
-        for (int i = 0; i < plateFood.Length; i++) emptyPlate |= plateFood[i] == 0;
+        for (int i = 0; i < plateFood.Length; i++) emptyPlate |= mainPlate[i] && plateFood[i] == 0;
         if (emptyPlate) return false;
         float wait = BurnSoon() ? 0f : JunkSeconds;
         for (int i = 0; i < plateFood.Length; i++)
         {
-            if (now - junkSince[i] < wait || now - plateTapAt[i] < PlateRetap) continue;
+            if (!mainPlate[i] || now - junkSince[i] < wait || now - plateTapAt[i] < PlateRetap) continue;
+            // A base that comes by itself is only made again at once.
+            if (menu.SourceOf(plateFood[i]) is { kind: SourceKind.Refill }) continue;
             plateTapAt[i] = now;
             junkSince[i] = float.PositiveInfinity;
             Tap(menu.Plates[i].gameObject, now);

@@ -1,6 +1,6 @@
-// A plain lobby until the real one: the unlocked levels of restaurant 1, each with a Play button that
-// starts the level the way the level map does, through the scene controller; the top bar with the
-// counters the fly-ins land on, and the reward popup.
+// A plain lobby until the real one: the unlocked levels of a restaurant, each with a Play button that
+// starts the level the way the level map does, through the scene controller; arrows go through the
+// restaurants that have a kitchen; the top bar with the counters the fly-ins land on, and the reward popup.
 using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
@@ -9,11 +9,14 @@ namespace Lumivel.Game;
 
 public class MainMenuPlaceholder : Behaviour
 {
-    public const int Chapter = 1;
     const int Columns = 6;
     const int MaxShown = 18;
 
     public RectTransform? listRoot;
+    public UIText? title;
+
+    /// <summary>The restaurant shown: the last one played when it has a kitchen, else the first.</summary>
+    public int Chapter { get; private set; } = 1;
 
     public static void Build(Scene scene)
     {
@@ -24,11 +27,15 @@ public class MainMenuPlaceholder : Behaviour
         var ribbon = PanelBuilder.AddImage(card.transform, "Ribbon", PanelBuilder.RibbonSprite, new Vector2(0f, 280f), PanelBuilder.RibbonSize);
         ribbon.type = Image.Type.Sliced;
         ribbon.raycastTarget = false;
-        PanelBuilder.AddText(ribbon.transform, "Title", "Restaurant " + Chapter.ToString(CultureInfo.InvariantCulture),
-            PanelBuilder.TitleFont, Vector2.Zero, PanelBuilder.RibbonSize, Color.white);
+        var title = PanelBuilder.AddText(ribbon.transform, "Title", "", PanelBuilder.TitleFont, Vector2.Zero, PanelBuilder.RibbonSize, Color.white);
 
         var lobby = canvas.gameObject.AddComponent<MainMenuPlaceholder>();
+        lobby.title = title;
         lobby.listRoot = PanelBuilder.AddRect(card.transform, "Levels", Vector2.Zero, new Vector2(1040f, 480f));
+        var previous = PanelBuilder.AddButton(card.transform, "PreviousBtn", "<", PanelButtonStyle.Grey, new Vector2(-480f, 300f), new Vector2(80f, 64f));
+        previous.onClick.AddListener(() => lobby.Step(-1));
+        var next = PanelBuilder.AddButton(card.transform, "NextBtn", ">", PanelButtonStyle.Grey, new Vector2(480f, 300f), new Vector2(80f, 64f));
+        next.onClick.AddListener(() => lobby.Step(1));
         var controller = canvas.gameObject.AddComponent<MainMenuController>();
         controller.cameraCanvas = canvas.transform;
         LobbyTopBar.Build(safeArea, controller);
@@ -53,7 +60,33 @@ public class MainMenuPlaceholder : Behaviour
     // The record is loaded by now; the list shows the latest unlocked levels.
     protected override void Start()
     {
+        int played = DataController.Instance.currentChapter;
+        if (HasKitchen(played)) Chapter = played;
+        Show();
+    }
+
+    /// <summary>Goes to the next (or previous) restaurant that has a kitchen, round the list.</summary>
+    public void Step(int direction)
+    {
+        int count = DataController.Instance.restaurantDatas?.Length ?? 0;
+        for (int i = 1; i <= count; i++)
+        {
+            int chapter = (Chapter - 1 + direction * i + count * i) % count + 1;
+            if (!HasKitchen(chapter)) continue;
+            Chapter = chapter;
+            Show();
+            return;
+        }
+    }
+
+    static bool HasKitchen(int chapter) =>
+        DataController.Instance.GetGamePlayScene(chapter) is { } scene && KitchenSceneBuilder.LoadLayout(scene) is not null;
+
+    void Show()
+    {
+        if (title is not null) title.text = DataController.Instance.GetRestaurantById(Chapter)?.restaurantName ?? "";
         if (listRoot is null) return;
+        for (int i = listRoot.childCount - 1; i >= 0; i--) Destroy(listRoot.GetChild(i).gameObject);
         var levels = UnlockedLevels(DataController.Instance, Chapter);
         int first = Math.Max(0, levels.Count - MaxShown);
         for (int i = first; i < levels.Count; i++) AddLevel(listRoot, i - first, levels[i]);
@@ -98,6 +131,7 @@ public class MainMenuPlaceholder : Behaviour
             star.raycastTarget = false;
         }
         var play = PanelBuilder.AddButton(cell, "PlayBtn", "Play", PanelButtonStyle.Green, new Vector2(0f, -38f), new Vector2(140f, 64f));
-        play.onClick.AddListener(() => PlayLevel(Chapter, levelId));
+        int chapter = Chapter;
+        play.onClick.AddListener(() => PlayLevel(chapter, levelId));
     }
 }

@@ -9,6 +9,7 @@ namespace Lumivel.Game;
 internal sealed class KitchenBuild(KitchenLayout layout)
 {
     readonly Dictionary<string, ServePlateController> plates = new(StringComparer.Ordinal);
+    readonly Dictionary<ServePlateController, ShapeRenderer?> plateFills = new();
     readonly Dictionary<string, Machine> stations = new(StringComparer.Ordinal);
     readonly Dictionary<Machine, StationParts> stationParts = new();
     readonly Dictionary<string, IngredientBin> bins = new(StringComparer.Ordinal);
@@ -25,7 +26,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         if (MessageManager.Instance is null) new SceneObject("MessageManager").AddComponent<MessageManager>();
 
         var background = SceneFitting.Background(KitchenPieces.WallCentre);
-        KitchenPieces.Room(new SceneObject("Room").transform, background);
+        KitchenPieces.Room(new SceneObject("Room").transform, layout.room, background);
         new SceneObject(MachineClockController.WorldCanvasName);
         new SceneObject("GameController").AddComponent<GameController>().isEvent = layout.isEvent;
         var customers = new SceneObject("CustomerFactory").AddComponent<CustomerFactory>();
@@ -98,7 +99,9 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var obj = new SceneObject(entry.name);
         obj.transform.position = new Vector3(entry.x, entry.y, 0f);
         obj.AddComponent(plate);
-        var parts = new PlateParts(this, entry, obj) { Dish = KitchenPieces.Dish(obj.transform), Collider = obj.AddComponent<BoxCollider>() };
+        var (dish, fill) = KitchenPieces.Dish(obj.transform, entry.look, Palette.Get("food_default"));
+        var parts = new PlateParts(this, entry, obj) { Dish = dish, Fill = fill, Collider = obj.AddComponent<BoxCollider>() };
+        plateFills[plate] = fill;
         parts.Collider.size = new Vector2(1.2f, 0.9f);
         plates[entry.name] = plate;
         Later(parts, () => plate.Wire(parts));
@@ -118,9 +121,10 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 
         // The food is the first child: the sausage grills show and hide it themselves.
         var food = SceneObject.Create("Food", obj.transform);
-        var (body, size, foodAt) = KitchenPieces.StationBody(obj.transform, entry.look, color);
-        food.transform.localPosition = foodAt;
         var foodLook = FoodLook.Create(food, [entry.foodId], KitchenSorting.StationFood, centred: true);
+        var drawn = StationBodies.Build(obj.transform, entry.look, color, FoodLook.MainColor(entry.foodId));
+        var (body, size, foodAt) = (drawn.Body, drawn.Size, drawn.FoodAt);
+        food.transform.localPosition = foodAt;
         var glow = KitchenDrawing.Shape(obj.transform, "Glow", Shape.Circle, foodAt, new Vector2(0.8f, 0.8f), Palette.Get("ready_glow").WithAlpha(0.35f),
             KitchenSorting.StationFood - 1, 0f, 0f);
         glow.enabled = false;
@@ -141,6 +145,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
             Body = body,
             Size = size,
             FoodLook = foodLook,
+            FoodPlace = food.transform,
+            Spout = drawn.Spout,
             ClockPos = clockPos.transform,
             AntiOverCook = antiOverCook,
             Collider = collider,
@@ -157,9 +163,28 @@ internal sealed class KitchenBuild(KitchenLayout layout)
             look.foodLook = foodLook;
             look.glow = glow;
             look.foodAtRest = parts.FoodAtRest;
+            look.foodShown = drawn.ShowsFood;
+            if (drawn.Gauge is { } gauge) FillGauge.Attach(machine, gauge);
+            if (machine is PourerMachine pourer) PourerLookFor(pourer, parts);
             look.steam = Puffs.Create(obj.transform, "Steam", foodAt + new Vector3(0f, 0.2f, 0f), Color.white.WithAlpha(0.8f), KitchenSorting.StationFood + 1);
             look.smoke = Puffs.Create(obj.transform, "Smoke", foodAt + new Vector3(0f, 0.2f, 0f), Palette.Get("smoke").WithAlpha(0.85f), KitchenSorting.StationFood + 1);
         });
+    }
+
+    // The pourer's stream and the drink rising in each of its glasses, in its own drink's colour.
+    void PourerLookFor(PourerMachine pourer, StationParts parts)
+    {
+        var look = pourer.gameObject.AddComponent<PourerLook>();
+        look.pourer = pourer;
+        if (parts.Entry.look == "teapot") look.stream = parts.Stream;
+        var fills = new ShapeRenderer?[pourer.plates.Length];
+        for (int i = 0; i < fills.Length; i++)
+        {
+            if (!plateFills.TryGetValue(pourer.plates[i], out var fill) || fill is null) continue;
+            fill.color = parts.Drink;
+            fills[i] = fill;
+        }
+        look.SetCups(fills);
     }
 
     void BuildRow(KitchenRowEntry entry)
@@ -238,7 +263,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         return wrapper;
     }
 
-    static readonly string[] StationAnimations = ["idle", "idle_2", "lv1", "lv2", "lv3", "lv4", "on", "off"];
+    static readonly string[] StationAnimations = ["idle", "idle_2", "idle_binh", "lv1", "lv2", "lv3", "lv4", "on", "off", "doing"];
 
     public MachineClockController ClockFor(Color color)
     {

@@ -8,6 +8,9 @@ public sealed class KitchenLayout
 {
     public string scene = "";
     public bool isEvent;
+
+    /// <summary>The room's colours and patterns.</summary>
+    public KitchenRoomEntry room = new();
     public KitchenFoodEntry[] foods = [];
     public KitchenPlateEntry[] plates = [];
     public KitchenStationEntry[] stations = [];

@@ -11,5 +11,8 @@ public sealed class KitchenPlateEntry
     public int id;
     public float x;
     public float y;
+
+    /// <summary>"plate", "glass" (a coaster and an empty glass that fills as a pourer pours), "bowl", "board" or "tray".</summary>
+    public string look = "plate";
     public Dictionary<string, JsonElement> options = new(StringComparer.Ordinal);
 }

@@ -20,6 +20,7 @@ public static class KitchenSceneBuilder
     public const string ServeSound = "kitchen_serve";
     public const string TapSound = "kitchen_tap";
     public const string TrashSound = "kitchen_trash";
+    public const string PourSound = "kitchen_pour";
 
     /// <summary>Registers every layout of the kitchen folder under its scene's name; returns the scene names.</summary>
     public static List<string> Register()

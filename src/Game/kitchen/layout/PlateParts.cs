@@ -10,6 +10,9 @@ internal sealed class PlateParts(KitchenBuild build, KitchenPlateEntry entry, Sc
 
     public required ShapeRenderer Dish { get; init; }
 
+    /// <summary>The drink that rises in a glass while it is poured; null for other plate looks.</summary>
+    public ShapeRenderer? Fill { get; init; }
+
     public required BoxCollider Collider { get; init; }
 
     public static Color[] DishTints => KitchenPieces.DishTints();

@@ -12,7 +12,11 @@ internal static class RowCatalog
         .With<AlignPlatePosition>()
         .With<CrepeMachineSpriteController>()
         .With<CroissantMachineSpriteController>()
-        .With<GrillMachineController>();
+        .With<GrillMachineController>()
+        .With<MultiMisoMachine>()
+        .With<CheesePlateController>()
+        .With<PizzaCocktailController>()
+        .With<SodePlateLevel>();
 
     /// <summary>A new row of that class, or null for a name the kitchen does not know.</summary>
     public static KitchenRow? Create(string className) => classes.Create(className);

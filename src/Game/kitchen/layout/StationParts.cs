@@ -20,6 +20,9 @@ internal sealed class StationParts(KitchenBuild build, KitchenStationEntry entry
 
     public required FoodLook FoodLook { get; init; }
 
+    /// <summary>Where the station's food sits: its first child.</summary>
+    public required Transform FoodPlace { get; init; }
+
     public required Transform ClockPos { get; init; }
 
     public required SceneObject AntiOverCook { get; init; }
@@ -40,8 +43,42 @@ internal sealed class StationParts(KitchenBuild build, KitchenStationEntry entry
     /// <summary>Tints of the food itself per ingredient level, for stations that show their food as their look.</summary>
     public Color[] FoodTints => KitchenDrawing.LevelTints(FoodLook.baseColors.Length > 0 ? FoodLook.baseColors[0] : Color);
 
+    /// <summary>Tints of the food's liquid per ingredient level.</summary>
+    public Color[] DrinkTints => KitchenDrawing.LevelTints(Drink);
+
+    ShapeRenderer? stream;
+
+    /// <summary>Where the station's drawing pours from, relative to it.</summary>
+    public required Vector3 Spout { get; init; }
+
+    /// <summary>The colour the station's food pours in.</summary>
+    public Color Drink => FoodLook.MainColor(Entry.foodId);
+
+    /// <summary>A stream of the station's food pouring from its spout, hidden until the station shows it.</summary>
+    public ShapeRenderer Stream => stream ??= KitchenPieces.Stream(Object.transform, Drink, Spout, 0.32f);
+
     /// <summary>The plates the layout names for the station, in order.</summary>
     public ServePlateController[] Plates() => Plates(Entry.plates);
+
+    /// <summary>
+    /// Skewers across the station's grill, each its own animated child showing the station's food, hidden
+    /// until the station turns as many as its level allows.
+    /// </summary>
+    public MachineAnimationController[] Skewers(int count)
+    {
+        var skewers = new MachineAnimationController[count];
+        for (int i = 0; i < count; i++)
+        {
+            var skewer = SceneObject.Create("Skewer" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Object.transform);
+            skewer.transform.localPosition = new Vector3((i - (count - 1) * 0.5f) * Size.X / (count + 0.5f), Size.Y * 0.28f, 0f);
+            skewer.transform.localEulerZ = 90f;
+            skewer.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
+            FoodLook.Create(skewer, [Entry.foodId], KitchenSorting.StationFood, centred: true);
+            skewers[i] = KitchenBuild.Animated(skewer);
+            skewer.SetActive(false);
+        }
+        return skewers;
+    }
 
     /// <summary>A second animated part of the station, as a child object of that name.</summary>
     public MachineAnimationController Animated(string child) => KitchenBuild.Animated(SceneObject.Create(child, Object.transform));

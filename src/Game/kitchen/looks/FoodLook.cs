@@ -54,6 +54,15 @@ public sealed class FoodLook : Behaviour
         return look;
     }
 
+    /// <summary>The colour an ingredient pours or fills in: its liquid, else its first layer's colour.</summary>
+    public static Color MainColor(int ingredientId)
+    {
+        var entry = FoodLookTable.Current.Find(ingredientId);
+        if (entry is null) return Palette.Get("food_default");
+        if (entry.liquid.Length > 0) return Palette.Parse(entry.liquid, Palette.Get("food_default"));
+        return entry.layers.Length > 0 ? Palette.Parse(entry.layers[0].color, Palette.Get("food_default")) : Palette.Get("food_default");
+    }
+
     /// <summary>The look of an ingredient upgrade level: 1 plain, 2 with a shine, 3 with a golden sparkle too.</summary>
     public void SetQuality(int level)
     {

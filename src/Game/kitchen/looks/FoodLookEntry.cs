@@ -6,4 +6,7 @@ public sealed class FoodLookEntry
     public int id;
     public string name = "";
     public FoodLayer[] layers = [];
+
+    /// <summary>The colour it pours or fills in (a drink's liquid); empty takes its first layer's colour.</summary>
+    public string liquid = "";
 }

@@ -20,6 +20,9 @@ public sealed class StationLook : Behaviour
     /// <summary>Shows the food while the station is empty too (dispensers).</summary>
     public bool foodAtRest;
 
+    /// <summary>The food shows on the station at all; drink machines show a gauge or a stream instead.</summary>
+    public bool foodShown = true;
+
     MachineStates shown = (MachineStates)(-1);
     float since;
 
@@ -46,7 +49,8 @@ public sealed class StationLook : Behaviour
     {
         shown = state;
         since = 0f;
-        bool holding = state != MachineStates.Standby || foodAtRest;
+        // A dispenser shows its food at rest, unless its ingredient is locked and the dispenser hid it.
+        bool holding = foodShown && (state != MachineStates.Standby || (foodAtRest && machine is not PlateDispenser { isIngredientUnlocked: false }));
         food?.SetActive(holding);
         if (food is not null)
         {

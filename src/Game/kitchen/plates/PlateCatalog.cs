@@ -5,7 +5,11 @@ internal static class PlateCatalog
 {
     static readonly PieceCatalog<ServePlateController> classes = new PieceCatalog<ServePlateController>()
         .With<ServePlateController>()
-        .With<OrangePlate>();
+        .With<OrangePlate>()
+        .With<YakitoriServePlateController>()
+        .With<CocktailPlateController>()
+        .With<JuicePlateController>()
+        .With<SodaPlateController>();
 
     /// <summary>A new plate of that class, or null for a name the kitchen does not know.</summary>
     public static ServePlateController? Create(string className) => classes.Create(className);

@@ -1,4 +1,5 @@
-// Shows as many serve plates as the plate machine's unit count, and none while it is locked.
+// Shows as many serve plates as the plate machine's unit count, and none while it is locked. Rows of
+// other plate families say where the unit count comes from.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -16,11 +17,14 @@ public class PlateLevelController : KitchenRow
         isEvent = parts.IsEvent;
     }
 
+    /// <summary>How many plates take part: the unit count of the first plate's own machine.</summary>
+    protected virtual int Count() => KitchenData.MachineCount(plates[0].id, isEvent);
+
+    protected virtual bool Unlocked() => KitchenData.IsMachineUnlocked(machineId, isEvent);
+
     protected override void Start()
     {
         if (plates.Length == 0 || plates[0] is null) return;
-        bool unlocked = KitchenData.IsMachineUnlocked(machineId, isEvent);
-        int count = KitchenData.MachineCount(plates[0].id, isEvent);
-        for (int i = 0; i < plates.Length; i++) plates[i]?.gameObject.SetActive(unlocked && i < count);
+        UnitRow.Show(plates, Unlocked(), Count());
     }
 }

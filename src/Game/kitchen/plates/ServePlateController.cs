@@ -32,6 +32,9 @@ public class ServePlateController : Behaviour
         foodServeSfx = AudioClips.Get(KitchenSceneBuilder.ServeSound);
     }
 
+    /// <summary>The food a tap on the plate offers first, or null when the plate is empty.</summary>
+    public virtual Food? FirstFood => activeFood;
+
     /// <summary>Puts a new food of that id on the plate; false when the plate already holds one.</summary>
     public virtual bool StoreCookedFood(int id, bool playAnim)
     {

@@ -1,71 +1,12 @@
 // The bun dispenser: never cooks; each tap puts a bun on the first free plate. A locked bun hides.
-using System.Numerics;
-using Lumivel.Engine;
-
 namespace Lumivel.Game;
 
-public class BunMachine : Machine
+public class BunMachine : PlateDispenser
 {
-    public ServePlateController[] plates = [];
-
-    /// <summary>Tint of the bun per ingredient upgrade level (index level − 1).</summary>
-    public Color[] sprites = [];
-    public AudioClip? clickAudio;
-    public bool isEvent;
-    public ShapeRenderer? ingredientSprite;
-    public bool isIngredientUnlocked;
-    public Vector3 originScale = Vector3.One;
-
-    internal override void Wire(StationParts parts)
-    {
-        base.Wire(parts);
-        plates = parts.Plates();
-        isEvent = parts.IsEvent;
-        clickAudio = AudioClips.Get(KitchenSceneBuilder.TapSound);
-        sprites = parts.FoodTints;
-        parts.FoodAtRest = true;
-    }
-
-    public override bool FillIngredent() => false;
-
-    public override bool ServeFood()
-    {
-        float now = Time.time;
-        for (int i = 0; i < plates.Length; i++)
-        {
-            var plate = plates[i];
-            if (plate is null || !plate.gameObject.activeInHierarchy || !plate.StoreCookedFood(foodId, true)) continue;
-            state = MachineStates.Standby;
-            clickTimeStamp = now;
-            return true;
-        }
-        clickTimeStamp = now;
-        return false;
-    }
-
-    public override void TossFood() { }
-
-    public override void BackToWorkingStatus() { }
-
-    protected override void Start()
-    {
-        originScale = transform.localScale;
-        isIngredientUnlocked = KitchenData.IsIngredientUnlocked(foodId, isEvent);
-        ingredientSprite = GetComponentInChildren<ShapeRenderer>();
-        if (!isIngredientUnlocked)
-        {
-            if (transform.childCount > 0) transform.GetChild(0).gameObject.SetActive(false);
-            return;
-        }
-        if (ingredientSprite is not null &&
-            LevelPick.TryPick(sprites, KitchenData.IngredientLevel(foodId, isEvent), nameof(sprites), name, out var tint))
-            ingredientSprite.color = tint;
-    }
-
     protected override void OnTap()
     {
         if (!isPlaying || !isIngredientUnlocked) return;
-        StationPress.Play(transform, originScale);
+        Press();
         PlaySfx(clickAudio);
         ServeFood();
     }

@@ -23,7 +23,7 @@ public class CrepeMachineSpriteController : KitchenRow
         int id = crepeMachines[0].id;
         int count = KitchenData.MachineCount(id, false);
         bool unlocked = KitchenData.IsMachineUnlocked(id, false);
-        for (int i = 0; i < crepeMachines.Length; i++) crepeMachines[i]?.gameObject.SetActive(unlocked && i < count);
+        UnitRow.Show(crepeMachines, unlocked, count);
         for (int i = 0; i < crepeMachines.Length && i < crepeSprites.Length; i++) crepeSprites[i]?.SetActive(unlocked && count == i + 1);
     }
 }

@@ -24,7 +24,7 @@ public class CroissantMachineSpriteController : KitchenRow
         bool unlocked = KitchenData.IsMachineUnlocked(id, false);
         for (int i = 0; i < croissantMachines.Length; i++)
         {
-            bool shown = unlocked && i < count;
+            bool shown = UnitRow.IsActive(i, unlocked, count);
             croissantMachines[i]?.gameObject.SetActive(shown);
             if (i < crepeLockSprites.Length) crepeLockSprites[i]?.SetActive(!shown);
         }

@@ -34,6 +34,6 @@ public class GrillMachineController : KitchenRow
         int id = units[0].id;
         bool unlocked = KitchenData.IsMachineUnlocked(id, false);
         int count = KitchenData.MachineCount(id, false);
-        for (int i = 0; i < locks.Length; i++) locks[i]?.SetActive(!(unlocked && i < count));
+        for (int i = 0; i < locks.Length; i++) locks[i]?.SetActive(!UnitRow.IsActive(i, unlocked, count));
     }
 }

@@ -8,7 +8,7 @@ public class IceCreamMachine : BatchMachine
 {
     static readonly BatchProfile profile = new()
     {
-        DoneAnimation = "lv4",
+        WorkEndAnimation = "lv4",
         DeliverDelay = 0.1f,
         ReadsEventStore = true,
         Skin = SkinSource.Ingredient,
@@ -31,9 +31,7 @@ public class IceCreamMachine : BatchMachine
 
     protected override void ApplyStartLooks(bool eventStore)
     {
-        if (machineBody is not null &&
-            LevelPick.TryPick(machineBodiesSprites, KitchenData.MachineLevel(id, eventStore), nameof(machineBodiesSprites), name, out var tint))
-            machineBody.color = tint;
+        TintByLevel(machineBody, machineBodiesSprites, eventStore);
         base.ApplyStartLooks(eventStore);
     }
 }

@@ -32,7 +32,7 @@ public class MultiMachineController : KitchenRow, IRowTap
         isMachineUnlock = KitchenData.IsMachineUnlocked(id, isEvent);
         machineLevel = KitchenData.MachineLevel(id, isEvent);
         machineCount = KitchenData.MachineCount(id, isEvent);
-        for (int i = 0; i < machines.Length; i++) machines[i]?.gameObject.SetActive(isMachineUnlock && i < machineCount);
+        UnitRow.Show(machines, isMachineUnlock, machineCount);
         if (machineColliders.Length > 0 &&
             LevelPick.TryPick(machineColliders, machineLevel, nameof(machineColliders), name, out var area))
             area?.SetActive(true);

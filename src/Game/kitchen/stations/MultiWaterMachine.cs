@@ -50,7 +50,7 @@ public class MultiWaterMachine : KitchenRow, IRowTap
         machineLevel = KitchenData.MachineLevel(id, isEvent);
         bool unlocked = KitchenData.IsMachineUnlocked(id, isEvent);
         int count = KitchenData.MachineCount(id, isEvent);
-        for (int i = 0; i < machines.Length; i++) machines[i]?.gameObject.SetActive(unlocked && i < count);
+        UnitRow.Show(machines, unlocked, count);
         for (int i = 0; i < machineBodies.Length; i++) machineBodies[i]?.SetActive(unlocked && machineLevel == i + 1);
         for (int i = 0; i < machineColliders.Length; i++) machineColliders[i]?.SetActive(unlocked && machineLevel == i + 1);
     }

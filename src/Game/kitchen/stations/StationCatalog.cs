@@ -17,7 +17,24 @@ internal static class StationCatalog
         .With<WhippedCreamMachine>()
         .With<CroissantMachine>()
         .With<StewchickenMachine>()
-        .With<SausageMachineLevel>();
+        .With<SausageMachineLevel>()
+        .With<GreenTeaMachine>()
+        .With<JuiceMachineController>()
+        .With<SoupMachine>()
+        .With<KachangMachine>()
+        .With<CurryMachine>()
+        .With<TakoyakiMachineController>()
+        .With<MisoMachineController>()
+        .With<YakitoriMachineController>()
+        .With<OvenMachineController>()
+        .With<KouchaMachineController>()
+        .With<CocktailMachineController>()
+        .With<WaterMachine>()
+        .With<WineMachine>()
+        .With<SodaMachineController>()
+        .With<PizzaCocktailMachineController>()
+        .With<CheeseMachineController>()
+        .With<BunMachine16>();
 
     /// <summary>A new station of that class, or null for a name the kitchen does not know.</summary>
     public static Machine? Create(string className) => classes.Create(className);

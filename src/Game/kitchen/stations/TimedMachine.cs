@@ -15,6 +15,8 @@ public abstract class TimedMachine : Machine
     public const string Lv1 = "lv1";
     public const string Lv2 = "lv2";
     public const string Lv3 = "lv3";
+    public const string Lv4 = "lv4";
+    public const string Doing = "doing";
 
     public Transform? clockPos;
     public MachineClockController? clockTemplate;
@@ -53,6 +55,9 @@ public abstract class TimedMachine : Machine
         return true;
     }
 
+    /// <summary>The work time the station keeps for the level, from the configured one at its level.</summary>
+    protected virtual float StartWorkTime(float configured, bool eventStore) => configured;
+
     /// <summary>The family's own reads at start-up, before the work time and the looks.</summary>
     protected virtual void ReadStart(bool eventStore) { }
 
@@ -75,6 +80,27 @@ public abstract class TimedMachine : Machine
     /// <summary>A frame after the level's end.</summary>
     protected virtual void StoppedTick() => animationController?.Pause();
 
+    /// <summary>The station does nothing but its stopped frame: after the level's end, and for some while locked.</summary>
+    protected virtual bool Stopped => !isPlaying;
+
+    /// <summary>The station makes its clock a frame after the start.</summary>
+    protected virtual bool MakesClock => true;
+
+    /// <summary>A working frame, after the work has counted down.</summary>
+    protected virtual void WorkTick() { }
+
+    /// <summary>
+    /// The speed that makes an animation end with the work: the work time over the time left. The time left
+    /// is zero or below once the work is done, where the quotient would be negative, infinite or undefined;
+    /// the animation then plays at its own speed.
+    /// </summary>
+    public static float AnimationSpeed(float workTime, float timeLeft)
+    {
+        if (!(timeLeft > 0f)) return 1f;
+        float speed = workTime / timeLeft;
+        return float.IsFinite(speed) && speed > 0f ? speed : 1f;
+    }
+
     protected override void Start() => StartCoroutine(StartUp());
 
     IEnumerator StartUp()
@@ -82,18 +108,18 @@ public abstract class TimedMachine : Machine
         bool store = EventStore;
         originScale = transform.localScale;
         ReadStart(store);
-        workDuration = KitchenData.MachineWorkTime(id, store);
+        workDuration = StartWorkTime(KitchenData.MachineWorkTime(id, store), store);
         if (Profile.TakesOwnAnimation && GetComponent<MachineAnimationController>() is { } own) animationController = own;
         ApplyStartLooks(store);
         yield return null;
-        if (clockTemplate is not null && clockPos is not null)
+        if (MakesClock && clockTemplate is not null && clockPos is not null)
             activeClock = clockTemplate.Spawn(clockPos.position - new Vector3(0f, 0f, 1f));
         OnClockReady();
     }
 
     protected override void Update()
     {
-        if (!isPlaying)
+        if (Stopped)
         {
             StoppedTick();
             return;
@@ -105,6 +131,7 @@ public abstract class TimedMachine : Machine
         }
         timeRemain -= Time.deltaTime;
         activeClock?.SetFillAmount(workDuration > 0f ? 1f - timeRemain / workDuration : 1f, true);
+        WorkTick();
         if (timeRemain <= 0f) WorkDone();
     }
 

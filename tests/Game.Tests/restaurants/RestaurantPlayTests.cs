@@ -1,0 +1,52 @@
+// The restaurants after the first played headless by the test player from each level's start to its
+// result. A player who plays a restaurant's levels in order and spends the gold won on the shop's
+// suggested upgrades wins every one; nobody at the counter loses every one.
+using Lumivel.Game.Tests.config;
+using Lumivel.TestSupport;
+using Xunit.Abstractions;
+
+namespace Lumivel.Game.Tests.restaurants;
+
+public class RestaurantPlayTests(ITestOutputHelper output)
+{
+    /// <summary>The restaurants with a kitchen of their own, besides the first.</summary>
+    public static readonly int[] Kitchens = [2, 3, 5, 6, 7, 8, 9, 11, 12, 13, 14, 15, 16];
+
+    public static TheoryData<int> Restaurants => new(Kitchens);
+
+    public static TheoryData<int, int> Levels()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int chapter in Kitchens)
+        {
+            int count = BuiltInConfig.Read<RestaurantData>("RestaurantsData/res_config_" + chapter).levelProgressLock![^1];
+            for (int id = 1; id <= count; id++) data.Add(chapter, id);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Restaurants))]
+    public void Playing_the_levels_in_order_with_the_suggested_upgrades_wins_every_one(int chapter)
+    {
+        int count = BuiltInConfig.Read<RestaurantData>("RestaurantsData/res_config_" + chapter).levelProgressLock![^1];
+        var outcomes = RestaurantRun.PlayInOrder(chapter, count);
+        foreach (var outcome in outcomes) output.WriteLine(outcome.ToString());
+        Assert.True(outcomes.All(o => o.Won), string.Join("\n", outcomes.Where(o => !o.Won)));
+        // A quick human's pace: one tap a quarter second at most while play runs.
+        Assert.All(outcomes, o => Assert.True(o.Taps <= o.TapsAllowed, o.ToString()));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Nobody_at_the_counter_loses_the_level(int chapter, int id)
+    {
+        using var stage = LevelPlay.NewStage();
+        stage.Store.currentChapter = chapter;
+        var play = LevelPlay.Start(stage, chapter, id, idle: true);
+        int result = play.PlayToEnd();
+        Assert.Equal(LevelPlay.Lost, result);
+        Assert.Equal(0, play.Bot.Taps);
+        Assert.Empty(play.Game.servedFoods);
+    }
+}

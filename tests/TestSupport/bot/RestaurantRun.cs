@@ -1,0 +1,69 @@
+// A restaurant played the way a player plays it: its levels in order by the test player, each won level
+// raised as the result card's Continue raises it, its gold credited as the lobby credits it on return,
+// and the gold spent on the shop's suggested upgrades.
+using Lumivel.Engine;
+using Lumivel.Game;
+
+namespace Lumivel.TestSupport;
+
+public static class RestaurantRun
+{
+    /// <summary>
+    /// Plays levels 1 to <paramref name="levels"/> of the restaurant in order on a fresh record and returns each
+    /// outcome. <paramref name="adjust"/> may change each level's data before it starts. A lost level is credited
+    /// like a won one when <paramref name="creditLosses"/> (so the levels after it meet the kitchen they would).
+    /// </summary>
+    public static List<LevelOutcome> PlayInOrder(int chapter, int levels, Action<LevelData>? adjust = null, bool creditLosses = false)
+    {
+        using var stage = LevelPlay.NewStage();
+        stage.Store.currentChapter = chapter;
+        var scene = stage.Store.GetGamePlayScene(chapter) ?? throw new InvalidOperationException("No scene for restaurant " + chapter);
+        var outcomes = new List<LevelOutcome>(levels);
+        for (int id = 1; id <= levels; id++)
+        {
+            LevelDataController.Instance.LoadLevel(chapter, id);
+            var level = LevelDataController.Instance.currentLevel ?? throw new InvalidOperationException("No level " + chapter + "-" + id);
+            adjust?.Invoke(level);
+            var play = LevelPlay.Start(stage, scene);
+            int result = play.PlayToEnd();
+            outcomes.Add(Outcome(chapter, id, result, play, stage.Store));
+            if (result != LevelPlay.Won && !creditLosses) continue;
+            stage.Store.SetLevelState(chapter, id, stage.Store.GetLevelState(chapter, id) + 1);
+            if (result == LevelPlay.Won) new SceneObject("Lobby").AddComponent<MainMenuController>().CreditCollectedGold();
+            else stage.Store.Gold += play.Game.totalGold;
+            BuySuggestedUpgrades(stage.Store, chapter);
+        }
+        return outcomes;
+    }
+
+    /// <summary>Buys the shop's suggested upgrades in order while the gold lasts.</summary>
+    public static void BuySuggestedUpgrades(DataController store, int chapter)
+    {
+        var restaurant = store.GetRestaurantById(chapter)!;
+        while (restaurant.GetRecommendUpgradeId(store.GetMachineLevel, store.GetIngredientLevel) is var id and >= 0)
+        {
+            bool machine = restaurant.IsMachineId(id);
+            int cost = machine ? store.GetMachineUpgradeCost(id) : store.GetIngredientUpgradeCost(id);
+            if (cost > store.Gold) return;
+            store.Gold -= cost;
+            if (machine) store.SetMachineLevel(id, store.GetMachineLevel(id) + 1);
+            else store.SetIngredientLevel(id, store.GetIngredientLevel(id) + 1);
+        }
+    }
+
+    static LevelOutcome Outcome(int chapter, int id, int result, LevelPlay play, DataController store)
+    {
+        var g = play.Game;
+        var level = g.levelData!;
+        int state = 0;
+        int type = level.ObjectiveType(state);
+        int achieved = type switch { 1 => g.totalGold, 2 => g.totalHeart, _ => g.servedFoods.Count };
+        var restaurant = store.GetRestaurantById(chapter)!;
+        var parts = new List<string>();
+        foreach (var m in restaurant.machines!) parts.Add(m.id + ":" + store.GetMachineLevel(m.id));
+        foreach (var i in restaurant.ingredients!) parts.Add(i.id + ":" + store.GetIngredientLevel(i.id));
+        return new LevelOutcome(chapter, id, result, type, level.Objective(state), achieved, level.LimitType(state), level.Limit(state),
+            g.totalServerCustomer, g.totalUnservedCustomer, g.burnedFoods.Count, g.throwFoods.Count, g.playTime, play.Bot.Taps,
+            g.playTime / LevelBot.TapInterval + 4, string.Join(" ", parts));
+    }
+}

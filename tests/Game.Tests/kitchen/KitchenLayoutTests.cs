@@ -15,6 +15,9 @@ public class KitchenLayoutTests
     [Theory]
     [InlineData("Restaurant19")]
     [InlineData("Restaurant19_1")]
+    [InlineData("Restaurant51")]
+    [InlineData("Restaurant52")]
+    [InlineData("Restaurant1402")]
     public void A_shipped_kitchen_builds_headless_with_nothing_to_warn_about(string scene)
     {
         using var k = KitchenScene.Start(scene);
@@ -45,6 +48,7 @@ public class KitchenLayoutTests
     {
         var restaurants = BuiltInConfig.Restaurants()
             .Concat(BuiltInConfig.Folder("Events/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
+            .Concat(BuiltInConfig.Folder("SSEvents/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
             .ToArray();
         foreach (var (name, text) in BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder))
         {

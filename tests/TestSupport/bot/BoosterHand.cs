@@ -56,9 +56,7 @@ public sealed class BoosterHand
                 step = 1;
                 break;
             case 1:
-                var button = Array.Find(pause.itemButtons, b => b.itemId == (int)booster);
-                if (button is null) throw new InvalidOperationException("The pause menu has no button for " + booster);
-                host.Tap(button.gameObject);
+                host.Tap(ButtonOf(pause, booster).gameObject);
                 step = 2;
                 break;
             default:
@@ -68,6 +66,14 @@ public sealed class BoosterHand
         }
         nextTap = Time.unscaledTime + TapInterval;
         return true;
+    }
+
+    // A plain loop: a lambda here would make its closure on every call, also on the frames that tap nothing.
+    static GamePlayItemBtn ButtonOf(PausePanelController pause, ItemType booster)
+    {
+        foreach (var button in pause.itemButtons)
+            if (button.itemId == (int)booster) return button;
+        throw new InvalidOperationException("The pause menu has no button for " + booster);
     }
 
     void Done(ItemType booster)

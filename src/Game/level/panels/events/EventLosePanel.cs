@@ -40,6 +40,9 @@ public sealed class EventLosePanel : LosePanelController
 
     bool busy;
 
+    /// <summary>Takes the panel's taps; off while it fades away, so the offer it hands back to takes them at once.</summary>
+    public CanvasGroup? taps;
+
     static LevelDataController Keeper => LevelDataController.Instance;
     static EventDataController Events => EventDataController.Instance;
 
@@ -54,16 +57,22 @@ public sealed class EventLosePanel : LosePanelController
         busy = false;
         isLoadMenu = false;
         CancelInvoke();
+        if (taps) taps!.blocksRaycasts = true;
         continueButton?.gameObject.SetActive(canReplay);
-        // Giving up ends a level still being played; once it has ended the way out is quitting.
-        bool playing = Game is { IsOver: false };
-        giveUpBtn?.gameObject.SetActive(playing && Chapter == BbqRestaurant);
-        upgradeBtn?.gameObject.SetActive(!(playing && Chapter == BbqRestaurant));
-        replayBtn?.gameObject.SetActive(true);
+        // Giving up ends a level of restaurant 51 still being played; the three ways out then share the row.
+        bool giveUp = Game is { IsOver: false } && Chapter == BbqRestaurant;
+        giveUpBtn?.gameObject.SetActive(giveUp);
+        Place(upgradeBtn, giveUp ? -250f : -140f);
+        Place(replayBtn, giveUp ? 250f : 140f);
         gameObject.SetActive(true);
         PushToStack();
         PlayAppear();
         DrawRow();
+    }
+
+    static void Place(Button? button, float x)
+    {
+        if (button?.gameObject.rectTransform is { } rt) rt.anchoredPosition = new Vector2(x, ButtonRowY);
     }
 
     void DrawRow()
@@ -109,6 +118,7 @@ public sealed class EventLosePanel : LosePanelController
         busy = true;
         PopFromStack();
         PlayDisappear();
+        if (taps) taps!.blocksRaycasts = false;
         Invoke(Hide, CloseSeconds, realtime: true);
         if (showOnQuitGame) Time.timeScale = 1f;
         else Game?.OnEventKeepPlay();
@@ -167,6 +177,8 @@ public sealed class EventLosePanel : LosePanelController
     // Building ---------------------------------------------------------------------------
 
     static readonly Vector2 CardSize = new(760f, 500f);
+    static readonly Vector2 ButtonSize = new(220f, 84f);
+    const float ButtonRowY = -170f;
 
     /// <summary>Builds the panel and restaurant 51's progress, hidden, under the scene's canvas.</summary>
     public static EventLosePanel CreateEvent(Transform parent)
@@ -174,6 +186,7 @@ public sealed class EventLosePanel : LosePanelController
         var parts = PanelBuilder.CreatePopup("EventLosePanel", LocalizationManager.GetTranslation("txt_level_failed", "Level failed"), CardSize, parent);
         var panel = parts.Root.AddComponent<EventLosePanel>();
         panel.animator = parts.Animator;
+        panel.taps = parts.Root.AddComponent<CanvasGroup>();
         panel.ribbon = parts.Title.transform.parent!.GetComponent<Image>();
         var card = parts.Card;
         panel.restaurantText = PanelBuilder.AddText(card, "Restaurant", "", PanelBuilder.BodyFont, new Vector2(0f, 170f), new Vector2(600f, 40f));
@@ -182,12 +195,16 @@ public sealed class EventLosePanel : LosePanelController
         panel.continueButton = PanelBuilder.AddButton(card, "KeepPlayButton", LocalizationManager.GetTranslation("txt_keep_playing_short", "Play on"), PanelButtonStyle.Green,
             new Vector2(0f, -65f), new Vector2(300f, 80f));
         panel.continueButton.onClick.AddListener(panel.OnClickKeepPlay);
-        panel.upgradeBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey, new Vector2(-140f, -170f));
+        panel.upgradeBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey,
+            new Vector2(-140f, ButtonRowY), ButtonSize);
         panel.upgradeBtn.onClick.AddListener(panel.OnClickQuit);
-        panel.giveUpBtn = PanelBuilder.AddButton(card, "GiveUpButton", LocalizationManager.GetTranslation("txt_give_up", "Give up"), PanelButtonStyle.Grey, new Vector2(-140f, -170f));
+        panel.giveUpBtn = PanelBuilder.AddButton(card, "GiveUpButton", LocalizationManager.GetTranslation("txt_give_up", "Give up"), PanelButtonStyle.Orange,
+            new Vector2(0f, ButtonRowY), ButtonSize);
         panel.giveUpBtn.onClick.AddListener(panel.OnClickGiveUp);
-        panel.replayBtn = ReplayButton(card, new Vector2(140f, -170f));
+        panel.replayBtn = ReplayButton(card, new Vector2(140f, ButtonRowY), ButtonSize);
         panel.replayBtn.onClick.AddListener(panel.OnClickReplay);
+        // Above the item offers, which may still be going when it opens.
+        parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 2;
         parts.Root.SetActive(false);
 
         panel.LosePanelForEvent51 = EventLossProgressPanel.Create(parent, panel);
@@ -195,13 +212,14 @@ public sealed class EventLosePanel : LosePanelController
     }
 
     /// <summary>The green replay button with its energy.</summary>
-    internal static Button ReplayButton(RectTransform card, Vector2 at)
+    internal static Button ReplayButton(RectTransform card, Vector2 at, Vector2? size = null)
     {
-        var button = PanelBuilder.AddButton(card, "ReplayButton", LocalizationManager.GetTranslation("txt_replay", "Replay"), PanelButtonStyle.Green, at);
+        var rect = size ?? PanelBuilder.ButtonSize;
+        var button = PanelBuilder.AddButton(card, "ReplayButton", LocalizationManager.GetTranslation("txt_replay", "Replay"), PanelButtonStyle.Green, at, rect);
         var label = button.GetComponentInChildren<UIText>()!;
         label.rectTransform.anchoredPosition = new Vector2(-22f, 0f);
-        label.rectTransform.sizeDelta = new Vector2(150f, 70f);
-        LevelPanelParts.Picture(button.transform, "Energy", "energy", new Vector2(78f, 2f), 44f);
+        label.rectTransform.sizeDelta = new Vector2(rect.X - 90f, 70f);
+        LevelPanelParts.Picture(button.transform, "Energy", "energy", new Vector2(rect.X * 0.5f - 42f, 2f), 44f);
         return button;
     }
 }

@@ -183,6 +183,7 @@ public sealed class EventLosePanelForValentine : LosePanelController
         panel.upgradeBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey,
             new Vector2(0f, -205f), new Vector2(240f, 72f));
         panel.upgradeBtn.onClick.AddListener(panel.OnClickQuit);
+        parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 2;
         parts.Root.SetActive(false);
 
         panel.goLoseProgress = R1402LossProgressPanel.Create(parent, panel);

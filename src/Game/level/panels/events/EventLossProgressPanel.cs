@@ -114,6 +114,7 @@ public sealed class EventLossProgressPanel : UIView
         panel.quitBtn.onClick.AddListener(panel.OnClickQuit);
         panel.replayBtn = EventLosePanel.ReplayButton(card, new Vector2(140f, -140f));
         panel.replayBtn.onClick.AddListener(panel.OnClickReplay);
+        parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 2;
         panel.losePanel = owner;
         parts.Root.SetActive(false);
         return panel;

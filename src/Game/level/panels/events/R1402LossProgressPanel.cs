@@ -132,6 +132,7 @@ public sealed class R1402LossProgressPanel : UIView
         panel.closeBtn = PanelBuilder.AddButton(card, "CloseButton", LocalizationManager.GetTranslation("txt_close", "Close"), PanelButtonStyle.Grey,
             new Vector2(-140f, -150f));
         panel.closeBtn.onClick.AddListener(panel.OnClickClose);
+        parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 2;
         panel.losePanel = owner;
         parts.Root.SetActive(false);
         return panel;

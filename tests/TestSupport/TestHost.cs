@@ -347,6 +347,7 @@ public sealed class TestHost : IDisposable
         LocalizationManager.Reset();
         ShopController.Reset();
         FreeRubyPanelController.Reset();
+        TimeCounterOnPanelForTracking.Reset();
     }
 
     public void Dispose()

@@ -12,6 +12,20 @@ public class KitchenLayoutTests
 {
     static bool Shown(string name) => SceneObject.Find(name) is { activeInHierarchy: true };
 
+    // The restaurant a kitchen scene belongs to: a main, event or season restaurant.
+    static RestaurantData RestaurantOf(string scene) => BuiltInConfig.Restaurants()
+        .Concat(BuiltInConfig.Folder("Events/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
+        .Concat(BuiltInConfig.Folder("SSEvents/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
+        .Single(r => scene == r.sceneName || scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+
+    // A main restaurant is opened at its last level, so everything of it is open; an event kitchen reads the event record.
+    static void OpenAll(RestaurantData restaurant)
+    {
+        if (restaurant.id >= KitchenData.FirstEventChapter) return;
+        Progress.Chapter(restaurant.id);
+        Progress.Level(restaurant.id, restaurant.levelProgressLock![^1]);
+    }
+
     public static TheoryData<string> ShippedKitchens => new(BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder).Select(t => t.Name));
 
     [Theory]
@@ -19,8 +33,8 @@ public class KitchenLayoutTests
     public void A_shipped_kitchen_builds_headless_with_nothing_to_warn_about(string scene)
     {
         // Played as its own restaurant, at a level where everything of the restaurant is open.
-        var restaurant = BuiltInConfig.Restaurants().Single(r => scene == r.sceneName || scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
-        using var k = KitchenScene.Start(scene, prepare: () => { Progress.Chapter(restaurant.id); Progress.Level(restaurant.id, restaurant.levelProgressLock![^1]); });
+        var restaurant = RestaurantOf(scene);
+        using var k = KitchenScene.Start(scene, prepare: () => OpenAll(restaurant));
         k.Host.RunFor(0.5f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level != LogLevel.Info);
@@ -43,12 +57,11 @@ public class KitchenLayoutTests
     [MemberData(nameof(KitchensOnSquareAndWideScreens))]
     public void Every_station_bin_and_plate_of_a_kitchen_is_on_a_4_3_and_a_21_9_screen(string scene, int width, int height)
     {
-        var restaurant = BuiltInConfig.Restaurants().Single(r => scene == r.sceneName || scene.StartsWith(r.sceneName + "_", StringComparison.Ordinal));
+        var restaurant = RestaurantOf(scene);
         using var k = KitchenScene.Start(scene, prepare: () =>
         {
             Screen.SetSize(width, height);
-            Progress.Chapter(restaurant.id);
-            Progress.Level(restaurant.id, restaurant.levelProgressLock![^1]);
+            OpenAll(restaurant);
         });
         k.Host.RunFor(0.5f);
         var screen = new Rect(0f, 0f, width, height);
@@ -81,6 +94,7 @@ public class KitchenLayoutTests
     {
         var restaurants = BuiltInConfig.Restaurants()
             .Concat(BuiltInConfig.Folder("Events/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
+            .Concat(BuiltInConfig.Folder("SSEvents/RestaurantsData").Select(t => JsonMapper.FromJson<RestaurantData>(t.Text)))
             .ToArray();
         foreach (var (name, text) in BuiltInConfig.Folder(KitchenSceneBuilder.LayoutFolder))
         {

@@ -99,10 +99,10 @@ public class LosePauseTests
 
     public enum Booster { Owned, NoneLeft, Locked, ChosenInLobby }
 
-    // the booster's state; whether Continue switches it on, what is left of it, the notice shown
+    // the booster's state; whether Continue switches it on, what is left of it, the notice shown (one with none left opens the buy panel)
     [Theory]
     [InlineData(Booster.Owned, true, 1, "")]
-    [InlineData(Booster.NoneLeft, false, 0, "None left of this booster")]
+    [InlineData(Booster.NoneLeft, false, 0, "")]
     [InlineData(Booster.Locked, false, 2, "Unlocks at level")]
     [InlineData(Booster.ChosenInLobby, true, 2, "")]
     public void A_booster_switched_on_in_the_pause_menu_is_used_when_play_continues(Booster booster, bool on, int left, string notice)
@@ -125,6 +125,15 @@ public class LosePauseTests
         run.Host.Tap(button.gameObject);
         if (notice.Length > 0) Assert.Contains(EngineObject.FindObjectsOfType<UIText>(), t => t.text.StartsWith(notice, StringComparison.Ordinal));
         Assert.Equal(booster is Booster.Owned or Booster.ChosenInLobby, button.tick.activeSelf);
+        var buy = EngineObject.FindObjectOfType<GamePlayBuyItemPanelController>(includeInactive: true)!;
+        Assert.Equal(booster == Booster.NoneLeft, buy.IsOpen);
+        if (buy.IsOpen)
+        {
+            Assert.Equal((id, buy), (buy.itemId, UIController.Instance.GetCurrentUi()));
+            run.Host.PressBack();
+            run.Host.RunFor(GamePlayBuyItemPanelController.CloseSeconds + 0.05f);
+            Assert.Same(pause, UIController.Instance.GetCurrentUi());
+        }
         run.Host.Tap(pause.continueBtn!);
         run.Host.RunFor(PausePanelController.CloseSeconds + 0.1f);
 

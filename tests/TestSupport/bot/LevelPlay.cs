@@ -17,6 +17,9 @@ public sealed class LevelPlay
     /// <summary>The hand on the level's panels: the end-of-level offers and the quit that follows a declined one.</summary>
     public PanelHand Hand { get; } = new();
 
+    /// <summary>The boosters the player switches on during play.</summary>
+    public BoosterHand Boosters { get; } = new();
+
     LevelPlay(TestHost host, GameController game, LevelBot bot)
     {
         this.host = host;
@@ -65,11 +68,29 @@ public sealed class LevelPlay
         return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("Level " + chapter + "-" + levelId + " has no game controller"), idle);
     }
 
-    /// <summary>Starts the level keeper's current level in <paramref name="scene"/>, registered before or now from the kitchen folder.</summary>
+    /// <summary>
+    /// Starts level <paramref name="levelId"/> of an event restaurant as its level map does (the chosen boosters used),
+    /// through the scene controller and its loading screen. Returns once the loading screen has gone.
+    /// </summary>
+    public static LevelPlay StartEvent(TestHost stage, int chapter, int levelId, bool idle = false)
+    {
+        if (!SceneManager.IsRegistered(GameScenes.Loading)) GameScenes.Register();
+        if (!SceneManager.IsRegistered("Restaurant" + chapter)) KitchenSceneBuilder.Register();
+        LevelDataController.Instance.playedLevelData = null;
+        // As Play prepares the game: the event-restaurant record and its tables.
+        if (EventDataController.Instance.GetRestaurantById(chapter) is null) EventDataController.Instance.LoadData();
+        if (!EventLevelStart.Play(chapter, levelId)) throw new InvalidOperationException("Event level " + chapter + "-" + levelId + " did not start");
+        if (!stage.RunUntil(() => !SceneController.Instance.isHaveSceneLoading, 10f))
+            throw new InvalidOperationException("The change to event level " + chapter + "-" + levelId + " never ended");
+        return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("Event level " + chapter + "-" + levelId + " has no game controller"), idle);
+    }
+
+    /// <summary>Starts the level keeper's current level in <paramref name="scene"/>, registered before or now from the kitchen folder; the chosen boosters are used.</summary>
     public static LevelPlay Start(TestHost stage, string scene, bool idle = false)
     {
         if (!SceneManager.IsRegistered(scene)) KitchenSceneBuilder.Register();
         LevelDataController.Instance.playedLevelData = null;
+        foreach (int id in LevelDataController.Instance.items) stage.Store.UseItem(id);
         SceneManager.LoadScene(scene);
         // Bins, plates and rows read the upgrades in their first frames.
         stage.Step();
@@ -93,11 +114,13 @@ public sealed class LevelPlay
     public int Outcome => Game.winPanel is { } win && win.gameObject.activeSelf ? Won
         : Game.losePanel is { } lose && lose.gameObject.activeSelf ? Lost : 0;
 
-    /// <summary>One frame: the player taps the kitchen while play runs and the panels on top when they ask, then the host steps.</summary>
+    /// <summary>One frame: the player switches on a booster that is due, else taps the kitchen while play runs and the panels on top when they ask, then the host steps.</summary>
     public void Step()
     {
-        if (Game.isPlaying) Bot.Act();
-        else Hand.Act(host);
+        // A booster being switched on has the player's hand; the kitchen and the panels wait.
+        bool boosting = Boosters.Act(host, Game) || Boosters.Busy(Game);
+        if (!boosting && Game.isPlaying) Bot.Act();
+        else if (!boosting) Hand.Act(host);
         host.Step();
     }
 

@@ -24,6 +24,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         camera.orthographicSize = KitchenSceneBuilder.CameraSize;
         camera.backgroundColor = KitchenDrawing.Cream;
         if (MessageManager.Instance is null) new SceneObject("MessageManager").AddComponent<MessageManager>();
+        // The gem fly-in and the item offers listen to the lobby's signals, also when a level is the first scene.
+        if (!SignalBus.IsAwake) new SceneObject(nameof(SignalBus)).AddComponent<SignalBus>();
 
         var background = SceneFitting.Background(KitchenPieces.WallCentre);
         KitchenPieces.Room(new SceneObject("Room").transform, layout.room, background);
@@ -37,8 +39,19 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         panel.AutoServeEffect = KitchenTemplates.AutoServeEffect();
         ComboBarController.Create();
         PausePanelController.Create(canvas);
-        WinPanelController.Create(canvas);
-        LosePanelController.Create(canvas);
+        LevelBoosterLayout.Build(canvas);
+        // An event kitchen ends on the event panels: the season restaurant's lose panel or the other events'.
+        if (layout.isEvent)
+        {
+            EventWinPanelController.CreateEvent(canvas);
+            EventLosePanel.CreateEvent(canvas);
+            EventLosePanelForValentine.CreateEvent(canvas);
+        }
+        else
+        {
+            WinPanelController.Create(canvas);
+            LosePanelController.Create(canvas);
+        }
         EndGameItemPanel.Create(canvas);
         GoalsTarget.Create(canvas);
         BuildFactories();

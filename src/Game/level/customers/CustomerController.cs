@@ -57,6 +57,7 @@ public class CustomerController : Behaviour
     public SceneObject? puddingEffect;
     public GameController? gameController;
     public ComboBarController? comboBar;
+    public IceCreamItem? iceCreamItem;
     public bool canUseIceCream;
     public bool hasWCFood;
 
@@ -166,6 +167,7 @@ public class CustomerController : Behaviour
         canUseIceCream = true;
         comboBar ??= FindObjectOfType<ComboBarController>();
         gameController ??= FindObjectOfType<GameController>();
+        iceCreamItem ??= FindObjectOfType<IceCreamItem>(includeInactive: true);
     }
 
     IEnumerator Life()
@@ -254,8 +256,12 @@ public class CustomerController : Behaviour
             if (share < HeartShare)
             {
                 if (heartIcon is not null && heartIcon.activeSelf) heartIcon.SetActive(false);
-                // The ice-cream booster refills a customer falling below half; it comes with the in-level boosters.
-                if (canUseIceCream) canUseIceCream = false;
+                // An owned ice cream refills a customer falling below half; without one this customer gets none again.
+                if (canUseIceCream)
+                {
+                    canUseIceCream = false;
+                    iceCreamItem?.CanUseIceCreamToCustomer(this);
+                }
             }
             else if (heartLevel && heartIcon is not null && !heartIcon.activeSelf) heartIcon.SetActive(true);
 

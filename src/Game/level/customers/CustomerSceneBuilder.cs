@@ -158,6 +158,20 @@ internal static class CustomerSceneBuilder
         customer.customerId = entry.id;
         customer.figure = figure.transform;
         customer.animationController = animation;
+        customer.puddingEffectTemplate = PuddingEffect();
         return customer;
+    }
+
+    // The pudding booster's mark over a frozen customer: the pudding on a frosty disc.
+    static SceneObject PuddingEffect()
+    {
+        var effect = SceneObject.CreatePrototype("PuddingEffect");
+        KitchenDrawing.Shape(effect.transform, "Frost", Shape.Circle, Vector3.Zero, new Vector2(0.56f, 0.56f), Palette.Get("blue").WithAlpha(0.55f), KitchenSorting.Effects, 0f, 0.03f);
+        var pudding = SceneObject.Create("Pudding", effect.transform);
+        var look = pudding.AddComponent<SpriteRenderer>();
+        look.sprite = BoosterIcons.Of(ItemType.Pudding);
+        look.size = new Vector2(0.44f, 0.44f);
+        look.sortingOrder = KitchenSorting.Effects + 1;
+        return effect;
     }
 }

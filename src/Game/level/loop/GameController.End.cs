@@ -53,7 +53,8 @@ public partial class GameController
             DataController.Instance.IncreaseOneEnergy();
             keeper.playedLevelData = new PlayedLevelData(level.chapter, level.id, 1, loseType, activeItems);
             Send(CookingMessageType.OnWinGame, [levelState, burnedFoods.Count, throwFoods.Count, totalUnservedCustomer]);
-            if (!isEvent)
+            if (isEvent) (winPanel as EventWinPanelController)?.Init();
+            else
             {
                 winPanel?.Init(gold);
                 keeper.lastestPassedLevel = level;
@@ -74,7 +75,8 @@ public partial class GameController
             CheckLoseObjective();
             keeper.lastestLoseLevel = level;
             keeper.playedLevelData = new PlayedLevelData(level.chapter, level.id, 2, loseType, activeItems);
-            if (!isEvent)
+            if (isEvent) OpenEventLosePanel(showOnQuitGame: false);
+            else
             {
                 QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
                 OpenLosePanel();
@@ -108,9 +110,26 @@ public partial class GameController
 
     void OpenLosePanel() => losePanel?.Init((int)ObjectiveType, ProgressText(), (int)ConditionType, CheckGameCondition());
 
+    /// <summary>An item may still be offered: fewer than three used and the level not over, so its loop still waits on the offer.</summary>
+    public bool CanKeepPlaying => itemUsed < MaxItems && !IsOver;
+
+    // The season restaurant's lose panel, or the event lose panel; keeping play is offered only while the level can go on.
+    void OpenEventLosePanel(bool showOnQuitGame)
+    {
+        if (losePanel is EventLosePanelForValentine season) season.Init(true);
+        else if (losePanel is EventLosePanel own) own.Init(CanKeepPlaying, showOnQuitGame);
+    }
+
+    /// <summary>The pause menu's quit on restaurant 51: its lose panel over the running level.</summary>
+    public void ShowLosePanelEventBBQ() => OpenEventLosePanel(showOnQuitGame: true);
+
+    // The level's customers and kitchen have been stopped.
+    bool levelStopped;
+
     // Customers stop, the chosen boosters are used up, stations and bins stop, the board closes.
     void StopLevel()
     {
+        levelStopped = true;
         CustomerFactory.Instance?.StopSpawn();
         var keeper = LevelDataController.Instance;
         activeItems.AddRange(keeper.items);
@@ -184,8 +203,22 @@ public partial class GameController
         StartCoroutine(ForcedLoss());
     }
 
-    /// <summary>The first half of the forced loss: everything stops.</summary>
-    public void OnGameLose() => StopLevel();
+    /// <summary>
+    /// The first half of the forced loss: everything stops. Also the event lose panel's give-up: the loop that
+    /// waited on the declined offer stops with it, and the level counts as over (no pause menu opens any more).
+    /// </summary>
+    public void OnGameLose()
+    {
+        if (levelStopped) return;
+        isForcedLoss = true;
+        if (loop is not null)
+        {
+            StopCoroutine(loop);
+            loop = null;
+        }
+        waiting = false;
+        StopLevel();
+    }
 
     IEnumerator ForcedLoss()
     {
@@ -193,7 +226,8 @@ public partial class GameController
         yield return EndClose;
         var level = levelData ?? new LevelData();
         Time.timeScale = 1f;
-        if (!isEvent)
+        if (isEvent) OpenEventLosePanel(showOnQuitGame: false);
+        else
         {
             QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
             OpenLosePanel();
@@ -247,6 +281,12 @@ public partial class GameController
     /// </summary>
     public void OnPlayerCancelItemPanel()
     {
+        // Restaurant 51 asks on its own lose panel; the offer's wait goes on behind it.
+        if (isEvent && levelData?.chapter == BbqRestaurant && losePanel is EventLosePanel)
+        {
+            OpenEventLosePanel(showOnQuitGame: false);
+            return;
+        }
         if (itemUsed <= MaxItems && pausePanel)
         {
             pausePanel!.InitLose();

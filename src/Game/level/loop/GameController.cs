@@ -36,6 +36,12 @@ public partial class GameController : Behaviour
     public const string LevelUnavailableText = "This level cannot be played right now";
     public const string UserPropertyLevelKey = "user_property_level";
 
+    /// <summary>The season restaurant, with its play timer and its own lose panels.</summary>
+    public const int SeasonRestaurant = 1402;
+
+    /// <summary>The event restaurant whose declined offer and quit open its lose panel.</summary>
+    public const int BbqRestaurant = 51;
+
     public AudioClip? winAudio;
     public AudioClip? loseAudio;
     public AudioClip? backgroundMusic;
@@ -357,6 +363,8 @@ public partial class GameController : Behaviour
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
 
         levelData = keeper.currentLevel;
+        if (isEvent) TakeEventLosePanel();
+        if (levelData?.chapter == SeasonRestaurant) TimeCounterOnPanelForTracking.StartTimeLumivelNewMode();
         if (levelData is not null && LevelCheck.Rejection(levelData) is { } why)
         {
             Refuse(why);
@@ -401,6 +409,15 @@ public partial class GameController : Behaviour
         UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation(LevelUnavailableKey, LevelUnavailableText));
         yield return Wait.RealSeconds(FloatNotificationPanelController.ShowSeconds);
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
+    }
+
+    // The season restaurant ends on its own lose panel, the other event restaurants on theirs.
+    void TakeEventLosePanel()
+    {
+        LosePanelController? own = levelData?.chapter == SeasonRestaurant
+            ? FindObjectOfType<EventLosePanelForValentine>(includeInactive: true)
+            : FindObjectOfType<EventLosePanel>(includeInactive: true);
+        if (own is not null) losePanel = own;
     }
 
     void TakePanel()

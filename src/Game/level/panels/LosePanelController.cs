@@ -8,7 +8,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public sealed class LosePanelController : UIView
+public class LosePanelController : UIView
 {
     public const string StartState = "Start";
     public const string IdleState = "Idle";

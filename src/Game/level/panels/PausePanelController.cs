@@ -50,6 +50,9 @@ public sealed class PausePanelController : UIView
     public SceneObject[] goMCGifts = [];
 
     public Button? continueBtn, exitBtn, quitBtn, keepPlayBtn;
+
+    /// <summary>The in-level buy panel a booster with none left opens.</summary>
+    public GamePlayBuyItemPanelController? buyItemPanelController;
     public GamePlayItemBtn[] itemButtons = [];
 
     Routine? closing;
@@ -177,6 +180,15 @@ public sealed class PausePanelController : UIView
         if ((!isPause && !isLose) || index >= 0) return;
         pausePanel?.SetActive(false);
         KitchenData.PlaySfx(popUpClip);
+        // Restaurant 51 asks on its own lose panel; the menu goes, or its dim would stay over a level played on.
+        if (Game is { isEvent: true, levelData.chapter: GameController.BbqRestaurant } bbq)
+        {
+            isPause = false;
+            PopFromStack();
+            gameObject.SetActive(false);
+            bbq.ShowLosePanelEventBBQ();
+            return;
+        }
         // The season restaurant tells nothing it would lose.
         if (Game?.levelData is { chapter: 1402 })
         {
@@ -308,9 +320,12 @@ public sealed class PausePanelController : UIView
         ResetPages();
     }
 
-    /// <summary>Would open the in-level booster shop for the booster; until it exists the player is told there are none left.</summary>
-    public void OnClickOpenBuyItemPanel(int itemId) =>
-        UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation("txt_no_booster", "None left of this booster"));
+    /// <summary>The in-level buy panel for the booster, over the pause page.</summary>
+    public void OnClickOpenBuyItemPanel(int itemId)
+    {
+        buyItemPanelController ??= FindObjectOfType<GamePlayBuyItemPanelController>(includeInactive: true);
+        buyItemPanelController?.Init(itemId);
+    }
 
     public void AddItem(int itemId) => activeItems.Add(itemId);
 
@@ -375,8 +390,7 @@ public sealed class PausePanelController : UIView
         var item = slot.gameObject.AddComponent<GamePlayItemBtn>();
         item.itemId = (int)booster.id;
         item.pausePanel = panel;
-        item.boosterImage = LevelPanelParts.Picture(slot.transform, "Icon", booster.sprite, Vector2.Zero, 70f);
-        item.boosterImage.color = Palette.Get(booster.tint);
+        item.boosterImage = LevelPanelParts.Picture(slot.transform, "Icon", BoosterIcons.Of(booster.id), Vector2.Zero, 80f);
         item.itemCount = LevelPanelParts.Badge(slot.transform, "0");
         item.plusIcon = LevelPanelParts.Picture(slot.transform, "Plus", "plus", new Vector2(38f, -38f), 40f).gameObject;
         item.tick = LevelPanelParts.Picture(slot.transform, "Tick", "tick", new Vector2(38f, 38f), 40f).gameObject;

@@ -331,11 +331,12 @@ public class WinPanelController : UIView
     public void UpdateDataAndReturnMainMenu()
     {
         RaiseLevelState();
+        if (Keeper.currentLevel?.chapter == SeasonMilestoneTooltip.SeasonRestaurant) TimeCounterOnPanelForTracking.StopTimeLumivelNewMode();
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
     // The record is saved at once, as after every change of a level's state.
-    void RaiseLevelState()
+    protected void RaiseLevelState()
     {
         if (isDataUpdated) return;
         isDataUpdated = true;
@@ -508,7 +509,7 @@ public class WinPanelController : UIView
         return panel;
     }
 
-    static SceneObject EventRow(RectTransform parent, string name, string sprite, float x, out UIText text)
+    internal static SceneObject EventRow(RectTransform parent, string name, string sprite, float x, out UIText text)
     {
         var row = PanelBuilder.AddRect(parent, name, new Vector2(x, 0f), new Vector2(140f, 56f));
         row.gameObject.AddComponent<CanvasGroup>();

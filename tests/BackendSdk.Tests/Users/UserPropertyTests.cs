@@ -81,13 +81,13 @@ public sealed class UserPropertyTests : IDisposable
         sdk.RunGame(1f);
         // Merged with nothing: the paying type of the first call is gone.
         Assert.Equal(["{\"name\":\"Ann\",\"avatar\":\"7\"}"], Posted);
-        Assert.False(waiting!.IsRunning);
+        Assert.False(waiting!.Value.IsRunning);
 
         // Logged in but offline: the set waits again, for the network this time, in a routine of its own.
         sdk.Device.IsInternetReachable = false;
         QRVUser.SetUserProperties([new Property(PropertyPreset.lang, "vi")]);
         Assert.True(QRVUser.delayRoutine is { IsRunning: true });
-        Assert.NotSame(waiting, QRVUser.delayRoutine);
+        Assert.NotEqual(waiting, QRVUser.delayRoutine);
         sdk.RunGame(3f);
         Assert.Single(Posted);
         sdk.Device.IsInternetReachable = true;

@@ -34,4 +34,10 @@ public class APIController : PersistentSingleton<APIController>
 
     /// <summary>Adds points to the season contest's leaderboard; no contest runs yet, so nothing is kept.</summary>
     public void PostSSEventScore(int score) { }
+
+    /// <summary>The sprite of an avatar id given as text.</summary>
+    public string GetAvatar(string id) => "avatar_" + id;
+
+    /// <summary>The sprite of a frame id given as text; none for an id that is not a number.</summary>
+    public string? GetFrame(string id) => int.TryParse(id, out _) ? "avatar_frame_" + id : null;
 }

@@ -80,6 +80,18 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         return GameClock.UtcNow > StartTime && GetTimeRemain() > 0 && HasUnlockEvent;
     }
 
+    /// <summary>Season pass experience can still be earned: the season runs and the pass is below level 30.</summary>
+    public bool CanClaimExp => IsInSSEvent() && DataController.Instance.gameData.SSEventGameData.BattlePassData.BpLevel < 30;
+
+    /// <summary>The season pass points of the season record.</summary>
+    public int CurrentBpPoint => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint;
+
+    /// <summary>Raised when the season record changes.</summary>
+    public event Action? onDataChange;
+
+    /// <summary>Tells the listeners that the season record changed.</summary>
+    public void NotifyDataChange() => onDataChange?.Invoke();
+
     /// <summary>The season runs and is the one with the season restaurant (1402).</summary>
     public bool isInSSNewResEvent() =>
         IsInSSEvent() && currentSeasonPassConfig.ID.Contains("Valentine", StringComparison.Ordinal);

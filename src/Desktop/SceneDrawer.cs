@@ -30,6 +30,10 @@ internal sealed class SceneDrawer : IDisposable
         ui = new UiDrawer(sprites, text, scissor);
     }
 
+    public SpriteDrawer Sprites => sprites;
+
+    public TextDrawer Text => text;
+
     public void Draw(Camera? camera)
     {
         Raylib.ClearBackground(ToRaylib(camera is null ? DefaultBackground : camera.backgroundColor));

@@ -6,7 +6,8 @@ namespace Lumivel.Desktop;
 /// <summary>
 /// The window: one engine frame per displayed frame at 60 FPS, mouse clicks as screen taps (UI
 /// first, then world colliders), Escape as back, resizes reported to Screen, sound through
-/// Raylib when there is a device. Closing the window (after a pause, as a phone does) or a quit request ends the loop.
+/// Raylib when there is a device, the stand-in ads drawn over everything. Closing the window (after a pause,
+/// as a phone does) or a quit request ends the loop.
 /// </summary>
 internal static class WindowHost
 {
@@ -50,10 +51,12 @@ internal static class WindowHost
         using (var world = new World())
         {
             var driver = new FrameDriver(world);
+            var overlay = new AdOverlay(drawer.Sprites, drawer.Text);
             Action draw = () =>
             {
                 Raylib.BeginDrawing();
                 drawer.Draw(Camera.main);
+                if (PlatformServices.Ads is DesktopAds shown) overlay.Draw(shown);
                 Raylib.EndDrawing();
             };
             Program.StartGame(options);
@@ -70,9 +73,13 @@ internal static class WindowHost
                 if (closing && !minimized) PauseBeforeClosing(world, driver, draw);
                 if (closing || Application.QuitRequested || StopSignal.Requested) break;
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                QueueInput();
+                float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+                // A stand-in ad counts down in real time and takes every click while it shows.
+                var ads = PlatformServices.Ads as DesktopAds;
+                ads?.Update(dt);
+                if (ads is null || !AdOverlay.TakeInput(ads)) QueueInput();
                 audio?.Update();
-                driver.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep), draw);
+                driver.Frame(dt, draw);
             }
 
             if (options.Screenshot is { } file && !SaveScreenshot(drawer, file)) result = 1;

@@ -66,6 +66,8 @@ public sealed class TestHost : IDisposable
         PlatformServices.UrlOpener = Browser;
         PlatformServices.Attribution = Attribution;
         PlatformServices.Notifications = Notifications;
+        PlatformServices.Store = AppStore;
+        PlatformServices.Ads = Ads;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -115,6 +117,11 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Local notifications; no notification opened the game unless a test sets one.</summary>
     public ScriptedNotificationService Notifications { get; } = new();
+    /// <summary>The in-app purchase store; each purchase waits until the test confirms, cancels or fails it.</summary>
+    public ScriptedStoreService AppStore { get; } = new();
+
+    /// <summary>The ad network: ads are ready and stay open until the test answers them.</summary>
+    public ScriptedAds Ads { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();
@@ -338,6 +345,8 @@ public sealed class TestHost : IDisposable
         SaveNotice.Reset();
         EventManager.ResetRun();
         LocalizationManager.Reset();
+        ShopController.Reset();
+        FreeRubyPanelController.Reset();
     }
 
     public void Dispose()

@@ -4,7 +4,8 @@ namespace Lumivel.Engine;
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
 /// from the settings' source, analytics to a JSONL file, the desktop machine, no one signed in, web pages
 /// through the desktop's opener, the attribution id of the settings, no notification that opened the
-/// game); tests and other hosts put their own in.
+/// game, purchases confirmed on the desktop store's sheet, the desktop's stand-in ads); tests and other hosts
+/// put their own in.
 /// </summary>
 public static class PlatformServices
 {
@@ -15,6 +16,8 @@ public static class PlatformServices
     static IUrlOpener? urlOpener;
     static IAttributionService? attribution;
     static INotificationService? notifications;
+    static IStoreService? store;
+    static IAdsInterface? ads;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -61,6 +64,20 @@ public static class PlatformServices
         set => notifications = value;
     }
 
+    /// <summary>The in-app purchase store.</summary>
+    public static IStoreService Store
+    {
+        get => store ??= new DesktopStoreService();
+        set => store = value;
+    }
+
+    /// <summary>The ad network of rewarded videos and interstitials.</summary>
+    public static IAdsInterface Ads
+    {
+        get => ads ??= new DesktopAds();
+        set => ads = value;
+    }
+
     /// <summary>Back to the defaults, made again on next use.</summary>
     public static void Reset()
     {
@@ -71,5 +88,7 @@ public static class PlatformServices
         urlOpener = null;
         attribution = null;
         notifications = null;
+        store = null;
+        ads = null;
     }
 }

@@ -144,7 +144,8 @@ public static class SpriteCatalogReader
         }
         foreach (var c in p.EnumerateObject())
         {
-            if (c.Value.ValueKind == JsonValueKind.String && Color.TryParseHex(c.Value.GetString(), out var color))
+            if (palette.ContainsKey(c.Name)) Warn(source, "palette colour '" + c.Name + "' skipped: the name is taken");
+            else if (c.Value.ValueKind == JsonValueKind.String && Color.TryParseHex(c.Value.GetString(), out var color))
                 palette[c.Name] = color;
             else Warn(source, "palette colour '" + c.Name + "' skipped: not #RRGGBB or #RRGGBBAA");
         }

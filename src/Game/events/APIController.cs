@@ -1,6 +1,6 @@
 // The live events' client of the backend. So far the start after each preparation of the player record,
-// the gate of the ranking-event fetch and the score posts a level end makes; the event switches, server
-// time, leaderboards and the requests themselves join with the live events.
+// the gate of the ranking-event fetch, the score posts a level end makes and the pictures of avatars and
+// frames; the event switches, server time, leaderboards and the requests themselves join with the live events.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -26,6 +26,9 @@ public class APIController : PersistentSingleton<APIController>
         lastFetchTime = Time.time;
     }
 
+    /// <summary>Whether the Treasure Hunt runs this week; not until the event switches are read.</summary>
+    public bool IsInTHEvent() => false;
+
     /// <summary>Sends the saved points of the running leaderboard and fetches it; no leaderboard runs yet.</summary>
     public void GetLeaderboardAndPostScore() { }
 
@@ -35,9 +38,12 @@ public class APIController : PersistentSingleton<APIController>
     /// <summary>Adds points to the season contest's leaderboard; no contest runs yet, so nothing is kept.</summary>
     public void PostSSEventScore(int score) { }
 
-    /// <summary>The sprite of an avatar id given as text.</summary>
-    public string GetAvatar(string id) => "avatar_" + id;
+    public const string AvatarSprite = "avatar_default";
+    public const string FrameSprite = "avatar_frame";
 
-    /// <summary>The sprite of a frame id given as text; none for an id that is not a number.</summary>
-    public string? GetFrame(string id) => int.TryParse(id, out _) ? "avatar_frame_" + id : null;
+    /// <summary>The picture of an avatar id; until the avatar table exists every avatar shares one drawing.</summary>
+    public static string GetAvatar(string id) => AvatarSprite;
+
+    /// <summary>The picture of a frame id; until the frame table exists every frame shares one drawing.</summary>
+    public static string? GetFrame(string id) => FrameSprite;
 }

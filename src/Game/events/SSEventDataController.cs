@@ -80,11 +80,22 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         return GameClock.UtcNow > StartTime && GetTimeRemain() > 0 && HasUnlockEvent;
     }
 
-    /// <summary>Season pass experience can still be earned: the season runs and the pass is below level 30.</summary>
-    public bool CanClaimExp => IsInSSEvent() && DataController.Instance.gameData.SSEventGameData.BattlePassData.BpLevel < 30;
+    /// <summary>Season pass points can still be earned: the season is unlocked, not ended and the pass below level 30.</summary>
+    public bool CanClaimExp
+    {
+        get
+        {
+            var season = DataController.Instance.gameData.SSEventGameData;
+            return HasUnlockEvent && !season.IsEndEvent && season.BattlePassData.BpLevel < 30;
+        }
+    }
 
-    /// <summary>The season pass points of the season record.</summary>
-    public int CurrentBpPoint => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint;
+    /// <summary>The season pass points held; never below 0.</summary>
+    public int CurrentBpPoint
+    {
+        get => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint;
+        set => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint = Math.Max(0, value);
+    }
 
     /// <summary>Raised when the season record changes.</summary>
     public event Action? onDataChange;

@@ -6,6 +6,9 @@ namespace Lumivel.Game;
 
 public class AppOpenAdsController : PersistentSingleton<AppOpenAdsController>
 {
+    /// <summary>Real seconds after a full-screen moment before app-open ads may show again.</summary>
+    public const float ReArmSeconds = 5f;
+
     /// <summary>Showing is allowed (set before the first-open show and after Play).</summary>
     public bool canShowAd;
 
@@ -20,4 +23,13 @@ public class AppOpenAdsController : PersistentSingleton<AppOpenAdsController>
 
     /// <summary>No advertisement is ever ready: the first-open show counts as done.</summary>
     public void ShowAd() => showOpenAdsOnFirstOpenDone = true;
+
+    /// <summary>After a full-screen moment (a store purchase, a video): showing is allowed again 5 s of real time later.</summary>
+    public void CountDownCanShowAds()
+    {
+        CancelInvoke();
+        Invoke(AllowAds, ReArmSeconds, realtime: true);
+    }
+
+    void AllowAds() => canShowAd = true;
 }

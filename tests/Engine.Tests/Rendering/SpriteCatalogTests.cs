@@ -114,6 +114,16 @@ public class SpriteCatalogTests
     }
 
     [Fact]
+    public void A_palette_colour_named_twice_keeps_the_first_and_warns()
+    {
+        using var host = new TestHost();
+        var palette = SpriteCatalogReader.ReadPaletteOnly("{ \"palette\": { \"gold\": \"#FFC83D\", \"gold\": \"#000000\" } }", "test.json");
+
+        Assert.Equal(Color.FromHex("#FFC83D"), palette["gold"]);
+        Assert.Contains("palette colour 'gold' skipped: the name is taken", Assert.Single(host.Logs.Lines));
+    }
+
+    [Fact]
     public void Unknown_names_draw_a_placeholder_with_their_initials_logged_once()
     {
         using var host = new TestHost();

@@ -18,6 +18,7 @@ public class TableTextsTests
         { "level_manifest", typeof(LevelManifest) },
         { "Customers", typeof(CustomerCatalog) },
         { "StarChestConfigs", typeof(StarChestConfigs) },
+        { "iap_packs", typeof(Packs) },
     };
 
     [Theory]
@@ -51,6 +52,21 @@ public class TableTextsTests
     }
 
     static readonly int[] boosterIds = [100000, 100100, 100200, 100300, 101000, 102000, 110000, 120000, 130000];
+
+    [Fact]
+    public void Every_pack_is_listed_once_with_a_price_and_grants_boosters_of_the_booster_table_in_parallel_lists()
+    {
+        var packs = BuiltInConfig.Read<Packs>("iap_packs").packs;
+
+        Assert.Equal(packs.Length, packs.Select(p => p.id).Distinct().Count());
+        foreach (var pack in packs)
+        {
+            Assert.True(pack.price > 0, pack.id + " has no price");
+            Assert.Equal(pack.itemIds.Length, pack.itemAmounts.Length);
+            Assert.All(pack.itemIds, id => Assert.Contains(id, boosterIds));
+            Assert.All(pack.itemAmounts, amount => Assert.True(amount > 0, pack.id + " grants nothing of a booster"));
+        }
+    }
 
     [Fact]
     public void The_booster_table_lists_every_booster_once_unlocking_at_a_level_that_exists()

@@ -138,7 +138,7 @@ public class BackStackTests
         Assert.Equal(0f, Time.timeScale);
 
         if (closer == "back key") host.PressBack();
-        else host.Tap(pause.resumeButton!);
+        else host.Tap(pause.continueBtn!);
 
         Assert.Equal(0, ui.StackLenght);
         Assert.True(pause.animator!.IsPlaying(UIView.DisappearState));
@@ -169,20 +169,22 @@ public class BackStackTests
     public void Quit_leaves_the_level_for_the_lobby_with_the_clock_running()
     {
         using var host = new TestHost();
+        SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
         SceneManager.Register(PausePanelController.LobbyScene, _ => { });
         _ = UIController.Instance;
         var pause = PausePanelController.Create();
         host.PressBack();
 
-        host.Tap(pause.quitButton!);
-        host.Step(); // a load asked for inside a frame happens at the start of the next
-
-        Assert.Equal(PausePanelController.LobbyScene, SceneManager.GetActiveScene().name);
+        // Quit, then the confirmation's page of the energy spent, then Quit again.
+        host.Tap(pause.exitBtn!);
+        Assert.True(pause.quitPanel!.activeSelf);
+        host.Tap(pause.quitBtn!);
+        Assert.True(host.RunUntil(() => SceneManager.GetActiveScene().name == PausePanelController.LobbyScene, 5f), "never reached the lobby");
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, UIController.Instance.StackLenght);
     }
 
-    public static TheoryData<string> Panels => new() { "pause menu", "result card", "version prompt" };
+    public static TheoryData<string> Panels => new() { "pause menu", "lose panel", "version prompt" };
 
     static (UIView Panel, Action Open) Opener(string kind)
     {
@@ -191,9 +193,9 @@ public class BackStackTests
             case "pause menu":
                 var pause = PausePanelController.Create();
                 return (pause, pause.Init);
-            case "result card":
-                var card = LevelResultPanel.Create();
-                return (card, () => card.Init(true, 45, ""));
+            case "lose panel":
+                var lose = LosePanelController.Create();
+                return (lose, () => lose.Init(1, "3/5", 0, true));
             default:
                 var prompt = UpdateVersionPanel.Create();
                 return (prompt, () => prompt.Init(false));
@@ -246,6 +248,28 @@ public class BackStackTests
 
         Assert.Same(below, ui.GetCurrentUi());
         Assert.Equal(1, ui.StackLenght);
+    }
+
+    [Fact]
+    public void A_panel_closing_under_another_takes_only_its_own_entry()
+    {
+        using var host = new TestHost();
+        var ui = UIController.Instance;
+        PausePanelController.Create(); // a level's scene: the back key acts
+        var log = new List<string>();
+        var a = View("A", log);
+        var b = View("B", log);
+        var c = View("C", log);
+        a.OnShow();
+        b.OnShow();
+        c.OnShow();
+
+        b.OnHide();
+
+        Assert.Equal([c, a], ui.UiStack.ToArray());
+        host.PressBack();
+        Assert.Equal(["B", "C"], log);
+        Assert.Same(a, ui.GetCurrentUi());
     }
 
     [Fact]

@@ -24,7 +24,9 @@ public sealed class KitchenScene : IDisposable
     public static KitchenScene Start(string scene = "Restaurant19", Action? prepare = null, KitchenLayout? layout = null, Action? built = null,
         bool loop = false)
     {
-        var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
+        var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Network = NetworkMode.Online });
+        // As Play prepares the game: the player's class, and with it the ad gate's settings.
+        PlayerClassifyController.Instance.LoadData();
         Progress.Reset();
         prepare?.Invoke();
         var k = new KitchenScene(host);
@@ -35,11 +37,12 @@ public sealed class KitchenScene : IDisposable
         }
         else KitchenSceneBuilder.Register();
         SceneManager.LoadScene(scene);
-        // The kitchen on its own: play runs from the start and the game loop never stops it.
+        // The kitchen on its own: play runs from the start, the game loop never stops it and no goals popup covers it.
         if (!loop)
         {
             Game.isTut = true;
             Game.isPlaying = true;
+            if (EngineObject.FindObjectOfType<GoalsTarget>() is { } goals) EngineObject.DestroyImmediate(goals.gameObject);
         }
         k.Listen(CookingMessageType.OnFoodBurned);
         k.Listen(CookingMessageType.OnConditionViolate);

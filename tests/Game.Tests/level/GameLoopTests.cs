@@ -20,21 +20,28 @@ public class GameLoopTests
         }
     }
 
-    [Fact]
-    public void The_first_wave_starts_after_half_a_second_the_game_start_message_2_5_s_later_and_play_time_counts_from_there()
+    // with the goals popup: the first wave 2 s later, the game start message 2.5 s after the wave
+    [Theory]
+    [InlineData(false, 0.5f, 3.0f)]
+    [InlineData(true, 2.5f, 5.0f)]
+    public void The_first_wave_starts_after_half_a_second_the_game_start_message_2_5_s_later_and_play_time_counts_from_there(
+        bool goalsPopup, float waveAt, float startAt)
     {
-        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 2, limitType: 1, limit: 30, condition: 3));
+        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 2, limitType: 1, limit: 30, condition: 3), built: () =>
+        {
+            if (!goalsPopup) EngineObject.DestroyImmediate(EngineObject.FindObjectOfType<GoalsTarget>()!.gameObject);
+        });
         var factory = CustomerFactory.Instance!;
         Assert.False(factory.isWorking);
 
-        run.RunUntil(() => factory.isWorking, 2f, "no first wave");
-        Assert.Equal(0.5f, Time.time, 0.04f);
+        run.RunUntil(() => factory.isWorking, 4f, "no first wave");
+        Assert.Equal(waveAt, Time.time, 0.04f);
         Assert.Empty(run.Messages);
         Assert.False(run.Game.isPlaying);
 
         run.RunUntil(() => run.Messages.Count > 0, 5f, "no game start");
         var start = run.Message(CookingMessageType.OnGameStart);
-        Assert.Equal(3.0f, start.time, 0.04f);
+        Assert.Equal(startAt, start.time, 0.04f);
         Assert.Equal([2, 1, 3], start.data!);
         Assert.Equal(0f, run.Game.playTime);
         Assert.True(run.Game.isPlaying);
@@ -293,11 +300,11 @@ public class GameLoopTests
                     run.Host.TapAt(new Vector2(plate.transform.position.X, plate.transform.position.Y));
                 }
             }
-            return run.Game.resultPanel!.gameObject.activeSelf;
+            return run.Game.winPanel!.gameObject.activeSelf || run.Game.losePanel!.gameObject.activeSelf;
         }, 40f);
 
         Assert.True(ended, "the level never ended");
-        Assert.Equal(serve, run.Game.resultPanel!.isWin);
+        Assert.Equal(serve, run.Game.winPanel!.gameObject.activeSelf);
         Assert.Equal(2, run.Game.totalServerCustomer);
         Assert.Equal(serve ? 0 : 2, run.Game.totalUnservedCustomer);
         Assert.Equal(serve, run.Game.totalGold > 0);

@@ -27,7 +27,7 @@ public class LevelBotTests(ITestOutputHelper output)
             Assert.True(play.Bot.Taps <= play.Game.playTime / LevelBot.TapInterval + 4, lines[^1]);
             if (result != LevelPlay.Won) continue;
             won++;
-            // The result card's Continue raises the level's state, the lobby credits the gold on return,
+            // The win panel's Continue raises the level's state, the lobby credits the gold on return,
             // and the gold goes on the shop's suggested upgrades.
             stage.Store.SetLevelState(1, id, stage.Store.GetLevelState(1, id) + 1);
             new SceneObject("Lobby").AddComponent<MainMenuController>().CreditCollectedGold();

@@ -1,5 +1,5 @@
 // The level end: the gold a win pays per objective type with its energy, the fail counters and the
-// upgrade hint across plays of one level, the funnel steps, and the result card's way back to the lobby.
+// upgrade hint across plays of one level, the funnel steps, and the win and lose panels' ways back to the lobby.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -25,9 +25,8 @@ public class LevelEndTests
         for (int i = 0; i < dishes; i++) game.servedFoods.Add(1100);
         game.OnCustomerServed(true, Vector3.Zero);
 
-        var panel = run.RunUntilResult();
-        Assert.True(panel.isWin);
-        Assert.Equal("+" + paid, panel.resultText!.text);
+        var win = run.RunUntilContinue();
+        Assert.Equal(LevelPanelParts.Number(paid), win.goldText!.text);
         Assert.Equal(paid, LevelRun.Keeper.collectedGold);
         Assert.Same(game.levelData, LevelRun.Keeper.lastestPassedLevel);
         Assert.Equal(3, LevelRun.Store.gameData.energy);
@@ -68,7 +67,7 @@ public class LevelEndTests
         Play(run, won: false);
         Assert.Equal(1, Preferences.GetInt(counter, 0));
         Assert.False(Preferences.HasKey(GameController.CanShowUpgradeKey));
-        Assert.Contains("<color=red>0</color>/50", run.Game.resultPanel!.resultText!.text);
+        Assert.Contains("<color=red>0</color>/50", run.Game.losePanel!.objectiveProgressText!.text);
 
         Restart(run);
         Play(run, won: false);
@@ -114,18 +113,19 @@ public class LevelEndTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void Continue_on_the_result_card_raises_a_won_level_and_goes_to_the_lobby(bool won, int state)
+    public void Continue_on_the_win_panel_raises_the_level_and_the_lose_panel_goes_to_the_lobby_as_it_stands(bool won, int state)
     {
         using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 2, limit: 1, id: 5));
         SceneManager.Register(GameScenes.Loading, LoadingScene.Build);
         SceneManager.Register(GameScenes.MainMenu, _ => new SceneObject("Lobby").AddComponent<MainMenuController>());
         Play(run, won);
-        var panel = run.Game.resultPanel!;
+        UIView panel = won ? run.RunUntilContinue() : run.Game.losePanel!;
+        if (!won) run.RunUntil(() => run.Game.losePanel!.upgradeBtn!.gameObject.activeInHierarchy, 2f, "no lobby button");
         Assert.Same(panel, UIController.Instance.GetCurrentUi());
         int paid = LevelRun.Keeper.collectedGold, goldBefore = LevelRun.Store.Gold;
         Assert.Equal(won, paid > 0);
 
-        run.Host.Tap(panel.continueBtn!.gameObject);
+        run.Host.Tap((won ? run.Game.winPanel!.continueBtn! : run.Game.losePanel!.upgradeBtn!).gameObject);
         Assert.Equal(state, LevelRun.Store.GetLevelState(1, 5));
         run.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10f, "never reached the lobby");
         run.Host.Step();
@@ -147,11 +147,12 @@ public class LevelEndTests
         run.RunUntilResult();
     }
 
-    // The same level again, on the same record.
+    // The same level again, on the same record, again without the item offers.
     static void Restart(LevelRun run)
     {
         SceneManager.LoadScene("Restaurant19");
         run.Host.Step();
+        LevelRun.WithoutOfferPanels();
     }
 
     static string Step(string entry)

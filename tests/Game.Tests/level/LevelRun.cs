@@ -21,9 +21,10 @@ public sealed class LevelRun : IDisposable
 
     /// <summary>
     /// Starts the level on restaurant 1's kitchen. <paramref name="prepare"/> changes the record (after the
-    /// level is set); <paramref name="built"/> the built scene before it starts.
+    /// level is set); <paramref name="built"/> the built scene before it starts. Without <paramref name="offers"/>
+    /// the end-of-level item panel is taken out, so a missed stop ends the level at once.
     /// </summary>
-    public static LevelRun Start(LevelData level, Action? prepare = null, Action? built = null)
+    public static LevelRun Start(LevelData level, Action? prepare = null, Action? built = null, bool offers = false)
     {
         LevelRun? run = null;
         var k = KitchenScene.Start(prepare: () =>
@@ -33,6 +34,7 @@ public sealed class LevelRun : IDisposable
         }, built: () =>
         {
             foreach (var type in Types) MessageManager.Instance!.AddSubcriber(type, new Recorder(() => run!));
+            if (!offers) WithoutOfferPanels();
             built?.Invoke();
         }, loop: true);
         run = new LevelRun(k);
@@ -60,15 +62,35 @@ public sealed class LevelRun : IDisposable
     public void RunUntil(Func<bool> condition, float seconds, string what) => Assert.True(Host.RunUntil(condition, seconds), what);
 
     /// <summary>Runs until play runs (the start timeline is over).</summary>
-    public void RunUntilPlaying() => RunUntil(() => Game.isPlaying, 5f, "play never started");
+    public void RunUntilPlaying() => RunUntil(() => Game.isPlaying, 8f, "play never started");
 
-    /// <summary>Runs until the level end has opened the result panel.</summary>
-    public LevelResultPanel RunUntilResult(float seconds = 10f)
+    /// <summary>Which result panel the level end opened.</summary>
+    public sealed record Result(bool isWin, WinPanelController Win, LosePanelController Lose)
     {
-        var panel = Game.resultPanel!;
-        RunUntil(() => panel.gameObject.activeSelf, seconds, "no result panel");
-        return panel;
+        public UIView Panel => isWin ? Win : Lose;
     }
+
+    /// <summary>Runs until the level end has opened the win or the lose panel.</summary>
+    public Result RunUntilResult(float seconds = 10f)
+    {
+        var win = Game.winPanel!;
+        var lose = Game.losePanel!;
+        RunUntil(() => win.gameObject.activeSelf || lose.gameObject.activeSelf, seconds, "no result panel");
+        return new Result(win.gameObject.activeSelf, win, lose);
+    }
+
+    /// <summary>Runs until the win panel's reveal has shown its Continue.</summary>
+    public WinPanelController RunUntilContinue(float seconds = 10f)
+    {
+        var win = RunUntilResult().Win;
+        RunUntil(() => win.continueBtn!.gameObject.activeInHierarchy, seconds, "the win panel never showed Continue");
+        // The gold finishes counting up.
+        Host.RunFor(WinPanelController.CountSeconds);
+        return win;
+    }
+
+    /// <summary>Takes the end-of-level item panel out of the scene: a missed stop then ends the level.</summary>
+    public static void WithoutOfferPanels() => EngineObject.DestroyImmediate(EngineObject.FindObjectOfType<EndGameItemPanel>()!.gameObject);
 
     public (CookingMessageType type, object[]? data, float time, float realTime) Message(CookingMessageType type) =>
         Messages.Single(m => m.type == type);

@@ -58,12 +58,14 @@ public class ScreenSizeTests
 
         Tap(stage, screen, pause);
         var panel = EngineObject.FindObjectOfType<PausePanelController>()!;
-        Assert.True(stage.RunUntil(() => panel.resumeButton!.interactable && panel.gameObject.activeInHierarchy, 2f));
-        Tap(stage, screen, panel.resumeButton!);
+        Assert.True(stage.RunUntil(() => panel.continueBtn!.interactable && panel.gameObject.activeInHierarchy, 2f));
+        Tap(stage, screen, panel.continueBtn!);
         Assert.True(stage.RunUntil(() => !panel.gameObject.activeInHierarchy, 2f), "Resume did not close the pause menu");
         Tap(stage, screen, pause);
         Assert.True(stage.RunUntil(() => panel.gameObject.activeInHierarchy, 2f));
-        Tap(stage, screen, panel.quitButton!);
+        Tap(stage, screen, panel.exitBtn!);
+        Assert.True(stage.RunUntil(() => panel.quitBtn!.gameObject.activeInHierarchy, 2f), "no quit confirmation");
+        Tap(stage, screen, panel.quitBtn!);
         // Back in the lobby, the restaurant's panel opens on its map with level 12 on it.
         Assert.True(stage.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu
             && LevelSelectorController.Instance?.GetLevelBtn(1, 12) is { isActiveAndEnabled: true }, 5f));

@@ -8,6 +8,7 @@ using Lumivel.Engine;
 using Lumivel.TestSupport;
 using QRV;
 using QRV.Core;
+using SdkPack = Lumivel.BackendSdk.Tests.Support.Pack;
 
 namespace Lumivel.Game.Tests.sdk;
 
@@ -33,7 +34,7 @@ public sealed class SdkAccountTests : IDisposable
             BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
         });
         backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
-        backend.On(LoginPath, BackendAnswer.MessagePack(200, Pack.LoginAnswer("tok-ACC-3", GameClock.UtcNow.Ticks)));
+        backend.On(LoginPath, BackendAnswer.MessagePack(200, SdkPack.LoginAnswer("tok-ACC-3", GameClock.UtcNow.Ticks)));
         backend.On("/api/app/setSDKVersion", BackendAnswer.Text(200, "1"));
         backend.On(BatchPath, BackendAnswer.Empty(200));
         backend.On(PropertyPath, BackendAnswer.Text(200, "1"));
@@ -50,19 +51,20 @@ public sealed class SdkAccountTests : IDisposable
 
     void OnLoaded(Scene scene, LoadSceneMode mode) => loaded.Add(scene.name);
 
-    List<Pack.Event> Events => backend.Requests.Where(r => r.Path == BatchPath).SelectMany(r => Pack.ReadBatch(r.Body)).ToList();
+    List<SdkPack.Event> Events => backend.Requests.Where(r => r.Path == BatchPath).SelectMany(r => SdkPack.ReadBatch(r.Body)).ToList();
 
     List<string> Properties => backend.Requests.Where(r => r.Path == PropertyPath).Select(r => r.BodyText).ToList();
 
     /// <summary>Steps frames of <paramref name="dt"/> while real time passes, so the backend's answers arrive; false at the deadline.</summary>
-    bool RunUntil(Func<bool> condition, float dt = 1f / 60f, double realSeconds = 10)
+    /// <paramref name="pauseMs"/> is the real time each frame leaves a request to arrive, so a request's game time is read closely.
+    bool RunUntil(Func<bool> condition, float dt = 1f / 60f, double realSeconds = 10, int pauseMs = 1)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > realSeconds) return false;
             game.Step(dt);
-            Thread.Sleep(1);
+            Thread.Sleep(pauseMs);
         }
         return true;
     }
@@ -86,7 +88,7 @@ public sealed class SdkAccountTests : IDisposable
         Assert.Equal("{\"userType\":\"" + DataController.Instance.PayingType + "\"}", Properties[0]);
         Assert.True(RunUntil(() => loaded.Count >= 4 && !SceneController.Instance.isHaveSceneLoading));
 
-        Assert.True(RunUntil(() => Properties.Count == 2, dt: 0.25f));
+        Assert.True(RunUntil(() => Properties.Count == 2, dt: 0.25f, realSeconds: 30, pauseMs: 15));
         // The getter was handed over with the configuration's answer, in the first frames.
         Assert.InRange(Time.time, 30f, 31.5f);
         Assert.Equal("{\"qrvid\":\"adj-GAME-9\"}", Properties[1]);

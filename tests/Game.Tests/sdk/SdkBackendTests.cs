@@ -6,6 +6,7 @@ using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
 using Lumivel.TestSupport;
 using QRV.Core;
+using SdkPack = Lumivel.BackendSdk.Tests.Support.Pack;
 
 namespace Lumivel.Game.Tests.sdk;
 
@@ -43,7 +44,7 @@ public sealed class SdkBackendTests : IDisposable
 
     List<BackendRequest> To(string path) => backend.Requests.Where(r => r.Path == path).ToList();
 
-    List<string> Events => To(BatchPath).SelectMany(r => Pack.ReadBatch(r.Body)).Select(e => e.ToString()).ToList();
+    List<string> Events => To(BatchPath).SelectMany(r => SdkPack.ReadBatch(r.Body)).Select(e => e.ToString()).ToList();
 
     /// <summary>Steps frames while real time passes, so the backend's answers arrive; false at the deadline.</summary>
     bool RunUntil(Func<bool> condition, double realSeconds = 10)
@@ -62,7 +63,7 @@ public sealed class SdkBackendTests : IDisposable
     public void The_game_logs_in_sends_its_scene_counters_at_once_and_a_pause_sends_what_waited_without_the_token_showing_anywhere()
     {
         backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
-        backend.On(LoginPath, BackendAnswer.MessagePack(200, Pack.LoginAnswer(Token, GameClock.UtcNow.Ticks, isNew: true)));
+        backend.On(LoginPath, BackendAnswer.MessagePack(200, SdkPack.LoginAnswer(Token, GameClock.UtcNow.Ticks, isNew: true)));
         backend.On("/api/app/setSDKVersion", BackendAnswer.Text(200, "1"));
         backend.On(BatchPath, BackendAnswer.Empty(200));
         backend.On(SessionTimePath, BackendAnswer.Text(200, "1"));

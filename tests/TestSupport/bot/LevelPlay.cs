@@ -14,6 +14,9 @@ public sealed class LevelPlay
 
     public LevelBot Bot { get; }
 
+    /// <summary>The hand on the level's panels: the end-of-level offers and the quit that follows a declined one.</summary>
+    public PanelHand Hand { get; } = new();
+
     LevelPlay(TestHost host, GameController game, LevelBot bot)
     {
         this.host = host;
@@ -21,11 +24,16 @@ public sealed class LevelPlay
         Bot = bot;
     }
 
-    /// <summary>A headless game ready to start a level: the shipped configuration and a fresh player record, in restaurant 1.</summary>
+    /// <summary>
+    /// A headless game ready to start a level: the shipped configuration and a fresh player record, in restaurant 1,
+    /// online, classified as Play classifies the player, with ads that play to their end by themselves.
+    /// </summary>
     public static TestHost NewStage()
     {
-        var stage = new TestHost(new TestHostOptions { Config = TestConfig.Shipped, Game = GameStart.Record });
+        var stage = new TestHost(new TestHostOptions { Config = TestConfig.Shipped, Game = GameStart.Record, Network = NetworkMode.Online });
         stage.Store.currentChapter = 1;
+        PlayerClassifyController.Instance.LoadData();
+        stage.Ads.AutoAnswer = ScriptedAdAnswer.Watch;
         return stage;
     }
 
@@ -92,18 +100,41 @@ public sealed class LevelPlay
     /// <summary>The result the level end recorded: 1 won, 2 lost, 0 not ended yet.</summary>
     public static int Result => LevelDataController.Instance.playedLevelData?.result ?? 0;
 
-    /// <summary>One frame: the player taps while play runs, then the host steps.</summary>
+    /// <summary>The result panel open: 1 the win panel, 2 the lose panel, 0 neither yet.</summary>
+    public int Outcome => Game.winPanel is { } win && win.gameObject.activeSelf ? Won
+        : Game.losePanel is { } lose && lose.gameObject.activeSelf ? Lost : 0;
+
+    /// <summary>One frame: the player taps the kitchen while play runs and the panels on top when they ask, then the host steps.</summary>
     public void Step()
     {
         if (Game.isPlaying) Bot.Act();
+        else Hand.Act(host);
         host.Step();
     }
 
-    /// <summary>Plays until the level end has recorded its result (1 won, 2 lost), at most <paramref name="maxSeconds"/> of game time.</summary>
+    /// <summary>
+    /// Plays through the panels until the win or the lose panel opens (1 won, 2 lost), at most <paramref name="maxSeconds"/>
+    /// of frames: a missed level's offers are answered by <see cref="Hand"/> (by default the free gift is claimed,
+    /// the next offer declined and the quit confirmed, which ends in the lose panel).
+    /// </summary>
     public int PlayToEnd(float maxSeconds = 600f)
     {
         int frames = (int)(maxSeconds / host.FixedStep);
-        for (int i = 0; i < frames && Result == 0; i++) Step();
-        return Result;
+        for (int i = 0; i < frames && Outcome == 0; i++) Step();
+        return Outcome;
+    }
+
+    /// <summary>Presses Continue on the win panel once it shows (the level's state rises and the lobby loads); false when it never showed.</summary>
+    public bool Continue(float maxSeconds = 10f) => PressWhenShown(() => PanelHand.ContinueButton(Game), maxSeconds);
+
+    /// <summary>Presses the lose panel's lobby button once it shows; false when it never showed.</summary>
+    public bool BackToLobby(float maxSeconds = 10f) => PressWhenShown(() => PanelHand.LobbyButton(Game), maxSeconds);
+
+    bool PressWhenShown(Func<Button?> button, float maxSeconds)
+    {
+        if (!host.RunUntil(() => button() is { } b && b.gameObject.activeInHierarchy, maxSeconds)) return false;
+        host.Tap(button()!.gameObject);
+        host.Step();
+        return true;
     }
 }

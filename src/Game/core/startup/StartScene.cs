@@ -22,6 +22,7 @@ public static class StartScene
         RunService.Of<SceneController>("SceneController"),
         RunService.Of<AppOpenAdsController>("AppOpenAdsController"),
         RunService.Of<AdsController>("AdsController"),
+        RunService.Of<IAPStoreListener>("IAPStoreListener"),
         RunService.Of<QRVController>("QRVController"),
         RunService.Of<QRV.NotificationManager>("NotificationManager"),
         // Its copy in this scene runs the start-up (the remote configuration, then the login screen).

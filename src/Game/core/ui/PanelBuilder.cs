@@ -75,7 +75,17 @@ public static class PanelBuilder
         var dim = AddImage(root.transform, "Dim", DimSprite, Vector2.Zero, Vector2.Zero);
         Stretch(dim.rectTransform);
 
-        var card = AddImage(root.transform, "Card", CardSprite, Vector2.Zero, cardSize);
+        var (card, titleText, animator) = AddCard(root.transform, "Card", title, cardSize);
+        return new PopupParts(root, canvas, dim, card, titleText, animator);
+    }
+
+    /// <summary>
+    /// A cream card of cardSize with the title ribbon on its top edge and its pop animator ("Appear" grows it
+    /// from 0.8 and fades it in, "Disappear" the reverse, in real time); a popup's card, or a second page of one.
+    /// </summary>
+    public static (RectTransform Card, UIText Title, Animator Animator) AddCard(Transform parent, string name, string title, Vector2 cardSize)
+    {
+        var card = AddImage(parent, name, CardSprite, Vector2.Zero, cardSize);
         card.type = Image.Type.Sliced;
 
         var ribbonSize = new Vector2(MathF.Min(RibbonSize.X, cardSize.X - 40f), RibbonSize.Y);
@@ -90,8 +100,14 @@ public static class PanelBuilder
         animator.AddState(UIView.DisappearState, DisappearLength);
         // Added after the animator: the looks bind to it and keep the card's rest scale.
         card.gameObject.AddComponent<AnimatorStateLooks>();
-
-        return new PopupParts(root, canvas, dim, card.rectTransform, titleText, animator);
+        var fade = card.gameObject.AddComponent<CanvasGroup>();
+        animator.sampler += (state, t) =>
+        {
+            float k = Math.Clamp(t, 0f, 1f);
+            if (state == UIView.AppearState) fade.alpha = k;
+            else if (state == UIView.DisappearState) fade.alpha = 1f - k;
+        };
+        return (card.rectTransform, titleText, animator);
     }
 
     /// <summary>A big rounded button with a white label; position from the parent's centre.</summary>

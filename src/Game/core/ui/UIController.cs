@@ -74,6 +74,25 @@ public sealed class UIController : Behaviour
         if (CanBack && uiStack.Count > 0) uiStack.Pop();
     }
 
+    /// <summary>
+    /// Removes that panel's own entry, wherever it lies. A panel whose push was lost (made while CanBack was
+    /// off) has none, and pops the top entry, whichever panel it is.
+    /// </summary>
+    public void PopUiOutStack(UIView uiView)
+    {
+        if (!CanBack || uiStack.Count == 0) return;
+        if (ReferenceEquals(uiStack.Peek(), uiView) || !uiStack.Contains(uiView))
+        {
+            uiStack.Pop();
+            return;
+        }
+        // Rebuilt without its topmost entry; the panels above keep their order.
+        var above = new Stack<UIView>();
+        while (!ReferenceEquals(uiStack.Peek(), uiView)) above.Push(uiStack.Pop());
+        uiStack.Pop();
+        while (above.Count > 0) uiStack.Push(above.Pop());
+    }
+
     /// <summary>Empties the stack; a level does this when it starts.</summary>
     public void ClearStack()
     {

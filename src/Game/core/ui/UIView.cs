@@ -40,15 +40,19 @@ public abstract class UIView : Behaviour
     }
 
     /// <summary>
-    /// Takes the closing panel off the back stack, once per push: a second close (the back key while the
-    /// close button's animation runs) must not pop the panel below.
+    /// Takes the closing panel's own entry off the back stack, once per push: a second close (the back key
+    /// while the close button's animation runs) must not pop the panel below, and a panel closing under
+    /// another leaves the one above in place.
     /// </summary>
     protected void PopFromStack()
     {
         if (!pushed) return;
         pushed = false;
-        UIController.Instance.PopUiOutStack();
+        UIController.Instance.PopUiOutStack(this);
     }
+
+    /// <summary>The panel is on the back stack by its own push.</summary>
+    public bool IsOnStack => pushed && UIController.Instance.UiStack.Contains(this);
 
     protected void PlayAppear()
     {

@@ -36,7 +36,10 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         panel.AutoServeEffect = KitchenTemplates.AutoServeEffect();
         ComboBarController.Create();
         PausePanelController.Create(canvas);
-        LevelResultPanel.Create(canvas);
+        WinPanelController.Create(canvas);
+        LosePanelController.Create(canvas);
+        EndGameItemPanel.Create(canvas);
+        GoalsTarget.Create(canvas);
         BuildFactories();
 
         // Every piece first, then each class's hook wires its parts, so a piece may name any other.

@@ -384,6 +384,7 @@ public class CustomerController : Behaviour
             yield return Celebrate;
             if (hasWCFood)
             {
+                if (currentSeat?.GoWCFood is { } mark) PropFactory.instance?.SpawnWCPoint(mark.transform.position);
                 currentSeat?.EarnWCFood();
                 hasWCFood = false;
             }

@@ -7,7 +7,7 @@ namespace Lumivel.Game;
 
 /// <summary>
 /// The level's end: stops the kitchen and customers, pays a win (gold, one energy), records the result
-/// for the lobby, the classification, the fail counters and analytics, and opens the result panel; the
+/// for the lobby, the classification, the fail counters and analytics, and opens the win or lose panel; the
 /// forced loss of a player who gives up; and the end-of-level items that let play go on.
 /// </summary>
 public partial class GameController
@@ -19,6 +19,12 @@ public partial class GameController
     public const float EndJudgeSeconds = 0.25f;
     static readonly WaitForSecondsRealtime EndClose = new(EndCloseSeconds);
     static readonly WaitForSecondsRealtime EndJudge = new(EndJudgeSeconds);
+
+    /// <summary>The player gave up after a declined offer: the forced loss runs.</summary>
+    public bool isForcedLoss;
+
+    /// <summary>The level has ended, or is ending, one way or the other: no pause menu opens any more.</summary>
+    public bool IsOver => isEndGame || isForcedLoss;
 
     IEnumerator GameEnd()
     {
@@ -49,7 +55,7 @@ public partial class GameController
             Send(CookingMessageType.OnWinGame, [levelState, burnedFoods.Count, throwFoods.Count, totalUnservedCustomer]);
             if (!isEvent)
             {
-                resultPanel?.Init(true, gold, ProgressText());
+                winPanel?.Init(gold);
                 keeper.lastestPassedLevel = level;
                 keeper.collectedGold = gold;
             }
@@ -71,7 +77,7 @@ public partial class GameController
             if (!isEvent)
             {
                 QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
-                resultPanel?.Init(false, 0, ProgressText());
+                OpenLosePanel();
             }
             closing = loseAudio;
         }
@@ -99,6 +105,8 @@ public partial class GameController
             Preferences.SetInt(ContestStartedKey, 1);
         }
     }
+
+    void OpenLosePanel() => losePanel?.Init((int)ObjectiveType, ProgressText(), (int)ConditionType, CheckGameCondition());
 
     // Customers stop, the chosen boosters are used up, stations and bins stop, the board closes.
     void StopLevel()
@@ -170,6 +178,7 @@ public partial class GameController
     /// <summary>The player gives up after declining the offer: the lose panel without counting a failure.</summary>
     public void ShowLosePanel()
     {
+        isForcedLoss = true;
         StopAllCoroutines();
         loop = null;
         StartCoroutine(ForcedLoss());
@@ -187,7 +196,7 @@ public partial class GameController
         if (!isEvent)
         {
             QRVController.TrackingLevel(level.chapter, level.id, levelState, LevelTrackingStatus.lose);
-            resultPanel?.Init(false, 0, ProgressText());
+            OpenLosePanel();
         }
         if (loseAudio is not null) AudioController.Instance?.PlaySfx(loseAudio);
     }
@@ -232,8 +241,19 @@ public partial class GameController
         itemUsed++;
     }
 
-    /// <summary>The offer was declined: the level ends as missed (the pause menu's losing page comes with the lose panels).</summary>
-    public void OnPlayerCancelItemPanel() => waiting = false;
+    /// <summary>
+    /// The offer was declined: the quit confirmation in lose mode follows, which leads to the offer again or
+    /// to the forced loss; with no confirmation in the scene (or more items used than allowed) the wait ends.
+    /// </summary>
+    public void OnPlayerCancelItemPanel()
+    {
+        if (itemUsed <= MaxItems && pausePanel)
+        {
+            pausePanel!.InitLose();
+            return;
+        }
+        waiting = false;
+    }
 
     /// <summary>Opens the offer again, with the item the loop would choose.</summary>
     public void OnEventKeepPlay() => OpenOffer(ChooseOfferItem());

@@ -15,12 +15,16 @@ public partial class GameController : Behaviour
 {
     public const float FirstWaveDelay = 0.5f;
     public const float GameStartDelay = 2.5f;
+
+    /// <summary>Game seconds more before the first wave when the goals popup shows.</summary>
+    public const float GoalsPopupDelay = 2f;
     public const float StopDelay = 0.1f;
     public const float OfferPollSeconds = 0.1f;
     static readonly WaitForSecondsRealtime OfferPoll = new(OfferPollSeconds);
     static readonly WaitForSeconds FirstWave = new(FirstWaveDelay);
     static readonly WaitForSeconds StartDelay = new(GameStartDelay);
     static readonly WaitForSeconds StopPause = new(StopDelay);
+    static readonly WaitForSeconds GoalsPopupWait = new(GoalsPopupDelay);
     public const float ActiveIconDelay = 4f;
     public const float FlickerSeconds = 10f;
 
@@ -37,7 +41,8 @@ public partial class GameController : Behaviour
     public AudioClip? backgroundMusic;
     public AudioClip? objectiveUpdateAudio;
     public PausePanelController? pausePanel;
-    public LevelResultPanel? resultPanel;
+    public WinPanelController? winPanel;
+    public LosePanelController? losePanel;
 
     /// <summary>The end-of-level item offer; without one the loop records the item it would offer and ends the level.</summary>
     public IItemOffer? itemPanel;
@@ -101,6 +106,9 @@ public partial class GameController : Behaviour
 
     /// <summary>The item the last missed stop offered, 0 before any.</summary>
     public int offeredItem;
+
+    public UIText? txtLBPoint;
+    public UIText? txtWCPoint;
 
     public UIText? objectiveProgressText;
     public UIText? limitText;
@@ -341,8 +349,11 @@ public partial class GameController : Behaviour
         isSentMessage = false;
         UIController.Instance.ClearStack();
         if (!comboBar) comboBar = FindObjectOfType<ComboBarController>();
+        CreateHintHand();
         if (!pausePanel) pausePanel = FindObjectOfType<PausePanelController>(includeInactive: true);
-        if (!resultPanel) resultPanel = FindObjectOfType<LevelResultPanel>(includeInactive: true);
+        if (!winPanel) winPanel = FindObjectOfType<WinPanelController>(includeInactive: true);
+        if (!losePanel) losePanel = FindObjectOfType<LosePanelController>(includeInactive: true);
+        itemPanel ??= FindObjectOfType<EndGameItemPanel>(includeInactive: true);
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
 
         levelData = keeper.currentLevel;
@@ -360,6 +371,7 @@ public partial class GameController : Behaviour
         }
 
         Utilities.DelayTime(ActiveIconDelay, DisplayActiveIcon);
+        StartCoroutine(GatherKitchen());
         if (isTut) UIController.Instance.CanBack = false;
         else loop = StartCoroutine(GameLoop());
         FunnelLogStarted();
@@ -403,6 +415,11 @@ public partial class GameController : Behaviour
         objectiveProgress = panel.ObjectiveProgress;
         limitIcon = panel.LimitIcon;
         conditionIcon = panel.ConditionIcon;
+        txtLBPoint = panel.txtLBPoint;
+        txtWCPoint = panel.txtWCPoint;
+        // The event counters show only on levels that count for their event.
+        panel.AnimLBPoint?.gameObject.SetActive(IsInLBEvent);
+        panel.AnimWCPoint?.gameObject.SetActive(IsInWCEvent);
     }
 
     void ShowGoals()
@@ -452,25 +469,26 @@ public partial class GameController : Behaviour
             offeredItem = ChooseOfferItem();
             int used = itemUsed;
             waiting = true;
-            OpenOffer(offeredItem);
+            // Without an offer panel the stop ends the level, the clock still frozen for the end's real-time wait.
+            if (!OpenOffer(offeredItem)) break;
             while (waiting) yield return OfferPoll;
-            // A declined offer keeps the clock frozen: the level end waits in real time and restarts it.
-            if (itemUsed == used) break;
             Time.timeScale = 1f;
+            if (itemUsed == used) break;
         }
         yield return GameEnd();
     }
 
-    void OpenOffer(int itemId)
+    // False when the scene has no offer panel: the item is noted and the level ends as missed.
+    bool OpenOffer(int itemId)
     {
-        if (itemPanel is not null)
+        if (itemPanel is not null && (itemPanel is not EngineObject panel || IsAlive(panel)))
         {
             itemPanel.Init(itemId);
-            return;
+            return true;
         }
-        // No offer panels yet: the item is noted and the level ends as missed.
         Log.Info("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
         waiting = false;
+        return false;
     }
 
     IEnumerator GameStart()
@@ -482,6 +500,8 @@ public partial class GameController : Behaviour
             Preferences.SetInt(UserPropertyLevelKey, chapter);
             QRVController.SetProperty("Chapter", chapter.ToString(CultureInfo.InvariantCulture));
         }
+        // The goals popup shows first; the first wave does not wait for it to close.
+        if (FindObjectOfType<GoalsTarget>() is not null) yield return GoalsPopupWait;
         playTime = 0f;
         CustomerFactory.Instance?.SpawnWave();
         yield return StartDelay;
@@ -525,6 +545,7 @@ public partial class GameController : Behaviour
             SetObjectiveBar(Math.Min(targetFillAmount, 1f), objectiveGain);
             transform.localScale = Vector3.One;
         }
+        ShowHand();
     }
 
     // The flights' target stays under the icon as the camera and the canvas fit the screen.
@@ -555,8 +576,9 @@ public partial class GameController : Behaviour
 
     public void OnClickPause()
     {
-        if (isEndGame) return;
-        pausePanel?.Init();
+        if (isEndGame || !pausePanel) return;
+        pausePanel!.Init();
+        pausePanel.ShowInterstitialPause();
     }
 
     public void DisplayActiveIcon() => ToppanelController.Find()?.DisplayActiveIcon();
@@ -593,6 +615,28 @@ public partial class GameController : Behaviour
 
     static void Send(CookingMessageType type, object[]? data) => MessageManager.Instance?.SendMessage(new Message(type, data));
 
-    // The flying leaderboard point lands with the live events' props; the score itself is counted above.
-    static void SpawnLBPoint(Vector3 position) { }
+    static void SpawnLBPoint(Vector3 position) => PropFactory.instance?.SpawnLBPoint(position);
+
+    /// <summary>A leaderboard point landed: its counter shows the level's score so far.</summary>
+    public void AddLBPoint()
+    {
+        string? shown = scoreType switch
+        {
+            "G001" => NumberText(comboCount),
+            "G002" => NumberText(totalServerCustomer),
+            "G003" => NumberText(servedFoods.Count),
+            "G004" => NumberText(totalGold),
+            _ => null,
+        };
+        if (shown is not null && txtLBPoint) txtLBPoint!.text = shown;
+        KitchenData.PlaySfx(objectiveUpdateAudio);
+    }
+
+    /// <summary>A world-cuisine point landed: one more, shown on its counter.</summary>
+    public void AddWCPoint()
+    {
+        WCPoint++;
+        if (txtWCPoint) txtWCPoint!.text = NumberText(WCPoint);
+        KitchenData.PlaySfx(objectiveUpdateAudio);
+    }
 }

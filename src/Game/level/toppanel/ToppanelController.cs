@@ -6,8 +6,9 @@ namespace Lumivel.Game;
 
 /// <summary>
 /// The level's heads-up bar: objective icon, bar and text, limit icon and text, condition icon, the
-/// combo countdown and steps, the icons of the boosters chosen for the level, the pause button and the
-/// testers' win and lose buttons. Others take its pieces when they start; it wires its buttons and
+/// combo countdown and steps, the icons of the boosters chosen for the level, the leaderboard-point and
+/// world-cuisine-point counters (shown on levels that count them), the pause button and the testers' win
+/// and lose buttons. Others take its pieces when they start; it wires its buttons and
 /// shows the chosen boosters' icons one after another.
 /// </summary>
 public class ToppanelController : Singleton<ToppanelController>
@@ -44,6 +45,18 @@ public class ToppanelController : Singleton<ToppanelController>
 
     /// <summary>The flights of the booster icons, parallel to <see cref="BoosterItems"/>.</summary>
     public List<BoosterFly> boosterFly = new();
+
+    /// <summary>Leaderboard points: the flying point, where it lands (a world point under the counter), the counter's pop and text.</summary>
+    public LBPointPropController? LBPointProp;
+    public Transform? TfLBPoint;
+    public Animator? AnimLBPoint;
+    public UIText? txtLBPoint;
+
+    /// <summary>World-cuisine points, the same.</summary>
+    public WCPointPropController? WCPointProp;
+    public Transform? TfWCPoint;
+    public Animator? AnimWCPoint;
+    public UIText? txtWCPoint;
 
     public Button? pauseButton;
     public Button? quickPlayBtn;

@@ -15,14 +15,48 @@ internal static class ToppanelLayout
     const float ClosePanelSeconds = 0.5f;
     const float FlickerSeconds = 0.5f;
 
-    // id, icon sprite, tint of the icon
-    static readonly (ItemType id, string sprite, string tint)[] Boosters =
+    /// <summary>The boosters switched on for a level: id, icon sprite, tint of the icon (the pause menu's buttons too).</summary>
+    internal static readonly (ItemType id, string sprite, string tint)[] Boosters =
     [
         (ItemType.Anti_OverCook, "clock", "blue"),
         (ItemType.Double_Coin, "coin", "white"),
         (ItemType.Instant_Cook, "energy", "white"),
         (ItemType.AutoServe, "plate", "green"),
     ];
+
+    static Animator PointCounter(Transform board, string name, string sprite, Vector2 at, out UIText text, out Transform target)
+    {
+        var pill = PanelBuilder.AddImage(board, name, PanelBuilder.CardSprite, at, new Vector2(120f, 46f));
+        pill.type = Image.Type.Sliced;
+        pill.raycastTarget = false;
+        var icon = PanelBuilder.AddImage(pill.transform, "Icon", sprite, new Vector2(-34f, 0f), new Vector2(34f, 34f));
+        icon.raycastTarget = false;
+        text = PanelBuilder.AddText(pill.transform, "Text", "0", PanelBuilder.BodyFont, new Vector2(18f, 0f), new Vector2(70f, 40f));
+        var pop = pill.gameObject.AddComponent<Animator>();
+        pop.updateMode = AnimatorUpdateMode.UnscaledTime;
+        pop.AddState(ToppanelController.ObjectScaleState, 0.3f);
+        var t = pill.transform;
+        pop.sampler = (state, k) =>
+        {
+            if (state == ToppanelController.ObjectScaleState) t.localScale = Vector3.One * (1f + 0.25f * MathF.Sin(Math.Clamp(k, 0f, 1f) * MathF.PI));
+        };
+        // The points fly in the world: their landing place follows the counter on the screen.
+        var anchor = new SceneObject(name + "Target").AddComponent<ScreenAnchor>();
+        anchor.ui = icon.rectTransform;
+        target = anchor.transform;
+        pill.gameObject.SetActive(false);
+        return pop;
+    }
+
+    static T PointProp<T>(string name, string sprite) where T : PointPropController, new()
+    {
+        var obj = SceneObject.CreatePrototype(name);
+        var look = obj.AddComponent<SpriteRenderer>();
+        look.sprite = sprite;
+        look.size = new Vector2(0.5f, 0.5f);
+        look.sortingOrder = 55;
+        return obj.AddComponent<T>();
+    }
 
     /// <summary>The panel on its own canvas, or on a layer of <paramref name="parent"/> (the scene's canvas) that scales with it.</summary>
     public static ToppanelController Build(Transform? parent = null)
@@ -134,6 +168,12 @@ internal static class ToppanelLayout
             panel.BoosterItems.Add(new BoosterItem((int)id, slot.gameObject));
             panel.boosterFly.Add(fly);
         }
+
+        // Event points hang under the board's right end, hidden until a level counts them.
+        panel.AnimLBPoint = PointCounter(b, "LBPoint", "star", new Vector2(330f, -52f), out panel.txtLBPoint, out panel.TfLBPoint);
+        panel.AnimWCPoint = PointCounter(b, "WCPoint", "pizza", new Vector2(470f, -52f), out panel.txtWCPoint, out panel.TfWCPoint);
+        panel.LBPointProp = PointProp<LBPointPropController>("LBPointProp", "star");
+        panel.WCPointProp = PointProp<WCPointPropController>("WCPointProp", "pizza");
 
         panel.quickPlayBtn = PanelBuilder.AddButton(root, "QuickPlayButton", "Win", PanelButtonStyle.Green, new Vector2(-580f, 30f), new Vector2(100f, 48f));
         panel.loseBtn = PanelBuilder.AddButton(root, "LoseButton", "Lose", PanelButtonStyle.Orange, new Vector2(-580f, -26f), new Vector2(100f, 48f));

@@ -90,7 +90,11 @@ public sealed class ChallengeBoxPanelController : Behaviour
     static void OpenNextRestaurant() => MainMenuController.Instance?.CallBackOpenNextRestaurant();
 
     // The reward popup credits the grant on claim and then runs the follow-up.
-    static void Grant(int gold, int rubies, int minutes, int[] ids, int[] amounts, Action then) => then();
+    static void Grant(int gold, int rubies, int minutes, int[] ids, int[] amounts, Action then)
+    {
+        if (MainMenuController.Instance?.UiRewardPanel is { } popup) popup.Init(gold, rubies, minutes, ids, amounts, false, "", then);
+        else then();
+    }
 
     /// <summary>
     /// After the challenge box's reward: once level 1-3 is won the challenge pack would be offered; the

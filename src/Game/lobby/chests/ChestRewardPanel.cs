@@ -81,7 +81,7 @@ public sealed class ChestRewardPanel : Behaviour
         Play(clickChest);
         boxSkeleton?.SetAnimation(0, OpenAnimation, false);
         if (chestImage is not null) chestImage.sprite = openSprite;
-        if (boxTrans is not null) MainMenuController.Pulse(boxTrans);
+        if (boxTrans is not null) FlyInEffects.Pulse(boxTrans, 1.3f);
         Play(openChest);
         yield return Wait.Seconds(0.8f);
         boxSkeleton?.SetAnimation(0, StarChestController.OpenIdle, false);

@@ -42,6 +42,7 @@ public sealed class StarChestController : Behaviour
     public SceneObject? starPref;
     public LevelSelectorController? selectLevelController;
     public AudioClip? starApear, starFly, starDisapear;
+    public RewardTooltipControlelr? rewardTooltipControlelr;
     public ChestRewardPanel? chestRewardPanel;
 
     public StarChestState starChestState;
@@ -269,7 +270,14 @@ public sealed class StarChestController : Behaviour
         }
     }
 
-    void ShowRewards() { }
+    // Half a unit above the chest: half of the camera's unit, here in canvas pixels.
+    float TooltipLift => 0.5f * ScreenFit.StageUnit * transform.lossyScale.Y;
+
+    void ShowRewards()
+    {
+        if (rewardTooltipControlelr is null || box is null) return;
+        rewardTooltipControlelr.Init(StepRewards(), box.position + new Vector3(0f, TooltipLift, 0f), false);
+    }
 
     /// <summary>The current step's rewards by code, as the tooltip lists them.</summary>
     public Dictionary<string, int> StepRewards()
@@ -322,5 +330,6 @@ public sealed class StarChestController : Behaviour
     }
 
     // The reward popup credits the step on claim.
-    void GrantStep() { }
+    void GrantStep() =>
+        MainMenuController.Instance?.UiRewardPanel?.Init(coin, gem, energy, itemIds.ToArray(), itemAmounts.ToArray(), false, null, null, false, invitaionAmount);
 }

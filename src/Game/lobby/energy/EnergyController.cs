@@ -12,6 +12,8 @@ public sealed class EnergyController : Behaviour
 {
     public const int ENERGY_REPLENISH_TIME = 1800;
     public const string MaxEnergyKey = "MAX_ENERGY";
+    public const string NormalSprite = "energy";
+    public const string UnlimitedSprite = "unlimited_energy";
     public const int DefaultMaxEnergy = 5;
 
     public UIText? energyCount;
@@ -20,13 +22,16 @@ public sealed class EnergyController : Behaviour
     public Image? energyIcon;
 
     /// <summary>0 the normal icon, 1 the unlimited one.</summary>
-    public string[] imageEneryIcons = ["energy", "energy_unlimited"];
+    public string[] imageEneryIcons = [NormalSprite, UnlimitedSprite];
     public SceneObject? energyPropTemplate;
     public SceneObject? unlimitedEnergyPropTemplate;
     public Transform? cameraCanvas;
     public SceneObject? buyEnergyBtn;
     public bool isOnGamePlay;
     public int currentEnergy;
+
+    /// <summary>Keeps the shown energy while a fly-in of unlimited energy granted already is still to come.</summary>
+    public bool holdDisplay;
 
     // The "mm:ss" texts made so far and the energy numbers, so a ticking counter makes no new text.
     static readonly string?[] countdowns = new string?[100 * 60];
@@ -80,7 +85,7 @@ public sealed class EnergyController : Behaviour
         bool unlimited = UpdateUnlimited(data, now);
         if (unlimited)
         {
-            if (timeCountDown is not null) timeCountDown.text = Countdown(data.UnlimitedEnergyDuration);
+            if (timeCountDown is not null && !holdDisplay) timeCountDown.text = Countdown(data.UnlimitedEnergyDuration);
         }
 
         double x = now - data.EnergyTimeStamp;
@@ -102,7 +107,7 @@ public sealed class EnergyController : Behaviour
                 ShowCount(data.Energy);
             }
         }
-        if (unlimited) return;
+        if (unlimited || holdDisplay) return;
         if (data.Energy < MaxEnergy)
         {
             if (timeCountDown is not null) timeCountDown.text = Countdown((int)Math.Max(0, ENERGY_REPLENISH_TIME - x));
@@ -120,9 +125,10 @@ public sealed class EnergyController : Behaviour
         double elapsed = Math.Max(0, Math.Floor(now - data.UnlimitedEnergyTimeStamp));
         data.UnlimitedEnergyDuration = (int)Math.Max(0, data.UnlimitedEnergyDuration - elapsed);
         bool unlimited = data.UnlimitedEnergyDuration > 0;
+        if (unlimited) data.UnlimitedEnergyTimeStamp = now;
+        if (holdDisplay) return unlimited;
         if (energyIcon is not null) energyIcon.sprite = imageEneryIcons[unlimited ? 1 : 0];
         energyCount?.gameObject.SetActive(!unlimited);
-        if (unlimited) data.UnlimitedEnergyTimeStamp = now;
         return unlimited;
     }
 
@@ -146,8 +152,16 @@ public sealed class EnergyController : Behaviour
 
     // Refill and fly-ins -----------------------------------------------------------------------
 
-    /// <summary>The refill popup, whose refill flies the new energy in.</summary>
-    public void OpenBuyEnergyPanel() => buyEnergyPanelTemplate?.Spawn(PlayIncreaseEnergyEffect);
+    /// <summary>
+    /// The refill popup of a level that cannot start: the scene's own, whose refill flies the new energy to the
+    /// counter, or, in a scene without a counter, one on an overlay of its own.
+    /// </summary>
+    public static EnergyPanelController OpenBuyEnergyPanel()
+    {
+        var counter = FindObjectOfType<EnergyController>();
+        var panel = counter?.buyEnergyPanelTemplate ?? EnergyPanelController.Create(null);
+        return panel.Spawn(counter is null ? null : counter.PlayIncreaseEnergyEffect);
+    }
 
     /// <summary>Shows the new number and flies one prop per energy gained since the last shown number.</summary>
     public void PlayIncreaseEnergyEffect()
@@ -195,12 +209,13 @@ public sealed class EnergyController : Behaviour
 
     void OnUnlimitedLanded()
     {
+        holdDisplay = false;
         var data = DataController.Instance;
         bool unlimited = UpdateUnlimited(data, Now);
         if (energyIcon is not null)
         {
-            energyIcon.sprite = imageEneryIcons[1];
-            MainMenuController.Pulse(energyIcon.transform);
+            energyIcon.sprite = imageEneryIcons[unlimited ? 1 : 0];
+            FlyInEffects.Pulse(energyIcon.transform, 1.3f);
         }
         energyCount?.gameObject.SetActive(!unlimited);
         StartCoroutine(Tick());
@@ -218,7 +233,7 @@ public sealed class EnergyController : Behaviour
         var follow = prop.GetComponent<BezierFollow>() ?? prop.AddComponent<BezierFollow>();
         follow.Init1CurveWithoutRandomPoint(start, icon.position, speed, () =>
         {
-            MainMenuController.Pulse(icon);
+            FlyInEffects.Pulse(icon, 1.3f);
             Destroy(prop);
             landed?.Invoke();
         });

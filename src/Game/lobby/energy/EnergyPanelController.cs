@@ -1,7 +1,8 @@
-// The refill popup opened when a level cannot start for lack of energy: a full bar for 40 rubies, or, short
-// of rubies, the shop's ruby page. It puts itself on the back stack and takes only its own entry off, so a
-// panel under it keeps its own.
+// The refill popup opened when a level cannot start for lack of energy: a full bar for 40 rubies, one energy
+// for a rewarded video, or, short of rubies, the shop's ruby page (in a level, first the chain of offers).
+// It puts itself on the back stack and takes only its own entry off, so a panel under it keeps its own.
 using System.Collections;
+using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -20,6 +21,7 @@ public sealed class EnergyPanelController : UIView
 
     Action<object?>? updateEnergy;
     bool open;
+    RubyUpsell? upsell;
 
     /// <summary>Shows the popup and keeps the after-refill callback.</summary>
     public EnergyPanelController Spawn(Action? onBuyCallback)
@@ -36,7 +38,7 @@ public sealed class EnergyPanelController : UIView
     {
         updateEnergy ??= UpdateEnergy;
         SignalBus.Instance.Register(Signal.UpdateItemInformation, updateEnergy);
-        videoRewardBtn?.SetActive(false);
+        videoRewardBtn?.SetActive(AdsController.Instance.CanShowAds(adsName));
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
         (buyEnergyAnim ?? animator)?.Play(AppearState);
     }
@@ -69,8 +71,41 @@ public sealed class EnergyPanelController : UIView
         OnHide();
     }
 
-    /// <summary>Outside a level, the shop on its ruby page.</summary>
-    public void OnClickBuyRuby() { }
+    /// <summary>One energy for a rewarded video; over a level the level knows an ad is showing.</summary>
+    public void OnClickShowVideo()
+    {
+        var game = FindObjectOfType<GameController>();
+        if (game is not null) game.ShowVideoReward(OnVideoEarned, null, VideoPlacement);
+        else AdsController.Instance.ShowVideoReward(OnVideoEarned, null, VideoPlacement);
+    }
+
+    void OnVideoEarned()
+    {
+        AdsController.Instance.OnWatchAdsCompleted(adsName);
+        DataController.Instance.IncreaseOneEnergy();
+        onBuyCompleted?.Invoke();
+        OnHide();
+    }
+
+    /// <summary>
+    /// Short of rubies: outside a level the shop on its ruby page; in a level the chain of offers first, which
+    /// stops once the rubies are above the price, with the free-ruby offer after the shop.
+    /// </summary>
+    public void OnClickBuyRuby()
+    {
+        if (FindObjectOfType<GameController>() is null)
+        {
+            ShopController.OpenShopPanel(ShopController.RubyPage);
+            return;
+        }
+        upsell ??= new RubyUpsell(() => DataController.Instance.Ruby > RefillPrice, AfterShop);
+        upsell.Start();
+    }
+
+    static void AfterShop()
+    {
+        if (DataController.Instance.Ruby <= RefillPrice) FreeRubyPanelController.Init();
+    }
 
     public override void OnHide()
     {
@@ -85,5 +120,34 @@ public sealed class EnergyPanelController : UIView
     {
         yield return Wait.Seconds(0.1f);
         gameObject.SetActive(false);
+    }
+
+    /// <summary>The popup, hidden, under a parent, or on an overlay of its own when none is given.</summary>
+    public static EnergyPanelController Create(Transform? parent)
+    {
+        var size = new Vector2(620f, 470f);
+        var parts = PanelBuilder.CreatePopup("EnergyPanel", LocalizationManager.GetTranslation("energy_title", "Energy"), size, parent);
+        if (parent is null) parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 20;
+        var panel = parts.Root.AddComponent<EnergyPanelController>();
+        panel.animator = parts.Animator;
+        panel.adsName = VideoPlacement;
+        panel.popUpClip = AudioClips.Get("popup");
+        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.targetGraphic = close;
+        closeButton.onClick.AddListener(panel.OnHide);
+        var icon = PanelBuilder.AddImage(parts.Card, "Icon", EnergyController.NormalSprite, new Vector2(0f, 80f), new Vector2(150f, 150f));
+        icon.raycastTarget = false;
+        PanelBuilder.AddText(parts.Card, "Text", LocalizationManager.GetTranslation("energy_refill_text", "Out of energy? Fill it up!"),
+            PanelBuilder.BodyFont, new Vector2(0f, -30f), new Vector2(540f, 44f));
+        var refill = PanelBuilder.AddButton(parts.Card, "RefillButton", "<sprite=2> " + RefillPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PanelButtonStyle.Orange, new Vector2(-140f, -140f), new Vector2(240f, 88f));
+        refill.onClick.AddListener(panel.OnClickBuyEnergy);
+        var video = PanelBuilder.AddButton(parts.Card, "VideoButton", "+1 <sprite=4>", PanelButtonStyle.Green, new Vector2(140f, -140f), new Vector2(240f, 88f));
+        video.onClick.AddListener(panel.OnClickShowVideo);
+        panel.refillBtn = refill.gameObject;
+        panel.videoRewardBtn = video.gameObject;
+        parts.Root.SetActive(false);
+        return panel;
     }
 }

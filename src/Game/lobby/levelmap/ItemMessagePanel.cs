@@ -1,5 +1,5 @@
 // The lobby's shared message popup: a short notice (a tab that is not open yet, a locked booster) with a
-// close button.
+// close button. Scenes without one show the notice as a toast.
 using System.Collections;
 using Lumivel.Engine;
 
@@ -15,6 +15,14 @@ public sealed class ItemMessagePanel : UIView
     public Animator? messageAnimator;
 
     bool open;
+
+    /// <summary>A notice for any scene: the scene's message popup, or a toast where there is none (a level).</summary>
+    public static void Notify(string message)
+    {
+        if (message.Length == 0) return;
+        if (FindObjectOfType<ItemMessagePanel>(includeInactive: true) is { } panel) panel.Show(message);
+        else UIController.Instance.SpawnNotice(message);
+    }
 
     public void Show(string message)
     {

@@ -142,7 +142,7 @@ public sealed class KeyBoxBtnController : Behaviour
                 levelSelector?.FocusBoxKey();
                 if (prop is not null) yield return FlyKey(prop, from);
                 keySkeleton?.SetAnimation(0, KeyArriveAnimation, false);
-                if (keySkeleton is not null) MainMenuController.Pulse(keySkeleton.transform);
+                if (keySkeleton is not null) FlyInEffects.Pulse(keySkeleton.transform, 1.3f);
                 yield return Wait.Seconds(1f);
                 keySkeleton?.SetAnimation(0, IdleAnimation, false);
             }

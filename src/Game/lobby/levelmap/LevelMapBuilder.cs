@@ -123,6 +123,7 @@ public static class LevelMapBuilder
 
         var chest = StarChest(area, new Vector2(MapX, units.viewport * MapScale * 0.5f - 40f + 46f), map);
         chest.selectLevelController = map;
+        map.starChest = chest;
 
         Detail(area, map);
         return map;

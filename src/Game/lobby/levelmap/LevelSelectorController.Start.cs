@@ -16,7 +16,6 @@ public partial class LevelSelectorController
     public const string MasterZazoLevelKey = "in_mc_level";
 
     public LevelSelectHelper? levelSelectHelper;
-    public EnergyController? energyController;
 
     TutorialScenes? tutorialScenes;
 
@@ -137,7 +136,7 @@ public partial class LevelSelectorController
         keeper.IsGBLevel = events is { IsInGBEvent: true };
     }
 
-    public void OpenBuyEnergyPanel() => (energyController ?? FindObjectOfType<EnergyController>())?.OpenBuyEnergyPanel();
+    public static void OpenBuyEnergyPanel() => EnergyController.OpenBuyEnergyPanel();
 
     /// <summary>The tester start: the level at the stage asked for, one energy when there is none.</summary>
     public void CheatLevel(int chapter, int level, int stage, bool getTut)

@@ -54,6 +54,9 @@ public partial class LevelSelectorController : Behaviour
     public RectTransform? rectMaskStage;
     public SceneObject? panel;
 
+    /// <summary>The restaurant's star chest over the map.</summary>
+    public StarChestController? starChest;
+
     public LevelBtnContainer? rowTemplate;
     public List<LevelBtnContainer> preparedRows = [];
 

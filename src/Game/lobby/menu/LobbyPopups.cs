@@ -104,30 +104,6 @@ public sealed class LobbyPopups
         return effect;
     }
 
-    // The refill popup: a full bar for rubies, one energy for a video, closed by its cross.
-    public EnergyPanelController EnergyPanel()
-    {
-        var size = new Vector2(620f, 470f);
-        var parts = PanelBuilder.CreatePopup("EnergyPanel", LocalizationManager.GetTranslation("energy_title", "Energy"), size, popupParent);
-        var panel = parts.Root.AddComponent<EnergyPanelController>();
-        panel.animator = parts.Animator;
-        panel.adsName = EnergyPanelController.VideoPlacement;
-        panel.popUpClip = AudioClips.Get("popup");
-        CloseButton(parts.Card, size).onClick.AddListener(panel.OnHide);
-        var icon = PanelBuilder.AddImage(parts.Card, "Icon", "energy", new Vector2(0f, 80f), new Vector2(150f, 150f));
-        icon.raycastTarget = false;
-        PanelBuilder.AddText(parts.Card, "Text", LocalizationManager.GetTranslation("energy_refill_text", "Out of energy? Fill it up!"),
-            PanelBuilder.BodyFont, new Vector2(0f, -30f), new Vector2(540f, 44f));
-        var refill = PanelBuilder.AddButton(parts.Card, "RefillButton", "<sprite=2> " + EnergyPanelController.RefillPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            PanelButtonStyle.Orange, new Vector2(-140f, -140f), new Vector2(240f, 88f));
-        refill.onClick.AddListener(panel.OnClickBuyEnergy);
-        var video = PanelBuilder.AddButton(parts.Card, "VideoButton", "+1 <sprite=4>", PanelButtonStyle.Green, new Vector2(140f, -140f), new Vector2(240f, 88f));
-        panel.refillBtn = refill.gameObject;
-        panel.videoRewardBtn = video.gameObject;
-        parts.Root.SetActive(false);
-        return panel;
-    }
-
     // The shared message popup.
     public ItemMessagePanel ItemMessage()
     {

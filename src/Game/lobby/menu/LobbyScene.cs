@@ -65,18 +65,21 @@ public static class LobbyScene
         menu.unlockEffectTemplate = popups.UnlockEffect();
         menu.coinProp = LobbyPopups.Prop("CoinProp", "coin", 56f);
         menu.gemProp = LobbyPopups.Prop("GemProp", "ruby", 56f);
-        menu.inviteCoinProp = LobbyPopups.Prop("InviteCoinProp", "invite_coin", 56f);
-        menu.avatarAndFrameProp = LobbyPopups.Prop("AvatarProp", "avatar_frame_1", 96f);
-        menu.goldenPassTicketProp = LobbyPopups.Prop("TicketProp", "ticket", 72f);
+        menu.inviteCoinProp = LobbyPopups.Prop("InviteCoinProp", "invitation_coin", 56f);
+        menu.avatarAndFrameProp = LobbyPopups.Prop("AvatarProp", "avatar_frame", 96f);
+        menu.goldenPassTicketProp = LobbyPopups.Prop("TicketProp", "golden_ticket", 72f);
         energy.energyPropTemplate = LobbyPopups.Prop("EnergyProp", "energy", 60f);
-        energy.unlimitedEnergyPropTemplate = LobbyPopups.Prop("UnlimitedEnergyProp", "energy_unlimited", 72f);
-        energy.buyEnergyPanelTemplate = popups.EnergyPanel();
+        energy.unlimitedEnergyPropTemplate = LobbyPopups.Prop("UnlimitedEnergyProp", "unlimited_energy", 72f);
+        energy.buyEnergyPanelTemplate = EnergyPanelController.Create(cameraLayer.transform);
 
         var messages = popups.ItemMessage();
         var detail = LevelMapBuilder.Build(cameraLayer.transform, layout.map, popups, messages);
-        detail.levelSelectorController!.energyController = energy;
         menu.detailPanel = detail;
         menu.challengeBox = popups.ChallengeBox();
+        menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
+        menu.UiRewardPanel.propLayer = flyLayer.transform;
+        var chest = detail.levelSelectorController!.starChest;
+        if (chest is not null) chest.rewardTooltipControlelr = RewardTooltipControlelr.Build(cameraLayer.transform);
 
         SceneFitting.Fit();
     }
@@ -122,20 +125,20 @@ public static class LobbyScene
         bar.anchoredPosition = new Vector2(0f, LobyController.TopBarHiddenY);
 
         menu.coinIcon = Pill(bar, "GoldBar", "coin", MoneyBar.Gold, new Vector2(560f, -52f)).transform;
-        menu.rubyIcon = Pill(bar, "RubyBar", "ruby", MoneyBar.Rubies, new Vector2(820f, -52f)).transform;
+        menu.rubyIcon = Pill(bar, "RubyBar", "ruby", MoneyBar.Ruby, new Vector2(820f, -52f)).transform;
 
         var invitation = top.Find("CustomerShop") as RectTransform;
         if (invitation is not null)
         {
-            var icon = Pill(invitation, "InvitationBar", "invite_coin", MoneyBar.InvitationCoins, new Vector2(0f, -52f), fromTopLeft: false);
+            var icon = Pill(invitation, "InvitationBar", "invitation_coin", MoneyBar.InviteCoin, new Vector2(0f, -52f), fromTopLeft: false);
             menu.customerShopIcon = icon.transform;
         }
 
         if (top.Find("Avatar") is RectTransform avatar)
         {
-            var frameBack = PanelBuilder.AddImage(avatar, "Face", "avatar_1", new Vector2(0f, 0f), new Vector2(104f, 104f));
+            var frameBack = PanelBuilder.AddImage(avatar, "Face", "avatar_default", new Vector2(0f, 0f), new Vector2(104f, 104f));
             frameBack.raycastTarget = false;
-            var frame1 = PanelBuilder.AddImage(avatar, "BaseFrame1", "avatar_frame_1", Vector2.Zero, new Vector2(130f, 130f));
+            var frame1 = PanelBuilder.AddImage(avatar, "BaseFrame1", "avatar_frame", Vector2.Zero, new Vector2(130f, 130f));
             var frame2 = PanelBuilder.AddImage(avatar, "BaseFrame2", "avatar_frame_2", Vector2.Zero, new Vector2(130f, 130f));
             var special = PanelBuilder.AddImage(avatar, "SpecialFrame", null, Vector2.Zero, new Vector2(130f, 130f));
             frame1.raycastTarget = frame2.raycastTarget = special.raycastTarget = false;
@@ -194,7 +197,7 @@ public static class LobbyScene
         energy.energyIcon = icon;
         energy.cameraCanvas = cameraCanvas;
         energy.buyEnergyBtn = buy.gameObject;
-        buyButton.onClick.AddListener(energy.OpenBuyEnergyPanel);
+        buyButton.onClick.AddListener(() => EnergyController.OpenBuyEnergyPanel());
         return energy;
     }
 

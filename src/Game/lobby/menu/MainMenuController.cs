@@ -182,7 +182,7 @@ public partial class MainMenuController : Behaviour
         baseFrame2?.SetActive(frame == 2);
         if (specialFrame is null) return;
         specialFrame.gameObject.SetActive(frame is not 1 and not 2);
-        if (frame is not 1 and not 2) specialFrame.sprite = APIController.Instance.GetFrame(frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (frame is not 1 and not 2) specialFrame.sprite = APIController.GetFrame(frame.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Shows the badge while a new avatar or frame waits to be seen.</summary>
@@ -209,5 +209,5 @@ public partial class MainMenuController : Behaviour
     }
 
     /// <summary>The world point fly-ins that start "from the origin" leave from: the middle of the screen.</summary>
-    public Vector3 Origin => cameraCanvas is not null ? cameraCanvas.position : Vector3.Zero;
+    public static Vector3 Origin => ScreenMiddle();
 }

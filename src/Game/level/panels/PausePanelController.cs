@@ -1,0 +1,418 @@
+// The pause menu of a level. Its pause page stops the game clock and lets the player switch owned boosters
+// on (applied when play continues); Quit leads to the quit confirmation, which shows, one page per press,
+// what quitting loses (season points, leaderboard and world-cuisine points, Master Zazo medals, the
+// energy spent) before it quits to the lobby. The same confirmation serves in lose mode, after the player
+// declined the end-of-level item offer: its last press ends in the lose panel, and going back offers the
+// item again. Every way the menu closes takes its own entry off the back stack.
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class PausePanelController : UIView
+{
+    /// <summary>Real seconds from "Disappear" until the clock runs and the menu hides.</summary>
+    public const float CloseSeconds = 0.2f;
+
+    /// <summary>Real seconds before the pause menu asks for its interstitial.</summary>
+    public const float InterstitialDelay = 0.7f;
+
+    public const float PageSlideSeconds = 0.5f;
+    public const float PageOffset = 1100f;
+
+    public const string LobbyScene = GameScenes.MainMenu;
+
+    public const int SeasonPage = 0, LeaderboardPage = 1, WorldCuisinePage = 2, MasterZazoPage = 3, EnergyPage = 4;
+
+    public bool isPause;
+    public bool isLose;
+
+    /// <summary>The carousel page shown, and the one before it; -1 for none.</summary>
+    public int index = -1, lastIndex = -1;
+
+    /// <summary>Boosters switched on in this pause, applied on Continue (an id may come twice).</summary>
+    public List<int> activeItems = new();
+
+    public GameController? gameController;
+
+    public AudioClip? popUpClip;
+    public SceneObject? pausePanel;
+    public SceneObject? quitPanel;
+    public Animator? pauseAnim;
+    public Animator? quitAnim;
+    public UIText? message;
+    public Transform[] goLosts = [];
+    public UIText? txtLBPoint, txtWCPoint, txtBPPoint;
+    public SceneObject? LBSSIcon, SSBPIcon;
+    public SceneObject[] goMCMedals = [];
+    public SceneObject[] goMCGifts = [];
+
+    public Button? continueBtn, exitBtn, quitBtn, keepPlayBtn;
+    public GamePlayItemBtn[] itemButtons = [];
+
+    Routine? closing;
+
+    GameController? Game => gameController ??= FindObjectOfType<GameController>();
+
+    /// <summary>Opens the pause page and stops the clock; nothing once the level has ended.</summary>
+    public void Init()
+    {
+        if (FindObjectOfType<GameController>() is { IsOver: true }) return;
+        // A close still under way would hide the menu that is opening again.
+        StopClosing();
+        index = lastIndex = -1;
+        isPause = true;
+        gameController = FindObjectOfType<GameController>();
+        gameObject.SetActive(true);
+        PushToStack();
+        Time.timeScale = 0f;
+        KitchenData.PlaySfx(popUpClip);
+        pausePanel?.SetActive(true);
+        quitPanel?.SetActive(false);
+        ShowRestaurantName();
+        activeItems = new List<int>();
+        pauseAnim?.Play(AppearState);
+        ResetPages();
+    }
+
+    /// <summary>Opens the quit confirmation in lose mode, after the item offer was declined.</summary>
+    public void InitLose()
+    {
+        StopClosing();
+        index = lastIndex = -1;
+        isLose = true;
+        isPause = false;
+        gameController = FindObjectOfType<GameController>();
+        gameObject.SetActive(true);
+        PushToStack();
+        KitchenData.PlaySfx(popUpClip);
+        pausePanel?.SetActive(false);
+        quitPanel?.SetActive(true);
+        quitAnim?.Play(AppearState);
+        ShowRestaurantName();
+        ResetPages();
+        OnClickQuit();
+    }
+
+    void ShowRestaurantName()
+    {
+        if (!message || Game?.levelData is not { } level) return;
+        var name = DataController.Instance.GetRestaurantById(level.chapter)?.restaurantName ?? "";
+        message!.text = LocalizationManager.GetTranslation("res_name_" + level.chapter.ToString(CultureInfo.InvariantCulture), name);
+    }
+
+    void ResetPages()
+    {
+        foreach (var page in goLosts)
+        {
+            page.gameObject.SetActive(false);
+            page.localPosition = new Vector3(PageOffset, 0f, 0f);
+        }
+    }
+
+    /// <summary>After a short real-time wait, an interstitial when the ad gate says one is due after a pause.</summary>
+    public void ShowInterstitialPause() => StartCoroutine(InterstitialLater());
+
+    IEnumerator InterstitialLater()
+    {
+        yield return Wait.RealSeconds(InterstitialDelay);
+        if (Game?.levelData is not { } level) yield break;
+        if (AdsController.Instance.CanShowIntersAds(level.chapter, level.id, AdsController.PauseRequest))
+            AdsController.Instance.ShowInterstitial(null, "pause_panel");
+    }
+
+    public void OnClickContinue()
+    {
+        if (isLose)
+        {
+            isLose = false;
+            PopFromStack();
+            quitPanel?.SetActive(false);
+            gameObject.SetActive(false);
+            Game?.OnEventKeepPlay();
+            return;
+        }
+        if (!isPause) return;
+        isPause = false;
+        PopFromStack();
+        var keeper = LevelDataController.Instance;
+        var store = DataController.Instance;
+        foreach (int id in activeItems)
+        {
+            keeper.AddItem(id);
+            store.UseItem(id);
+            store.SaveData(false);
+        }
+        closing = StartCoroutine(CloseToPlay());
+    }
+
+    IEnumerator CloseToPlay()
+    {
+        pauseAnim?.Play(DisappearState);
+        quitAnim?.Play(DisappearState);
+        yield return Wait.RealSeconds(CloseSeconds);
+        closing = null;
+        Time.timeScale = 1f;
+        Game?.DisplayActiveIcon();
+        pausePanel?.SetActive(false);
+        quitPanel?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    void StopClosing()
+    {
+        if (closing is null) return;
+        StopCoroutine(closing);
+        closing = null;
+    }
+
+    /// <summary>The back key does what Continue does.</summary>
+    public override void OnHide() => OnClickContinue();
+
+    /// <summary>The pause page's Quit: the quit confirmation (in lose mode too, after going back to the pause page).</summary>
+    public void OnClickExit()
+    {
+        if ((!isPause && !isLose) || index >= 0) return;
+        pausePanel?.SetActive(false);
+        KitchenData.PlaySfx(popUpClip);
+        // The season restaurant tells nothing it would lose.
+        if (Game?.levelData is { chapter: 1402 })
+        {
+            quitPanel?.SetActive(true);
+            quitAnim?.Play(AppearState);
+            return;
+        }
+        OnClickQuit();
+    }
+
+    /// <summary>The confirmation's Quit: the next page of what quitting loses, or, after the last, the quit.</summary>
+    public void OnClickQuit()
+    {
+        while (true)
+        {
+            index++;
+            if (goLosts.Length == 0 || index >= goLosts.Length)
+            {
+                Quit();
+                return;
+            }
+            if (!FillPage(index)) continue;
+            ShowPage(index);
+            return;
+        }
+    }
+
+    void ShowPage(int page)
+    {
+        quitPanel?.SetActive(true);
+        quitAnim?.Play(AppearState);
+        var shown = goLosts[page];
+        shown.gameObject.SetActive(true);
+        if (lastIndex < 0) shown.localPosition = Vector3.Zero;
+        else
+        {
+            var before = goLosts[lastIndex];
+            before.DoLocalMove(new Vector3(-PageOffset, 0f, 0f), PageSlideSeconds).SetUpdate(true);
+            shown.localPosition = new Vector3(PageOffset, 0f, 0f);
+            shown.DoLocalMove(Vector3.Zero, PageSlideSeconds).SetUpdate(true);
+        }
+        lastIndex = page;
+    }
+
+    // A page is shown only when quitting loses what it tells; it is filled as it shows.
+    bool FillPage(int page)
+    {
+        var game = Game;
+        switch (page)
+        {
+            case SeasonPage:
+            {
+                bool pass = SSEventDataController.IsAwake && SSEventDataController.Instance.CanClaimExp;
+                bool contest = game?.IsInLBSSEvent ?? false;
+                if (!pass && !contest) return false;
+                if (txtBPPoint) txtBPPoint!.text = string.Format(CultureInfo.InvariantCulture, "{0}", pass ? WinPanelController.SeasonPoints(game?.levelData?.id ?? 0) : 0);
+                SSBPIcon?.SetActive(pass);
+                LBSSIcon?.SetActive(contest);
+                return true;
+            }
+            case LeaderboardPage:
+            {
+                if (game is null || !game.IsInLBEvent) return false;
+                int points = game.GetLBPoint();
+                if (points < 1) return false;
+                if (txtLBPoint) txtLBPoint!.text = LevelPanelParts.Number(points);
+                return true;
+            }
+            case WorldCuisinePage:
+                if (game is null || !game.IsInWCEvent || game.WCPoint < 1) return false;
+                if (txtWCPoint) txtWCPoint!.text = LevelPanelParts.Number(game.WCPoint);
+                return true;
+            case MasterZazoPage:
+            {
+                var events = DataController.Instance.EventSystemData;
+                if (game is null || game.isEvent || !LevelDataController.Instance.IsMCLevel || events.MCPoint % 5 < 1) return false;
+                for (int i = 0; i < goMCMedals.Length; i++) goMCMedals[i].SetActive(i + 1 <= events.MCPoint % 5);
+                for (int i = 0; i < goMCGifts.Length; i++) goMCGifts[i].SetActive(i == events.MCThreshold);
+                return true;
+            }
+            case EnergyPage:
+                return !DataController.Instance.IsUnlimitedEnergy();
+            default:
+                return false;
+        }
+    }
+
+    void Quit()
+    {
+        LevelDataController.Instance.ConsumeItems();
+        PlatformServices.Analytics.LogEvent("pause_panel", [new AnalyticsParameter("quit_level", 1)]);
+        quitAnim?.Play(DisappearState);
+        PopFromStack();
+        var level = Game?.levelData;
+        if (isLose)
+        {
+            StartCoroutine(QuitToLosePanel());
+            return;
+        }
+        isPause = false;
+        if (level is not null)
+        {
+            int state = DataController.Instance.GetLevelState(level.chapter, level.id);
+            SetIsFirstWinState(level.chapter.ToString(CultureInfo.InvariantCulture) + "." + level.id.ToString(CultureInfo.InvariantCulture)
+                + state.ToString(CultureInfo.InvariantCulture));
+            QRVController.TrackingLevel(level.chapter, level.id, state, QRV.Analytics.LevelTrackingStatus.quit);
+        }
+        // The lobby runs on a running clock.
+        Time.timeScale = 1f;
+        SceneController.Instance.LoadScene(LobbyScene);
+    }
+
+    IEnumerator QuitToLosePanel()
+    {
+        yield return Wait.RealSeconds(CloseSeconds);
+        Time.timeScale = 1f;
+        Game?.ShowLosePanel();
+        quitPanel?.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>From the confirmation back to the pause page.</summary>
+    public void OnClickKeepPlay()
+    {
+        pausePanel?.SetActive(true);
+        pauseAnim?.Play(AppearState);
+        quitPanel?.SetActive(false);
+        index = lastIndex = -1;
+        ResetPages();
+    }
+
+    /// <summary>Would open the in-level booster shop for the booster; until it exists the player is told there are none left.</summary>
+    public void OnClickOpenBuyItemPanel(int itemId) =>
+        UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation("txt_no_booster", "None left of this booster"));
+
+    public void AddItem(int itemId) => activeItems.Add(itemId);
+
+    public void RemoveItem(int itemId) => activeItems.Remove(itemId);
+
+    /// <summary>Counts one more under the preference <paramref name="key"/>.</summary>
+    public static void SetIsFirstWinState(string key) => Preferences.SetInt(key, Preferences.GetInt(key, 0) + 1);
+
+    // Building ---------------------------------------------------------------------------
+
+    static readonly Vector2 PauseSize = new(680f, 520f);
+    static readonly Vector2 QuitSize = new(620f, 460f);
+
+    /// <summary>Builds the menu, hidden, under parent (its own overlay canvas when none).</summary>
+    public static PausePanelController Create(Transform? parent = null)
+    {
+        var parts = PanelBuilder.CreatePopup("PausePanel", LocalizationManager.GetTranslation("txt_paused", "Paused"), PauseSize, parent);
+        var panel = parts.Root.AddComponent<PausePanelController>();
+        panel.animator = parts.Animator;
+        panel.popUpClip = AudioClips.Get(ItemOfferPanel.PopUpSound);
+        panel.pausePanel = parts.Card.gameObject;
+        panel.pauseAnim = parts.Animator;
+        var card = parts.Card;
+        panel.message = PanelBuilder.AddText(card, "Restaurant", "", PanelBuilder.BodyFont, new Vector2(0f, 175f), new Vector2(560f, 40f));
+        PanelBuilder.AddText(card, "BoostersLabel", LocalizationManager.GetTranslation("txt_boosters", "Switch on a booster"), PanelBuilder.SmallFont,
+            new Vector2(0f, 125f), new Vector2(560f, 30f));
+        var buttons = new List<GamePlayItemBtn>();
+        var boosters = ToppanelLayout.Boosters;
+        for (int i = 0; i < boosters.Length; i++)
+        {
+            float x = (i - (boosters.Length - 1) * 0.5f) * 140f;
+            buttons.Add(BoosterButton(card, panel, boosters[i], new Vector2(x, 40f)));
+        }
+        panel.itemButtons = buttons.ToArray();
+        panel.continueBtn = PanelBuilder.AddButton(card, "ContinueButton", LocalizationManager.GetTranslation("txt_continue", "Continue"), PanelButtonStyle.Green, new Vector2(0f, -95f));
+        panel.continueBtn.onClick.AddListener(panel.OnClickContinue);
+        panel.exitBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey, new Vector2(0f, -195f));
+        panel.exitBtn.onClick.AddListener(panel.OnClickExit);
+
+        var (quit, _, quitAnim) = PanelBuilder.AddCard(parts.Root.transform, "QuitCard", LocalizationManager.GetTranslation("txt_quit_title", "Quit the level?"), QuitSize);
+        panel.quitPanel = quit.gameObject;
+        panel.quitAnim = quitAnim;
+        PanelBuilder.AddText(quit, "Lose", LocalizationManager.GetTranslation("txt_you_lose", "If you quit now you lose"), PanelBuilder.BodyFont,
+            new Vector2(0f, 150f), new Vector2(540f, 40f));
+        var area = PanelBuilder.AddRect(quit, "Pages", new Vector2(0f, 30f), new Vector2(540f, 180f));
+        area.gameObject.AddComponent<RectMask2D>();
+        panel.goLosts = Pages(area, panel);
+        panel.quitBtn = PanelBuilder.AddButton(quit, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Orange, new Vector2(-140f, -150f));
+        panel.quitBtn.onClick.AddListener(panel.OnClickQuit);
+        panel.keepPlayBtn = PanelBuilder.AddButton(quit, "KeepPlayButton", LocalizationManager.GetTranslation("txt_keep_playing_short", "Play on"), PanelButtonStyle.Green, new Vector2(140f, -150f));
+        panel.keepPlayBtn.onClick.AddListener(panel.OnClickKeepPlay);
+        quit.gameObject.SetActive(false);
+        parts.Root.SetActive(false);
+        return panel;
+    }
+
+    static GamePlayItemBtn BoosterButton(RectTransform card, PausePanelController panel, (ItemType id, string sprite, string tint) booster, Vector2 at)
+    {
+        var slot = PanelBuilder.AddImage(card, "Booster" + ((int)booster.id).ToString(CultureInfo.InvariantCulture), "booster_slot", at, new Vector2(112f, 112f));
+        var button = slot.gameObject.AddComponent<Button>();
+        button.targetGraphic = slot;
+        var item = slot.gameObject.AddComponent<GamePlayItemBtn>();
+        item.itemId = (int)booster.id;
+        item.pausePanel = panel;
+        item.boosterImage = LevelPanelParts.Picture(slot.transform, "Icon", booster.sprite, Vector2.Zero, 70f);
+        item.boosterImage.color = Palette.Get(booster.tint);
+        item.itemCount = LevelPanelParts.Badge(slot.transform, "0");
+        item.plusIcon = LevelPanelParts.Picture(slot.transform, "Plus", "plus", new Vector2(38f, -38f), 40f).gameObject;
+        item.tick = LevelPanelParts.Picture(slot.transform, "Tick", "tick", new Vector2(38f, 38f), 40f).gameObject;
+        item.lockIcon = LevelPanelParts.Picture(slot.transform, "Lock", "padlock", Vector2.Zero, 56f).gameObject;
+        var tag = PanelBuilder.AddText(slot.transform, "Recommend", LocalizationManager.GetTranslation("txt_recommend", "Try it!"), PanelBuilder.SmallFont,
+            new Vector2(0f, 64f), new Vector2(120f, 26f), Palette.Get("green_dark"));
+        item.recommendTag = tag.gameObject;
+        button.onClick.AddListener(item.OnClick);
+        int id = (int)booster.id;
+        item.onClickBuy.AddListener(() => panel.OnClickOpenBuyItemPanel(id));
+        return item;
+    }
+
+    static Transform[] Pages(RectTransform area, PausePanelController panel)
+    {
+        var season = Page(area, "SeasonPage", "star", LocalizationManager.GetTranslation("quit_lost_season", "Season points"), out panel.txtBPPoint);
+        panel.SSBPIcon = season.GetChild(0).gameObject;
+        panel.LBSSIcon = LevelPanelParts.Picture(season, "ContestIcon", "key", new Vector2(-150f, 15f), 56f).gameObject;
+        var leaderboard = Page(area, "LeaderboardPage", "star", LocalizationManager.GetTranslation("quit_lost_lb", "Leaderboard points"), out panel.txtLBPoint);
+        var cuisine = Page(area, "WorldCuisinePage", "plate", LocalizationManager.GetTranslation("quit_lost_wc", "World Cuisine points"), out panel.txtWCPoint);
+        var zazo = Page(area, "MasterZazoPage", "coin", LocalizationManager.GetTranslation("quit_lost_mc", "Master Zazo medals"), out _);
+        var medals = new SceneObject[5];
+        for (int i = 0; i < medals.Length; i++) medals[i] = LevelPanelParts.Picture(zazo, "Medal" + i, "coin", new Vector2(40f + i * 44f, 15f), 40f).gameObject;
+        panel.goMCMedals = medals;
+        panel.goMCGifts = [LevelPanelParts.Picture(zazo, "Gift", "gift_box", new Vector2(-150f, 15f), 56f).gameObject];
+        var energy = Page(area, "EnergyPage", "energy", LocalizationManager.GetTranslation("quit_lost_energy", "The energy this level took"), out var energyText);
+        energyText.text = "-1";
+        return [season, leaderboard, cuisine, zazo, energy];
+    }
+
+    static Transform Page(RectTransform area, string name, string sprite, string what, out UIText amount)
+    {
+        var page = PanelBuilder.AddRect(area, name, Vector2.Zero, area.sizeDelta);
+        LevelPanelParts.Picture(page, "Icon", sprite, new Vector2(-70f, 15f), 96f);
+        amount = PanelBuilder.AddText(page, "Amount", "", PanelBuilder.BigFont, new Vector2(70f, 15f), new Vector2(160f, 80f), null, TextAnchor.MiddleLeft);
+        PanelBuilder.AddText(page, "What", what, PanelBuilder.BodyFont, new Vector2(0f, -60f), new Vector2(500f, 40f));
+        return page;
+    }
+}

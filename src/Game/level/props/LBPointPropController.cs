@@ -1,0 +1,16 @@
+// A leaderboard point flying to its counter on the top panel.
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class LBPointPropController : PointPropController
+{
+    public LBPointPropController Spawn(Vector3 position, Transform? target) => SpawnCopy(this, position, target);
+
+    protected override void ReturnTo(PropFactory factory)
+    {
+        factory.DisposeLBPoint(this);
+        factory.CompleteLBPoint();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Lumivel.Game;
+
+public enum HandState
+{
+    TurnOn = 0,
+    TurnOff = 1,
+}

@@ -1,0 +1,200 @@
+// The ad gate: rewarded videos by placement quota, cooldown, network and level gate; the answers of a
+// shown video with the clock held still while it shows; interstitials by their skip counts, level gate
+// and time check; the counters kept in their file across runs.
+using Lumivel.Engine;
+using Lumivel.Game;
+using Lumivel.TestSupport;
+
+namespace Lumivel.Game.Tests.shop;
+
+public sealed class AdGateTests : IDisposable
+{
+    readonly TestHost host = new(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Network = NetworkMode.Online });
+
+    // As Play does: the player class's tables, and with them the gate's settings.
+    public AdGateTests() => PlayerClassifyController.Instance.LoadData();
+
+    public void Dispose() => host.Dispose();
+
+    static AdsController Gate => AdsController.Instance;
+
+    void WinLevel(int chapter, int id) => host.Store.SetLevelState(chapter, id, 1);
+
+    void Settings(AdsFullCondition? condition = null) =>
+        Gate.InitAds([new AdsSetting { adsName = "x2Win", adsQuota = 3, adsCooldown = 600 }], condition ?? new AdsFullCondition());
+
+    [Fact]
+    public void A_placement_allows_its_quota_of_views_its_cooldown_apart_and_again_eighteen_hours_after_the_last()
+    {
+        WinLevel(1, 3);
+        Settings();
+        var allowed = new List<bool>();
+        void Try()
+        {
+            bool can = Gate.CanShowAds("x2Win");
+            allowed.Add(can);
+            if (can) Gate.OnWatchAdsCompleted("x2Win");
+        }
+
+        Try();
+        host.Clock.Advance(TimeSpan.FromSeconds(599));
+        Try();
+        host.Clock.Advance(TimeSpan.FromSeconds(2));
+        Try();
+        host.Clock.Advance(TimeSpan.FromSeconds(601));
+        Try();
+        host.Clock.Advance(TimeSpan.FromSeconds(601));
+        Try();
+        host.Clock.Advance(TimeSpan.FromSeconds(64800 - 601 + 1));
+        Try();
+
+        Assert.Equal([true, false, true, true, false, true], allowed);
+        Assert.Equal(1, Gate.adsDataCollection.GetAdsDataByName("x2Win").adsCount);
+        Assert.Equal(4, host.Analytics.Calls.Count(c => c.Name == "ads_reward_show"));
+    }
+
+    // level 1-3 won, online, allowed
+    [Theory]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void A_video_is_offered_only_online_once_the_rewarded_ad_level_is_won(bool won, bool online, bool allowed)
+    {
+        if (won) WinLevel(1, 3);
+        ((DesktopDeviceInfo)PlatformServices.Device).Mode = online ? NetworkMode.Online : NetworkMode.Offline;
+        Settings();
+        Assert.Equal(allowed, Gate.CanShowAds("x2Win"));
+    }
+
+    public enum Viewer { Watches, ClosesEarly, FailsToShow }
+
+    // how the video ends, whether its reward is given
+    [Theory]
+    [InlineData(Viewer.Watches, true)]
+    [InlineData(Viewer.ClosesEarly, false)]
+    [InlineData(Viewer.FailsToShow, false)]
+    public void A_video_holds_the_clock_while_it_shows_and_answers_once_it_has_gone(Viewer viewer, bool earns)
+    {
+        var answers = new List<string>();
+        Time.timeScale = 1f;
+        bool shown = Gate.ShowVideoReward(() => answers.Add("earned at " + Time.timeScale), () => answers.Add("closed at " + Time.timeScale), "x2Win");
+
+        Assert.True(shown);
+        Assert.Equal(["video"], host.Ads.Shows);
+        Assert.True(Gate.IsShowingAd);
+        float frozen = Time.time;
+        host.RunFor(1f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(frozen, Time.time);
+        Assert.Empty(answers);
+
+        switch (viewer)
+        {
+            case Viewer.Watches: host.Ads.Watch(); break;
+            case Viewer.ClosesEarly: host.Ads.CloseEarly(); break;
+            case Viewer.FailsToShow: host.Ads.FailToShow(); break;
+        }
+        host.Step();
+
+        Assert.Equal(earns ? ["earned at 1", "closed at 1"] : ["closed at 1"], answers);
+        Assert.False(Gate.IsShowingAd);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1, Preferences.GetInt(AdsController.RewardCountKey, 0));
+    }
+
+    [Fact]
+    public void With_no_video_ready_the_loading_notice_shows_and_no_answer_comes()
+    {
+        host.Ads.VideoReady = false;
+        int answers = 0;
+        Assert.False(Gate.ShowVideoReward(() => answers++, () => answers++, "x2Win"));
+        host.RunFor(0.5f);
+        Assert.Equal(0, answers);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Contains(EngineObject.FindObjectsOfType<UIText>(), t => t.text == "Ads loading");
+    }
+
+    [Fact]
+    public void With_ads_switched_off_in_the_settings_the_desktop_network_has_no_video_and_the_notice_shows()
+    {
+        GameSettings.Use(GameSettings.FromJson("{\"adsAvailable\": false}"));
+        PlatformServices.Ads = new DesktopAds();
+        Assert.False(Gate.ShowVideoReward(() => { }, () => { }, "x2Win"));
+        Assert.Contains(EngineObject.FindObjectsOfType<UIText>(), t => t.text == "Ads loading");
+        int closed = 0;
+        Gate.ShowInterstitial(() => closed++, "win_panel");
+        Assert.Equal(1, closed);
+        Assert.False(Gate.IsShowingAd);
+    }
+
+    [Fact]
+    public void With_a_win_count_of_two_every_third_win_is_due_and_a_video_starts_the_count_again()
+    {
+        Settings(new AdsFullCondition { Chap = 1, Level = 1, WinCount = 2, TimeCheck = 0 });
+        var due = new List<bool>();
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            due.Add(Gate.CanShowIntersAds(1, 5, AdsController.WinRequest));
+            if (i == 3) Gate.ShowVideoReward(null, null, "x2Win");
+        }
+        Assert.Equal([false, false, true, false, false, false], due);
+    }
+
+    // chapter, level, the condition's chapter and level, pause count, whether a pause request passes
+    [Theory]
+    [InlineData(1, 9, 2, 5, 0, false)]
+    [InlineData(2, 4, 2, 5, 0, false)]
+    [InlineData(2, 5, 2, 5, 0, true)]
+    [InlineData(3, 1, 2, 5, 0, true)]
+    [InlineData(3, 1, 2, 5, -1, false)]
+    public void An_interstitial_waits_for_its_level_and_a_pause_count_of_minus_one_never_passes(int chap, int level, int condChap, int condLevel, int pauseCount, bool passes)
+    {
+        Settings(new AdsFullCondition { Chap = condChap, Level = condLevel, PauseCount = pauseCount, TimeCheck = 0 });
+        host.Step();
+        Assert.Equal(passes, Gate.CanShowIntersAds(chap, level, AdsController.PauseRequest));
+    }
+
+    [Fact]
+    public void Removed_ads_and_paying_classes_get_no_interstitial_and_an_interstitial_waits_its_time_check()
+    {
+        Settings(new AdsFullCondition { Chap = 1, Level = 1, TimeCheck = 90 });
+        Assert.True(Gate.CanShowIntersAds(1, 5, AdsController.FailRequest));
+        int closed = 0;
+        Gate.ShowInterstitial(() => closed++, "lose_panel");
+        host.Ads.Watch();
+        host.Step();
+        Assert.Equal(1, closed);
+        Assert.False(Gate.CanShowIntersAds(1, 5, AdsController.FailRequest));
+        host.RunFor(91f);
+        Assert.True(Gate.CanShowIntersAds(1, 5, AdsController.FailRequest));
+
+        host.Store.RemoveAds = 1;
+        Assert.False(Gate.CanShowIntersAds(1, 5, AdsController.FailRequest));
+    }
+
+    [Fact]
+    public void With_no_interstitial_ready_the_callback_runs_at_once()
+    {
+        host.Ads.InterstitialReady = false;
+        int closed = 0;
+        Gate.ShowInterstitial(() => closed++, "win_panel");
+        Assert.Equal(1, closed);
+        Assert.Empty(host.Ads.Shows);
+    }
+
+    [Fact]
+    public void Counted_views_are_kept_in_their_file_for_the_next_run()
+    {
+        WinLevel(1, 3);
+        Settings();
+        Gate.OnWatchAdsCompleted("x2Win");
+        Assert.True(File.Exists(host.DataFile(AdsController.DataFileName)));
+
+        host.Restart();
+        PlayerClassifyController.Instance.LoadData();
+        Settings();
+        Assert.Equal(1, Gate.adsDataCollection.GetAdsDataByName("x2Win").adsCount);
+        Assert.False(Gate.CanShowAds("x2Win"));
+    }
+}

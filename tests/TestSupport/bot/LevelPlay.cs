@@ -88,6 +88,10 @@ public sealed class LevelPlay
         return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException(scene + " has no game controller"), idle);
     }
 
+    /// <summary>The level running now, started by whatever started it (the lobby's own Play, in a test of the lobby).</summary>
+    public static LevelPlay Attach(TestHost stage, bool idle = false) =>
+        Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("No level runs"), idle);
+
     static LevelPlay Play(TestHost stage, GameController game, bool idle)
     {
         var bot = new LevelBot(KitchenMenu.Read(), new CustomerOrders(), Input.QueueTap) { Idle = idle, Condition = game.ConditionType };

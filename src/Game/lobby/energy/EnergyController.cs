@@ -110,7 +110,7 @@ public sealed class EnergyController : Behaviour
         if (unlimited || holdDisplay) return;
         if (data.Energy < MaxEnergy)
         {
-            if (timeCountDown is not null) timeCountDown.text = Countdown((int)Math.Max(0, ENERGY_REPLENISH_TIME - x));
+            if (timeCountDown is not null) timeCountDown.text = Countdown(SecondsLeft(x));
         }
         else
         {
@@ -119,18 +119,23 @@ public sealed class EnergyController : Behaviour
         }
     }
 
-    // Counts the window down by the whole seconds since its stamp; true while seconds are left.
+    // Counts the window down by the whole seconds since its stamp, and moves the stamp by just those seconds: a
+    // stamp set to now would drop the part of a second each tick runs over, and the window would last longer.
     bool UpdateUnlimited(DataController data, double now)
     {
         double elapsed = Math.Max(0, Math.Floor(now - data.UnlimitedEnergyTimeStamp));
         data.UnlimitedEnergyDuration = (int)Math.Max(0, data.UnlimitedEnergyDuration - elapsed);
         bool unlimited = data.UnlimitedEnergyDuration > 0;
-        if (unlimited) data.UnlimitedEnergyTimeStamp = now;
+        // A stamp in the future (the clock went back) starts from now.
+        if (unlimited) data.UnlimitedEnergyTimeStamp = now < data.UnlimitedEnergyTimeStamp ? now : data.UnlimitedEnergyTimeStamp + elapsed;
         if (holdDisplay) return unlimited;
         if (energyIcon is not null) energyIcon.sprite = imageEneryIcons[unlimited ? 1 : 0];
         energyCount?.gameObject.SetActive(!unlimited);
         return unlimited;
     }
+
+    /// <summary>The whole seconds left of a period <paramref name="x"/> seconds old, counted up: 30:00 as it starts, 00:01 at its end.</summary>
+    public static int SecondsLeft(double x) => (int)Math.Max(0, Math.Ceiling(ENERGY_REPLENISH_TIME - x));
 
     /// <summary>Seconds as minutes and seconds, two digits each at least ("25:00", "01:40", "120:00").</summary>
     public static string Countdown(int seconds)

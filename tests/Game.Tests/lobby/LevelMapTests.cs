@@ -25,17 +25,7 @@ public sealed class LevelMapTests : IDisposable
         game.LoadRecord();
     }
 
-    LevelSelectorController OpenMap()
-    {
-        game.Store.currentChapter = 1;
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1f);
-        var lobby = MainMenuController.Instance!;
-        lobby.detailPanel!.OpenDetailPanel(DetailPanelController.MapTab);
-        game.Step();
-        return lobby.detailPanel.levelSelectorController!;
-    }
+    LevelSelectorController OpenMap() => LobbyStage.OpenMap(game, 1);
 
     // "1,2,3|4,5,box": the rows, top first, with the levels shown and the box where it stands.
     static string Rows(LevelSelectorController map) => string.Join("|", map.activeLvlContainer.Select(row =>

@@ -187,4 +187,22 @@ public sealed class LevelMapTests : IDisposable
         game.RunFor(2f);
         Assert.InRange(map.levelContainer.anchoredPosition.Y, 0f, LevelSelectorController.ScrollSnap);
     }
+
+    [Fact]
+    public void Rebuilding_the_map_reuses_its_pooled_rows_and_their_key_box()
+    {
+        Restaurant([2, 5, 9]);
+        LobbyStage.Won(game.Store, 1, 4);
+        var map = OpenMap();
+        var rows = map.activeLvlContainer.ToArray();
+        var box = map.GetKeyBox();
+        int made = EngineObject.FindObjectsOfType<LevelBtnContainer>(includeInactive: true).Length;
+
+        for (int i = 0; i < 5; i++) map.Init(1);
+        game.Step();
+
+        Assert.Equal(made, EngineObject.FindObjectsOfType<LevelBtnContainer>(includeInactive: true).Length);
+        Assert.Equal(rows.ToHashSet(), map.activeLvlContainer.ToHashSet());
+        Assert.Same(box, map.GetKeyBox());
+    }
 }

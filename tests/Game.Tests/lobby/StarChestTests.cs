@@ -136,4 +136,23 @@ public sealed class StarChestTests : IDisposable
         Assert.True(forgotten == (LevelDataController.Instance.lastestPassedLevel is null), why);
         Assert.Equal(before, chest.progressTxt!.text);
     }
+
+    [Fact]
+    public void A_chest_reward_left_unclaimed_when_the_game_closes_is_claimed_and_saved_with_the_chest_moved_on()
+    {
+        LobbyStage.Won(Data, 1, 5, state: 2);
+        var chest = OpenChest();
+        game.Tap(chest.box!.gameObject);
+        game.RunFor(1.1f);
+        game.Tap(EngineObject.FindObjectOfType<ChestRewardPanel>()!.chestButton!.gameObject);
+        var reward = MainMenuController.Instance!.UiRewardPanel!;
+        Assert.True(game.RunUntil(() => reward.rewardPanel!.activeSelf, 3f));
+
+        game.Quit();
+        game.Restart();
+
+        Assert.Equal(300, game.Store.Gold);
+        Assert.Equal(1, game.Store.GetItemQuantity(100000));
+        Assert.Equal(1, game.Store.gameData.starChest[0]);
+    }
 }

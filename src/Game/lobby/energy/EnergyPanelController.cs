@@ -38,7 +38,10 @@ public sealed class EnergyPanelController : UIView
     {
         updateEnergy ??= UpdateEnergy;
         SignalBus.Instance.Register(Signal.UpdateItemInformation, updateEnergy);
-        videoRewardBtn?.SetActive(AdsController.Instance.CanShowAds(adsName));
+        bool video = AdsController.Instance.CanShowAds(adsName);
+        videoRewardBtn?.SetActive(video);
+        // Alone, the refill stands in the middle.
+        if (refillBtn?.rectTransform is { } refill) refill.anchoredPosition = new Vector2(video ? -140f : 0f, refill.anchoredPosition.Y);
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
         (buyEnergyAnim ?? animator)?.Play(AppearState);
     }

@@ -185,8 +185,8 @@ public static class LobbyScene
         var icon = PanelBuilder.AddImage(pill.transform, "Icon", "energy", new Vector2(-PillSize.X * 0.5f + 8f, 0f), new Vector2(78f, 78f));
         icon.raycastTarget = false;
         var count = PanelBuilder.AddText(icon.transform, "Count", "5", PanelBuilder.BodyFont, new Vector2(0f, -2f), new Vector2(60f, 40f), PanelBuilder.Ink);
-        var countdown = PanelBuilder.AddText(pill.transform, "Countdown", "", PanelBuilder.BodyFont + 2, new Vector2(26f, 0f), new Vector2(140f, 50f), Color.white);
-        var buy = PanelBuilder.AddImage(pill.transform, "BuyEnergy", "plus_button", new Vector2(PillSize.X * 0.5f - 4f, 0f), new Vector2(54f, 54f));
+        var countdown = PanelBuilder.AddText(pill.transform, "Countdown", "", PanelBuilder.BodyFont + 2, new Vector2(14f, 0f), new Vector2(130f, 50f), Color.white);
+        var buy = PanelBuilder.AddImage(pill.transform, "BuyEnergy", "plus_button", new Vector2(PillSize.X * 0.5f - 26f, 0f), new Vector2(52f, 52f));
         var buyButton = buy.gameObject.AddComponent<Button>();
         buyButton.targetGraphic = buy;
         buy.gameObject.SetActive(false);

@@ -10,8 +10,8 @@ namespace Lumivel.Game;
 public sealed class IslandElement : Behaviour
 {
     /// <summary>How far apart the cells stand, and how small and faint the far ones get.</summary>
-    public const float Span = 1500f;
-    public const float MinScale = 0.55f;
+    public const float Span = 2200f;
+    public const float MinScale = 0.6f;
 
     public static readonly Color LockedGrey = new(0.7f, 0.7f, 0.7f, 1f);
 
@@ -34,6 +34,9 @@ public sealed class IslandElement : Behaviour
     public float timeSpanSpawnNoti = -1000f;
 
     bool visible = true;
+
+    /// <summary>The carousel's last stacking pass that placed this cell.</summary>
+    internal int stackPass;
 
     protected override void Start()
     {
@@ -113,7 +116,7 @@ public sealed class IslandElement : Behaviour
         if (rt is null) return;
         float d = position - 0.5f;
         rt.anchoredPosition = new Vector2(d * Span, 0f);
-        float scale = 1f - (1f - MinScale) * Math.Min(1f, MathF.Abs(d) * 2.5f);
+        float scale = 1f - (1f - MinScale) * Math.Min(1f, MathF.Abs(d) * 3f);
         rt.localScale = new Vector3(scale, scale, 1f);
     }
 

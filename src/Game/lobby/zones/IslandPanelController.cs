@@ -76,7 +76,33 @@ public sealed class IslandPanelController : Behaviour
             }
             cell.UpdatePosition(cellInterval * i + offset);
         }
+        StackByDistance();
     }
+
+    // The cell nearest the middle draws over its neighbours, the far ones under them.
+    void StackByDistance()
+    {
+        int count = pool.Count;
+        for (int placed = 0; placed < count; placed++)
+        {
+            IslandElement? farthest = null;
+            float far = -1f;
+            for (int i = 0; i < count; i++)
+            {
+                var cell = pool[i];
+                float d = MathF.Abs(cell.currentPosition - 0.5f);
+                if (cell.stackPass == stackPass + 1 || d <= far) continue;
+                far = d;
+                farthest = cell;
+            }
+            if (farthest is null) break;
+            farthest.stackPass = stackPass + 1;
+            farthest.transform.SetAsLastSibling();
+        }
+        stackPass++;
+    }
+
+    int stackPass;
 
     public void UpdateSelection(int index)
     {

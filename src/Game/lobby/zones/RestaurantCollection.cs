@@ -125,6 +125,14 @@ public sealed class RestaurantCollection : Behaviour
         for (int i = 0; i < zone.buttons.Length; i++) buttons[i] = Building(content, zone.buttons[i], menu);
         collection.restaurantButtons = buttons;
 
+        // The zone's name on a sign under the top bar.
+        var sign = PanelBuilder.AddImage(root, "ZoneName", "name_plate", Vector2.Zero, new Vector2(320f, 60f));
+        sign.rectTransform.anchorMin = sign.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        sign.rectTransform.anchoredPosition = new Vector2(0f, -150f);
+        sign.raycastTarget = false;
+        PanelBuilder.AddText(sign.transform, "Name", LocalizationManager.GetTranslation(zone.nameKey, zone.name), PanelBuilder.BodyFont,
+            Vector2.Zero, new Vector2(300f, 54f), Color.white);
+
         collection.introBanner = Banner(root, LocalizationManager.GetTranslation(zone.bannerKey, zone.banner));
         ScrollBtnController.AddArrows(root, scroll, horizontal: true);
         return collection;

@@ -47,7 +47,7 @@ public sealed class RestaurantUnlockPanel : UIView
             return;
         }
         var data = DataController.Instance;
-        if (resName is not null) resName.text = LocalizationManager.GetTranslation("res_name_" + Number(chapter), "");
+        if (resName is not null) resName.text = DetailPanelController.RestaurantTitle(data, chapter);
         if (unlockCondition is not null)
             unlockCondition.text = "<sprite=3> " + Number(data.GetTotalKeyGranted()) + "/" + Number(data.GetRestaurantById(chapter)?.keyRequired ?? 0);
         int picture = PictureIndex(chapter);

@@ -61,7 +61,9 @@ public static class ZonesScene
         frame.type = Image.Type.Sliced;
         var button = frame.gameObject.AddComponent<Button>();
         button.targetGraphic = frame;
-        var picture = PanelBuilder.AddImage(rect, "Picture", data.picture, new Vector2(0f, 40f), new Vector2(400f, 270f));
+        var window = PanelBuilder.AddRect(rect, "Window", new Vector2(0f, 40f), new Vector2(400f, 270f));
+        window.gameObject.AddComponent<RectMask2D>();
+        var picture = PanelBuilder.AddImage(window, "Picture", data.picture, Vector2.Zero, new Vector2(400f, 270f));
         picture.raycastTarget = false;
         var plate = PanelBuilder.AddImage(rect, "NamePlate", "name_plate", new Vector2(0f, -130f), new Vector2(360f, 60f));
         plate.raycastTarget = false;

@@ -134,4 +134,29 @@ public sealed class EnergyTests : IDisposable
         Assert.Equal(5, most);
         Assert.Equal("5", counter.energyCount!.text);
     }
+
+    [Fact]
+    public void A_rewarded_video_on_the_refill_popup_gives_one_energy_and_closes_it()
+    {
+        using var online = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Language = "English", Network = NetworkMode.Online });
+        var data = online.Store;
+        PlayerClassifyController.Instance.LoadData();
+        online.Ads.AutoAnswer = ScriptedAdAnswer.Watch;
+        LobbyStage.Won(data, 1, 12);
+        data.gameData.energy = 0;
+        data.EnergyTimeStamp = DataController.ConvertToUnixTime(GameClock.UtcNow);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        online.RunFor(1f);
+
+        var panel = EnergyController.OpenBuyEnergyPanel();
+        online.Step();
+        Assert.True(panel.videoRewardBtn!.activeSelf);
+        online.Tap(panel.videoRewardBtn);
+        online.RunFor(5f);
+
+        Assert.Equal(1, data.Energy);
+        Assert.False(panel.gameObject.activeSelf);
+        Assert.Contains(online.Analytics.Lines, l => l.StartsWith("ads_reward_view(source:\"energyreward\"", StringComparison.Ordinal));
+    }
 }

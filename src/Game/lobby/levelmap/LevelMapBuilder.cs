@@ -19,7 +19,7 @@ public static class LevelMapBuilder
     /// <summary>Where the map stands in the card, left of the arrows and the detail area.</summary>
     public const float MapX = -200f;
 
-    public static DetailPanelController Build(Transform popupParent, LevelMapUnits units, LobbyPopups popups, ItemMessagePanel messages)
+    public static DetailPanelController Build(Transform popupParent, LevelMapUnits units, ItemMessagePanel messages)
     {
         var holder = PanelBuilder.AddRect(popupParent, "DetailPanel", Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(holder);

@@ -73,7 +73,7 @@ public static class LobbyScene
         energy.buyEnergyPanelTemplate = EnergyPanelController.Create(cameraLayer.transform);
 
         var messages = popups.ItemMessage();
-        var detail = LevelMapBuilder.Build(cameraLayer.transform, layout.map, popups, messages);
+        var detail = LevelMapBuilder.Build(cameraLayer.transform, layout.map, messages);
         menu.detailPanel = detail;
         menu.challengeBox = popups.ChallengeBox();
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);

@@ -80,6 +80,9 @@ public sealed class ZoneTests : IDisposable
         var popup = EngineObject.FindObjectOfType<RestaurantUnlockPanel>()!;
         Assert.Equal("<sprite=3> 20/15", popup.unlockCondition!.text);
         Assert.Same(popup, UIController.Instance.GetCurrentUi());
+        // The lobby leaves the back key alone.
+        game.PressBack();
+        Assert.Same(popup, EngineObject.FindObjectOfType<RestaurantUnlockPanel>());
 
         game.RunFor(0.6f);
         game.Tap(popup.findBtn!.gameObject);

@@ -261,7 +261,16 @@ internal sealed class SpriteDrawer
         }
     }
 
-    public static RlColor Rl(Color c) => new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    /// <summary>While set, every colour drawn turns to its grey of equal brightness (locked things).</summary>
+    public static bool Greyscale { get; set; }
+
+    public static RlColor Rl(Color c)
+    {
+        if (!Greyscale) return new(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        // Lightened a little, so a locked picture reads as greyed rather than dark.
+        float y = 0.25f + 0.75f * (0.299f * c.r + 0.587f * c.g + 0.114f * c.b);
+        return new(Byte(y), Byte(y), Byte(y), Byte(c.a));
+    }
 
     static byte Byte(float f) => (byte)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

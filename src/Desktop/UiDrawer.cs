@@ -109,8 +109,10 @@ internal sealed class UiDrawer
             case Image image:
             {
                 var drawing = string.IsNullOrEmpty(image.sprite) ? null : sprites.Catalog.Get(image.sprite);
+                SpriteDrawer.Greyscale = image.greyscale;
                 sprites.DrawAt((c[0] + c[2]) * 0.5f, rotated ? angle : 0f, false, mirrored, drawing, wpx, hpx,
                     color, pxScale, image.preserveAspect, ImageFill.Of(image));
+                SpriteDrawer.Greyscale = false;
                 break;
             }
             case UIText label:

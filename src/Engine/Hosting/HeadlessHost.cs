@@ -17,7 +17,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float step = 1f / 60f, int seed = 12345, DateTime? startUtc = null, bool rethrow = true, bool keepLogs = true)
     {
         Step_ = step;
-        Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc));
+        // Local time is a few hours off UTC, so a timer that reads the wrong clock shows.
+        Clock = new ManualClock(startUtc ?? new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc), LocalOffset);
         GameClock.Use(Clock);
         GameRandom.InitState(seed);
         Application.ResetRequests();
@@ -27,6 +28,9 @@ public sealed class HeadlessHost : IDisposable
         World = new World { RethrowExceptions = rethrow };
         driver = new FrameDriver(World);
     }
+
+    /// <summary>The simulated local clock's distance from UTC.</summary>
+    public static readonly TimeSpan LocalOffset = TimeSpan.FromHours(3);
 
     float Step_ { get; }
 

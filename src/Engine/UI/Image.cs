@@ -33,6 +33,9 @@ public class Image : Graphic, IFillTarget
 
     public bool fillClockwise = true;
 
+    /// <summary>Drawn in shades of grey (a locked restaurant or level).</summary>
+    public bool greyscale;
+
     /// <summary>Keep the sprite's aspect ratio inside the rect.</summary>
     public bool preserveAspect;
 

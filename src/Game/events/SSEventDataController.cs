@@ -97,6 +97,12 @@ public class SSEventDataController : PersistentSingleton<SSEventDataController>
         set => DataController.Instance.gameData.SSEventGameData.BattlePassData.BpPoint = Math.Max(0, value);
     }
 
+    /// <summary>Raised when the season record changes.</summary>
+    public event Action? onDataChange;
+
+    /// <summary>Tells the listeners that the season record changed.</summary>
+    public void NotifyDataChange() => onDataChange?.Invoke();
+
     /// <summary>The season runs and is the one with the season restaurant (1402).</summary>
     public bool isInSSNewResEvent() =>
         IsInSSEvent() && currentSeasonPassConfig.ID.Contains("Valentine", StringComparison.Ordinal);

@@ -51,11 +51,14 @@ public sealed class MoneyBar : Behaviour
     {
         Show(currentMoney);
         DataController.Instance.onDataChange += update ??= OnDataChange;
+        if (SSEventDataController.IsAwake) SSEventDataController.Instance.onDataChange += update;
     }
 
     protected override void OnDisable()
     {
-        if (update is not null && DataController.IsAwake) DataController.Instance.onDataChange -= update;
+        if (update is null) return;
+        if (DataController.IsAwake) DataController.Instance.onDataChange -= update;
+        if (SSEventDataController.IsAwake) SSEventDataController.Instance.onDataChange -= update;
     }
 
     /// <summary>Starts a count from the shown number to the balance; routines already counting go on.</summary>

@@ -17,6 +17,7 @@ public class TableTextsTests
         { "sale_pack", typeof(SalePackData) },
         { "level_manifest", typeof(LevelManifest) },
         { "Customers", typeof(CustomerCatalog) },
+        { "StarChestConfigs", typeof(StarChestConfigs) },
         { "iap_packs", typeof(Packs) },
     };
 

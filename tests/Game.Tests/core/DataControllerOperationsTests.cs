@@ -244,20 +244,20 @@ public class DataControllerOperationsTests
         using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Services });
         var store = game.Store;
         var lobby = new SceneObject("MainMenu").AddComponent<MainMenuController>();
-        lobby.notiAvatar = new SceneObject("Badge");
-        lobby.notiAvatar.SetActive(false);
+        lobby.AvaNotification = new SceneObject("Badge");
+        lobby.AvaNotification.SetActive(false);
 
         store.OnUnlockAvatar(3);
-        Assert.True(lobby.notiAvatar.activeSelf);
+        Assert.True(lobby.AvaNotification.activeSelf);
         Assert.Equal(1, Preferences.GetInt("HasNewAvaOrFrame"));
 
         Preferences.SetInt("HasNewAvaOrFrame", 0);
         lobby.CheckNewAvaOrFrame();
         store.OnUnlockAvatar(3);
-        Assert.False(lobby.notiAvatar.activeSelf);
+        Assert.False(lobby.AvaNotification.activeSelf);
 
         store.OnUnlockFrame(2);
-        Assert.True(lobby.notiAvatar.activeSelf);
+        Assert.True(lobby.AvaNotification.activeSelf);
         Assert.Equal([3], store.gameData.ListSpecialAvatars);
         Assert.Equal([2], store.gameData.ListSpecialFrame);
     }

@@ -234,8 +234,9 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void The_lobby_lists_the_unlocked_levels_and_Play_starts_one_like_the_level_map()
+    public void The_lobby_opens_a_restaurant_on_its_map_and_Play_starts_the_chosen_level_for_one_energy()
     {
+        game.WriteText(LobbyLayout.TextKey, File.ReadAllText(Path.Combine(TestHost.ShippedConfigRoot, "Lobby", "LobbyLayout.json")));
         BootToPlay();
         var store = DataController.Instance;
         store.SetLevelState(1, 1, 1);
@@ -243,16 +244,21 @@ public sealed class StartupTests : IDisposable
         game.Tap(PlayButton!);
         Assert.True(game.RunUntil(() => Active != GameScenes.Login && ChangeDone(), 5f));
         Assert.Equal(GameScenes.MainMenu, Active);
+        Assert.True(game.RunUntil(() => MainMenuController.Instance is { isRewarding: false }, 2f));
 
-        Assert.NotNull(SceneObject.Find("Level3"));
-        Assert.Null(SceneObject.Find("Level4"));
-        Assert.NotNull(EngineObject.FindObjectOfType<MainMenuController>());
-
-        game.Tap(SceneObject.Find("Level2")!.transform.Find("PlayBtn")!.gameObject);
-        Assert.True(game.RunUntil(ChangeDone, 5f));
-        Assert.Equal("Restaurant1", Active);
+        game.Tap(SceneObject.Find("Restaurant1")!.transform.Find("Building")!.gameObject);
+        var map = LevelSelectorController.Instance!;
+        Assert.True(game.RunUntil(() => map.GetLevelBtn(1, 3) is not null, 1f));
+        Assert.Equal("level_current", map.GetLevelBtn(1, 3)!.cakeBackground!.sprite);
+        Assert.False(map.GetLevelBtn(1, 4)!.canInteract);
         Assert.Equal(1, store.currentChapter);
+
+        game.Tap(map.GetLevelBtn(1, 2)!.cakeBackground!.gameObject);
+        Assert.Equal(2, LevelDataController.Instance.currentLevel!.id);
+        game.Tap(map.playBtn!);
+        Assert.True(game.RunUntil(() => Active == "Restaurant1" && ChangeDone(), 5f));
         Assert.Equal("Level 1-2", SceneObject.Find("LevelName")!.GetComponent<UIText>()!.text);
+        Assert.Equal(4, store.Energy);
 
         game.Tap(SceneObject.Find("BackBtn")!);
         Assert.True(game.RunUntil(() => Active == GameScenes.MainMenu, 5f));

@@ -176,6 +176,7 @@ public class LevelCheckTests
         Assert.Contains(game.Logs.Lines, l => l.Contains("Level level_1_1: no readable built-in text; the level will not start"));
         // The record keeps its place for level 1-1, which stays unplayed.
         Assert.Equal(0, DataController.Instance.GetLevelState(1, 1));
-        Assert.NotNull(SceneObject.Find("Level1"));
+        // Back from a level that did not start, the lobby opens the restaurant's map on level 1.
+        Assert.True(game.RunUntil(() => LevelSelectorController.Instance?.GetLevelBtn(1, 1) is { isActiveAndEnabled: true }, 3f));
     }
 }

@@ -49,7 +49,7 @@ public class LosePauseTests
         run.Host.RunFor(1f);
 
         Assert.Equal(left, Store.Energy);
-        var energyPanel = EngineObject.FindObjectOfType<BuyEnergyPanel>();
+        var energyPanel = EngineObject.FindObjectOfType<EnergyPanelController>();
         Assert.Equal(!replays, energyPanel is not null);
         if (replays)
         {
@@ -59,7 +59,7 @@ public class LosePauseTests
         Assert.Same(energyPanel, UIController.Instance.GetCurrentUi());
         run.Host.PressBack();
         run.Host.RunFor(0.5f);
-        Assert.Null(EngineObject.FindObjectOfType<BuyEnergyPanel>());
+        Assert.Null(EngineObject.FindObjectOfType<EnergyPanelController>());
         Assert.Same(lose, UIController.Instance.GetCurrentUi());
     }
 

@@ -66,12 +66,28 @@ public class ScreenSizeTests
         Tap(stage, screen, panel.exitBtn!);
         Assert.True(stage.RunUntil(() => panel.quitBtn!.gameObject.activeInHierarchy, 2f), "no quit confirmation");
         Tap(stage, screen, panel.quitBtn!);
-        Assert.True(stage.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && SceneObject.Find("Level12") is not null, 5f));
+        // Back in the lobby, the restaurant's panel opens on its map with level 12 on it.
+        Assert.True(stage.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu
+            && LevelSelectorController.Instance?.GetLevelBtn(1, 12) is { isActiveAndEnabled: true }, 5f));
+        stage.RunFor(1f);
 
+        // Every button the player can see: what a scrolled map or landscape hides behind its window's edge counts
+        // as the part inside it.
         var lobby = EngineObject.FindObjectsOfType<Button>().Where(b => b.isActiveAndEnabled).ToArray();
-        Assert.True(lobby.Length >= 12, lobby.Length + " buttons in the lobby");
+        int seen = 0;
         foreach (var button in lobby)
-            Assert.True(Inside(screen, UIGeometry.ScreenRect(button.gameObject.rectTransform!)), button.transform.parent!.name + " is off the screen in the lobby");
+        {
+            var where = UIGeometry.ScreenRect(button.gameObject.rectTransform!);
+            if (UIGeometry.TryGetClipRect(button.transform, out var clip))
+            {
+                where = Rect.MinMaxRect(MathF.Max(where.xMin, clip.xMin), MathF.Max(where.yMin, clip.yMin),
+                    MathF.Min(where.xMax, clip.xMax), MathF.Min(where.yMax, clip.yMax));
+                if (where.width <= 0f || where.height <= 0f) continue;
+            }
+            seen++;
+            Assert.True(Inside(screen, where), button.transform.parent!.name + "/" + button.name + " at " + where + " is off the screen in the lobby");
+        }
+        Assert.True(seen >= 12, seen + " buttons in sight in the lobby");
         Assert.Equal(0, play.Bot.Taps);
     }
 

@@ -71,7 +71,7 @@ public sealed class LobbyFlyInTests : IDisposable
     public void The_click_blocking_layer_takes_taps_and_drops_by_itself_after_10_s()
     {
         var lobby = OpenLobby();
-        var play = SceneObject.Find("PlayBtn")!.GetComponent<Button>()!;
+        var play = SceneObject.Find("Restaurant1")!.transform.Find("Building")!.GetComponent<Button>()!;
         int taps = 0;
         play.onClick.RemoveAllListeners();
         play.onClick.AddListener(() => taps++);

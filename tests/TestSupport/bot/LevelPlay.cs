@@ -62,7 +62,7 @@ public sealed class LevelPlay
     {
         if (!SceneManager.IsRegistered(GameScenes.Loading)) GameScenes.Register();
         LevelDataController.Instance.playedLevelData = null;
-        MainMenuPlaceholder.PlayLevel(chapter, levelId);
+        PlayLevel(chapter, levelId);
         if (!stage.RunUntil(() => !SceneController.Instance.isHaveSceneLoading, 10f))
             throw new InvalidOperationException("The change to level " + chapter + "-" + levelId + " never ended");
         return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("Level " + chapter + "-" + levelId + " has no game controller"), idle);
@@ -85,6 +85,17 @@ public sealed class LevelPlay
         return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("Event level " + chapter + "-" + levelId + " has no game controller"), idle);
     }
 
+    // What the level map's Play asks for, without the lobby: the level's data, the chapter, a save, the scene.
+    static void PlayLevel(int chapter, int levelId)
+    {
+        var data = DataController.Instance;
+        var levels = LevelDataController.Instance;
+        levels.currentLevel = levels.GetLevelData(chapter, levelId);
+        data.currentChapter = chapter;
+        data.SaveData(false);
+        SceneController.Instance.LoadScene(data.GetGamePlayScene(chapter) ?? "");
+    }
+
     /// <summary>Starts the level keeper's current level in <paramref name="scene"/>, registered before or now from the kitchen folder; the chosen boosters are used.</summary>
     public static LevelPlay Start(TestHost stage, string scene, bool idle = false)
     {
@@ -97,6 +108,10 @@ public sealed class LevelPlay
         stage.Step();
         return Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException(scene + " has no game controller"), idle);
     }
+
+    /// <summary>The level running now, started by whatever started it (the lobby's own Play, in a test of the lobby).</summary>
+    public static LevelPlay Attach(TestHost stage, bool idle = false) =>
+        Play(stage, EngineObject.FindObjectOfType<GameController>() ?? throw new InvalidOperationException("No level runs"), idle);
 
     static LevelPlay Play(TestHost stage, GameController game, bool idle)
     {

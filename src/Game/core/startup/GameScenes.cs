@@ -1,5 +1,5 @@
-// The scenes of the game by name: the first scene, the login screen, the loading screen, the lobby, the
-// kitchens that have a layout, and a placeholder for every other restaurant of the built-in restaurant texts.
+// The scenes of the game by name: the first scene, the login screen, the loading screen, the lobby and its
+// zone carousel, the kitchens that have a layout, and a placeholder for every other restaurant of the built-in restaurant texts.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -10,6 +10,7 @@ public static class GameScenes
     public const string Login = LoginController.SceneName;
     public const string Loading = SceneController.LoadingScene;
     public const string MainMenu = "MainMenu";
+    public const string Zones = "Zones";
 
     /// <summary>Registers every scene; the first scene is then opened with <see cref="SceneManager.LoadScene"/>.</summary>
     public static void Register()
@@ -17,7 +18,8 @@ public static class GameScenes
         SceneManager.Register(First, StartScene.Build);
         SceneManager.Register(Login, LoginScene.Build);
         SceneManager.Register(Loading, LoadingScene.Build);
-        SceneManager.Register(MainMenu, MainMenuPlaceholder.Build);
+        SceneManager.Register(MainMenu, LobbyScene.Build);
+        SceneManager.Register(Zones, ZonesScene.Build);
         KitchenSceneBuilder.Register();
         foreach (var sceneName in GameplaySceneNames())
         {

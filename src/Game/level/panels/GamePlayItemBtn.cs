@@ -95,7 +95,7 @@ public sealed class GamePlayItemBtn : Behaviour
         isActive = quatity > 0 && !isActive;
         if (!Store.IsItemUnlocked(itemId))
         {
-            ItemMessagePanel.Show(Store.GetItemUnlockMessage(itemId) ?? "");
+            ItemMessagePanel.Notify(Store.GetItemUnlockMessage(itemId) ?? "");
             return;
         }
         var pause = pausePanel ?? FindObjectOfType<PausePanelController>();

@@ -1,21 +1,14 @@
-// The lobby's controller; its presence in a scene marks the lobby. So far the badge that announces a new
-// avatar or frame, the credit of a won level's gold on return, the click-blocking layer and the fly-ins
-// that show gold, rubies, invitation coins, avatars, frames and golden-pass tickets reaching their
-// counters; the popup chain and the rest of the lobby join with the lobby. The fly-ins only animate:
-// callers change the balances themselves.
+// The lobby's fly-ins: gold, rubies, invitation coins, an avatar or frame, a golden-pass ticket and event
+// points flying to their counters along a Bezier arc. They only show a change; callers change the balances,
+// and a caller that changes them before the fly-ins start holds the counters until each fly-in begins.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public class MainMenuController : Behaviour
+public partial class MainMenuController
 {
-    const string HasNewAvaOrFrameKey = "HasNewAvaOrFrame";
-
-    /// <summary>Engine seconds after which the click-blocking layer drops by itself.</summary>
-    public const float BlockClickLimit = 10f;
-
     /// <summary>Curve parameter per real second of the currency, avatar and frame flights.</summary>
     public const float FlySpeed = 1.8f;
 
@@ -30,76 +23,13 @@ public class MainMenuController : Behaviour
     static readonly WaitForSeconds TopBarShown = new(2f);
     static readonly WaitForSeconds CustomerShopShown = new(1f);
 
-    /// <summary>The avatar button's notification badge.</summary>
-    public SceneObject? notiAvatar;
-
-    /// <summary>The parent of lobby popups created from outside the lobby.</summary>
-    public Transform? cameraCanvas;
-
     /// <summary>Where the flying props are made: above the popups.</summary>
     public Transform? flyLayer;
 
     /// <summary>The reward popup of the lobby.</summary>
     public RewardPanelController? UiRewardPanel;
 
-    // Fly-in targets.
-    public Transform? coinIcon;
-    public Transform? rubyIcon;
-    public Transform? customerShopIcon;
-    public Transform? avatarIcon;
-    public Transform? battlePassIcon;
-
-    // Fly-in templates (outside every scene).
-    public SceneObject? coinProp;
-    public SceneObject? gemProp;
-    public SceneObject? inviteCoinProp;
-    public SceneObject? avatarAndFrameProp;
-    public SceneObject? goldenPassTicketProp;
-
-    /// <summary>The arrival sound of every fly-in.</summary>
-    public AudioClip? coinIncreaseAudio;
-
-    /// <summary>The full-screen layer that swallows taps while shown.</summary>
-    public SceneObject? blockClick;
-
-    /// <summary>Engine time the click-blocking layer was last shown.</summary>
-    public float timeBlockClickStart;
-
-    protected override void Start() => CreditCollectedGold();
-
-    protected override void Update()
-    {
-        if (blockClick is not null && blockClick.activeSelf && Time.time - timeBlockClickStart > BlockClickLimit) BlockClickOff();
-    }
-
-    /// <summary>On return from a won level: the gold it collected goes to the player, once.</summary>
-    public void CreditCollectedGold()
-    {
-        var keeper = LevelDataController.Instance;
-        int gold = keeper.collectedGold;
-        if (gold <= 0) return;
-        keeper.collectedGold = 0;
-        var store = DataController.Instance;
-        store.Gold += gold;
-        store.SaveData(true);
-    }
-
-    /// <summary>Shows the badge while a new avatar or frame waits to be seen.</summary>
-    public void CheckNewAvaOrFrame() => notiAvatar?.SetActive(Preferences.GetInt(HasNewAvaOrFrameKey, 0) != 0);
-
-    // Click blocking ---------------------------------------------------------------------
-
-    public void BlockClickOn()
-    {
-        blockClick?.SetActive(true);
-        timeBlockClickStart = Time.time;
-    }
-
-    public void BlockClickOff() => blockClick?.SetActive(false);
-
     public bool IsBlockingClicks => blockClick is not null && blockClick.activeSelf;
-
-    // Fly-ins ------------------------------------------------------------------------------
 
     /// <summary>Ten coins fly from the spawn position to the target (none: the gold counter); a negative amount is a cost.</summary>
     public void IncreaseCoin(Vector3 spawnPosition, int amount, Transform? target = null) =>
@@ -126,6 +56,27 @@ public class MainMenuController : Behaviour
             FlyInEffects.Shrink(prop);
             if (battlePassIcon) FlyInEffects.Pulse(battlePassIcon!, 1.3f);
         });
+    }
+
+    /// <summary>Copies of an event's point prop flying to its button, 0.05 real seconds apart, the first at once.</summary>
+    public void IncreaseEventPoint(SceneObject prop, Vector3 spawnPosition, Vector3 endPosition, int amount) =>
+        StartCoroutine(FlyEventPoints(prop, spawnPosition, endPosition, amount));
+
+    IEnumerator FlyEventPoints(SceneObject template, Vector3 spawn, Vector3 end, int amount)
+    {
+        if (FlyParent() is not { } parent) yield break;
+        var at = new Vector3(spawn.X, spawn.Y, spawn.Z - 0.1f);
+        for (int i = 0; i < amount; i++)
+        {
+            if (i > 0) yield return Wait.RealSeconds(0.05f);
+            var prop = FlyInEffects.Spawn(template, parent, at);
+            var flight = prop.GetComponent<BezierFollow>() ?? prop.AddComponent<BezierFollow>();
+            flight.Init1CurveWithoutRandomPoint(at, end, FlySpeed, () =>
+            {
+                PlayArrival();
+                Destroy(prop);
+            }, destroyIfDisable: true);
+        }
     }
 
     /// <summary>

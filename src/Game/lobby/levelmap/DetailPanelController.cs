@@ -1,0 +1,168 @@
+// The restaurant's panel: its name, three tabs (the level map, ingredient upgrades, machine upgrades; the
+// upgrades open once level 1-3 is won) and, for testers, cheat buttons.
+using System.Collections;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class DetailPanelController : UIView
+{
+    public const int MapTab = 0;
+    public const int IngredientTab = 1;
+    public const int MachineTab = 2;
+    public const float CloseSeconds = 0.25f;
+
+    public SelectlevelTabController? selectLevelTabController;
+    public Transform? overlayCanvas;
+    public UIText? restaurantName;
+    public AudioClip? popUpClip;
+    public SceneObject? Panel;
+    public SceneObject? btnCheat;
+    public SceneObject? btnCheatAll;
+    public LevelSelectorController? levelSelectorController;
+    public MachineUpgradeController? machineUpgrade;
+    public IngredientUpgradeController? ingredientUpgrade;
+    public ItemMessagePanel? itemMessagePanel;
+
+    public int currentChapter;
+
+    bool closing;
+
+    public bool DetailPanelIsOpening => Panel is not null && Panel.activeInHierarchy;
+
+    /// <summary>Opens the panel of the current restaurant on a tab: 0 the map, 1 ingredients, any other machines.</summary>
+    public void OpenDetailPanel(int panelIndex)
+    {
+        if (Panel is not null && !Panel.activeSelf) SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
+        closing = false;
+        StopAllCoroutines();
+        Panel?.SetActive(true);
+        var data = DataController.Instance;
+        btnCheat?.SetActive(data.IsTester);
+        btnCheatAll?.SetActive(data.IsTester);
+        currentChapter = data.currentChapter;
+        if (restaurantName is not null) restaurantName.text = RestaurantTitle(data, currentChapter);
+        if (panelIndex == MapTab) OnClickLevelSelect();
+        else if (panelIndex == IngredientTab) OnClickIngredientUpgrade();
+        else OnClickMachineUpgrade();
+        PlayAppear();
+        if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
+    }
+
+    /// <summary>The restaurant's localised name, else its configured one.</summary>
+    public static string RestaurantTitle(DataController data, int chapter)
+    {
+        var name = LocalizationManager.GetTranslation("res_name_" + chapter.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+        return string.IsNullOrEmpty(name) ? data.GetRestaurantById(chapter)?.restaurantName ?? "" : name;
+    }
+
+    public override void OnShow()
+    {
+        selectLevelTabController?.OnClickTab(MapTab);
+        PushToStack();
+        Panel?.SetActive(true);
+        PlayAppear();
+    }
+
+    /// <summary>Close and back: the panel goes and the lobby's icons come back.</summary>
+    public override void OnHide()
+    {
+        if (closing || Panel is null || !Panel.activeSelf) return;
+        closing = true;
+        UIController.Instance.PopUiOutStack();
+        PlayDisappear();
+        StartCoroutine(Close());
+    }
+
+    IEnumerator Close()
+    {
+        yield return Wait.Seconds(CloseSeconds);
+        SignalBus.Instance.FireSignal(Signal.ShowIconOnLoby);
+        Panel?.SetActive(false);
+        closing = false;
+    }
+
+    // Tabs -------------------------------------------------------------------------------------
+
+    public void OnClickLevelSelectBtn()
+    {
+        if (selectLevelTabController is not null && selectLevelTabController.index != MapTab) OnClickLevelSelect();
+    }
+
+    /// <summary>Opens the map tab, rebuilding the map.</summary>
+    public void OnClickLevelSelect()
+    {
+        ingredientUpgrade?.gameObject.SetActive(false);
+        machineUpgrade?.gameObject.SetActive(false);
+        levelSelectorController?.Init(DataController.Instance.currentChapter);
+        levelSelectorController?.OnOpen();
+        selectLevelTabController?.OnClickTab(MapTab);
+    }
+
+    public void OnClickIngredientUpgrade()
+    {
+        if (selectLevelTabController is { index: IngredientTab } || CanShowNotEnoughLevelToUnlock()) return;
+        levelSelectorController?.OnClose();
+        machineUpgrade?.gameObject.SetActive(false);
+        if (ingredientUpgrade is not null)
+        {
+            ingredientUpgrade.gameObject.SetActive(true);
+            ingredientUpgrade.Init(currentChapter);
+        }
+        selectLevelTabController?.OnClickTab(IngredientTab);
+    }
+
+    public void OnClickMachineUpgrade()
+    {
+        if (selectLevelTabController is { index: MachineTab } || CanShowNotEnoughLevelToUnlock()) return;
+        levelSelectorController?.OnClose();
+        ingredientUpgrade?.gameObject.SetActive(false);
+        if (machineUpgrade is not null)
+        {
+            machineUpgrade.gameObject.SetActive(true);
+            machineUpgrade.Init(currentChapter);
+        }
+        selectLevelTabController?.OnClickTab(MachineTab);
+    }
+
+    /// <summary>
+    /// The upgrade tabs' gate: open once level 1-3 is won; before that the message popup says where they
+    /// unlock, naming the first restaurant as the game calls it, and refuses.
+    /// </summary>
+    public bool CanShowNotEnoughLevelToUnlock()
+    {
+        var data = DataController.Instance;
+        if (data.GetLevelState(1, 3) != 0) return false;
+        var first = LocalizationManager.GetTranslation("res_name_1", "Golden Cowboy");
+        var message = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            LocalizationManager.GetTranslation("item_panel_message", "Unlocks at level {0} in {1}"), 4, first);
+        itemMessagePanel?.Show(message);
+        return true;
+    }
+
+    // Tester cheats ----------------------------------------------------------------------------
+
+    /// <summary>The loaded level's state one higher, at most 3; the map is rebuilt.</summary>
+    public void CheatKey()
+    {
+        var data = DataController.Instance;
+        if (LevelDataController.Instance.currentLevel is not { } level) return;
+        data.SetLevelState(level.chapter, level.id, Math.Min(data.GetLevelState(level.chapter, level.id) + 1, 3));
+        levelSelectorController?.Init(data.currentChapter);
+    }
+
+    /// <summary>Every level of the restaurant at state 3; the map is rebuilt.</summary>
+    public void CheatUnlockAll()
+    {
+        var data = DataController.Instance;
+        foreach (var level in data.GetLevelsByChapter(data.currentChapter)) data.SetLevelState(level.chapter, level.id, 3);
+        levelSelectorController?.Init(data.currentChapter);
+    }
+
+    public void CheatLevel(int chapter, int level, int stage, bool getTut)
+    {
+        Panel?.SetActive(true);
+        levelSelectorController?.panel?.SetActive(true);
+        levelSelectorController?.CheatLevel(chapter, level, stage, getTut);
+    }
+}

@@ -1,0 +1,222 @@
+// The key box at the end of the visible map: it counts the keys granted from level 1 to the segment's end
+// against that level count ("4/5"). A key just won flies from its level's button into the box; a full box
+// opens (the next segment and a challenge box, or the restaurant's completion); one that is not full shows
+// the key panel with its count.
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class KeyBoxBtnController : Behaviour
+{
+    public const string OpenAnimation = "click_open";
+    public const string KeyCollectAnimation = "FX_key";
+    public const string KeyArriveAnimation = "FX_key_2";
+    public const string IdleAnimation = "idle";
+
+    /// <summary>Curve parameter per real second of the key's flight into the box.</summary>
+    public const float KeyFlightSpeed = 1.05f;
+
+    public SkeletonAnimation? boxSkeleton;
+    public SkeletonAnimation? keySkeleton;
+    public UIText? keyCountText;
+    public KeyPanelController? keyPanelTemplate;
+    public SceneObject? flyingKeyTemplate;
+    public SceneObject? openBoxEffect;
+    public SceneObject? finishLevelEffect;
+    public SceneObject? focusOnFullKey;
+    public Button? boxButton;
+
+    public LevelSelectorController? levelSelector;
+    public int chapter;
+    public int totalLevels;
+    public int totalKeys;
+    public bool hasClickOpenBox;
+    public bool isCollectingKey;
+
+    Action<object?>? showFocus;
+    Action<object?>? hideFocus;
+
+    // Copies wire their own button.
+    protected override void Awake() => boxButton?.onClick.AddListener(OnClickBox);
+
+    public static KeyBoxBtnController Spawn(KeyBoxBtnController template, Vector3 localSpawnPos, Transform parent)
+    {
+        var box = Instantiate(template, parent);
+        box.transform.localPosition = localSpawnPos;
+        return box;
+    }
+
+    protected override void OnEnable()
+    {
+        levelSelector = LevelSelectorController.Instance;
+        var data = DataController.Instance;
+        chapter = data.currentChapter;
+        Count(data);
+        showFocus ??= ShowFocusKeyBox;
+        hideFocus ??= HideFocusKeyBox;
+        SignalBus.Instance.Register(Signal.ShowFocusKeyBox, showFocus);
+        SignalBus.Instance.Register(Signal.HideFocusKeyBox, hideFocus);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!SignalBus.IsAwake) return;
+        if (showFocus is not null) SignalBus.Instance.Unregister(Signal.ShowFocusKeyBox, showFocus);
+        if (hideFocus is not null) SignalBus.Instance.Unregister(Signal.HideFocusKeyBox, hideFocus);
+    }
+
+    void Count(DataController data)
+    {
+        var ends = data.GetLevelProgressUnlock(chapter) ?? [];
+        if (ends.Length == 0) return;
+        int at = LevelSelectorController.SegmentOf(ends, data.GetHighestLevel(chapter));
+        totalLevels = ends[at];
+        totalKeys = LevelSelectorController.KeysGranted(chapter, totalLevels);
+        var passed = LevelDataController.Instance.lastestPassedLevel;
+        if (passed is null && totalKeys == totalLevels && !data.NeedOpenKeyBox)
+        {
+            totalLevels = ends[Math.Min(at + 1, ends.Length - 1)];
+            totalKeys = LevelSelectorController.KeysGranted(chapter, totalLevels);
+        }
+        // A key just won shows as missing until it has flown in.
+        bool keyOnItsWay = passed is not null && passed.chapter == chapter && passed.IsJustGrantKey();
+        ShowCount(keyOnItsWay ? totalKeys - 1 : totalKeys);
+    }
+
+    void ShowCount(int keys)
+    {
+        if (keyCountText is not null)
+            keyCountText.text = keys.ToString(CultureInfo.InvariantCulture) + "/" + totalLevels.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public bool IsFull => totalKeys == totalLevels;
+
+    public void ShowFocusKeyBox(object? arg) => focusOnFullKey?.SetActive(IsFull && totalLevels != 2);
+
+    public void HideFocusKeyBox(object? arg) => focusOnFullKey?.SetActive(false);
+
+    /// <summary>Sets the record's waiting-box flag to whether this box is full.</summary>
+    public bool CanClaimKeyBox()
+    {
+        var data = DataController.Instance;
+        data.NeedOpenKeyBox = IsFull;
+        return data.NeedOpenKeyBox;
+    }
+
+    /// <summary>The one-time hint of a full box comes with the lobby hints.</summary>
+    public void ShowTutClaimKeyBoxIfCan() { }
+
+    /// <summary>The key of a level just won flies from its button into the box.</summary>
+    public IEnumerator CollectKey(LevelData? level)
+    {
+        isCollectingKey = true;
+        yield return null;
+        if (level is not null && level.chapter == chapter && level.IsJustGrantKey())
+        {
+            ShowCount(totalKeys - 1);
+            var button = levelSelector?.GetLevelBtn(level.chapter, level.id);
+            levelSelector?.FocusLevel(level.id);
+            if (button is not null)
+            {
+                if (finishLevelEffect is not null)
+                {
+                    var effect = Instantiate(finishLevelEffect, transform.parent);
+                    effect.SetActive(true);
+                    effect.transform.position = button.transform.position;
+                    Destroy(effect, 1f);
+                }
+                var from = button.key is not null ? button.key.transform.position : button.transform.position;
+                SceneObject? prop = null;
+                if (flyingKeyTemplate is not null)
+                {
+                    prop = Instantiate(flyingKeyTemplate, transform.parent);
+                    prop.SetActive(true);
+                    prop.transform.position = from;
+                    prop.GetComponent<SkeletonAnimation>()?.SetAnimation(0, KeyCollectAnimation, false);
+                }
+                yield return Wait.Seconds(1f);
+                prop?.GetComponent<SkeletonAnimation>()?.SetAnimation(0, IdleAnimation, true);
+                levelSelector?.FocusBoxKey();
+                if (prop is not null) yield return FlyKey(prop, from);
+                keySkeleton?.SetAnimation(0, KeyArriveAnimation, false);
+                if (keySkeleton is not null) FlyInEffects.Pulse(keySkeleton.transform, 1.3f);
+                yield return Wait.Seconds(1f);
+                keySkeleton?.SetAnimation(0, IdleAnimation, false);
+            }
+        }
+        ShowCount(totalKeys);
+        isCollectingKey = false;
+    }
+
+    // A quadratic arc to the box's key icon, read again every frame as the map scrolls; about 0.95 s.
+    IEnumerator FlyKey(SceneObject prop, Vector3 start)
+    {
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = Math.Min(1f, t + Time.unscaledDeltaTime * KeyFlightSpeed);
+            var end = KeyIconPosition;
+            var control = new Vector3(start.X + (end.X - start.X) / 3f, start.Y + 2f * ArcLift, start.Z);
+            float u = 1f - t;
+            prop.transform.position = u * u * start + 2f * t * u * control + t * t * end;
+            yield return null;
+        }
+        prop.transform.position = KeyIconPosition;
+        Destroy(prop);
+    }
+
+    // The arc's rise: two of the camera's units, here in canvas pixels.
+    float ArcLift => 60f * transform.lossyScale.Y;
+
+    Vector3 KeyIconPosition => keySkeleton is not null ? keySkeleton.transform.position : transform.position;
+
+    /// <summary>The box's button: the key panel while keys are missing, else the one-time opening.</summary>
+    public void OnClickBox()
+    {
+        if (isCollectingKey) return;
+        focusOnFullKey?.SetActive(false);
+        if (totalKeys < totalLevels)
+        {
+            var parent = SceneObject.Find(LobbyScene.CameraCanvasName)?.transform;
+            if (keyPanelTemplate is not null && parent is not null && levelSelector is not null)
+                KeyPanelController.Spawn(keyPanelTemplate, levelSelector, parent, totalKeys, totalLevels);
+            return;
+        }
+        if (hasClickOpenBox) return;
+        hasClickOpenBox = true;
+        boxSkeleton?.SetAnimation(0, OpenAnimation, false);
+        if (Funnel(totalKeys) is { } step) QRVController.TrackingFunnel(step.name, step.priority);
+        StartCoroutine(Open());
+    }
+
+    /// <summary>The funnel step of opening a box of that many keys, none for most counts.</summary>
+    public static (string name, int priority)? Funnel(int keys) => keys switch
+    {
+        2 => ("lv1_3_1_tuthome_rewardtut", 8),
+        10 => ("lv2_10_2_tuthome_newlevelreward", 74),
+        15 => ("lv1_15_2_tuthome_newresreward", 49),
+        30 => ("lv2_30_1_newResReward", 117),
+        _ => null,
+    };
+
+    IEnumerator Open()
+    {
+        MainMenuController.Instance?.BlockClickOn();
+        if (openBoxEffect is not null)
+        {
+            var effect = Instantiate(openBoxEffect, transform.parent);
+            effect.SetActive(true);
+            effect.transform.position = transform.position;
+            Destroy(effect, 1f);
+        }
+        yield return Wait.RealSeconds(0.8f);
+        // The opened box goes; the rebuilt map makes a new one where its next box stands.
+        if (transform.parent?.gameObject.GetComponent<LevelBtnContainer>() is { } row && ReferenceEquals(row.keyBox, this)) row.keyBox = null;
+        gameObject.SetActive(false);
+        levelSelector?.OnClickOpenLevelBox();
+        Destroy(gameObject);
+    }
+}

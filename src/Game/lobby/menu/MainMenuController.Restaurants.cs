@@ -1,0 +1,112 @@
+// Opening restaurants: a playable one opens its panel on the level map, any other its unlock popup; the
+// newest playable restaurant; a restaurant's completion with its new-restaurant box, and what follows it:
+// the next restaurant revealed, or at a zone's end the move to the next zone.
+using System.Collections;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public partial class MainMenuController
+{
+    /// <summary>Engine seconds within which a second restaurant tap is dropped.</summary>
+    public const float RestaurantTapGap = 0.5f;
+
+    /// <summary>The zone ends that reload the lobby in the newest zone stop here; later ones do nothing more.</summary>
+    public const int LastZoneMove = 16;
+
+    /// <summary>The end of the first zone, where the player is shown the zone button instead.</summary>
+    public const int FirstZoneEnd = 4;
+
+    /// <summary>Opens the restaurant, or its unlock popup a frame later when it is not playable.</summary>
+    public void OnSelectRestaurant(int chapter, bool haveFocusKeyBox = false)
+    {
+        if (Time.time - clickTimeStamp < RestaurantTapGap) return;
+        clickTimeStamp = Time.time;
+        if (isRewarding) return;
+        var data = DataController.Instance;
+        if (!RestaurantCollection.IsPlayable(data, chapter))
+        {
+            StartCoroutine(OpenUnlockPopup(chapter));
+            return;
+        }
+        data.currentChapter = chapter;
+        detailPanel?.OpenDetailPanel(DetailPanelController.MapTab);
+    }
+
+    IEnumerator OpenUnlockPopup(int chapter)
+    {
+        yield return null;
+        bool known = DataController.Instance.GetRestaurantById(chapter) is not null;
+        var template = known ? unlockPopupTemplate : comingSoonPopupTemplate;
+        if (template is null) yield break;
+        var popup = Instantiate(template, overlayCanvas ?? transform);
+        popup.gameObject.SetActive(true);
+        popup.Init(known ? chapter : RestaurantUnlockPanel.ComingSoonChapter);
+    }
+
+    /// <summary>The newest playable restaurant, or the one before it with its key box in view.</summary>
+    public void OpenLastestRestaurant()
+    {
+        var data = DataController.Instance;
+        int newest = data.GetLastestChapter();
+        if (newest == data.KeyBoxChapter)
+        {
+            OnSelectRestaurant(newest, false);
+            return;
+        }
+        OnSelectRestaurant(newest - 1, false);
+        detailPanel?.levelSelectorController?.FocusBoxKey();
+    }
+
+    public void OnOpenMaxResInZone() => OnSelectRestaurant(maxUnlockedResInZone, false);
+
+    /// <summary>The last key box of the current restaurant was opened: it is completed and its box opens.</summary>
+    public void UnlockResAndCollectReward()
+    {
+        DelayBlockLayer(2f);
+        Invoke(CompleteRestaurant, 0.2f, realtime: true);
+    }
+
+    void CompleteRestaurant()
+    {
+        var data = DataController.Instance;
+        data.SetRestaurantRewarded(data.currentChapter);
+        FirebaseServiceController.Instance.LogCompletedChap(data.maxChapter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        data.maxChapter += 1;
+        challengeBox?.Init(true, 0, 0, 0, null, null);
+    }
+
+    /// <summary>After the new-restaurant box: the next restaurant of the zone, or the next zone.</summary>
+    public void CallBackOpenNextRestaurant()
+    {
+        var collection = activeRestaurantCollection;
+        collection?.InitiateResBtns();
+        var data = DataController.Instance;
+        int current = data.currentChapter;
+        bool zoneEnd = collection is not null && collection.IsMaxResInXZone(current);
+        if (!zoneEnd)
+        {
+            if (unlockEffectTemplate is not null && collection?.GetRestaurantById(current + 1) is { } next)
+            {
+                var effect = Instantiate(unlockEffectTemplate, next);
+                effect.SetActive(true);
+                effect.transform.localPosition = System.Numerics.Vector3.Zero;
+                Destroy(effect, 2f);
+            }
+            // The unlock-restaurant pack offered 2 s later comes with the shop's packs.
+            return;
+        }
+        if (current == FirstZoneEnd)
+        {
+            // The zone-switch hint that points at the zone button comes with the lobby hints.
+            BlockClickOn();
+            Invoke(BlockClickOff, 0.5f);
+            return;
+        }
+        if (current > LastZoneMove) return;
+        BlockClickOn();
+        data.UpdateZoneIndexToLastest();
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
+        Preferences.SetInt(UnlockZoneIndexKey, 1);
+    }
+}

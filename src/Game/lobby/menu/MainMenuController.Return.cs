@@ -1,0 +1,224 @@
+// How the player arrived: back from a won level (the level's gold and event points are credited and saved at
+// once, then flown to their counters), from the login screen (the game-open chain), or back from a lost or
+// quit level (the restaurant's panel, on the upgrade tab the lose panel asked for). Then the after-level chain.
+using System.Collections;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public partial class MainMenuController
+{
+    public const string UnlockZoneIndexKey = "unlock_zone_index";
+    public const string LoginTypeKey = "LOGIN_TYPE";
+    public const int WorldCuisineCap = 500;
+    public const int SeasonRestaurant = 1402;
+
+    /// <summary>Real seconds the default step waits before it opens the restaurant's panel.</summary>
+    public const float DefaultStepDelay = 0.1f;
+
+    /// <summary>The sign-in reward popup, when the accounts bring one.</summary>
+    public SceneObject? loginRewardPanel;
+
+    // What the won level paid, kept for the fly-ins after it has been credited.
+    int returnGold;
+    int returnWorldCuisine;
+    bool returnMasterZazo;
+    bool returnTreasureHunt;
+
+    /// <summary>
+    /// Credits a won level's gold and its World Cuisine, Master Zazo and Treasure Hunt points and saves, once:
+    /// the keeper's amounts are cleared as they are taken. An event restaurant's level credits nothing here.
+    /// </summary>
+    public void CreditCollectedGold()
+    {
+        var keeper = LevelDataController.Instance;
+        if (keeper.lastestPassedLevel is { chapter: >= 51 }) return;
+        var store = DataController.Instance;
+        var events = store.EventSystemData;
+        bool credited = false;
+
+        int gold = keeper.collectedGold;
+        keeper.collectedGold = 0;
+        if (gold >= 1)
+        {
+            store.Gold += gold;
+            QRVController.LogResourceEarn("gold", "winGame", gold);
+            returnGold += gold;
+            credited = true;
+        }
+
+        int worldCuisine = keeper.WCPoint;
+        keeper.WCPoint = 0;
+        if (worldCuisine > 0)
+        {
+            if (events.WCPoint == 0) FirebaseServiceController.Instance.TrackingWCEvent("start");
+            events.WCPoint = Math.Min(events.WCPoint + worldCuisine, WorldCuisineCap);
+            returnWorldCuisine += worldCuisine;
+            credited = true;
+        }
+
+        if (keeper.IsMCLevel)
+        {
+            keeper.IsMCLevel = false;
+            if (!events.IsMCStart && events.MCPoint == 0)
+            {
+                events.IsMCStart = true;
+                FirebaseServiceController.Instance.TrackingMCEvent("start");
+            }
+            events.MCPoint++;
+            returnMasterZazo = true;
+            credited = true;
+        }
+
+        if (keeper.IsTHLevel)
+        {
+            keeper.IsTHLevel = false;
+            if (events.THPoint == 0) FirebaseServiceController.Instance.TrackingTHEvent("start");
+            events.THPoint++;
+            returnTreasureHunt = true;
+            credited = true;
+        }
+
+        if (credited) store.SaveData(false);
+    }
+
+    // The fly-ins of what the won level paid, then the after-level chain. Every wait is real time.
+    IEnumerator WonLevelReturn()
+    {
+        if (lastestPassedLevel is { chapter: >= 51 })
+        {
+            isRewarding = false;
+            yield break;
+        }
+        var keeper = LevelDataController.Instance;
+        BlockClickOn();
+        if (rewardAudio is not null) AudioController.Instance?.PlaySfx(rewardAudio);
+
+        if (returnGold >= 1)
+        {
+            IncreaseCoin(Origin, returnGold, null);
+            yield return Wait.RealSeconds(1.5f);
+        }
+        if (keeper.LBPoint > 0)
+        {
+            FlyEventPoints(LBPointProp, LBBtn, 5);
+            yield return Wait.RealSeconds(1.5f);
+        }
+        if (returnWorldCuisine > 0)
+        {
+            FlyEventPoints(WCPointProp, WCBtn, 5);
+            yield return Wait.RealSeconds(1.5f);
+        }
+        if (returnMasterZazo)
+        {
+            FlyEventPoints(MCPointProp, MCBtn, 1);
+            yield return Wait.RealSeconds(1f);
+        }
+        if (returnTreasureHunt)
+        {
+            FlyEventPoints(THPointProp, THBtn, 1);
+            yield return Wait.RealSeconds(1f);
+        }
+        if (SSEventDataController.IsAwake && SSEventDataController.Instance.CanClaimExp)
+        {
+            FlyEventPoints(pfBPProp, BattlePassBtn, 5);
+            yield return Wait.RealSeconds(1f);
+        }
+        if (keeper.IsLBSSEventLevel)
+        {
+            FlyEventPoints(LBSSEventPointProp, LBSSEventBtn, 1);
+            yield return Wait.RealSeconds(1f);
+        }
+
+        keeper.collectedGold = 0;
+        keeper.LBPoint = 0;
+        keeper.WCPoint = 0;
+        keeper.IsMCLevel = false;
+        keeper.IsTHLevel = false;
+        keeper.IsLBSSEventLevel = false;
+        returnGold = returnWorldCuisine = 0;
+        returnMasterZazo = returnTreasureHunt = false;
+        DataController.Instance.SaveData(false);
+        BlockClickOff();
+        DisplayMenuPanel();
+    }
+
+    void FlyEventPoints(SceneObject? prop, SceneObject? button, int count)
+    {
+        if (prop is null || button is null) return;
+        IncreaseEventPoint(prop, Origin, button.transform.position, count);
+    }
+
+    // First opening after the login screen, or back from a lost or quit level.
+    void EnterWithoutLevel()
+    {
+        var data = DataController.Instance;
+        if (Preferences.GetInt(UnlockZoneIndexKey, 0) == 1)
+        {
+            // A new zone offers its unlock-restaurant pack here; the packs come with the shop.
+            Preferences.SetInt(UnlockZoneIndexKey, 0);
+            return;
+        }
+        if (data.currentChapter <= 0)
+        {
+            if (Preferences.GetInt(LoginTypeKey, 0) == 1 && data.gameData.hasClaimLoginReward == 0 && data.GetLevelState(1, 2) > 0)
+            {
+                if (loginRewardPanel is not null && overlayCanvas is not null) Instantiate(loginRewardPanel, overlayCanvas);
+                return;
+            }
+            OnGameOpenSlot1();
+            return;
+        }
+        if (data.currentChapter == SeasonRestaurant) return;
+        int tab = DetailPanelController.MapTab;
+        if (data.CanShowUpgrade == 1)
+        {
+            data.CanShowUpgrade = 0;
+            tab = SuggestedUpgradeTab(data);
+        }
+        detailPanel?.OpenDetailPanel(tab);
+    }
+
+    /// <summary>
+    /// The tab a player back from the lose panel's upgrade button lands on: machines when an unlocked machine
+    /// below level 3 costs less than the gold plus 20 a ruby, else ingredients by the same test, else the map.
+    /// </summary>
+    public static int SuggestedUpgradeTab(DataController data)
+    {
+        var restaurant = data.GetRestaurantById(data.currentChapter);
+        if (restaurant is null) return DetailPanelController.MapTab;
+        long budget = data.Gold + 20L * data.Ruby;
+        foreach (var machine in restaurant.machines ?? [])
+        {
+            if (data.IsMachineUnlocked(machine.id, -1) && data.GetMachineLevel(machine.id) < 3 && data.GetMachineUpgradeCost(machine.id) < budget)
+                return DetailPanelController.MachineTab;
+        }
+        foreach (var ingredient in restaurant.ingredients ?? [])
+        {
+            if (data.IsIngredientUnlocked(ingredient.id, -1) && data.GetIngredientLevel(ingredient.id) < 3 && data.GetIngredientUpgradeCost(ingredient.id) < budget)
+                return DetailPanelController.IngredientTab;
+        }
+        return DetailPanelController.MapTab;
+    }
+
+    // Chains -----------------------------------------------------------------------------------
+
+    /// <summary>The after-level chain; its offers come with the shop and the live events, so it is the default step.</summary>
+    public void DisplayMenuPanel()
+    {
+        isRewarding = false;
+        HandleDefaultEvent();
+    }
+
+    /// <summary>The game-open chain; its popups come with the shop and the live events, so it ends here.</summary>
+    public void OnGameOpenSlot1() { }
+
+    /// <summary>Opens the current restaurant's panel on its level map a moment later.</summary>
+    public void HandleDefaultEvent() => StartCoroutine(DefaultStep());
+
+    IEnumerator DefaultStep()
+    {
+        yield return Wait.RealSeconds(DefaultStepDelay);
+        detailPanel?.OpenDetailPanel(DetailPanelController.MapTab);
+    }
+}

@@ -1,0 +1,38 @@
+// The real lobby on the shipped tables, opened on a restaurant's panel: what the tests of the map's boxes and
+// chest share.
+using Lumivel.Engine;
+using Lumivel.Game;
+using Lumivel.TestSupport;
+
+namespace Lumivel.Game.Tests.lobby;
+
+public static class LobbyStage
+{
+    public static TestHost Shipped() => new(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Language = "English" });
+
+    /// <summary>Levels 1 to <paramref name="last"/> of the chapter won that many times.</summary>
+    public static void Won(DataController data, int chapter, int last, int state = 1)
+    {
+        for (int id = 1; id <= last; id++) data.SetLevelState(chapter, id, state);
+    }
+
+    /// <summary>A level of the chapter just won: the lobby starts as after its win panel.</summary>
+    public static void JustWon(DataController data, int chapter, int id)
+    {
+        data.SetLevelState(chapter, id, data.GetLevelState(chapter, id) + 1);
+        LevelDataController.Instance.lastestPassedLevel = LevelDataController.Instance.GetLevelData(chapter, id);
+    }
+
+    /// <summary>The lobby loaded and settled, the chapter's panel open on its map.</summary>
+    public static LevelSelectorController OpenMap(TestHost game, int chapter)
+    {
+        game.Store.currentChapter = chapter;
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        game.RunFor(1f);
+        var detail = MainMenuController.Instance!.detailPanel!;
+        if (!detail.DetailPanelIsOpening) detail.OpenDetailPanel(DetailPanelController.MapTab);
+        game.Step();
+        return detail.levelSelectorController!;
+    }
+}

@@ -44,4 +44,30 @@ public sealed class LobbyLooksTests : IDisposable
 
         Assert.Empty(names.Where(n => !Catalog.Contains(n)).Order());
     }
+
+    // The level's detail shows its title, stage strip or note, goals and Play apart from one another, whatever
+    // the stage: a note drawn over the goals hides them (1-20 is restaurant 1's extra job).
+    [Theory]
+    [InlineData(20, 0)]
+    [InlineData(20, 2)]
+    [InlineData(20, 3)]
+    public void The_level_detail_never_draws_one_part_over_another(int level, int state)
+    {
+        LobbyStage.Won(game.Store, 1, 20, 3);
+        game.Store.SetLevelState(1, level, state);
+        var map = LobbyStage.OpenMap(game, 1);
+        game.Tap(map.GetLevelBtn(1, level)!);
+        game.RunFor(0.5f);
+        Assert.Equal(level, LevelDataController.Instance.currentLevel!.id);
+
+        var parts = new[] { map.levelTitle!.gameObject, map.subLevelProgress, map.extraJob, map.notify, map.detailLevel, map.playBtn }
+            .OfType<SceneObject>().Where(p => p.activeInHierarchy).ToList();
+        Assert.True(parts.Count >= 3, string.Join(", ", parts.Select(p => p.name)));
+        for (int i = 0; i < parts.Count; i++)
+            for (int j = i + 1; j < parts.Count; j++)
+                Assert.False(Overlap(UIGeometry.ScreenRect(parts[i].rectTransform!), UIGeometry.ScreenRect(parts[j].rectTransform!)),
+                    parts[i].name + " over " + parts[j].name);
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 }

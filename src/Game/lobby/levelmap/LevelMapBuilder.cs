@@ -350,8 +350,9 @@ public static class LevelMapBuilder
         map.notify = PanelBuilder.AddText(panel, "Notify", LocalizationManager.GetTranslation("all_stages_done", "Every stage is won!"),
             PanelBuilder.TitleFont, new Vector2(0f, -10f), new Vector2(420f, 120f)).gameObject;
         map.notify.SetActive(false);
+        // The extra-job note stands where the stage strip was: the goals stay shown under it.
         map.extraJob = PanelBuilder.AddText(panel, "ExtraJob", LocalizationManager.GetTranslation("extra_job_done", "Extra job done!"),
-            PanelBuilder.TitleFont, new Vector2(0f, -10f), new Vector2(420f, 120f)).gameObject;
+            PanelBuilder.TitleFont, new Vector2(0f, 120f), new Vector2(420f, 90f)).gameObject;
         map.extraJob.SetActive(false);
 
         var play = PanelBuilder.AddButton(panel, "PlayButton", LocalizationManager.GetTranslation("play", "PLAY"), PanelButtonStyle.Green,

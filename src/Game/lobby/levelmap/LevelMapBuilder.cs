@@ -38,10 +38,8 @@ public static class LevelMapBuilder
 
         detail.selectLevelTabController = Tabs(parts.Card, detail);
         detail.levelSelectorController = Map(parts.Card, units);
-        detail.ingredientUpgrade = UpgradeTab<IngredientUpgradeController>(parts.Card, "IngredientTab",
-            LocalizationManager.GetTranslation("ingredients", "Ingredients"), "tab_ingredients_on");
-        detail.machineUpgrade = UpgradeTab<MachineUpgradeController>(parts.Card, "MachineTab",
-            LocalizationManager.GetTranslation("machines", "Machines"), "tab_machines_on");
+        detail.ingredientUpgrade = UpgradeLayout.IngredientTab(parts.Card, new Vector2(50f, -20f));
+        detail.machineUpgrade = UpgradeLayout.MachineTab(parts.Card, new Vector2(50f, -20f));
 
         var cheats = PanelBuilder.AddButton(parts.Card, "CheatKey", "+1", PanelButtonStyle.Grey, new Vector2(-CardSize.X * 0.5f + 70f, -CardSize.Y * 0.5f + 50f), new Vector2(100f, 64f));
         cheats.onClick.AddListener(detail.CheatKey);
@@ -76,20 +74,6 @@ public static class LevelMapBuilder
         tabs.onSpritesList = ["tab_levels_on", "tab_ingredients_on", "tab_machines_on"];
         tabs.offSpriteList = ["tab_levels_off", "tab_ingredients_off", "tab_machines_off"];
         return tabs;
-    }
-
-    static T UpgradeTab<T>(RectTransform card, string name, string title, string icon) where T : Behaviour, new()
-    {
-        var tab = PanelBuilder.AddRect(card, name, new Vector2(50f, -20f), new Vector2(960f, 520f));
-        var back = PanelBuilder.AddImage(tab, "Back", "map_back", Vector2.Zero, new Vector2(960f, 520f));
-        back.type = Image.Type.Sliced;
-        back.raycastTarget = false;
-        var picture = PanelBuilder.AddImage(tab, "Icon", icon, new Vector2(0f, 60f), new Vector2(160f, 160f));
-        picture.raycastTarget = false;
-        PanelBuilder.AddText(tab, "Title", title, PanelBuilder.TitleFont, new Vector2(0f, -70f), new Vector2(600f, 56f));
-        var component = tab.gameObject.AddComponent<T>();
-        tab.gameObject.SetActive(false);
-        return component;
     }
 
     // The map on the left of the card and the detail area on its right.

@@ -34,6 +34,8 @@ public static class LobbyScene
         flyLayer.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
 
         if (!SignalBus.IsAwake) new SceneObject(nameof(SignalBus)).AddComponent<SignalBus>();
+        // The lobby's own bus: the upgrades are told on it.
+        if (MessageManager.Instance is null) new SceneObject(nameof(MessageManager)).AddComponent<MessageManager>();
         var menuObject = new SceneObject("MainMenuController");
         var menu = menuObject.AddComponent<MainMenuController>();
         menuObject.AddComponent<EventSystemController>();
@@ -76,6 +78,10 @@ public static class LobbyScene
         var detail = LevelMapBuilder.Build(cameraLayer.transform, layout.map, messages);
         menu.detailPanel = detail;
         menu.challengeBox = popups.ChallengeBox();
+        // The top-up draws over the restaurant's panel, the reward popup over both.
+        var topUp = UpgradeWithRubyPanel.Create(cameraLayer.transform);
+        detail.machineUpgrade!.upgradeWithRubyPanel = topUp;
+        detail.ingredientUpgrade!.upgradeWithRubyPanel = topUp;
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;

@@ -152,7 +152,9 @@ public sealed class UpgradeTabTests : IDisposable
         Assert.True(coffee.BoxOpened);
         Assert.True(coffee.image!.gameObject.activeSelf);
         Assert.Equal(1, coffee.mysteryBox!.History.Count(h => h.name == UpgradeBtnController.OpenBoxAnimation));
+        Assert.True(tab.current!.focusFrame!.activeSelf);
         Assert.False(egg.isUnlocked);
+        Assert.False(egg.levels[0].transform.parent!.gameObject.activeSelf);
         Assert.True(egg.mysteryBox!.gameObject.activeSelf);
         Assert.False(egg.image!.gameObject.activeSelf);
 

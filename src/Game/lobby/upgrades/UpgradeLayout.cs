@@ -118,15 +118,20 @@ public static class UpgradeLayout
         return row.gameObject;
     }
 
+    // Sockets and pips side by side under one holder, so hiding the holder hides them all.
     static SceneObject[] Pips(Transform parent, Vector2 at, float size)
     {
         var holder = PanelBuilder.AddRect(parent, "Levels", at, new Vector2(size * 3.6f, size));
         var pips = new SceneObject[UpgradeTabController.MaxLevel];
         for (int i = 0; i < pips.Length; i++)
         {
-            var socket = PanelBuilder.AddImage(holder, "Socket" + i.ToString(CultureInfo.InvariantCulture), "star_empty", new Vector2((i - 1) * size * 1.2f, 0f), new Vector2(size, size));
+            var place = new Vector2((i - 1) * size * 1.2f, 0f);
+            var socket = PanelBuilder.AddImage(holder, "Socket" + i.ToString(CultureInfo.InvariantCulture), "star_empty", place, new Vector2(size, size));
             socket.raycastTarget = false;
-            var pip = PanelBuilder.AddImage(socket.transform, "Pip", "star", Vector2.Zero, new Vector2(size, size));
+        }
+        for (int i = 0; i < pips.Length; i++)
+        {
+            var pip = PanelBuilder.AddImage(holder, "Pip" + i.ToString(CultureInfo.InvariantCulture), "star", new Vector2((i - 1) * size * 1.2f, 0f), new Vector2(size, size));
             pip.raycastTarget = false;
             pips[i] = pip.gameObject;
         }
@@ -143,6 +148,7 @@ public static class UpgradeLayout
         var focus = PanelBuilder.AddImage(rt, "FocusFrame", "level_focus", new Vector2(0f, 8f), ButtonSize + new Vector2(26f, 26f));
         focus.raycastTarget = false;
         focus.gameObject.SetActive(false);
+        button.focusFrame = focus.gameObject;
         var back = PanelBuilder.AddImage(rt, "Back", "booster_slot", new Vector2(0f, 8f), ButtonSize);
         var tap = back.gameObject.AddComponent<Button>();
         tap.targetGraphic = back;

@@ -84,6 +84,7 @@ public static class LevelMapBuilder
         map.units = units;
         map.panel = area.gameObject;
         map.levelSelectHelper = area.gameObject.AddComponent<LevelSelectHelper>();
+        map.levelSelectHelper.itemHelperTemplate = ItemHelperController.Template();
 
         // The window and its scrolled content, in map units.
         var mapRoot = PanelBuilder.AddRect(area, "MapRoot", new Vector2(MapX, -40f), new Vector2(units.width + 40f, units.viewport));
@@ -320,7 +321,7 @@ public static class LevelMapBuilder
         map.subLevelProgress = strip.gameObject;
 
         // The goals: objective with its amount, limit and condition.
-        var goals = PanelBuilder.AddRect(panel, "Goals", new Vector2(0f, -10f), new Vector2(420f, 140f));
+        var goals = PanelBuilder.AddRect(panel, "Goals", new Vector2(0f, 2f), new Vector2(420f, 140f));
         var goalBack = PanelBuilder.AddImage(goals, "Back", "goal_panel", Vector2.Zero, new Vector2(420f, 140f));
         goalBack.type = Image.Type.Sliced;
         goalBack.raycastTarget = false;
@@ -338,8 +339,21 @@ public static class LevelMapBuilder
             PanelBuilder.TitleFont, new Vector2(0f, -10f), new Vector2(420f, 120f)).gameObject;
         map.extraJob.SetActive(false);
 
+        // The pre-level boosters between the goals and Play.
+        var row = PanelBuilder.AddRect(panel, "Boosters", new Vector2(0f, -118f), new Vector2(420f, 80f));
+        var slots = new List<ItemBtnController>();
+        var boosters = BoosterSlotLayout.LobbyBoosters;
+        for (int i = 0; i < boosters.Length; i++)
+        {
+            var slot = BoosterSlotLayout.Slot(row, boosters[i], new Vector2((i - (boosters.Length - 1) * 0.5f) * 96f, 0f), 74f, isGamePlay: false);
+            slot.onClickBuy.AddListener(() => ShopController.OpenShopPanel(ShopController.ItemPage));
+            slots.Add(slot);
+        }
+        map.itemBtns = slots.ToArray();
+        map.boosterRow = row.gameObject;
+
         var play = PanelBuilder.AddButton(panel, "PlayButton", LocalizationManager.GetTranslation("play", "PLAY"), PanelButtonStyle.Green,
-            new Vector2(0f, -190f), new Vector2(300f, 104f));
+            new Vector2(0f, -218f), new Vector2(280f, 92f));
         play.onClick.AddListener(map.OnClickPlay);
         map.playBtn = play.gameObject;
     }

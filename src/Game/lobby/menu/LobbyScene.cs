@@ -82,6 +82,7 @@ public static class LobbyScene
         var topUp = UpgradeWithRubyPanel.Create(cameraLayer.transform);
         detail.machineUpgrade!.upgradeWithRubyPanel = topUp;
         detail.ingredientUpgrade!.upgradeWithRubyPanel = topUp;
+        FreeRubyPanelController.Create(cameraLayer.transform);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;

@@ -130,4 +130,54 @@ public sealed class BoosterSlotTests : IDisposable
         game.RunUntil(() => !SceneController.Instance.isHaveSceneLoading, 10f);
         Assert.Equal(Data.GetGamePlayScene(2), SceneManager.GetActiveScene()?.name);
     }
+
+    // level (won once: its second stage); the goal tapped; the tooltip's amount (none: hidden) and line
+    [Theory]
+    [InlineData(8, "objective", "295", "Earn 295 coins")]
+    [InlineData(6, "objective", "13", "Serve 13 dishes")]
+    [InlineData(4, "objective", "1", "Make 1 customers love their meal")]
+    [InlineData(8, "limit", null, "Finish before the time runs out")]
+    [InlineData(7, "limit", null, "Only so many customers come")]
+    [InlineData(9, "condition", null, "Burn no food")]
+    [InlineData(4, "condition", null, "Throw no food away")]
+    [InlineData(6, "condition", null, "Let no customer leave unhappy")]
+    public void A_goal_tapped_on_the_level_detail_explains_itself_and_the_next_press_closes_it(int level, string goal, string? amount, string line)
+    {
+        var map = Map(level);
+        var tips = map.tooltip!;
+        var icon = goal switch { "objective" => map.objectiveIcon!, "limit" => map.limitIcon!, _ => map.conditionIcon! };
+        game.Tap(icon);
+
+        Assert.True(tips.tipPanel!.activeSelf);
+        Assert.Equal(icon.sprite, tips.icon!.sprite);
+        Assert.Equal(amount is not null, tips.amountText!.gameObject.activeSelf);
+        if (amount is not null) Assert.Equal(amount, tips.amountText.text);
+        Assert.Equal(line, tips.descriptionText!.text);
+        game.TapScreen(new System.Numerics.Vector2(5f, 5f));
+        Assert.False(tips.tipPanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(new int[0], "")]
+    [InlineData(new[] { 101000, 2, 100000, 1, 110000, 4 }, "100000 x1,110000 x4,101000 x2")]
+    public void The_booster_bag_lists_what_is_held_in_its_order_and_a_row_opens_the_detail(int[] held, string rows)
+    {
+        for (int i = 0; i < held.Length; i += 2) Data.AddItem(held[i], held[i + 1]);
+        LobbyStage.Won(Data, 1, 3);
+        LobbyStage.OpenMap(game, 1);
+        MainMenuController.Instance!.detailPanel!.OnHide();
+        game.RunFor(0.5f);
+        game.Tap(SceneObject.Find("BoosterBag")!);
+        game.RunFor(0.5f);
+        var bag = EngineObject.FindObjectOfType<BoostpackPanel>()!;
+
+        Assert.Equal(rows, string.Join(",", bag.boostPackbackElements.Select(r => r.id + " " + r.numTxt!.text)));
+        Assert.Equal(held.Length == 0, bag.nothingPanel!.activeSelf);
+        if (held.Length == 0) return;
+        game.Tap(bag.boostPackbackElements[1].iconItem!);
+        var message = MainMenuController.Instance.detailPanel.itemMessagePanel!;
+        Assert.True(message.itemDetailBtn!.activeSelf);
+        Assert.Equal(("Double Coins", "Every coin earned in the level counts twice.", "booster_double_coins"),
+            (message.itemName!.text, message.itemDetail!.text, message.iconImage!.sprite));
+    }
 }

@@ -329,7 +329,7 @@ public static class LevelMapBuilder
         map.objectiveText = PanelBuilder.AddText(goals, "ObjectiveText", "", PanelBuilder.BodyFont + 4, new Vector2(-140f, -46f), new Vector2(120f, 36f));
         map.limitIcon = PanelBuilder.AddImage(goals, "LimitIcon", "clock", new Vector2(0f, 0f), new Vector2(84f, 84f));
         map.conditionIcon = PanelBuilder.AddImage(goals, "ConditionIcon", "no_burn", new Vector2(140f, 0f), new Vector2(84f, 84f));
-        map.objectiveIcon.raycastTarget = map.limitIcon.raycastTarget = map.conditionIcon.raycastTarget = false;
+        map.tooltip = TooltipController.Build(goals, map.objectiveIcon, map.limitIcon, map.conditionIcon);
         map.detailLevel = goals.gameObject;
 
         map.notify = PanelBuilder.AddText(panel, "Notify", LocalizationManager.GetTranslation("all_stages_done", "Every stage is won!"),

@@ -38,6 +38,7 @@ public partial class LevelSelectorController : Behaviour
     /// <summary>The pre-level booster slots below the level detail, and their row.</summary>
     public ItemBtnController[] itemBtns = [];
     public SceneObject? boosterRow;
+    public TooltipController? tooltip;
     public Image? limitIcon;
     public Image? conditionIcon;
     public string[] objectiveSprites = ["coin", "heart", "plate"];

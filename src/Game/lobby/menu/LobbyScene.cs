@@ -55,6 +55,7 @@ public static class LobbyScene
         var chrome = TopBar(icons.top, menu);
         var energy = EnergyPill(chrome, menu, cameraLayer.transform);
         ZoneButton(icons.bottom);
+        BoosterBag(icons.bottom, cameraLayer.transform);
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
         lobby._animator = looks;
         lobby.topBar = chrome;
@@ -206,6 +207,18 @@ public static class LobbyScene
         energy.buyEnergyBtn = buy.gameObject;
         buyButton.onClick.AddListener(() => EnergyController.OpenBuyEnergyPanel());
         return energy;
+    }
+
+    // The booster bag above the zones button: the list of boosters held.
+    static void BoosterBag(RectTransform bottom, Transform cameraCanvas)
+    {
+        var image = PanelBuilder.AddImage(bottom, "BoosterBag", "booster_bag", Vector2.Zero, new Vector2(104f, 104f));
+        image.rectTransform.anchorMin = image.rectTransform.anchorMax = Vector2.Zero;
+        image.rectTransform.anchoredPosition = new Vector2(96f, 262f);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var template = BoostpackPanel.Template();
+        button.onClick.AddListener(() => EngineObject.Instantiate(template, cameraCanvas).SetActive(true));
     }
 
     static void ZoneButton(RectTransform bottom)

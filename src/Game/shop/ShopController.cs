@@ -7,6 +7,7 @@ namespace Lumivel.Game;
 public static class ShopController
 {
     public const int RubyPage = 1;
+    public const int ItemPage = 3;
 
     /// <summary>Runs once when the shop closes, then is cleared.</summary>
     public static Action? onShopClose;

@@ -53,7 +53,7 @@ public sealed class PausePanelController : UIView
 
     /// <summary>The in-level buy panel a booster with none left opens.</summary>
     public GamePlayBuyItemPanelController? buyItemPanelController;
-    public GamePlayItemBtn[] itemButtons = [];
+    public ItemBtnController[] itemButtons = [];
 
     Routine? closing;
 
@@ -352,7 +352,7 @@ public sealed class PausePanelController : UIView
         panel.message = PanelBuilder.AddText(card, "Restaurant", "", PanelBuilder.BodyFont, new Vector2(0f, 175f), new Vector2(560f, 40f));
         PanelBuilder.AddText(card, "BoostersLabel", LocalizationManager.GetTranslation("txt_boosters", "Switch on a booster"), PanelBuilder.SmallFont,
             new Vector2(0f, 125f), new Vector2(560f, 30f));
-        var buttons = new List<GamePlayItemBtn>();
+        var buttons = new List<ItemBtnController>();
         var boosters = ToppanelLayout.Boosters;
         for (int i = 0; i < boosters.Length; i++)
         {
@@ -382,23 +382,10 @@ public sealed class PausePanelController : UIView
         return panel;
     }
 
-    static GamePlayItemBtn BoosterButton(RectTransform card, PausePanelController panel, (ItemType id, string sprite, string tint) booster, Vector2 at)
+    static ItemBtnController BoosterButton(RectTransform card, PausePanelController panel, (ItemType id, string sprite, string tint) booster, Vector2 at)
     {
-        var slot = PanelBuilder.AddImage(card, "Booster" + ((int)booster.id).ToString(CultureInfo.InvariantCulture), "booster_slot", at, new Vector2(112f, 112f));
-        var button = slot.gameObject.AddComponent<Button>();
-        button.targetGraphic = slot;
-        var item = slot.gameObject.AddComponent<GamePlayItemBtn>();
-        item.itemId = (int)booster.id;
+        var item = BoosterSlotLayout.Slot(card, booster.id, at, 112f, isGamePlay: true);
         item.pausePanel = panel;
-        item.boosterImage = LevelPanelParts.Picture(slot.transform, "Icon", BoosterIcons.Of(booster.id), Vector2.Zero, 80f);
-        item.itemCount = LevelPanelParts.Badge(slot.transform, "0");
-        item.plusIcon = LevelPanelParts.Picture(slot.transform, "Plus", "plus", new Vector2(38f, -38f), 40f).gameObject;
-        item.tick = LevelPanelParts.Picture(slot.transform, "Tick", "tick", new Vector2(38f, 38f), 40f).gameObject;
-        item.lockIcon = LevelPanelParts.Picture(slot.transform, "Lock", "padlock", Vector2.Zero, 56f).gameObject;
-        var tag = PanelBuilder.AddText(slot.transform, "Recommend", LocalizationManager.GetTranslation("txt_recommend", "Try it!"), PanelBuilder.SmallFont,
-            new Vector2(0f, 64f), new Vector2(120f, 26f), Palette.Get("green_dark"));
-        item.recommendTag = tag.gameObject;
-        button.onClick.AddListener(item.OnClick);
         int id = (int)booster.id;
         item.onClickBuy.AddListener(() => panel.OnClickOpenBuyItemPanel(id));
         return item;

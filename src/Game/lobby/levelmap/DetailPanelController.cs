@@ -108,6 +108,7 @@ public sealed class DetailPanelController : UIView
         {
             ingredientUpgrade.gameObject.SetActive(true);
             ingredientUpgrade.Init(currentChapter);
+            ingredientUpgrade.OnOpen();
         }
         selectLevelTabController?.OnClickTab(IngredientTab);
     }
@@ -121,6 +122,7 @@ public sealed class DetailPanelController : UIView
         {
             machineUpgrade.gameObject.SetActive(true);
             machineUpgrade.Init(currentChapter);
+            machineUpgrade.OnOpen();
         }
         selectLevelTabController?.OnClickTab(MachineTab);
     }

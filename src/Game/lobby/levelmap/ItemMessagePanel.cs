@@ -1,5 +1,6 @@
 // The lobby's shared message popup: a short notice (a tab that is not open yet, a locked booster) with a
-// close button. Scenes without one show the notice as a toast.
+// close button, or a booster's detail (its picture, name and what it does). Scenes without one show the
+// notice as a toast.
 using System.Collections;
 using Lumivel.Engine;
 
@@ -13,6 +14,11 @@ public sealed class ItemMessagePanel : UIView
     public UIText? itemMessage;
     public SceneObject? messagePanel;
     public Animator? messageAnimator;
+    public UIText? itemDetail;
+    public UIText? itemName;
+    public Image? iconImage;
+    public SceneObject? itemDetailBtn;
+    public Animator? detailAnimator;
 
     bool open;
 
@@ -35,6 +41,38 @@ public sealed class ItemMessagePanel : UIView
         open = true;
     }
 
+    /// <summary>The detail key, the name key and the detail's own words of a booster; empty for others.</summary>
+    public static (string detail, string name, string words) DetailKeys(int id) => id switch
+    {
+        100000 => ("shop_anti_overcook", "anti_overcook_item", "Nothing burns for the whole level."),
+        100100 => ("shop_add_cus_item", "add_customers_item", "More customers come to the level."),
+        100200 => ("shop_add_time_item", "add_seconds_item", "More seconds on the level's clock."),
+        100300 => ("shop_second_chance_item", "second_change_item", "Play on once after a loss."),
+        101000 => ("shop_pudding_item", "pudding_item", "Customers wait happily for a while."),
+        110000 => ("shop_x2coins", "double_coin_item", "Every coin earned in the level counts twice."),
+        120000 => ("shop_instant_cook_item", "instant_cook_item", "Every machine cooks in an instant."),
+        130000 => ("shop_auto_serve", "auto_serve_item", "Dishes are served by themselves."),
+        140000 => ("shop_frozen_combo", "frozen_combo", "The combo bar waits for you."),
+        _ => ("", "", ""),
+    };
+
+    /// <summary>The booster's detail view; not pushed on the back stack.</summary>
+    public void ShowItemDetail(int id, string sprite)
+    {
+        SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
+        messagePanel?.SetActive(false);
+        if (itemDetailBtn is not null)
+        {
+            itemDetailBtn.SetActive(true);
+            detailAnimator?.Play(AppearState);
+        }
+        var (detail, name, words) = DetailKeys(id);
+        if (itemDetail is not null) itemDetail.text = detail.Length == 0 ? "" : LocalizationManager.GetTranslation(detail, words);
+        if (itemName is not null) itemName.text = name.Length == 0 ? "" : LocalizationManager.GetTranslation(name, DataController.Instance.GetItemName(id) ?? "");
+        if (iconImage is not null) iconImage.sprite = sprite;
+        open = true;
+    }
+
     /// <summary>Close and back.</summary>
     public override void OnHide()
     {
@@ -42,6 +80,7 @@ public sealed class ItemMessagePanel : UIView
         open = false;
         PopFromStack();
         messageAnimator?.Play(DisappearState);
+        if (itemDetailBtn is { activeSelf: true }) detailAnimator?.Play(DisappearState);
         StartCoroutine(Close());
     }
 
@@ -50,5 +89,6 @@ public sealed class ItemMessagePanel : UIView
         yield return Wait.RealSeconds(CloseSeconds);
         SignalBus.Instance.FireSignal(Signal.ShowIconOnLoby);
         messagePanel?.SetActive(false);
+        itemDetailBtn?.SetActive(false);
     }
 }

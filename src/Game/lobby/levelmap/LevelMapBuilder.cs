@@ -38,10 +38,8 @@ public static class LevelMapBuilder
 
         detail.selectLevelTabController = Tabs(parts.Card, detail);
         detail.levelSelectorController = Map(parts.Card, units);
-        detail.ingredientUpgrade = UpgradeTab<IngredientUpgradeController>(parts.Card, "IngredientTab",
-            LocalizationManager.GetTranslation("ingredients", "Ingredients"), "tab_ingredients_on");
-        detail.machineUpgrade = UpgradeTab<MachineUpgradeController>(parts.Card, "MachineTab",
-            LocalizationManager.GetTranslation("machines", "Machines"), "tab_machines_on");
+        detail.ingredientUpgrade = UpgradeLayout.IngredientTab(parts.Card, new Vector2(50f, -20f));
+        detail.machineUpgrade = UpgradeLayout.MachineTab(parts.Card, new Vector2(50f, -20f));
 
         var cheats = PanelBuilder.AddButton(parts.Card, "CheatKey", "+1", PanelButtonStyle.Grey, new Vector2(-CardSize.X * 0.5f + 70f, -CardSize.Y * 0.5f + 50f), new Vector2(100f, 64f));
         cheats.onClick.AddListener(detail.CheatKey);
@@ -78,20 +76,6 @@ public static class LevelMapBuilder
         return tabs;
     }
 
-    static T UpgradeTab<T>(RectTransform card, string name, string title, string icon) where T : Behaviour, new()
-    {
-        var tab = PanelBuilder.AddRect(card, name, new Vector2(50f, -20f), new Vector2(960f, 520f));
-        var back = PanelBuilder.AddImage(tab, "Back", "map_back", Vector2.Zero, new Vector2(960f, 520f));
-        back.type = Image.Type.Sliced;
-        back.raycastTarget = false;
-        var picture = PanelBuilder.AddImage(tab, "Icon", icon, new Vector2(0f, 60f), new Vector2(160f, 160f));
-        picture.raycastTarget = false;
-        PanelBuilder.AddText(tab, "Title", title, PanelBuilder.TitleFont, new Vector2(0f, -70f), new Vector2(600f, 56f));
-        var component = tab.gameObject.AddComponent<T>();
-        tab.gameObject.SetActive(false);
-        return component;
-    }
-
     // The map on the left of the card and the detail area on its right.
     static LevelSelectorController Map(RectTransform card, LevelMapUnits units)
     {
@@ -100,6 +84,7 @@ public static class LevelMapBuilder
         map.units = units;
         map.panel = area.gameObject;
         map.levelSelectHelper = area.gameObject.AddComponent<LevelSelectHelper>();
+        map.levelSelectHelper.itemHelperTemplate = ItemHelperController.Template();
 
         // The window and its scrolled content, in map units.
         var mapRoot = PanelBuilder.AddRect(area, "MapRoot", new Vector2(MapX, -40f), new Vector2(units.width + 40f, units.viewport));
@@ -336,7 +321,7 @@ public static class LevelMapBuilder
         map.subLevelProgress = strip.gameObject;
 
         // The goals: objective with its amount, limit and condition.
-        var goals = PanelBuilder.AddRect(panel, "Goals", new Vector2(0f, -10f), new Vector2(420f, 140f));
+        var goals = PanelBuilder.AddRect(panel, "Goals", new Vector2(0f, 2f), new Vector2(420f, 140f));
         var goalBack = PanelBuilder.AddImage(goals, "Back", "goal_panel", Vector2.Zero, new Vector2(420f, 140f));
         goalBack.type = Image.Type.Sliced;
         goalBack.raycastTarget = false;
@@ -344,7 +329,7 @@ public static class LevelMapBuilder
         map.objectiveText = PanelBuilder.AddText(goals, "ObjectiveText", "", PanelBuilder.BodyFont + 4, new Vector2(-140f, -46f), new Vector2(120f, 36f));
         map.limitIcon = PanelBuilder.AddImage(goals, "LimitIcon", "clock", new Vector2(0f, 0f), new Vector2(84f, 84f));
         map.conditionIcon = PanelBuilder.AddImage(goals, "ConditionIcon", "no_burn", new Vector2(140f, 0f), new Vector2(84f, 84f));
-        map.objectiveIcon.raycastTarget = map.limitIcon.raycastTarget = map.conditionIcon.raycastTarget = false;
+        map.tooltip = TooltipController.Build(goals, map.objectiveIcon, map.limitIcon, map.conditionIcon);
         map.detailLevel = goals.gameObject;
 
         map.notify = PanelBuilder.AddText(panel, "Notify", LocalizationManager.GetTranslation("all_stages_done", "Every stage is won!"),
@@ -355,8 +340,21 @@ public static class LevelMapBuilder
             PanelBuilder.TitleFont, new Vector2(0f, 120f), new Vector2(420f, 90f)).gameObject;
         map.extraJob.SetActive(false);
 
+        // The pre-level boosters between the goals and Play.
+        var row = PanelBuilder.AddRect(panel, "Boosters", new Vector2(0f, -118f), new Vector2(420f, 80f));
+        var slots = new List<ItemBtnController>();
+        var boosters = BoosterSlotLayout.LobbyBoosters;
+        for (int i = 0; i < boosters.Length; i++)
+        {
+            var slot = BoosterSlotLayout.Slot(row, boosters[i], new Vector2((i - (boosters.Length - 1) * 0.5f) * 96f, 0f), 74f, isGamePlay: false);
+            slot.onClickBuy.AddListener(() => ShopController.OpenShopPanel(ShopController.ItemPage));
+            slots.Add(slot);
+        }
+        map.itemBtns = slots.ToArray();
+        map.boosterRow = row.gameObject;
+
         var play = PanelBuilder.AddButton(panel, "PlayButton", LocalizationManager.GetTranslation("play", "PLAY"), PanelButtonStyle.Green,
-            new Vector2(0f, -190f), new Vector2(300f, 104f));
+            new Vector2(0f, -218f), new Vector2(280f, 92f));
         play.onClick.AddListener(map.OnClickPlay);
         map.playBtn = play.gameObject;
     }

@@ -30,6 +30,7 @@ public partial class LevelSelectorController
         if (levelSelectHelper is not null && levelSelectHelper.CanShowHelper())
         {
             isLockUI = false;
+            levelSelectHelper.OpenHelperPanel();
             return;
         }
         StartCoroutine(DelayLoadLevel(false));

@@ -34,6 +34,11 @@ public partial class LevelSelectorController : Behaviour
 
     public SubLevelBtnController[] subLevelBtns = [];
     public Image? objectiveIcon;
+
+    /// <summary>The pre-level booster slots below the level detail, and their row.</summary>
+    public ItemBtnController[] itemBtns = [];
+    public SceneObject? boosterRow;
+    public TooltipController? tooltip;
     public Image? limitIcon;
     public Image? conditionIcon;
     public string[] objectiveSprites = ["coin", "heart", "plate"];
@@ -256,6 +261,7 @@ public partial class LevelSelectorController : Behaviour
 
         bool extra = data.ExtraJobData?.IsExtraJob(level.chapter, level.id) ?? false;
         ShowDetailLevel(level, state, extra);
+        foreach (var slot in itemBtns) if (slot.gameObject.activeInHierarchy) slot.Init();
         if (!isScrollDirty) ScrollToPos(level.id);
     }
 
@@ -263,6 +269,7 @@ public partial class LevelSelectorController : Behaviour
     {
         bool finished = state == 3 && !extra;
         playBtn?.SetActive(!finished);
+        boosterRow?.SetActive(!finished);
         detailLevel?.SetActive(!finished);
         extraJob?.SetActive(state == 3 && extra);
         subLevelProgress?.SetActive(!(state == 3 && extra));

@@ -119,6 +119,20 @@ public sealed class LobbyPopups
             new Vector2(200f, 80f)).onClick.AddListener(panel.OnHide);
         CloseButton(parts.Card, size).onClick.AddListener(panel.OnHide);
         parts.Root.SetActive(false);
+
+        // The booster detail: its own popup beside the notice.
+        var detailSize = new Vector2(560f, 420f);
+        var detail = PanelBuilder.CreatePopup("ItemDetailPanel", "", detailSize, popupParent);
+        panel.itemDetailBtn = detail.Root;
+        panel.detailAnimator = detail.Animator;
+        panel.itemName = detail.Title;
+        panel.iconImage = PanelBuilder.AddImage(detail.Card, "Icon", null, new Vector2(0f, 70f), new Vector2(130f, 130f));
+        panel.iconImage.raycastTarget = false;
+        panel.itemDetail = PanelBuilder.AddText(detail.Card, "Detail", "", PanelBuilder.BodyFont, new Vector2(0f, -60f), new Vector2(480f, 100f));
+        CloseButton(detail.Card, detailSize).onClick.AddListener(panel.OnHide);
+        PanelBuilder.AddButton(detail.Card, "OkButton", LocalizationManager.GetTranslation("ok", "OK"), PanelButtonStyle.Green, new Vector2(0f, -150f),
+            new Vector2(200f, 80f)).onClick.AddListener(panel.OnHide);
+        detail.Root.SetActive(false);
         return panel;
     }
 

@@ -34,6 +34,8 @@ public static class LobbyScene
         flyLayer.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
 
         if (!SignalBus.IsAwake) new SceneObject(nameof(SignalBus)).AddComponent<SignalBus>();
+        // The lobby's own bus: the upgrades are told on it.
+        if (MessageManager.Instance is null) new SceneObject(nameof(MessageManager)).AddComponent<MessageManager>();
         var menuObject = new SceneObject("MainMenuController");
         var menu = menuObject.AddComponent<MainMenuController>();
         menuObject.AddComponent<EventSystemController>();
@@ -53,6 +55,7 @@ public static class LobbyScene
         var chrome = TopBar(icons.top, menu);
         var energy = EnergyPill(chrome, menu, cameraLayer.transform);
         ZoneButton(icons.bottom);
+        BoosterBag(icons.bottom, cameraLayer.transform);
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
         lobby._animator = looks;
         lobby.topBar = chrome;
@@ -76,6 +79,11 @@ public static class LobbyScene
         var detail = LevelMapBuilder.Build(cameraLayer.transform, layout.map, messages);
         menu.detailPanel = detail;
         menu.challengeBox = popups.ChallengeBox();
+        // The top-up draws over the restaurant's panel, the reward popup over both.
+        var topUp = UpgradeWithRubyPanel.Create(cameraLayer.transform);
+        detail.machineUpgrade!.upgradeWithRubyPanel = topUp;
+        detail.ingredientUpgrade!.upgradeWithRubyPanel = topUp;
+        FreeRubyPanelController.Create(cameraLayer.transform);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;
@@ -199,6 +207,18 @@ public static class LobbyScene
         energy.buyEnergyBtn = buy.gameObject;
         buyButton.onClick.AddListener(() => EnergyController.OpenBuyEnergyPanel());
         return energy;
+    }
+
+    // The booster bag above the zones button: the list of boosters held.
+    static void BoosterBag(RectTransform bottom, Transform cameraCanvas)
+    {
+        var image = PanelBuilder.AddImage(bottom, "BoosterBag", "booster_bag", Vector2.Zero, new Vector2(104f, 104f));
+        image.rectTransform.anchorMin = image.rectTransform.anchorMax = Vector2.Zero;
+        image.rectTransform.anchoredPosition = new Vector2(96f, 262f);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var template = BoostpackPanel.Template();
+        button.onClick.AddListener(() => EngineObject.Instantiate(template, cameraCanvas).SetActive(true));
     }
 
     static void ZoneButton(RectTransform bottom)

@@ -121,6 +121,8 @@ public sealed class RestaurantCollection : Behaviour
         background.raycastTarget = false;
         collection.resBackground = background.gameObject;
 
+        Decorations(content, scroll, zone.width);
+
         var buttons = new RestaurantButton[zone.buttons.Length];
         for (int i = 0; i < zone.buttons.Length; i++) buttons[i] = Building(content, zone.buttons[i], menu);
         collection.restaurantButtons = buttons;
@@ -136,6 +138,51 @@ public sealed class RestaurantCollection : Behaviour
         collection.introBanner = Banner(root, LocalizationManager.GetTranslation(zone.bannerKey, zone.banner));
         ScrollBtnController.AddArrows(root, scroll, horizontal: true);
         return collection;
+    }
+
+    // Drifting clouds, the airplane over the right part of the landscape and the character that cheers.
+    static void Decorations(RectTransform content, ScrollRect scroll, float width)
+    {
+        float[] heights = [250f, 200f, 280f];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            var cloud = PanelBuilder.AddImage(content, "Cloud" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "cloud_puff", Vector2.Zero, new Vector2(180f, 90f));
+            cloud.raycastTarget = false;
+            cloud.rectTransform.anchorMin = cloud.rectTransform.anchorMax = new Vector2(0f, 0.5f);
+            cloud.rectTransform.anchoredPosition = new Vector2(width * (0.2f + 0.33f * i), heights[i]);
+            var drift = cloud.gameObject.AddComponent<CloudMovementController>();
+            drift.speed = 18f + 6f * i;
+            drift.leftEdge = -120f;
+            drift.rightEdge = width + 120f;
+        }
+
+        var plane = PanelBuilder.AddImage(content, "AirPlane", "airplane", Vector2.Zero, new Vector2(150f, 80f));
+        plane.raycastTarget = false;
+        plane.rectTransform.anchorMin = plane.rectTransform.anchorMax = new Vector2(0f, 0.5f);
+        var controller = plane.gameObject.AddComponent<AirPlaneAnimationController>();
+        controller.skeletonAnimation = plane.gameObject.AddComponent<SkeletonAnimation>();
+        controller.skeletonAnimation.AddAnimation(AirPlaneAnimationController.IdleAnimation, AirPlaneAnimationController.IdleSeconds);
+        controller.skeletonAnimation.AddAnimation(AirPlaneAnimationController.OnAnimation, AirPlaneAnimationController.OnSeconds);
+        controller.skeletonAnimation.AddAnimation(AirPlaneAnimationController.OffAnimation, AirPlaneAnimationController.OffSeconds);
+        controller.scroll = scroll;
+        var looks = plane.gameObject.AddComponent<AirPlaneLooks>();
+        looks.skeleton = controller.skeletonAnimation;
+        looks.picture = plane;
+        looks.right = width + 100f;
+        looks.left = width * 0.35f;
+        looks.y = 230f;
+        plane.rectTransform.anchoredPosition = new Vector2(looks.right, looks.y);
+
+        var chef = PanelBuilder.AddImage(content, "CheerCharacter", "chef_cheer", Vector2.Zero, new Vector2(110f, 130f));
+        chef.rectTransform.anchorMin = chef.rectTransform.anchorMax = new Vector2(0f, 0.5f);
+        chef.rectTransform.anchoredPosition = new Vector2(width * 0.08f, -200f);
+        var cheer = chef.gameObject.AddComponent<CharTapAnimationControl>();
+        cheer.skeletonAnimation = chef.gameObject.AddComponent<SkeletonAnimation>();
+        cheer.skeletonAnimation.AddAnimation(CharTapAnimationControl.IdleAnimation, 1f);
+        cheer.skeletonAnimation.AddAnimation(CharTapAnimationControl.HappyAnimation, 1.2f);
+        var button = chef.gameObject.AddComponent<Button>();
+        button.targetGraphic = chef;
+        button.onClick.AddListener(cheer.OnClick);
     }
 
     static RestaurantButton Building(RectTransform content, ZoneMapButton entry, MainMenuController menu)

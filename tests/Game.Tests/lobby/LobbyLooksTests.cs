@@ -60,7 +60,7 @@ public sealed class LobbyLooksTests : IDisposable
         game.RunFor(0.5f);
         Assert.Equal(level, LevelDataController.Instance.currentLevel!.id);
 
-        var parts = new[] { map.levelTitle!.gameObject, map.subLevelProgress, map.extraJob, map.notify, map.detailLevel, map.playBtn }
+        var parts = new[] { map.levelTitle!.gameObject, map.subLevelProgress, map.extraJob, map.notify, map.detailLevel, map.boosterRow, map.playBtn }
             .OfType<SceneObject>().Where(p => p.activeInHierarchy).ToList();
         Assert.True(parts.Count >= 3, string.Join(", ", parts.Select(p => p.name)));
         for (int i = 0; i < parts.Count; i++)

@@ -321,7 +321,7 @@ public static class LevelMapBuilder
         map.subLevelProgress = strip.gameObject;
 
         // The goals: objective with its amount, limit and condition.
-        var goals = PanelBuilder.AddRect(panel, "Goals", new Vector2(0f, 2f), new Vector2(420f, 140f));
+        var goals = PanelBuilder.AddRect(panel, "Goals", new Vector2(0f, -4f), new Vector2(420f, 140f));
         var goalBack = PanelBuilder.AddImage(goals, "Back", "goal_panel", Vector2.Zero, new Vector2(420f, 140f));
         goalBack.type = Image.Type.Sliced;
         goalBack.raycastTarget = false;

@@ -25,6 +25,9 @@ public sealed class LobbyPopups
         return rt;
     }
 
+    /// <summary>The daily reward popup the lobby copies.</summary>
+    public static DailyRewardController DailyReward() => DailyRewardController.Build(TemplateRoot("DailyReward"));
+
     /// <summary>A flying object: a picture that follows a Bezier arc.</summary>
     public static SceneObject Prop(string name, string sprite, float size)
     {

@@ -37,6 +37,8 @@ public static class LobbyScene
         var menuObject = new SceneObject("MainMenuController");
         var menu = menuObject.AddComponent<MainMenuController>();
         menuObject.AddComponent<EventSystemController>();
+        menu.comebackGift = menuObject.AddComponent<ComebackGift>();
+        menu.dailyReward = LobbyPopups.DailyReward();
         menu.overlayCanvas = cameraLayer.transform;
         menu.cameraCanvas = cameraLayer.transform;
         menu.zoneCanvas = zoneLayer.transform;

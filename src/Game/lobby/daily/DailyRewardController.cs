@@ -38,6 +38,7 @@ public sealed class DailyRewardController : UIView
     public DailyBtnController[] dailyBtnControllers = [];
     public List<CookingReward> dailyRewards = [];
     public SceneObject? ClaimBtn;
+    public Button? closeBtn;
 
     /// <summary>Set by the lobby after creating the popup; the reward popup runs it when it closes.</summary>
     public Action? callBack;
@@ -53,6 +54,12 @@ public sealed class DailyRewardController : UIView
     /// <summary>The whole track from the remote text, else the built-in one.</summary>
     public static List<CookingReward> LoadTrack() =>
         FirebaseServiceController.Instance.GetJson<DailyRewardObjects>("", "daily_reward_data").DailyReward ?? [];
+
+    protected override void Awake()
+    {
+        ClaimBtn?.GetComponent<Button>()?.onClick.AddListener(OnClick);
+        closeBtn?.onClick.AddListener(OnHide);
+    }
 
     protected override void Start()
     {
@@ -126,13 +133,12 @@ public sealed class DailyRewardController : UIView
         popup.dailyBtnControllers = days;
         var claim = PanelBuilder.AddButton(parts.Card, "ClaimButton", LocalizationManager.GetTranslation("claim", "Claim"), PanelButtonStyle.Green,
             new System.Numerics.Vector2(0f, -240f), new System.Numerics.Vector2(260f, 84f));
-        claim.onClick.AddListener(popup.OnClick);
         popup.ClaimBtn = claim.gameObject;
         var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new System.Numerics.Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f),
             new System.Numerics.Vector2(84f, 84f));
         var closeButton = close.gameObject.AddComponent<Button>();
         closeButton.targetGraphic = close;
-        closeButton.onClick.AddListener(popup.OnHide);
+        popup.closeBtn = closeButton;
         return popup;
     }
 }

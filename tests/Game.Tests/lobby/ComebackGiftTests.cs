@@ -101,7 +101,7 @@ public sealed class ComebackGiftTests : IDisposable
         Assert.False(menu.detailPanel!.DetailPanelIsOpening);
 
         // The next opening on the same day offers neither.
-        game.Restart();
+        DailyStage.Restart(game);
         var again = FromLogin();
         Assert.False(again.UiRewardPanel!.IsOpen);
         Assert.Null(EngineObject.FindObjectOfType<DailyRewardController>());

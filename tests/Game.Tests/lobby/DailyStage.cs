@@ -25,6 +25,13 @@ public static class DailyStage
         return game;
     }
 
+    /// <summary>The next run on the same folder, on the same device.</summary>
+    public static void Restart(TestHost game)
+    {
+        game.Restart();
+        game.Clock.LocalOffset = LocalOffset;
+    }
+
     /// <summary>Videos for every lobby placement, ten a cycle, no cooldown.</summary>
     public static void AllowVideos(int quota = 10)
     {

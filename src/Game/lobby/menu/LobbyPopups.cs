@@ -28,6 +28,9 @@ public sealed class LobbyPopups
     /// <summary>The daily reward popup the lobby copies.</summary>
     public static DailyRewardController DailyReward() => DailyRewardController.Build(TemplateRoot("DailyReward"));
 
+    /// <summary>The free-gift popup the gift button copies: four gift rows.</summary>
+    public static FreeGiftPanelController FreeGiftPanel() => FreeGiftPanelController.Build(TemplateRoot("FreeGift"), 4);
+
     /// <summary>The quest panel the quest button copies.</summary>
     public static QuestPanelController QuestPanel() => QuestPanelController.Build(TemplateRoot("QuestPanel"));
 

@@ -57,6 +57,7 @@ public static class LobbyScene
         var energy = EnergyPill(chrome, menu, cameraLayer.transform);
         ZoneButton(icons.bottom);
         QuestButton(icons.bottom, cameraLayer.transform);
+        menu.freeGift = GiftButton(icons.bottom, cameraLayer.transform);
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
         lobby._animator = looks;
         lobby.topBar = chrome;
@@ -242,6 +243,20 @@ public static class LobbyScene
         quests.questPanelTemplate = LobbyPopups.QuestPanel();
         quests.floatUpNotification = LobbyPopups.QuestFloatUp(bottom);
         button.onClick.AddListener(quests.OnClickQuestBtn);
+    }
+
+    // The free-gift button and the popup it copies.
+    static FreeGiftController GiftButton(RectTransform bottom, Transform cameraCanvas)
+    {
+        var image = RowButton(bottom, "FreeGiftButton", "gift_box", LocalizationManager.GetTranslation("free_gift", "Free gifts"), new Vector2(-246f, 110f));
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var gifts = image.gameObject.AddComponent<FreeGiftController>();
+        gifts.giftBtn = image.gameObject;
+        gifts.popupParent = cameraCanvas;
+        gifts.freeGiftPanel = LobbyPopups.FreeGiftPanel();
+        button.onClick.AddListener(gifts.OnClickFreeGiftBtn);
+        return gifts;
     }
 
     static void ZoneButton(RectTransform bottom)

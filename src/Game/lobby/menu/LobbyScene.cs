@@ -58,6 +58,8 @@ public static class LobbyScene
         ZoneButton(icons.bottom);
         QuestButton(icons.bottom, cameraLayer.transform);
         menu.freeGift = GiftButton(icons.bottom, cameraLayer.transform);
+        menu.iceCreamTruck = IceCreamTruckLayout.Build(icons.bottom, cameraLayer.transform);
+        menu.iceCreamHintTemplate = IceCreamTruckLayout.Hint();
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
         lobby._animator = looks;
         lobby.topBar = chrome;

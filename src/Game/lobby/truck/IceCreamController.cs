@@ -305,7 +305,7 @@ public sealed class IceCreamController : UIView
             if (!tutorials.Contains(ClaimHintTutorial) && iceCreamClaimTemplate is not null)
             {
                 tutorials.Add(ClaimHintTutorial);
-                Instantiate(iceCreamClaimTemplate, transform.parent).SetActive(true);
+                Instantiate(iceCreamClaimTemplate, iceCreamBtn?.transform.parent ?? transform).SetActive(true);
             }
             iceCreamAnim?.Play(Data.IceCreamDuration == 0 ? Idle : Making);
             countdownHolder?.SetActive(Data.IceCreamDuration > 0);

@@ -14,7 +14,8 @@ public static class IceCreamTruckLayout
         var holder = PanelBuilder.AddRect(bottomRow, "IceCreamTruck", Vector2.Zero, new Vector2(170f, 170f));
         holder.anchorMin = holder.anchorMax = new Vector2(1f, 0f);
         holder.anchoredPosition = new Vector2(-420f, 124f);
-        var truck = holder.gameObject.AddComponent<IceCreamController>();
+        // The truck's clock keeps running while the lobby's icons slide away under a popup.
+        var truck = new SceneObject(nameof(IceCreamController)).AddComponent<IceCreamController>();
 
         var picture = PanelBuilder.AddImage(holder, "Truck", "ice_cream_truck", Vector2.Zero, new Vector2(170f, 150f));
         var button = picture.gameObject.AddComponent<Button>();

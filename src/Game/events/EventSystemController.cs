@@ -26,6 +26,18 @@ public sealed class EventSystemController : Behaviour
     public bool IsInGBEvent => false;
     public bool IsInMiniEvent => false;
 
+    /// <summary>The end panels of finished leaderboards; none is due yet, so the callback runs at once.</summary>
+    public void CheckShowLeaderBoard(Action? callBack) => callBack?.Invoke();
+
+    /// <summary>An event's unclaimed threshold reward from the given event on; none yet.</summary>
+    public bool CheckShowEventReward(int callAmount) => false;
+
+    /// <summary>The intro of the events a level unlocks; none yet.</summary>
+    public bool ShowEventsPopupUnlock(int chapter, int id) => false;
+
+    /// <summary>The events popup of the first lobby opening; with no event running, the callback at once.</summary>
+    public void ShowEventsPopup(Action? callBack) => callBack?.Invoke();
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;

@@ -19,6 +19,9 @@ public class TableTextsTests
         { "Customers", typeof(CustomerCatalog) },
         { "StarChestConfigs", typeof(StarChestConfigs) },
         { "iap_packs", typeof(Packs) },
+        { "daily_reward_data", typeof(DailyRewardObjects) },
+        { "free_gift_data", typeof(FreeGiftObjects) },
+        { "CombackGiftConfig", typeof(CombackGiftConfig) },
     };
 
     [Theory]

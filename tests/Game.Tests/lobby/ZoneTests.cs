@@ -20,6 +20,8 @@ public sealed class ZoneTests : IDisposable
     {
         Data.ZONE_INDEX = zone;
         Data.currentChapter = 0;
+        // Today's daily reward taken, so the game-open chain leaves the map free.
+        Preferences.SetInt(DailyRewardController.LastReceivedDateKey, DailyRewardController.Today);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.MainMenu);
         game.RunFor(1f);

@@ -25,6 +25,46 @@ public sealed class LobbyPopups
         return rt;
     }
 
+    /// <summary>The daily reward popup the lobby copies.</summary>
+    public static DailyRewardController DailyReward() => DailyRewardController.Build(TemplateRoot("DailyReward"));
+
+    /// <summary>The free-gift popup the gift button copies: four gift rows.</summary>
+    public static FreeGiftPanelController FreeGiftPanel() => FreeGiftPanelController.Build(TemplateRoot("FreeGift"), 4);
+
+    /// <summary>The quest panel the quest button copies.</summary>
+    public static QuestPanelController QuestPanel() => QuestPanelController.Build(TemplateRoot("QuestPanel"));
+
+    /// <summary>The card that floats up over the lobby for a quest that made progress.</summary>
+    public static QuestFloatUpNotification QuestFloatUp(RectTransform parent)
+    {
+        var card = PanelBuilder.AddImage(parent, "QuestFloatUp", "reward_card", Vector2.Zero, new Vector2(440f, 120f));
+        card.type = Image.Type.Sliced;
+        card.raycastTarget = false;
+        card.rectTransform.anchorMin = card.rectTransform.anchorMax = new Vector2(0.5f, 0f);
+        card.rectTransform.anchoredPosition = new Vector2(0f, 120f);
+        var note = card.gameObject.AddComponent<QuestFloatUpNotification>();
+        note.tittle = PanelBuilder.AddText(card.transform, "Title", "", PanelBuilder.BodyFont, new Vector2(0f, 34f), new Vector2(400f, 30f));
+        note.description = PanelBuilder.AddText(card.transform, "Task", "", PanelBuilder.SmallFont, new Vector2(0f, 6f), new Vector2(400f, 26f));
+        var back = PanelBuilder.AddImage(card.transform, "Bar", "progress_bar_back", new Vector2(-20f, -30f), new Vector2(300f, 22f));
+        back.raycastTarget = false;
+        var fill = PanelBuilder.AddImage(back.transform, "Fill", "progress_bar_fill", Vector2.Zero, new Vector2(300f, 22f));
+        fill.raycastTarget = false;
+        fill.rectTransform.anchorMin = fill.rectTransform.anchorMax = new Vector2(0f, 0.5f);
+        fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        fill.rectTransform.anchoredPosition = Vector2.Zero;
+        note.progressBar = fill.rectTransform;
+        note.originProgressWidth = 300f;
+        note.progressText = PanelBuilder.AddText(back.transform, "Progress", "", PanelBuilder.SmallFont, Vector2.Zero, new Vector2(300f, 22f), Color.white);
+        var tick = PanelBuilder.AddImage(card.transform, "Tick", "tick", new Vector2(180f, -30f), new Vector2(44f, 44f));
+        tick.raycastTarget = false;
+        note.tickImage = tick.gameObject;
+        note.animator = card.gameObject.AddComponent<Animator>();
+        note.animator.AddState(UIView.AppearState, 0.25f);
+        note.animator.AddState(UIView.DisappearState, 0.25f);
+        card.gameObject.SetActive(false);
+        return note;
+    }
+
     /// <summary>A flying object: a picture that follows a Bezier arc.</summary>
     public static SceneObject Prop(string name, string sprite, float size)
     {

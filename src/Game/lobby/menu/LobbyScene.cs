@@ -36,9 +36,12 @@ public static class LobbyScene
         if (!SignalBus.IsAwake) new SceneObject(nameof(SignalBus)).AddComponent<SignalBus>();
         // The lobby's own bus: the upgrades are told on it.
         if (MessageManager.Instance is null) new SceneObject(nameof(MessageManager)).AddComponent<MessageManager>();
+        if (!QuestController.IsAwake) new SceneObject(nameof(QuestController)).AddComponent<QuestController>();
         var menuObject = new SceneObject("MainMenuController");
         var menu = menuObject.AddComponent<MainMenuController>();
         menuObject.AddComponent<EventSystemController>();
+        menu.comebackGift = menuObject.AddComponent<ComebackGift>();
+        menu.dailyReward = LobbyPopups.DailyReward();
         menu.overlayCanvas = cameraLayer.transform;
         menu.cameraCanvas = cameraLayer.transform;
         menu.zoneCanvas = zoneLayer.transform;
@@ -56,6 +59,10 @@ public static class LobbyScene
         var energy = EnergyPill(chrome, menu, cameraLayer.transform);
         ZoneButton(icons.bottom);
         BoosterBag(icons.bottom, cameraLayer.transform);
+        QuestButton(icons.bottom, cameraLayer.transform);
+        menu.freeGift = GiftButton(icons.bottom, cameraLayer.transform);
+        menu.iceCreamTruck = IceCreamTruckLayout.Build(icons.bottom, cameraLayer.transform);
+        menu.iceCreamHintTemplate = IceCreamTruckLayout.Hint();
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
         lobby._animator = looks;
         lobby.topBar = chrome;
@@ -219,6 +226,59 @@ public static class LobbyScene
         button.targetGraphic = image;
         var template = BoostpackPanel.Template();
         button.onClick.AddListener(() => EngineObject.Instantiate(template, cameraCanvas).SetActive(true));
+    }
+
+    // A round button of the bottom row with its name plate; returns the picture.
+    static Image RowButton(RectTransform bottom, string name, string sprite, string label, Vector2 at)
+    {
+        var image = PanelBuilder.AddImage(bottom, name, sprite, Vector2.Zero, new Vector2(120f, 120f));
+        image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(1f, 0f);
+        image.rectTransform.anchoredPosition = at;
+        var plate = PanelBuilder.AddImage(image.transform, "LabelPlate", "name_plate", new Vector2(0f, -66f), new Vector2(140f, 44f));
+        plate.raycastTarget = false;
+        PanelBuilder.AddText(plate.transform, "Label", label, PanelBuilder.SmallFont + 2, Vector2.Zero, new Vector2(130f, 40f), Color.white);
+        return image;
+    }
+
+    static SceneObject Badge(Transform parent)
+    {
+        var badge = PanelBuilder.AddImage(parent, "Badge", "badge_dot", new Vector2(44f, 44f), new Vector2(34f, 34f));
+        badge.raycastTarget = false;
+        badge.gameObject.SetActive(false);
+        return badge.gameObject;
+    }
+
+    // The quest button, its two badges and the float-up card; the quest panel it opens.
+    static void QuestButton(RectTransform bottom, Transform cameraCanvas)
+    {
+        var image = RowButton(bottom, "QuestButton", "quest_scroll", LocalizationManager.GetTranslation("quests", "Quests"), new Vector2(-96f, 110f));
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var quests = image.gameObject.AddComponent<QuestMenuController>();
+        quests.questBtn = image.gameObject;
+        quests.newQuestNoti = Badge(image.transform);
+        var done = PanelBuilder.AddImage(image.transform, "Completed", "tick", new Vector2(-44f, 44f), new Vector2(40f, 40f));
+        done.raycastTarget = false;
+        done.gameObject.SetActive(false);
+        quests.questCompletedNoti = done.gameObject;
+        quests.cameraCanvas = cameraCanvas;
+        quests.questPanelTemplate = LobbyPopups.QuestPanel();
+        quests.floatUpNotification = LobbyPopups.QuestFloatUp(bottom);
+        button.onClick.AddListener(quests.OnClickQuestBtn);
+    }
+
+    // The free-gift button and the popup it copies.
+    static FreeGiftController GiftButton(RectTransform bottom, Transform cameraCanvas)
+    {
+        var image = RowButton(bottom, "FreeGiftButton", "gift_box", LocalizationManager.GetTranslation("free_gift", "Free gifts"), new Vector2(-246f, 110f));
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        var gifts = image.gameObject.AddComponent<FreeGiftController>();
+        gifts.giftBtn = image.gameObject;
+        gifts.popupParent = cameraCanvas;
+        gifts.freeGiftPanel = LobbyPopups.FreeGiftPanel();
+        button.onClick.AddListener(gifts.OnClickFreeGiftBtn);
+        return gifts;
     }
 
     static void ZoneButton(RectTransform bottom)

@@ -200,25 +200,4 @@ public partial class MainMenuController
         }
         return DetailPanelController.MapTab;
     }
-
-    // Chains -----------------------------------------------------------------------------------
-
-    /// <summary>The after-level chain; its offers come with the shop and the live events, so it is the default step.</summary>
-    public void DisplayMenuPanel()
-    {
-        isRewarding = false;
-        HandleDefaultEvent();
-    }
-
-    /// <summary>The game-open chain; its popups come with the shop and the live events, so it ends here.</summary>
-    public void OnGameOpenSlot1() { }
-
-    /// <summary>Opens the current restaurant's panel on its level map a moment later.</summary>
-    public void HandleDefaultEvent() => StartCoroutine(DefaultStep());
-
-    IEnumerator DefaultStep()
-    {
-        yield return Wait.RealSeconds(DefaultStepDelay);
-        detailPanel?.OpenDetailPanel(DetailPanelController.MapTab);
-    }
 }

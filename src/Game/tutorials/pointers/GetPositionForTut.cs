@@ -23,6 +23,8 @@ public sealed class GetPositionForTut : Behaviour
     IEnumerator MoveNextFrame()
     {
         yield return null;
+        // A marker its owner took over meanwhile stays where it was put.
+        if (!enabled) yield break;
         var at = TargetPosition(type) + offset;
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
     }

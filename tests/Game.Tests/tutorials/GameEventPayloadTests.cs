@@ -105,8 +105,9 @@ public class GameEventPayloadTests
         if (panel is ConditionViolatePanelController or FoodTutorialPanel)
         {
             var mask = panel is ConditionViolatePanelController v ? v.mask! : ((FoodTutorialPanel)panel).mask!;
-            Assert.Equal(Spot.X, mask.position.X, 3);
-            Assert.Equal(Spot.Y, mask.position.Y, 3);
+            var spot = TutorialPanelLayout.KitchenPoint(mask);
+            Assert.Equal(Spot.X, spot.X, 2);
+            Assert.Equal(Spot.Y, spot.Y, 2);
         }
     }
 

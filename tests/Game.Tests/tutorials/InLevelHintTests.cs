@@ -42,9 +42,11 @@ public class InLevelHintTests
         stage.Step();
         var pointer = panel.GetComponentInChildren<GetPositionForTut>()!;
         Assert.Equal(marker, pointer.type);
-        var icon = GetPositionForTut.TargetPosition(marker) + pointer.offset;
-        Assert.Equal(icon.X, pointer.transform.position.X, 3);
-        Assert.Equal(icon.Y, pointer.transform.position.Y, 3);
+        var icon = GetPositionForTut.TargetScreenPoint(marker);
+        var shown = UIGeometry.ScreenCenter(pointer.GetComponent<RectTransform>()!);
+        Assert.Equal(icon.X, shown.X, 1);
+        // Just under the icon (the canvas plane's y points up, the screen's down).
+        Assert.Equal(icon.Y - pointer.offset.Y, shown.Y, 1);
         float played = play.Game.playTime;
         stage.RunFor(1f);
         Assert.Equal(played, play.Game.playTime);
@@ -115,8 +117,9 @@ public class InLevelHintTests
         Assert.True(EngineObject.IsAlive(panel));
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(English("tut_heart_2"), panel.tutorialMessage.text);
-        Assert.Equal(panel.maskPos.X, panel.mask!.position.X, 3);
-        Assert.Equal(panel.maskPos.Y, panel.mask.position.Y, 3);
+        var spot = TutorialPanelLayout.KitchenPoint(panel.mask!);
+        Assert.Equal(panel.maskPos.X, spot.X, 2);
+        Assert.Equal(panel.maskPos.Y, spot.Y, 2);
         Assert.False(UIController.Instance.CanBack);
 
         stage.Tap(panel.tapButton!);
@@ -178,7 +181,7 @@ public class InLevelHintTests
         Assert.InRange(opened, FoodTossTutorialPanel.OpenDelay - 0.001f, FoodTossTutorialPanel.OpenDelay + stage.FixedStep + 0.001f);
         Assert.Equal(0f, Time.timeScale);
         Assert.Same(station, panel!.burnMachine);
-        Assert.Equal(station.transform.position.X, panel.mask!.position.X, 3);
+        Assert.Equal(station.transform.position.X, TutorialPanelLayout.KitchenPoint(panel.mask!).X, 2);
         bool canBack = UIController.Instance.CanBack;
 
         // The first tap only starts the measurement; a second one just past 0.5 s starts it again.

@@ -41,8 +41,7 @@ public sealed class FoodTossTutorialPanel : Behaviour
         panel.burnMachine = station;
         if (station is not null && panel.mask is { } m)
         {
-            var at = station.transform.position;
-            m.position = new Vector3(at.X, at.Y, m.position.Z);
+            TutorialPanelLayout.PlaceAt(m, station.transform.position);
             if (panel.focusBtn) panel.focusBtn!.transform.position = m.position;
         }
         if (panel.tutorialMessage) panel.tutorialMessage!.text = LocalizationManager.GetTranslation("tut_food_burned", "Oh no, it burnt! Tap the station twice quickly to throw the food away.");

@@ -32,7 +32,7 @@ public abstract class FoodTutorialPanel : Behaviour
     {
         var panel = TutorialPanelLayout.Copy(template);
         KitchenData.PlaySfx(panel.popUpClip);
-        if (panel.mask is { } m) m.position = new Vector3(position.X, position.Y, m.position.Z);
+        if (panel.mask is { } m) TutorialPanelLayout.PlaceAt(m, position);
         if (panel.tutorialMessage && panel.textKey.Length > 0)
             panel.tutorialMessage!.text = LocalizationManager.GetTranslation(panel.textKey, panel.textKey);
         PauseHolder.Hold(panel);

@@ -44,7 +44,7 @@ public sealed class HeartTutorialPanel : Behaviour
             {
                 // The marker put the mask on the objective; from now on it stays on the heart.
                 if (mask.GetComponent<GetPositionForTut>() is { } marker) marker.enabled = false;
-                mask.position = maskPos;
+                TutorialPanelLayout.PlaceAt(mask, maskPos);
             }
             if (tutorialMessage) tutorialMessage!.text = Text("tut_heart_2");
             return;

@@ -1,6 +1,6 @@
-// The look every in-level tutorial panel shares: its own canvas in front of the kitchen camera (so the mask
-// can be put on a station's world position), the dim layer cut out at the mask, the ring round the spot,
-// the message box that scales in, and one tap area over the whole screen.
+// The look every in-level tutorial panel shares: its own overlay canvas above the level's panels, the dim
+// layer cut out at the mask, the ring round the spot, the message box that scales in, and one tap area over
+// the whole screen. Spots in the kitchen are given as world positions and seen through the main camera.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -33,7 +33,7 @@ public static class TutorialPanelLayout
     {
         var root = SceneObject.CreatePrototype(name, rect: true);
         var canvas = root.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         canvas.referenceResolution = PanelBuilder.ReferenceResolution;
         canvas.sortingOrder = SortingOrder;
         var rt = root.rectTransform!;
@@ -79,16 +79,36 @@ public static class TutorialPanelLayout
         marker.raycastTarget = false;
         var pointer = marker.gameObject.AddComponent<GetPositionForTut>();
         pointer.type = type;
-        pointer.offset = new Vector3(0f, -0.9f, 0f);
+        pointer.offset = new Vector3(0f, -70f, 0f);
         return pointer;
     }
 
-    /// <summary>The copy of a template in the scene, its canvas in front of the main camera.</summary>
-    public static T Copy<T>(T template) where T : Component
+    /// <summary>The copy of a template in the scene.</summary>
+    public static T Copy<T>(T template) where T : Component => EngineObject.Instantiate(template);
+
+    /// <summary>Puts an element of a panel over the kitchen's world point x, y (as the main camera shows it), keeping its own z.</summary>
+    public static void PlaceAt(Transform element, Vector3 world)
     {
-        var copy = EngineObject.Instantiate(template);
-        if (copy.GetComponent<Canvas>() is { } canvas) canvas.worldCamera = Camera.main;
-        return copy;
+        var at = CanvasPoint(element, ScreenOf(world));
+        element.position = new Vector3(at.X, at.Y, element.position.Z);
+    }
+
+    /// <summary>Screen pixels of a kitchen world point; without a camera the point is taken as it is.</summary>
+    public static Vector2 ScreenOf(Vector3 world) => Camera.main is { } camera ? camera.WorldToScreenPoint(world) : new Vector2(world.X, Screen.height - world.Y);
+
+    /// <summary>The point of the element's canvas plane under the screen pixel.</summary>
+    public static Vector3 CanvasPoint(Transform element, Vector2 screen)
+    {
+        var canvas = element.GetComponentInParent<Canvas>();
+        if (canvas is null && Camera.main is { } camera) return camera.ScreenToWorldPoint(screen);
+        return UIGeometry.ScreenToWorld(canvas, screen);
+    }
+
+    /// <summary>The kitchen world point an element of a panel stands over.</summary>
+    public static Vector3 KitchenPoint(RectTransform element)
+    {
+        var screen = UIGeometry.ScreenCenter(element);
+        return Camera.main is { } camera ? camera.ScreenToWorldPoint(screen) : new Vector3(screen.X, Screen.height - screen.Y, 0f);
     }
 
     static RectTransform Strip(RectTransform parent, string name)

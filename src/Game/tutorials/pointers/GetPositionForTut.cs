@@ -15,7 +15,7 @@ public sealed class GetPositionForTut : Behaviour
 
     public int type;
 
-    /// <summary>World offset from the target (a marker sits beside its icon, a mask on it).</summary>
+    /// <summary>Offset from the target on the marker's own plane (a marker sits beside its icon, a mask on it).</summary>
     public Vector3 offset;
 
     protected override void Start() => StartCoroutine(MoveNextFrame());
@@ -25,12 +25,12 @@ public sealed class GetPositionForTut : Behaviour
         yield return null;
         // A marker its owner took over meanwhile stays where it was put.
         if (!enabled) yield break;
-        var at = TargetPosition(type) + offset;
+        var at = TutorialPanelLayout.CanvasPoint(transform, TargetScreenPoint(type)) + offset;
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
     }
 
-    /// <summary>The world position of what <paramref name="type"/> names, read now; the origin when it is not there.</summary>
-    public static Vector3 TargetPosition(int type)
+    /// <summary>The thing <paramref name="type"/> names, or null (the world origin) when there is none.</summary>
+    public static Transform? Target(int type)
     {
         Transform? target = type switch
         {
@@ -41,18 +41,14 @@ public sealed class GetPositionForTut : Behaviour
             PuddingButton => SceneObject.Find(PuddingButtonName)?.transform,
             _ => null,
         };
-        if (target is null || !IsAlive(target)) return Vector3.Zero;
-        return WorldOf(target);
+        return target is not null && IsAlive(target) ? target : null;
     }
 
-    // An element of a screen overlay canvas stands in pixels: its centre on the screen, seen through the main camera.
-    static Vector3 WorldOf(Transform target)
+    /// <summary>Where on the screen the target stands now: an element's centre, a world object through the main camera.</summary>
+    public static Vector2 TargetScreenPoint(int type)
     {
-        if (target is RectTransform rt && Camera.main is { } camera)
-        {
-            var world = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(rt));
-            return new Vector3(world.X, world.Y, 0f);
-        }
-        return target.position;
+        var target = Target(type);
+        if (target is RectTransform rt && rt.GetComponentInParent<Canvas>() is not null) return UIGeometry.ScreenCenter(rt);
+        return TutorialPanelLayout.ScreenOf(target?.position ?? Vector3.Zero);
     }
 }

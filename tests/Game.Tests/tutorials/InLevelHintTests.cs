@@ -46,7 +46,7 @@ public class InLevelHintTests
         var shown = UIGeometry.ScreenCenter(pointer.GetComponent<RectTransform>()!);
         Assert.Equal(icon.X, shown.X, 1);
         // Just under the icon (the canvas plane's y points up, the screen's down).
-        Assert.Equal(icon.Y - pointer.offset.Y, shown.Y, 1);
+        Assert.Equal(icon.Y - pointer.offset.Y * panel.GetComponent<Canvas>()!.scaleFactor, shown.Y, 1);
         float played = play.Game.playTime;
         stage.RunFor(1f);
         Assert.Equal(played, play.Game.playTime);

@@ -86,5 +86,5 @@ public abstract class GameEvent : IMessageHandle, IComparable<GameEvent>
     protected static System.Numerics.Vector3 PositionAt(Message message, int index) =>
         message.data is { } data && index < data.Length && data[index] is System.Numerics.Vector3 value ? value : default;
 
-    protected static string Text(string key) => LocalizationManager.GetTranslation(key, key);
+    protected static string Text(string key) => LocalizationManager.GetTranslationOrEnglish(key);
 }

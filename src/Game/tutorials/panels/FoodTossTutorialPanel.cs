@@ -44,7 +44,7 @@ public sealed class FoodTossTutorialPanel : Behaviour
             TutorialPanelLayout.PlaceAt(m, station.transform.position);
             if (panel.focusBtn) panel.focusBtn!.transform.position = m.position;
         }
-        if (panel.tutorialMessage) panel.tutorialMessage!.text = LocalizationManager.GetTranslation("tut_food_burned", "Oh no, it burnt! Tap the station twice quickly to throw the food away.");
+        if (panel.tutorialMessage) panel.tutorialMessage!.text = LocalizationManager.GetTranslationOrEnglish("tut_food_burned");
         PauseHolder.Hold(panel);
         return panel;
     }

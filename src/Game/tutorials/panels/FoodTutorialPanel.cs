@@ -34,7 +34,7 @@ public abstract class FoodTutorialPanel : Behaviour
         KitchenData.PlaySfx(panel.popUpClip);
         if (panel.mask is { } m) TutorialPanelLayout.PlaceAt(m, position);
         if (panel.tutorialMessage && panel.textKey.Length > 0)
-            panel.tutorialMessage!.text = LocalizationManager.GetTranslation(panel.textKey, panel.textKey);
+            panel.tutorialMessage!.text = LocalizationManager.GetTranslationOrEnglish(panel.textKey);
         PauseHolder.Hold(panel);
         return panel;
     }

@@ -57,7 +57,7 @@ public sealed class HeartTutorialPanel : Behaviour
 
     protected override void OnDestroy() => PauseHolder.Release(this);
 
-    static string Text(string key) => LocalizationManager.GetTranslation(key, key);
+    static string Text(string key) => LocalizationManager.GetTranslationOrEnglish(key);
 
     public static HeartTutorialPanel CreateTemplate(string name)
     {

@@ -59,7 +59,7 @@ public static class TutorialPanelLayout
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = PanelBuilder.SmallFont;
         text.resizeTextMaxSize = PanelBuilder.BodyFont;
-        var hint = PanelBuilder.AddText(box.transform, "TapHint", LocalizationManager.GetTranslation("tut_tap_continue", "Tap to continue"),
+        var hint = PanelBuilder.AddText(box.transform, "TapHint", LocalizationManager.GetTranslationOrEnglish("tut_tap_continue"),
             PanelBuilder.SmallFont, new Vector2(0f, -MessageSize.Y * 0.5f - 18f), new Vector2(300f, 28f), Color.white);
         hint.raycastTarget = false;
 

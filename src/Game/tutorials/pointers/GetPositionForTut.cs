@@ -15,7 +15,7 @@ public sealed class GetPositionForTut : Behaviour
 
     public int type;
 
-    /// <summary>Offset from the target on the marker's own plane (a marker sits beside its icon, a mask on it).</summary>
+    /// <summary>Offset from the target in the marker's canvas units (a marker sits beside its icon, a mask on it).</summary>
     public Vector3 offset;
 
     protected override void Start() => StartCoroutine(MoveNextFrame());
@@ -25,7 +25,9 @@ public sealed class GetPositionForTut : Behaviour
         yield return null;
         // A marker its owner took over meanwhile stays where it was put.
         if (!enabled) yield break;
-        var at = TutorialPanelLayout.CanvasPoint(transform, TargetScreenPoint(type)) + offset;
+        // The offset is in the canvas's layout units, which a smaller screen draws smaller.
+        float scale = GetComponentInParent<Canvas>() is { } canvas ? canvas.scaleFactor : 1f;
+        var at = TutorialPanelLayout.CanvasPoint(transform, TargetScreenPoint(type)) + offset * scale;
         transform.position = new Vector3(at.X, at.Y, transform.position.Z);
     }
 

@@ -54,7 +54,7 @@ public sealed class ReadyCookingTutorial : Behaviour
         box.type = Image.Type.Sliced;
         box.gameObject.AddComponent<TutorialMesageFitScreen>();
         var text = PanelBuilder.AddText(box.transform, "Text",
-            LocalizationManager.GetTranslation("tut_ready_cooking", "Customers are waiting! Tap a station to start cooking."),
+            LocalizationManager.GetTranslationOrEnglish("tut_ready_cooking"),
             PanelBuilder.BodyFont, Vector2.Zero, new Vector2(520f, 100f));
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = PanelBuilder.SmallFont;

@@ -73,6 +73,8 @@ public sealed class FoodTossTutorialPanel : Behaviour
     public static FoodTossTutorialPanel CreateTemplate(string name)
     {
         var parts = TutorialPanelLayout.Build(name);
+        // The message itself says to tap the station twice; the general "tap to continue" would mislead.
+        parts.Message.Find("TapHint")?.gameObject.SetActive(false);
         // The tap target is the spot itself.
         var tap = parts.Tap.GetComponent<RectTransform>()!;
         tap.anchorMin = tap.anchorMax = new Vector2(0.5f, 0.5f);

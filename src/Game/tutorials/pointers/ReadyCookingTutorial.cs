@@ -50,7 +50,7 @@ public sealed class ReadyCookingTutorial : Behaviour
         var hint = PanelBuilder.AddRect(root, "ReadyCookingHint", Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(root);
         PanelBuilder.Stretch(hint);
-        var box = PanelBuilder.AddImage(hint, "Message", PanelBuilder.CardSprite, new Vector2(0f, 120f), new Vector2(560f, 120f));
+        var box = PanelBuilder.AddImage(hint, "Message", PanelBuilder.CardSprite, new Vector2(0f, -20f), new Vector2(560f, 110f));
         box.type = Image.Type.Sliced;
         box.gameObject.AddComponent<TutorialMesageFitScreen>();
         var text = PanelBuilder.AddText(box.transform, "Text",
@@ -58,6 +58,7 @@ public sealed class ReadyCookingTutorial : Behaviour
             PanelBuilder.BodyFont, Vector2.Zero, new Vector2(520f, 100f));
         text.resizeTextForBestFit = true;
         text.resizeTextMinSize = PanelBuilder.SmallFont;
+        text.resizeTextMaxSize = PanelBuilder.BodyFont;
         var tutorial = root.gameObject.AddComponent<ReadyCookingTutorial>();
         var tap = box.gameObject.AddComponent<Button>();
         tap.targetGraphic = box;

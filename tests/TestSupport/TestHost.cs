@@ -344,6 +344,7 @@ public sealed class TestHost : IDisposable
         SaveFile.beforeReplace = null;
         SaveNotice.Reset();
         EventManager.ResetRun();
+        PauseHolder.Clear();
         LocalizationManager.Reset();
         ShopController.Reset();
         FreeRubyPanelController.Reset();

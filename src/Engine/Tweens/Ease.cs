@@ -16,4 +16,7 @@ public enum Ease
     InBounce,
     OutBounce,
     InOutBounce,
+
+    /// <summary>Overshoots a little past the end and settles back (the "back" curve).</summary>
+    OutBack,
 }

@@ -24,6 +24,8 @@ public static class EaseFunctions
         float u = 1f - t;
         switch (ease)
         {
+            case Ease.OutBack:
+                { const float c1 = 1.70158f, c3 = c1 + 1f; float v = t - 1f; return 1f + c3 * v * v * v + c1 * v * v; }
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - u * u;
             case Ease.InOutQuad:

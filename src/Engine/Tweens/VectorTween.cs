@@ -44,7 +44,8 @@ internal sealed class VectorTween : TweenCore
     protected override void Render(double progress, int loop)
     {
         float eased = (float)progress;
-        var v = eased >= 1f ? end : Vector3.Lerp(from, end, eased);
+        // Only the very end snaps: an overshooting curve (OutBack) passes 1 on its way.
+        var v = eased == 1f ? end : Vector3.Lerp(from, end, eased);
         var tr = transform!;
         switch (channel)
         {

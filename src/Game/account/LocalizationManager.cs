@@ -34,6 +34,16 @@ public static class LocalizationManager
         return Table(CurrentLanguage).TryGetValue(key, out var text) ? text : fallback;
     }
 
+    public const string FallbackLanguage = "English";
+
+    /// <summary>The text of key in the current language, else in English, else the key itself.</summary>
+    public static string GetTranslationOrEnglish(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Table(CurrentLanguage).TryGetValue(key, out var text)) return text;
+        return Table(FallbackLanguage).TryGetValue(key, out var english) ? english : key;
+    }
+
     /// <summary>Forgets the current language and the tables read; the next use asks the device and the files again.</summary>
     public static void Reset()
     {

@@ -54,20 +54,20 @@ public class LevelCheckTests
         { 5, "\"customerSpeed\": [2.05, 2.15, 2.25],", "", "customer speed 0" },
         { 5, "\"objectiveType\": [1, 1, 1]", "\"objectiveType\": [1, 4, 1]", "unknown objective type 4" },
         { 5, "\"objectiveType\": [1, 1, 1]", "\"objectiveType\": [0, 1, 1]", "unknown objective type 0" },
-        { 5, "\"objective\": [90, 90, 150]", "\"objective\": [90, 0, 150]", "objective amount 0" },
-        { 5, "\"limit\": [70, 80, 90]", "\"limit\": [70]", "a per-stage value has fewer than three entries" },
+        { 5, "\"objective\": [50, 55, 70]", "\"objective\": [50, 0, 70]", "objective amount 0" },
+        { 5, "\"limit\": [5, 6, 7]", "\"limit\": [5]", "a per-stage value has fewer than three entries" },
         // A limit of another kind never runs out; none at all is lost at once.
-        { 5, "\"limitType\": [1, 1, 1]", "\"limitType\": [0, 1, 1]", "unknown limit type 0" },
-        { 5, "\"limitType\": [1, 1, 1]", "\"limitType\": [1, 1, 9]", "unknown limit type 9" },
-        { 5, "\"limit\": [70, 80, 90]", "\"limit\": [0, 80, 90]", "limit 0" },
-        { 5, "\"limit\": [70, 80, 90]", "\"limit\": [70, -5, 90]", "limit -5" },
-        { 5, "\"limit\": [70, 80, 90]", "\"limit\": [70, 80, 2000000000]", "limit 2000000000" },
+        { 5, "\"limitType\": [2, 2, 2]", "\"limitType\": [0, 2, 2]", "unknown limit type 0" },
+        { 5, "\"limitType\": [2, 2, 2]", "\"limitType\": [2, 2, 9]", "unknown limit type 9" },
+        { 5, "\"limit\": [5, 6, 7]", "\"limit\": [0, 6, 7]", "limit 0" },
+        { 5, "\"limit\": [5, 6, 7]", "\"limit\": [5, -5, 7]", "limit -5" },
+        { 6, "\"limit\": [75, 85, 95]", "\"limit\": [75, 85, 2000000000]", "limit 2000000000" },
         { 5, "\"conditionType\": [0, 0, 0]", "\"conditionType\": [0, 4, 0]", "unknown condition type 4" },
         { 5, "\"conditionType\": [0, 0, 0]", "\"conditionType\": [-1, 0, 0]", "unknown condition type -1" },
         // Customers who never come, or come only after the time is up.
         { 5, "\"customerIntervals\": [6, 6, 5]", "\"customerIntervals\": [6, 6, 100000]", "customer interval 100000" },
         { 5, "\"customerIntervals\": [6, 6, 5]", "\"customerIntervals\": [6, -1, 5]", "customer interval -1" },
-        { 5, "\"limit\": [70, 80, 90]", "\"limit\": [70, 6, 90]", "customer interval 6" },
+        { 6, "\"limit\": [75, 85, 95]", "\"limit\": [75, 6, 95]", "customer interval 6" },
         { 5, "\"customerWaitTime\": [31, 29, 27]", "\"customerWaitTime\": [31, 0, 27]", "customer wait time 0" },
         { 5, "\"customerWaitTime\": [31, 29, 27]", "\"customerWaitTime\": [31, 29, 100000]", "customer wait time 100000" },
         // The results of a text for another level would be recorded there.
@@ -82,7 +82,7 @@ public class LevelCheckTests
         var key = "level_1_" + id;
         var builtIn = TextAssets.Load("LevelsData/" + key)!;
         Assert.Contains(from, builtIn);
-        var remote = builtIn.Replace(from, to).Replace("\"limit\": [70, 80, 90]", "\"limit\": [71, 80, 90]");
+        var remote = builtIn.Replace(from, to).Replace("\"limit\": [5, 6, 7]", "\"limit\": [4, 6, 7]");
         game.Remote.SetActivated(key, remote);
 
         LevelDataController.Instance.LoadLevel(1, id);
@@ -97,11 +97,11 @@ public class LevelCheckTests
     public void A_playable_remote_level_is_played_as_it_is()
     {
         using var game = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
-        var remote = TextAssets.Load("LevelsData/level_1_5")!.Replace("\"limit\": [70, 80, 90]", "\"limit\": [75, 80, 90]");
+        var remote = TextAssets.Load("LevelsData/level_1_5")!.Replace("\"limit\": [5, 6, 7]", "\"limit\": [4, 6, 7]");
         game.Remote.SetActivated("level_1_5", remote);
 
         LevelDataController.Instance.LoadLevel(1, 5);
-        Assert.Equal(75, LevelDataController.Instance.currentLevel!.Limit(0));
+        Assert.Equal(4, LevelDataController.Instance.currentLevel!.Limit(0));
         Assert.DoesNotContain(game.Logs.Lines, l => l.Contains("level_1_5"));
     }
 
@@ -120,7 +120,7 @@ public class LevelCheckTests
     {
         { "{ \"chapter\": 1, \"id\": 5, \"waves\": [", "the built-in text is missing or does not read" },
         { null, "the built-in text is missing or does not read" },
-        { File.ReadAllText(Path.Combine(TestHost.ShippedConfigRoot, "LevelsData", "level_1_5.json")).Replace("\"limitType\": [1, 1, 1]", "\"limitType\": [0, 0, 0]"), "unknown limit type 0" },
+        { File.ReadAllText(Path.Combine(TestHost.ShippedConfigRoot, "LevelsData", "level_1_5.json")).Replace("\"limitType\": [2, 2, 2]", "\"limitType\": [0, 0, 0]"), "unknown limit type 0" },
     };
 
     [Theory]

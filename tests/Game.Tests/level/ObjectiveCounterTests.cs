@@ -14,8 +14,8 @@ public class ObjectiveCounterTests
     public static TheoryData<int, ObjectiveKind> Levels => new()
     {
         { 1, ObjectiveKind.Gold },   // customer limit
-        { 3, ObjectiveKind.Gold },   // time limit
-        { 4, ObjectiveKind.Hearts },
+        { 8, ObjectiveKind.Gold },   // time limit
+        { 7, ObjectiveKind.Hearts },
         { 6, ObjectiveKind.Dishes },
     };
 

@@ -40,7 +40,7 @@ public static class LoginScene
         login.backgroundAudio = AudioClips.Get(MusicClip);
         play.onClick.AddListener(login.OnBtnPlayClick);
 
-        new SceneObject("EventManager").AddComponent<EventManager>();
+        new SceneObject("EventManager").AddComponent<EventManager>().registerEvents = GameEventAssets.Load();
         SceneFitting.Fit();
     }
 

@@ -67,6 +67,7 @@ public class SceneController : PersistentSingleton<SceneController>
             ReportCounter("SceneStay", sceneDetail.sceneName, stay);
             sceneDetail.startTime = sceneDetail.endTime;
 
+            PauseHolder.Clear();
             Time.timeScale = 1f;
 
             var loadingOp = SceneManager.LoadSceneAsync(LoadingScene, LoadSceneMode.Additive);

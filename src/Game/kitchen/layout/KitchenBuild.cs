@@ -40,6 +40,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         ComboBarController.Create();
         PausePanelController.Create(canvas);
         LevelBoosterLayout.Build(canvas);
+        InstructionCanvasController.Create(canvas);
+        if (layout.readyCookingHint) ReadyCookingTutorial.Create(canvas);
         // An event kitchen ends on the event panels: the season restaurant's lose panel or the other events'.
         if (layout.isEvent)
         {

@@ -9,6 +9,9 @@ public sealed class KitchenLayout
     public string scene = "";
     public bool isEvent;
 
+    /// <summary>The kitchen shows the idle hint once a level when nothing has been pressed for a while.</summary>
+    public bool readyCookingHint;
+
     /// <summary>The room's colours and patterns.</summary>
     public KitchenRoomEntry room = new();
     public KitchenFoodEntry[] foods = [];

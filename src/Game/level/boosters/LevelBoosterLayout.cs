@@ -22,7 +22,7 @@ internal static class LevelBoosterLayout
         var root = SceneFitting.SafeArea(layer.transform);
         var fly = SceneFitting.Layer(canvas, "BoosterFlyLayer", FlySortingOrder);
 
-        var pudding = Slot(root, "PuddingButton", ItemType.Pudding, PuddingAt, out var puddingCount).gameObject.AddComponent<PuddingItemController>();
+        var pudding = Slot(root, GetPositionForTut.PuddingButtonName, ItemType.Pudding, PuddingAt, out var puddingCount).gameObject.AddComponent<PuddingItemController>();
         pudding.itemQuantity = puddingCount;
         pudding.buyItemPanelController = buy;
         pudding.button = pudding.gameObject.AddComponent<Button>();
@@ -35,7 +35,7 @@ internal static class LevelBoosterLayout
         fill.raycastTarget = false;
         pudding.effectFill = fill;
 
-        var iceCream = Slot(root, "IceCreamButton", ItemType.IceCream, IceCreamAt, out var iceCount).gameObject.AddComponent<IceCreamItem>();
+        var iceCream = Slot(root, GetPositionForTut.IceCreamButtonName, ItemType.IceCream, IceCreamAt, out var iceCount).gameObject.AddComponent<IceCreamItem>();
         iceCream.itemQuantity = iceCount;
         iceCream.flyLayer = fly;
         iceCream.iceCreamProp = Prop("IceCreamProp", BoosterIcons.Of(ItemType.IceCream), 64f);

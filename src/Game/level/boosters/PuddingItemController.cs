@@ -72,7 +72,7 @@ public sealed class PuddingItemController : Behaviour
         if (FindObjectOfType<GameController>() is { IsOver: true }) return;
         if (Store.GetItemQuantity(ItemId) <= 0)
         {
-            Time.timeScale = 0f;
+            PauseHolder.Hold(this);
             onReturn ??= OnReturnFromBuyPanel;
             buyItemPanelController?.Spawn(ItemId, overlayCanvas, onReturn);
             return;
@@ -86,7 +86,7 @@ public sealed class PuddingItemController : Behaviour
     /// <summary>The buy panel has closed: play goes on, and a pudding now owned is used at once.</summary>
     public void OnReturnFromBuyPanel()
     {
-        Time.timeScale = 1f;
+        PauseHolder.End(this);
         if (Store.GetItemQuantity(ItemId) <= 0) return;
         Use();
         ShowCount();

@@ -39,6 +39,15 @@ public sealed class MessageManager : Behaviour
         }
     }
 
+    /// <summary>Whether the handler is in the type's list.</summary>
+    internal bool IsSubscribed(CookingMessageType type, IMessageHandle handle)
+    {
+        if (!subcribers.TryGetValue(type, out var list)) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], handle)) return true;
+        return false;
+    }
+
     /// <summary>Calls every handler of the message's type before returning, last subscribed first.</summary>
     public void SendMessage(Message message)
     {

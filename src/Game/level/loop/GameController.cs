@@ -480,7 +480,7 @@ public partial class GameController : Behaviour
             isGameWin = (CheckGameCondition() || isCheatWin) && CheckObjective();
             if (itemUsed == MaxItems || isGameWin)
             {
-                Time.timeScale = 1f;
+                PauseHolder.SetPlayScale(1f);
                 break;
             }
             offeredItem = ChooseOfferItem();
@@ -489,7 +489,7 @@ public partial class GameController : Behaviour
             // Without an offer panel the stop ends the level, the clock still frozen for the end's real-time wait.
             if (!OpenOffer(offeredItem)) break;
             while (waiting) yield return OfferPoll;
-            Time.timeScale = 1f;
+            PauseHolder.SetPlayScale(1f);
             if (itemUsed == used) break;
         }
         yield return GameEnd();
@@ -541,7 +541,7 @@ public partial class GameController : Behaviour
         if (LimitType == LimitKind.Customers && !CheckGameLimit()) yield return StopPause;
         isPlaying = false;
         yield return StopPause;
-        Time.timeScale = 0f;
+        PauseHolder.SetPlayScale(0f);
     }
 
     // Every frame ------------------------------------------------------------------------------
@@ -585,8 +585,9 @@ public partial class GameController : Behaviour
     protected override void OnApplicationPause(bool pause)
     {
         if (isEndGame || Time.timeScale == 0f || isShowAds || !isPlaying) return;
-        Time.timeScale = 0f;
-        pausePanel?.Init();
+        // The pause panel holds the frozen clock itself, remembering the running scale for its close.
+        if (pausePanel) pausePanel!.Init();
+        else Time.timeScale = 0f;
     }
 
     // Buttons ----------------------------------------------------------------------------------

@@ -35,7 +35,7 @@ public abstract class ItemOfferPanel : UIView
         itemId = id;
         gameObject.SetActive(true);
         PushToStack();
-        Time.timeScale = 0f;
+        PauseHolder.Hold(this);
         PlayAppear();
         KitchenData.PlaySfx(popUpClip);
         var offer = Offer;
@@ -51,6 +51,7 @@ public abstract class ItemOfferPanel : UIView
         closing = true;
         PopFromStack();
         PlayDisappear();
+        PauseHolder.Release(this);
         Invoke(() =>
         {
             after?.Invoke();

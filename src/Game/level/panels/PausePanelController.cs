@@ -70,7 +70,7 @@ public sealed class PausePanelController : UIView
         gameController = FindObjectOfType<GameController>();
         gameObject.SetActive(true);
         PushToStack();
-        Time.timeScale = 0f;
+        PauseHolder.Hold(this);
         KitchenData.PlaySfx(popUpClip);
         pausePanel?.SetActive(true);
         quitPanel?.SetActive(false);
@@ -157,7 +157,7 @@ public sealed class PausePanelController : UIView
         quitAnim?.Play(DisappearState);
         yield return Wait.RealSeconds(CloseSeconds);
         closing = null;
-        Time.timeScale = 1f;
+        PauseHolder.End(this);
         Game?.DisplayActiveIcon();
         pausePanel?.SetActive(false);
         quitPanel?.SetActive(false);
@@ -304,6 +304,7 @@ public sealed class PausePanelController : UIView
     IEnumerator QuitToLosePanel()
     {
         yield return Wait.RealSeconds(CloseSeconds);
+        PauseHolder.Release(this);
         Time.timeScale = 1f;
         Game?.ShowLosePanel();
         quitPanel?.SetActive(false);

@@ -1,0 +1,78 @@
+// The hint templates the tutorial events open, by the names the event data gives them. Each template is made
+// once per registry and kept outside every scene; the panels copy it into the scene they open in.
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class TutorialTemplates
+{
+    public const string TimeLimitPanel = "TimeLimitTutorialPanel";
+    public const string ConditionPanel = "ConditionTutorialPanel";
+    public const string ViolatePanel = "ConditionViolatePanel";
+    public const string FoodTossPanel = "FoodTossTutorialPanel";
+    public const string HeartPanel = "HeartTutorialPanel";
+
+    /// <summary>First-dish templates: a name, the kind, the text key and, for the two-step form, its topping bins.</summary>
+    public static readonly (string Name, string Kind, string TextKey, int[]? Toppings)[] FoodPanels =
+    [
+        ("FoodPanel_ButterToast", "Common", "tut_food_butter_toast", null),
+        ("FoodPanel_Coffee", "Common", "tut_food_coffee", null),
+        ("FoodPanel_Milk", "Water", "tut_food_milk", null),
+    ];
+
+    readonly Dictionary<string, Behaviour> made = new(StringComparer.Ordinal);
+
+    public static bool Exists(string name)
+    {
+        if (name is TimeLimitPanel or ConditionPanel or ViolatePanel or FoodTossPanel or HeartPanel) return true;
+        foreach (var f in FoodPanels)
+            if (f.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Sets the event's template field to the template <paramref name="name"/>; false when the name does not fit the event.</summary>
+    public bool Attach(GameEvent e, string name)
+    {
+        switch (e)
+        {
+            case TimeLimitTutorial t when name is TimeLimitPanel or ConditionPanel:
+                t.conditionTutorialTemplate = Get(name, () => ConditionTutorialPanelController.CreateTemplate(name, MarkerOf(name)));
+                return true;
+            case ConditionTutorial c when name is TimeLimitPanel or ConditionPanel:
+                c.conditionTutorialTemplate = Get(name, () => ConditionTutorialPanelController.CreateTemplate(name, MarkerOf(name)));
+                return true;
+            case ConditionViolateTutorial v when name == ViolatePanel:
+                v.conditionViolateTutorialTemplate = Get(name, () => ConditionViolatePanelController.CreateTemplate(name));
+                return true;
+            case FoodTossTutorial f when name == FoodTossPanel:
+                f.foodTossTutorialTemplate = Get(name, () => FoodTossTutorialPanel.CreateTemplate(name));
+                return true;
+            case HeartGoalTutorial h when name == HeartPanel:
+                h.heartTutorialTemplate = Get(name, () => HeartTutorialPanel.CreateTemplate(name));
+                return true;
+            case FoodTutorial food:
+                foreach (var (panelName, kind, key, toppings) in FoodPanels)
+                {
+                    if (panelName != name) continue;
+                    food.foodTutorialTemplate = Get<FoodTutorialPanel>(name, () => kind == "Water"
+                        ? WaterFoodTutorialPanel.CreateTemplate(name, key)
+                        : CommonFoodTutorialPanel.CreateTemplate(name, key, toppings, new Vector2(0f, -120f)));
+                    return true;
+                }
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    static int MarkerOf(string name) => name == TimeLimitPanel ? GetPositionForTut.LimitIcon : GetPositionForTut.ConditionIcon;
+
+    T Get<T>(string name, Func<T> create) where T : Behaviour
+    {
+        if (made.TryGetValue(name, out var existing) && existing is T kept && EngineObject.IsAlive(kept)) return kept;
+        var template = create();
+        made[name] = template;
+        return template;
+    }
+}

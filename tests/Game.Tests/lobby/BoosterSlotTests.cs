@@ -25,7 +25,7 @@ public sealed class BoosterSlotTests : IDisposable
     LevelSelectorController Map(int level)
     {
         LobbyStage.Won(Data, 1, 15);
-        LobbyStage.Won(Data, 2, 9);
+        LobbyStage.Won(Data, 2, 11);
         var map = LobbyStage.OpenMap(game, 2);
         game.Tap(map.GetLevelBtn(2, level)!.cakeBackground!.gameObject);
         return map;
@@ -139,7 +139,7 @@ public sealed class BoosterSlotTests : IDisposable
     [InlineData(8, "limit", null, "Finish before the time runs out")]
     [InlineData(7, "limit", null, "Only so many customers come")]
     [InlineData(9, "condition", null, "Burn no food")]
-    [InlineData(4, "condition", null, "Throw no food away")]
+    [InlineData(11, "condition", null, "Throw no food away")]
     [InlineData(6, "condition", null, "Let no customer leave unhappy")]
     public void A_goal_tapped_on_the_level_detail_explains_itself_and_the_next_press_closes_it(int level, string goal, string? amount, string line)
     {

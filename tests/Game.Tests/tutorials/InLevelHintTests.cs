@@ -65,6 +65,28 @@ public class InLevelHintTests
     }
 
     [Fact]
+    public void The_levels_their_funnels_name_are_the_first_a_player_meets_with_each_rule()
+    {
+        // Restaurant 2 opens after most of restaurant 1 (15 keys), so all of restaurant 1 may come before 2-2.
+        static LevelData L(int chapter, int id) => Lumivel.Game.Tests.config.BuiltInConfig.Read<LevelData>("LevelsData/level_" + chapter + "_" + id);
+        static IEnumerable<int> Stages(LevelData l) => [0, 1, 2];
+        var first = Enumerable.Range(1, 20).Select(id => L(1, id)).ToArray();
+        var second = Enumerable.Range(1, 20).Select(id => L(2, id)).ToArray();
+
+        Assert.All(first[..5], l => Assert.DoesNotContain(Stages(l), s => l.LimitType(s) == (int)LimitKind.Seconds));
+        Assert.Equal((int)LimitKind.Seconds, L(1, 6).LimitType(0));
+        Assert.All(first[..6], l => Assert.DoesNotContain(Stages(l), s => l.ObjectiveType(s) == (int)ObjectiveKind.Hearts));
+        Assert.Equal((int)ObjectiveKind.Hearts, L(1, 7).ObjectiveType(0));
+        Assert.All(first[..10], l => Assert.DoesNotContain(Stages(l), s => l.ConditionType(s) == 3));
+        Assert.Equal([0, 3], new[] { L(1, 11).ConditionType(0), L(1, 11).ConditionType(1) });
+        Assert.All(first, l => Assert.DoesNotContain(Stages(l), s => l.ConditionType(s) is 1 or 2));
+        Assert.DoesNotContain(Stages(second[0]), s => second[0].ConditionType(s) == 1);
+        Assert.Equal(1, L(2, 2).ConditionType(0));
+        Assert.All(second[..10], l => Assert.DoesNotContain(Stages(l), s => l.ConditionType(s) == 2));
+        Assert.Equal(2, L(2, 11).ConditionType(0));
+    }
+
+    [Fact]
     public void Levels_before_the_named_ones_open_no_start_panel()
     {
         using var stage = LevelPlay.NewStage();

@@ -50,7 +50,7 @@ public sealed class ReadyCookingTutorial : Behaviour
         var hint = PanelBuilder.AddRect(root, "ReadyCookingHint", Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(root);
         PanelBuilder.Stretch(hint);
-        var box = PanelBuilder.AddImage(hint, "Message", PanelBuilder.CardSprite, new Vector2(0f, -20f), new Vector2(560f, 110f));
+        var box = PanelBuilder.AddImage(hint, "Message", PanelBuilder.CardSprite, new Vector2(0f, 120f), new Vector2(560f, 110f));
         box.type = Image.Type.Sliced;
         box.gameObject.AddComponent<TutorialMesageFitScreen>();
         var text = PanelBuilder.AddText(box.transform, "Text",

@@ -31,6 +31,9 @@ public static class BoosterSlotLayout
         item.boostSprites = [picture, picture];
         item.itemCount = LevelPanelParts.Badge(back.transform, "0");
         item.goCount = item.itemCount.transform.parent!.gameObject;
+        // The badge is drawn for the pause menu's tiles; a smaller slot carries a smaller one.
+        float badge = Math.Min(1f, size / 112f);
+        item.goCount.transform.localScale = new Vector3(badge, badge, 1f);
         float corner = size * 0.34f;
         item.plusIcon = LevelPanelParts.Picture(back.transform, "Plus", "plus", new Vector2(corner, -corner), size * 0.36f).gameObject;
         item.tick = LevelPanelParts.Picture(back.transform, "Tick", "tick", new Vector2(corner, corner), size * 0.36f).gameObject;
@@ -41,7 +44,7 @@ public static class BoosterSlotLayout
         countdown.raycastTarget = false;
         item.txtCountDown = PanelBuilder.AddText(countdown.transform, "CountDown", "", PanelBuilder.SmallFont, Vector2.Zero, new Vector2(size * 0.95f, 28f), Color.white);
         item.goUnlimited = clock.gameObject;
-        var tag = PanelBuilder.AddImage(back.transform, "Recommend", "badge", new Vector2(0f, size * 0.5f + 6f), new Vector2(size * 0.9f, 26f));
+        var tag = PanelBuilder.AddImage(back.transform, "Recommend", "badge", new Vector2(0f, size * 0.5f + 12f), new Vector2(size * 0.9f, 26f));
         tag.type = Image.Type.Sliced;
         tag.raycastTarget = false;
         tag.color = Palette.Get("green_dark");

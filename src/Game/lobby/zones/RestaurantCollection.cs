@@ -175,7 +175,7 @@ public sealed class RestaurantCollection : Behaviour
 
         var chef = PanelBuilder.AddImage(content, "CheerCharacter", "chef_cheer", Vector2.Zero, new Vector2(110f, 130f));
         chef.rectTransform.anchorMin = chef.rectTransform.anchorMax = new Vector2(0f, 0.5f);
-        chef.rectTransform.anchoredPosition = new Vector2(width * 0.08f, -200f);
+        chef.rectTransform.anchoredPosition = new Vector2(620f, -150f);
         var cheer = chef.gameObject.AddComponent<CharTapAnimationControl>();
         cheer.skeletonAnimation = chef.gameObject.AddComponent<SkeletonAnimation>();
         cheer.skeletonAnimation.AddAnimation(CharTapAnimationControl.IdleAnimation, 1f);

@@ -10,7 +10,7 @@ namespace Lumivel.Game.Tests.restaurants;
 public class RestaurantPlayTests(ITestOutputHelper output)
 {
     /// <summary>The restaurants with a kitchen of their own, besides the first.</summary>
-    public static readonly int[] Kitchens = [2, 3, 5, 6, 7, 8, 9, 11, 12, 13, 14, 15, 16];
+    public static readonly int[] Kitchens = [2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17];
 
     public static TheoryData<int> Restaurants => new(Kitchens);
 

@@ -31,6 +31,7 @@ public sealed class LevelBot
     const int Unassigned = -1;
 
     readonly KitchenMenu menu;
+    readonly PizzaHand? pizza;
     readonly IOrderBook orders;
     readonly Action<SceneObject> tap;
 
@@ -78,6 +79,7 @@ public sealed class LevelBot
         this.menu = menu;
         this.orders = orders;
         this.tap = tap;
+        pizza = PizzaHand.Read(menu);
         int n = menu.Plates.Length;
         plateFood = new int[n];
         plateTapAt = new float[n];
@@ -119,7 +121,19 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        _ = Serve(now) || ServeDirect(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+        _ = Serve(now) || ServeDirect(now) || Pizza(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+    }
+
+    bool Pizza(float now)
+    {
+        if (pizza?.Next(dishIds, dishCounts, kinds, Condition, out bool twice) is not { } obj) return false;
+        Tap(obj, now);
+        if (twice)
+        {
+            secondTap = obj;
+            Throws++;
+        }
+        return true;
     }
 
     void Tap(SceneObject obj, float now)
@@ -339,6 +353,12 @@ public sealed class LevelBot
         int bases = 0;
         for (int k = 0; k < kinds; k++)
         {
+            // A dish a cooker holds and serves itself needs its food once per order.
+            if (menu.SourceOf(menu.BaseOf(dishIds[k])) is { kind: SourceKind.Direct, starter: not null } held)
+            {
+                for (int r = 0; r < left[k]; r++) Add(need, held.id);
+                continue;
+            }
             // A dish whose base comes on plates of its own, or by itself, takes no main plate.
             if (menu.SourceOf(menu.BaseOf(dishIds[k])) is not { OnMainPlates: true }) continue;
             for (int r = 0; r < left[k]; r++)
@@ -353,7 +373,7 @@ public sealed class LevelBot
         }
         var stations = menu.Stations;
         for (int s = 0; s < stations.Length; s++)
-            if (stations[s].state is MachineStates.Working or MachineStates.Completed) Add(pipeline, stations[s].foodId);
+            if (stations[s].state is MachineStates.Working or MachineStates.Completed) Add(pipeline, stations[s] is HeldFoodMachine held ? held.idCheck : stations[s].foodId);
 
         // The most urgent dish's ingredients first.
         for (int k = 0; k < kinds; k++)
@@ -361,7 +381,7 @@ public sealed class LevelBot
             var want = menu.Ingredients(dishIds[k]);
             for (int w = 0; w < want.Length; w++)
             {
-                if (menu.SourceOf(want[w]) is not { kind: SourceKind.Cooked or SourceKind.Dispense, starter: { } starter } source) continue;
+                if (menu.SourceOf(want[w]) is not { kind: SourceKind.Cooked or SourceKind.Dispense or SourceKind.Direct, starter: { } starter } source) continue;
                 if (need.GetValueOrDefault(want[w]) <= pipeline.GetValueOrDefault(want[w]) || !AnyFree(source.stations)) continue;
                 Tap(starter, now);
                 Starts++;
@@ -380,13 +400,22 @@ public sealed class LevelBot
         if (customers is null) return false;
         for (int k = 0; k < kinds; k++)
         {
-            if (menu.SourceOf(dishIds[k]) is not { kind: SourceKind.Direct, server: { } server } source || !Holds(source)) continue;
-            if (!customers.CheckFood(dishIds[k])) continue;
+            if (menu.SourceOf(dishIds[k]) is not { kind: SourceKind.Direct } source || !customers.CheckFood(dishIds[k])) continue;
+            var server = source.server ?? Holder(source, dishIds[k]);
+            if (server is null || !Holds(source)) continue;
             Tap(server, now);
             Serves++;
             return true;
         }
         return false;
+    }
+
+    /// <summary>The station of a cooker row that holds the dish ready, or null.</summary>
+    static SceneObject? Holder(KitchenMenu.Source source, int dish)
+    {
+        foreach (var station in source.stations)
+            if (station is HeldFoodMachine { state: MachineStates.Completed, activeFood: { } food } && food.FoodId == dish) return station.gameObject;
+        return null;
     }
 
     static bool Holds(KitchenMenu.Source source)
@@ -485,6 +514,7 @@ public sealed class LevelBot
         for (int s = 0; s < stations.Length; s++)
         {
             var station = stations[s];
+            if (station is HeldFoodMachine) continue;
             if (station.state == MachineStates.Completed && station.timeRemain < BurnMargin && menu.SourceOf(station.foodId) is { IsBase: true }) return true;
         }
         return false;

@@ -18,6 +18,7 @@ public class ApplePieMachineLevel : KitchenRow
     public int machineIndex = -1;
 
     ShapeRenderer[][] lockShapes = [];
+    float[][] lockAlphas = [];
 
     internal override void Wire(RowParts parts)
     {
@@ -28,11 +29,13 @@ public class ApplePieMachineLevel : KitchenRow
         id = parts.Entry.machineId;
         lockMachines = parts.LockCovers(machine);
         lockShapes = new ShapeRenderer[lockMachines.Length][];
+        lockAlphas = new float[lockMachines.Length][];
         for (int i = 0; i < machine.Length; i++)
         {
             machine[i].Count = i;
             machine[i].row = this;
             lockShapes[i] = lockMachines[i].GetComponentsInChildren<ShapeRenderer>(true);
+            lockAlphas[i] = Array.ConvertAll(lockShapes[i], s => s.color.a);
         }
     }
 
@@ -47,14 +50,14 @@ public class ApplePieMachineLevel : KitchenRow
         }
     }
 
-    /// <summary>Fades the lock signs (<paramref name="state"/> true) or restores them.</summary>
+    /// <summary>Fades the lock signs (<paramref name="state"/> true) to a quarter of their opacity, or restores them.</summary>
     public void CheckLock(bool state, bool app = false)
     {
         float alpha = state ? FadedAlpha : 1f;
         for (int i = 0; i < lockShapes.Length; i++)
         {
             var shapes = lockShapes[i];
-            for (int j = 0; j < shapes.Length; j++) shapes[j].color = shapes[j].color.WithAlpha(alpha);
+            for (int j = 0; j < shapes.Length; j++) shapes[j].color = shapes[j].color.WithAlpha(lockAlphas[i][j] * alpha);
         }
     }
 }

@@ -106,6 +106,8 @@ public sealed class KitchenMenu
             used.AddRange(cookers);
             if (cookers.Count > 0) sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Direct, starter = bin.gameObject, stations = cookers.ToArray() };
         }
+        foreach (var oven in EngineObject.FindObjectsOfType<PizzaMachine>())
+            if (oven.gameObject.activeInHierarchy) used.Add(oven);
         foreach (var dough in EngineObject.FindObjectsOfType<IngredientsPizzaHolder>())
             if (!sources.ContainsKey(dough.foodId)) sources[dough.foodId] = new Source { id = dough.foodId, kind = SourceKind.Assembly, stations = [dough] };
         foreach (var topping in EngineObject.FindObjectsOfType<ToppingIngredientPizza>())

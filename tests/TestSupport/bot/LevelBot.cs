@@ -32,6 +32,9 @@ public sealed class LevelBot
 
     readonly KitchenMenu menu;
     readonly PizzaHand? pizza;
+
+    // The event ovens a pizza plate hands its pizza to: what they bake is already on its way to its order.
+    readonly PizzaMachine[] eventOvens;
     readonly IOrderBook orders;
     readonly Action<SceneObject> tap;
 
@@ -80,6 +83,7 @@ public sealed class LevelBot
         this.orders = orders;
         this.tap = tap;
         pizza = PizzaHand.Read(menu);
+        eventOvens = EngineObject.FindObjectsOfType<PizzaMachine>();
         int n = menu.Plates.Length;
         plateFood = new int[n];
         plateTapAt = new float[n];
@@ -121,7 +125,22 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        _ = Serve(now) || ServeDirect(now) || Pizza(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+        _ = ServeFromOven(now) || Serve(now) || ServeDirect(now) || Pizza(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+    }
+
+    /// <summary>Serves a ready pizza from an event oven to a customer who ordered it.</summary>
+    bool ServeFromOven(float now)
+    {
+        var customers = CustomerFactory.Instance;
+        if (customers is null) return false;
+        foreach (var oven in eventOvens)
+        {
+            if (oven.state != MachineStates.Completed || !customers.CheckFood(oven.activeFoodId)) continue;
+            Tap(oven.gameObject, now);
+            Serves++;
+            return true;
+        }
+        return false;
     }
 
     bool Pizza(float now)
@@ -162,6 +181,17 @@ public sealed class LevelBot
             }
             dishCounts[k]++;
             if (urgency < dishUrgency[k]) dishUrgency[k] = urgency;
+        }
+        // A pizza an oven bakes or holds ready answers one order of it.
+        foreach (var oven in eventOvens)
+        {
+            if (oven.state is not (MachineStates.Working or MachineStates.Completed)) continue;
+            for (int k = 0; k < kinds; k++)
+            {
+                if (dishIds[k] != oven.activeFoodId || dishCounts[k] == 0) continue;
+                dishCounts[k]--;
+                break;
+            }
         }
         // Most urgent first: a dish's index is its rank.
         for (int i = 1; i < kinds; i++)
@@ -254,6 +284,7 @@ public sealed class LevelBot
         // The most urgent dish first.
         for (int k = 0; k < kinds; k++)
         {
+            if (dishCounts[k] == 0) continue;
             for (int i = 0; i < plateFood.Length; i++)
             {
                 if (plateFood[i] != dishIds[k] || now - plateTapAt[i] < PlateRetap || !customers.CheckFood(plateFood[i])) continue;

@@ -133,8 +133,14 @@ public abstract class HeldFoodMachine : TimedMachine
         OnBurned();
         var game = FindObjectOfType<GameController>();
         burnReport.Report(this, game);
-        game?.OnFoodBurned(idCheck);
+        game?.OnFoodBurned(BurnedFoodId);
     }
+
+    /// <summary>The food a burn is counted under: the food held.</summary>
+    protected virtual int BurnedFoodId => idCheck;
+
+    /// <summary>The food a throw is counted under: the station's own food.</summary>
+    protected virtual int TossedFoodId => foodId;
 
     protected virtual void OnBurned() => FoodLookOf(activeFood)?.SetBurn(1f);
 
@@ -196,7 +202,7 @@ public abstract class HeldFoodMachine : TimedMachine
         state = MachineStates.Standby;
         activeClock?.HideClock(false);
         antiOverCookEffect?.SetActive(false);
-        FindObjectOfType<TrashBin>()?.TossTrash(foodId);
+        FindObjectOfType<TrashBin>()?.TossTrash(TossedFoodId);
         if (activeFood is not null && IsAlive(activeFood))
         {
             FoodLookOf(activeFood)?.SetBurn(0f);

@@ -41,7 +41,8 @@ internal static class StationCatalog
         .With<PizzaPlateController>()
         .With<PizzaMachineController>()
         .With<PancakeController>()
-        .With<ApplePieMachineController>();
+        .With<ApplePieMachineController>()
+        .With<PizzaMachine>();
 
     /// <summary>A new station of that class, or null for a name the kitchen does not know.</summary>
     public static Machine? Create(string className) => classes.Create(className);

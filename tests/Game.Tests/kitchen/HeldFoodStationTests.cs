@@ -154,33 +154,45 @@ public class HeldFoodStationTests
 
     public static TheoryData<int, bool> Reports => new()
     {
-        // condition type, the standard report: 1 is a violation at the station, others the bus message raised by one.
+        // condition type, and whether the station reports every burn as the season machines do: on a no-burn level
+        // a violation of two values (at the cooker for the usual report, one above it for the season one); on any
+        // other level the bus message the toss tutorial hears, one above the station.
         { 0, false }, { 1, false }, { 3, false },
-        // The report that every burn is a violation of the two values, whatever the condition.
         { 0, true }, { 1, true }, { 3, true },
     };
 
     [Theory]
     [MemberData(nameof(Reports))]
-    public void A_burn_is_reported_by_the_stations_report_step(int condition, bool alwaysViolation)
+    public void A_burn_is_reported_by_the_stations_report_step(int condition, bool everyBurn)
     {
         using var k = KitchenScene.Start("Restaurant3", prepare: () => { Progress.Chapter(10); Progress.Level(10, 11, condition); },
-            built: () => { if (alwaysViolation) EngineObject.FindObjectsOfType<HauChickenMachineController>()[0].burnReport = BurnReport.AlwaysViolation; });
+            built: () => { if (everyBurn) EngineObject.FindObjectsOfType<HauChickenMachineController>()[0].burnReport = BurnReport.EveryViolation; });
         var cooker = EngineObject.FindObjectsOfType<HauChickenMachineController>()[0];
-        cooker.StoreCookedFood(Lobster);
-        k.RunUntil(cooker, MachineStates.Burned, LobsterSeconds + 16f);
         var at = cooker.transform.position;
-        var message = Assert.Single(k.Messages);
-        if (alwaysViolation || condition == 1)
+        for (int burn = 0; burn < 2; burn++)
         {
-            Assert.Equal(CookingMessageType.OnConditionViolate, message.type);
-            Assert.Equal(2, message.data!.Length);
-            Assert.Equal((condition, at), ((int)message.data[0]!, (Vector3)message.data[1]!));
-        }
-        else
-        {
-            Assert.Equal(CookingMessageType.OnFoodBurned, message.type);
-            Assert.Equal((condition, at + Vector3.UnitY, (object)cooker), ((int)message.data![0]!, (Vector3)message.data[1]!, message.data[2]));
+            k.Messages.Clear();
+            cooker.StoreCookedFood(Lobster);
+            k.RunUntil(cooker, MachineStates.Burned, LobsterSeconds + 16f);
+            if (condition == 1 && !everyBurn && burn == 1)
+            {
+                // The usual report tells the level once, until a second chance.
+                Assert.Empty(k.Messages);
+            }
+            else if (condition == 1)
+            {
+                var message = Assert.Single(k.Messages);
+                Assert.Equal(CookingMessageType.OnConditionViolate, message.type);
+                Assert.Equal(2, message.data!.Length);
+                Assert.Equal((condition, everyBurn ? at + Vector3.UnitY : at), ((int)message.data[0]!, (Vector3)message.data[1]!));
+            }
+            else
+            {
+                var message = Assert.Single(k.Messages);
+                Assert.Equal(CookingMessageType.OnFoodBurned, message.type);
+                Assert.Equal((condition, at + Vector3.UnitY, (object)cooker), ((int)message.data![0]!, (Vector3)message.data[1]!, message.data[2]));
+            }
+            cooker.TossFood();
         }
     }
 }

@@ -106,6 +106,7 @@ public sealed class KitchenMenu
             used.AddRange(cookers);
             if (cookers.Count > 0) sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Direct, starter = bin.gameObject, stations = cookers.ToArray() };
         }
+        foreach (var cake in EngineObject.FindObjectsOfType<R1402CakeMachine>()) used.Add(cake);
         foreach (var oven in EngineObject.FindObjectsOfType<PizzaMachine>())
             if (oven.gameObject.activeInHierarchy) used.Add(oven);
         foreach (var dough in EngineObject.FindObjectsOfType<IngredientsPizzaHolder>())
@@ -147,6 +148,8 @@ public sealed class KitchenMenu
                 return new Source { id = id, kind = SourceKind.Refill, stations = [batch], plates = Active(batch.plates) };
             case BatchMachine batch when batch.TapRule is BatchTap.Start or BatchTap.StartIntoFreePlate || batch is OvenMachineController:
                 return new Source { id = id, kind = SourceKind.Batch, starter = batch.gameObject, stations = [batch], plates = Active(batch.plates) };
+            case R1402CakeMachine cake when cake.isMachineUnlock:
+                return new Source { id = id, kind = SourceKind.Batch, starter = cake.gameObject, stations = [cake], plates = Active(cake.plates) };
             case PourerMachine pourer:
                 return new Source { id = id, kind = SourceKind.Refill, stations = [pourer], plates = Active(pourer.plates) };
             case WineMachine wine:

@@ -14,8 +14,11 @@ public abstract class BurnReport
     /// <summary>As <see cref="Standard"/>, with the violation shown at the station itself.</summary>
     public static readonly BurnReport AtStation = new BusOrViolation(raised: false);
 
-    /// <summary>Every burn is a violation, sent with two values: the condition type and the station's place.</summary>
-    public static readonly BurnReport AlwaysViolation = new Violation();
+    /// <summary>
+    /// On a no-burn level every burn is a violation sent straight on the bus with two values, the condition type
+    /// and the place above the station (no once-a-level limit); any other level hears of it as usual.
+    /// </summary>
+    public static readonly BurnReport EveryViolation = new Violation();
 
     public abstract void Report(Machine station, GameController? game);
 
@@ -34,7 +37,14 @@ public abstract class BurnReport
 
     sealed class Violation : BurnReport
     {
-        public override void Report(Machine station, GameController? game) =>
-            MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [(int)KitchenData.ConditionType, station.transform.position]));
+        public override void Report(Machine station, GameController? game)
+        {
+            var condition = KitchenData.ConditionType;
+            var raised = station.transform.position + Vector3.UnitY;
+            if (condition == ConditionKind.BurnNothing)
+                MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnConditionViolate, [(int)condition, raised]));
+            else
+                MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnFoodBurned, [(int)condition, raised, station]));
+        }
     }
 }

@@ -42,7 +42,9 @@ internal static class StationCatalog
         .With<PizzaMachineController>()
         .With<PancakeController>()
         .With<ApplePieMachineController>()
-        .With<PizzaMachine>();
+        .With<PizzaMachine>()
+        .With<R1402CakeMachine>()
+        .With<R1402IcecreamMachine>();
 
     /// <summary>A new station of that class, or null for a name the kitchen does not know.</summary>
     public static Machine? Create(string className) => classes.Create(className);

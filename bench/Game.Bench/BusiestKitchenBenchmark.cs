@@ -4,14 +4,16 @@ using Lumivel.TestSupport;
 namespace Lumivel.Game.Bench;
 
 /// <summary>
-/// The busiest kitchen after restaurant 1's, the Burger Grill (six stations, ten plates and cups, a bun
-/// warmer flying buns), stepped headless with the test player at the counter: one frame with every machine
+/// The busiest kitchens after restaurant 1's, the Burger Grill (six stations, ten plates and cups, a bun
+/// warmer flying buns) and Pizza Corner (a dough dispenser, four boards, six ovens, a jug and cups), stepped headless with the test player at the counter: one frame with every machine
 /// at its top level, twelve customers seated and every station busy or full.
 /// </summary>
 [MemoryDiagnoser]
 public class BusiestKitchenBenchmark
 {
-    public const int Restaurant = 2;
+    // The Burger Grill, and Pizza Corner with its dough flights and six ovens holding pizzas.
+    [Params(2, 4)]
+    public int Restaurant;
 
     TestHost? stage;
     LevelPlay? play;

@@ -16,6 +16,11 @@ public sealed class Kitchen
     /// <summary>Ingredients a dispenser puts on the plates without cooking.</summary>
     public IReadOnlySet<int> Dispensed { get; init; } = new HashSet<int>();
 
+    /// <summary>Every machine id that cooks something (a pizza kitchen has two kinds of oven for one base).</summary>
+    public IReadOnlySet<int> Cookers => cookers ?? Stations.Values.ToHashSet();
+
+    HashSet<int>? cookers;
+
     public static Kitchen For(int chapter)
     {
         var restaurant = BuiltInConfig.Read<RestaurantData>("RestaurantsData/res_config_" + chapter);
@@ -31,12 +36,20 @@ public sealed class Kitchen
             if (food.order) dishes[food.id] = food.ingredients;
         var stations = new Dictionary<int, int>();
         var dispensed = new HashSet<int>();
+        var cookers = new HashSet<int>();
         foreach (var station in layout.stations)
         {
-            if (station.@class is nameof(BunMachine) or nameof(BunMachine16)) dispensed.Add(station.foodId);
-            else stations[station.foodId] = station.id;
+            // The assembly plates only hold the pizza being topped.
+            if (station.@class is nameof(PizzaPlateController)) continue;
+            if (station.@class is nameof(BunMachine) or nameof(BunMachine16) or nameof(IngredientsPizzaHolder)) dispensed.Add(station.foodId);
+            else
+            {
+                // The first station of a food decides when its dishes open (a later one only adds ovens).
+                stations.TryAdd(station.foodId, station.id);
+                cookers.Add(station.id);
+            }
         }
-        return new Kitchen { Chapter = chapter, Dishes = dishes, Stations = stations, Dispensed = dispensed };
+        return new Kitchen { Chapter = chapter, Dishes = dishes, Stations = stations, Dispensed = dispensed, cookers = cookers };
     }
 
     // Chapter n: mains n100, n200 (and n300 where a third station comes) with one topping 50 + n, and a drink n000.

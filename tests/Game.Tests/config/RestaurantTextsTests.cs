@@ -116,6 +116,11 @@ public class RestaurantTextsTests
             // A dish starts as a station's food (or a dispenser's) on a plate; later parts are toppings or grilled extras added to it.
             Assert.True(kitchen.Stations.ContainsKey(ingredients[0]) || kitchen.Dispensed.Contains(ingredients[0]), "dish " + dish + " starts from no station");
         }
+        foreach (var machine in kitchen.Cookers)
+        {
+            Assert.True(restaurant.IsMachineId(machine), "missing station " + machine);
+            Assert.True(restaurant.GetMachine(machine)!.WorkTime(1) > 0);
+        }
         foreach (var (ingredient, machine) in kitchen.Stations)
         {
             Assert.NotNull(restaurant.GetIngredient(ingredient));
@@ -125,7 +130,7 @@ public class RestaurantTextsTests
         Assert.All(kitchen.Dispensed, id => Assert.NotNull(restaurant.GetIngredient(id)));
         // Every ingredient ends up in some dish, and every machine either cooks or holds the plates.
         Assert.All(restaurant.ingredients!, i => Assert.Contains(kitchen.Dishes.Values, ids => ids.Contains(i.id)));
-        Assert.Single(restaurant.machines!, m => !kitchen.Stations.Values.Contains(m.id));
+        Assert.Single(restaurant.machines!, m => !kitchen.Cookers.Contains(m.id));
     }
 
     [Fact]

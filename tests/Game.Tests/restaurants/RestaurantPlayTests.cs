@@ -1,6 +1,7 @@
 // The restaurants after the first played headless by the test player from each level's start to its
 // result. A player who plays a restaurant's levels in order and spends the gold won on the shop's
-// suggested upgrades wins every one; nobody at the counter loses every one.
+// suggested upgrades wins every one, and so does one who plays an event or the season restaurant's levels
+// in order; nobody at the counter loses every one.
 using Lumivel.Game.Tests.config;
 using Lumivel.TestSupport;
 using Xunit.Abstractions;
@@ -10,7 +11,7 @@ namespace Lumivel.Game.Tests.restaurants;
 public class RestaurantPlayTests(ITestOutputHelper output)
 {
     /// <summary>The restaurants with a kitchen of their own, besides the first.</summary>
-    public static readonly int[] Kitchens = [2, 3, 5, 6, 7, 8, 9, 11, 12, 13, 14, 15, 16];
+    public static readonly int[] Kitchens = [2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17];
 
     public static TheoryData<int> Restaurants => new(Kitchens);
 
@@ -34,6 +35,20 @@ public class RestaurantPlayTests(ITestOutputHelper output)
         foreach (var outcome in outcomes) output.WriteLine(outcome.ToString());
         Assert.True(outcomes.All(o => o.Won), string.Join("\n", outcomes.Where(o => !o.Won)));
         // A quick human's pace: one tap a quarter second at most while play runs.
+        Assert.All(outcomes, o => Assert.True(o.Taps <= o.TapsAllowed, o.ToString()));
+    }
+
+    public static TheoryData<int, string> EventRestaurants => new() { { 51, "Events" }, { 52, "Events" }, { 1402, "SSEvents" } };
+
+    [Theory]
+    [MemberData(nameof(EventRestaurants))]
+    public void Playing_an_event_restaurants_levels_in_order_wins_every_one(int chapter, string folder)
+    {
+        int count = BuiltInConfig.Read<RestaurantData>(folder + "/RestaurantsData/res_config_" + chapter).levelProgressLock![^1];
+        var outcomes = RestaurantRun.PlayEventInOrder(chapter, count);
+        foreach (var outcome in outcomes) output.WriteLine(outcome.ToString());
+        Assert.Equal(count, outcomes.Count);
+        Assert.True(outcomes.All(o => o.Won), string.Join("\n", outcomes.Where(o => !o.Won)));
         Assert.All(outcomes, o => Assert.True(o.Taps <= o.TapsAllowed, o.ToString()));
     }
 

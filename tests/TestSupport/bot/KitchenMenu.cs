@@ -85,7 +85,7 @@ public sealed class KitchenMenu
             if (!bin.isIngredientUnlocked) continue;
             var stations = new List<Machine>();
             foreach (var machine in bin.machines)
-                if (machine is not null && machine.gameObject.activeInHierarchy) stations.Add(machine);
+                if (machine is not null && machine.gameObject.activeInHierarchy && machine is not CrabMachineLevelController { isUnlock: false }) stations.Add(machine);
             if (stations.Count == 0) continue;
             used.AddRange(stations);
             if (stations[0] is BatchMachine batch)
@@ -95,6 +95,26 @@ public sealed class KitchenMenu
             }
             // A station whose food has no template of its own can only add it to a dish.
             sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Cooked, bin = bin, starter = bin.gameObject, stations = stations.ToArray(), merges = !recipes.ContainsKey(bin.id) };
+        }
+        // A bin of the cookers that hold their food: the player starts them and serves from them.
+        foreach (var bin in EngineObject.FindObjectsOfType<IngredientHauChicken>())
+        {
+            if (!bin.isIngredientUnlocked || sources.ContainsKey(bin.id)) continue;
+            var cookers = new List<Machine>();
+            foreach (var cooker in bin.machines)
+                if (cooker is not null && cooker.isUnlock) cookers.Add(cooker);
+            used.AddRange(cookers);
+            if (cookers.Count > 0) sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Direct, starter = bin.gameObject, stations = cookers.ToArray() };
+        }
+        foreach (var cake in EngineObject.FindObjectsOfType<R1402CakeMachine>()) used.Add(cake);
+        foreach (var oven in EngineObject.FindObjectsOfType<PizzaMachine>())
+            if (oven.gameObject.activeInHierarchy) used.Add(oven);
+        foreach (var dough in EngineObject.FindObjectsOfType<IngredientsPizzaHolder>())
+            if (!sources.ContainsKey(dough.foodId)) sources[dough.foodId] = new Source { id = dough.foodId, kind = SourceKind.Assembly, stations = [dough] };
+        foreach (var topping in EngineObject.FindObjectsOfType<ToppingIngredientPizza>())
+        {
+            if (topping.isIngredientUnlocked && !sources.ContainsKey(topping.foodId))
+                sources[topping.foodId] = new Source { id = topping.foodId, kind = SourceKind.PizzaTopping, starter = topping.gameObject, merges = true };
         }
         foreach (var machine in EngineObject.FindObjectsOfType<Machine>())
         {
@@ -128,6 +148,8 @@ public sealed class KitchenMenu
                 return new Source { id = id, kind = SourceKind.Refill, stations = [batch], plates = Active(batch.plates) };
             case BatchMachine batch when batch.TapRule is BatchTap.Start or BatchTap.StartIntoFreePlate || batch is OvenMachineController:
                 return new Source { id = id, kind = SourceKind.Batch, starter = batch.gameObject, stations = [batch], plates = Active(batch.plates) };
+            case R1402CakeMachine cake when cake.isMachineUnlock:
+                return new Source { id = id, kind = SourceKind.Batch, starter = cake.gameObject, stations = [cake], plates = Active(cake.plates) };
             case PourerMachine pourer:
                 return new Source { id = id, kind = SourceKind.Refill, stations = [pourer], plates = Active(pourer.plates) };
             case WineMachine wine:

@@ -31,6 +31,10 @@ public sealed class LevelBot
     const int Unassigned = -1;
 
     readonly KitchenMenu menu;
+    readonly PizzaHand? pizza;
+
+    // The event ovens a pizza plate hands its pizza to: what they bake is already on its way to its order.
+    readonly PizzaMachine[] eventOvens;
     readonly IOrderBook orders;
     readonly Action<SceneObject> tap;
 
@@ -78,6 +82,8 @@ public sealed class LevelBot
         this.menu = menu;
         this.orders = orders;
         this.tap = tap;
+        pizza = PizzaHand.Read(menu);
+        eventOvens = EngineObject.FindObjectsOfType<PizzaMachine>();
         int n = menu.Plates.Length;
         plateFood = new int[n];
         plateTapAt = new float[n];
@@ -119,7 +125,34 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        _ = Serve(now) || ServeDirect(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+        _ = ServeFromOven(now) || Serve(now) || ServeDirect(now) || Pizza(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+    }
+
+    /// <summary>Serves a ready pizza from an event oven to a customer who ordered it.</summary>
+    bool ServeFromOven(float now)
+    {
+        var customers = CustomerFactory.Instance;
+        if (customers is null) return false;
+        foreach (var oven in eventOvens)
+        {
+            if (oven.state != MachineStates.Completed || !customers.CheckFood(oven.activeFoodId)) continue;
+            Tap(oven.gameObject, now);
+            Serves++;
+            return true;
+        }
+        return false;
+    }
+
+    bool Pizza(float now)
+    {
+        if (pizza?.Next(dishIds, dishCounts, kinds, Condition, out bool twice) is not { } obj) return false;
+        Tap(obj, now);
+        if (twice)
+        {
+            secondTap = obj;
+            Throws++;
+        }
+        return true;
     }
 
     void Tap(SceneObject obj, float now)
@@ -148,6 +181,17 @@ public sealed class LevelBot
             }
             dishCounts[k]++;
             if (urgency < dishUrgency[k]) dishUrgency[k] = urgency;
+        }
+        // A pizza an oven bakes or holds ready answers one order of it.
+        foreach (var oven in eventOvens)
+        {
+            if (oven.state is not (MachineStates.Working or MachineStates.Completed)) continue;
+            for (int k = 0; k < kinds; k++)
+            {
+                if (dishIds[k] != oven.activeFoodId || dishCounts[k] == 0) continue;
+                dishCounts[k]--;
+                break;
+            }
         }
         // Most urgent first: a dish's index is its rank.
         for (int i = 1; i < kinds; i++)
@@ -240,6 +284,7 @@ public sealed class LevelBot
         // The most urgent dish first.
         for (int k = 0; k < kinds; k++)
         {
+            if (dishCounts[k] == 0) continue;
             for (int i = 0; i < plateFood.Length; i++)
             {
                 if (plateFood[i] != dishIds[k] || now - plateTapAt[i] < PlateRetap || !customers.CheckFood(plateFood[i])) continue;
@@ -339,6 +384,12 @@ public sealed class LevelBot
         int bases = 0;
         for (int k = 0; k < kinds; k++)
         {
+            // A dish a cooker holds and serves itself needs its food once per order.
+            if (menu.SourceOf(menu.BaseOf(dishIds[k])) is { kind: SourceKind.Direct, starter: not null } held)
+            {
+                for (int r = 0; r < left[k]; r++) Add(need, held.id);
+                continue;
+            }
             // A dish whose base comes on plates of its own, or by itself, takes no main plate.
             if (menu.SourceOf(menu.BaseOf(dishIds[k])) is not { OnMainPlates: true }) continue;
             for (int r = 0; r < left[k]; r++)
@@ -353,7 +404,7 @@ public sealed class LevelBot
         }
         var stations = menu.Stations;
         for (int s = 0; s < stations.Length; s++)
-            if (stations[s].state is MachineStates.Working or MachineStates.Completed) Add(pipeline, stations[s].foodId);
+            if (stations[s].state is MachineStates.Working or MachineStates.Completed) Add(pipeline, stations[s] is HeldFoodMachine held ? held.idCheck : stations[s].foodId);
 
         // The most urgent dish's ingredients first.
         for (int k = 0; k < kinds; k++)
@@ -361,7 +412,7 @@ public sealed class LevelBot
             var want = menu.Ingredients(dishIds[k]);
             for (int w = 0; w < want.Length; w++)
             {
-                if (menu.SourceOf(want[w]) is not { kind: SourceKind.Cooked or SourceKind.Dispense, starter: { } starter } source) continue;
+                if (menu.SourceOf(want[w]) is not { kind: SourceKind.Cooked or SourceKind.Dispense or SourceKind.Direct, starter: { } starter } source) continue;
                 if (need.GetValueOrDefault(want[w]) <= pipeline.GetValueOrDefault(want[w]) || !AnyFree(source.stations)) continue;
                 Tap(starter, now);
                 Starts++;
@@ -380,13 +431,22 @@ public sealed class LevelBot
         if (customers is null) return false;
         for (int k = 0; k < kinds; k++)
         {
-            if (menu.SourceOf(dishIds[k]) is not { kind: SourceKind.Direct, server: { } server } source || !Holds(source)) continue;
-            if (!customers.CheckFood(dishIds[k])) continue;
+            if (menu.SourceOf(dishIds[k]) is not { kind: SourceKind.Direct } source || !customers.CheckFood(dishIds[k])) continue;
+            var server = source.server ?? Holder(source, dishIds[k]);
+            if (server is null || !Holds(source)) continue;
             Tap(server, now);
             Serves++;
             return true;
         }
         return false;
+    }
+
+    /// <summary>The station of a cooker row that holds the dish ready, or null.</summary>
+    static SceneObject? Holder(KitchenMenu.Source source, int dish)
+    {
+        foreach (var station in source.stations)
+            if (station is HeldFoodMachine { state: MachineStates.Completed, activeFood: { } food } && food.FoodId == dish) return station.gameObject;
+        return null;
     }
 
     static bool Holds(KitchenMenu.Source source)
@@ -485,6 +545,7 @@ public sealed class LevelBot
         for (int s = 0; s < stations.Length; s++)
         {
             var station = stations[s];
+            if (station is HeldFoodMachine) continue;
             if (station.state == MachineStates.Completed && station.timeRemain < BurnMargin && menu.SourceOf(station.foodId) is { IsBase: true }) return true;
         }
         return false;

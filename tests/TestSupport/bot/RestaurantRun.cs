@@ -36,6 +36,29 @@ public static class RestaurantRun
         return outcomes;
     }
 
+    /// <summary>
+    /// Plays levels 1 to <paramref name="levels"/> of an event or season restaurant in order on a fresh event record,
+    /// each started as its level map starts it, and each won level raised in the event record as its win panel raises it.
+    /// </summary>
+    public static List<LevelOutcome> PlayEventInOrder(int chapter, int levels)
+    {
+        using var stage = LevelPlay.NewStage();
+        var events = EventDataController.Instance;
+        events.LoadData();
+        events.currentChapter = chapter;
+        var scene = events.GetGamePlayScene(chapter) ?? throw new InvalidOperationException("No scene for event restaurant " + chapter);
+        var outcomes = new List<LevelOutcome>(levels);
+        for (int id = 1; id <= levels; id++)
+        {
+            LevelDataController.Instance.currentLevel = LevelDataController.Instance.GetEventLevelData(chapter, id);
+            var play = LevelPlay.Start(stage, scene);
+            int result = play.PlayToEnd();
+            outcomes.Add(Outcome(chapter, id, result, play, events.GetRestaurantById(chapter)!, events.GetMachineLevel, events.GetIngredientLevel));
+            if (result == LevelPlay.Won) events.SetLevelState(chapter, id, events.GetLevelState(chapter, id) + 1);
+        }
+        return outcomes;
+    }
+
     /// <summary>Buys the shop's suggested upgrades in order while the gold lasts.</summary>
     public static void BuySuggestedUpgrades(DataController store, int chapter)
     {
@@ -51,17 +74,19 @@ public static class RestaurantRun
         }
     }
 
-    static LevelOutcome Outcome(int chapter, int id, int result, LevelPlay play, DataController store)
+    static LevelOutcome Outcome(int chapter, int id, int result, LevelPlay play, DataController store) =>
+        Outcome(chapter, id, result, play, store.GetRestaurantById(chapter)!, store.GetMachineLevel, store.GetIngredientLevel);
+
+    static LevelOutcome Outcome(int chapter, int id, int result, LevelPlay play, RestaurantData restaurant, Func<int, int> machineLevel, Func<int, int> ingredientLevel)
     {
         var g = play.Game;
         var level = g.levelData!;
         int state = 0;
         int type = level.ObjectiveType(state);
         int achieved = type switch { 1 => g.totalGold, 2 => g.totalHeart, _ => g.servedFoods.Count };
-        var restaurant = store.GetRestaurantById(chapter)!;
         var parts = new List<string>();
-        foreach (var m in restaurant.machines!) parts.Add(m.id + ":" + store.GetMachineLevel(m.id));
-        foreach (var i in restaurant.ingredients!) parts.Add(i.id + ":" + store.GetIngredientLevel(i.id));
+        foreach (var m in restaurant.machines!) parts.Add(m.id + ":" + machineLevel(m.id));
+        foreach (var i in restaurant.ingredients!) parts.Add(i.id + ":" + ingredientLevel(i.id));
         return new LevelOutcome(chapter, id, result, type, level.Objective(state), achieved, level.LimitType(state), level.Limit(state),
             g.totalServerCustomer, g.totalUnservedCustomer, g.burnedFoods.Count, g.throwFoods.Count, g.playTime, play.Bot.Taps,
             g.playTime / LevelBot.TapInterval + 4, string.Join(" ", parts));

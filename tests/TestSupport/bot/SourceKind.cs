@@ -20,4 +20,10 @@ public enum SourceKind
 
     /// <summary>A tap on a dispenser puts it on a free plate at once.</summary>
     Dispense,
+
+    /// <summary>A pizza base the dough dispenser puts on the assembly plates by itself.</summary>
+    Assembly,
+
+    /// <summary>A topping bin adds it to the pizza on an assembly plate.</summary>
+    PizzaTopping,
 }

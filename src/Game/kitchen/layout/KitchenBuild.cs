@@ -178,7 +178,9 @@ internal sealed class KitchenBuild(KitchenLayout layout)
             look.foodLook = foodLook;
             look.glow = glow;
             look.foodAtRest = parts.FoodAtRest;
-            look.foodShown = drawn.ShowsFood;
+            // A station that holds a real food (or builds one) shows that food, not its own picture.
+            look.foodShown = drawn.ShowsFood && machine is not (HeldFoodMachine or PizzaPlateController);
+            look.stationTintsFood = machine is ApplePieMachineController;
             if (drawn.Gauge is { } gauge) FillGauge.Attach(machine, gauge);
             if (machine is PourerMachine pourer) PourerLookFor(pourer, parts);
             look.steam = Puffs.Create(obj.transform, "Steam", foodAt + new Vector3(0f, 0.2f, 0f), Color.white.WithAlpha(0.8f), KitchenSorting.StationFood + 1);

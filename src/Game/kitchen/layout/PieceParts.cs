@@ -54,6 +54,20 @@ internal abstract class PieceParts
     }
 
     /// <summary>A list of piece names.</summary>
+    /// <summary>A list of whole numbers.</summary>
+    public int[] IntsOption(string key)
+    {
+        if (!Option(key, out var value)) return [];
+        if (value.ValueKind != JsonValueKind.Array) return Wrong(key, "a list of whole numbers", Array.Empty<int>());
+        var list = new List<int>();
+        foreach (var item in value.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out int number)) return Wrong(key, "a list of whole numbers", Array.Empty<int>());
+            list.Add(number);
+        }
+        return list.ToArray();
+    }
+
     public string[] NamesOption(string key)
     {
         if (!Option(key, out var value)) return [];

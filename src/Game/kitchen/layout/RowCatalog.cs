@@ -16,7 +16,12 @@ internal static class RowCatalog
         .With<MultiMisoMachine>()
         .With<CheesePlateController>()
         .With<PizzaCocktailController>()
-        .With<SodePlateLevel>();
+        .With<SodePlateLevel>()
+        .With<CrabMachineLevel>()
+        .With<MultiMachineChickenController>()
+        .With<PizzaController>()
+        .With<ApplePieMachineLevel>()
+        .With<PancakeMachineController>();
 
     /// <summary>A new row of that class, or null for a name the kitchen does not know.</summary>
     public static KitchenRow? Create(string className) => classes.Create(className);

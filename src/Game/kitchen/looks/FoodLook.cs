@@ -83,6 +83,19 @@ public sealed class FoodLook : Behaviour
         }
     }
 
+    /// <summary>Darkened toward charcoal by <paramref name="amount"/>, then multiplied by <paramref name="tint"/> (white: none).</summary>
+    public void SetBake(float amount, Color tint)
+    {
+        amount = Math.Clamp(amount, 0f, 1f);
+        burn = amount;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var fresh = baseColors[i];
+            var c = Color.Lerp(fresh, Charcoal.WithAlpha(fresh.a), amount);
+            parts[i].color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+        }
+    }
+
     static void Centre(FoodLook look)
     {
         var min = new Vector2(float.MaxValue);

@@ -23,6 +23,9 @@ public sealed class StationLook : Behaviour
     /// <summary>The food shows on the station at all; drink machines show a gauge or a stream instead.</summary>
     public bool foodShown = true;
 
+    /// <summary>The station tints its food itself (raw, baked, burned); the look leaves the colours alone.</summary>
+    public bool stationTintsFood;
+
     MachineStates shown = (MachineStates)(-1);
     float since;
 
@@ -39,7 +42,7 @@ public sealed class StationLook : Behaviour
             case MachineStates.Completed when glow is not null:
                 glow.color = glow.color.WithAlpha(0.3f + 0.15f * MathF.Sin(since * 5f));
                 break;
-            case MachineStates.Burned:
+            case MachineStates.Burned when !stationTintsFood:
                 foodLook?.SetBurn(since / BurnSeconds);
                 break;
         }
@@ -60,7 +63,7 @@ public sealed class StationLook : Behaviour
         }
         if (foodLook is not null)
         {
-            foodLook.SetBurn(0f);
+            if (!stationTintsFood) foodLook.SetBurn(0f);
             foodLook.SetQuality(machine?.animationController?.skinLevel ?? 1);
         }
         if (glow is not null) glow.enabled = state == MachineStates.Completed;

@@ -6,7 +6,10 @@ internal static class BinCatalog
     static readonly PieceCatalog<IngredientBin> classes = new PieceCatalog<IngredientBin>()
         .With<IngredientHolder>()
         .With<ToppingIngredient>()
-        .With<AsparagusIngredientPlate>();
+        .With<AsparagusIngredientPlate>()
+        .With<IngredientKingCrabController>()
+        .With<IngredientHauChicken>()
+        .With<ToppingIngredientPizza>();
 
     /// <summary>A new bin of that class, or null for a name the kitchen does not know.</summary>
     public static IngredientBin? Create(string className) => classes.Create(className);

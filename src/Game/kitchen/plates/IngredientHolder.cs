@@ -43,10 +43,13 @@ public class IngredientHolder : IngredientBin, IMessageHandle
         for (int i = 0; i < machines.Length; i++)
         {
             var machine = machines[i];
-            if (machine is null || !machine.gameObject.activeInHierarchy) continue;
+            if (machine is null || !machine.gameObject.activeInHierarchy || !Feeds(machine)) continue;
             if (machine.FillIngredent()) return;
         }
     }
+
+    /// <summary>Whether the station takes part in the level; a bin of units its row keeps out skips them.</summary>
+    protected virtual bool Feeds(Machine machine) => true;
 
     protected override void Start()
     {

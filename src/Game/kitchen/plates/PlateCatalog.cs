@@ -9,7 +9,8 @@ internal static class PlateCatalog
         .With<YakitoriServePlateController>()
         .With<CocktailPlateController>()
         .With<JuicePlateController>()
-        .With<SodaPlateController>();
+        .With<SodaPlateController>()
+        .With<PizzaPlate>();
 
     /// <summary>A new plate of that class, or null for a name the kitchen does not know.</summary>
     public static ServePlateController? Create(string className) => classes.Create(className);

@@ -160,6 +160,11 @@ public abstract class CookingMachine : TimedMachine
     // A no-burn level hears of it as a violation; every other level through the bus, for the toss tutorial.
     void ReportBurnToCondition(GameController? game)
     {
+        if (Profile.Report is { } report)
+        {
+            report.Report(this, game);
+            return;
+        }
         var condition = KitchenData.ConditionType;
         var raised = transform.position + Vector3.UnitY;
         if (condition == ConditionKind.BurnNothing)

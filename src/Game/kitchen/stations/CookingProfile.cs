@@ -42,6 +42,9 @@ public sealed record CookingProfile : TimedProfile
     /// <summary>The body's tint follows the machine's upgrade level.</summary>
     public bool BodyByMachineLevel { get; init; }
 
+    /// <summary>How a burn reaches the level when the station has its own way; null: the usual report below.</summary>
+    public BurnReport? Report { get; init; }
+
     /// <summary>The burn window for a difficulty tier (-1, 0 or 1; others count as 0).</summary>
     public float BurnWindow(int tier) => BurnWindows is { } w ? w[tier is -1 or 1 ? tier + 1 : 1] : 0f;
 }

@@ -34,7 +34,17 @@ internal static class StationCatalog
         .With<SodaMachineController>()
         .With<PizzaCocktailMachineController>()
         .With<CheeseMachineController>()
-        .With<BunMachine16>();
+        .With<BunMachine16>()
+        .With<CrabMachineLevelController>()
+        .With<HauChickenMachineController>()
+        .With<IngredientsPizzaHolder>()
+        .With<PizzaPlateController>()
+        .With<PizzaMachineController>()
+        .With<PancakeController>()
+        .With<ApplePieMachineController>()
+        .With<PizzaMachine>()
+        .With<R1402CakeMachine>()
+        .With<R1402IcecreamMachine>();
 
     /// <summary>A new station of that class, or null for a name the kitchen does not know.</summary>
     public static Machine? Create(string className) => classes.Create(className);

@@ -1,0 +1,37 @@
+// A bin of the two-part cookers: a tap hands its food to the first cooker in play that is empty.
+namespace Lumivel.Game;
+
+public class IngredientHauChicken : IngredientBin
+{
+    public int id;
+    public HauChickenMachineController[] machines = [];
+
+    public override int IngredientId => id;
+
+    internal override void Wire(BinParts parts)
+    {
+        base.Wire(parts);
+        id = parts.Entry.id;
+        var cookers = new List<HauChickenMachineController>();
+        foreach (var station in parts.Stations())
+            if (station is HauChickenMachineController cooker) cookers.Add(cooker);
+        machines = cookers.ToArray();
+    }
+
+    public void AddIngredient()
+    {
+        if (!isIngredientUnlocked) return;
+        Press();
+        KitchenData.PlaySfx(clickAudio);
+        for (int i = 0; i < machines.Length; i++)
+        {
+            var cooker = machines[i];
+            if (cooker is null || !cooker.IsUnlock()) continue;
+            if (cooker.StoreCookedFood(id)) return;
+        }
+    }
+
+    protected override void Start() => SetUpBin();
+
+    protected override void OnTap() => AddIngredient();
+}

@@ -234,6 +234,8 @@ public sealed class DailyBtnController : Behaviour
         int[] amounts = itemQuantity != 0 ? [itemQuantity] : [];
         var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
         rewards?.Init(goldQuantity, rubyQuantity, time, items, amounts, canDoubleReward, DailyRewardController.AdsName, callBack);
+        SandwichPanelController.DisplayDailyNoti();
+        SandwichPanelController.DisplaySandwichNotify();
         onCloseCallback?.Invoke();
     }
 

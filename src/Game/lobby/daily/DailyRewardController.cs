@@ -205,6 +205,8 @@ public sealed class DailyBtnController : Behaviour
     /// <summary>Fills the field of the reward code; its picture's index, 0 for a code that grants nothing.</summary>
     public int GetItemIndex(int itemId, int quantity)
     {
+        // A remote day with no amount grants nothing.
+        if (quantity <= 0) return 0;
         switch (itemId)
         {
             case Gold: goldQuantity = quantity; return 0;

@@ -321,6 +321,8 @@ public sealed class FreeGiftElementController : Behaviour
         };
         descriptionKey = key;
         descriptionText = text;
+        // A remote gift with no amount grants nothing.
+        quantity = Math.Max(0, quantity);
         switch (icon)
         {
             case 0: goldQuantity = quantity; break;
@@ -380,6 +382,7 @@ public sealed class FreeGiftElementController : Behaviour
         if (tmpProgress < progress || tmpQuota > quota) return;
         claimBtn?.gameObject.SetActive(false);
         var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
+        if (itemQuantity == 0 && goldQuantity == 0 && rubyQuantity == 0) rewards = null;
         if (itemID == RandomBooster) rewards?.Init(0, 0, 0, [DataController.Instance.GetRandomItemId()], [itemQuantity]);
         else if (itemQuantity == 0)
         {

@@ -161,7 +161,7 @@ public sealed class DailyRewardTests : IDisposable
     [Fact]
     public void A_short_remote_track_leaves_the_missing_days_unclaimable()
     {
-        game.Remote.SetActivated("daily_reward_data", """{"DailyReward":[{"ItemID":100400,"Quantity":5},{"ItemID":999,"Quantity":3},{"ItemID":100500,"Quantity":2}]}""");
+        game.Remote.SetActivated("daily_reward_data", """{"DailyReward":[{"ItemID":100400,"Quantity":5},{"ItemID":999,"Quantity":3},{"ItemID":100500,"Quantity":-2}]}""");
         var menu = Lobby();
         Store(3, Today - 1, 0);
 
@@ -170,8 +170,8 @@ public sealed class DailyRewardTests : IDisposable
         Assert.DoesNotContain(popup.dailyBtnControllers, d => d.canClamed);
         game.Tap(popup.ClaimBtn!);
         Assert.Equal(3, Preferences.GetInt(DailyRewardController.ReceivedProgressKey, 0));
-        // A code outside the table grants nothing.
-        Assert.Equal((0, 0, 0, 0), (popup.dailyBtnControllers[1].goldQuantity, popup.dailyBtnControllers[1].rubyQuantity,
-            popup.dailyBtnControllers[1].itemQuantity, popup.dailyBtnControllers[1].time));
+        // A code outside the table, or an amount below 1, grants nothing.
+        foreach (var day in popup.dailyBtnControllers.Skip(1).Take(2))
+            Assert.Equal((0, 0, 0, 0), (day.goldQuantity, day.rubyQuantity, day.itemQuantity, day.time));
     }
 }

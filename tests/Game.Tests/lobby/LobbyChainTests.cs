@@ -249,3 +249,26 @@ public sealed class LobbyChainTests : IDisposable
         Assert.Equal([1, 2, 3, 4], seen.Order());
     }
 }
+
+// A level won in play, then the lobby: the after-level chain and the rotation, down to the level map.
+public sealed class WonLevelChainTests
+{
+    [Fact]
+    public void After_a_played_win_the_chain_runs_the_rotation_and_ends_on_the_level_map()
+    {
+        using var stage = LevelPlay.NewStage();
+        Preferences.SetInt(MainMenuController.BackHomePopupKey, 0);
+        var play = LevelPlay.StartFromLobby(stage, 1, 1);
+        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
+        Assert.True(play.Continue());
+        Assert.True(stage.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading, 10f));
+
+        var menu = MainMenuController.Instance!;
+        Assert.True(stage.RunUntil(() => menu.detailPanel!.DetailPanelIsOpening, 10f));
+        // A class-1 player with nothing to offer goes round every slot; the counter starts again.
+        Assert.Equal(0, Preferences.GetInt(MainMenuController.BackHomePopupKey, -1));
+        Assert.Contains(MainMenuController.StartLevel2Tutorial, stage.Store.GetTutorialData());
+        Assert.False(menu.isRewarding);
+        Assert.Null(EngineObject.FindObjectOfType<DailyRewardController>());
+    }
+}

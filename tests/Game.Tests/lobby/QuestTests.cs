@@ -48,6 +48,9 @@ public sealed class QuestTests : IDisposable
         Assert.True(Quests.IsReady);
         Assert.Equal([1, 2, 3], Quests.activeQuests.Select(q => q.tier).ToArray());
         Assert.True(Quests.newQuestActived);
+        // The badges show what was known when the button started: the new quests from the next visit on.
+        Assert.False(Button().newQuestNoti!.activeSelf);
+        Lobby();
         Assert.True(Button().newQuestNoti!.activeSelf);
         // The renewal's stamp: seconds since 2000 on the UTC clock, as a float.
         Assert.Equal((float)DailyStage.UtcSeconds(game), Preferences.GetFloat(QuestController.TimeStampKey, 0f), 64f);

@@ -205,6 +205,8 @@ public sealed class DailyBtnController : Behaviour
     /// <summary>Fills the field of the reward code; its picture's index, 0 for a code that grants nothing.</summary>
     public int GetItemIndex(int itemId, int quantity)
     {
+        // A remote day with no amount grants nothing.
+        if (quantity <= 0) return 0;
         switch (itemId)
         {
             case Gold: goldQuantity = quantity; return 0;
@@ -234,6 +236,8 @@ public sealed class DailyBtnController : Behaviour
         int[] amounts = itemQuantity != 0 ? [itemQuantity] : [];
         var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
         rewards?.Init(goldQuantity, rubyQuantity, time, items, amounts, canDoubleReward, DailyRewardController.AdsName, callBack);
+        SandwichPanelController.DisplayDailyNoti();
+        SandwichPanelController.DisplaySandwichNotify();
         onCloseCallback?.Invoke();
     }
 

@@ -321,6 +321,8 @@ public sealed class FreeGiftElementController : Behaviour
         };
         descriptionKey = key;
         descriptionText = text;
+        // A remote gift with no amount grants nothing.
+        quantity = Math.Max(0, quantity);
         switch (icon)
         {
             case 0: goldQuantity = quantity; break;
@@ -380,6 +382,7 @@ public sealed class FreeGiftElementController : Behaviour
         if (tmpProgress < progress || tmpQuota > quota) return;
         claimBtn?.gameObject.SetActive(false);
         var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
+        if (itemQuantity == 0 && goldQuantity == 0 && rubyQuantity == 0) rewards = null;
         if (itemID == RandomBooster) rewards?.Init(0, 0, 0, [DataController.Instance.GetRandomItemId()], [itemQuantity]);
         else if (itemQuantity == 0)
         {
@@ -400,7 +403,7 @@ public sealed class FreeGiftElementController : Behaviour
 
     public static FreeGiftElementController Build(RectTransform card, int index, Vector2 at)
     {
-        var back = PanelBuilder.AddImage(card, "Gift" + Text(index), "reward_card", at, new Vector2(800f, 100f));
+        var back = PanelBuilder.AddImage(card, "Gift" + Text(index), "list_row", at, new Vector2(800f, 100f));
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
         var row = back.gameObject.AddComponent<FreeGiftElementController>();
@@ -409,9 +412,9 @@ public sealed class FreeGiftElementController : Behaviour
             "coin", "ruby", "booster_unknown", "booster_ice_cream", "booster_pudding", "booster_anti_overcook", "booster_double_coins",
             "booster_instant_cook", "booster_auto_serve", "booster_add_customers", "booster_add_seconds", "booster_second_chance",
         ];
-        row.iconSprite = PanelBuilder.AddImage(back.transform, "Icon", "coin", new Vector2(-345f, 4f), new Vector2(80f, 80f));
+        row.iconSprite = PanelBuilder.AddImage(back.transform, "Icon", "coin", new Vector2(-345f, 10f), new Vector2(66f, 66f));
         row.iconSprite.raycastTarget = false;
-        row.txtQuantity = PanelBuilder.AddText(back.transform, "Quantity", "", PanelBuilder.SmallFont + 2, new Vector2(-345f, -34f), new Vector2(90f, 28f));
+        row.txtQuantity = PanelBuilder.AddText(back.transform, "Quantity", "", PanelBuilder.SmallFont + 2, new Vector2(-345f, -32f), new Vector2(90f, 26f));
         row.txtDescription = PanelBuilder.AddText(back.transform, "Description", "", PanelBuilder.BodyFont, new Vector2(-60f, 28f), new Vector2(420f, 32f));
         var barBack = PanelBuilder.AddImage(back.transform, "Bar", "progress_bar_back", new Vector2(-60f, -16f), new Vector2(BarWidth, 28f));
         barBack.raycastTarget = false;
@@ -429,7 +432,7 @@ public sealed class FreeGiftElementController : Behaviour
         row.txtSale = PanelBuilder.AddText(badge.transform, "Text", "", PanelBuilder.SmallFont, Vector2.Zero, new Vector2(74f, 36f), Color.white);
         row.watchAdsBtn = PanelBuilder.AddButton(back.transform, "Watch", LocalizationManager.GetTranslation("watch", "Watch"), PanelButtonStyle.Orange,
             new Vector2(310f, 0f), new Vector2(150f, 70f));
-        PanelBuilder.AddImage(row.watchAdsBtn.transform, "Video", "video_play", new Vector2(-54f, 0f), new Vector2(40f, 40f)).raycastTarget = false;
+        PanelBuilder.AddImage(row.watchAdsBtn.transform, "Video", "video_play", new Vector2(-104f, 0f), new Vector2(44f, 44f)).raycastTarget = false;
         row.claimBtn = PanelBuilder.AddButton(back.transform, "Claim", LocalizationManager.GetTranslation("claim", "Claim"), PanelButtonStyle.Green,
             new Vector2(310f, 0f), new Vector2(150f, 70f));
         return row;

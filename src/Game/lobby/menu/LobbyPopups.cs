@@ -37,7 +37,7 @@ public sealed class LobbyPopups
     /// <summary>The card that floats up over the lobby for a quest that made progress.</summary>
     public static QuestFloatUpNotification QuestFloatUp(RectTransform parent)
     {
-        var card = PanelBuilder.AddImage(parent, "QuestFloatUp", "reward_card", Vector2.Zero, new Vector2(440f, 120f));
+        var card = PanelBuilder.AddImage(parent, "QuestFloatUp", "list_row", Vector2.Zero, new Vector2(440f, 120f));
         card.type = Image.Type.Sliced;
         card.raycastTarget = false;
         card.rectTransform.anchorMin = card.rectTransform.anchorMax = new Vector2(0.5f, 0f);

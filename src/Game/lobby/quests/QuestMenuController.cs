@@ -51,9 +51,6 @@ public sealed class QuestMenuController : Behaviour
             quest.tmpCount = quest.count;
         }
         if (shown) floatUpNotification?.gameObject.SetActive(false);
-        // The badges once the routine has settled.
-        newQuestNoti?.SetActive(quests.newQuestActived);
-        questCompletedNoti?.SetActive(quests.HasClaimableQuest());
     }
 
     public void OnClickQuestBtn()

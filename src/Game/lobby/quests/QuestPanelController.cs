@@ -203,7 +203,7 @@ public sealed class QuestCard : Behaviour
 
     public static QuestCard Build(RectTransform parent, int index, Vector2 at)
     {
-        var back = PanelBuilder.AddImage(parent, "Quest" + index.ToString(CultureInfo.InvariantCulture), "reward_card", at, new Vector2(600f, 108f));
+        var back = PanelBuilder.AddImage(parent, "Quest" + index.ToString(CultureInfo.InvariantCulture), "list_row", at, new Vector2(600f, 108f));
         back.type = Image.Type.Sliced;
         back.raycastTarget = false;
         var card = back.gameObject.AddComponent<QuestCard>();

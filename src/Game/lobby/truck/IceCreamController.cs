@@ -44,6 +44,7 @@ public sealed class IceCreamController : UIView
     static readonly WaitForSecondsRealtime OneSecond = new(1f);
     bool running;
     int shownWait = -1;
+    int shownStock = -1;
 
     static DataController Data => DataController.Instance;
 
@@ -95,6 +96,8 @@ public sealed class IceCreamController : UIView
     public void Pass()
     {
         var data = Data;
+        // Ice creams from elsewhere (a reward) show on the next pass.
+        if (data.GetItemQuantity(IceCream) != shownStock) SetTextIceCream();
         double stamp = data.IceCreamTimeStamp;
         int wait = data.IceCreamDuration;
         long elapsed = Math.Max(0L, (long)Math.Floor(UtcNow) - (long)Math.Floor(stamp));
@@ -257,7 +260,8 @@ public sealed class IceCreamController : UIView
     {
         var data = Data;
         int level = Level, next = Math.Min(level + 1, BatchPerClaim.Length - 1);
-        string stock = data.GetItemQuantity(IceCream).ToString(CultureInfo.InvariantCulture) + "/" + Storage[level].ToString(CultureInfo.InvariantCulture);
+        shownStock = data.GetItemQuantity(IceCream);
+        string stock = shownStock.ToString(CultureInfo.InvariantCulture) + "/" + Storage[level].ToString(CultureInfo.InvariantCulture);
         if (txtIceCream2 is not null) txtIceCream2.text = stock;
         if (iceCreamAmount is not null) iceCreamAmount.text = stock;
         Set(txtClaimIceCreamAmount, BatchPerClaim[level]);

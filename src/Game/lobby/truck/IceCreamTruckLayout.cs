@@ -93,13 +93,14 @@ public static class IceCreamTruckLayout
         truck.claimButton = claimOn;
         truck.txtClaim = claimOn.GetComponentInChildren<UIText>();
         truck.claimText = LocalizationManager.GetTranslation("claim", "Claim");
-        truck.txtClaimIceCreamAmount = PanelBuilder.AddText(card, "ClaimAmount", "", PanelBuilder.SmallFont, new Vector2(0f, -175f), new Vector2(200f, 26f));
+        // A batch's size on the truck's sign.
+        truck.txtClaimIceCreamAmount = PanelBuilder.AddText(card, "ClaimAmount", "", PanelBuilder.BodyFont, new Vector2(-272f, 88f), new Vector2(80f, 34f));
         var claimOff = PanelBuilder.AddButton(card, "ClaimOff", LocalizationManager.GetTranslation("ice_cream_skip", "Skip"), PanelButtonStyle.Orange,
             new Vector2(0f, -120f), new Vector2(230f, 80f));
         truck.BtnClaimOff = claimOff.gameObject;
         truck.claimNowButton = claimOff;
-        PanelBuilder.AddImage(claimOff.transform, "Ruby", "ruby", new Vector2(52f, 0f), new Vector2(40f, 40f)).raycastTarget = false;
-        truck.txtcostClaimNow = PanelBuilder.AddText(claimOff.transform, "Price", "", PanelBuilder.BodyFont, new Vector2(86f, 0f), new Vector2(60f, 40f), Color.white);
+        PanelBuilder.AddImage(claimOff.transform, "Ruby", "ruby", new Vector2(-40f, -58f), new Vector2(36f, 36f)).raycastTarget = false;
+        truck.txtcostClaimNow = PanelBuilder.AddText(claimOff.transform, "Price", "", PanelBuilder.BodyFont, new Vector2(20f, -58f), new Vector2(100f, 36f));
         var full = PanelBuilder.AddButton(card, "Full", LocalizationManager.GetTranslation("Full", "Full"), PanelButtonStyle.Grey, new Vector2(0f, -120f), new Vector2(230f, 80f));
         truck.BtnFull = full.gameObject;
         claimOff.gameObject.SetActive(false);
@@ -109,8 +110,8 @@ public static class IceCreamTruckLayout
         var upgradeButton = PanelBuilder.AddButton(upgrade, "UpgradeButton", LocalizationManager.GetTranslation("upgrade", "Upgrade"), PanelButtonStyle.Orange,
             Vector2.Zero, new Vector2(230f, 80f));
         truck.upgradeButton = upgradeButton;
-        PanelBuilder.AddImage(upgradeButton.transform, "Ruby", "ruby", new Vector2(-60f, -58f), new Vector2(36f, 36f)).raycastTarget = false;
-        truck.txtUpgradeCost = PanelBuilder.AddText(upgradeButton.transform, "Price", "", PanelBuilder.BodyFont, new Vector2(0f, -58f), new Vector2(100f, 36f));
+        PanelBuilder.AddImage(upgradeButton.transform, "Ruby", "ruby", new Vector2(-40f, -58f), new Vector2(36f, 36f)).raycastTarget = false;
+        truck.txtUpgradeCost = PanelBuilder.AddText(upgradeButton.transform, "Price", "", PanelBuilder.BodyFont, new Vector2(20f, -58f), new Vector2(100f, 36f));
         truck.Panel1Upgrade = upgrade.gameObject;
         truck.Panel1Max = PanelBuilder.AddText(card, "Max", LocalizationManager.GetTranslation("max_level", "Max level"), PanelBuilder.BodyFont,
             new Vector2(260f, -120f), new Vector2(230f, 40f)).gameObject;

@@ -52,13 +52,13 @@ public sealed class FreeCoinPanelController : UIView
     }
 
     /// <summary>When the placement has a video, a copy of this template under the parent, opened with the amount.</summary>
-    public FreeCoinPanelController? Spawn(int rewardAmount, Transform parent)
+    public FreeCoinPanelController? Spawn(int rewardAmount, Transform parent, Action? callBack = null)
     {
         if (!AdsController.Instance.CanShowAds(adsName)) return null;
         var copy = Instantiate(gameObject, parent);
         copy.SetActive(true);
         var panel = copy.GetComponent<FreeCoinPanelController>()!;
-        panel.Init(rewardAmount, null);
+        panel.Init(rewardAmount, callBack);
         return panel;
     }
 

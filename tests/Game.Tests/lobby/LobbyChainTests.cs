@@ -236,17 +236,48 @@ public sealed class LobbyChainTests : IDisposable
         Assert.False(menu.CheckCanShowEventPackPopup(false));
     }
 
-    [Fact]
-    public void The_free_coin_amount_stays_between_100_and_499()
+    // The chains' own free offers, nothing scripted: the lobby's real popups open, and their close leads on.
+    [Theory]
+    [InlineData(nameof(MainMenuController.ShowFreeCoinPopup))]
+    [InlineData(nameof(MainMenuController.ShowFreeRubyPopup))]
+    public void A_free_offer_step_opens_the_lobby_popup_and_its_close_leads_the_chain_on(string step)
     {
-        var seen = new HashSet<int>();
-        for (int i = 0; i < 2000; i++)
+        Data.currentChapter = 1;
+        Data.SetLevelState(1, 2, 1);
+        DailyStage.AllowVideos();
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        game.RunFor(1.5f);
+        var menu = MainMenuController.Instance!;
+        menu.detailPanel!.OnHide();
+        game.RunFor(0.5f);
+        int shown = 0, notShown = 0;
+        Action<Action?, Action?> run = step == nameof(MainMenuController.ShowFreeCoinPopup) ? menu.ShowFreeCoinPopup : menu.ShowFreeRubyPopup;
+
+        run(() => shown++, () => notShown++);
+        game.RunFor(0.5f);
+        UIText amount;
+        Action close;
+        if (step == nameof(MainMenuController.ShowFreeCoinPopup))
         {
-            int amount = MainMenuController.DrawFreeCoinAmount();
-            Assert.InRange(amount, 100, 499);
-            seen.Add(amount / 100);
+            var coins = EngineObject.FindObjectOfType<FreeCoinPanelController>()!;
+            amount = coins.amountText!;
+            close = coins.OnClickClose;
+            Assert.InRange(int.Parse(amount.text[1..], System.Globalization.CultureInfo.InvariantCulture), 100, 499);
         }
-        Assert.Equal([1, 2, 3, 4], seen.Order());
+        else
+        {
+            var rubies = EngineObject.FindObjectOfType<FreeRubyPanelController>()!;
+            Assert.True(rubies.panel!.activeInHierarchy);
+            amount = rubies.amountText!;
+            close = rubies.OnClickClose;
+            Assert.InRange(int.Parse(amount.text[1..], System.Globalization.CultureInfo.InvariantCulture), 2, 4);
+        }
+        Assert.Equal((0, 0), (shown, notShown));
+
+        close();
+        game.RunFor(1f);
+        Assert.Equal((1, 0), (shown, notShown));
     }
 }
 

@@ -90,7 +90,17 @@ public static class LobbyScene
         var topUp = UpgradeWithRubyPanel.Create(cameraLayer.transform);
         detail.machineUpgrade!.upgradeWithRubyPanel = topUp;
         detail.ingredientUpgrade!.upgradeWithRubyPanel = topUp;
-        FreeRubyPanelController.Create(cameraLayer.transform);
+        // The chains' free offers: the ruby offer in the scene, the coin popup a copy of its template.
+        var freeRuby = FreeRubyPanelController.Create(cameraLayer.transform);
+        menu.offerPopups[nameof(MainMenuController.ShowFreeRubyPopup)] = shown =>
+        {
+            if (!freeRuby.CanOpen()) return false;
+            FreeRubyPanelController.Init(shown);
+            return true;
+        };
+        var freeCoin = FreeCoinPanelController.Template();
+        menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
+            freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;

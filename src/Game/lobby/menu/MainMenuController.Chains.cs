@@ -103,7 +103,7 @@ public partial class MainMenuController
         else notShown?.Invoke();
     }
 
-    /// <summary>The free-coin offer; its popup is registered with an amount of <see cref="DrawFreeCoinAmount"/>.</summary>
+    /// <summary>The free-coin offer; its popup is registered with an amount of <see cref="FreeCoinPanelController.RollAmount"/>.</summary>
     public void ShowFreeCoinPopup(Action? shown, Action? notShown)
     {
         if (!AdsController.Instance.CanShowAds(FreeCoinAdsName))
@@ -112,14 +112,6 @@ public partial class MainMenuController
             return;
         }
         Step(nameof(ShowFreeCoinPopup), shown, notShown);
-    }
-
-    /// <summary>100 to 199 most often, up to 499 rarely.</summary>
-    public static int DrawFreeCoinAmount()
-    {
-        float r = GameRandom.Range(0f, 100f);
-        int low = r < 70f ? 100 : r < 90f ? 200 : r < 98f ? 300 : 400;
-        return GameRandom.Range(low, low + 100);
     }
 
     /// <summary>

@@ -1,9 +1,15 @@
+using System.Runtime.InteropServices;
+
 namespace Lumivel.Desktop;
 
-/// <summary>Turns Ctrl+C into an orderly stop, so the loop ends and the quit hooks still run.</summary>
+/// <summary>
+/// Turns Ctrl+C and a termination request (the desktop session ending, a plain kill) into an orderly stop,
+/// so the loop ends and the quit hooks still save the preferences and the record.
+/// </summary>
 internal static class StopSignal
 {
     static volatile bool requested;
+    static PosixSignalRegistration? terminate;
 
     public static bool Requested => requested;
 
@@ -15,5 +21,11 @@ internal static class StopSignal
             e.Cancel = true;
             requested = true;
         };
+        if (OperatingSystem.IsWindows()) return;
+        terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            requested = true;
+        });
     }
 }

@@ -9,13 +9,14 @@ namespace Lumivel.Game.Tests.kitchen;
 
 public class SeasonStationTests
 {
-    const int Cake = 1402300, CakeMachine = 140200, IceCream = 1402400, IceCreamMachine = 140240;
+    const int Cake = 1402300, CakeMachine = 140200, IceCream = 1402400, IceCreamMachine = 140240, Juice = 1402500, JuiceMachine = 140230;
 
     static KitchenScene Season(int level = 6, int condition = 0, int cakeLevel = 3) => KitchenScene.Start("Restaurant1402", prepare: () =>
     {
         Progress.EventChapter(1402);
         Progress.EventMachineLevel(CakeMachine, cakeLevel);
         Progress.EventMachineLevel(IceCreamMachine, 2);
+        Progress.EventMachineLevel(JuiceMachine, 2);
         Progress.Level(1402, level, condition);
     });
 
@@ -71,5 +72,29 @@ public class SeasonStationTests
         Assert.All(cones, c => Assert.Null(c.activeFood));
         k.RunUntil(machine, MachineStates.Standby, 0.2f);
         Assert.All(cones, c => Assert.Equal(IceCream, c.activeFood!.FoodId));
+    }
+
+    [Fact]
+    public void A_juice_machine_at_level_2_pours_two_cups_each_in_half_its_work_time_and_a_tap_serves_the_first_full_one_and_pours_again()
+    {
+        using var k = Season();
+        var juicer = KitchenScene.Get<R1402JuiceMachine>("Juice");
+        var cups = PlatesOf("Juice");
+        Assert.Equal([true, true, false], cups.Select(c => c.gameObject.activeInHierarchy));
+        Assert.Equal(4.0f / 2, juicer.workDuration);
+        k.RunUntil(juicer, MachineStates.Completed, 2.5f);
+        k.Host.RunFor(0.3f);
+        Assert.Equal(Juice, cups[0].activeFood!.FoodId);
+        k.Host.RunFor(2.3f);
+        Assert.Equal(Juice, cups[1].activeFood!.FoodId);
+        // Both cups are full: the machine waits.
+        k.Host.RunFor(1f);
+        Assert.Equal(MachineStates.Standby, juicer.state);
+
+        var customer = k.Seat(Juice);
+        k.Tap("Juice");
+        Assert.Empty(customer.foodOrders);
+        Assert.Null(cups[0].activeFood);
+        Assert.Equal((MachineStates.Working, 0), (juicer.state, juicer.plateIndex));
     }
 }

@@ -59,18 +59,18 @@ public abstract class PourerMachine : TimedMachine
 
     protected override void ReadStart(bool eventStore)
     {
-        isMachineUnlock = KitchenData.IsMachineUnlocked(id, false);
+        isMachineUnlock = KitchenData.IsMachineUnlocked(id, eventStore);
         state = MachineStates.Standby;
-        int shown = Profile.CupsByLevel ? KitchenData.MachineLevel(id, false) : KitchenData.MachineCount(id, false);
+        int shown = Profile.CupsByLevel ? KitchenData.MachineLevel(id, eventStore) : KitchenData.MachineCount(id, eventStore);
         UnitRow.Show(plates, isMachineUnlock, shown);
     }
 
     /// <summary>Each upgrade level pours faster: the configured time over the level.</summary>
-    protected override float StartWorkTime(float configured, bool eventStore) => configured / Math.Max(1, KitchenData.MachineLevel(id, false));
+    protected override float StartWorkTime(float configured, bool eventStore) => configured / Math.Max(1, KitchenData.MachineLevel(id, eventStore));
 
     protected override void ApplyStartLooks(bool eventStore)
     {
-        int skin = Profile.CupsByLevel ? KitchenData.MachineCount(id, false) : KitchenData.MachineLevel(id, false);
+        int skin = Profile.CupsByLevel ? KitchenData.MachineCount(id, eventStore) : KitchenData.MachineLevel(id, eventStore);
         animationController?.SetLevelSkin(skin);
     }
 

@@ -44,7 +44,8 @@ internal static class StationCatalog
         .With<ApplePieMachineController>()
         .With<PizzaMachine>()
         .With<R1402CakeMachine>()
-        .With<R1402IcecreamMachine>();
+        .With<R1402IcecreamMachine>()
+        .With<R1402JuiceMachine>();
 
     /// <summary>A new station of that class, or null for a name the kitchen does not know.</summary>
     public static Machine? Create(string className) => classes.Create(className);

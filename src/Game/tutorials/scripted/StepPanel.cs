@@ -10,7 +10,7 @@ public sealed class StepPanel : Behaviour
 {
     public const string StepButtonName = "StepButton";
     public static readonly Vector2 HandSize = new(90f, 90f);
-    static readonly Vector3 HandAbove = new(0f, 0.75f, 0f);
+    static readonly Vector3 HandAbove = new(0.15f, 0.95f, 0f);
 
     /// <summary>The scene object the panel points at ("Seat1/OrderBoard" names a child); empty for none.</summary>
     public string target = "";
@@ -24,8 +24,6 @@ public sealed class StepPanel : Behaviour
     protected override void Start()
     {
         KitchenData.PlaySfx(popUpClip);
-        // Built while the loading screen's camera was still the main one.
-        if (GetComponent<Canvas>() is { } canvas) canvas.worldCamera = Camera.main;
         if (target.Length == 0) return;
         var found = Find(target);
         if (found is null)
@@ -33,10 +31,26 @@ public sealed class StepPanel : Behaviour
             Log.Error("[============]Tutorial: the panel " + gameObject.name + " points at '" + target + "', which the scene does not have");
             return;
         }
-        var at = GetPositionForTut.WorldOf(found);
-        if (mask is not null) mask.position = new Vector3(at.X, at.Y, mask.position.Z);
-        if (button is not null) button.position = new Vector3(at.X, at.Y, button.position.Z);
-        if (hand is not null) hand.position = new Vector3(at.X + HandAbove.X, at.Y + HandAbove.Y, hand.position.Z);
+        // The panel lies over every canvas of the level, so the target is found on the screen and brought onto it.
+        var canvas = GetComponent<Canvas>();
+        var screen = ScreenPoint(found);
+        float unit = Screen.height / PanelBuilder.ReferenceResolution.Y;
+        Place(mask, canvas, screen);
+        Place(button, canvas, screen);
+        Place(hand, canvas, screen - new Vector2(HandAbove.X, HandAbove.Y) * (100f * unit) * new Vector2(-1f, 1f));
+    }
+
+    static Vector2 ScreenPoint(Transform target)
+    {
+        if (target is RectTransform rt) return UIGeometry.ScreenCenter(rt);
+        return Camera.main is { } camera ? camera.WorldToScreenPoint(target.position) : Vector2.Zero;
+    }
+
+    static void Place(RectTransform? rt, Canvas? canvas, Vector2 screen)
+    {
+        if (rt is null) return;
+        var at = UIGeometry.ScreenToWorld(canvas, screen);
+        rt.position = new Vector3(at.X, at.Y, rt.position.Z);
     }
 
     /// <summary>The object a target names: a scene object, then a path below it.</summary>
@@ -54,6 +68,8 @@ public sealed class StepPanel : Behaviour
         bool pointed = target.Length > 0;
         var parts = TutorialPanelLayout.Build(name, withMask: pointed);
         var root = parts.Root;
+        // Over the level's own overlay canvases too (the booster buttons, the pause button), so only the step's button takes a tap.
+        root.GetComponent<Canvas>()!.renderMode = RenderMode.ScreenSpaceOverlay;
         var panel = root.AddComponent<StepPanel>();
         panel.target = target;
         panel.mask = parts.Mask;
@@ -74,6 +90,8 @@ public sealed class StepPanel : Behaviour
         {
             var hand = PanelBuilder.AddImage(root.transform, "Hand", "hand_pointer", Vector2.Zero, HandSize);
             hand.raycastTarget = false;
+            // The drawing points up: turned over, it points down onto the target from above.
+            hand.rectTransform.localScale = new Vector3(1f, -1f, 1f);
             panel.hand = hand.rectTransform;
         }
 

@@ -216,16 +216,41 @@ public static class TutorialSceneBuilder
     }
 }
 
-/// <summary>Puts a tutorial scene's dishes on their plates when the scene starts.</summary>
+/// <summary>
+/// Puts a tutorial scene's dishes on their plates when the scene starts. A plate the player's kitchen does not
+/// have yet is lent for its dish and put away again once the dish has been served.
+/// </summary>
 public sealed class TutorialDishes : Behaviour
 {
     public ServePlateController[] plates = [];
     public int[] foods = [];
 
+    readonly List<ServePlateController> lent = new();
+
     protected override void Start()
     {
         for (int i = 0; i < plates.Length && i < foods.Length; i++)
-            if (plates[i] && !plates[i].StoreCookedFood(foods[i], false))
-                Log.Error("[============]Tutorial: the plate " + plates[i].name + " does not take the dish " + foods[i]);
+        {
+            var plate = plates[i];
+            if (!plate) continue;
+            if (!plate.gameObject.activeSelf)
+            {
+                plate.gameObject.SetActive(true);
+                lent.Add(plate);
+            }
+            if (!plate.StoreCookedFood(foods[i], false))
+                Log.Error("[============]Tutorial: the plate " + plate.name + " does not take the dish " + foods[i]);
+        }
+    }
+
+    protected override void Update()
+    {
+        for (int i = lent.Count - 1; i >= 0; i--)
+        {
+            var plate = lent[i];
+            if (plate && plate.activeFood is not null) continue;
+            if (plate) plate.gameObject.SetActive(false);
+            lent.RemoveAt(i);
+        }
     }
 }

@@ -60,6 +60,14 @@ public static class TutorialSceneBuilder
             Log.Error("[============]Tutorial " + layout.scene + ": no kitchen '" + layout.copies + "' to copy");
             return;
         }
+        Build(layout, kitchen);
+    }
+
+    /// <summary>The scene over <paramref name="kitchen"/>, a layout of its own (a copy: the scene takes its name).</summary>
+    public static void Build(TutorialSceneLayout layout, KitchenLayout kitchen)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(kitchen);
         kitchen.scene = layout.scene;
         kitchen.readyCookingHint |= layout.readyCookingHint;
         KitchenSceneBuilder.Build(kitchen);

@@ -137,6 +137,25 @@ public class RestaurantOneTutorialTests
         Assert.False(EngineObject.FindObjectOfType<GameController>()!.isPuddingActive);
     }
 
+    [Theory]
+    [InlineData("Restaurant19_1", 1)]
+    [InlineData("Restaurant19_2", 8)]
+    [InlineData("Restaurant19_3", 10)]
+    [InlineData("Restaurant19_4", 13)]
+    public void Every_shipped_tutorial_scene_places_its_tutorial_with_every_reference_panel_and_text(string scene, int level)
+    {
+        using var host = Stage(level);
+        Open(host, scene);
+        var runner = TutorialStepRunner.Current;
+        Assert.NotNull(runner);
+        Assert.True(EngineObject.FindObjectOfType<GameController>()!.isTut);
+        var layout = TutorialSceneBuilder.Load(scene)!;
+        var english = JsonMapper.FromJson<Dictionary<string, string>>(TextAssets.Load("Localization/English")!)!;
+        Assert.All(layout.panels, p => Assert.Contains(p.text, english.Keys));
+        Assert.Equal(layout.panels.Length, EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true).Length);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
     // A first-level scene of the shipped data with one thing broken.
     static TutorialSceneLayout Broken(Action<TutorialSceneLayout> breakIt)
     {

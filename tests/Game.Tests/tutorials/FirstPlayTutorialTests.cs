@@ -44,11 +44,24 @@ public class FirstPlayTutorialTests
         var game = EngineObject.FindObjectOfType<GameController>()!;
         Assert.True(game.isTut);
         bool backOffWhileWaiting = true;
-        var tapper = new TutorialTapper(host) { BeforeTap = _ => backOffWhileWaiting &= !UIController.Instance.CanBack };
+        float binGap = float.NaN;
+        var tapper = new TutorialTapper(host)
+        {
+            BeforeTap = step =>
+            {
+                backOffWhileWaiting &= !UIController.Instance.CanBack;
+                if (step != "OnClickBreadTut") return;
+                // The step's button lies on the bread bin in the kitchen.
+                var button = TutorialTapper.ShownButton()!.GetComponent<RectTransform>()!;
+                var bin = Camera.main!.WorldToScreenPoint(SceneObject.Find("BreadBin")!.transform.position);
+                binGap = System.Numerics.Vector2.Distance(UIGeometry.ScreenCenter(button), bin);
+            },
+        };
 
         Assert.True(tapper.PlayToEnd());
         Assert.Equal(Steps, tapper.Tapped.Select(t => t.Step));
         Assert.True(backOffWhileWaiting);
+        Assert.InRange(binGap, 0f, 2f);
         Assert.Equal(1f, Time.timeScale);
         Assert.Contains(1105, game.servedFoods);
         Assert.Empty(EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true));

@@ -87,13 +87,25 @@ public class RestaurantOneTutorialTests
         var tutorial = EngineObject.FindObjectOfType<IceCreamSelectTutorial>()!;
         Assert.True(item.isTut);
         float? before = null;
-        var tapper = new TutorialTapper(host) { BeforeTap = s => { if (s == "OnClickUseIceCream") before = tutorial.customer!.remainTime; } };
+        float gap = float.NaN;
+        var tapper = new TutorialTapper(host)
+        {
+            BeforeTap = s =>
+            {
+                if (s != "OnClickUseIceCream") return;
+                before = tutorial.customer!.remainTime;
+                // The step's button lies on the booster button, which sits on the level's own overlay canvas.
+                var button = TutorialTapper.ShownButton()!.GetComponent<RectTransform>()!;
+                gap = System.Numerics.Vector2.Distance(UIGeometry.ScreenCenter(button), UIGeometry.ScreenCenter(item.GetComponent<RectTransform>()!));
+            },
+        };
 
         Assert.True(tapper.PlayToEnd());
 
         Assert.Equal(["OnClickCharacterTut", "OnClickUseIceCream", "OnClickAutoTut"], tapper.Tapped.Select(t => t.Step));
         Assert.InRange(tapper.Tapped[0].ShownAt, 2f, 2.5f);
         Near([0.2f, 1f], Gaps(tapper), host.FixedStep);
+        Assert.InRange(gap, 0f, 2f);
         Assert.False(item.isTut);
         Assert.Equal(owned ? 1 : 0, DataController.Instance.GetItemQuantity(IceCream));
         var customer = EngineObject.FindObjectsOfType<CustomerController>().Single(c => c.isTut);

@@ -163,7 +163,8 @@ public class RestaurantOneTutorialTests
         Assert.True(EngineObject.FindObjectOfType<GameController>()!.isTut);
         var layout = TutorialSceneBuilder.Load(scene)!;
         var english = JsonMapper.FromJson<Dictionary<string, string>>(TextAssets.Load("Localization/English")!)!;
-        Assert.All(layout.panels, p => Assert.Contains(p.text, english.Keys));
+        // The fallback is what a device in a language without a table reads: the English text.
+        Assert.All(layout.panels, p => Assert.Equal(english[p.text], p.fallback));
         Assert.Equal(layout.panels.Length, EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true).Length);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
     }

@@ -44,7 +44,7 @@ public sealed class GetPositionForTut : Behaviour
     }
 
     // An element of a screen overlay canvas stands in pixels: its centre on the screen, seen through the main camera.
-    public static Vector3 WorldOf(Transform target)
+    static Vector3 WorldOf(Transform target)
     {
         if (target is RectTransform rt && Camera.main is { } camera)
         {

@@ -1,6 +1,6 @@
 namespace Lumivel.Engine;
 
-/// <summary>Wire names of the analytics service's standard event and parameters.</summary>
+/// <summary>Wire names of the analytics service's standard events and parameters.</summary>
 public static class AnalyticsNames
 {
     public const string EarnVirtualCurrency = "earn_virtual_currency";
@@ -8,4 +8,6 @@ public static class AnalyticsNames
     public const string Value = "value";
     public const string ItemName = "item_name";
     public const string LevelName = "level_name";
+    public const string TutorialBegin = "tutorial_begin";
+    public const string TutorialComplete = "tutorial_complete";
 }

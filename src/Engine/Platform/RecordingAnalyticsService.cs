@@ -4,17 +4,21 @@ namespace Lumivel.Engine;
 public sealed class RecordingAnalyticsService : IAnalyticsService
 {
     readonly List<AnalyticsCall> calls = new();
+    readonly List<string> journal = new();
 
     public IReadOnlyList<AnalyticsCall> Calls => calls;
+
+    /// <summary>Every call in its text form, with the backend events' copies ("backend " + event) in the same order.</summary>
+    public IReadOnlyList<string> Journal => journal;
 
     /// <summary>Every call in its text form (<see cref="AnalyticsCall.ToString"/>).</summary>
     public IReadOnlyList<string> Lines => calls.ConvertAll(c => c.ToString());
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
-        calls.Add(new AnalyticsCall(AnalyticsCallKind.Event, name, [.. parameters]));
+        Add(new AnalyticsCall(AnalyticsCallKind.Event, name, [.. parameters]));
 
     public void LogEarnVirtualCurrency(string currencyName, long value, string itemName) =>
-        calls.Add(new AnalyticsCall(AnalyticsCallKind.EarnVirtualCurrency, AnalyticsNames.EarnVirtualCurrency,
+        Add(new AnalyticsCall(AnalyticsCallKind.EarnVirtualCurrency, AnalyticsNames.EarnVirtualCurrency,
         [
             new AnalyticsParameter(AnalyticsNames.VirtualCurrencyName, currencyName),
             new AnalyticsParameter(AnalyticsNames.Value, value),
@@ -22,7 +26,20 @@ public sealed class RecordingAnalyticsService : IAnalyticsService
         ]));
 
     public void SetUserProperty(string name, string value) =>
-        calls.Add(new AnalyticsCall(AnalyticsCallKind.UserProperty, name, [], value));
+        Add(new AnalyticsCall(AnalyticsCallKind.UserProperty, name, [], value));
 
-    public void Clear() => calls.Clear();
+    public void LogBackendEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) =>
+        journal.Add("backend " + new AnalyticsCall(AnalyticsCallKind.Event, name, [.. parameters]));
+
+    public void Clear()
+    {
+        calls.Clear();
+        journal.Clear();
+    }
+
+    void Add(AnalyticsCall call)
+    {
+        calls.Add(call);
+        journal.Add(call.ToString());
+    }
 }

@@ -16,13 +16,15 @@ public class DataControllerPrepareTests
     }
 
     [Theory]
-    [InlineData(0, "Restaurant1")]
-    [InlineData(1, "MainMenu")]
-    public void The_first_scene_is_level_1_1s_restaurant_until_level_1_1_is_won(int stars, string scene)
+    [InlineData(0, false, "Restaurant1")]
+    [InlineData(0, true, "Restaurant19_1")]
+    [InlineData(1, true, "MainMenu")]
+    public void The_first_scene_is_the_first_tutorial_or_else_level_1_1s_restaurant_until_level_1_1_is_won(int stars, bool tutorialScene, string scene)
     {
         using var game = new TestHost(new() { Config = TestConfig.Small, Game = GameStart.Record });
         var store = game.Store;
         RegisterScenes();
+        if (tutorialScene) SceneManager.Register("Restaurant19_1", _ => { });
         store.gameData.SetLevelState(1, 1, stars);
         store.MaxPassedLevelString = "1_1_" + stars;
 

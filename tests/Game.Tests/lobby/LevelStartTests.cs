@@ -20,8 +20,12 @@ public sealed class LevelStartTests : IDisposable
 
     static string? Active => SceneManager.GetActiveScene()?.name;
 
-    LevelSelectorController OpenMap(int chapter, int level, params string[] scenes)
+    LevelSelectorController OpenMap(int chapter, int level, params string[] scenes) => OpenMap(chapter, level, scenes, []);
+
+    // Scenes named in unshipped are taken out of the build's tutorial scenes before the game registers its scenes.
+    LevelSelectorController OpenMap(int chapter, int level, string[] scenes, string[] unshipped)
     {
+        foreach (var scene in unshipped) game.DeleteText(TutorialSceneBuilder.Folder + "/" + scene);
         GameScenes.Register();
         foreach (var scene in scenes) SceneManager.Register(scene, s => new SceneObject(s.name + "Stand-in"));
         Data.currentChapter = chapter;
@@ -42,7 +46,8 @@ public sealed class LevelStartTests : IDisposable
         return Active ?? "";
     }
 
-    public sealed record StartCase(int Chapter, int Level, string[] Registered, int[] Seen, bool PuddingClaimed = false, int Energy = 5, bool Unlimited = false);
+    public sealed record StartCase(int Chapter, int Level, string[] Registered, int[] Seen, bool PuddingClaimed = false, int Energy = 5, bool Unlimited = false,
+        string[]? Unshipped = null);
 
     public static TheoryData<string, StartCase, string, int[], int> Starts => new()
     {
@@ -52,7 +57,13 @@ public sealed class LevelStartTests : IDisposable
         { "5-1 without its tutorial scene", new(5, 1, [], []), "Restaurant7", [], 4 },
         { "1-13 the first time", new(1, 13, ["Restaurant19_4"], []), "Restaurant19_4", [1111113], 4 },
         { "1-13 with the pudding claimed", new(1, 13, ["Restaurant19_4"], [], PuddingClaimed: true), "Restaurant19", [1111113], 4 },
-        { "1-13 without the pudding scene", new(1, 13, [], []), "Restaurant19", [], 4 },
+        { "1-13 without the pudding scene", new(1, 13, [], [], Unshipped: ["Restaurant19_4"]), "Restaurant19", [], 4 },
+        { "1-13 the first time, the shipped scene", new(1, 13, [], []), "Restaurant19_4", [1111113], 4 },
+        { "1-8 the first time", new(1, 8, [], []), "Restaurant19_2", [111118], 4 },
+        { "1-8 again", new(1, 8, [], [111118]), "Restaurant19", [111118], 4 },
+        { "1-8 without the combo scene", new(1, 8, [], [], Unshipped: ["Restaurant19_2"]), "Restaurant19", [], 4 },
+        { "1-10 the first time", new(1, 10, [], []), "Restaurant19_3", [1111110], 4 },
+        { "1-10 with no energy", new(1, 10, [], [], Energy: 0), GameScenes.MainMenu, [], 0 },
         { "11-3 after 1-13", new(11, 3, ["Restaurant4_2"], [1111113]), "Restaurant4_2", [1111113, 11111103], 4 },
         { "5-1 with no energy", new(5, 1, ["Restaurant7_1"], [], Energy: 0), GameScenes.MainMenu, [], 0 },
         { "1-13 with no energy", new(1, 13, ["Restaurant19_4"], [], Energy: 0), GameScenes.MainMenu, [], 0 },
@@ -63,7 +74,7 @@ public sealed class LevelStartTests : IDisposable
     [MemberData(nameof(Starts))]
     public void Play_chooses_the_scene_and_records_its_tutorial_only_when_it_loads(string why, StartCase c, string scene, int[] seen, int energy)
     {
-        var map = OpenMap(c.Chapter, c.Level, c.Registered);
+        var map = OpenMap(c.Chapter, c.Level, c.Registered, c.Unshipped ?? []);
         Data.GetTutorialData().AddRange(c.Seen);
         if (c.PuddingClaimed) Data.ClaimFree(Pudding);
         Data.gameData.energy = c.Energy;
@@ -82,6 +93,21 @@ public sealed class LevelStartTests : IDisposable
             Assert.False(map.isLockUI);
         }
         else Assert.Null(LevelDataController.Instance.lastestPassedLevel);
+    }
+
+    [Fact]
+    public void A_start_refused_for_lack_of_energy_leaves_the_combo_tutorial_to_the_next_start()
+    {
+        var map = OpenMap(1, 8);
+        Data.gameData.energy = 0;
+        Assert.Equal(GameScenes.MainMenu, Start(map));
+        Assert.DoesNotContain(111118, Data.GetTutorialData());
+        EngineObject.FindObjectOfType<EnergyPanelController>()?.gameObject.SetActive(false);
+
+        Data.gameData.energy = 1;
+        Assert.Equal("Restaurant19_2", Start(map));
+        Assert.Contains(111118, Data.GetTutorialData());
+        Assert.NotNull(EngineObject.FindObjectOfType<ComboTutorialController>());
     }
 
     [Fact]

@@ -268,8 +268,8 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         {
             currentChapter = 1;
             QRVController.TrackingFunnel("lv1_1_1_open_game", 1);
-            // Until the tutorial restaurant exists, the first run plays level 1-1 in its own restaurant.
-            SceneController.Instance.LoadScene(GetGamePlayScene(1) ?? FirstTutorialScene);
+            // A build without the tutorial scene plays level 1-1 in its own restaurant rather than nowhere.
+            SceneController.Instance.LoadScene(SceneManager.IsRegistered(FirstTutorialScene) ? FirstTutorialScene : GetGamePlayScene(1) ?? FirstTutorialScene);
             Preferences.SetInt(MaxEnergyKey, 5);
             Preferences.SetInt("MysteryBox1_2", 1);
         }

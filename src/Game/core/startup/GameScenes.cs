@@ -1,5 +1,5 @@
 // The scenes of the game by name: the first scene, the login screen, the loading screen, the lobby and its
-// zone carousel, the kitchens that have a layout, and a placeholder for every other restaurant of the built-in restaurant texts.
+// zone carousel, the kitchens that have a layout, the tutorial scenes over them, and a placeholder for every other restaurant of the built-in restaurant texts.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -21,6 +21,7 @@ public static class GameScenes
         SceneManager.Register(MainMenu, LobbyScene.Build);
         SceneManager.Register(Zones, ZonesScene.Build);
         KitchenSceneBuilder.Register();
+        TutorialSceneBuilder.Register();
         foreach (var sceneName in GameplaySceneNames())
         {
             if (!SceneManager.IsRegistered(sceneName)) SceneManager.Register(sceneName, LevelPlaceholder.Build);

@@ -21,6 +21,10 @@ public class CustomerController : Behaviour
     /// <summary>Patience never falls below this on protected first plays.</summary>
     public const float ProtectedPatience = 0.1f;
 
+    /// <summary>A tutorial customer's walking speed and full patience.</summary>
+    public const float TutorialSpeed = 2.75f;
+    public const float TutorialWaitTime = 30f;
+
     const float Arrived = 0.1f;
     const float DishFlightSpeed = 4f;
     const int DoubleCoins = (int)ItemType.Double_Coin;
@@ -64,6 +68,8 @@ public class CustomerController : Behaviour
     /// <summary>The drawn figure, mirrored to face the way it walks.</summary>
     public Transform? figure;
 
+    bool visitStarted;
+
     float PatienceShare => waitTime > 0f ? remainTime / waitTime : 0f;
 
     /// <summary>A copy of this template, prepared for a visit.</summary>
@@ -80,13 +86,38 @@ public class CustomerController : Behaviour
         ArgumentNullException.ThrowIfNull(spawnPos);
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(foods);
-        seatTarget = target;
-        exitTarget = exitPos;
+        visitStarted = true;
         transform.position = spawnPos.position;
         waitTimePercent = 1f;
         gameObject.SetActive(true);
-        waitTime = CustomerLevel.WaitTime();
-        speed = CustomerLevel.Speed();
+        Prepare(target, exitPos, foods, CustomerLevel.WaitTime(), CustomerLevel.Speed());
+        isUnderPuddingEffect = isPuddingActive;
+        if (isPuddingActive) OnPuddingActive();
+        this.isEvent = isEvent;
+        StartCoroutine(Life());
+    }
+
+    /// <summary>
+    /// A tutorial scene's own customer: once its object is active it walks in to <paramref name="target"/>, orders
+    /// <paramref name="foods"/> and waits with <paramref name="patienceShare"/> of the tutorial patience.
+    /// </summary>
+    public void PrepareTutorialVisit(Transform target, Transform exitPos, int[] foods, float patienceShare)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(foods);
+        isTut = true;
+        waitTimePercent = patienceShare;
+        seatTarget = target;
+        exitTarget = exitPos;
+        foodOrders = new List<int>(foods);
+    }
+
+    void Prepare(Transform target, Transform? exitPos, int[] foods, float wait, float walkSpeed)
+    {
+        seatTarget = target;
+        exitTarget = exitPos;
+        waitTime = wait;
+        speed = walkSpeed;
         foodOrders = new List<int>(foods);
         activeProducts = new List<Product>();
         animationController = GetComponent<CustomerAnimationController>();
@@ -97,10 +128,20 @@ public class CustomerController : Behaviour
             orderBoard = currentSeat.orderBoard;
             heartIcon = currentSeat.heartIcon;
         }
-        isUnderPuddingEffect = isPuddingActive;
-        if (isPuddingActive) OnPuddingActive();
-        this.isEvent = isEvent;
-        StartCoroutine(Life());
+    }
+
+    // Joins the factory's customers (after its start has listed the free seats) and starts the visit.
+    IEnumerator TutorialVisit()
+    {
+        visitStarted = true;
+        Prepare(seatTarget!, exitTarget, foodOrders.ToArray(), TutorialWaitTime, TutorialSpeed);
+        yield return null;
+        if (CustomerFactory.Instance is { } factory)
+        {
+            if (!factory.activeCustomers.Contains(this)) factory.activeCustomers.Add(this);
+            factory.freeSeats.Remove(seatTarget!);
+        }
+        yield return Life();
     }
 
     /// <summary>True while seated and still waiting for that dish.</summary>
@@ -168,6 +209,7 @@ public class CustomerController : Behaviour
         comboBar ??= FindObjectOfType<ComboBarController>();
         gameController ??= FindObjectOfType<GameController>();
         iceCreamItem ??= FindObjectOfType<IceCreamItem>(includeInactive: true);
+        if (isTut && !visitStarted && seatTarget is not null) StartCoroutine(TutorialVisit());
     }
 
     IEnumerator Life()

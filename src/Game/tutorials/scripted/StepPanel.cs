@@ -1,0 +1,104 @@
+// A scripted tutorial's step panel: the dim layer cut out round the step's target, the message beside it, a
+// hand over it and a button on it; the rest of the screen takes taps and does nothing. A panel without a
+// target is a message whose button is the whole screen. It finds its target when it is shown.
+using System.Numerics;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class StepPanel : Behaviour
+{
+    public const string StepButtonName = "StepButton";
+    public static readonly Vector2 HandSize = new(90f, 90f);
+    static readonly Vector3 HandAbove = new(0.15f, 0.95f, 0f);
+
+    /// <summary>The scene object the panel points at ("Seat1/OrderBoard" names a child); empty for none.</summary>
+    public string target = "";
+
+    public RectTransform? mask;
+    public RectTransform? button;
+    public RectTransform? hand;
+    public UIText? message;
+    public AudioClip? popUpClip;
+
+    protected override void Start()
+    {
+        KitchenData.PlaySfx(popUpClip);
+        if (target.Length == 0) return;
+        var found = Find(target);
+        if (found is null)
+        {
+            Log.Error("[============]Tutorial: the panel " + gameObject.name + " points at '" + target + "', which the scene does not have");
+            return;
+        }
+        // The panel lies over every canvas of the level, so the target is found on the screen and brought onto it.
+        var canvas = GetComponent<Canvas>();
+        var screen = ScreenPoint(found);
+        float unit = Screen.height / PanelBuilder.ReferenceResolution.Y;
+        Place(mask, canvas, screen);
+        Place(button, canvas, screen);
+        Place(hand, canvas, screen - new Vector2(HandAbove.X, HandAbove.Y) * (100f * unit) * new Vector2(-1f, 1f));
+    }
+
+    static Vector2 ScreenPoint(Transform target)
+    {
+        if (target is RectTransform rt) return UIGeometry.ScreenCenter(rt);
+        return Camera.main is { } camera ? camera.WorldToScreenPoint(target.position) : Vector2.Zero;
+    }
+
+    static void Place(RectTransform? rt, Canvas? canvas, Vector2 screen)
+    {
+        if (rt is null) return;
+        var at = UIGeometry.ScreenToWorld(canvas, screen);
+        rt.position = new Vector3(at.X, at.Y, rt.position.Z);
+    }
+
+    /// <summary>The object a target names: a scene object, then a path below it.</summary>
+    public static Transform? Find(string path)
+    {
+        int slash = path.IndexOf('/', StringComparison.Ordinal);
+        var root = SceneObject.Find(slash < 0 ? path : path[..slash]);
+        if (root is null) return null;
+        return slash < 0 ? root.transform : root.transform.Find(path[(slash + 1)..]);
+    }
+
+    /// <summary>The panel in the scene, inactive, its button running <paramref name="onTap"/>.</summary>
+    public static StepPanel Create(string name, string textKey, string fallback, string target, bool withHand, Action onTap)
+    {
+        bool pointed = target.Length > 0;
+        var parts = TutorialPanelLayout.Build(name, withMask: pointed);
+        var root = parts.Root;
+        // Over the level's own overlay canvases too (the booster buttons, the pause button), so only the step's button takes a tap.
+        root.GetComponent<Canvas>()!.renderMode = RenderMode.ScreenSpaceOverlay;
+        var panel = root.AddComponent<StepPanel>();
+        panel.target = target;
+        panel.mask = parts.Mask;
+        panel.message = parts.Text;
+        panel.popUpClip = AudioClips.Get(TutorialPanelLayout.PopUpSound);
+        parts.Text.text = LocalizationManager.GetTranslation(textKey, fallback.Length > 0 ? fallback : textKey);
+
+        // The whole-screen tap area stays as the blocker; the step's own button lies over the target.
+        if (pointed)
+        {
+            var image = PanelBuilder.AddImage(root.transform, StepButtonName, null, Vector2.Zero, TutorialPanelLayout.MaskSize);
+            image.color = Color.clear;
+            image.gameObject.AddComponent<Button>().targetGraphic = image;
+            panel.button = image.rectTransform;
+            parts.Message.Find("TapHint")?.gameObject.SetActive(false);
+        }
+        if (pointed && withHand)
+        {
+            var hand = PanelBuilder.AddImage(root.transform, "Hand", "hand_pointer", Vector2.Zero, HandSize);
+            hand.raycastTarget = false;
+            // The drawing points up: turned over, it points down onto the target from above.
+            hand.rectTransform.localScale = new Vector3(1f, -1f, 1f);
+            panel.hand = hand.rectTransform;
+        }
+
+        var copy = TutorialPanelLayout.Copy(panel);
+        Destroy(root);
+        copy.transform.Find(pointed ? StepButtonName : "TapArea")?.GetComponent<Button>()?.onClick.AddListener(onTap);
+        copy.gameObject.SetActive(false);
+        return copy;
+    }
+}

@@ -14,42 +14,10 @@ public class RunningLevelAllocationTests
     {
         using var stage = LevelPlay.NewStage();
         var play = BusyKitchen.Start(stage);
-        play.Bot.Idle = true;
-        // Flights, ticks and walks still under way settle first.
-        for (int i = 0; i < 600; i++) play.Step();
-        var skeletons = EngineObject.FindObjectsOfType<SkeletonAnimation>();
-        var current = new TrackEntry?[skeletons.Length];
-        for (int s = 0; s < skeletons.Length; s++) current[s] = skeletons[s].AnimationState.GetCurrent(0);
-
-        var game = play.Game;
-        int second = Second(game);
         const int frames = 1200;
-        int quiet = 0, allocating = 0;
-        long bytes = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            play.Step();
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool animated = false;
-            for (int s = 0; s < skeletons.Length; s++)
-            {
-                var now = skeletons[s].AnimationState.GetCurrent(0);
-                animated |= !ReferenceEquals(now, current[s]);
-                current[s] = now;
-            }
-            int shown = Second(game);
-            bool ticked = shown != second;
-            second = shown;
-            if (animated || ticked) continue;
-            quiet++;
-            bytes += made;
-            if (made > 0) allocating++;
-        }
+        var (quiet, allocating, bytes) = BusyKitchen.QuietFrames(play, frames);
         Assert.Equal(BusyKitchen.Seats, BusyKitchen.Waiting());
         Assert.True(quiet > frames / 2, quiet + " quiet frames");
         Assert.True(allocating == 0, $"{allocating} of {quiet} quiet frames allocated, {bytes} bytes in all");
     }
-
-    static int Second(GameController game) => (int)(game.Limit + game.bonusTime - game.playTime);
 }

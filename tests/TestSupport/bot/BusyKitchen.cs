@@ -99,4 +99,46 @@ public static class BusyKitchen
             customerWaitTime = [10_000, 10_000, 10_000],
         };
     }
+
+    /// <summary>
+    /// Steps the level <paramref name="frames"/> times with the player's hands still and counts the quiet frames
+    /// (no skeleton started an animation, the top panel showed no new second) and those of them that allocated.
+    /// </summary>
+    public static (int Quiet, int Allocating, long Bytes) QuietFrames(LevelPlay play, int frames)
+    {
+        play.Bot.Idle = true;
+        // Flights, ticks, walks and the last batches still under way settle first.
+        for (int i = 0; i < 600; i++) play.Step();
+        var skeletons = EngineObject.FindObjectsOfType<SkeletonAnimation>();
+        var current = new TrackEntry?[skeletons.Length];
+        for (int s = 0; s < skeletons.Length; s++) current[s] = skeletons[s].AnimationState.GetCurrent(0);
+
+        var game = play.Game;
+        int second = Second(game);
+        int quiet = 0, allocating = 0;
+        long bytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            play.Step();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool animated = false;
+            for (int s = 0; s < skeletons.Length; s++)
+            {
+                var now = skeletons[s].AnimationState.GetCurrent(0);
+                animated |= !ReferenceEquals(now, current[s]);
+                current[s] = now;
+            }
+            int shown = Second(game);
+            bool ticked = shown != second;
+            second = shown;
+            if (animated || ticked) continue;
+            quiet++;
+            bytes += made;
+            if (made > 0) allocating++;
+        }
+        return (quiet, allocating, bytes);
+    }
+
+    static int Second(GameController game) => (int)(game.Limit + game.bonusTime - game.playTime);
 }

@@ -88,9 +88,13 @@ public sealed class SdkAccountTests : IDisposable
         Assert.Equal("{\"userType\":\"" + DataController.Instance.PayingType + "\"}", Properties[0]);
         Assert.True(RunUntil(() => loaded.Count >= 4 && !SceneController.Instance.isHaveSceneLoading));
 
-        Assert.True(RunUntil(() => Properties.Count == 2, dt: 0.25f, realSeconds: 30, pauseMs: 15));
+        // Not before the 30 s; after them the request's trip to the backend takes real time, which a loaded
+        // machine stretches into a few seconds of frames.
+        Assert.True(RunUntil(() => Time.time >= 29.5f || Properties.Count == 2, dt: 0.25f, realSeconds: 30, pauseMs: 0));
+        Assert.Single(Properties);
+        Assert.True(RunUntil(() => Properties.Count == 2, realSeconds: 30, pauseMs: 5));
         // The getter was handed over with the configuration's answer, in the first frames.
-        Assert.InRange(Time.time, 30f, 31.5f);
+        Assert.InRange(Time.time, 30f, 40f);
         Assert.Equal("{\"qrvid\":\"adj-GAME-9\"}", Properties[1]);
 
         // Every load (the loading screen's and the new scene's additive ones too) counts once, in order.

@@ -10,7 +10,7 @@ namespace Lumivel.Game.Tests.tutorials;
 
 public sealed class StationTutorialSceneTests
 {
-    public sealed record Row(string Scene, int Chapter, int Level, string Tutorial, string[] Steps, Func<TutorialStepRunner, float[]> Waits, int Dish);
+    public sealed record Row(string Scene, int Chapter, int Level, string Tutorial, string[] Steps, Func<TutorialStepRunner, float[]> Waits, int Dish, int SecondDish = 0);
 
     static float Work(int id) => DataController.Instance.GetMachineWorkTime(id, false);
 
@@ -18,11 +18,57 @@ public sealed class StationTutorialSceneTests
 
     static float Station(int id, float margin) => Instant ? 0.2f : Work(id) + margin;
 
-    static readonly string[] Machine16 = ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickFoodTut"];
+    static readonly string[] BinStationPlate = ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickFoodTut"];
+    static readonly string[] WithTopping = ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickIngredientTut", "OnClickFoodTut"];
+    static readonly string[] SelfServing = ["OnClickOrderTut", "OnClickHolderTut", "OnClickFoodTut"];
+    static readonly string[] StartedDirectly = ["OnClickOrderTut", "OnClickMachineTut", "OnClickFoodTut"];
+
+    static Row Plain(string scene, int chapter, int level, int station, int dish) =>
+        new(scene, chapter, level, nameof(MachineTutorialController), WithTopping, _ => [1f, 0.25f, Station(station, 0.1f), 0.25f, 0.1f], dish);
+
+    static Row Skewer(string scene, int chapter, int level, int station, int dish) =>
+        new(scene, chapter, level, nameof(YakitoriTutorialController), SelfServing, _ => [1f, 0.1f, Station(station, 0.25f)], dish);
+
+    static Row Direct(string scene, int chapter, int level, int station, int dish) =>
+        new(scene, chapter, level, nameof(OrangeMachineTutorial), StartedDirectly, _ => [1f, 0.1f, Station(station, 0.25f)], dish);
+
+    static Row OnDish(string scene, int chapter, int level, int station, int dish) =>
+        new(scene, chapter, level, nameof(FoieGrasMachineTutorialController), BinStationPlate, _ => [1f, 0.25f, Station(station, 0.1f), 0.2f], dish);
 
     public static readonly Row[] Rows =
     [
-        new("Restaurant16_1", 2, 1, nameof(MachineTutorialController16), Machine16, _ => [1.5f, 0.25f, Station(2500, 0.1f), 0.1f], 4400),
+        new("Restaurant16_1", 2, 1, nameof(MachineTutorialController16), BinStationPlate, _ => [1.5f, 0.25f, Station(2500, 0.1f), 0.1f], 4400),
+        Direct("Restaurant16_2", 2, 5, 2515, 2200),
+        Plain("Restaurant17_1", 3, 1, 3500, 3153),
+        Skewer("Restaurant17_2", 3, 16, 3520, 3300),
+        new("Restaurant18_1", 4, 1, nameof(PizzaMachineTutorialController), ["OnClickOrderTut", "OnClickToppingTut", "OnClickHolderTut", "OnClickMachineTut"],
+            _ => [1f, 0.25f, 0.25f, (Instant ? 0.2f : Work(4500) + 0.1f) + 0.1f], 4154),
+        Plain("Restaurant7_1", 5, 1, 5500, 5155),
+        OnDish("Restaurant7_2", 5, 5, 5515, 10300),
+        Plain("Restaurant8_1", 6, 1, 6500, 6156),
+        Skewer("Restaurant8_4", 6, 15, 6520, 6300),
+        Plain("Restaurant9_1", 7, 1, 7500, 7157),
+        Direct("Restaurant9_2", 7, 8, 7515, 7200),
+        Plain("Restaurant2_1", 9, 1, 9500, 9159),
+        Direct("Restaurant2_2", 9, 3, 9515, 9200),
+        Plain("Restaurant3_1", 10, 1, 10500, 10160),
+        new("Restaurant3_2", 10, 5, nameof(KingCrabTutController), ["OnClickOrderTut", "OnClickKingCrabHolderTut", "OnClickMachineTut", "OnClickGiaViTut", "OnClickFoodTut"],
+            _ => [1f, 0.25f, Station(10515, 0.1f), 0.25f, 0.1f], 10260),
+        new("Restaurant3_3", 10, 11, nameof(HauChickenTutController),
+            ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickOrderTut_2", "OnClickHolderTut_2", "OnClickMachineTut_2"],
+            _ => [1f, 0.25f, Station(10520, 0.1f), 5.5f, 0.2f, Station(10520, 0.3f)], 10300),
+        Plain("Restaurant4_1", 11, 1, 11500, 11161),
+        new("Restaurant4_2", 11, 3, nameof(CheeseCakeTutController), SelfServing, _ => [1f, 0.25f, Station(11515, 0.1f) + 0.3f], 11200),
+        Plain("Restaurant5_1", 12, 1, 12500, 12162),
+        OnDish("Restaurant5_2", 12, 8, 12515, 24300),
+        Plain("Restaurant12_1", 15, 1, 15500, 15165),
+        Skewer("Restaurant12_2", 15, 5, 15515, 15200),
+        Plain("Restaurant13_1", 16, 1, 16500, 16166),
+        new("Restaurant6_1", 13, 1, nameof(MachineTutorialRestaurant6), [.. WithTopping, "OnClickOrderTut_2", "OnClickMachineTut_2", "OnClickFoodTut_2"],
+            _ => [1f, 0.25f, Station(13500, 0.1f), 0.25f, 0.1f, 4f, 0.2f, Station(13510, 0.3f)], 13163, 13000),
+        new("Restaurant10_1", 8, 1, nameof(MachineTutorialRestaurant10),
+            ["OnClickOrderTut", "OnClickBunTut", "OnClickGrillPorkHolderTut", "OnClickGrillPorkMachineTut", "OnGrillPorkFoodTut", "OnClickOrderMatchaTut", "OnClickMachineTut", "OnClickMatchaFoodTut"],
+            _ => [1f, 0.25f, 0.25f, Work(8500) + 0.1f, 0.25f, 5f, 0.2f, Station(8510, 0.3f)], 8100, 8000),
     ];
 
     public static TheoryData<string, int, bool> Plays()
@@ -82,7 +128,7 @@ public sealed class StationTutorialSceneTests
     }
 
     // The tutorial's own scene references: everything but the optional topping bin is set, and each names an
-    // object of this scene.
+    // object of this scene; only the second lesson's customer waits inactive.
     static void ReferencesAreSet(Behaviour tutorial)
     {
         foreach (var field in tutorial.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
@@ -91,7 +137,7 @@ public sealed class StationTutorialSceneTests
             if (typeof(Component).IsAssignableFrom(field.FieldType))
             {
                 if (field.Name == "ingredientTopping" && value is null) continue;
-                Assert.True(value is Component c && c && SceneObject.Find(c.gameObject.name) is not null, tutorial.GetType().Name + "." + field.Name + " is not set in the scene");
+                Assert.True(value is Component c && c && (c.gameObject.activeSelf ? SceneObject.Find(c.gameObject.name) is not null : field.Name == "customerController"), tutorial.GetType().Name + "." + field.Name + " is not set in the scene");
             }
         }
     }
@@ -128,6 +174,7 @@ public sealed class StationTutorialSceneTests
         Assert.Equal(1f, Time.timeScale);
         Assert.True(UIController.Instance.CanBack);
         Assert.True(host.RunUntil(() => game.servedFoods.Contains(row.Dish), 5f), "the tutorial's dish was not served");
+        if (row.SecondDish != 0) Assert.Contains(row.SecondDish, game.servedFoods);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(TutorialId(row), host.Store.GetTutorialData());
         if (tier != 0 || instantCook) return;

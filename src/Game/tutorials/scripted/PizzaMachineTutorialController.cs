@@ -1,5 +1,6 @@
 // The pizza chain: the topping onto the base the dispenser laid, the assembly plate into the oven, then the
-// baked pizza straight to the customer. The oven's wait reads machine 1700's work time.
+// baked pizza straight to the customer. The oven's wait reads machine 1700's work time (the referenced
+// oven's where the restaurant has no machine 1700).
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -44,7 +45,7 @@ public sealed class PizzaMachineTutorialController : Behaviour, IStepTutorial
             Tap = run.Taps(() => pizzaPlate?.PizzaTut()),
             Next = () => 3,
         },
-        new("DelayMachineTut", nameof(OnClickMachineTut), Panel(tutorialPanels, 3), TutorialWait.Station(OvenId, 0.1f, 0.1f))
+        new("DelayMachineTut", nameof(OnClickMachineTut), Panel(tutorialPanels, 3), TutorialWait.Station(OvenId, pizzaMachine, 0.1f, 0.1f))
         {
             Tap = run.LastTap(() => run.CollectWhenCooked(pizzaMachine)),
         },

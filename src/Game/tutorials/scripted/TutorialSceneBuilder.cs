@@ -182,6 +182,14 @@ public static class TutorialSceneBuilder
                 }
                 field.SetValue(tutorial, found);
             }
+            foreach (var number in layout.numbers)
+            {
+                var field = Field(tutorial, number.field);
+                if (field is null) continue;
+                if (field.FieldType == typeof(int)) field.SetValue(tutorial, (int)number.value);
+                else if (field.FieldType == typeof(float)) field.SetValue(tutorial, number.value);
+                else Fault("the field " + number.field + " takes no number");
+            }
             for (int i = 0; i < layout.customers.Length && i < customers.Count; i++)
             {
                 if (layout.customers[i].field.Length == 0) continue;

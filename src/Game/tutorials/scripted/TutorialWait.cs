@@ -40,6 +40,12 @@ public readonly struct TutorialWait
     /// <summary>The station wait read from the work time of machine <paramref name="id"/>, whatever station the tutorial holds.</summary>
     public static TutorialWait Station(int id, float margin, float extra = 0f) => new(Kind.Station, margin, null, id, extra);
 
+    /// <summary>
+    /// The station wait read from machine <paramref name="id"/>; in a restaurant that has no such machine (its
+    /// work time reads 0) the panel would come before the food is done, so <paramref name="orElse"/>'s is read.
+    /// </summary>
+    public static TutorialWait Station(int id, Machine? orElse, float margin, float extra = 0f) => new(Kind.Station, margin, orElse, id, extra);
+
     /// <summary>The station's work time plus <paramref name="margin"/>, even with Instant_Cook chosen.</summary>
     public static TutorialWait WorkTime(Machine? station, float margin) => new(Kind.WorkTime, margin, station, 0, 0f);
 
@@ -54,7 +60,7 @@ public readonly struct TutorialWait
 
     float InstantMargin { get; init; }
 
-    int Id => machine is not null ? machine.id : machineId;
+    int Id => machineId != 0 && (machine is null || WorkTimeOf(machineId) > 0f) ? machineId : machine?.id ?? 0;
 
     /// <summary>The seconds to wait, read now.</summary>
     public float Seconds()

@@ -64,6 +64,15 @@ public sealed class StationTutorialSceneTests
         Plain("Restaurant12_1", 15, 1, 15500, 15165),
         Skewer("Restaurant12_2", 15, 5, 15515, 15200),
         Plain("Restaurant13_1", 16, 1, 16500, 16166),
+        Direct("Restaurant11_1", 14, 1, 14500, 14100),
+        OnDish("Restaurant11_2", 14, 3, 14515, 14200),
+        new("Restaurant14_1", 17, 1, nameof(ApplePieTutController), ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickIngredientTut"], _ => [1f, 0.25f, Station(17515, 0.1f), 0.1f], 17200),
+        Direct("Restaurant8_2", 6, 5, 6515, 6200),
+        OnDish("Restaurant10_2", 8, 5, 8515, 16300),
+        new("Restaurant18_2", 4, 21, nameof(PizzaMachineTutorialController), ["OnClickOrderTut", "OnClickToppingTut", "OnClickHolderTut", "OnClickMachineTut"],
+            _ => [1f, 0.25f, 0.25f, (Instant ? 0.2f : Work(4500) + 0.1f) + 0.1f], 8300),
+        OnDish("Restaurant7_3", 5, 15, 5520, 5300),
+        OnDish("Restaurant9_3", 7, 30, 7520, 7300),
         new("Restaurant6_1", 13, 1, nameof(MachineTutorialRestaurant6), [.. WithTopping, "OnClickOrderTut_2", "OnClickMachineTut_2", "OnClickFoodTut_2"],
             _ => [1f, 0.25f, Station(13500, 0.1f), 0.25f, 0.1f, 4f, 0.2f, Station(13510, 0.3f)], 13163, 13000),
         new("Restaurant10_1", 8, 1, nameof(MachineTutorialRestaurant10),
@@ -188,6 +197,20 @@ public sealed class StationTutorialSceneTests
         // The second start: the restaurant's own scene.
         Assert.Equal(host.Store.GetGamePlayScene(row.Chapter), StartFromMap(host, row, false));
         Assert.Null(TutorialStepRunner.Current);
+    }
+
+    [Fact]
+    public void Level_11_3_shows_its_tutorial_after_level_1_13_has_been_played()
+    {
+        var row = Rows.Single(r => r.Scene == "Restaurant4_2");
+        using var host = Stage(row, 0, false);
+        host.Store.GetTutorialData().Add(LevelSelectorController.PuddingTutorial);
+
+        Assert.Equal("Restaurant4_2", StartFromMap(host, row, false));
+
+        Assert.True(new TutorialTapper(host).PlayToEnd());
+        Assert.Contains(11111103, host.Store.GetTutorialData());
+        Assert.Contains(row.Dish, EngineObject.FindObjectOfType<GameController>()!.servedFoods);
     }
 
     static int TutorialId(Row row) => TutorialScenes.Load().rows.Single(r => r.scene == row.Scene).tutorialId;

@@ -54,7 +54,7 @@ public sealed class LevelStartTests : IDisposable
         // case, the start, the scene that loads, the tutorials recorded after it, energy after
         { "5-1 the first time", new(5, 1, ["Restaurant7_1"], []), "Restaurant7_1", [111151], 4 },
         { "5-1 again", new(5, 1, ["Restaurant7_1"], [111151]), "Restaurant7", [111151], 4 },
-        { "5-1 without its tutorial scene", new(5, 1, [], []), "Restaurant7", [], 4 },
+        { "5-1 without its tutorial scene", new(5, 1, [], [], Unshipped: ["Restaurant7_1"]), "Restaurant7", [], 4 },
         { "1-13 the first time", new(1, 13, ["Restaurant19_4"], []), "Restaurant19_4", [1111113], 4 },
         { "1-13 with the pudding claimed", new(1, 13, ["Restaurant19_4"], [], PuddingClaimed: true), "Restaurant19", [1111113], 4 },
         { "1-13 without the pudding scene", new(1, 13, [], [], Unshipped: ["Restaurant19_4"]), "Restaurant19", [], 4 },

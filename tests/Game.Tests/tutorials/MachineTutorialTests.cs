@@ -180,6 +180,89 @@ public class MachineTutorialTests
         Assert.Contains(TestKitchens.Patty, EngineObject.FindObjectOfType<GameController>()!.servedFoods);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Restaurant_16_shows_its_own_dish_panel_after_a_topping_and_panel_3_for_the_dish_without_one(bool topping)
+    {
+        var tutorial = Tutorial(nameof(MachineTutorialController16), topping, topping ? TestKitchens.CheeseBurger : TestKitchens.Patty);
+        // Without a topping bin the scene has four panels, the dish on panel 3.
+        if (!topping) tutorial.panels = [.. tutorial.panels.Where(p => p.index < 3), Panel("tutorialPanels", 3, "OnClickFoodTut", "P1")];
+        using var host = Open(tutorial, Kitchen(topping));
+        var tutor = EngineObject.FindObjectOfType<MachineTutorialController16>()!;
+        var dishPanel = tutor.tutorialPanels[topping ? 4 : 3]!;
+        bool dishPanelShown = false;
+        var tapper = new TutorialTapper(host) { BeforeTap = step => dishPanelShown |= step == "OnClickFoodTut" && dishPanel && dishPanel.activeSelf };
+
+        Assert.True(tapper.PlayToEnd());
+
+        Assert.Equal(topping
+            ? ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickIngredientTut", "OnClickFoodTut"]
+            : ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickFoodTut"], tapper.Tapped.Select(t => t.Step));
+        Assert.True(dishPanelShown);
+        float work = DataController.Instance.GetMachineWorkTime(TestKitchens.Machine, false);
+        Near(topping ? [0.25f, work + 0.1f, 0.25f, 0.1f] : [0.25f, work + 0.1f, 0.1f], Gaps(tapper), host.FixedStep);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_chicken_base_alone_cannot_be_placed_and_its_scene_plays_as_an_ordinary_level()
+    {
+        Assert.True(typeof(BaseMachineTutController).IsAbstract);
+        Assert.Null(TutorialSceneBuilder.CreateTutorial(nameof(BaseMachineTutController)));
+        using var host = Open(Tutorial(nameof(BaseMachineTutController), false, TestKitchens.Patty), Kitchen(false));
+        var game = EngineObject.FindObjectOfType<GameController>()!;
+
+        Assert.Null(TutorialStepRunner.Current);
+        Assert.True(host.RunUntil(() => game.isPlaying, 8f));
+        Assert.Contains(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains(nameof(BaseMachineTutController), StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void The_asparagus_panel_waits_by_the_distance_to_the_asparagus_end_taken_when_its_wait_starts(bool instantCook, int tier)
+    {
+        var tutorial = new TutorialSceneLayout
+        {
+            scene = Scene,
+            tutorial = nameof(AsparagusMachineTutorialController),
+            customers = [new TutorialCustomerEntry { seat = 0, orders = [TestKitchens.CheeseBurger, TestKitchens.Patty] }],
+            references =
+            [
+                new() { field = "ingredientHolder", target = "Bin" },
+                new() { field = "machine", target = "Station1" },
+                new() { field = "asparagusMachine", target = "Second" },
+                new() { field = "ingredientTopping", target = "Cheese" },
+                new() { field = "FoodservePlate", target = "P1" },
+                new() { field = "asparagusServePlate", target = "P2" },
+            ],
+            panels =
+            [
+                Panel("tutorialPanels", 0, "OnClickOrderTut"), Panel("tutorialPanels", 1, "OnclickAsparagusMachine", "Second"),
+                Panel("tutorialPanels", 2, "OnClickHolderTut", "Bin"), Panel("tutorialPanels", 3, "OnClickChickenMachineTut", "Station1"),
+                Panel("tutorialPanels", 4, "OnClickIngredientTut", "Cheese"), Panel("tutorialPanels", 5, "OnClickAsparagusFood", "P2"),
+                Panel("tutorialPanels", 6, "OnClickFoodTut", "P1"),
+            ],
+        };
+        using var host = Open(tutorial, Kitchen(true, second: true), tier, instantCook);
+        var tutor = EngineObject.FindObjectOfType<AsparagusMachineTutorialController>()!;
+        float work = DataController.Instance.GetMachineWorkTime(TestKitchens.Machine, false);
+        var tapper = new TutorialTapper(host);
+
+        Assert.True(tapper.PlayToEnd());
+
+        Assert.Equal(7, tapper.Tapped.Count);
+        Assert.Equal(tapper.Tapped[1].ShownAt, tutor.startTime, 0.001f);
+        // The topping's tap (time stands still while its panel waits) starts the asparagus wait.
+        float t = tapper.Tapped[4].ShownAt;
+        float d = MathF.Abs(t - (tutor.startTime + work));
+        float chicken = instantCook ? 0.2f : work + 0.5f;
+        Near([0.1f, 0.25f, chicken, 0.25f, 0.1f + (instantCook ? 0.1f : d + 0.2f), 0.1f], Gaps(tapper), host.FixedStep);
+        if (!instantCook) Assert.True(t > tutor.startTime + work, "the asparagus was not done before its wait started");
+    }
+
     [Fact]
     public void Nothing_is_allocated_per_frame_while_a_panel_waits()
     {

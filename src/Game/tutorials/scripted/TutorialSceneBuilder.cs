@@ -48,6 +48,18 @@ public static class TutorialSceneBuilder
         nameof(MachineTutorialController) => new MachineTutorialController(),
         nameof(MachineTutorialRestaurant6) => new MachineTutorialRestaurant6(),
         nameof(MachineTutorialRestaurant10) => new MachineTutorialRestaurant10(),
+        nameof(HauChickenTutController) => new HauChickenTutController(),
+        nameof(CheeseCakeTutController) => new CheeseCakeTutController(),
+        nameof(PizzaMachineTutorialController) => new PizzaMachineTutorialController(),
+        nameof(KingCrabTutController) => new KingCrabTutController(),
+        nameof(ApplePieTutController) => new ApplePieTutController(),
+        nameof(YakitoriTutorialController) => new YakitoriTutorialController(),
+        nameof(MachineTutorialController16) => new MachineTutorialController16(),
+        nameof(BurgerTutorialController) => new BurgerTutorialController(),
+        nameof(IceCreamTutorialController) => new IceCreamTutorialController(),
+        nameof(OrangeMachineTutorial) => new OrangeMachineTutorial(),
+        nameof(AsparagusMachineTutorialController) => new AsparagusMachineTutorialController(),
+        nameof(FoieGrasMachineTutorialController) => new FoieGrasMachineTutorialController(),
         _ => null,
     };
 
@@ -169,6 +181,14 @@ public static class TutorialSceneBuilder
                     continue;
                 }
                 field.SetValue(tutorial, found);
+            }
+            foreach (var number in layout.numbers)
+            {
+                var field = Field(tutorial, number.field);
+                if (field is null) continue;
+                if (field.FieldType == typeof(int)) field.SetValue(tutorial, (int)number.value);
+                else if (field.FieldType == typeof(float)) field.SetValue(tutorial, number.value);
+                else Fault("the field " + number.field + " takes no number");
             }
             for (int i = 0; i < layout.customers.Length && i < customers.Count; i++)
             {

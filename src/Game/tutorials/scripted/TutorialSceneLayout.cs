@@ -25,7 +25,17 @@ public sealed class TutorialSceneLayout
     public string tutorial = "";
 
     public TutorialReferenceEntry[] references = [];
+
+    /// <summary>Number fields of the tutorial (a machine id to wait for).</summary>
+    public TutorialNumberEntry[] numbers = [];
+
     public TutorialPanelEntry[] panels = [];
+}
+
+public sealed class TutorialNumberEntry
+{
+    public string field = "";
+    public float value;
 }
 
 public sealed class TutorialCustomerEntry

@@ -1,7 +1,7 @@
 // The plain-pizza hint: met by a player who keeps tapping a plain base no oven takes in a played
 // restaurant-52 level, its first step tops that pizza and its second bakes it; a step 1 that finds no pizza
 // to top leaves step 2 only hiding itself, never reaching for the plate of an earlier round. It
-// allocates nothing while it waits.
+// allocates nothing while it waits. Under the burnt-food panel the frozen pizza kitchen takes no tap.
 using Lumivel.Engine;
 using Lumivel.Game.Tests.kitchen;
 using Lumivel.TestSupport;
@@ -134,5 +134,21 @@ public class PizzaPassiveHintTests
         Assert.Equal(HandState.TurnOn, hint.hand!.handState);
         // Less than a byte a frame more: nothing is made per frame.
         Assert.True(shown - hidden < frames, $"{shown} bytes shown, {hidden} hidden");
+    }
+
+    [Fact]
+    public void While_the_burnt_food_panel_waits_a_tap_beside_its_spot_reaches_no_station()
+    {
+        using var k = KitchenScene.Start("Restaurant52", prepare: () =>
+        {
+            Progress.EventChapter(52);
+            Progress.Level(52, 1);
+        });
+        var oven = KitchenScene.Get<PizzaMachine>("Oven1");
+        FoodTossTutorialPanel.Spawn(FoodTossTutorialPanel.CreateTemplate("Toss"), oven);
+        k.Host.RunFor(FoodTossTutorialPanel.OpenDelay + 0.05f);
+        Assert.NotNull(EngineObject.FindObjectOfType<FoodTossTutorialPanel>());
+        k.Host.TapScreen(TutorialPanelLayout.ScreenOf(KitchenScene.Get<Machine>("Dough").transform.position));
+        Assert.Null(KitchenScene.Get<PizzaPlate>("Pizza1").activeFood);
     }
 }

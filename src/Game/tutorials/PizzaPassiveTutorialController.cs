@@ -13,6 +13,8 @@ public class PizzaPassiveTutorialController : Behaviour
 
     public static readonly Vector2 SpotSize = new(150f, 150f);
 
+    public static readonly Vector2 MessageSize = new(560f, 110f);
+
     public SceneObject? goTut1;
     public SceneObject? goTut2;
 
@@ -113,26 +115,26 @@ public class PizzaPassiveTutorialController : Behaviour
         return hint;
     }
 
-    // A step: its message above the kitchen and the ring over the spot it points at, both taking the step's tap.
+    // A step: the ring over the spot it points at, which takes the step's tap, and its message beside the
+    // ring; the message takes no tap, so the plates and stations it covers still do.
     static (SceneObject, Button) Step(RectTransform parent, string name, string key, Action tap)
     {
         var step = PanelBuilder.AddRect(parent, name, Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(step);
-        var box = PanelBuilder.AddImage(step, "Message", PanelBuilder.CardSprite, new Vector2(0f, 170f), TutorialPanelLayout.MessageSize);
-        box.type = Image.Type.Sliced;
-        var text = PanelBuilder.AddText(box.transform, "Text", LocalizationManager.GetTranslationOrEnglish(key), PanelBuilder.BodyFont,
-            Vector2.Zero, TutorialPanelLayout.MessageSize - new Vector2(40f, 20f));
-        text.resizeTextForBestFit = true;
-        text.resizeTextMinSize = PanelBuilder.SmallFont;
-        text.resizeTextMaxSize = PanelBuilder.BodyFont;
-        text.raycastTarget = false;
-        var card = box.gameObject.AddComponent<Button>();
-        card.targetGraphic = box;
-        card.onClick.AddListener(tap);
         var ring = PanelBuilder.AddImage(step, "Spot", TutorialPanelLayout.RingSprite, Vector2.Zero, SpotSize);
         var spot = ring.gameObject.AddComponent<Button>();
         spot.targetGraphic = ring;
         spot.onClick.AddListener(tap);
+        var box = PanelBuilder.AddImage(step, "Message", PanelBuilder.CardSprite, Vector2.Zero, MessageSize);
+        box.type = Image.Type.Sliced;
+        box.raycastTarget = false;
+        var text = PanelBuilder.AddText(box.transform, "Text", LocalizationManager.GetTranslationOrEnglish(key), PanelBuilder.BodyFont,
+            Vector2.Zero, MessageSize - new Vector2(40f, 10f));
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = PanelBuilder.SmallFont;
+        text.resizeTextMaxSize = PanelBuilder.BodyFont;
+        text.raycastTarget = false;
+        step.gameObject.AddComponent<MessageBeside>().Bind(box.rectTransform, ring.rectTransform, true);
         return (step.gameObject, spot);
     }
 }

@@ -42,6 +42,7 @@ public class EventPizzaPanelTests
         // A tap during the run between steps does nothing.
         var plates = EngineObject.FindObjectsOfType<PizzaPlate>();
         stage.Tap(panel.tapButton!);
+        Assert.False(panel.messageBox!.activeSelf);
         stage.Tap(panel.tapButton!);
         var first = Watch(stage, panel, EventPizzaTutorialController.StepDelay + 0.1f);
         int shown = first.FindIndex(f => f.Step == 2);
@@ -50,7 +51,7 @@ public class EventPizzaPanelTests
         Assert.All(first[shown..], f => Assert.Equal(new Frame(2, 0f, false), f));
         Assert.InRange(shown * stage.FixedStep, EventPizzaTutorialController.StepDelay - 2 * stage.FixedStep, EventPizzaTutorialController.StepDelay + stage.FixedStep);
         var based = plates.First(p => p.activeFood is not null);
-        Assert.Equal((false, true), (panel.goTut1.activeSelf, panel.goTut2.activeSelf));
+        Assert.Equal((false, true, true), (panel.goTut1.activeSelf, panel.goTut2.activeSelf, panel.messageBox!.activeSelf));
 
         stage.Tap(panel.tapButton!);
         var second = Watch(stage, panel, EventPizzaTutorialController.StepDelay + 0.1f);

@@ -15,6 +15,9 @@ public sealed class EventPizzaTutorialController : FoodTutorialPanel
     public SceneObject? goTut2;
     public SceneObject? goTut3;
 
+    /// <summary>The box of the step texts, hidden while play runs between steps.</summary>
+    public SceneObject? messageBox;
+
     /// <summary>The topping the second step adds.</summary>
     public int toppingId = 5201;
 
@@ -65,12 +68,14 @@ public sealed class EventPizzaTutorialController : FoodTutorialPanel
         step = 0;
         PauseHolder.End(this);
         shown?.SetActive(false);
+        messageBox?.SetActive(false);
     }
 
     void Show(int next)
     {
         if (closed) return;
         step = next;
+        messageBox?.SetActive(true);
         goTut1?.SetActive(next == 1);
         goTut2?.SetActive(next == 2);
         goTut3?.SetActive(next == 3);
@@ -114,6 +119,7 @@ public sealed class EventPizzaTutorialController : FoodTutorialPanel
             steps[i] = text.gameObject;
         }
         parts.Text.gameObject.SetActive(false);
+        panel.messageBox = parts.Message.gameObject;
         (panel.goTut1, panel.goTut2, panel.goTut3) = (steps[0], steps[1], steps[2]);
         return panel;
     }

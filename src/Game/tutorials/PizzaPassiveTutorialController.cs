@@ -36,6 +36,9 @@ public class PizzaPassiveTutorialController : Behaviour
     public Button? step2Spot;
     public InstructionController? hand;
 
+    // One hand template (outside every scene) for every pizza kitchen loaded.
+    static InstructionController? handTemplate;
+
     protected override void Start()
     {
         plates = FindObjectsOfType<PizzaPlate>();
@@ -108,7 +111,8 @@ public class PizzaPassiveTutorialController : Behaviour
         var rt = canvas.gameObject.rectTransform!;
         (hint.goTut1, hint.step1Spot) = Step(rt, "Step1", "tut_pizza_passive_1", hint.OnClickStep1);
         (hint.goTut2, hint.step2Spot) = Step(rt, "Step2", "tut_pizza_passive_2", hint.OnClickStep2);
-        hint.hand = EngineObject.Instantiate(InstructionController.CreateTemplate());
+        if (handTemplate is null || !IsAlive(handTemplate)) handTemplate = InstructionController.CreateTemplate();
+        hint.hand = EngineObject.Instantiate(handTemplate);
         hint.tfHand = hint.hand.transform;
         hint.goTut1.SetActive(false);
         hint.goTut2.SetActive(false);

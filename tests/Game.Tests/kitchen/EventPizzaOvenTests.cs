@@ -68,13 +68,13 @@ public class EventPizzaOvenTests
         Base1(k);
         k.Tap("Pizza1");
         k.Tap("Pizza1");
-        Assert.False(hint.firstStep!.activeSelf);
+        Assert.False(hint.goTut1!.activeSelf);
         k.Tap("Pizza1");
-        Assert.True(hint.firstStep.activeSelf);
-        hint.firstStep.SetActive(false);
-        hint.secondStep!.SetActive(true);
+        Assert.True(hint.goTut1.activeSelf);
+        hint.goTut1.SetActive(false);
+        hint.goTut2!.SetActive(true);
         k.Tap("Pizza1");
-        Assert.Equal((true, false), (hint.firstStep.activeSelf, hint.secondStep.activeSelf));
+        Assert.Equal((true, false), (hint.goTut1.activeSelf, hint.goTut2.activeSelf));
         Assert.Equal(Base, Plate(1).activeFood!.FoodId);
         Assert.Empty(KitchenScene.Game.throwFoods);
     }

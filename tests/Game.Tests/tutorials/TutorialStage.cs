@@ -8,7 +8,7 @@ namespace Lumivel.Game.Tests.tutorials;
 internal static class TutorialStage
 {
     /// <summary>The first-dish events, marked shown where a test is about another hint.</summary>
-    public static readonly int[] FoodIds = [5131, 5132, 5133];
+    public static readonly int[] FoodIds = [5131, 5132, 5133, 5134];
 
     public static EventManager Registry(TestHost stage, params int[] shown)
     {

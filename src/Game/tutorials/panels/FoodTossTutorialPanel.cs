@@ -79,6 +79,9 @@ public sealed class FoodTossTutorialPanel : Behaviour
         var tap = parts.Tap.GetComponent<RectTransform>()!;
         tap.anchorMin = tap.anchorMax = new Vector2(0.5f, 0.5f);
         tap.sizeDelta = TutorialPanelLayout.MaskSize;
+        // The dim round the spot swallows every other tap: the frozen kitchen takes none.
+        foreach (var strip in new[] { parts.CutOut.top, parts.CutOut.bottom, parts.CutOut.left, parts.CutOut.right })
+            if (strip?.GetComponent<Image>() is { } dim) dim.raycastTarget = true;
         var panel = parts.Root.AddComponent<FoodTossTutorialPanel>();
         panel.mask = parts.Mask;
         panel.focusBtn = parts.Tap;

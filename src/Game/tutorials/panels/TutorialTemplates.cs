@@ -13,12 +13,16 @@ public sealed class TutorialTemplates
     public const string FoodTossPanel = "FoodTossTutorialPanel";
     public const string HeartPanel = "HeartTutorialPanel";
 
-    /// <summary>First-dish templates: a name, the kind, the text key and, for the two-step form, its topping bins.</summary>
+    /// <summary>
+    /// First-dish templates: a name, the kind, the text key (the event pizza's keys end in its step numbers) and,
+    /// for the two-step form, its topping bins; for the event pizza, its topping and the topped pizza.
+    /// </summary>
     public static readonly (string Name, string Kind, string TextKey, int[]? Toppings)[] FoodPanels =
     [
         ("FoodPanel_ButterToast", "Common", "tut_food_butter_toast", null),
         ("FoodPanel_Coffee", "Common", "tut_food_coffee", null),
         ("FoodPanel_Milk", "Water", "tut_food_milk", null),
+        ("FoodPanel_EventPizza", "EventPizza", "tut_food_event_pizza", [5201, 10451]),
     ];
 
     readonly Dictionary<string, Behaviour> made = new(StringComparer.Ordinal);
@@ -55,9 +59,12 @@ public sealed class TutorialTemplates
                 foreach (var (panelName, kind, key, toppings) in FoodPanels)
                 {
                     if (panelName != name) continue;
-                    food.foodTutorialTemplate = Get<FoodTutorialPanel>(name, () => kind == "Water"
-                        ? WaterFoodTutorialPanel.CreateTemplate(name, key)
-                        : CommonFoodTutorialPanel.CreateTemplate(name, key, toppings, new Vector2(0f, -120f)));
+                    food.foodTutorialTemplate = Get<FoodTutorialPanel>(name, () => kind switch
+                    {
+                        "Water" => WaterFoodTutorialPanel.CreateTemplate(name, key),
+                        "EventPizza" => EventPizzaTutorialController.CreateTemplate(name, [key + "_1", key + "_2", key + "_3"], toppings![0], toppings[1]),
+                        _ => CommonFoodTutorialPanel.CreateTemplate(name, key, toppings, new Vector2(0f, -120f)),
+                    });
                     return true;
                 }
                 return false;

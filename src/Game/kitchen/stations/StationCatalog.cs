@@ -44,6 +44,7 @@ internal static class StationCatalog
         .With<ApplePieMachineController>()
         .With<PizzaMachine>()
         .With<R1402CakeMachine>()
+        .With<R1402ChocolateMachine>()
         .With<R1402IcecreamMachine>()
         .With<R1402JuiceMachine>();
 

@@ -1,4 +1,4 @@
-// Seafood Shack's crab units and two-part cookers, and the held-food base they share with the pizza oven:
+// Seafood Shack's crab units, their plate and two-part cookers, and the held-food base they share with the pizza oven:
 // the crab row keeps the units not owned out of play, a two-part cooker holds whichever food its bins
 // give it and hands it straight to a customer, burned food leaves only by a quick double tap and goes back
 // to the food pool, and a burn is reported the way the station's report step says.
@@ -43,6 +43,34 @@ public class HeldFoodStationTests
         for (int i = 0; i < 3; i++) k.Tap("CrabBin");
         Assert.Equal([MachineStates.Working, MachineStates.Working, MachineStates.Standby], units.Select(u => u.state));
         Assert.False(units[2].FillIngredent());
+    }
+
+    [Fact]
+    public void A_crab_goes_first_to_the_crab_plate_which_pops_it_in_serves_it_by_a_tap_and_never_bounces_for_the_hint()
+    {
+        using var k = Shack(level: 5);
+        var plate = KitchenScene.Get<KingCrabPlateController>("CrabPlate");
+        var unit = KitchenScene.Get<CrabMachineLevelController>("Crab1");
+        Assert.False(plate.boxCollider2D!.enabled);
+        Assert.NotNull(plate.autoServeEffect);
+        Assert.NotSame(ToppanelController.Find()!.AutoServeEffect, plate.autoServeEffect);
+        var home = plate.transform.position;
+        plate.Pulse();
+        k.Host.RunFor(0.3f);
+        Assert.Equal(home, plate.transform.position);
+
+        k.Tap("CrabBin");
+        k.RunUntil(unit, MachineStates.Completed);
+        k.Tap("Crab1");
+        Assert.Equal(Crab, plate.activeFood!.FoodId);
+        Assert.True(plate.boxCollider2D.enabled);
+        // It pops in: its picture starts small.
+        var pop = plate.activeFood.GetComponent<FoodAnimatorController>()!;
+        Assert.NotEqual(Vector3.One, (pop.picture ?? pop.transform).localScale);
+        var customer = k.Seat(Crab);
+        k.Tap("CrabPlate");
+        Assert.Null(plate.activeFood);
+        Assert.Empty(customer.foodOrders);
     }
 
     public static TheoryData<int> Tiers => new() { -1, 0, 1 };

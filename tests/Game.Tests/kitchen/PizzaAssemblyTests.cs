@@ -1,6 +1,7 @@
 // Pizza Corner's kitchen as the player meets it: the dough dispenser supplies the assembly plates by
 // itself, toppings merge into the pizza on the first plate that takes them, a plate tap moves the pizza
-// into a free oven, and the oven bakes, holds, burns and serves exactly the pizza it was given.
+// into a free oven, and the oven bakes, holds, burns and serves exactly the pizza it was given; an oven
+// place without cooking only shows whether it is owned.
 using Lumivel.Engine;
 using Lumivel.Game;
 
@@ -23,6 +24,24 @@ public class PizzaAssemblyTests
     static PizzaPlateController Board(int i) => KitchenScene.Get<PizzaPlateController>("Board" + i);
 
     static PizzaMachineController Oven(string name) => KitchenScene.Get<PizzaMachineController>(name);
+
+    [Theory]
+    [InlineData(3, 3, false)]
+    [InlineData(0, 1, true)]
+    public void An_oven_place_without_cooking_hides_when_owned_shows_its_lock_when_not_and_takes_nothing(int place, int level, bool owned)
+    {
+        using var k = KitchenScene.Start("Restaurant18", prepare: () => { Progress.Chapter(4); Progress.Level(4, 21); Progress.MachineLevel(PepperoniOven, level); },
+            built: () => KitchenScene.Get<PizzaMachineBase>("PepOven4").countMachine = place);
+        var shell = KitchenScene.Get<PizzaMachineBase>("PepOven4");
+        Assert.Equal((!owned, !owned, !owned), (shell.machineBody!.enabled, shell.locked!.activeSelf, shell.boxCollider2D!.enabled));
+        k.Tap("PepOven4");
+        Assert.False(shell.FillIngredent() || shell.ServeFood());
+        shell.BackToWorkingStatus();
+        Assert.Equal(MachineStates.Standby, shell.state);
+        // The ovens' row keeps the six ovens and their tap areas and changes none of them.
+        var row = EngineObject.FindObjectOfType<PizzaMultiMachineController>()!;
+        Assert.Equal((6, 6), (row.machines.Length, row.colider2D.Length));
+    }
 
     [Fact]
     public void The_dispenser_fills_the_free_boards_one_after_another_a_cycle_apart_and_skips_the_boards_not_owned()

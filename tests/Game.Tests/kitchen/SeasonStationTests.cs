@@ -1,6 +1,7 @@
 // The season restaurant's cake and ice-cream machines as the player meets them in restaurant 1402: a tap
 // starts either; a tap on a finished cake fills every free plate of its row, and every burned cake on a
-// no-burn level is a violation; the ice cream goes onto every free plate a tenth of a second after its work.
+// no-burn level is a violation; the chocolate bins start batches of their kind, which fill the kind's tray;
+// the ice cream goes onto every free plate a tenth of a second after its work.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -10,6 +11,7 @@ namespace Lumivel.Game.Tests.kitchen;
 public class SeasonStationTests
 {
     const int Cake = 1402300, CakeMachine = 140200, IceCream = 1402400, IceCreamMachine = 140240, Juice = 1402500, JuiceMachine = 140230;
+    const int Dark = 1402100, White = 1402200;
 
     static KitchenScene Season(int level = 6, int condition = 0, int cakeLevel = 3) => KitchenScene.Start("Restaurant1402", prepare: () =>
     {
@@ -39,23 +41,101 @@ public class SeasonStationTests
         Assert.Equal(taken + filled, plates.Count(p => p.activeFood?.FoodId == Cake));
     }
 
-    [Fact]
-    public void Every_burned_cake_on_a_no_burn_level_is_a_violation_of_two_values_above_the_machine()
+    [Theory]
+    [InlineData("Cake", "Cake", Cake)]
+    [InlineData("DarkChocolateBin", "Chocolate", Dark)]
+    public void Every_burned_cake_or_chocolate_on_a_no_burn_level_is_a_violation_of_two_values_above_the_machine(string starter, string station, int food)
     {
-        using var k = Season(condition: 1);
-        var cake = KitchenScene.Get<R1402CakeMachine>("Cake");
+        using var k = Season(level: 12, condition: 1);
+        var machine = KitchenScene.Get<Machine>(station);
         for (int burn = 0; burn < 2; burn++)
         {
-            k.Tap("Cake");
-            k.RunUntil(cake, MachineStates.Burned, 25f);
-            k.Tap("Cake");
-            k.Tap("Cake");
-            Assert.Equal(MachineStates.Standby, cake.state);
+            k.Tap(starter);
+            k.RunUntil(machine, MachineStates.Burned, 25f);
+            k.Tap(station);
+            k.Tap(station);
+            Assert.Equal(MachineStates.Standby, machine.state);
         }
         var violations = k.Messages.Where(m => m.type == CookingMessageType.OnConditionViolate).ToArray();
         Assert.Equal(2, violations.Length);
-        Assert.All(violations, m => Assert.Equal([(object)1, cake.transform.position + Vector3.UnitY], m.data!));
-        Assert.Equal([Cake, Cake], KitchenScene.Game.burnedFoods);
+        Assert.All(violations, m => Assert.Equal([(object)1, machine.transform.position + Vector3.UnitY], m.data!));
+        Assert.Equal([food, food], KitchenScene.Game.burnedFoods);
+    }
+
+    [Fact]
+    public void A_chocolate_batch_takes_the_bins_kind_and_switches_the_skin_only_when_the_kind_changes()
+    {
+        using var k = Season(level: 12);
+        var machine = KitchenScene.Get<R1402ChocolateMachine>("Chocolate");
+        var skeleton = machine.GetComponent<SkeletonAnimation>()!;
+        Assert.Equal(5.0f, machine.workDuration);
+        // The tap on an idle machine starts nothing: only a bin does.
+        k.Tap("Chocolate");
+        Assert.Equal(MachineStates.Standby, machine.state);
+        foreach (var (bin, kind, skin) in (ReadOnlySpan<(string, int, string?)>)[("WhiteChocolateBin", White, R1402ChocolateMachine.WhiteSkin),
+                     ("DarkChocolateBin", Dark, R1402ChocolateMachine.DarkSkin), ("DarkChocolateBin", Dark, null)])
+        {
+            int before = skeleton.History.Count(h => h.kind is SkeletonHistoryKind.Skin or SkeletonHistoryKind.SetupPose);
+            k.Tap(bin);
+            Assert.Equal((MachineStates.Working, kind), (machine.state, machine.foodId));
+            var changes = skeleton.History.Where(h => h.kind is SkeletonHistoryKind.Skin or SkeletonHistoryKind.SetupPose).Skip(before).Select(h => h.kind).ToArray();
+            Assert.Equal(skin is null ? [] : [SkeletonHistoryKind.Skin, SkeletonHistoryKind.SetupPose], changes);
+            if (skin is not null) Assert.Equal(skin, skeleton.Skin);
+            k.RunUntil(machine, MachineStates.Completed, 5.2f);
+            k.Tap("Chocolate");
+            Assert.Equal(MachineStates.Standby, machine.state);
+            var tray = machine.TrayOf(kind)!;
+            Assert.Equal(kind, tray.foodId);
+            for (int i = 0; i < tray.goFoods.Length; i++) tray.goFoods[i].SetActive(false);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(4, false)]
+    public void A_finished_chocolate_fills_its_tray_only_once_the_first_portion_is_gone(int taken, bool fills)
+    {
+        using var k = Season(level: 12);
+        var machine = KitchenScene.Get<R1402ChocolateMachine>("Chocolate");
+        var tray = machine.TrayOf(Dark)!;
+        tray.StoreCookedFood(Dark);
+        for (int i = 0; i < 4 - taken; i++) tray.goFoods[i].SetActive(false);
+        k.Tap("DarkChocolateBin");
+        k.RunUntil(machine, MachineStates.Completed, 5.2f);
+        k.Tap("Chocolate");
+        Assert.Equal(fills ? MachineStates.Standby : MachineStates.Completed, machine.state);
+        Assert.Equal(fills ? 4 : taken, tray.Portions);
+    }
+
+    [Fact]
+    public void Each_tap_on_a_tray_moves_one_portion_to_its_serve_plate_while_that_plate_is_free()
+    {
+        using var k = Season(level: 12);
+        var machine = KitchenScene.Get<R1402ChocolateMachine>("Chocolate");
+        var tray = machine.TrayOf(White)!;
+        var plate = tray.servePlateController!;
+        Assert.Equal("ChocoPlate2", plate.name);
+        k.Tap("WhiteChocolateBin");
+        k.RunUntil(machine, MachineStates.Completed, 5.2f);
+        k.Tap("Chocolate");
+        Assert.Equal(4, tray.Portions);
+        for (int served = 1; served <= 4; served++)
+        {
+            k.Tap(tray.name);
+            // The plate is busy: the tray keeps its portions.
+            k.Tap(tray.name);
+            Assert.Equal((4 - served, White), (tray.Portions, plate.activeFood!.FoodId));
+            plate.activeFood.DisposeFood();
+            plate.activeFood = null;
+        }
+        k.Tap(tray.name);
+        Assert.Null(plate.activeFood);
+        // The next batch of the kind refills all four.
+        k.Tap("WhiteChocolateBin");
+        k.RunUntil(machine, MachineStates.Completed, 5.2f);
+        k.Tap("Chocolate");
+        Assert.Equal(4, tray.Portions);
     }
 
     [Fact]

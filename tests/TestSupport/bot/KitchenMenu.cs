@@ -107,6 +107,17 @@ public sealed class KitchenMenu
             if (cookers.Count > 0) sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Direct, starter = bin.gameObject, stations = cookers.ToArray() };
         }
         foreach (var cake in EngineObject.FindObjectsOfType<R1402CakeMachine>()) used.Add(cake);
+        // A chocolate bin starts its machine, whose batch fills the tray of its kind.
+        foreach (var bin in EngineObject.FindObjectsOfType<R1402ChocolateIngredientHolder>())
+        {
+            if (!bin.isIngredientUnlocked || sources.ContainsKey(bin.id)) continue;
+            var machines = bin.machines.Where(m => m is not null && m.gameObject.activeInHierarchy && m.TrayOf(bin.id) is not null).ToArray();
+            if (machines.Length == 0) continue;
+            foreach (var machine in machines)
+                if (!used.Contains(machine)) used.Add(machine);
+            var trayPlates = machines.Select(m => m.TrayOf(bin.id)!.servePlateController).OfType<ServePlateController>().ToArray();
+            sources[bin.id] = new Source { id = bin.id, kind = SourceKind.Tray, starter = bin.gameObject, stations = machines, plates = trayPlates };
+        }
         foreach (var oven in EngineObject.FindObjectsOfType<PizzaMachine>())
             if (oven.gameObject.activeInHierarchy) used.Add(oven);
         foreach (var dough in EngineObject.FindObjectsOfType<IngredientsPizzaHolder>())

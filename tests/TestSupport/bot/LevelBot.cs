@@ -32,6 +32,7 @@ public sealed class LevelBot
 
     readonly KitchenMenu menu;
     readonly PizzaHand? pizza;
+    readonly ChocolateHand? chocolate;
 
     // The event ovens a pizza plate hands its pizza to: what they bake is already on its way to its order.
     readonly PizzaMachine[] eventOvens;
@@ -83,6 +84,7 @@ public sealed class LevelBot
         this.orders = orders;
         this.tap = tap;
         pizza = PizzaHand.Read(menu);
+        chocolate = ChocolateHand.Read(menu);
         eventOvens = EngineObject.FindObjectsOfType<PizzaMachine>();
         int n = menu.Plates.Length;
         plateFood = new int[n];
@@ -125,7 +127,7 @@ public sealed class LevelBot
         Array.Copy(bestTrial, assign, assign.Length);
         MarkJunk(now);
 
-        _ = ServeFromOven(now) || Serve(now) || ServeDirect(now) || Pizza(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
+        _ = ServeFromOven(now) || Serve(now) || ServeDirect(now) || Pizza(now) || Chocolate(now) || StartBatches(now) || StartCooking(now) || CollectOrTop(now, value) || ClearBurned(now) || ClearJunk(now);
     }
 
     /// <summary>Serves a ready pizza from an event oven to a customer who ordered it.</summary>
@@ -152,6 +154,15 @@ public sealed class LevelBot
             secondTap = obj;
             Throws++;
         }
+        return true;
+    }
+
+    bool Chocolate(float now)
+    {
+        if (chocolate?.Next(dishIds, dishCounts, kinds, out bool start) is not { } obj) return false;
+        Tap(obj, now);
+        if (start) Starts++;
+        else Collects++;
         return true;
     }
 
@@ -545,7 +556,7 @@ public sealed class LevelBot
         for (int s = 0; s < stations.Length; s++)
         {
             var station = stations[s];
-            if (station is HeldFoodMachine) continue;
+            if (station is HeldFoodMachine or R1402ChocolateMachine) continue;
             if (station.state == MachineStates.Completed && station.timeRemain < BurnMargin && menu.SourceOf(station.foodId) is { IsBase: true }) return true;
         }
         return false;

@@ -26,4 +26,7 @@ public enum SourceKind
 
     /// <summary>A topping bin adds it to the pizza on an assembly plate.</summary>
     PizzaTopping,
+
+    /// <summary>A bin starts a batch that fills a tray; a tap on the tray moves one portion to the tray's plate.</summary>
+    Tray,
 }

@@ -9,7 +9,8 @@ internal static class BinCatalog
         .With<AsparagusIngredientPlate>()
         .With<IngredientKingCrabController>()
         .With<IngredientHauChicken>()
-        .With<ToppingIngredientPizza>();
+        .With<ToppingIngredientPizza>()
+        .With<R1402ChocolateIngredientHolder>();
 
     /// <summary>A new bin of that class, or null for a name the kitchen does not know.</summary>
     public static IngredientBin? Create(string className) => classes.Create(className);

@@ -10,7 +10,8 @@ internal static class PlateCatalog
         .With<CocktailPlateController>()
         .With<JuicePlateController>()
         .With<SodaPlateController>()
-        .With<PizzaPlate>();
+        .With<PizzaPlate>()
+        .With<KingCrabPlateController>();
 
     /// <summary>A new plate of that class, or null for a name the kitchen does not know.</summary>
     public static ServePlateController? Create(string className) => classes.Create(className);

@@ -43,7 +43,9 @@ internal static class StationCatalog
         .With<PancakeController>()
         .With<ApplePieMachineController>()
         .With<PizzaMachine>()
+        .With<PizzaMachineBase>()
         .With<R1402CakeMachine>()
+        .With<R1402ChocolateMachine>()
         .With<R1402IcecreamMachine>()
         .With<R1402JuiceMachine>();
 

@@ -74,7 +74,10 @@ public sealed class SdkBackendTests : IDisposable
         // A scene change (not Play, which starts the tutorial events once for the whole test process) logs its counters.
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
         Assert.True(RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading));
-        Assert.True(RunUntil(() => Events.Any(e => e.Contains("MainMenu=1)"))), string.Join("\n", Events));
+        // Each counter is sent on its own, so they may reach the backend in any order: wait for both.
+        Assert.True(RunUntil(() => Events.Any(e => e.StartsWith("counter_log(counterType=SceneReach,", StringComparison.Ordinal)
+            && e.EndsWith("MainMenu=1)", StringComparison.Ordinal))
+            && Events.Any(e => e.StartsWith("counter_log(counterType=SceneStay,", StringComparison.Ordinal) && e.Contains("Login="))), string.Join("\n", Events));
 
         Assert.Single(To("/api/config"));
         Assert.Single(To(LoginPath));

@@ -19,24 +19,20 @@ public abstract class BaseMachineTutController : Behaviour, IStepTutorial
 
     protected void Tap(string operation) => GetComponent<TutorialStepRunner>()?.Tap(operation);
 
-    protected static SceneObject? Panel(SceneObject?[] panels, int index) => index < panels.Length ? panels[index] : null;
-
-    protected static void ClearBack() => UIController.Instance.CanBack = false;
-
     public virtual TutorialStep[] Steps(TutorialStepRunner run) =>
     [
-        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
+        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), TutorialStepRunner.Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
         {
-            Before = [ClearBack],
-            Tap = run.Taps(ClearBack),
+            Before = [TutorialStepRunner.ClearBack],
+            Tap = run.Taps(TutorialStepRunner.ClearBack),
             Next = () => 1,
         },
-        new("DelayHolderTut", nameof(OnClickHolderTut), Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
+        new("DelayHolderTut", nameof(OnClickHolderTut), TutorialStepRunner.Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => ingredientHolderChicken?.AddIngredient()),
             Next = () => 2,
         },
-        new("DelayMachineTut", nameof(OnClickMachineTut), Panel(tutorialPanels, 2), TutorialWait.Station(machineChicken, 0.1f))
+        new("DelayMachineTut", nameof(OnClickMachineTut), TutorialStepRunner.Panel(tutorialPanels, 2), TutorialWait.Station(machineChicken, 0.1f))
         {
             Tap = [() => run.CollectWhenCooked(machineChicken), run.Resume, run.ClosePanel, () => OnFinishTut(run)],
             Next = () => 3,

@@ -17,24 +17,20 @@ public sealed class CheeseCakeTutController : Behaviour, IStepTutorial
 
     void Tap(string operation) => GetComponent<TutorialStepRunner>()?.Tap(operation);
 
-    static SceneObject? Panel(SceneObject?[] panels, int index) => index < panels.Length ? panels[index] : null;
-
-    static void ClearBack() => UIController.Instance.CanBack = false;
-
     public TutorialStep[] Steps(TutorialStepRunner run) =>
     [
-        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
+        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), TutorialStepRunner.Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
         {
-            Before = [ClearBack],
-            Tap = run.Taps(ClearBack),
+            Before = [TutorialStepRunner.ClearBack],
+            Tap = run.Taps(TutorialStepRunner.ClearBack),
             Next = () => 1,
         },
-        new("DelayHolderTut", nameof(OnClickHolderTut), Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
+        new("DelayHolderTut", nameof(OnClickHolderTut), TutorialStepRunner.Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => ingredientHolder?.AddIngredient()),
             Next = () => 2,
         },
-        new("DelayMachineTut", nameof(OnClickFoodTut), Panel(tutorialPanels, 2), TutorialWait.Station(machine, 0.1f, 0.3f))
+        new("DelayMachineTut", nameof(OnClickFoodTut), TutorialStepRunner.Panel(tutorialPanels, 2), TutorialWait.Station(machine, 0.1f, 0.3f))
         {
             Tap = run.LastTap(() => servePlate?.ServeFood()),
         },

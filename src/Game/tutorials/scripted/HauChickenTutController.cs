@@ -23,17 +23,17 @@ public sealed class HauChickenTutController : BaseMachineTutController
     public override TutorialStep[] Steps(TutorialStepRunner run) =>
     [
         .. base.Steps(run),
-        new("DelayStartTut_2", nameof(OnClickOrderTut_2), Panel(tutorialPanels_2, 0), TutorialWait.Fixed(5.5f))
+        new("DelayStartTut_2", nameof(OnClickOrderTut_2), TutorialStepRunner.Panel(tutorialPanels_2, 0), TutorialWait.Fixed(5.5f))
         {
-            Tap = run.Taps(ClearBack),
+            Tap = run.Taps(TutorialStepRunner.ClearBack),
             Next = () => 4,
         },
-        new("DelayChickenHolderTut_2", nameof(OnClickHolderTut_2), Panel(tutorialPanels_2, 1), TutorialWait.Fixed(0.2f))
+        new("DelayChickenHolderTut_2", nameof(OnClickHolderTut_2), TutorialStepRunner.Panel(tutorialPanels_2, 1), TutorialWait.Fixed(0.2f))
         {
             Tap = run.Taps(() => ingredientHolderHau?.AddIngredient()),
             Next = () => 5,
         },
-        new("DelayMachineTut", nameof(OnClickMachineTut_2), Panel(tutorialPanels_2, 2), TutorialWait.Station(machineHau, 0.3f))
+        new("DelayMachineTut", nameof(OnClickMachineTut_2), TutorialStepRunner.Panel(tutorialPanels_2, 2), TutorialWait.Station(machineHau, 0.3f))
         {
             Tap = run.LastTap(() => run.CollectWhenCooked(machineHau)),
         },

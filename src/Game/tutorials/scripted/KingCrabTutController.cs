@@ -19,34 +19,30 @@ public sealed class KingCrabTutController : Behaviour, IStepTutorial
 
     void Tap(string operation) => GetComponent<TutorialStepRunner>()?.Tap(operation);
 
-    static SceneObject? Panel(SceneObject?[] panels, int index) => index < panels.Length ? panels[index] : null;
-
-    static void ClearBack() => UIController.Instance.CanBack = false;
-
     public TutorialStep[] Steps(TutorialStepRunner run) =>
     [
-        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
+        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), TutorialStepRunner.Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
         {
-            Before = [ClearBack],
+            Before = [TutorialStepRunner.ClearBack],
             Tap = run.Taps(),
             Next = () => 1,
         },
-        new("DelayHolderTut", nameof(OnClickKingCrabHolderTut), Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
+        new("DelayHolderTut", nameof(OnClickKingCrabHolderTut), TutorialStepRunner.Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => ingredientHolder?.AddIngredient()),
             Next = () => 2,
         },
-        new("DelayMachineTut", nameof(OnClickMachineTut), Panel(tutorialPanels, 2), TutorialWait.Station(machine, 0.1f))
+        new("DelayMachineTut", nameof(OnClickMachineTut), TutorialStepRunner.Panel(tutorialPanels, 2), TutorialWait.Station(machine, 0.1f))
         {
             Tap = run.Taps(() => run.CollectWhenCooked(machine)),
             Next = () => 3,
         },
-        new("DelayIngredientTut", nameof(OnClickGiaViTut), Panel(tutorialPanels, 3), TutorialWait.Fixed(0.25f))
+        new("DelayIngredientTut", nameof(OnClickGiaViTut), TutorialStepRunner.Panel(tutorialPanels, 3), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => ingredientTopping?.AddIngredient()),
             Next = () => 4,
         },
-        new("DelayFoodTut", nameof(OnClickFoodTut), Panel(tutorialPanels, 4), TutorialWait.Fixed(0.1f))
+        new("DelayFoodTut", nameof(OnClickFoodTut), TutorialStepRunner.Panel(tutorialPanels, 4), TutorialWait.Fixed(0.1f))
         {
             Tap = run.LastTap(() => servePlate?.ServeFood()),
         },

@@ -23,14 +23,12 @@ public sealed class MachineTutorialController16 : Behaviour, IStepTutorial
 
     SceneObject? Panel(int index) => index < tutorialPanels.Length ? tutorialPanels[index] : null;
 
-    static void ClearBack() => UIController.Instance.CanBack = false;
-
     public TutorialStep[] Steps(TutorialStepRunner run) =>
     [
         new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), Panel(0), TutorialWait.Fixed(1.5f))
         {
-            Before = [ClearBack],
-            Tap = run.Taps(ClearBack),
+            Before = [TutorialStepRunner.ClearBack],
+            Tap = run.Taps(TutorialStepRunner.ClearBack),
             Next = () => 1,
         },
         new("DelayHolderTut", nameof(OnClickHolderTut), Panel(1), TutorialWait.Fixed(0.25f))

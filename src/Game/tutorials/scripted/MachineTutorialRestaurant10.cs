@@ -27,38 +27,36 @@ public sealed class MachineTutorialRestaurant10 : Behaviour, IStepTutorial
 
     void Tap(string operation) => GetComponent<TutorialStepRunner>()?.Tap(operation);
 
-    static SceneObject? Panel(SceneObject?[] panels, int index) => index < panels.Length ? panels[index] : null;
-
     public TutorialStep[] Steps(TutorialStepRunner run) =>
     [
-        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), Panel(grillPorkTutPanel, 0), TutorialWait.Fixed(1f)) { Tap = run.Taps(), Next = () => 1 },
-        new("DelayBunTut", nameof(OnClickBunTut), Panel(grillPorkTutPanel, 1), TutorialWait.Fixed(0.25f))
+        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), TutorialStepRunner.Panel(grillPorkTutPanel, 0), TutorialWait.Fixed(1f)) { Tap = run.Taps(), Next = () => 1 },
+        new("DelayBunTut", nameof(OnClickBunTut), TutorialStepRunner.Panel(grillPorkTutPanel, 1), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => bunMachine?.ServeFood()),
             Next = () => 2,
         },
-        new("DelayGrillPorkHolderTut", nameof(OnClickGrillPorkHolderTut), Panel(grillPorkTutPanel, 2), TutorialWait.Fixed(0.25f))
+        new("DelayGrillPorkHolderTut", nameof(OnClickGrillPorkHolderTut), TutorialStepRunner.Panel(grillPorkTutPanel, 2), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => GrillporkHolder?.AddIngredient()),
             Next = () => 3,
         },
-        new("DelayGrillPorkMachineTut", nameof(OnClickGrillPorkMachineTut), Panel(grillPorkTutPanel, 3), TutorialWait.WorkTime(grillPorkMachine, 0.1f))
+        new("DelayGrillPorkMachineTut", nameof(OnClickGrillPorkMachineTut), TutorialStepRunner.Panel(grillPorkTutPanel, 3), TutorialWait.WorkTime(grillPorkMachine, 0.1f))
         {
             Tap = run.Taps(() => grillPorkMachine?.ServeFood()),
             Next = () => 4,
         },
-        new("DelayGrillPorkTut", nameof(OnGrillPorkFoodTut), Panel(grillPorkTutPanel, 4), TutorialWait.Fixed(0.25f))
+        new("DelayGrillPorkTut", nameof(OnGrillPorkFoodTut), TutorialStepRunner.Panel(grillPorkTutPanel, 4), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => kebabServePlate?.ServeFood(), () => customerController?.gameObject.SetActive(true)),
             Next = () => 5,
         },
-        new("DelayStartTut_2", nameof(OnClickOrderMatchaTut), Panel(matchaTutPanel, 0), TutorialWait.Fixed(5f)) { Tap = run.Taps(), Next = () => 6 },
-        new("DelayMatchaMachineTut", nameof(OnClickMachineTut), Panel(matchaTutPanel, 1), TutorialWait.Fixed(0.2f))
+        new("DelayStartTut_2", nameof(OnClickOrderMatchaTut), TutorialStepRunner.Panel(matchaTutPanel, 0), TutorialWait.Fixed(5f)) { Tap = run.Taps(), Next = () => 6 },
+        new("DelayMatchaMachineTut", nameof(OnClickMachineTut), TutorialStepRunner.Panel(matchaTutPanel, 1), TutorialWait.Fixed(0.2f))
         {
             Tap = run.Taps(() => matchaMachine?.FillIngredent()),
             Next = () => 7,
         },
-        new("DelayMatchaTut", nameof(OnClickMatchaFoodTut), Panel(matchaTutPanel, 2), TutorialWait.Station(matchaMachine, 0.3f))
+        new("DelayMatchaTut", nameof(OnClickMatchaFoodTut), TutorialStepRunner.Panel(matchaTutPanel, 2), TutorialWait.Station(matchaMachine, 0.3f))
         {
             Tap = run.LastTap(() => matchaServePlate?.ServeFood()),
         },

@@ -36,13 +36,13 @@ public sealed class MachineTutorialRestaurant6 : MachineTutorialController
         return
         [
             .. rows,
-            new("DelayStartTut_2", nameof(OnClickOrderTut_2), Panel(tutorialPanels_2, 0), TutorialWait.Fixed(4f)) { Tap = run.Taps(), Next = () => 6 },
-            new("DelayMachineTut_2", nameof(OnClickMachineTut_2), Panel(tutorialPanels_2, 1), TutorialWait.Fixed(0.2f))
+            new("DelayStartTut_2", nameof(OnClickOrderTut_2), TutorialStepRunner.Panel(tutorialPanels_2, 0), TutorialWait.Fixed(4f)) { Tap = run.Taps(), Next = () => 6 },
+            new("DelayMachineTut_2", nameof(OnClickMachineTut_2), TutorialStepRunner.Panel(tutorialPanels_2, 1), TutorialWait.Fixed(0.2f))
             {
                 Tap = run.Taps(() => mousseMachine?.FillIngredent()),
                 Next = () => 7,
             },
-            new("DelayMachineTut", nameof(OnClickFoodTut_2), Panel(tutorialPanels_2, 2), TutorialWait.Station(mousseMachine, 0.3f))
+            new("DelayMachineTut", nameof(OnClickFoodTut_2), TutorialStepRunner.Panel(tutorialPanels_2, 2), TutorialWait.Station(mousseMachine, 0.3f))
             {
                 Tap = run.LastTap(() =>
                 {

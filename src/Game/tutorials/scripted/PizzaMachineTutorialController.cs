@@ -22,30 +22,26 @@ public sealed class PizzaMachineTutorialController : Behaviour, IStepTutorial
 
     void Tap(string operation) => GetComponent<TutorialStepRunner>()?.Tap(operation);
 
-    static SceneObject? Panel(SceneObject?[] panels, int index) => index < panels.Length ? panels[index] : null;
-
-    static void ClearBack() => UIController.Instance.CanBack = false;
-
     public TutorialStep[] Steps(TutorialStepRunner run) =>
     [
-        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
+        new(TutorialStepRunner.StartRoutine, nameof(OnClickOrderTut), TutorialStepRunner.Panel(tutorialPanels, 0), TutorialWait.Fixed(1f))
         {
-            Before = [ClearBack],
+            Before = [TutorialStepRunner.ClearBack],
             Tap = run.Taps(),
             Next = () => 1,
         },
-        new("DelayToppingTut", nameof(OnClickToppingTut), Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
+        new("DelayToppingTut", nameof(OnClickToppingTut), TutorialStepRunner.Panel(tutorialPanels, 1), TutorialWait.Fixed(0.25f))
         {
             Tap = run.Taps(() => ingredientTopping?.AddIngredient()),
             Next = () => 2,
         },
-        new("DelayPizzaHolderTut", nameof(OnClickHolderTut), Panel(tutorialPanels, 2), TutorialWait.Fixed(0.25f))
+        new("DelayPizzaHolderTut", nameof(OnClickHolderTut), TutorialStepRunner.Panel(tutorialPanels, 2), TutorialWait.Fixed(0.25f))
         {
             Before = [() => pizzaHolder?.PizzaHolderTut()],
             Tap = run.Taps(() => pizzaPlate?.PizzaTut()),
             Next = () => 3,
         },
-        new("DelayMachineTut", nameof(OnClickMachineTut), Panel(tutorialPanels, 3), TutorialWait.Station(OvenId, pizzaMachine, 0.1f, 0.1f))
+        new("DelayMachineTut", nameof(OnClickMachineTut), TutorialStepRunner.Panel(tutorialPanels, 3), TutorialWait.Station(OvenId, pizzaMachine, 0.1f, 0.1f))
         {
             Tap = run.LastTap(() => run.CollectWhenCooked(pizzaMachine)),
         },

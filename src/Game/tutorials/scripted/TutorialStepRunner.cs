@@ -60,6 +60,12 @@ public sealed class TutorialStepRunner : Behaviour
     /// <summary>The runner of the scene's scripted tutorial, or null.</summary>
     public static TutorialStepRunner? Current => FindObjectOfType<TutorialStepRunner>();
 
+    /// <summary>The panel at <paramref name="index"/> of a tutorial's list, or none when the scene has fewer.</summary>
+    public static SceneObject? Panel(SceneObject?[] panels, int index) => index < panels.Length ? panels[index] : null;
+
+    /// <summary>The back key stays off while a tutorial leads.</summary>
+    public static void ClearBack() => UIController.Instance.CanBack = false;
+
     /// <summary>The tap actions <c>Resume, ClosePanel</c>, then <paramref name="actions"/>.</summary>
     public Action[] Taps(params Action[] actions)
     {

@@ -143,6 +143,22 @@ public sealed class TestHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, float maxSeconds = 30f) => Host.RunUntil(condition, maxSeconds);
 
+    /// <summary>
+    /// Steps frames of <paramref name="dt"/> while real time passes, so answers from outside the process (a test
+    /// backend) arrive; each frame leaves them <paramref name="pauseMs"/> ms. False after <paramref name="realSeconds"/>.
+    /// </summary>
+    public bool RunUntilReal(Func<bool> condition, float? dt = null, double realSeconds = 10, int pauseMs = 1)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
+            Step(dt);
+            Thread.Sleep(pauseMs);
+        }
+        return true;
+    }
+
     public void Tap(SceneObject obj) => Host.Tap(obj);
 
     public void Tap(Component c) => Host.Tap(c);

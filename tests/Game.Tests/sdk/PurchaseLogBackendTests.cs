@@ -1,6 +1,5 @@
 // A confirmed purchase in the booted game reaches the backend's purchase log with the store's transaction
 // id, the button's placement, the furthest level and the player class it was made in.
-using System.Diagnostics;
 using System.Numerics;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
@@ -36,18 +35,6 @@ public sealed class PurchaseLogBackendTests : IDisposable
         backend.Dispose();
     }
 
-    bool RunUntil(Func<bool> condition, double realSeconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
-            game.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
     [Fact]
     public void A_confirmed_purchase_sends_the_purchase_log_with_the_stores_transaction_and_the_buttons_placement()
     {
@@ -58,7 +45,7 @@ public sealed class PurchaseLogBackendTests : IDisposable
         backend.On(PurchasePath, BackendAnswer.Text(200, "1"));
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
         GameStartup.Boot();
-        Assert.True(RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
+        Assert.True(game.RunUntilReal(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
         DataController.Instance.SetLevelState(1, 4, 1);
 
         var canvas = PanelBuilder.CreateCanvas("ShopCard", 10);
@@ -67,11 +54,11 @@ public sealed class PurchaseLogBackendTests : IDisposable
         game.Tap(button);
         game.AppStore.Confirm();
 
-        Assert.True(RunUntil(() => backend.Requests.Any(r => r.Path == PurchasePath)));
+        Assert.True(game.RunUntilReal(() => backend.Requests.Any(r => r.Path == PurchasePath)));
         var body = backend.Requests.Single(r => r.Path == PurchasePath).BodyText;
         Assert.StartsWith("{\"targetLevel\":\"1_4_1\",\"group\":\"1\",\"subGroup\":\"4\",", body, StringComparison.Ordinal);
         Assert.Contains("\"productId\":\"" + Bundle + "\",\"productName\":\"shop_bundle\",\"purchaseToken\":\"scripted.1\",", body, StringComparison.Ordinal);
         Assert.Contains("\"userType\":\"1\"", body, StringComparison.Ordinal);
-        Assert.True(RunUntil(() => game.Logs.Lines.Any(l => l.Contains("Valid purchase"))));
+        Assert.True(game.RunUntilReal(() => game.Logs.Lines.Any(l => l.Contains("Valid purchase"))));
     }
 }

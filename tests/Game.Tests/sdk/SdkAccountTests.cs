@@ -1,7 +1,6 @@
 // The real game booted against a backend, as far as the player's account goes: the notification that opened
 // the game, the paying type set when Play is pressed, the attribution id 30 s after the start, and one
 // scene counter for every scene that loads on the way into the game.
-using System.Diagnostics;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
@@ -55,20 +54,6 @@ public sealed class SdkAccountTests : IDisposable
 
     List<string> Properties => backend.Requests.Where(r => r.Path == PropertyPath).Select(r => r.BodyText).ToList();
 
-    /// <summary>Steps frames of <paramref name="dt"/> while real time passes, so the backend's answers arrive; false at the deadline.</summary>
-    /// <paramref name="pauseMs"/> is the real time each frame leaves a request to arrive, so a request's game time is read closely.
-    bool RunUntil(Func<bool> condition, float dt = 1f / 60f, double realSeconds = 10, int pauseMs = 1)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
-            game.Step(dt);
-            Thread.Sleep(pauseMs);
-        }
-        return true;
-    }
-
     static readonly DateTime fired = new(2026, 1, 4, 18, 30, 0, DateTimeKind.Utc);
 
     [Theory]
@@ -81,24 +66,24 @@ public sealed class SdkAccountTests : IDisposable
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
 
         GameStartup.Boot();
-        Assert.True(RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
+        Assert.True(game.RunUntilReal(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
         var core = QRVCore.Instance;
         game.Tap(SceneObject.Find("PlayBtn")!);
-        Assert.True(RunUntil(() => Properties.Count == 1));
+        Assert.True(game.RunUntilReal(() => Properties.Count == 1));
         Assert.Equal("{\"userType\":\"" + DataController.Instance.PayingType + "\"}", Properties[0]);
-        Assert.True(RunUntil(() => loaded.Count >= 4 && !SceneController.Instance.isHaveSceneLoading));
+        Assert.True(game.RunUntilReal(() => loaded.Count >= 4 && !SceneController.Instance.isHaveSceneLoading));
 
         // Not before the 30 s; after them the request's trip to the backend takes real time, which a loaded
         // machine stretches into a few seconds of frames.
-        Assert.True(RunUntil(() => Time.time >= 29.5f || Properties.Count == 2, dt: 0.25f, realSeconds: 30, pauseMs: 0));
+        Assert.True(game.RunUntilReal(() => Time.time >= 29.5f || Properties.Count == 2, dt: 0.25f, realSeconds: 30, pauseMs: 0));
         Assert.Single(Properties);
-        Assert.True(RunUntil(() => Properties.Count == 2, realSeconds: 30, pauseMs: 5));
+        Assert.True(game.RunUntilReal(() => Properties.Count == 2, realSeconds: 30, pauseMs: 5));
         // The getter was handed over with the configuration's answer, in the first frames.
         Assert.InRange(Time.time, 30f, 40f);
         Assert.Equal("{\"qrvid\":\"adj-GAME-9\"}", Properties[1]);
 
         // Every load (the loading screen's and the new scene's additive ones too) counts once, in order.
-        Assert.True(RunUntil(() => Events.Count(e => e["counterType"] == "scene_active") == loaded.Count));
+        Assert.True(game.RunUntilReal(() => Events.Count(e => e["counterType"] == "scene_active") == loaded.Count));
         var counted = Events.Where(e => e["counterType"] == "scene_active").Select(e => e.Parameters[^1]).ToList();
         Assert.Equal(loaded.Select(name => (name, "1")), counted);
         Assert.Equal([GameScenes.First, GameScenes.Login, SceneController.LoadingScene], loaded.Take(3));

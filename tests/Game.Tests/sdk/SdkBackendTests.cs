@@ -1,6 +1,5 @@
 // The real game booted against a backend: the start-up fetches the configuration and logs in, a scene
 // change's counters reach the backend at once, a pause reports the session and sends what waited, and with the SDK's own log on the token is in no log line, preference or file.
-using System.Diagnostics;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
@@ -46,19 +45,6 @@ public sealed class SdkBackendTests : IDisposable
 
     List<string> Events => To(BatchPath).SelectMany(r => SdkPack.ReadBatch(r.Body)).Select(e => e.ToString()).ToList();
 
-    /// <summary>Steps frames while real time passes, so the backend's answers arrive; false at the deadline.</summary>
-    bool RunUntil(Func<bool> condition, double realSeconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > realSeconds) return false;
-            game.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
-
     [Fact]
     public void The_game_logs_in_sends_its_scene_counters_at_once_and_a_pause_sends_what_waited_without_the_token_showing_anywhere()
     {
@@ -70,12 +56,12 @@ public sealed class SdkBackendTests : IDisposable
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
 
         GameStartup.Boot();
-        Assert.True(RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
+        Assert.True(game.RunUntilReal(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true } && QRVCore.Instance.IsLoggedIn));
         // A scene change (not Play, which starts the tutorial events once for the whole test process) logs its counters.
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
-        Assert.True(RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading));
+        Assert.True(game.RunUntilReal(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading));
         // Each counter is sent on its own, so they may reach the backend in any order: wait for both.
-        Assert.True(RunUntil(() => Events.Any(e => e.StartsWith("counter_log(counterType=SceneReach,", StringComparison.Ordinal)
+        Assert.True(game.RunUntilReal(() => Events.Any(e => e.StartsWith("counter_log(counterType=SceneReach,", StringComparison.Ordinal)
             && e.EndsWith("MainMenu=1)", StringComparison.Ordinal))
             && Events.Any(e => e.StartsWith("counter_log(counterType=SceneStay,", StringComparison.Ordinal) && e.Contains("Login="))), string.Join("\n", Events));
 
@@ -90,7 +76,7 @@ public sealed class SdkBackendTests : IDisposable
         Assert.DoesNotContain(Events, e => e.StartsWith("resource_log", StringComparison.Ordinal));
 
         game.Pause(true);
-        Assert.True(RunUntil(() => !PauseWork.IsPending && To(SessionTimePath).Count == 1));
+        Assert.True(game.RunUntilReal(() => !PauseWork.IsPending && To(SessionTimePath).Count == 1));
 
         Assert.Contains(Events, e => e.StartsWith("resource_log(targetLevel=", StringComparison.Ordinal) && e.Contains("source=dailyReward"));
         Assert.Empty(QRVCore.Instance.requestQueue);

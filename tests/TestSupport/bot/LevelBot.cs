@@ -298,12 +298,26 @@ public sealed class LevelBot
             if (dishCounts[k] == 0) continue;
             for (int i = 0; i < plateFood.Length; i++)
             {
-                if (plateFood[i] != dishIds[k] || now - plateTapAt[i] < PlateRetap || !customers.CheckFood(plateFood[i])) continue;
+                if (plateFood[i] != dishIds[k] || now - plateTapAt[i] < PlateRetap || !customers.CheckFood(plateFood[i]) || SideWaitsFor(i)) continue;
                 plateTapAt[i] = now;
                 Tap(menu.Plates[i].gameObject, now);
                 Serves++;
                 return true;
             }
+        }
+        return false;
+    }
+
+    // A side station's ready product turns plate i's dish into another one waited for: that goes first, or the product burns.
+    bool SideWaitsFor(int i)
+    {
+        var stations = menu.Stations;
+        for (int s = 0; s < stations.Length; s++)
+        {
+            if (stations[s] is not ServePlatePizzaController { state: MachineStates.Completed } side || Array.IndexOf(side.plates, menu.Plates[i]) < 0) continue;
+            int made = menu.Merge(plateFood[i], side.foodId);
+            for (int k = 0; k < kinds; k++)
+                if (made > 0 && dishIds[k] == made && dishCounts[k] > 0) return true;
         }
         return false;
     }
@@ -326,7 +340,7 @@ public sealed class LevelBot
             if (gain > 0) gain += (int)Math.Max(0f, 100f - station.timeRemain * 5f);
             else if (gain > RescueFloor && station.timeRemain < BurnMargin) gain = 1;
             if (gain <= bestGain) continue;
-            best = station.gameObject;
+            best = TapTarget(station);
             bestGain = gain;
             bestIsStation = true;
         }
@@ -510,6 +524,10 @@ public sealed class LevelBot
         return false;
     }
 
+    // The side station ignores taps on itself: its product carries the control that collects it.
+    static SceneObject TapTarget(Machine station) =>
+        station is ServePlatePizzaController { collectControl: { } control } ? control : station.gameObject;
+
     /// <summary>Two quick taps throw burned food away, unless nothing may be thrown.</summary>
     bool ClearBurned(float now)
     {
@@ -518,8 +536,8 @@ public sealed class LevelBot
         for (int s = 0; s < stations.Length; s++)
         {
             if (stations[s].state != MachineStates.Burned) continue;
-            Tap(stations[s].gameObject, now);
-            secondTap = stations[s].gameObject;
+            Tap(TapTarget(stations[s]), now);
+            secondTap = TapTarget(stations[s]);
             Throws++;
             return true;
         }

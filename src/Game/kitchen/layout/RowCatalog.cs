@@ -20,6 +20,7 @@ internal static class RowCatalog
         .With<CrabMachineLevel>()
         .With<MultiMachineChickenController>()
         .With<PizzaController>()
+        .With<PizzaPlateLevelController>()
         .With<PizzaMultiMachineController>()
         .With<ApplePieMachineLevel>()
         .With<PancakeMachineController>();

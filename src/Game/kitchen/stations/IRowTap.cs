@@ -1,4 +1,4 @@
-// A row of units that takes taps on its tap areas.
+// A row of units, or a station's product, that takes taps on its tap areas.
 namespace Lumivel.Game;
 
 public interface IRowTap

@@ -7,6 +7,7 @@ internal static class StationCatalog
         .With<BreadMachine>()
         .With<SashimiMachineController>()
         .With<GrillPorkMachine>()
+        .With<ServePlatePizzaController>()
         .With<SausageMachine>()
         .With<CakeMachine>()
         .With<WaffleMachine>()

@@ -26,7 +26,8 @@ public class PizzaMachineController : HeldFoodMachine
         machineBodiesSprites = parts.BodyTints;
         burnReport = BurnReport.AtStation;
         var sign = SceneObject.Create("Locked", transform);
-        KitchenPieces.Lock(sign.transform, parts.Entry.label);
+        // The oven keeps its own label under the sign.
+        KitchenPieces.Lock(sign.transform, "");
         sign.SetActive(false);
         locked = sign;
     }

@@ -231,6 +231,31 @@ public sealed class StationTutorialSceneTests
 
     static string[] FoodEvents(TestHost host) => host.Analytics.Lines.Where(l => l.StartsWith(FoodFirstTime + "(", StringComparison.Ordinal)).ToArray();
 
+    // Every row of the level start has its scene registered, and every row past restaurant 1 is played above;
+    // every scripted tutorial a scene may name is placed by one, but the ice-cream station's: its one kitchen
+    // (restaurant 13's) has no listed level but 13-1, which keeps restaurant 6's own tutorial.
+    [Fact]
+    public void Every_row_has_its_scene_played_above_and_every_tutorial_class_is_placed()
+    {
+        using var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
+        GameScenes.Register();
+
+        foreach (var row in TutorialScenes.Load().rows)
+        {
+            Assert.True(SceneManager.IsRegistered(row.scene), row.scene + " is not registered");
+            if (row.chapter == 1) continue;
+            var played = Assert.Single(Rows, r => r.Scene == row.scene);
+            Assert.Equal((row.chapter, row.level), (played.Chapter, played.Level));
+        }
+
+        var named = TextAssets.LoadAll(TutorialSceneBuilder.Folder)
+            .Select(t => JsonMapper.TryFromJson<TutorialSceneLayout>(t.Text, out var layout) ? layout.tutorial : null).ToHashSet();
+        var unplaced = typeof(IStepTutorial).Assembly.GetTypes()
+            .Where(t => typeof(IStepTutorial).IsAssignableFrom(t) && !t.IsAbstract && TutorialSceneBuilder.CreateTutorial(t.Name) is not null && !named.Contains(t.Name))
+            .Select(t => t.Name);
+        Assert.Equal([nameof(IceCreamTutorialController)], unplaced);
+    }
+
     [Fact]
     public void Level_11_3_shows_its_tutorial_after_level_1_13_has_been_played()
     {

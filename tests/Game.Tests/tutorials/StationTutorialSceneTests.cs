@@ -14,6 +14,9 @@ public sealed class StationTutorialSceneTests
     {
         /// <summary>The parameter of the "tut_food_first_time" event the tutorial logs at every run; none logs it otherwise.</summary>
         public string? Logged { get; init; }
+
+        /// <summary>A food the tutorial makes and leaves on a plate for the player to serve.</summary>
+        public int Left { get; init; }
     }
 
     /// <summary>A tutorial played to its end: the waits of a station started earlier are read from it.</summary>
@@ -84,7 +87,7 @@ public sealed class StationTutorialSceneTests
         Plain("Restaurant12_1", 15, 1, 15500, 15165),
         Skewer("Restaurant12_2", 15, 5, 15515, 15200),
         new("Restaurant12_3", 15, 18, nameof(BurgerTutorialController), ["OnClickOrderTut", "OnClickBunTut", "OnClickSteakTut", "OnClickSteakMachineTut", "OnClickBurgerTut"],
-            _ => [1f, 0.25f, 0.25f, Work(15500) + 0.1f, 0.25f], 15300) { Logged = "2106" },
+            _ => [1f, 0.25f, 0.25f, Work(15500) + 0.1f, 0.25f], 15300) { Logged = "2106", Left = 15100 },
         Plain("Restaurant13_1", 16, 1, 16500, 16166),
         Direct("Restaurant11_1", 14, 1, 14500, 14100),
         OnDish("Restaurant11_2", 14, 3, 14515, 14200),
@@ -205,6 +208,7 @@ public sealed class StationTutorialSceneTests
         Assert.True(UIController.Instance.CanBack);
         Assert.True(host.RunUntil(() => game.servedFoods.Contains(row.Dish), 5f), "the tutorial's dish was not served");
         if (row.SecondDish != 0) Assert.Contains(row.SecondDish, game.servedFoods);
+        if (row.Left != 0) Assert.Contains(EngineObject.FindObjectsOfType<ServePlateController>(), p => p.activeFood?.FoodId == row.Left);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(TutorialId(row), host.Store.GetTutorialData());
         string[] logged = row.Logged is null ? [] : [FoodFirstTime + "(" + row.Logged + ":1)"];

@@ -1,7 +1,8 @@
 // Every shipped station tutorial scene as the level map's Play loads it: the scene is a tutorial scene with
 // one scripted tutorial whose references are set and whose panels start hidden; the tapper plays it to the
-// loop (with and without Instant_Cook, at tiers -1 and 1) in the order and with the waits of its table; then
-// the bot wins the level, and the level's second start plays the restaurant's own scene.
+// loop (with and without Instant_Cook, at tiers -1 and 1) in the order and with the waits of its table, the
+// first-food event logged by the bun-and-steak tutorial at every run and by no other; then the bot wins the
+// level, and the level's second start plays the restaurant's own scene.
 using System.Reflection;
 using Lumivel.Engine;
 using Lumivel.TestSupport;

@@ -1,7 +1,8 @@
 // Every shipped station tutorial scene as the level map's Play loads it: the scene is a tutorial scene with
 // one scripted tutorial whose references are set and whose panels start hidden; the tapper plays it to the
-// loop (with and without Instant_Cook, at tiers -1 and 1) in the order and with the waits of its table; then
-// the bot wins the level, and the level's second start plays the restaurant's own scene.
+// loop (with and without Instant_Cook, at tiers -1 and 1) in the order and with the waits of its table, the
+// first-food event logged by the bun-and-steak tutorial at every run and by no other; then the bot wins the
+// level, and the level's second start plays the restaurant's own scene.
 using System.Reflection;
 using Lumivel.Engine;
 using Lumivel.TestSupport;
@@ -10,7 +11,19 @@ namespace Lumivel.Game.Tests.tutorials;
 
 public sealed class StationTutorialSceneTests
 {
-    public sealed record Row(string Scene, int Chapter, int Level, string Tutorial, string[] Steps, Func<TutorialStepRunner, float[]> Waits, int Dish, int SecondDish = 0);
+    public sealed record Row(string Scene, int Chapter, int Level, string Tutorial, string[] Steps, Func<Played, float[]> Waits, int Dish, int SecondDish = 0)
+    {
+        /// <summary>The parameter of the "tut_food_first_time" event the tutorial logs at every run; none logs it otherwise.</summary>
+        public string? Logged { get; init; }
+
+        /// <summary>A food the tutorial makes and leaves on a plate for the player to serve.</summary>
+        public int Left { get; init; }
+    }
+
+    /// <summary>A tutorial played to its end: the waits of a station started earlier are read from it.</summary>
+    public sealed record Played(Behaviour Tutorial, TutorialTapper Tapper);
+
+    const string FoodFirstTime = "tut_food_first_time";
 
     static float Work(int id) => DataController.Instance.GetMachineWorkTime(id, false);
 
@@ -35,6 +48,15 @@ public sealed class StationTutorialSceneTests
     static Row OnDish(string scene, int chapter, int level, int station, int dish) =>
         new(scene, chapter, level, nameof(FoieGrasMachineTutorialController), BinStationPlate, _ => [1f, 0.25f, Station(station, 0.1f), 0.2f], dish);
 
+    // The asparagus panel waits by the distance, taken at the topping's tap, to the end of the station started first.
+    static float AsparagusWait(Played played, int station)
+    {
+        if (Instant) return 0.2f;
+        float startedAt = ((AsparagusMachineTutorialController)played.Tutorial).startTime;
+        float t = played.Tapper.Tapped[4].ShownAt;
+        return 0.1f + MathF.Abs(t - (startedAt + Work(station))) + 0.2f;
+    }
+
     public static readonly Row[] Rows =
     [
         new("Restaurant16_1", 2, 1, nameof(MachineTutorialController16), BinStationPlate, _ => [1.5f, 0.25f, Station(2500, 0.1f), 0.1f], 4400),
@@ -48,7 +70,9 @@ public sealed class StationTutorialSceneTests
         Plain("Restaurant8_1", 6, 1, 6500, 6156),
         Skewer("Restaurant8_4", 6, 15, 6520, 6300),
         Plain("Restaurant9_1", 7, 1, 7500, 7157),
-        Direct("Restaurant9_2", 7, 8, 7515, 7200),
+        new("Restaurant9_2", 7, 8, nameof(AsparagusMachineTutorialController),
+            ["OnClickOrderTut", "OnclickAsparagusMachine", "OnClickHolderTut", "OnClickChickenMachineTut", "OnClickIngredientTut", "OnClickAsparagusFood", "OnClickFoodTut"],
+            p => [1f, 0.1f, 0.25f, Station(7500, 0.5f), 0.25f, AsparagusWait(p, 7515), 0.1f], 7157, 7200),
         Plain("Restaurant2_1", 9, 1, 9500, 9159),
         Direct("Restaurant2_2", 9, 3, 9515, 9200),
         Plain("Restaurant3_1", 10, 1, 10500, 10160),
@@ -63,6 +87,8 @@ public sealed class StationTutorialSceneTests
         OnDish("Restaurant5_2", 12, 8, 12515, 24300),
         Plain("Restaurant12_1", 15, 1, 15500, 15165),
         Skewer("Restaurant12_2", 15, 5, 15515, 15200),
+        new("Restaurant12_3", 15, 18, nameof(BurgerTutorialController), ["OnClickOrderTut", "OnClickBunTut", "OnClickSteakTut", "OnClickSteakMachineTut", "OnClickBurgerTut"],
+            _ => [1f, 0.25f, 0.25f, Work(15500) + 0.1f, 0.25f], 15300) { Logged = "2106", Left = 15100 },
         Plain("Restaurant13_1", 16, 1, 16500, 16166),
         Direct("Restaurant11_1", 14, 1, 14500, 14100),
         OnDish("Restaurant11_2", 14, 3, 14515, 14200),
@@ -171,10 +197,9 @@ public sealed class StationTutorialSceneTests
         var panels = EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true);
         Assert.Equal(row.Steps.Distinct().Count(), panels.Length);
         Assert.All(panels, p => Assert.False(p.gameObject.activeSelf));
-        float[] waits = row.Waits(runner);
-
         var tapper = new TutorialTapper(host) { BeforeTap = _ => Assert.Equal(0f, Time.timeScale) };
         Assert.True(tapper.PlayToEnd());
+        float[] waits = row.Waits(new Played(tutorial, tapper));
 
         Assert.Equal(row.Steps, tapper.Tapped.Select(t => t.Step));
         var gaps = Gaps(tapper);
@@ -184,8 +209,11 @@ public sealed class StationTutorialSceneTests
         Assert.True(UIController.Instance.CanBack);
         Assert.True(host.RunUntil(() => game.servedFoods.Contains(row.Dish), 5f), "the tutorial's dish was not served");
         if (row.SecondDish != 0) Assert.Contains(row.SecondDish, game.servedFoods);
+        if (row.Left != 0) Assert.Contains(EngineObject.FindObjectsOfType<ServePlateController>(), p => p.activeFood?.FoodId == row.Left);
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains(TutorialId(row), host.Store.GetTutorialData());
+        string[] logged = row.Logged is null ? [] : [FoodFirstTime + "(" + row.Logged + ":1)"];
+        Assert.Equal(logged, FoodEvents(host));
         if (tier != 0 || instantCook) return;
 
         var play = LevelPlay.Attach(host);
@@ -197,6 +225,40 @@ public sealed class StationTutorialSceneTests
         // The second start: the restaurant's own scene.
         Assert.Equal(host.Store.GetGamePlayScene(row.Chapter), StartFromMap(host, row, false));
         Assert.Null(TutorialStepRunner.Current);
+        if (row.Logged is null) return;
+
+        // Played again, loaded directly: logged again.
+        SceneManager.LoadScene(row.Scene);
+        host.RunFor(0.2f);
+        Assert.True(new TutorialTapper(host).PlayToEnd());
+        Assert.Equal(2, FoodEvents(host).Length);
+    }
+
+    static string[] FoodEvents(TestHost host) => host.Analytics.Lines.Where(l => l.StartsWith(FoodFirstTime + "(", StringComparison.Ordinal)).ToArray();
+
+    // Every row of the level start has its scene registered, and every row past restaurant 1 is played above;
+    // every scripted tutorial a scene may name is placed by one, but the ice-cream station's: its one kitchen
+    // (restaurant 13's) has no listed level but 13-1, which keeps restaurant 6's own tutorial.
+    [Fact]
+    public void Every_row_has_its_scene_played_above_and_every_tutorial_class_is_placed()
+    {
+        using var host = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record });
+        GameScenes.Register();
+
+        foreach (var row in TutorialScenes.Load().rows)
+        {
+            Assert.True(SceneManager.IsRegistered(row.scene), row.scene + " is not registered");
+            if (row.chapter == 1) continue;
+            var played = Assert.Single(Rows, r => r.Scene == row.scene);
+            Assert.Equal((row.chapter, row.level), (played.Chapter, played.Level));
+        }
+
+        var named = TextAssets.LoadAll(TutorialSceneBuilder.Folder)
+            .Select(t => JsonMapper.TryFromJson<TutorialSceneLayout>(t.Text, out var layout) ? layout.tutorial : null).ToHashSet();
+        var unplaced = typeof(IStepTutorial).Assembly.GetTypes()
+            .Where(t => typeof(IStepTutorial).IsAssignableFrom(t) && !t.IsAbstract && TutorialSceneBuilder.CreateTutorial(t.Name) is not null && !named.Contains(t.Name))
+            .Select(t => t.Name);
+        Assert.Equal([nameof(IceCreamTutorialController)], unplaced);
     }
 
     [Fact]

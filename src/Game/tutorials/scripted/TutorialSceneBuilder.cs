@@ -1,5 +1,5 @@
-// Builds the tutorial scenes of "Tutorials/Scenes": each copies a gameplay kitchen, then adds its tutorial
-// customers, its dishes on plates, the tutorial modes of the combo bar and the ice-cream button, and the
+// Builds the tutorial scenes of "Tutorials/Scenes": each copies a gameplay kitchen with the foods and bins
+// its lesson adds and the pieces it opens, then adds its tutorial customers, its dishes on plates, the tutorial modes of the combo bar and the ice-cream button, and the
 // scripted tutorial with its references and step panels. A scene whose tutorial cannot be placed logs an
 // error and plays as an ordinary level, so the player is never left waiting for a loop that never starts.
 using System.Numerics;
@@ -60,6 +60,7 @@ public static class TutorialSceneBuilder
         nameof(OrangeMachineTutorial) => new OrangeMachineTutorial(),
         nameof(AsparagusMachineTutorialController) => new AsparagusMachineTutorialController(),
         nameof(FoieGrasMachineTutorialController) => new FoieGrasMachineTutorialController(),
+        nameof(R1402TutorialController) => new R1402TutorialController(),
         _ => null,
     };
 
@@ -82,6 +83,15 @@ public static class TutorialSceneBuilder
         ArgumentNullException.ThrowIfNull(kitchen);
         kitchen.scene = layout.scene;
         kitchen.readyCookingHint |= layout.readyCookingHint;
+        kitchen.foods = [.. kitchen.foods, .. layout.foods];
+        kitchen.bins = [.. kitchen.bins, .. layout.bins];
+        if (layout.openMachines.Length > 0 || layout.openIngredients.Length > 0)
+        {
+            // Before the pieces start: they read their unlocks in their first frame.
+            var opens = new SceneObject(nameof(KitchenOpens)).AddComponent<KitchenOpens>();
+            opens.machines = layout.openMachines;
+            opens.ingredients = layout.openIngredients;
+        }
         KitchenSceneBuilder.Build(kitchen);
         new Placing(layout).Run();
     }

@@ -1,7 +1,7 @@
 // The season restaurant's chocolate lesson, loaded directly and through the event level start: six panels
 // in order, the machine panel 7.25 s after the bin tap at every machine level, tier and with or without
 // Instant_Cook, play running at time scale 1 after every tap, the bear chocolate served, the loop started at
-// the last tap only, and nothing logged to analytics. The start chooses the scene once, while it exists.
+// the last tap only, its gold from the event record, and nothing logged to analytics. The start chooses the scene once, while it exists.
 using Lumivel.Engine;
 using Lumivel.TestSupport;
 
@@ -124,6 +124,8 @@ public sealed class SeasonTutorialTests
         Assert.True(host.RunUntil(() => game.isPlaying, 8f));
         Assert.Equal(1f, Time.timeScale);
         Assert.True(host.RunUntil(() => game.servedFoods.Contains(BearChocolate), 5f), "the bear chocolate was not served");
+        // Valued from the event record: the chocolate's 11 and the bear's 5 at their first levels.
+        Assert.Equal(16, game.totalGold);
         Assert.DoesNotContain(host.Analytics.Calls, c => c.ToString().Contains("tut", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
     }

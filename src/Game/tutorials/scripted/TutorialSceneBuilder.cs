@@ -163,6 +163,8 @@ public static class TutorialSceneBuilder
                 customer.name = "TutorialCustomer" + (customers.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 customer.transform.position = entryDoor.position;
                 customer.PrepareTutorialVisit(seat, exitDoor, entry.orders, entry.patience);
+                // An event kitchen's dishes are valued from the event record, the tutorial customer's too.
+                customer.isEvent = factory.isEvent;
                 customer.gameObject.SetActive(entry.activeAtStart);
                 customers.Add(customer);
             }

@@ -2,6 +2,7 @@
 // in order, the machine panel 7.25 s after the bin tap at every machine level, tier and with or without
 // Instant_Cook, play running at time scale 1 after every tap, the bear chocolate served, the loop started at
 // the last tap only, its gold from the event record, and nothing logged to analytics. The start chooses the scene once, while it exists.
+using System.Reflection;
 using Lumivel.Engine;
 using Lumivel.TestSupport;
 
@@ -94,6 +95,9 @@ public sealed class SeasonTutorialTests
         // The lesson's machine and bins are open at level 1, where the restaurant's levels have them locked.
         Assert.False(Assert.Single(EngineObject.FindObjectsOfType<KitchenLockSign>(includeInactive: true), l => l.machineId == ChocolateMachine).gameObject.activeSelf);
         Assert.True(tutorial.ingredient!.isIngredientUnlocked && tutorial.bearTopping!.isIngredientUnlocked);
+        foreach (var field in typeof(R1402TutorialController).GetFields(BindingFlags.Public | BindingFlags.Instance))
+            if (typeof(Component).IsAssignableFrom(field.FieldType))
+                Assert.True(field.GetValue(tutorial) is Component c && c.gameObject.activeInHierarchy, field.Name + " is not set in the scene");
         var panels = EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true);
         Assert.Equal(Steps.Length, panels.Length);
         Assert.All(panels, p => Assert.False(p.gameObject.activeSelf));
@@ -108,6 +112,7 @@ public sealed class SeasonTutorialTests
                 Assert.Empty(host.Analytics.Calls);
                 // Whatever its level and the boosters, the machine is done before its panel.
                 if (step == "OnClickMachineTut") Assert.Equal(MachineStates.Completed, machine.state);
+                Assert.InRange(machine.workDuration, 0f, 7f);
             },
             AfterTap = step => Assert.True(Time.timeScale == 1f, "time scale " + Time.timeScale + " after " + step),
         };
@@ -128,6 +133,10 @@ public sealed class SeasonTutorialTests
         Assert.Equal(16, game.totalGold);
         Assert.DoesNotContain(host.Analytics.Calls, c => c.ToString().Contains("tut", StringComparison.OrdinalIgnoreCase));
         Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+        if (tier != 0 || instantCook) return;
+
+        // The level plays on in the lesson's kitchen, the chocolate and the bear open.
+        Assert.Equal(LevelPlay.Won, LevelPlay.Attach(host).PlayToEnd());
     }
 
     [Fact]

@@ -1,5 +1,5 @@
-// Builds the tutorial scenes of "Tutorials/Scenes": each copies a gameplay kitchen with the foods and bins
-// its lesson adds and the pieces it opens, then adds its tutorial customers, its dishes on plates, the tutorial modes of the combo bar and the ice-cream button, and the
+// Builds the tutorial scenes of "Tutorials/Scenes": each copies a gameplay kitchen, then adds its tutorial
+// customers, its dishes on plates, the tutorial modes of the combo bar and the ice-cream button, and the
 // scripted tutorial with its references and step panels. A scene whose tutorial cannot be placed logs an
 // error and plays as an ordinary level, so the player is never left waiting for a loop that never starts.
 using System.Numerics;
@@ -87,7 +87,7 @@ public static class TutorialSceneBuilder
         kitchen.bins = [.. kitchen.bins, .. layout.bins];
         if (layout.openMachines.Length > 0 || layout.openIngredients.Length > 0)
         {
-            // Before the pieces start: they read their unlocks in their first frame.
+            // The lesson's own pieces open before the kitchen's pieces read their unlocks, in their first frame.
             var opens = new SceneObject(nameof(KitchenOpens)).AddComponent<KitchenOpens>();
             opens.machines = layout.openMachines;
             opens.ingredients = layout.openIngredients;

@@ -1,7 +1,7 @@
 // A tutorial scene as data: the gameplay layout it copies, and what it adds to it: the foods and bins of
 // its lesson that the kitchen lacks, the stations and ingredients it opens before their levels, the
-// tutorial customers, the dishes already on plates, the booster buttons and combo bar in tutorial mode, the scripted tutorial
-// with its references (scene objects by name) and its step panels.
+// tutorial customers, the dishes already on plates, the booster buttons and combo bar in tutorial mode,
+// the scripted tutorial with its references (scene objects by name) and its step panels.
 namespace Lumivel.Game;
 
 public sealed class TutorialSceneLayout

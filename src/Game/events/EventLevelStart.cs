@@ -1,7 +1,8 @@
 // Starts a level of an event restaurant the way its level map does: the level's event text becomes the
 // current level, the event record's chapter is set, the chosen boosters are used and the timed ones put
 // in force, the level counts for no weekly event, and the restaurant's kitchen loads. Restaurants 51 and
-// 1402 cost no energy; the others one, and with none left the energy shop opens instead.
+// 1402 cost no energy; the others one, and with none left the energy shop opens instead. The season
+// restaurant's first level plays its tutorial scene once on the device, while that scene exists.
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -13,6 +14,8 @@ public static class EventLevelStart
     public const int SeasonRestaurant = 1402;
     public const string LevelPlayedKey = "level_played";
     public const string NewModeStartedKey = "LumivelNewModeStarted";
+    public const string SeasonTutorialKey = "OnFirstTut1402";
+    public const string SeasonTutorialScene = "Restaurant1402_1";
 
     /// <summary>Starts the level; false when it did not (no scene for the restaurant, or no energy).</summary>
     public static bool Play(int chapter, int levelId)
@@ -39,6 +42,12 @@ public static class EventLevelStart
         {
             QRVController.CounterLogLumivelNewMode("1. Start", true, 1);
             Preferences.SetInt(NewModeStartedKey, 1);
+            // Stored as the scene is chosen: a player who leaves the tutorial early does not see it again.
+            if (!Preferences.HasKey(SeasonTutorialKey) && SceneManager.IsRegistered(SeasonTutorialScene))
+            {
+                Preferences.SetInt(SeasonTutorialKey, 1);
+                scene = SeasonTutorialScene;
+            }
         }
         if (chapter == BbqRestaurant) Preferences.SetInt(EventDataController.LAST_LEVEL_EVENT_1, levelId);
         if (chapter == SeasonRestaurant) Preferences.SetInt(EventDataController.LAST_LEVEL_SSEVENT, levelId);

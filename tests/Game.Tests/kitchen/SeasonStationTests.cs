@@ -1,7 +1,8 @@
 // The season restaurant's cake and ice-cream machines as the player meets them in restaurant 1402: a tap
 // starts either; a tap on a finished cake fills every free plate of its row, and every burned cake on a
 // no-burn level is a violation; the chocolate bins start batches of their kind, which fill the kind's tray;
-// the ice cream goes onto every free plate a tenth of a second after its work.
+// the ice cream goes onto every free plate a tenth of a second after its work; a locked juice or chocolate
+// machine is away (the chocolate's trays and plates too) behind its lock sign.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -23,6 +24,25 @@ public class SeasonStationTests
     });
 
     static ServePlateController[] PlatesOf(string station) => KitchenScene.Get<TimedMachine>(station).plates;
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(3, true, false)]
+    [InlineData(8, true, true)]
+    public void A_locked_juice_or_chocolate_machine_is_away_and_its_lock_sign_stands_there(int level, bool juice, bool chocolate)
+    {
+        using var k = Season(level: level);
+        k.Host.Step();
+        var pourer = Assert.Single(EngineObject.FindObjectsOfType<R1402JuiceMachine>(includeInactive: true));
+        var machine = Assert.Single(EngineObject.FindObjectsOfType<R1402ChocolateMachine>(includeInactive: true));
+        var locks = EngineObject.FindObjectsOfType<KitchenLockSign>(includeInactive: true);
+        Assert.Equal(juice, pourer.gameObject.activeInHierarchy);
+        Assert.Equal(!juice, locks.Single(l => l.machineId == JuiceMachine).gameObject.activeSelf);
+        Assert.Equal(chocolate, machine.gameObject.activeInHierarchy);
+        Assert.Equal(!chocolate, locks.Single(l => l.machineId == 140220).gameObject.activeSelf);
+        foreach (var tray in new[] { machine.blackPlate!, machine.whitePlate! })
+            Assert.Equal((chocolate, chocolate), (tray.gameObject.activeSelf, tray.servePlateController!.gameObject.activeSelf));
+    }
 
     [Theory]
     [InlineData(0, 3)]

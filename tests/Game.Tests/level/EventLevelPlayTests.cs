@@ -85,6 +85,8 @@ public class EventLevelPlayTests
         var store = stage.Store;
         store.Ruby = 40;
         store.AddUnlimitedEnergy(60);
+        // The season lesson was seen: level 1 starts in the restaurant's own kitchen.
+        Preferences.SetInt(EventLevelStart.SeasonTutorialKey, 1);
         var play = LevelPlay.StartEvent(stage, 1402, 1, idle: true);
         Assert.Equal(1, TimeCounterOnPanelForTracking.Requests);
 

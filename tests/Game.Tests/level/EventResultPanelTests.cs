@@ -24,6 +24,8 @@ public class EventResultPanelTests
         stage.Store.AddUnlimitedEnergy(120);
         Events.LoadData();
         foreach (var (chapter, level) in won) Events.SetLevelState(chapter, level, 1);
+        // The season lesson was seen: level 1 starts in the restaurant's own kitchen.
+        Preferences.SetInt(EventLevelStart.SeasonTutorialKey, 1);
         return stage;
     }
 

@@ -21,6 +21,9 @@ public sealed class TutorialTapper
     /// <summary>Called with each step just before its tap.</summary>
     public Action<string>? BeforeTap { get; init; }
 
+    /// <summary>Called with each step once the frame of its tap has run.</summary>
+    public Action<string>? AfterTap { get; init; }
+
     /// <summary>The button of the step panel shown now: its own button over the target, else the whole-screen tap area.</summary>
     public static Button? ShownButton()
     {
@@ -56,6 +59,7 @@ public sealed class TutorialTapper
                 BeforeTap?.Invoke(step);
                 Tapped.Add((step, shownAt));
                 host.Tap(button.gameObject);
+                AfterTap?.Invoke(step);
                 seen = null;
             }
             host.Step();

@@ -24,12 +24,12 @@ internal static class KitchenData
     public static int MachineCount(int machineId, bool isEvent) =>
         isEvent ? EventStore.GetMachineCount(machineId) : Store.GetMachineCount(machineId);
 
-    /// <summary>Unlocked for the level being played.</summary>
-    public static bool IsMachineUnlocked(int machineId, bool isEvent) =>
-        isEvent ? EventStore.IsMachineUnlocked(machineId, CurrentLevelId) : Store.IsMachineUnlocked(machineId, CurrentLevelId);
+    /// <summary>Unlocked for the level being played, or opened by the scene's lesson.</summary>
+    public static bool IsMachineUnlocked(int machineId, bool isEvent) => KitchenOpens.OpensMachine(machineId) ||
+        (isEvent ? EventStore.IsMachineUnlocked(machineId, CurrentLevelId) : Store.IsMachineUnlocked(machineId, CurrentLevelId));
 
-    public static bool IsIngredientUnlocked(int ingredientId, bool isEvent) =>
-        isEvent ? EventStore.IsIngredientUnlocked(ingredientId, CurrentLevelId) : Store.IsIngredientUnlocked(ingredientId, CurrentLevelId);
+    public static bool IsIngredientUnlocked(int ingredientId, bool isEvent) => KitchenOpens.OpensIngredient(ingredientId) ||
+        (isEvent ? EventStore.IsIngredientUnlocked(ingredientId, CurrentLevelId) : Store.IsIngredientUnlocked(ingredientId, CurrentLevelId));
 
     /// <summary>The work time at the machine's level; the player's record applies the difficulty tier's factor.</summary>
     public static float MachineWorkTime(int machineId, bool isEvent) =>

@@ -1,7 +1,8 @@
 // The season restaurant's chocolate machine: a chocolate bin starts a batch of its kind (the machine's
 // skin follows the kind), and a tap on the finished batch fills that kind's tray, once the tray's first
 // portion is gone. It burns like a standard station and reports every burn on a no-burn level as a
-// violation of its own; burned chocolate leaves by a quick double tap.
+// violation of its own; burned chocolate leaves by a quick double tap. Locked, it is away with its trays
+// and their serve plates, and its lock sign stands in its place.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -23,6 +24,7 @@ public class R1402ChocolateMachine : CookingMachine
     public R1402ChocolateServePlate? blackPlate;
     public R1402ChocolateServePlate? whitePlate;
     public Collider? boxCollider2D;
+    public bool isMachineUnlock;
 
     /// <summary>The station's picture of its chocolate, recoloured when the kind changes.</summary>
     public FoodLook? foodLook;
@@ -47,6 +49,22 @@ public class R1402ChocolateMachine : CookingMachine
         for (int i = 0; i < Math.Min(places.Length, 2); i++)
             trays[i] = R1402ChocolateServePlate.Build(name + (i == 0 ? "DarkTray" : "WhiteTray"), places[i], kinds[i], portions, i < servePlates.Length ? servePlates[i] : null);
         (blackPlate, whitePlate) = (trays[0], trays[1]);
+    }
+
+    protected override void ReadStart(bool eventStore)
+    {
+        base.ReadStart(eventStore);
+        isMachineUnlock = KitchenData.IsMachineUnlocked(id, eventStore);
+        Show(blackPlate, isMachineUnlock);
+        Show(whitePlate, isMachineUnlock);
+        gameObject.SetActive(isMachineUnlock);
+    }
+
+    static void Show(R1402ChocolateServePlate? tray, bool shown)
+    {
+        if (tray is null) return;
+        tray.gameObject.SetActive(shown);
+        tray.servePlateController?.gameObject.SetActive(shown);
     }
 
     /// <summary>A fill needs a chocolate: only the bins start the machine.</summary>

@@ -1,6 +1,6 @@
 // The season restaurant's juice machine: a pourer that fills its cups one at a time by itself, as many cups
 // as its level and each in the work time over the level; a tap serves a waiting juice customer from the first
-// full cup and starts the pour over. It reads the event record.
+// full cup and starts the pour over. It reads the event record; locked, it is away and its lock sign stands there.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -23,6 +23,12 @@ public class R1402JuiceMachine : PourerMachine
     };
 
     protected override PourerProfile Profile => profile;
+
+    protected override void ReadStart(bool eventStore)
+    {
+        base.ReadStart(eventStore);
+        gameObject.SetActive(isMachineUnlock);
+    }
 
     // Its look does not follow the upgrades.
     protected override void ApplyStartLooks(bool eventStore) { }

@@ -60,6 +60,7 @@ public static class TutorialSceneBuilder
         nameof(OrangeMachineTutorial) => new OrangeMachineTutorial(),
         nameof(AsparagusMachineTutorialController) => new AsparagusMachineTutorialController(),
         nameof(FoieGrasMachineTutorialController) => new FoieGrasMachineTutorialController(),
+        nameof(R1402TutorialController) => new R1402TutorialController(),
         _ => null,
     };
 
@@ -82,6 +83,15 @@ public static class TutorialSceneBuilder
         ArgumentNullException.ThrowIfNull(kitchen);
         kitchen.scene = layout.scene;
         kitchen.readyCookingHint |= layout.readyCookingHint;
+        kitchen.foods = [.. kitchen.foods, .. layout.foods];
+        kitchen.bins = [.. kitchen.bins, .. layout.bins];
+        if (layout.openMachines.Length > 0 || layout.openIngredients.Length > 0)
+        {
+            // The lesson's own pieces open before the kitchen's pieces read their unlocks, in their first frame.
+            var opens = new SceneObject(nameof(KitchenOpens)).AddComponent<KitchenOpens>();
+            opens.machines = layout.openMachines;
+            opens.ingredients = layout.openIngredients;
+        }
         KitchenSceneBuilder.Build(kitchen);
         new Placing(layout).Run();
     }
@@ -153,6 +163,8 @@ public static class TutorialSceneBuilder
                 customer.name = "TutorialCustomer" + (customers.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 customer.transform.position = entryDoor.position;
                 customer.PrepareTutorialVisit(seat, exitDoor, entry.orders, entry.patience);
+                // An event kitchen's dishes are valued from the event record, the tutorial customer's too.
+                customer.isEvent = factory.isEvent;
                 customer.gameObject.SetActive(entry.activeAtStart);
                 customers.Add(customer);
             }

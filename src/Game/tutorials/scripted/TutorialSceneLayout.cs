@@ -1,6 +1,7 @@
-// A tutorial scene as data: the gameplay layout it copies, and what it adds to it: the tutorial customers,
-// the dishes already on plates, the booster buttons and combo bar in tutorial mode, the scripted tutorial
-// with its references (scene objects by name) and its step panels.
+// A tutorial scene as data: the gameplay layout it copies, and what it adds to it: the foods and bins of
+// its lesson that the kitchen lacks, the stations and ingredients it opens before their levels, the
+// tutorial customers, the dishes already on plates, the booster buttons and combo bar in tutorial mode,
+// the scripted tutorial with its references (scene objects by name) and its step panels.
 namespace Lumivel.Game;
 
 public sealed class TutorialSceneLayout
@@ -11,6 +12,14 @@ public sealed class TutorialSceneLayout
     public string copies = "";
 
     public bool readyCookingHint;
+
+    /// <summary>Foods and bins the copy gets besides the kitchen's own (a topping only the lesson uses).</summary>
+    public KitchenFoodEntry[] foods = [];
+    public KitchenBinEntry[] bins = [];
+
+    /// <summary>Machine and ingredient ids open in this scene whatever the level played.</summary>
+    public int[] openMachines = [];
+    public int[] openIngredients = [];
 
     /// <summary>The combo bar's countdown waits for the first combo of three.</summary>
     public bool comboTut;

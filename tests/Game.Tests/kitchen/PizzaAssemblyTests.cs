@@ -113,6 +113,30 @@ public class PizzaAssemblyTests
     }
 
     [Fact]
+    public void An_oven_baking_pizza_after_pizza_keeps_one_clock_that_starts_each_bake_on_its_cooking_face()
+    {
+        using var k = Corner();
+        var oven = Oven("Oven1");
+        int clocks = EngineObject.FindObjectsOfType<MachineClockController>().Length;
+        MachineClockController? first = null;
+        for (int bake = 0; bake < 3; bake++)
+        {
+            k.Host.RunFor(1f);
+            k.Tap("Board1");
+            Assert.Equal(MachineStates.Working, oven.state);
+            k.Host.Step();
+            first ??= oven.activeClock;
+            Assert.Same(first, oven.activeClock);
+            Assert.Equal(MachineClockController.CookingFace, oven.activeClock!.currentActiveClock);
+            Assert.Equal(clocks + 1, EngineObject.FindObjectsOfType<MachineClockController>().Length);
+            k.RunUntil(oven, MachineStates.Completed);
+            k.Seat(Dough);
+            k.Tap("Oven1");
+            Assert.Equal(MachineStates.Standby, oven.state);
+        }
+    }
+
+    [Fact]
     public void A_topping_before_any_base_is_lost_and_one_after_the_base_has_landed_is_taken()
     {
         using var k = KitchenScene.Start("Restaurant18", prepare: () => { Progress.Chapter(4); Progress.Level(4, 21); }, built: () =>

@@ -73,11 +73,16 @@ public abstract class HeldFoodMachine : TimedMachine
     {
         // A fill without a food would cook nothing: a burned or emptied station waits for its next food.
         if (activeFood is null || !BeginWork()) return false;
+        // Each fill starts a clock of its own; the last food's clock is reset for it rather than copied anew.
         if (clockTemplate is not null && clockPos is not null)
         {
-            activeClock?.HideClock(false);
-            activeClock?.Dispose();
-            activeClock = clockTemplate.Spawn(clockPos.position - new Vector3(0f, 0f, 1f));
+            var at = clockPos.position - new Vector3(0f, 0f, 1f);
+            if (activeClock is not null && IsAlive(activeClock.gameObject))
+            {
+                activeClock.HideClock(false);
+                activeClock.transform.position = at;
+            }
+            else activeClock = clockTemplate.Spawn(at);
         }
         if (IsItemActive(ItemType.Anti_OverCook)) antiOverCookEffect?.SetActive(true);
         OnFilled();

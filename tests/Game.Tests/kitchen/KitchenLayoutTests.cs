@@ -42,6 +42,45 @@ public class KitchenLayoutTests
         Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize);
     }
 
+    public static TheoryData<string, bool> KitchensLockedAndOpen()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var scene in ShippedKitchens)
+        {
+            data.Add(scene, false);
+            data.Add(scene, true);
+        }
+        return data;
+    }
+
+    // At a restaurant's first level most of it is locked: a sign's label and its station's own must not both show.
+    [Theory]
+    [MemberData(nameof(KitchensLockedAndOpen))]
+    public void No_two_labels_of_a_kitchen_are_drawn_one_over_the_other(string scene, bool open)
+    {
+        var restaurant = RestaurantOf(scene);
+        using var k = KitchenScene.Start(scene, prepare: () =>
+        {
+            if (open) OpenAll(restaurant);
+            else if (restaurant.id < KitchenData.FirstEventChapter) Progress.Chapter(restaurant.id);
+        });
+        k.Host.RunFor(0.5f);
+        var labels = EngineObject.FindObjectsOfType<TextLabel>().Where(l => l.enabled && l.gameObject.activeInHierarchy && l.text.Length > 0).ToArray();
+        static Rect Box(TextLabel l)
+        {
+            var p = l.transform.position;
+            float w = l.text.Length * l.fontSize * 0.5f, h = l.fontSize;
+            return new Rect(p.X - w / 2f, p.Y - h / 2f, w, h);
+        }
+        for (int i = 0; i < labels.Length; i++)
+            for (int j = i + 1; j < labels.Length; j++)
+            {
+                Rect a = Box(labels[i]), b = Box(labels[j]);
+                bool overlap = a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+                Assert.False(overlap, "'" + labels[i].text + "' (" + labels[i].transform.parent?.name + ") over '" + labels[j].text + "' (" + labels[j].transform.parent?.name + ")");
+            }
+    }
+
     public static TheoryData<string, int, int> KitchensOnSquareAndWideScreens()
     {
         var data = new TheoryData<string, int, int>();

@@ -197,7 +197,16 @@ public sealed class StationTutorialSceneTests
         var panels = EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true);
         Assert.Equal(row.Steps.Distinct().Count(), panels.Length);
         Assert.All(panels, p => Assert.False(p.gameObject.activeSelf));
-        var tapper = new TutorialTapper(host) { BeforeTap = _ => Assert.Equal(0f, Time.timeScale) };
+        TutorialTapper tapper = null!;
+        tapper = new TutorialTapper(host)
+        {
+            BeforeTap = step =>
+            {
+                Assert.Equal(0f, Time.timeScale);
+                // The first panel asks the player to look at the order: it must be there to see.
+                if (tapper.Tapped.Count == 0) OrdersShown();
+            },
+        };
         Assert.True(tapper.PlayToEnd());
         float[] waits = row.Waits(new Played(tutorial, tapper));
 
@@ -232,6 +241,16 @@ public sealed class StationTutorialSceneTests
         host.RunFor(0.2f);
         Assert.True(new TutorialTapper(host).PlayToEnd());
         Assert.Equal(2, FoodEvents(host).Length);
+    }
+
+    static void OrdersShown()
+    {
+        foreach (var customer in EngineObject.FindObjectsOfType<CustomerController>())
+        {
+            if (!customer.isTut) continue;
+            Assert.True(customer.isWaiting, customer.name + " is not seated yet");
+            Assert.Equal(customer.foodOrders.Count, customer.activeProducts.Count(p => p.gameObject.activeInHierarchy && p.transform.localScale.X > 0.9f));
+        }
     }
 
     static string[] FoodEvents(TestHost host) => host.Analytics.Lines.Where(l => l.StartsWith(FoodFirstTime + "(", StringComparison.Ordinal)).ToArray();

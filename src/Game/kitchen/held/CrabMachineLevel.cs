@@ -16,7 +16,7 @@ public class CrabMachineLevel : KitchenRow
             if (station is CrabMachineLevelController unit) units.Add(unit);
         machines = units.ToArray();
         machineId = parts.Entry.machineId;
-        var covers = parts.LockCovers(machines);
+        var covers = parts.LockCovers(machines, unitsShown: true);
         for (int i = 0; i < machines.Length; i++) machines[i].locked = covers[i];
     }
 

@@ -16,7 +16,7 @@ public class MultiMachineChickenController : KitchenRow
             if (station is HauChickenMachineController cooker) cookers.Add(cooker);
         machines = cookers.ToArray();
         machineId = parts.Entry.machineId;
-        var covers = parts.LockCovers(machines);
+        var covers = parts.LockCovers(machines, unitsShown: true);
         for (int i = 0; i < machines.Length; i++) machines[i].locked = covers[i];
     }
 

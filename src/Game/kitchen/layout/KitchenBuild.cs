@@ -259,7 +259,21 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         sign.machineId = entry.machineId;
         sign.ingredientId = entry.ingredientId;
         sign.isEvent = layout.isEvent;
-        KitchenPieces.Lock(obj.transform, entry.label);
+        KitchenPieces.Lock(obj.transform, KeepsOwnLabel(entry) ? "" : entry.label);
+    }
+
+    // A station in no row stays shown while locked, its own label under the sign: the sign then adds none.
+    bool KeepsOwnLabel(KitchenSpotEntry entry)
+    {
+        if (entry.machineId == 0) return false;
+        foreach (var station in layout.stations)
+        {
+            if (station.id != entry.machineId || station.label != entry.label) continue;
+            bool inRow = false;
+            foreach (var row in layout.rows) inRow |= Array.IndexOf(row.members, station.name) >= 0;
+            if (!inRow) return true;
+        }
+        return false;
     }
 
     // The class's hook runs once every piece exists; then every option it left unread is reported.

@@ -57,15 +57,18 @@ internal sealed class RowParts(KitchenBuild build, KitchenRowEntry entry, SceneO
         return areas;
     }
 
-    /// <summary>Entry i: a padlocked cover on unit i's place, hidden until the row shows it.</summary>
-    public SceneObject[] LockCovers(Machine[] units)
+    /// <summary>
+    /// Entry i: a padlocked cover on unit i's place, hidden until the row shows it. A row whose locked units stay
+    /// shown under their covers keeps their own labels, so its covers carry none.
+    /// </summary>
+    public SceneObject[] LockCovers(Machine[] units, bool unitsShown = false)
     {
         var covers = new SceneObject[units.Length];
         for (int i = 0; i < units.Length; i++)
         {
             var cover = SceneObject.Create("LockCover" + (i + 1), Object.transform);
             cover.transform.position = units[i].transform.position;
-            KitchenPieces.Lock(cover.transform, Build.LabelOf(units[i]));
+            KitchenPieces.Lock(cover.transform, unitsShown ? "" : Build.LabelOf(units[i]));
             cover.SetActive(false);
             covers[i] = cover;
         }

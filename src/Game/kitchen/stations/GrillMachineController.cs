@@ -18,8 +18,8 @@ public class GrillMachineController : KitchenRow
     {
         sausageMachines = parts.Stations();
         steakMachines = parts.Stations(parts.NamesOption("steaks"));
-        sausageLocks = parts.LockCovers(sausageMachines);
-        steakLocks = parts.LockCovers(steakMachines);
+        sausageLocks = parts.LockCovers(sausageMachines, unitsShown: true);
+        steakLocks = parts.LockCovers(steakMachines, unitsShown: true);
     }
 
     protected override void Start()

@@ -12,6 +12,9 @@ public static class TutorialSceneBuilder
 {
     public const string Folder = "Tutorials/Scenes";
 
+    /// <summary>How far from its seat a tutorial customer starts, on its door's side.</summary>
+    const float WalkIn = 1f;
+
     /// <summary>Registers every tutorial scene of the folder (over a kitchen of the same name); returns their names.</summary>
     public static List<string> Register()
     {
@@ -161,7 +164,10 @@ public static class TutorialSceneBuilder
                 var (entryDoor, exitDoor) = Doors(factory.spawnPos, seat);
                 var customer = EngineObject.Instantiate(factory.customerTemplates[entry.kind]);
                 customer.name = "TutorialCustomer" + (customers.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                customer.transform.position = entryDoor.position;
+                // A short walk in from the door's side: seated, with the order shown, before the first panel asks the player to look at it.
+                customer.transform.position = Vector3.Distance(entryDoor.position, seat.position) <= WalkIn
+                    ? entryDoor.position
+                    : seat.position + Vector3.Normalize(entryDoor.position - seat.position) * WalkIn;
                 customer.PrepareTutorialVisit(seat, exitDoor, entry.orders, entry.patience);
                 // An event kitchen's dishes are valued from the event record, the tutorial customer's too.
                 customer.isEvent = factory.isEvent;

@@ -1,40 +1,17 @@
 // The row of two-part cookers: those the player owns take part, the others show their lock cover and
 // take no taps.
+using Lumivel.Engine;
+
 namespace Lumivel.Game;
 
-public class MultiMachineChickenController : KitchenRow
+public class MultiMachineChickenController : OwnedUnitRow<HauChickenMachineController>
 {
-    public HauChickenMachineController[] machines = [];
-    public int machineId = 1;
-    public int machineLevel;
-    public bool isEvent;
+    protected override void Cover(HauChickenMachineController unit, SceneObject cover) => unit.locked = cover;
 
-    internal override void Wire(RowParts parts)
+    protected override void TakePart(HauChickenMachineController unit, bool usable)
     {
-        var cookers = new List<HauChickenMachineController>();
-        foreach (var station in parts.Stations())
-            if (station is HauChickenMachineController cooker) cookers.Add(cooker);
-        machines = cookers.ToArray();
-        machineId = parts.Entry.machineId;
-        var covers = parts.LockCovers(machines, unitsShown: true);
-        for (int i = 0; i < machines.Length; i++) machines[i].locked = covers[i];
-    }
-
-    protected override void Awake() => SetUp();
-
-    // Before the cookers start: the player's record decides which take part.
-    void SetUp()
-    {
-        bool unlocked = KitchenData.IsMachineUnlocked(machineId, false);
-        machineLevel = KitchenData.MachineLevel(machineId, false);
-        int count = KitchenData.MachineCount(machineId, false);
-        for (int i = 0; i < machines.Length; i++)
-        {
-            bool usable = UnitRow.IsActive(i, unlocked, count);
-            var cooker = machines[i];
-            cooker.isUnlock = usable;
-            cooker.locked?.SetActive(!usable);
-            if (cooker.boxCollider2D is not null) cooker.boxCollider2D.enabled = usable;
-        }
+        unit.isUnlock = usable;
+        unit.locked?.SetActive(!usable);
+        if (unit.boxCollider2D is not null) unit.boxCollider2D.enabled = usable;
     }
 }

@@ -1,8 +1,8 @@
 // Every shipped station tutorial scene as the level map's Play loads it: the scene is a tutorial scene with
 // one scripted tutorial whose references are set and whose panels start hidden; the tapper plays it to the
 // loop (with and without Instant_Cook, at tiers -1 and 1) in the order and with the waits of its table, the
-// first-food event logged by the bun-and-steak tutorial at every run and by no other; then the bot wins the
-// level, and the level's second start plays the restaurant's own scene.
+// first-food event logged by the bun-and-steak and the ice-cream tutorials at every run and by no other;
+// then the bot wins the level, and the level's second start plays the restaurant's own scene.
 using System.Reflection;
 using Lumivel.Engine;
 using Lumivel.TestSupport;
@@ -94,7 +94,8 @@ public sealed class StationTutorialSceneTests
         OnDish("Restaurant11_2", 14, 3, 14515, 14200),
         new("Restaurant14_1", 17, 1, nameof(ApplePieTutController), ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickIngredientTut"], _ => [1f, 0.25f, Station(17515, 0.1f), 0.1f], 17200),
         Direct("Restaurant8_2", 6, 5, 6515, 6200),
-        OnDish("Restaurant10_2", 8, 5, 8515, 16300),
+        new("Restaurant10_2", 8, 5, nameof(IceCreamTutorialController), ["OnClickOrderTut", "OnClickIceCreamMachineTut", "OnClickIceCreamTut"],
+            _ => [1f, 0.1f, Station(8520, 0.25f)], 8400) { Logged = "3112" },
         new("Restaurant18_2", 4, 21, nameof(PizzaMachineTutorialController), ["OnClickOrderTut", "OnClickToppingTut", "OnClickHolderTut", "OnClickMachineTut"],
             _ => [1f, 0.25f, 0.25f, (Instant ? 0.2f : Work(4500) + 0.1f) + 0.1f], 8300),
         OnDish("Restaurant7_3", 5, 15, 5520, 5300),
@@ -256,8 +257,7 @@ public sealed class StationTutorialSceneTests
     static string[] FoodEvents(TestHost host) => host.Analytics.Lines.Where(l => l.StartsWith(FoodFirstTime + "(", StringComparison.Ordinal)).ToArray();
 
     // Every row of the level start has its scene registered, and every row past restaurant 1 is played above;
-    // every scripted tutorial a scene may name is placed by one, but the ice-cream station's: its one kitchen
-    // (restaurant 13's) has no listed level but 13-1, which keeps restaurant 6's own tutorial.
+    // every scripted tutorial a scene may name is placed by one.
     [Fact]
     public void Every_row_has_its_scene_played_above_and_every_tutorial_class_is_placed()
     {
@@ -277,7 +277,7 @@ public sealed class StationTutorialSceneTests
         var unplaced = typeof(IStepTutorial).Assembly.GetTypes()
             .Where(t => typeof(IStepTutorial).IsAssignableFrom(t) && !t.IsAbstract && TutorialSceneBuilder.CreateTutorial(t.Name) is not null && !named.Contains(t.Name))
             .Select(t => t.Name);
-        Assert.Equal([nameof(IceCreamTutorialController)], unplaced);
+        Assert.Empty(unplaced);
     }
 
     [Fact]

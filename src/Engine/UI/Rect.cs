@@ -23,4 +23,7 @@ public readonly record struct Rect(float x, float y, float width, float height)
 
     /// <summary>True when the point lies inside or on the edge.</summary>
     public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+
+    /// <summary>True when the two share some area; rects that only touch at an edge do not.</summary>
+    public bool Overlaps(Rect other) => xMin < other.xMax && other.xMin < xMax && yMin < other.yMax && other.yMin < yMax;
 }

@@ -74,11 +74,7 @@ public class KitchenLayoutTests
         }
         for (int i = 0; i < labels.Length; i++)
             for (int j = i + 1; j < labels.Length; j++)
-            {
-                Rect a = Box(labels[i]), b = Box(labels[j]);
-                bool overlap = a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
-                Assert.False(overlap, "'" + labels[i].text + "' (" + labels[i].transform.parent?.name + ") over '" + labels[j].text + "' (" + labels[j].transform.parent?.name + ")");
-            }
+                Assert.False(Box(labels[i]).Overlaps(Box(labels[j])), "'" + labels[i].text + "' (" + labels[i].transform.parent?.name + ") over '" + labels[j].text + "' (" + labels[j].transform.parent?.name + ")");
     }
 
     public static TheoryData<string, int, int> KitchensOnSquareAndWideScreens()

@@ -65,9 +65,7 @@ public sealed class LobbyLooksTests : IDisposable
         Assert.True(parts.Count >= 3, string.Join(", ", parts.Select(p => p.name)));
         for (int i = 0; i < parts.Count; i++)
             for (int j = i + 1; j < parts.Count; j++)
-                Assert.False(Overlap(UIGeometry.ScreenRect(parts[i].rectTransform!), UIGeometry.ScreenRect(parts[j].rectTransform!)),
+                Assert.False(UIGeometry.ScreenRect(parts[i].rectTransform!).Overlaps(UIGeometry.ScreenRect(parts[j].rectTransform!)),
                     parts[i].name + " over " + parts[j].name);
     }
-
-    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 }

@@ -23,13 +23,7 @@ public sealed class DailyRewardTests : IDisposable
     {
         Data.currentChapter = 1;
         DailyStage.AllowVideos();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1.5f);
-        var menu = MainMenuController.Instance!;
-        menu.detailPanel!.OnHide();
-        game.RunFor(0.5f);
-        return menu;
+        return LobbyStage.OpenClosed(game);
     }
 
     DailyRewardController OpenDaily(MainMenuController menu, Action? shown = null, Action? notShown = null, bool force = true)

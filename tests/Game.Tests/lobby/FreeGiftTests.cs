@@ -37,13 +37,7 @@ public sealed class FreeGiftTests : IDisposable
     {
         Data.currentChapter = 1;
         DailyStage.AllowVideos();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1.5f);
-        var menu = MainMenuController.Instance!;
-        menu.detailPanel!.OnHide();
-        game.RunFor(0.5f);
-        return menu;
+        return LobbyStage.OpenClosed(game);
     }
 
     FreeGiftPanelController Open(MainMenuController menu)

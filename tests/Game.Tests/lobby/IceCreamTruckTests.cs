@@ -23,13 +23,7 @@ public sealed class IceCreamTruckTests : IDisposable
         // The truck opens with the ice cream, after 1-9.
         if (unlocked) LobbyStage.Won(Data, 1, 9);
         Preferences.SetInt(DailyRewardController.LastReceivedDateKey, DailyRewardController.Today);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1.5f);
-        var menu = MainMenuController.Instance!;
-        menu.detailPanel!.OnHide();
-        game.RunFor(0.5f);
-        return menu.iceCreamTruck!;
+        return LobbyStage.OpenClosed(game).iceCreamTruck!;
     }
 
     IceCreamController Open()

@@ -32,12 +32,7 @@ public sealed class LobbyChainTests : IDisposable
     {
         Data.currentChapter = 1;
         DailyStage.AllowVideos();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1.5f);
-        var menu = MainMenuController.Instance!;
-        menu.detailPanel!.OnHide();
-        game.RunFor(0.5f);
+        var menu = LobbyStage.OpenClosed(game);
         foreach (var name in StepNames)
         {
             string step = name;
@@ -245,12 +240,7 @@ public sealed class LobbyChainTests : IDisposable
         Data.currentChapter = 1;
         Data.SetLevelState(1, 2, 1);
         DailyStage.AllowVideos();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1.5f);
-        var menu = MainMenuController.Instance!;
-        menu.detailPanel!.OnHide();
-        game.RunFor(0.5f);
+        var menu = LobbyStage.OpenClosed(game);
         int shown = 0, notShown = 0;
         Action<Action?, Action?> run = step == nameof(MainMenuController.ShowFreeCoinPopup) ? menu.ShowFreeCoinPopup : menu.ShowFreeRubyPopup;
 

@@ -23,6 +23,18 @@ public static class LobbyStage
         LevelDataController.Instance.lastestPassedLevel = LevelDataController.Instance.GetLevelData(chapter, id);
     }
 
+    /// <summary>The lobby loaded and settled with the restaurant's panel closed, as its offers and popup chains meet it.</summary>
+    public static MainMenuController OpenClosed(TestHost game)
+    {
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        game.RunFor(1.5f);
+        var menu = MainMenuController.Instance!;
+        menu.detailPanel!.OnHide();
+        game.RunFor(0.5f);
+        return menu;
+    }
+
     /// <summary>The lobby loaded and settled, the chapter's panel open on its map.</summary>
     public static LevelSelectorController OpenMap(TestHost game, int chapter)
     {

@@ -24,13 +24,7 @@ public sealed class QuestTests : IDisposable
     {
         Data.currentChapter = 1;
         DailyStage.AllowVideos();
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.RunFor(1.5f);
-        var menu = MainMenuController.Instance!;
-        menu.detailPanel!.OnHide();
-        game.RunFor(0.5f);
-        return menu;
+        return LobbyStage.OpenClosed(game);
     }
 
     QuestMenuController Button() => EngineObject.FindObjectsOfType<QuestMenuController>(true).Single();

@@ -41,12 +41,9 @@ public class HauChickenMachineController : HeldFoodMachine
     /// <summary>Merges an ingredient into the held food; false without food or when the food refuses it.</summary>
     public bool AddIngredient(int id)
     {
-        if (activeFood is null) return false;
-        var merged = activeFood.MergeFood(id);
-        if (merged is null) return false;
+        if (activeFood?.MergeAndAppear(id) is not { } merged) return false;
         activeFood = merged;
         idCheck = merged.FoodId;
-        merged.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
         return true;
     }
 

@@ -54,18 +54,15 @@ public class PizzaMachineController : HeldFoodMachine
     public bool StoreCookedFood(int id)
     {
         if (!isUnlock || !TakeFood(id)) return false;
-        activeFood!.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
+        activeFood!.Appear();
         return true;
     }
 
     /// <summary>Merges a topping into the pizza inside; the oven's pizza id stays.</summary>
     public bool AddIngredient(int id)
     {
-        if (activeFood is null) return false;
-        var merged = activeFood.MergeFood(id);
-        if (merged is null) return false;
+        if (activeFood?.MergeAndAppear(id) is not { } merged) return false;
         activeFood = merged;
-        merged.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
         return true;
     }
 

@@ -51,12 +51,9 @@ public class PizzaPlateController : Machine
     /// <summary>Merges a topping into the pizza; false when the plate is empty or the pizza refuses it.</summary>
     public bool AddIngredient(int id)
     {
-        if (activeFood is null) return false;
-        var merged = activeFood.MergeFood(id);
-        if (merged is null) return false;
+        if (activeFood?.MergeAndAppear(id) is not { } merged) return false;
         activeFood = merged;
         idFood = merged.FoodId;
-        merged.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
         PlaySfx(addIngredientSfx);
         return true;
     }

@@ -41,7 +41,7 @@ public class ServePlateController : Behaviour
         if (activeFood is not null) return false;
         if (boxCollider2D is not null) boxCollider2D.enabled = true;
         activeFood = FoodFactory.Instance?.SpawnFoodById(id, transform);
-        if (playAnim) activeFood?.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
+        if (playAnim) activeFood?.Appear();
         KitchenData.PlaySfx(addIngredientSfx);
         return true;
     }
@@ -49,11 +49,8 @@ public class ServePlateController : Behaviour
     /// <summary>Merges an ingredient into the food on the plate; false when the plate is empty or the food refuses it.</summary>
     public bool AddIngredient(int id)
     {
-        if (activeFood is null) return false;
-        var merged = activeFood.MergeFood(id);
-        if (merged is null) return false;
+        if (activeFood?.MergeAndAppear(id) is not { } merged) return false;
         activeFood = merged;
-        merged.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
         KitchenData.PlaySfx(addIngredientSfx);
         return true;
     }

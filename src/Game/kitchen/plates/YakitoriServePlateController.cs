@@ -69,7 +69,7 @@ public class YakitoriServePlateController : ServePlateController
             var skewer = FoodFactory.Instance?.SpawnFoodById(id, spawnPosition[place]);
             if (skewer is null) continue;
             YakiFoods[i] = skewer;
-            skewer.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
+            skewer.Appear();
             stored = true;
         }
         return stored;

@@ -41,7 +41,7 @@ public class ComonFood : Food
         }
         else
         {
-            GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
+            Appear();
             clickTimeStamp = now;
             return false;
         }

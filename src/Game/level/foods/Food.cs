@@ -20,6 +20,17 @@ public abstract class Food : Behaviour
     /// <summary>The food made of this one plus ingredient <paramref name="id"/>, already on this food's holder; null when none exists.</summary>
     public abstract Food? MergeFood(int id);
 
+    /// <summary>The merge a holder shows: <see cref="MergeFood"/>, the merged food popping in; null when none exists.</summary>
+    public Food? MergeAndAppear(int id)
+    {
+        var merged = MergeFood(id);
+        merged?.Appear();
+        return merged;
+    }
+
+    /// <summary>Pops the food in where it now lies.</summary>
+    public void Appear() => GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.FoodAppear);
+
     /// <summary>A tap on the food; true when it left its holder (served or thrown away).</summary>
     public abstract bool OnClick();
 

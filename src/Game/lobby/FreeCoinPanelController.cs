@@ -126,9 +126,7 @@ public sealed class FreeCoinPanelController : UIView
             new Vector2(0f, -120f), new Vector2(260f, 88f));
         var play = PanelBuilder.AddImage(panel.videoRewardBtn.transform, "Play", "video_play", new Vector2(-90f, 0f), new Vector2(48f, 48f));
         play.raycastTarget = false;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        panel.closeBtn = close.gameObject.AddComponent<Button>();
-        panel.closeBtn.targetGraphic = close;
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         return panel;
     }
 }

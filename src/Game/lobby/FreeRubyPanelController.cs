@@ -116,9 +116,7 @@ public sealed class FreeRubyPanelController : UIView
         var play = PanelBuilder.AddImage(offer.videoRewardBtn.transform, "Play", "video_play", new Vector2(-90f, 0f), new Vector2(48f, 48f));
         play.raycastTarget = false;
         offer.videoRewardBtn.onClick.AddListener(offer.OnClickClaim);
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = close;
+        var closeButton = PanelBuilder.CloseButton(parts.Card, size);
         closeButton.onClick.AddListener(offer.OnClickClose);
         parts.Root.SetActive(false);
         return offer;

@@ -177,11 +177,9 @@ public sealed class GiftBoxWinPanelController : UIView
         claim.onClick.AddListener(panel.OnClickClaim);
         claim.gameObject.SetActive(false);
         panel.goClaim = claim.gameObject;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = close;
+        var closeButton = PanelBuilder.CloseButton(parts.Card, size);
         closeButton.onClick.AddListener(panel.OnClickClose);
-        panel.goClose = close.gameObject;
+        panel.goClose = closeButton.gameObject;
         var info = PanelBuilder.AddImage(parts.Card, "InfoButton", "badge_dot", new Vector2(-size.X * 0.5f + 40f, size.Y * 0.5f - 40f), new Vector2(50f, 50f));
         var infoButton = info.gameObject.AddComponent<Button>();
         infoButton.targetGraphic = info;

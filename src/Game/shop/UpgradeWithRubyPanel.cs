@@ -102,9 +102,7 @@ public sealed class UpgradeWithRubyPanel : UIView
         gem.raycastTarget = false;
         view.rubyAmount = PanelBuilder.AddText(pay.transform, "RubyAmount", "0", PanelBuilder.TitleFont, new Vector2(30f, 0f), new Vector2(140f, 60f), Color.white);
         pay.onClick.AddListener(view.OnClickUpgrade);
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = close;
+        var closeButton = PanelBuilder.CloseButton(parts.Card, size);
         closeButton.onClick.AddListener(view.OnClickClose);
         view.freeCoinPanelTemplate = FreeCoinPanelController.Template();
         parts.Root.SetActive(false);

@@ -140,6 +140,15 @@ public static class PanelBuilder
         return label;
     }
 
+    /// <summary>The round close button in a popup card's top-right corner.</summary>
+    public static Button CloseButton(Transform card, Vector2 cardSize)
+    {
+        var image = AddImage(card, "CloseButton", "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        return button;
+    }
+
     /// <summary>An image drawn with its sprite untinted.</summary>
     public static Image AddImage(Transform parent, string name, string? sprite, Vector2 position, Vector2 size)
     {

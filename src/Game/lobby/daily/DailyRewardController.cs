@@ -134,10 +134,7 @@ public sealed class DailyRewardController : UIView
         var claim = PanelBuilder.AddButton(parts.Card, "ClaimButton", LocalizationManager.GetTranslation("claim", "Claim"), PanelButtonStyle.Green,
             new System.Numerics.Vector2(0f, -240f), new System.Numerics.Vector2(260f, 84f));
         popup.ClaimBtn = claim.gameObject;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new System.Numerics.Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f),
-            new System.Numerics.Vector2(84f, 84f));
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = close;
+        var closeButton = PanelBuilder.CloseButton(parts.Card, size);
         popup.closeBtn = closeButton;
         return popup;
     }

@@ -135,9 +135,7 @@ public sealed class EnergyPanelController : UIView
         panel.animator = parts.Animator;
         panel.adsName = VideoPlacement;
         panel.popUpClip = AudioClips.Get("popup");
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = close;
+        var closeButton = PanelBuilder.CloseButton(parts.Card, size);
         closeButton.onClick.AddListener(panel.OnHide);
         var icon = PanelBuilder.AddImage(parts.Card, "Icon", EnergyController.NormalSprite, new Vector2(0f, 80f), new Vector2(150f, 150f));
         icon.raycastTarget = false;

@@ -225,9 +225,7 @@ public sealed class FreeGiftPanelController : UIView
         float top = size.Y * 0.5f - 110f;
         for (int i = 0; i < rows; i++) list[i] = FreeGiftElementController.Build(parts.Card, i, new Vector2(0f, top - i * 112f));
         panel.freeGiftElementTemplates = list;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        panel.closeBtn = close.gameObject.AddComponent<Button>();
-        panel.closeBtn.targetGraphic = close;
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         return panel;
     }
 }

@@ -88,9 +88,7 @@ public sealed class BoostpackPanel : UIView
         var nothing = PanelBuilder.AddText(parts.Card, "Nothing", LocalizationManager.GetTranslation("txt_no_booster", "No boosters yet"),
             PanelBuilder.TitleFont, Vector2.Zero, new Vector2(440f, 60f));
         panel.nothingPanel = nothing.gameObject;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        panel.closeBtn = close.gameObject.AddComponent<Button>();
-        panel.closeBtn.targetGraphic = close;
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         return parts.Root;
     }
 }

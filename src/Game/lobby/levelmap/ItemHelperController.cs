@@ -81,9 +81,7 @@ public sealed class ItemHelperController : UIView
             new Vector2(-125f, -130f), new Vector2(220f, 84f));
         panel.continueBtn = PanelBuilder.AddButton(parts.Card, "ContinueButton", LocalizationManager.GetTranslation("txt_continue", "Continue"), PanelButtonStyle.Grey,
             new Vector2(125f, -130f), new Vector2(220f, 84f));
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        panel.closeBtn = close.gameObject.AddComponent<Button>();
-        panel.closeBtn.targetGraphic = close;
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         return parts.Root;
     }
 }

@@ -77,14 +77,6 @@ public sealed class LobbyPopups
         return prop;
     }
 
-    static Button CloseButton(RectTransform card, Vector2 cardSize)
-    {
-        var image = PanelBuilder.AddImage(card, "CloseButton", "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        return button;
-    }
-
     // The restaurant unlock popup: its picture, name and keys, Find and close; the coming-soon form says so.
     public RestaurantUnlockPanel UnlockPopup(bool comingSoon)
     {
@@ -93,7 +85,7 @@ public sealed class LobbyPopups
         var panel = parts.Root.AddComponent<RestaurantUnlockPanel>();
         panel.animator = parts.Animator;
         panel.popUpClip = AudioClips.Get("popup");
-        panel.closeBtn = CloseButton(parts.Card, size);
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         var picture = PanelBuilder.AddImage(parts.Card, "Picture", comingSoon ? "building_soon" : "building_diner", new Vector2(0f, 60f), new Vector2(230f, 230f));
         picture.raycastTarget = false;
         if (comingSoon)
@@ -157,7 +149,7 @@ public sealed class LobbyPopups
         panel.itemMessage = PanelBuilder.AddText(parts.Card, "Message", "", PanelBuilder.BodyFont + 2, new Vector2(0f, 20f), new Vector2(540f, 110f));
         PanelBuilder.AddButton(parts.Card, "OkButton", LocalizationManager.GetTranslation("ok", "OK"), PanelButtonStyle.Green, new Vector2(0f, -100f),
             new Vector2(200f, 80f)).onClick.AddListener(panel.OnHide);
-        CloseButton(parts.Card, size).onClick.AddListener(panel.OnHide);
+        PanelBuilder.CloseButton(parts.Card, size).onClick.AddListener(panel.OnHide);
         parts.Root.SetActive(false);
 
         // The booster detail: its own popup beside the notice.
@@ -169,7 +161,7 @@ public sealed class LobbyPopups
         panel.iconImage = PanelBuilder.AddImage(detail.Card, "Icon", null, new Vector2(0f, 70f), new Vector2(130f, 130f));
         panel.iconImage.raycastTarget = false;
         panel.itemDetail = PanelBuilder.AddText(detail.Card, "Detail", "", PanelBuilder.BodyFont, new Vector2(0f, -60f), new Vector2(480f, 100f));
-        CloseButton(detail.Card, detailSize).onClick.AddListener(panel.OnHide);
+        PanelBuilder.CloseButton(detail.Card, detailSize).onClick.AddListener(panel.OnHide);
         PanelBuilder.AddButton(detail.Card, "OkButton", LocalizationManager.GetTranslation("ok", "OK"), PanelButtonStyle.Green, new Vector2(0f, -150f),
             new Vector2(200f, 80f)).onClick.AddListener(panel.OnHide);
         detail.Root.SetActive(false);
@@ -217,7 +209,7 @@ public sealed class LobbyPopups
             PanelBuilder.SmallFont + 2, new Vector2(0f, -50f), new Vector2(500f, 40f));
         panel.continueBtn = PanelBuilder.AddButton(parts.Card, "ContinueButton", LocalizationManager.GetTranslation("continue", "Continue"),
             PanelButtonStyle.Green, new Vector2(0f, -130f), new Vector2(260f, 88f));
-        panel.closeBtn = CloseButton(parts.Card, size);
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         return panel;
     }
 

@@ -168,9 +168,7 @@ public sealed class QuestPanelController : UIView
         var done = PanelBuilder.AddImage(parts.Card, "Tick", "tick", new Vector2(330f, -140f), new Vector2(70f, 70f));
         done.raycastTarget = false;
         panel.tick = done.gameObject;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        panel.closeBtn = close.gameObject.AddComponent<Button>();
-        panel.closeBtn.targetGraphic = close;
+        panel.closeBtn = PanelBuilder.CloseButton(parts.Card, size);
         return panel;
     }
 }

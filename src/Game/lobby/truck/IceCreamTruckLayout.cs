@@ -116,9 +116,7 @@ public static class IceCreamTruckLayout
         truck.Panel1Max = PanelBuilder.AddText(card, "Max", LocalizationManager.GetTranslation("max_level", "Max level"), PanelBuilder.BodyFont,
             new Vector2(260f, -120f), new Vector2(230f, 40f)).gameObject;
 
-        var close = PanelBuilder.AddImage(card, "CloseButton", "close_x", new Vector2(size.X * 0.5f - 18f, size.Y * 0.5f - 18f), new Vector2(84f, 84f));
-        truck.closeButton = close.gameObject.AddComponent<Button>();
-        truck.closeButton.targetGraphic = close;
+        truck.closeButton = PanelBuilder.CloseButton(card, size);
         parts.Root.SetActive(false);
     }
 

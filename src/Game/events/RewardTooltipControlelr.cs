@@ -43,9 +43,7 @@ public sealed class RewardTooltipControlelr : Behaviour
         tooltip.tapOutside.transition = Selectable.Transition.None;
         tooltip.smallLayout = Card(canvas.transform, "Small");
         tooltip.largeLayout = Card(canvas.transform, "Large");
-        var close = PanelBuilder.AddImage(tooltip.largeLayout, "CloseBtn", "close_x", Vector2.Zero, new Vector2(56f, 56f));
-        tooltip.closeBtn = close.gameObject.AddComponent<Button>();
-        tooltip.closeBtn.targetGraphic = close;
+        tooltip.closeBtn = PanelBuilder.AddImageButton(tooltip.largeLayout, "CloseBtn", "close_x", Vector2.Zero, new Vector2(56f, 56f));
         canvas.gameObject.SetActive(false);
         return tooltip;
     }

@@ -180,9 +180,7 @@ public sealed class GiftBoxWinPanelController : UIView
         var closeButton = PanelBuilder.CloseButton(parts.Card, size);
         closeButton.onClick.AddListener(panel.OnClickClose);
         panel.goClose = closeButton.gameObject;
-        var info = PanelBuilder.AddImage(parts.Card, "InfoButton", "badge_dot", new Vector2(-size.X * 0.5f + 40f, size.Y * 0.5f - 40f), new Vector2(50f, 50f));
-        var infoButton = info.gameObject.AddComponent<Button>();
-        infoButton.targetGraphic = info;
+        var infoButton = PanelBuilder.AddImageButton(parts.Card, "InfoButton", "badge_dot", new Vector2(-size.X * 0.5f + 40f, size.Y * 0.5f - 40f), new Vector2(50f, 50f));
         infoButton.onClick.AddListener(panel.OnClickInfo);
         var tip = PanelBuilder.AddImage(parts.Card, "TipPanel", "goal_panel", new Vector2(0f, 40f), new Vector2(440f, 180f));
         tip.type = Image.Type.Sliced;

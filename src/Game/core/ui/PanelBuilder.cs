@@ -141,9 +141,13 @@ public static class PanelBuilder
     }
 
     /// <summary>The round close button in a popup card's top-right corner.</summary>
-    public static Button CloseButton(Transform card, Vector2 cardSize)
+    public static Button CloseButton(Transform card, Vector2 cardSize) =>
+        AddImageButton(card, "CloseButton", "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+
+    /// <summary>A picture that is its own button.</summary>
+    public static Button AddImageButton(Transform parent, string name, string? sprite, Vector2 position, Vector2 size)
     {
-        var image = AddImage(card, "CloseButton", "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        var image = AddImage(parent, name, sprite, position, size);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         return button;

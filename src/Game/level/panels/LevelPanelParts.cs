@@ -33,9 +33,7 @@ internal static class LevelPanelParts
     public static Button CloseButton(RectTransform card)
     {
         var at = new Vector2(card.sizeDelta.X * 0.5f - 30f, card.sizeDelta.Y * 0.5f - 30f);
-        var image = PanelBuilder.AddImage(card, "CloseButton", "close_x", at, new Vector2(CloseSize, CloseSize));
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
+        var button = PanelBuilder.AddImageButton(card, "CloseButton", "close_x", at, new Vector2(CloseSize, CloseSize));
         return button;
     }
 

@@ -31,9 +31,7 @@ public static class LevelMapBuilder
         detail.restaurantName = parts.Title;
         detail.popUpClip = AudioClips.Get("popup");
         detail.itemMessagePanel = messages;
-        var close = PanelBuilder.AddImage(parts.Card, "CloseButton", "close_x", new Vector2(CardSize.X * 0.5f - 20f, CardSize.Y * 0.5f - 20f), new Vector2(84f, 84f));
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = close;
+        var closeButton = PanelBuilder.AddImageButton(parts.Card, "CloseButton", "close_x", new Vector2(CardSize.X * 0.5f - 20f, CardSize.Y * 0.5f - 20f), new Vector2(84f, 84f));
         closeButton.onClick.AddListener(detail.OnHide);
 
         detail.selectLevelTabController = Tabs(parts.Card, detail);

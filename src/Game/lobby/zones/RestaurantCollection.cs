@@ -194,9 +194,7 @@ public sealed class RestaurantCollection : Behaviour
 
         var shadow = PanelBuilder.AddImage(rect, "Shadow", "ground_shadow", new Vector2(0f, -118f), new Vector2(260f, 54f));
         shadow.raycastTarget = false;
-        var building = PanelBuilder.AddImage(rect, "Building", entry.building, new Vector2(0f, 10f), new Vector2(250f, 250f));
-        var button = building.gameObject.AddComponent<Button>();
-        button.targetGraphic = building;
+        var button = PanelBuilder.AddImageButton(rect, "Building", entry.building, new Vector2(0f, 10f), new Vector2(250f, 250f));
 
         string name = entry.resIndex > 17
             ? LocalizationManager.GetTranslation("res_comming_soon", "Coming soon")

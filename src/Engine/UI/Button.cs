@@ -10,6 +10,13 @@ public class Button : Selectable
 
     protected override void Press() => onClick.Invoke();
 
+    /// <summary>Makes <paramref name="action"/> the one listener: a copy still calls its template's until rebound.</summary>
+    public void Rebind(Action action)
+    {
+        onClick.RemoveAllListeners();
+        onClick.AddListener(action);
+    }
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();

@@ -34,21 +34,14 @@ public sealed class FreeCoinPanelController : UIView
     public void Init(int rewardAmount, Action? callBack)
     {
         // A copy's buttons still call the template: bind them to this popup.
-        Bind(videoRewardBtn, OnClickClaim);
-        Bind(closeBtn, OnClickClose);
+        videoRewardBtn?.Rebind(OnClickClaim);
+        closeBtn?.Rebind(OnClickClose);
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
         PlayAppear();
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
         rewardGoldAmount = rewardAmount;
         if (amountText is not null) amountText.text = "x" + rewardAmount.ToString(CultureInfo.InvariantCulture);
         if (callBack is not null) this.callBack = callBack;
-    }
-
-    static void Bind(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(action);
     }
 
     /// <summary>When the placement has a video, a copy of this template under the parent, opened with the amount.</summary>

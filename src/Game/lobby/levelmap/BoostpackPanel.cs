@@ -30,12 +30,8 @@ public sealed class BoostpackPanel : UIView
     protected override void OnEnable()
     {
         closing = false;
-        if (closeBtn is not null)
-        {
-            // A copy's button still calls the template: bind it here.
-            closeBtn.onClick.RemoveAllListeners();
-            closeBtn.onClick.AddListener(Hide);
-        }
+        // A copy's button still calls the template: bind it here.
+        closeBtn?.Rebind(Hide);
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
         PlayAppear();
         foreach (var row in boostPackbackElements) if (IsAlive(row)) Destroy(row.gameObject);
@@ -105,11 +101,7 @@ public sealed class BoostPackbackElement : Behaviour
         this.id = id;
         if (iconItem is not null) iconItem.sprite = sprite;
         if (numTxt is not null) numTxt.text = "x" + key;
-        if (iconButton is not null)
-        {
-            iconButton.onClick.RemoveAllListeners();
-            iconButton.onClick.AddListener(OnClickItemIcon);
-        }
+        iconButton?.Rebind(OnClickItemIcon);
     }
 
     public void OnClickItemIcon() =>

@@ -23,20 +23,13 @@ public sealed class ItemHelperController : UIView
     protected override void Start()
     {
         // A copy's buttons still call the template: bind them here.
-        Bind(continueBtn, OnClickContinue);
-        Bind(equipBtn, OnClickEquipAndContinue);
-        Bind(closeBtn, Close);
+        continueBtn?.Rebind(OnClickContinue);
+        equipBtn?.Rebind(OnClickEquipAndContinue);
+        closeBtn?.Rebind(Close);
         PlayAppear();
         itemId = LevelDataController.Instance.GetRecommendItemId();
         int index = itemId switch { 110000 => 1, 120000 => 2, 130000 => 3, _ => 0 };
         if (itemImage is not null && index < itemIcons.Length) itemImage.sprite = itemIcons[index];
-    }
-
-    static void Bind(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(action);
     }
 
     public void OnClickContinue()

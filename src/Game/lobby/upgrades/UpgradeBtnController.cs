@@ -156,8 +156,7 @@ public abstract class UpgradeAddListener : Behaviour
     protected override void OnEnable()
     {
         if (GetComponent<Button>() is not { } button || GetComponentInParent<UpgradeBtnController>() is not { } owner) return;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(owner.OnSelect);
+        button.Rebind(owner.OnSelect);
     }
 }
 

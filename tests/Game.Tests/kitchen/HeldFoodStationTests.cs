@@ -136,6 +136,19 @@ public class HeldFoodStationTests
         Assert.Equal(TimedMachine.Idle, lobster.animationControllerHau.currentAnim);
     }
 
+    // Before the lobster pots open, their shrimp bin stays out of sight behind the pots' lock sign.
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(11, true)]
+    public void The_cookers_shrimp_bin_shows_once_the_cookers_open(int level, bool shown)
+    {
+        using var k = Shack(level: level);
+        var bin = KitchenScene.Get<IngredientHauChicken>("PotShrimpBin");
+        Assert.Equal(shown, bin.transform.GetChild(0).gameObject.activeSelf);
+        var sign = EngineObject.FindObjectsOfType<KitchenLockSign>(includeInactive: true).Single(l => l.machineId == LobsterPot);
+        Assert.Equal(!shown, sign.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_ready_lobster_nobody_wants_stays_and_with_automatic_serving_leaves_by_itself_once_a_customer_orders_it()
     {

@@ -114,10 +114,10 @@ public abstract partial class QRVCoreBase
     }
 
     /// <summary>
-    /// Sends a request from any thread over the engine's shared thread-safe client, within the batch time-out. No token:
-    /// 401 "Not Logged" through <see cref="OnApiError"/> (on this thread) and the error callback. A 2xx answer goes to the
-    /// request's body receiver; 401 asks for one re-login at most every 5 s and drops the request; any other failure runs
-    /// the error callback.
+    /// Sends a request from any thread over the engine's shared thread-safe client, within the batch time-out, following
+    /// only same-origin redirects of no body and reading at most the settings' answer size. No token: 401 "Not Logged"
+    /// through <see cref="OnApiError"/> (on this thread) and the error callback. A 2xx answer goes to the request's body
+    /// receiver; 401 asks for one re-login at most every 5 s and drops the request; any other outcome runs the error callback.
     /// </summary>
     public Task SendRequestAsync(RequestInfo requestInfo, Action? errorCallback) => Deliver(requestInfo, errorCallback);
 
@@ -147,8 +147,9 @@ public abstract partial class QRVCoreBase
                 RequestRelogin();
                 return false;
             }
-            // No answer (refused, unreachable, timed out), an answered failure, a redirect not followed or an answer too long.
-            LogError(status == 0 ? response.Error ?? "Connection Error" : response.ReasonPhrase ?? response.Error ?? "");
+            // No answer (refused, unreachable, timed out) or an answer too long: the transport's text; an answered failure
+            // or a redirect not followed: the reason phrase.
+            LogError(status == 0 || response.Result == HttpResult.DataProcessingError ? response.Error ?? "Connection Error" : response.ReasonPhrase ?? "");
             errorCallback?.Invoke();
             return false;
         }

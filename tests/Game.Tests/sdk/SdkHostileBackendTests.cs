@@ -20,14 +20,7 @@ public sealed class SdkHostileBackendTests : IDisposable
 
     public SdkHostileBackendTests()
     {
-        var bases = string.Join(", ", new[] { "domainSSO", "domainQRVProd", "domainQRVDev", "domainGame", "domainAds", "domainAnalytic",
-            "domainSessionTime", "domainQRVConfig" }.Select(k => "\"" + k + "\": \"" + backend.BaseUrl + "\""));
-        game = new(new TestHostOptions
-        {
-            Config = TestConfig.Small, Language = "English",
-            Settings = GameSettings.FromJson("{" + bases + ", \"batchRetryDelay\": 1, \"batchRetryDelayMax\": 8}"),
-            BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
-        });
+        game = new(BackendGame.Options(backend, TestConfig.Small, "\"batchRetryDelay\": 1, \"batchRetryDelayMax\": 8"));
         backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
         backend.On("/api/app/setSDKVersion", BackendAnswer.Text(200, "1"));
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);

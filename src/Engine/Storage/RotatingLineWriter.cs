@@ -137,8 +137,8 @@ public sealed class RotatingLineWriter : IDisposable
 
     FileStream Open()
     {
-        Interlocked.Increment(ref opens);
         file = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, StreamBuffer);
+        Interlocked.Increment(ref opens);
         return file;
     }
 

@@ -69,6 +69,22 @@ public sealed class JsonlAnalyticsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_journal_that_cannot_be_written_loses_its_lines_with_one_warning_and_never_throws()
+    {
+        // A folder where the file should be: every open fails.
+        Directory.CreateDirectory(host.DataFile(JsonlAnalyticsService.FileName));
+        using var analytics = new JsonlAnalyticsService();
+
+        for (int i = 0; i < 3; i++)
+        {
+            analytics.SetUserProperty("days_played", "2");
+            Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
+        }
+
+        Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains(JsonlAnalyticsService.FileName, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Logging_a_thousand_events_opens_the_journal_once()
     {
         using var analytics = new JsonlAnalyticsService();

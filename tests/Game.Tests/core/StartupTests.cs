@@ -153,7 +153,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_answer_the_consent_step_ends_after_5_real_seconds_and_asks_again_next_time()
+    public void Without_an_answer_Play_shows_after_5_real_seconds_and_an_answer_given_later_is_kept_for_the_next_start()
     {
         Boot();
         Assert.True(game.RunUntil(() => SceneObject.Find("ConsentDialog") is not null, 3f));
@@ -161,8 +161,21 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(game.RunUntil(PlayShown, 8f));
         Assert.InRange(Time.realtimeSinceStartup - askedAt, 4.9f, 5.2f);
-        Assert.Null(SceneObject.Find("ConsentDialog"));
         Assert.False(Preferences.HasKey(GDPRController.ConsentKey));
+
+        // The player reads on and accepts long after Play came.
+        game.RunFor(20f);
+        game.Tap(SceneObject.Find("AcceptBtn")!);
+        game.Step();
+        Assert.Null(SceneObject.Find("ConsentDialog"));
+        Assert.True(PlayShown());
+
+        // Killed without the quit's save: the answer stands, and the next start asks nothing.
+        game.Restart(savePreferences: false);
+        Assert.Equal(GDPRController.Accepted, Preferences.GetInt(GDPRController.ConsentKey, -1));
+        Boot();
+        Assert.True(game.RunUntil(PlayShown, 3f));
+        Assert.Null(SceneObject.Find("ConsentDialog"));
     }
 
     [Fact]

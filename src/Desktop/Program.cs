@@ -17,6 +17,7 @@ public static class Program
         if (options.CheckImage is { } image) return ImageCheck.Run(image);
 
         Log.AddSink(new ConsoleLogSink());
+        Log.DebugEnabled = options.DebugLog;
         if (!TryOpenDataFolder(args)) return 1;
         // Held for the whole run, and taken before the log file, which a second copy must not turn over.
         using var folderLock = DataFolderLock.Acquire();

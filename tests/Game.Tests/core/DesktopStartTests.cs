@@ -1,6 +1,6 @@
 // The desktop program started as a player starts it, as a process of its own: a data folder it cannot use
-// ends the start with one error line and status 1, and a disk too full for the lock's process id still runs
-// and quits cleanly.
+// ends the start with one error line and status 1, a disk too full for the lock's process id still runs
+// and quits cleanly, and the log keeps the lines only a developer needs for --debug-log.
 using System.Diagnostics;
 using System.Reflection;
 
@@ -73,5 +73,22 @@ public sealed class DesktopStartTests : IDisposable
         Assert.DoesNotContain("Unhandled", output, StringComparison.Ordinal);
         // The run went on to the login and saved there.
         Assert.True(File.Exists(Path.Combine(folder, "data.dat")));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_log_carries_the_developers_lines_only_with_the_debug_flag(bool debug)
+    {
+        var folder = Path.Combine(root, "data");
+        string[] args = debug ? ["--headless", "--frames", "30", "--data-dir", folder, "--debug-log"] : ["--headless", "--frames", "30", "--data-dir", folder];
+
+        var (status, _) = RunProgram(args);
+
+        Assert.Equal(0, status);
+        var log = File.ReadAllLines(Path.Combine(folder, "lumivel.log"));
+        Assert.Contains(log, l => l.Contains(" [info] QRV Environment: Production", StringComparison.Ordinal));
+        Assert.Equal(debug, log.Any(l => l.EndsWith(" [debug] ScaleGameForTablet: no __Static__/Background", StringComparison.Ordinal)));
+        if (!debug) Assert.DoesNotContain(log, l => l.Contains("[debug]", StringComparison.Ordinal) || l.Contains("ScaleGameForTablet", StringComparison.Ordinal));
     }
 }

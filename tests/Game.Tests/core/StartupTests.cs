@@ -165,6 +165,21 @@ public sealed class StartupTests : IDisposable
         Assert.True(PlayShown(), why);
     }
 
+    [Fact]
+    public void The_lines_only_a_developer_needs_are_on_the_debug_level_and_the_info_level_keeps_its_channels()
+    {
+        BootToPlay();
+        game.Tap(PlayButton!);
+        Assert.True(game.RunUntil(() => Active != GameScenes.Login && ChangeDone(), 5f));
+
+        string[] chatter = ["traking ", "Fire Counter Log", "ScaleGameForTablet: no __Static__", "[============]Show[", "[============]Hide[", "Check Show Inter"];
+        var debug = game.Logs.Entries.Where(e => e.Level == LogLevel.Debug).Select(e => RichText.PlainText(e.Line)).ToList();
+        Assert.Contains("traking Funnel -- name: lv1_1_1_open_game -- priority: 1", debug);
+        Assert.Contains("ScaleGameForTablet: no __Static__/Background", debug);
+        Assert.DoesNotContain(game.Logs.Entries, e => e.Level != LogLevel.Debug && chatter.Any(c => RichText.PlainText(e.Line).Contains(c, StringComparison.Ordinal)));
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Info && RichText.PlainText(e.Line) == "[============]Fetch completed successfully![============]");
+    }
+
     [Theory]
     [InlineData(RemoteDependencyStatus.Available, true)]
     [InlineData(RemoteDependencyStatus.Unavailable, false)]

@@ -505,7 +505,7 @@ public partial class GameController : Behaviour
             itemPanel.Init(itemId);
             return true;
         }
-        Log.Info("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
         waiting = false;
         return false;
     }

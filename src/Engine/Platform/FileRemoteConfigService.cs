@@ -207,15 +207,9 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         var path = DataFolder.Combine(StoreFileName);
         activated = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!File.Exists(path)) return activated;
-        try
-        {
-            if (RemoteConfigValues.TryParse(File.ReadAllText(path), out var stored)) activated = stored;
-            else Log.Warning("Remote config: unreadable " + path + ", starting with no activated values");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Remote config: cannot read " + path + ": " + e.Message);
-        }
+        if (!RegularFile.TryRead(path, MaxSourceBytes, out var bytes, out var problem)) Log.Warning("Remote config: cannot read " + path + " (" + problem + ")");
+        else if (RemoteConfigValues.TryParse(HttpExchange.DecodeUtf8(bytes), out var stored)) activated = stored;
+        else Log.Warning("Remote config: unreadable " + path + ", starting with no activated values");
         return activated;
     }
 

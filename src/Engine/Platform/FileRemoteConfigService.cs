@@ -1,9 +1,9 @@
 namespace Lumivel.Engine;
 
 /// <summary>
-/// Desktop remote configuration. The fetch source is a setting: a JSON file, a regular file inside the data
-/// folder reached through no link (a relative path is taken from it), or an https address answering a JSON object
-/// of key → text (plain http only to this machine). The source is read off the main thread, at most
+/// Desktop remote configuration. The fetch source is a setting: a JSON file (a regular file inside the data
+/// folder, reached through no link; a relative path is taken from the folder) or an https address answering a JSON
+/// object of key → text (plain http only to this machine). The source is read off the main thread, at most
 /// <see cref="MaxSourceBytes"/> of it, within <see cref="FetchTimeoutSeconds"/>; a file is waited for a moment, so
 /// a near one answers on the next frame, as a window run and a headless run both see it. With no source a fetch
 /// fails at once as not configured, as it would offline. The activated set is kept in "remote_config.json" in the

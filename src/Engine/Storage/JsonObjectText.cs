@@ -22,18 +22,7 @@ public static class JsonObjectText
     {
         var bom = Encoding.UTF8.Preamble;
         if (utf8.Span.StartsWith(bom)) utf8 = utf8[bom.Length..];
-        members = [];
-        try
-        {
-            using var document = JsonDocument.Parse(utf8, options);
-            return ReadMembers(document, members, out fault);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
-        {
-            members.Clear();
-            fault = Fault(e);
-            return false;
-        }
+        return Read(() => JsonDocument.Parse(utf8, options), out members, out fault);
     }
 
     /// <summary>As <see cref="TryRead(ReadOnlyMemory{byte}, out List{JsonMember}, out string)"/>, from a text already decoded.</summary>
@@ -41,10 +30,15 @@ public static class JsonObjectText
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+        return Read(() => JsonDocument.Parse(text, options), out members, out fault);
+    }
+
+    static bool Read(Func<JsonDocument> parse, out List<JsonMember> members, out string fault)
+    {
         members = [];
         try
         {
-            using var document = JsonDocument.Parse(text, options);
+            using var document = parse();
             return ReadMembers(document, members, out fault);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)

@@ -33,7 +33,7 @@ public sealed class FreeRubyPanelController : UIView
     {
         AskCount++;
         if (FindObjectOfType<FreeRubyPanelController>(includeInactive: true) is { } offer) offer.InitOffer(callBack);
-        else Log.Info("Free rubies: this scene has no offer");
+        else Log.Debug("Free rubies: this scene has no offer");
     }
 
     public bool CanOpen() =>

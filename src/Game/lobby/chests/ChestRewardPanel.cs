@@ -47,7 +47,7 @@ public sealed class ChestRewardPanel : Behaviour
         this.callBack = callBack;
         clicked = canClick = false;
         string skin = Skin(id);
-        Log.Info("Chest Name " + skin);
+        Log.Debug("Chest Name " + skin);
         boxSkeleton?.SetSkin(skin);
         StartCoroutine(Arrive());
     }

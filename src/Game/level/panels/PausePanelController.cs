@@ -181,12 +181,14 @@ public sealed class PausePanelController : UIView
         pausePanel?.SetActive(false);
         KitchenData.PlaySfx(popUpClip);
         // Restaurant 51 asks on its own lose panel; the menu goes, or its dim would stay over a level played on.
+        // That panel holds the clock before the menu lets go of it, so play stays frozen until it closes.
         if (Game is { isEvent: true, levelData.chapter: GameController.BbqRestaurant } bbq)
         {
             isPause = false;
             PopFromStack();
-            gameObject.SetActive(false);
             bbq.ShowLosePanelEventBBQ();
+            PauseHolder.Release(this);
+            gameObject.SetActive(false);
             return;
         }
         // The season restaurant tells nothing it would lose.

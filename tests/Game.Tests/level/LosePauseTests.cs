@@ -143,6 +143,63 @@ public class LosePauseTests
         Assert.Equal(0, UIController.Instance.StackLenght);
     }
 
+    // taps on the booster from the lose mode's pause page; what is left of the two held, whether it is on when the offer comes again
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(2, 2, false)]
+    public void A_booster_switched_on_after_a_declined_offer_is_spent_when_the_offer_comes_again(int taps, int left, bool on)
+    {
+        const int id = (int)ItemType.Instant_Cook;
+        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 3), () =>
+        {
+            Store.ClaimFree((int)ItemType.Add_Seconds);
+            Store.SetLevelState(1, 11, 2);
+            Store.AddItem(id, 2);
+        }, offers: true);
+        run.RunUntilPlaying();
+        var offers = EngineObject.FindObjectOfType<EndGameItemPanel>()!;
+        run.RunUntil(() => offers.current is EndGameBuyByRuby, 6f, "no offer");
+        var first = (ItemSalePanel)offers.current!;
+        var pause = run.Game.pausePanel!;
+        run.Host.Tap(first.closeBtn!);
+        Assert.True(pause.isLose);
+
+        // Play on: the pause page, whose booster switches on in the menu's list only.
+        run.Host.Tap(pause.keepPlayBtn!);
+        var button = pause.itemButtons.Single(b => b.itemId == id);
+        for (int i = 0; i < taps; i++) run.Host.Tap(button.gameObject);
+        Assert.Equal(on, button.tick!.activeSelf);
+        Assert.False(LevelRun.Keeper.CheckItemActive(id));
+        Assert.Equal(2, Store.GetItemQuantity(id));
+
+        run.Host.Tap(pause.continueBtn!);
+        run.RunUntil(() => offers.current is EndGameBuyByRuby { IsClosing: false } again && again != first, 1f, "the offer did not come again");
+        Assert.Equal((left, on), (Store.GetItemQuantity(id), LevelRun.Keeper.CheckItemActive(id)));
+        // The use is saved at once.
+        if (on) Assert.Equal(left, SaveFile.Read(run.Host.SavePath).GetItemQuantity(id));
+        Assert.Empty(pause.activeItems);
+    }
+
+    [Fact]
+    public void A_pause_whose_menu_went_without_closing_leaves_the_clock_running_on_the_next_frame()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));
+        run.RunUntilPlaying();
+        run.Host.RunFor(GoalsTarget.LifeSeconds);
+        run.Host.PressBack();
+        var pause = run.Game.pausePanel!;
+        Assert.Equal(0f, Time.timeScale);
+
+        pause.gameObject.SetActive(false);
+        run.Host.Step();
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseHolder.IsHeld);
+        float played = run.Game.playTime;
+        run.Host.RunFor(1f);
+        Assert.True(run.Game.playTime > played + 0.9f, "play did not go on");
+    }
+
     public enum Event { None, Leaderboard, MasterZazoDue, MasterZazoRound }
 
     // energy limited, the event the level counts for; the pages shown before the quit, in order

@@ -53,7 +53,7 @@ public sealed class PausePanelController : UIView
 
     /// <summary>The in-level buy panel a booster with none left opens.</summary>
     public GamePlayBuyItemPanelController? buyItemPanelController;
-    public ItemBtnController[] itemButtons = [];
+    public GamePlayItemBtn[] itemButtons = [];
 
     Routine? closing;
 
@@ -65,6 +65,8 @@ public sealed class PausePanelController : UIView
         if (FindObjectOfType<GameController>() is { IsOver: true }) return;
         // A close still under way would hide the menu that is opening again.
         StopClosing();
+        // A fresh list before the booster buttons show, as they show what it holds.
+        activeItems.Clear();
         index = lastIndex = -1;
         isPause = true;
         gameController = FindObjectOfType<GameController>();
@@ -75,7 +77,6 @@ public sealed class PausePanelController : UIView
         pausePanel?.SetActive(true);
         quitPanel?.SetActive(false);
         ShowRestaurantName();
-        activeItems = new List<int>();
         pauseAnim?.Play(AppearState);
         ResetPages();
     }
@@ -132,6 +133,9 @@ public sealed class PausePanelController : UIView
         {
             isLose = false;
             PopFromStack();
+            // Boosters switched on from the pause page it went back to are spent as in a pause.
+            ApplyBoosters();
+            Game?.DisplayActiveIcon();
             quitPanel?.SetActive(false);
             gameObject.SetActive(false);
             Game?.OnEventKeepPlay();
@@ -140,6 +144,13 @@ public sealed class PausePanelController : UIView
         if (!isPause) return;
         isPause = false;
         PopFromStack();
+        ApplyBoosters();
+        closing = StartCoroutine(CloseToPlay());
+    }
+
+    // Each booster switched on joins the level's chosen boosters and one is used from the inventory, saved at once.
+    void ApplyBoosters()
+    {
         var keeper = LevelDataController.Instance;
         var store = DataController.Instance;
         foreach (int id in activeItems)
@@ -148,7 +159,7 @@ public sealed class PausePanelController : UIView
             store.UseItem(id);
             store.SaveData(false);
         }
-        closing = StartCoroutine(CloseToPlay());
+        activeItems.Clear();
     }
 
     IEnumerator CloseToPlay()
@@ -355,14 +366,13 @@ public sealed class PausePanelController : UIView
         panel.message = PanelBuilder.AddText(card, "Restaurant", "", PanelBuilder.BodyFont, new Vector2(0f, 175f), new Vector2(560f, 40f));
         PanelBuilder.AddText(card, "BoostersLabel", LocalizationManager.GetTranslation("txt_boosters", "Switch on a booster"), PanelBuilder.SmallFont,
             new Vector2(0f, 125f), new Vector2(560f, 30f));
-        var buttons = new List<ItemBtnController>();
         var boosters = ToppanelLayout.Boosters;
+        panel.itemButtons = new GamePlayItemBtn[boosters.Length];
         for (int i = 0; i < boosters.Length; i++)
         {
             float x = (i - (boosters.Length - 1) * 0.5f) * 140f;
-            buttons.Add(BoosterButton(card, panel, boosters[i], new Vector2(x, 40f)));
+            panel.itemButtons[i] = GamePlayItemBtn.Create(card, panel, boosters[i].id, new Vector2(x, 40f), 112f);
         }
-        panel.itemButtons = buttons.ToArray();
         panel.continueBtn = PanelBuilder.AddButton(card, "ContinueButton", LocalizationManager.GetTranslation("txt_continue", "Continue"), PanelButtonStyle.Green, new Vector2(0f, -95f));
         panel.continueBtn.onClick.AddListener(panel.OnClickContinue);
         panel.exitBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey, new Vector2(0f, -195f));
@@ -383,15 +393,6 @@ public sealed class PausePanelController : UIView
         quit.gameObject.SetActive(false);
         parts.Root.SetActive(false);
         return panel;
-    }
-
-    static ItemBtnController BoosterButton(RectTransform card, PausePanelController panel, (ItemType id, string sprite, string tint) booster, Vector2 at)
-    {
-        var item = BoosterSlotLayout.Slot(card, booster.id, at, 112f, isGamePlay: true);
-        item.pausePanel = panel;
-        int id = (int)booster.id;
-        item.onClickBuy.AddListener(() => panel.OnClickOpenBuyItemPanel(id));
-        return item;
     }
 
     static Transform[] Pages(RectTransform area, PausePanelController panel)

@@ -63,6 +63,47 @@ public class LosePauseTests
         Assert.Same(lose, UIController.Instance.GetCurrentUi());
     }
 
+    static int SecondsShown(EnergyController counter)
+    {
+        var parts = counter.timeCountDown!.text.Split(':');
+        return int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void The_lose_panel_shows_the_energy_counting_down_and_the_refill_of_a_replay_without_energy_lands_on_it()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 2, limit: 1), () =>
+        {
+            Store.gameData.energy = 0;
+            Store.EnergyTimeStamp = DataController.ConvertToUnixTime(GameClock.UtcNow);
+            Store.Ruby = 40;
+        });
+        var lose = Lost(run);
+        var counter = lose.energyController!;
+        Assert.True(counter.isOnGamePlay);
+        Assert.True(counter.gameObject.activeInHierarchy);
+        Assert.Equal("0", counter.energyCount!.text);
+        Assert.True(counter.buyEnergyBtn!.activeSelf);
+        int left = SecondsShown(counter);
+        Assert.InRange(left, 1, EnergyController.ENERGY_REPLENISH_TIME - 1);
+        run.Host.RunFor(3f);
+        Assert.InRange(left - SecondsShown(counter), 2, 4);
+
+        // The replay without energy: the level's refill popup over the panel; the full bar lands on the counter.
+        run.Host.Tap(lose.replayBtn!);
+        run.Host.Step();
+        var refill = counter.buyEnergyPanelTemplate!;
+        Assert.Same(refill, UIController.Instance.GetCurrentUi());
+        Assert.True(refill.GetComponent<Canvas>()!.sortingOrder > lose.GetComponent<Canvas>()!.sortingOrder);
+        run.Host.Tap(refill.refillBtn!);
+        run.Host.RunFor(2.5f);
+        Assert.Equal((0, 5), (Store.Ruby, Store.Energy));
+        Assert.Equal("5", counter.energyCount.text);
+        Assert.False(counter.buyEnergyBtn.activeSelf);
+        Assert.Equal(LocalizationManager.GetTranslation("energy_full", "Full"), counter.timeCountDown!.text);
+        Assert.Same(lose, UIController.Instance.GetCurrentUi());
+    }
+
     // the condition, whether it broke; what the panel shows beside it (none, tick, cross)
     [Theory]
     [InlineData(0, false, "")]

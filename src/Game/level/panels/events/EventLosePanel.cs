@@ -211,6 +211,7 @@ public sealed class EventLosePanel : LosePanelController
         panel.replayBtn.onClick.AddListener(panel.OnClickReplay);
         // Above the item offers, which may still be going when it opens.
         parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 2;
+        AddEnergyCounter(panel, parts, parent);
         parts.Root.SetActive(false);
 
         panel.LosePanelForEvent51 = EventLossProgressPanel.Create(parent, panel);

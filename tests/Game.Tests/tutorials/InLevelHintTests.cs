@@ -242,6 +242,22 @@ public class InLevelHintTests
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData("German", "Dieses Level hat ein Zeitlimit!")]
+    [InlineData("Japanese", "このレベルには制限時間があります！")]
+    [InlineData("Vietnamese", "Màn này có giới hạn thời gian!")]
+    public void The_time_limit_hint_speaks_the_players_language(string language, string opening)
+    {
+        using var stage = LevelPlay.NewStage();
+        Registry(stage, FoodIds);
+        LocalizationManager.CurrentLanguage = language;
+        Level(stage, 1, 6);
+
+        var panel = RunUntilOpen<ConditionTutorialPanelController>(stage);
+
+        Assert.StartsWith(opening, panel!.tutorialMessage!.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Closing_the_pause_panel_does_not_resume_play_behind_a_hint()
     {

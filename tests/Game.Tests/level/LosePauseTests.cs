@@ -241,6 +241,45 @@ public class LosePauseTests
         Assert.True(run.Game.playTime > played + 0.9f, "play did not go on");
     }
 
+    [Fact]
+    public void The_pause_pages_power_button_asks_to_close_the_game_going_back_keeps_the_pause_and_closing_quits_on_a_running_clock()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));
+        run.RunUntilPlaying();
+        run.Host.RunFor(GoalsTarget.LifeSeconds);
+        run.Host.PressBack();
+        var pause = run.Game.pausePanel!;
+        var ask = pause.quitGamePanel!;
+        Assert.False(ask.backdround!.activeSelf);
+
+        // Asked, then the back key: the pause page again, play still frozen under it.
+        run.Host.Tap(pause.quitGameBtn!);
+        Assert.True(ask.backdround.activeInHierarchy);
+        Assert.Same(ask, UIController.Instance.GetCurrentUi());
+        run.Host.PressBack();
+        run.Host.RunFor(QuitPanelController.CloseSeconds + 0.05f);
+        Assert.False(ask.backdround.activeSelf);
+        Assert.Equal([pause], UIController.Instance.UiStack.ToArray());
+        Assert.Equal(0f, Time.timeScale);
+
+        // Its own Play on does the same; Continue then runs the level again.
+        run.Host.Tap(pause.quitGameBtn!);
+        run.Host.Tap(ask.stayBtn!);
+        run.Host.RunFor(QuitPanelController.CloseSeconds + 0.05f);
+        Assert.Equal((0f, false), (Time.timeScale, Application.QuitRequested));
+        run.Host.Tap(pause.continueBtn!);
+        run.Host.RunFor(PausePanelController.CloseSeconds + 0.1f);
+        Assert.Equal(1f, Time.timeScale);
+
+        // Asked again from a new pause and confirmed: the game is asked to close, its clock running.
+        run.Host.PressBack();
+        run.Host.Tap(pause.quitGameBtn!);
+        Assert.Equal(0f, Time.timeScale);
+        run.Host.Tap(ask.quitBtn!);
+        Assert.True(Application.QuitRequested);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     public enum Event { None, Leaderboard, MasterZazoDue, MasterZazoRound }
 
     // energy limited, the event the level counts for; the pages shown before the quit, in order

@@ -3,7 +3,8 @@
 // what quitting loses (season points, leaderboard and world-cuisine points, Master Zazo medals, the
 // energy spent) before it quits to the lobby. The same confirmation serves in lose mode, after the player
 // declined the end-of-level item offer: its last press ends in the lose panel, and going back offers the
-// item again. Every way the menu closes takes its own entry off the back stack.
+// item again. Every way the menu closes takes its own entry off the back stack. A corner button asks
+// whether to close the game.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -50,6 +51,10 @@ public sealed class PausePanelController : UIView
     public SceneObject[] goMCGifts = [];
 
     public Button? continueBtn, exitBtn, quitBtn, keepPlayBtn;
+
+    /// <summary>The corner button that asks to close the game, and that confirmation.</summary>
+    public Button? quitGameBtn;
+    public QuitPanelController? quitGamePanel;
 
     /// <summary>The in-level buy panel a booster with none left opens.</summary>
     public GamePlayBuyItemPanelController? buyItemPanelController;
@@ -334,6 +339,13 @@ public sealed class PausePanelController : UIView
         ResetPages();
     }
 
+    /// <summary>The confirmation that closes the game, over the pause page.</summary>
+    public void OnClickQuitGame()
+    {
+        quitGamePanel ??= FindObjectOfType<QuitPanelController>();
+        quitGamePanel?.OnShow();
+    }
+
     /// <summary>The in-level buy panel for the booster, over the pause page.</summary>
     public void OnClickOpenBuyItemPanel(int itemId)
     {
@@ -377,6 +389,9 @@ public sealed class PausePanelController : UIView
         panel.continueBtn.onClick.AddListener(panel.OnClickContinue);
         panel.exitBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey, new Vector2(0f, -195f));
         panel.exitBtn.onClick.AddListener(panel.OnClickExit);
+        panel.quitGameBtn = PanelBuilder.AddImageButton(card, "QuitGameButton", "power_button",
+            new Vector2(-PauseSize.X * 0.5f + 18f, PauseSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        panel.quitGameBtn.onClick.AddListener(panel.OnClickQuitGame);
 
         var (quit, _, quitAnim) = PanelBuilder.AddCard(parts.Root.transform, "QuitCard", LocalizationManager.GetTranslation("txt_quit_title", "Quit the level?"), QuitSize);
         panel.quitPanel = quit.gameObject;
@@ -392,6 +407,7 @@ public sealed class PausePanelController : UIView
         panel.keepPlayBtn.onClick.AddListener(panel.OnClickKeepPlay);
         quit.gameObject.SetActive(false);
         parts.Root.SetActive(false);
+        panel.quitGamePanel = QuitPanelController.Create(parent);
         return panel;
     }
 

@@ -1,8 +1,9 @@
 // The lose panel, the pause menu and its quit confirmation as a player meets them: a replay costs one
-// energy (none: the buy-energy panel), the lobby button asks the lobby for upgrades, the condition's
-// tick or cross; boosters switched on in the pause menu count from Continue; the quit confirmation's
-// pages of what quitting loses; and its lose mode after a declined offer, back to the offer or on to
-// the lose panel.
+// energy (none: the buy-energy panel), the energy counter over the panel, the lobby button asks the lobby
+// for upgrades, the condition's tick or cross; boosters switched on in the pause menu count from Continue,
+// also from the pause page of the lose mode; a pause whose menu went leaves no frozen clock; the quit
+// confirmation's pages of what quitting loses; its lose mode after a declined offer, back to the offer
+// or on to the lose panel; and the power button's question whether to close the game.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -221,14 +222,20 @@ public class LosePauseTests
         Assert.Empty(pause.activeItems);
     }
 
+    // Play runs past the goals popup; the back key opens the pause menu.
+    static PausePanelController Paused(LevelRun run)
+    {
+        run.RunUntilPlaying();
+        run.Host.RunFor(GoalsTarget.LifeSeconds);
+        run.Host.PressBack();
+        return run.Game.pausePanel!;
+    }
+
     [Fact]
     public void A_pause_whose_menu_went_without_closing_leaves_the_clock_running_on_the_next_frame()
     {
         using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));
-        run.RunUntilPlaying();
-        run.Host.RunFor(GoalsTarget.LifeSeconds);
-        run.Host.PressBack();
-        var pause = run.Game.pausePanel!;
+        var pause = Paused(run);
         Assert.Equal(0f, Time.timeScale);
 
         pause.gameObject.SetActive(false);
@@ -245,10 +252,7 @@ public class LosePauseTests
     public void The_pause_pages_power_button_asks_to_close_the_game_going_back_keeps_the_pause_and_closing_quits_on_a_running_clock()
     {
         using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));
-        run.RunUntilPlaying();
-        run.Host.RunFor(GoalsTarget.LifeSeconds);
-        run.Host.PressBack();
-        var pause = run.Game.pausePanel!;
+        var pause = Paused(run);
         var ask = pause.quitGamePanel!;
         Assert.False(ask.backdround!.activeSelf);
 

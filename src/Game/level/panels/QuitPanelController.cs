@@ -21,8 +21,6 @@ public sealed class QuitPanelController : UIView
 
     bool open;
 
-    public bool IsOpen => open;
-
     public override void OnShow()
     {
         if (open) return;

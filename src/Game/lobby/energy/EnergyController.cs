@@ -262,8 +262,6 @@ public sealed class EnergyController : Behaviour
 
     // Building ---------------------------------------------------------------------------
 
-    static readonly Vector2 PillSize = new(230f, 66f);
-
     /// <summary>
     /// The counter: its icon with the number on it, the countdown, the buy button shown when empty, and the
     /// fly-in props, at <paramref name="at"/> from <paramref name="parent"/>'s top-left corner. The refill popup
@@ -271,16 +269,16 @@ public sealed class EnergyController : Behaviour
     /// </summary>
     public static EnergyController Create(RectTransform parent, Vector2 at, Transform cameraCanvas, bool onGamePlay)
     {
-        var pill = PanelBuilder.AddImage(parent, "EnergyBar", "counter_pill", Vector2.Zero, PillSize);
+        var pill = PanelBuilder.AddImage(parent, "EnergyBar", "counter_pill", Vector2.Zero, LobbyScene.PillSize);
         pill.type = Image.Type.Sliced;
         pill.raycastTarget = false;
         pill.rectTransform.anchorMin = pill.rectTransform.anchorMax = new Vector2(0f, 1f);
         pill.rectTransform.anchoredPosition = at;
-        var icon = PanelBuilder.AddImage(pill.transform, "Icon", NormalSprite, new Vector2(-PillSize.X * 0.5f + 8f, 0f), new Vector2(78f, 78f));
+        var icon = PanelBuilder.AddImage(pill.transform, "Icon", NormalSprite, new Vector2(-LobbyScene.PillSize.X * 0.5f + 8f, 0f), new Vector2(78f, 78f));
         icon.raycastTarget = false;
         var count = PanelBuilder.AddText(icon.transform, "Count", "5", PanelBuilder.BodyFont, new Vector2(0f, -2f), new Vector2(60f, 40f), PanelBuilder.Ink);
         var countdown = PanelBuilder.AddText(pill.transform, "Countdown", "", PanelBuilder.BodyFont + 2, new Vector2(14f, 0f), new Vector2(130f, 50f), Color.white);
-        var buy = PanelBuilder.AddImage(pill.transform, "BuyEnergy", "plus_button", new Vector2(PillSize.X * 0.5f - 26f, 0f), new Vector2(52f, 52f));
+        var buy = PanelBuilder.AddImage(pill.transform, "BuyEnergy", "plus_button", new Vector2(LobbyScene.PillSize.X * 0.5f - 26f, 0f), new Vector2(52f, 52f));
         var buyButton = buy.gameObject.AddComponent<Button>();
         buyButton.targetGraphic = buy;
         buy.gameObject.SetActive(false);

@@ -3,8 +3,8 @@
 // Quitting restaurant 51 resets the group of the level in the event record: its machines and its levels
 // start again. On restaurant 51 during play the player can also give up: the level ends as lost and the
 // restaurant's progress shows. Keeping play and giving up take the panel's own entry off the back stack,
-// so a later back key does not quit the level behind them. The panel holds the level's clock while it is
-// up, like every panel that pauses play.
+// so a later back key does not quit the level behind them. Over a level that still goes on the panel
+// holds the level's clock while it is up, like every panel that pauses play.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -67,7 +67,8 @@ public sealed class EventLosePanel : LosePanelController
         Place(replayBtn, giveUp ? 250f : 140f);
         gameObject.SetActive(true);
         PushToStack();
-        PauseHolder.Hold(this);
+        // Over a level still going (paused or waiting on its offer) the clock stays frozen; an ended level runs it.
+        if (Game is { IsOver: false }) PauseHolder.Hold(this);
         PlayAppear();
         DrawRow();
     }

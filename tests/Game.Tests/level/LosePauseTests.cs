@@ -185,6 +185,23 @@ public class LosePauseTests
         Assert.Equal(0, UIController.Instance.StackLenght);
     }
 
+    // A 3-second gold level with the end-of-level offers; its free extra seconds were claimed before.
+    static LevelRun ShortWithOffers(Action? prepare = null) =>
+        LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 3), () =>
+        {
+            Store.ClaimFree((int)ItemType.Add_Seconds);
+            prepare?.Invoke();
+        }, offers: true);
+
+    // Runs until the missed level offers its item for rubies.
+    static (EndGameItemPanel Offers, ItemSalePanel First) FirstOffer(LevelRun run)
+    {
+        run.RunUntilPlaying();
+        var offers = EngineObject.FindObjectOfType<EndGameItemPanel>()!;
+        run.RunUntil(() => offers.current is EndGameBuyByRuby, 6f, "no offer");
+        return (offers, (ItemSalePanel)offers.current!);
+    }
+
     // taps on the booster from the lose mode's pause page; what is left of the two held, whether it is on when the offer comes again
     [Theory]
     [InlineData(1, 1, true)]
@@ -192,16 +209,12 @@ public class LosePauseTests
     public void A_booster_switched_on_after_a_declined_offer_is_spent_when_the_offer_comes_again(int taps, int left, bool on)
     {
         const int id = (int)ItemType.Instant_Cook;
-        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 3), () =>
+        using var run = ShortWithOffers(() =>
         {
-            Store.ClaimFree((int)ItemType.Add_Seconds);
             Store.SetLevelState(1, 11, 2);
             Store.AddItem(id, 2);
-        }, offers: true);
-        run.RunUntilPlaying();
-        var offers = EngineObject.FindObjectOfType<EndGameItemPanel>()!;
-        run.RunUntil(() => offers.current is EndGameBuyByRuby, 6f, "no offer");
-        var first = (ItemSalePanel)offers.current!;
+        });
+        var (offers, first) = FirstOffer(run);
         var pause = run.Game.pausePanel!;
         run.Host.Tap(first.closeBtn!);
         Assert.True(pause.isLose);
@@ -329,12 +342,8 @@ public class LosePauseTests
     [Fact]
     public void A_declined_offer_asks_to_quit_going_back_offers_again_and_quitting_ends_in_the_lose_panel_without_counting_a_failure()
     {
-        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 3), () =>
-            Store.ClaimFree((int)ItemType.Add_Seconds), offers: true);
-        run.RunUntilPlaying();
-        var offers = EngineObject.FindObjectOfType<EndGameItemPanel>()!;
-        run.RunUntil(() => offers.current is EndGameBuyByRuby, 6f, "no offer");
-        var first = (ItemSalePanel)offers.current!;
+        using var run = ShortWithOffers();
+        var (offers, first) = FirstOffer(run);
         var pause = run.Game.pausePanel!;
 
         run.Host.Tap(first.closeBtn!);

@@ -394,9 +394,7 @@ public sealed partial class RewardPanelController : UIView
 
     void Flash(Vector3 at, Transform parent)
     {
-        if (lightEffect is null) return;
-        var flash = FlyInEffects.Spawn(lightEffect, parent, at);
-        Destroy(flash, 0.5f);
+        if (lightEffect is not null) FlyInEffects.Flash(lightEffect, parent, at);
     }
 
     // Pops the popup's back-stack entry, plays "Disappear" and hides the body 0.2 s of real time later;

@@ -62,12 +62,7 @@ public static class RewardPanelLayout
         panel.claim1Btn = PanelBuilder.AddButton(body.Card, "Claim1Btn", "Claim", PanelButtonStyle.Green, Vector2.Zero, ClaimSize);
         panel.videoRewardBtn = PanelBuilder.AddButton(body.Card, "VideoRewardBtn", "Claim x2", PanelButtonStyle.Orange, Vector2.Zero, ClaimSize);
 
-        var bag = PanelBuilder.AddImage(root, "InventoryIconFake", BagSprite, Vector2.Zero, new Vector2(110f, 110f));
-        bag.raycastTarget = false;
-        var bagRect = bag.rectTransform;
-        bagRect.anchorMin = bagRect.anchorMax = Vector2.Zero;
-        bagRect.anchoredPosition = new Vector2(120f, RewardPanelController.BagHiddenY);
-        panel.inventoryIconFake = bagRect;
+        panel.inventoryIconFake = RisingBag(root);
 
         panel.coinIcon = "coin";
         panel.rubyIcon = "ruby";
@@ -88,6 +83,17 @@ public static class RewardPanelLayout
         body.Root.SetActive(false);
         Arrange(panel, 0, 0);
         return panel;
+    }
+
+    /// <summary>The booster bag at the bottom-left edge, below the screen until boosters fly into it.</summary>
+    public static RectTransform RisingBag(RectTransform parent)
+    {
+        var bag = PanelBuilder.AddImage(parent, "InventoryIconFake", BagSprite, Vector2.Zero, new Vector2(110f, 110f));
+        bag.raycastTarget = false;
+        var rect = bag.rectTransform;
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.anchoredPosition = new Vector2(120f, RewardPanelController.BagHiddenY);
+        return rect;
     }
 
     /// <summary>A flying prop's template, outside every scene.</summary>

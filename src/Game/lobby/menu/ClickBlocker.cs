@@ -52,7 +52,7 @@ public sealed class ClickBlocker : Behaviour, ITapHandler
         Swallow();
         if (back) return Back();
         if (target is null || !IsAlive(target) || !target.activeInHierarchy || target.rectTransform is not { } rect) return false;
-        // Moved under another panel, or gone from view: the player meant what was there then, not this.
+        // Covered by a panel or scrolled away since: dropped, rather than landing on whatever is there now.
         if (!ReferenceEquals(Input.TapTargetAt(UIGeometry.ScreenCenter(rect)), target)) return false;
         foreach (var handler in target.GetComponents<ITapHandler>())
             if (handler is not Behaviour { isActiveAndEnabled: false }) handler.OnTap();

@@ -286,7 +286,8 @@ public sealed class IceCreamController : UIView
         upgradeEffect = StartCoroutine(UpgradeEffect());
     }
 
-    // The claim's ice creams, at most ten, fly into the bag; each landing flashes and bumps it.
+    // The claim's ice creams, at most ten, fly into the bag; each landing flashes and bumps it. They fly at the
+    // lobby's fly-in speed (about 0.56 s), so all have landed before the bag goes down a second after the last.
     IEnumerator FlyIceCreams(int count)
     {
         var bag = inventoryIcon;

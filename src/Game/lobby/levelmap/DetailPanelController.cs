@@ -37,6 +37,7 @@ public sealed class DetailPanelController : UIView
         closing = false;
         StopAllCoroutines();
         Panel?.SetActive(true);
+        PushToStack();
         var data = DataController.Instance;
         btnCheat?.SetActive(data.IsTester);
         btnCheatAll?.SetActive(data.IsTester);
@@ -69,7 +70,7 @@ public sealed class DetailPanelController : UIView
     {
         if (closing || Panel is null || !Panel.activeSelf) return;
         closing = true;
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         PlayDisappear();
         StartCoroutine(Close());
     }

@@ -29,6 +29,8 @@ public static class LobbyScene
         var block = SceneFitting.Layer(canvas.transform, "BlockClick", BlockOrder);
         var blocker = block.gameObject.AddComponent<Image>();
         blocker.color = new Color(0f, 0f, 0f, 0f);
+        var keeper = block.gameObject.AddComponent<ClickBlocker>();
+        keeper.layer = blocker;
         block.gameObject.SetActive(false);
         var flyLayer = SceneFitting.Layer(canvas.transform, "FlyLayer", FlyOrder);
         flyLayer.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
@@ -48,6 +50,7 @@ public static class LobbyScene
         menu.lobyCanvas = canvas.transform;
         menu.flyLayer = flyLayer.transform;
         menu.blockClick = block.gameObject;
+        menu.clickBlocker = keeper;
         menu.restaurantCollections = layout.zones;
         menu.maxUnlockedResInZone = 99;
         menu.backgroundAudio = AudioClips.Get(MusicClip);
@@ -64,6 +67,7 @@ public static class LobbyScene
         menu.iceCreamTruck = IceCreamTruckLayout.Build(icons.bottom, cameraLayer.transform);
         menu.iceCreamHintTemplate = IceCreamTruckLayout.Hint();
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
+        menu.chrome = lobby;
         lobby._animator = looks;
         lobby.topBar = chrome;
         lobby.customerShop = icons.invitation;

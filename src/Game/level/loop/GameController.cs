@@ -550,6 +550,7 @@ public partial class GameController : Behaviour
 
     protected override void Update()
     {
+        PauseHolder.DropGone();
         float d = Time.time - timeStamp;
         if (d < 0.1f)
         {

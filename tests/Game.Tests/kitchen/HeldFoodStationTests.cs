@@ -112,28 +112,29 @@ public class HeldFoodStationTests
     public void Both_foods_of_the_cookers_are_cooked_and_served_and_each_part_goes_back_to_idle_after_a_serve_and_after_a_throw()
     {
         using var k = Shack(more: () => Progress.MachineLevel(LobsterPot, 2));
-        var (lobster, shrimp) = (Cooker(1), Cooker(2));
+        var (first, second) = (Cooker(1), Cooker(2));
         var lobsterLover = k.Seat(Lobster);
         var shrimpLover = k.Seat(Shrimp);
         k.Tap("LobsterBin");
         k.Tap("PotShrimpBin");
-        k.RunUntil(shrimp, MachineStates.Completed, LobsterSeconds + 0.5f);
-        Assert.Equal(TimedMachine.Lv1, shrimp.animationControllerHau!.currentAnim);
+        k.RunUntil(second, MachineStates.Completed, LobsterSeconds + 0.5f);
+        Assert.Equal(TimedMachine.Lv1, second.animationControllerHau!.currentAnim);
         k.Tap("Lobster1");
         k.Tap("Lobster2");
         Assert.Empty(lobsterLover.foodOrders);
         Assert.Empty(shrimpLover.foodOrders);
         Assert.Equal([Lobster, Shrimp], KitchenScene.Game.servedFoods);
-        Assert.Equal(TimedMachine.Idle, lobster.animationControllerChicken!.currentAnim);
-        Assert.Equal(TimedMachine.Idle, shrimp.animationControllerHau.currentAnim);
+        Assert.Equal(TimedMachine.Idle, first.animationControllerChicken!.currentAnim);
+        Assert.Equal(TimedMachine.Idle, second.animationControllerHau.currentAnim);
 
+        // The first cooker is free again and takes the next shrimp, which burns there.
         k.Tap("PotShrimpBin");
-        k.RunUntil(lobster, MachineStates.Burned, LobsterSeconds + 16f);
-        Assert.Equal(TimedMachine.Lv2, lobster.animationControllerHau!.currentAnim);
+        k.RunUntil(first, MachineStates.Burned, LobsterSeconds + 16f);
+        Assert.Equal(TimedMachine.Lv2, first.animationControllerHau!.currentAnim);
         k.Tap("Lobster1");
         k.Tap("Lobster1");
-        Assert.Equal((MachineStates.Standby, HeldFoodMachine.Empty), (lobster.state, lobster.idCheck));
-        Assert.Equal(TimedMachine.Idle, lobster.animationControllerHau.currentAnim);
+        Assert.Equal((MachineStates.Standby, HeldFoodMachine.Empty), (first.state, first.idCheck));
+        Assert.Equal(TimedMachine.Idle, first.animationControllerHau.currentAnim);
     }
 
     // Before the lobster pots open, their shrimp bin stays out of sight behind the pots' lock sign.

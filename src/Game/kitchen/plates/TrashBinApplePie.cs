@@ -22,7 +22,7 @@ public class TrashBinApplePie : TrashBin
         base.Start();
     }
 
-    // Each throw opens the lid for its own 0.3 s; one that comes while it is open only reopens it.
+    // Each throw opens the lid and shuts it 0.3 s later, whatever throws came meanwhile.
     protected override void ShowToss() => StartCoroutine(OpenAWhile());
 
     IEnumerator OpenAWhile()

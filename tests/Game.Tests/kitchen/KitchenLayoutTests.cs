@@ -38,7 +38,7 @@ public class KitchenLayoutTests
         k.Host.RunFor(0.5f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
-        Assert.NotNull(EngineObject.FindObjectOfType<TrashBinController>());
+        Assert.NotNull(EngineObject.FindObjectOfType<TrashBin>());
         Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize);
     }
 

@@ -167,6 +167,9 @@ public sealed class TestHost : IDisposable
 
     public void TapScreen(Vector2 screenPixels) => Host.TapScreen(screenPixels);
 
+    /// <summary>The UI object a finger at this screen point would tap, or null when it reaches the world.</summary>
+    public SceneObject? UiAt(Vector2 screenPixels) => Host.UiAt(screenPixels);
+
     public void PressBack() => Host.PressBack();
 
     public void Pause(bool paused) => Host.Pause(paused);

@@ -1,0 +1,124 @@
+// The test player's hand on the hints a level opens by itself: the explanation of a limit or a condition,
+// the broken-condition hint, the first-dish panels, the first burnt food, the heart objective and the idle
+// hint. It taps what the hint asks for: the panel once, the heart and the two-step dish panels once per
+// step, and the burnt station twice in quick succession, as the hint says.
+using Lumivel.Engine;
+using Lumivel.Game;
+
+namespace Lumivel.TestSupport;
+
+public sealed class HintHand
+{
+    /// <summary>Real seconds a hint stays before the player taps it: time to read it.</summary>
+    public const float ReadSeconds = 0.3f;
+
+    /// <summary>Real seconds between the two taps of a double tap; the burnt-food hint takes two within half a second.</summary>
+    public const float DoubleTapGap = 0.1f;
+
+    readonly ReadyCookingTutorial? idleHint;
+    SceneObject? shown;
+    float shownAt;
+    SceneObject? secondTap;
+    float secondAt;
+
+    /// <summary>Hint taps made.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>The hints tapped away, by panel type, in order.</summary>
+    public List<string> Seen { get; } = [];
+
+    public HintHand() => idleHint = EngineObject.FindObjectOfType<ReadyCookingTutorial>();
+
+    /// <summary>True while a hint is on screen: the other hands wait. Taps it when its time has come.</summary>
+    public bool Act(TestHost host)
+    {
+        float now = Time.unscaledTime;
+        if (secondTap is not null)
+        {
+            if (now < secondAt) return true;
+            var target = secondTap;
+            secondTap = null;
+            if (target.activeInHierarchy) Tap(host, target);
+            return true;
+        }
+        var button = Shown(out bool twice, out string kind);
+        if (button is null)
+        {
+            shown = null;
+            return false;
+        }
+        if (button != shown)
+        {
+            shown = button;
+            shownAt = now;
+            Seen.Add(kind);
+        }
+        if (now - shownAt < ReadSeconds) return true;
+        Tap(host, button);
+        // The same panel may ask for a second step: it is read again as a new one.
+        shown = null;
+        if (twice)
+        {
+            secondTap = button;
+            secondAt = now + DoubleTapGap;
+        }
+        return true;
+    }
+
+    void Tap(TestHost host, SceneObject target)
+    {
+        Input.QueueTap(target);
+        Taps++;
+    }
+
+    // The hint on screen and its tap target. Only panels that freeze play, and the idle hint, are looked for.
+    SceneObject? Shown(out bool twice, out string kind)
+    {
+        twice = false;
+        kind = "";
+        if (idleHint is not null && EngineObject.IsAlive(idleHint) && idleHint.isShow
+            && idleHint.readyCookingTutorial is { activeInHierarchy: true } idle && idle.GetComponentInChildren<Button>() is { } message)
+        {
+            kind = nameof(ReadyCookingTutorial);
+            return message.gameObject;
+        }
+        if (!PauseHolder.IsHeld) return null;
+        if (Find<FoodTossTutorialPanel>() is { focusBtn: { } toss } tossPanel)
+        {
+            twice = true;
+            kind = nameof(FoodTossTutorialPanel);
+            return Live(toss, tossPanel);
+        }
+        if (Find<ConditionTutorialPanelController>() is { tapButton: { } condition } conditionPanel)
+        {
+            kind = nameof(ConditionTutorialPanelController);
+            return Live(condition, conditionPanel);
+        }
+        if (Find<ConditionViolatePanelController>() is { tapButton: { } violate } violatePanel)
+        {
+            kind = nameof(ConditionViolatePanelController);
+            return Live(violate, violatePanel);
+        }
+        if (Find<HeartTutorialPanel>() is { tapButton: { } heart } heartPanel)
+        {
+            kind = nameof(HeartTutorialPanel);
+            return Live(heart, heartPanel);
+        }
+        if (Find<FoodTutorialPanel>() is { tapButton: { } food } foodPanel)
+        {
+            kind = foodPanel.GetType().Name;
+            return Live(food, foodPanel);
+        }
+        return null;
+    }
+
+    static SceneObject? Live(Button button, Behaviour panel) =>
+        panel.gameObject.activeInHierarchy && button.gameObject.activeInHierarchy ? button.gameObject : null;
+
+    static T? Find<T>() where T : Behaviour
+    {
+        foreach (var panel in EngineObject.FindObjectsOfType<T>())
+            if (panel.gameObject.activeInHierarchy) return panel;
+        return null;
+    }
+}

@@ -226,10 +226,11 @@ public sealed class LobbyHand
         // Out of a list's view: the list's arrow towards it.
         if (wanted.GetComponentInParent<ScrollRect>() is { } list && list.GetComponent<RectTransform>() is { } view && !UIGeometry.ContainsScreenPoint(view, point))
         {
-            bool below = point.Y > UIGeometry.ScreenCenter(view).Y;
-            what = "scroll " + (below ? "down" : "up") + " to " + what;
+            var centre = UIGeometry.ScreenCenter(view);
+            string arrow = list.horizontal ? (point.X > centre.X ? "ArrowRight" : "ArrowLeft") : (point.Y > centre.Y ? "ArrowDown" : "ArrowUp");
+            what = "scroll " + arrow + " to " + what;
             foreach (var arrows in EngineObject.FindObjectsOfType<ScrollBtnController>())
-                if (arrows.scrollRect == list) return arrows.transform.Find(below ? "ArrowDown" : "ArrowUp")?.gameObject;
+                if (arrows.scrollRect == list) return arrows.transform.Find(arrow)?.gameObject;
             return null;
         }
         if (hit is null) return wanted;

@@ -25,6 +25,15 @@ public sealed class LobbyHand
     /// <summary>What the hand tapped last, for a report of where it stopped.</summary>
     public string Last { get; private set; } = "";
 
+    /// <summary>The lobby has stood still a moment: nothing moves by itself.</summary>
+    public bool Settled { get; private set; }
+
+    /// <summary>A level (chapter, level) the hand does not start: it stops in the lobby before its Play, as a player who leaves the game there.</summary>
+    public Func<int, int, bool>? StopBefore { get; set; }
+
+    /// <summary>The hand stopped before a Play that <see cref="StopBefore"/> names.</summary>
+    public bool Stopped { get; private set; }
+
     /// <summary>Every tap, with the real time it was made at.</summary>
     public List<string> Journal { get; } = [];
 
@@ -41,11 +50,13 @@ public sealed class LobbyHand
         if (Busy(out string what))
         {
             quietSince = now;
+            Settled = false;
             Waiting = what;
             return false;
         }
         if (now < nextTap) return false;
-        var wanted = Choose(now - quietSince >= SettleSeconds, out what);
+        Settled = now - quietSince >= SettleSeconds;
+        var wanted = Choose(Settled, out what);
         // What a finger there meets: a popup in front of it is answered first.
         var target = wanted is null ? null : Reach(host, wanted, ref what);
         Waiting = target is null ? what : "";
@@ -89,7 +100,7 @@ public sealed class LobbyHand
     /// The next tap: the popup on top first; the lobby's own controls only once it has been still a moment
     /// (<paramref name="settled"/>), as a player waits for what the lobby is about to show by itself.
     /// </summary>
-    static SceneObject? Choose(bool settled, out string what)
+    SceneObject? Choose(bool settled, out string what)
     {
         var menu = MainMenuController.Instance!;
         // A popup on the back stack takes the tap first.
@@ -118,7 +129,13 @@ public sealed class LobbyHand
             what = "key box " + keyBox.totalKeys + "/" + keyBox.totalLevels;
             return keyBox.boxButton?.gameObject;
         }
-        what = "play " + LevelDataController.Instance.currentLevel?.chapter + "-" + LevelDataController.Instance.currentLevel?.id;
+        var level = LevelDataController.Instance.currentLevel;
+        what = "play " + level?.chapter + "-" + level?.id;
+        if (level is not null && StopBefore?.Invoke(level.chapter, level.id) == true)
+        {
+            Stopped = true;
+            return null;
+        }
         return map.playBtn is { activeInHierarchy: true } play ? play : null;
     }
 

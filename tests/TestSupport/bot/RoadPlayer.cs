@@ -35,13 +35,28 @@ public sealed class RoadPlayer
     /// <summary>The hints and tutorial panels met in levels, by kind.</summary>
     public List<string> Hints { get; } = [];
 
+    /// <summary>A scene change runs, or the lobby moves by itself.</summary>
+    public bool Busy => SceneController.Instance.isHaveSceneLoading || (Active == GameScenes.MainMenu && !Lobby.Settled);
+
     /// <summary>The level running now, if any.</summary>
     public LevelPlay? Level => play;
 
     static string? Active => SceneManager.GetActiveScene()?.name;
 
     /// <summary>One frame of the road: the player looks and acts, then the host steps.</summary>
+    public readonly System.Diagnostics.Stopwatch[] Watches = [new(), new(), new(), new()];
+    public readonly int[] Frames = new int[4];
+
     public void Step()
+    {
+        int phase = SceneController.Instance.isHaveSceneLoading || Active is null or GameScenes.Loading ? 0 : Active == GameScenes.MainMenu ? 1 : Active == GameScenes.Zones || Active == GameScenes.Login || Active == GameScenes.First ? 2 : 3;
+        Watches[phase].Start();
+        Frames[phase]++;
+        Step_();
+        Watches[phase].Stop();
+    }
+
+    void Step_()
     {
         // An ad on screen is watched to its end.
         if (host.Ads.Showing != AdKind.None)

@@ -21,7 +21,7 @@ public sealed class LevelPlay
     public BoosterHand Boosters { get; } = new();
 
     /// <summary>The hand on the hints the level opens by itself.</summary>
-    public HintHand Hints { get; } = new();
+    public HintPanelHand Hints { get; } = new();
 
     // The scripted tutorial of a tutorial scene, while it runs.
     readonly TutorialStepRunner? tutorial;
@@ -160,7 +160,7 @@ public sealed class LevelPlay
             tutorialStep = step;
             tutorialStepAt = Time.unscaledTime;
         }
-        if (Time.unscaledTime - tutorialStepAt < HintHand.ReadSeconds || TutorialTapper.ShownButton() is not { } button) return true;
+        if (Time.unscaledTime - tutorialStepAt < HintPanelHand.ReadSeconds || TutorialTapper.ShownButton() is not { } button) return true;
         Input.QueueTap(button.gameObject);
         Hints.Seen.Add(step);
         tutorialStep = null;

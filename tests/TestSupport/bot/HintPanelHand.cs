@@ -7,10 +7,10 @@ using Lumivel.Game;
 
 namespace Lumivel.TestSupport;
 
-public sealed class HintHand
+public sealed class HintPanelHand
 {
     /// <summary>Real seconds a hint stays before the player taps it: time to read it.</summary>
-    public const float ReadSeconds = 0.3f;
+    public const float ReadSeconds = 0.6f;
 
     /// <summary>Real seconds between the two taps of a double tap; the burnt-food hint takes two within half a second.</summary>
     public const float DoubleTapGap = 0.1f;
@@ -27,7 +27,7 @@ public sealed class HintHand
     /// <summary>The hints tapped away, by panel type, in order.</summary>
     public List<string> Seen { get; } = [];
 
-    public HintHand() => idleHint = EngineObject.FindObjectOfType<ReadyCookingTutorial>();
+    public HintPanelHand() => idleHint = EngineObject.FindObjectOfType<ReadyCookingTutorial>();
 
     /// <summary>True while a hint is on screen: the other hands wait. Taps it when its time has come.</summary>
     public bool Act(TestHost host)

@@ -47,7 +47,7 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         var second = new RoadPlayer(game);
         bool finished = second.PlayUntil(() => Store.HasRestaurantRewarded(LastRestaurant) && !second.Busy);
         Report(second);
-        output.WriteLine("wall " + clock.Elapsed);
+        output.WriteLine("wall " + clock.Elapsed + "; first half: " + first.Costs() + "; second half: " + second.Costs());
         Assert.True(finished, second.Describe());
 
         // Every level won, in order; a level is played again only when its key is still missing or it was lost.
@@ -65,7 +65,7 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(3, record.ZONE_INDEX);
 
         // Every hint of the restaurants' levels was met and answered as it asks, and every tutorial scene played.
-        var hints = first.Hints.Concat(second.Hints).ToList();
+        var hints = first.Hints.Concat(second.Hints).Select(h => h.Hint).ToList();
         Assert.Subset(hints.ToHashSet(), HintPanels.ToHashSet());
         foreach (int id in HintIds) Assert.Contains(id, record.completedTutorials);
         foreach (var row in TutorialScenes.Load().rows) Assert.Contains(row.tutorialId, record.completedTutorials);
@@ -109,7 +109,7 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
     {
         output.WriteLine(player.Describe());
         output.WriteLine("lost: " + string.Join(" ", player.Lost.Select(l => l.Chapter + "-" + l.Level)));
-        output.WriteLine("hints: " + string.Join(" ", player.Hints.Distinct()));
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby taps {0}, ads {1}", player.Lobby.Taps, player.Ads));
+        output.WriteLine("hints: " + string.Join(" ", player.Hints.Select(h => h.Chapter + "-" + h.Level + " " + h.Hint).Distinct()));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby taps {0}, ads {1}, hint and tutorial taps {2}", player.Lobby.Taps, player.Ads, player.Hints.Count));
     }
 }

@@ -30,7 +30,7 @@ public sealed class HintPanelHand
     public HintPanelHand() => idleHint = EngineObject.FindObjectOfType<ReadyCookingTutorial>();
 
     /// <summary>True while a hint is on screen: the other hands wait. Taps it when its time has come.</summary>
-    public bool Act(TestHost host)
+    public bool Act()
     {
         float now = Time.unscaledTime;
         if (secondTap is not null)
@@ -38,7 +38,7 @@ public sealed class HintPanelHand
             if (now < secondAt) return true;
             var target = secondTap;
             secondTap = null;
-            if (target.activeInHierarchy) Tap(host, target);
+            if (target.activeInHierarchy) Tap(target);
             return true;
         }
         var button = Shown(out bool twice, out string kind);
@@ -54,7 +54,7 @@ public sealed class HintPanelHand
             Seen.Add(kind);
         }
         if (now - shownAt < ReadSeconds) return true;
-        Tap(host, button);
+        Tap(button);
         // The same panel may ask for a second step: it is read again as a new one.
         shown = null;
         if (twice)
@@ -65,24 +65,29 @@ public sealed class HintPanelHand
         return true;
     }
 
-    void Tap(TestHost host, SceneObject target)
+    void Tap(SceneObject target)
     {
         Input.QueueTap(target);
         Taps++;
     }
 
-    // The hint on screen and its tap target. Only panels that freeze play, and the idle hint, are looked for.
+    // The hint on screen and its tap target: a panel that freezes play is in front of the idle hint, which does not.
     SceneObject? Shown(out bool twice, out string kind)
     {
         twice = false;
         kind = "";
+        if (PauseHolder.IsHeld && Frozen(ref twice, ref kind) is { } panel) return panel;
         if (idleHint is not null && EngineObject.IsAlive(idleHint) && idleHint.isShow
             && idleHint.readyCookingTutorial is { activeInHierarchy: true } idle && idle.GetComponentInChildren<Button>() is { } message)
         {
             kind = nameof(ReadyCookingTutorial);
             return message.gameObject;
         }
-        if (!PauseHolder.IsHeld) return null;
+        return null;
+    }
+
+    static SceneObject? Frozen(ref bool twice, ref string kind)
+    {
         if (Find<FoodTossTutorialPanel>() is { focusBtn: { } toss } tossPanel)
         {
             twice = true;

@@ -143,7 +143,7 @@ public sealed class LevelPlay
     {
         // A tutorial's step or a hint on screen has the player's hand first, then a booster being switched on;
         // the kitchen and the panels wait.
-        bool busy = Tutorial() || Hints.Act(host) || Boosters.Act(host, Game) || Boosters.Busy(Game);
+        bool busy = Tutorial() || Hints.Act() || Boosters.Act(host, Game) || Boosters.Busy(Game);
         if (!busy && Game.isPlaying) Bot.Act();
         else if (!busy) Hand.Act(host);
         host.Step();

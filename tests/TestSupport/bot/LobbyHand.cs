@@ -61,13 +61,18 @@ public sealed class LobbyHand
         var target = wanted is null ? null : Reach(host, wanted, ref what);
         Waiting = target is null ? what : "";
         if (target is null) return false;
+        TapNow(target, what, now);
+        return true;
+    }
+
+    void TapNow(SceneObject target, string what, float now)
+    {
         Input.QueueTap(target);
         Taps++;
         Last = what;
         LastTarget = target;
         Journal.Add(now.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " " + what);
         nextTap = now + TapInterval;
-        return true;
     }
 
     // The lobby moving by itself: its arrival, the click blocker, a box opening, the key flying in, a scroll.
@@ -104,7 +109,11 @@ public sealed class LobbyHand
     {
         var menu = MainMenuController.Instance!;
         // A popup on the back stack takes the tap first.
-        if (UIController.Instance.GetCurrentUi() is { } top and not DetailPanelController) return Popup(top, out what);
+        if (UIController.Instance.GetCurrentUi() is { } top and not DetailPanelController)
+        {
+            what = top.GetType().Name;
+            return Answer(top.transform, ref what);
+        }
         if (menu.challengeBox is { SurpriseBoxPanel.activeInHierarchy: true } box)
         {
             what = "challenge box";
@@ -140,7 +149,7 @@ public sealed class LobbyHand
     }
 
     /// <summary>In the zone carousel: the zone of the newest restaurant reached, centred by a first tap and entered by a second.</summary>
-    public bool ActInZones(TestHost host)
+    public bool ActInZones()
     {
         float now = Time.unscaledTime;
         if (now < nextTap || EngineObject.FindObjectOfType<IslandPanelController>() is not { canClickContinue: true, SelectedScene: false } carousel) return false;
@@ -161,11 +170,7 @@ public sealed class LobbyHand
             target = nearer;
         }
         if (target.button is not { } button) return false;
-        Input.QueueTap(button.gameObject);
-        Taps++;
-        Last = "zone " + target.Index + " for restaurant " + chapter;
-        Journal.Add(now.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " " + Last);
-        nextTap = now + TapInterval;
+        TapNow(button.gameObject, "zone " + target.Index + " for restaurant " + chapter, now);
         return true;
     }
 
@@ -273,37 +278,41 @@ public sealed class LobbyHand
         return hit;
     }
 
-    // The button a player presses on a popup: its own answer when it has one, else the cross.
+    // The button a player presses on a popup: its own answer when it has one, else an answer by its label, the
+    // cross, or the one button of a hint.
     static SceneObject? Answer(Transform popup, ref string what)
     {
-        if (popup.GetComponent<UIView>() is { } view && Popup(view, out string named) is { } answer)
-        {
-            what += " " + named;
-            return answer;
-        }
         if (popup.GetComponent<ChallengeBoxPanelController>() is { } box) return box.isClick ? null : box.boxImage?.gameObject;
-        // The player reads the buttons' labels: an answer that takes what is given, else the cross.
-        foreach (var word in AnswerLabels)
-            foreach (var button in popup.GetComponentsInChildren<Button>())
-                if (Usable(button) && string.Equals(Label(button), word, StringComparison.OrdinalIgnoreCase)) return Pick(button, ref what);
-        foreach (var button in popup.GetComponentsInChildren<Button>())
-            if (Usable(button) && button.name.Contains("Close", StringComparison.OrdinalIgnoreCase)) return Pick(button, ref what);
-        // A hint with one button: that button.
-        SceneObject? only = null;
-        foreach (var button in popup.GetComponentsInChildren<Button>())
+        Button? own = popup.GetComponent<UIView>() switch
         {
-            if (!button.gameObject.activeInHierarchy || !button.interactable) continue;
+            RewardPanelController reward => reward.rewardPanel is { activeInHierarchy: true } ? reward.claimBtn : null,
+            KeyPanelController keys => keys.continueBtn,
+            RestaurantUnlockPanel unlock => unlock.findBtn,
+            _ => null,
+        };
+        if (own is not null && Usable(own)) return Pick(own, ref what);
+        var buttons = popup.GetComponentsInChildren<Button>();
+        foreach (var word in AnswerLabels)
+            foreach (var button in buttons)
+                if (Usable(button) && string.Equals(Label(button), word, StringComparison.OrdinalIgnoreCase)) return Pick(button, ref what);
+        foreach (var button in buttons)
+            if (Usable(button) && button.name.Contains("Close", StringComparison.OrdinalIgnoreCase)) return Pick(button, ref what);
+        Button? only = null;
+        foreach (var button in buttons)
+        {
+            if (!Usable(button)) continue;
             if (only is not null)
             {
                 what += " (no answer among its buttons)";
                 return null;
             }
-            only = button.gameObject;
+            only = button;
         }
-        what += only is null ? " (no button)" : " " + only.name;
-        return only;
+        if (only is null) what += " (no button)";
+        return only is null ? null : Pick(only, ref what);
     }
 
+    // Labels that take what a popup gives; "Skip", "Buy" or "Watch" would spend something.
     static readonly string[] AnswerLabels = ["Claim", "Collect", "Continue", "OK", "Open"];
 
     static bool Usable(Button button) => button.gameObject.activeInHierarchy && button.interactable;
@@ -314,27 +323,5 @@ public sealed class LobbyHand
     {
         what += " " + button.name + " \"" + Label(button) + "\"";
         return button.gameObject;
-    }
-
-    static SceneObject? Popup(UIView top, out string what)
-    {
-        what = top.GetType().Name;
-        if (top is DetailPanelController) return null;
-        Button? button = top switch
-        {
-            RewardPanelController reward => reward.rewardPanel is { activeInHierarchy: true } ? reward.claimBtn : null,
-            KeyPanelController keys => keys.continueBtn,
-            RestaurantUnlockPanel unlock => unlock.findBtn ?? unlock.closeBtn,
-            _ => null,
-        };
-        return button is { interactable: true } b && b.gameObject.activeInHierarchy ? b.gameObject : CloseButton(top);
-    }
-
-    // The popup's own close button, as a player looks for the cross.
-    static SceneObject? CloseButton(UIView popup)
-    {
-        foreach (var button in popup.GetComponentsInChildren<Button>())
-            if (button.gameObject.activeInHierarchy && button.interactable && button.name.Contains("Close", StringComparison.OrdinalIgnoreCase)) return button.gameObject;
-        return null;
     }
 }

@@ -1,7 +1,8 @@
 // The test player on the whole road of the game, from the login screen on: Play, the first-level tutorial,
-// every level the lobby's map offers (with the hints and tutorials it meets), the win panel's Continue, and
-// the lobby between levels (its popups, key boxes, restaurants and zones). It only taps and presses what
-// the screen shows, one frame at a time, and notes every level it won, in order.
+// every level the lobby's map offers (with the hints and tutorials it meets), the result panel, and the
+// lobby between levels (its popups, key boxes, upgrades, restaurants and zones). It only taps and presses
+// what the screen shows, one frame at a time, watches an ad to its end, and notes every level it won, in order.
+using System.Diagnostics;
 using Lumivel.Engine;
 using Lumivel.Game;
 
@@ -14,89 +15,50 @@ public sealed class RoadPlayer
 
     readonly TestHost host;
     LevelPlay? play;
-    float adSince = -1;
-
-    /// <summary>Ads watched.</summary>
-    public int Ads { get; private set; }
-
+    bool playNoted;
+    float adSince = -1f;
     float nextTap;
+
+    // Where the road's frames go, for a report of what it costs: scene changes, the lobby, levels, the rest.
+    readonly Stopwatch[] spent = [new(), new(), new(), new()];
+    readonly int[] frames = new int[4];
+    const int Changing = 0, InLobby = 1, InLevel = 2, Elsewhere = 3;
 
     public RoadPlayer(TestHost host) => this.host = host;
 
-    /// <summary>The hand in the lobby.</summary>
+    /// <summary>The hand in the lobby and the zone carousel.</summary>
     public LobbyHand Lobby { get; } = new();
 
     /// <summary>Every level won, as (chapter, level), in the order won.</summary>
     public List<(int Chapter, int Level)> Won { get; } = [];
 
-    /// <summary>Levels lost, as (chapter, level).</summary>
+    /// <summary>Every level lost, as (chapter, level), in order.</summary>
     public List<(int Chapter, int Level)> Lost { get; } = [];
 
-    /// <summary>The hints and tutorial panels met in levels, by kind.</summary>
-    public List<string> Hints { get; } = [];
+    /// <summary>The hints and tutorial steps answered in levels, in order, with their level.</summary>
+    public List<(int Chapter, int Level, string Hint)> Hints { get; } = [];
+
+    /// <summary>Ads watched.</summary>
+    public int Ads { get; private set; }
 
     /// <summary>A scene change runs, or the lobby moves by itself.</summary>
-    public bool Busy => SceneController.Instance.isHaveSceneLoading || (Active == GameScenes.MainMenu && !Lobby.Settled);
-
-    /// <summary>The level running now, if any.</summary>
-    public LevelPlay? Level => play;
+    public bool Busy => Changing_ || (Active == GameScenes.MainMenu && !Lobby.Settled);
 
     static string? Active => SceneManager.GetActiveScene()?.name;
 
-    /// <summary>One frame of the road: the player looks and acts, then the host steps.</summary>
-    public readonly System.Diagnostics.Stopwatch[] Watches = [new(), new(), new(), new()];
-    public readonly int[] Frames = new int[4];
+    static bool Changing_ => SceneController.Instance.isHaveSceneLoading || Active is null or GameScenes.Loading;
 
+    /// <summary>One frame of the road: the player looks and acts, then the host steps.</summary>
     public void Step()
     {
-        int phase = SceneController.Instance.isHaveSceneLoading || Active is null or GameScenes.Loading ? 0 : Active == GameScenes.MainMenu ? 1 : Active == GameScenes.Zones || Active == GameScenes.Login || Active == GameScenes.First ? 2 : 3;
-        Watches[phase].Start();
-        Frames[phase]++;
-        Step_();
-        Watches[phase].Stop();
+        int part = Changing_ ? Changing : Active == GameScenes.MainMenu ? InLobby : play is not null || IsLevel ? InLevel : Elsewhere;
+        spent[part].Start();
+        frames[part]++;
+        if (!Act()) host.Step();
+        spent[part].Stop();
     }
 
-    void Step_()
-    {
-        // An ad on screen is watched to its end.
-        if (host.Ads.Showing != AdKind.None)
-        {
-            if (adSince < 0) adSince = Time.unscaledTime;
-            else if (Time.unscaledTime - adSince >= AdSeconds)
-            {
-                host.Ads.Watch();
-                Ads++;
-                adSince = -1;
-            }
-            host.Step();
-            return;
-        }
-        if (SceneController.Instance.isHaveSceneLoading || Active is null or GameScenes.Loading)
-        {
-            Forget();
-            host.Step();
-            return;
-        }
-        switch (Active)
-        {
-            case GameScenes.First:
-                break;
-            case GameScenes.Login:
-                if (GameBoot.PlayButton is { activeInHierarchy: true } button) TapPaced(button);
-                break;
-            case GameScenes.Zones:
-                Lobby.ActInZones(host);
-                break;
-            case GameScenes.MainMenu:
-                Forget();
-                Lobby.Act(host);
-                break;
-            default:
-                if (Level_()) return;
-                break;
-        }
-        host.Step();
-    }
+    static bool IsLevel => Active is not (GameScenes.First or GameScenes.Login or GameScenes.Zones or GameScenes.MainMenu);
 
     /// <summary>Steps the road until <paramref name="done"/> holds; false when no level was won for <paramref name="stuckSeconds"/> of frames.</summary>
     public bool PlayUntil(Func<bool> done, float stuckSeconds = 900f)
@@ -116,43 +78,75 @@ public sealed class RoadPlayer
         return true;
     }
 
+    // The player's move this frame; true when it stepped the host itself.
+    bool Act()
+    {
+        // An ad on screen is watched to its end.
+        if (host.Ads.Showing != AdKind.None)
+        {
+            if (adSince < 0f) adSince = Time.unscaledTime;
+            else if (Time.unscaledTime - adSince >= AdSeconds)
+            {
+                host.Ads.Watch();
+                Ads++;
+                adSince = -1f;
+            }
+            return false;
+        }
+        if (Changing_)
+        {
+            play = null;
+            return false;
+        }
+        switch (Active)
+        {
+            case GameScenes.First:
+                return false;
+            case GameScenes.Login:
+                if (GameBoot.PlayButton is { activeInHierarchy: true } button) TapPaced(button);
+                return false;
+            case GameScenes.Zones:
+                Lobby.ActInZones();
+                return false;
+            case GameScenes.MainMenu:
+                play = null;
+                Lobby.Act(host);
+                return false;
+            default:
+                return PlayLevel();
+        }
+    }
+
     // In a level scene: the level's hands play; its result panel is answered. True when the level stepped the host.
-    bool Level_()
+    bool PlayLevel()
     {
         if (play is null || !EngineObject.IsAlive(play.Game))
         {
             if (EngineObject.FindObjectOfType<GameController>() is null) return false;
             play = LevelPlay.Attach(host);
-            recorded = false;
+            playNoted = false;
         }
         switch (play.Outcome)
         {
             case LevelPlay.Won:
-                Record(Won);
-                if (PanelHand.ContinueButton(play.Game) is { } next && next.gameObject.activeInHierarchy && next.interactable) TapPaced(next.gameObject);
+                Note(Won);
+                if (PanelHand.ContinueButton(play.Game) is { interactable: true } next && next.gameObject.activeInHierarchy) TapPaced(next.gameObject);
                 return false;
             case LevelPlay.Lost:
-                Record(Lost);
-                if (PanelHand.LobbyButton(play.Game) is { } back && back.gameObject.activeInHierarchy && back.interactable) TapPaced(back.gameObject);
+                Note(Lost);
+                if (PanelHand.LobbyButton(play.Game) is { interactable: true } back && back.gameObject.activeInHierarchy) TapPaced(back.gameObject);
                 return false;
         }
         play.Step();
         return true;
     }
 
-    bool recorded;
-
-    void Record(List<(int, int)> list)
+    void Note(List<(int, int)> list)
     {
-        if (recorded || play?.Game.levelData is not { } level) return;
-        recorded = true;
+        if (playNoted || play?.Game.levelData is not { } level) return;
+        playNoted = true;
         list.Add((level.chapter, level.id));
-        Hints.AddRange(play.Hints.Seen);
-    }
-
-    void Forget()
-    {
-        play = null;
+        foreach (var hint in play.Hints.Seen) Hints.Add((level.chapter, level.id, hint));
     }
 
     void TapPaced(SceneObject target)
@@ -162,31 +156,34 @@ public sealed class RoadPlayer
         nextTap = Time.unscaledTime + LobbyHand.TapInterval;
     }
 
-    static string Path(Transform t) => t.parent is null ? t.name : Path(t.parent) + "/" + t.name;
+    /// <summary>Real time and frames spent on scene changes, in the lobby, in levels and elsewhere.</summary>
+    public string Costs() =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "scene changes {0:0.0} s in {1} frames, lobby {2:0.0} s in {3} frames, levels {4:0.0} s in {5} frames, login and zones {6:0.0} s in {7} frames",
+            spent[Changing].Elapsed.TotalSeconds, frames[Changing], spent[InLobby].Elapsed.TotalSeconds, frames[InLobby],
+            spent[InLevel].Elapsed.TotalSeconds, frames[InLevel], spent[Elsewhere].Elapsed.TotalSeconds, frames[Elsewhere]);
 
     /// <summary>Where the road stands, for a failure's message.</summary>
     public string Describe()
     {
-        var lines = new List<string> { "scene " + Active, "won " + Won.Count + (Won.Count > 0 ? ", last " + Won[^1] : ""), "lost " + Lost.Count, "ads " + Ads, "lobby taps " + Lobby.Taps + ", last " + Lobby.Last + ", waiting on " + Lobby.Waiting };
-        if (UIController.Instance.GetCurrentUi() is { } top) lines.Add("on top " + top.GetType().Name + " " + top.name);
-        lines.Add("back stack " + UIController.Instance.StackLenght + ", time scale " + Time.timeScale + ", pause held " + PauseHolder.HoldCount);
-        if (MainMenuController.Instance is { } menu)
-        {
-            lines.Add("lobby rewarding " + menu.isRewarding + ", blocked " + menu.blockClick?.activeInHierarchy + ", detail open " + menu.detailPanel?.DetailPanelIsOpening);
-            foreach (var canvas in new[] { menu.overlayCanvas, menu.cameraCanvas, menu.lobyCanvas })
-            {
-                if (canvas is null) continue;
-                var shown = new List<string>();
-                for (int i = 0; i < canvas.childCount; i++) if (canvas.GetChild(i).gameObject.activeInHierarchy) shown.Add(canvas.GetChild(i).name);
-                lines.Add(canvas.name + ": " + string.Join(", ", shown));
-            }
-        }
-        if (play is { } p)
-            lines.Add("level " + p.Game.levelData?.chapter + "-" + p.Game.levelData?.id + " playing " + p.Game.isPlaying + " over " + p.Game.IsOver + " play time " + p.Game.playTime + " outcome " + p.Outcome + " taps " + p.Bot.Taps + " hints " + string.Join(",", p.Hints.Seen));
-        if (Lobby.LastTarget is { } last && EngineObject.IsAlive(last) && last.rectTransform is { } rt)
-            lines.Add("under the last lobby tap (" + last.name + "): " + (host.UiAt(UIGeometry.ScreenCenter(rt)) is { } hitObj ? Path(hitObj.transform) : "nothing"));
         var data = DataController.Instance;
-        lines.Add("chapter " + data.currentChapter + ", key box chapter " + data.KeyBoxChapter + ", zone " + data.ZONE_INDEX + ", energy " + data.Energy + ", gold " + data.Gold);
+        var lines = new List<string>
+        {
+            "scene " + Active + "; won " + Won.Count + (Won.Count > 0 ? ", last " + Won[^1] : "") + "; lost " + Lost.Count + "; ads " + Ads,
+            "lobby taps " + Lobby.Taps + ", last " + Lobby.Last + "; waiting on " + Lobby.Waiting,
+            "back stack " + UIController.Instance.StackLenght + " (top " + UIController.Instance.GetCurrentUi()?.name + "), time scale " + Time.timeScale + ", pause holds " + PauseHolder.HoldCount,
+            "chapter " + data.currentChapter + ", key box chapter " + data.KeyBoxChapter + ", zone " + data.ZONE_INDEX + ", energy " + data.Energy + ", gold " + data.Gold,
+        };
+        if (MainMenuController.Instance is { } menu)
+            lines.Add("lobby rewarding " + menu.isRewarding + ", blocked " + menu.blockClick?.activeInHierarchy + ", restaurant panel open " + menu.detailPanel?.DetailPanelIsOpening);
+        if (play is { } p)
+            lines.Add("level " + p.Game.levelData?.chapter + "-" + p.Game.levelData?.id + ": playing " + p.Game.isPlaying + ", over " + p.Game.IsOver
+                + ", play time " + p.Game.playTime + ", outcome " + p.Outcome + ", taps " + p.Bot.Taps + ", hints " + string.Join(",", p.Hints.Seen));
+        if (Lobby.LastTarget is { rectTransform: { } rt } last && EngineObject.IsAlive(last))
+            lines.Add("under the last lobby tap (" + last.name + "): " + (host.UiAt(UIGeometry.ScreenCenter(rt)) is { } hit ? PathOf(hit.transform) : "nothing"));
+        lines.AddRange(Lobby.Journal.TakeLast(12));
         return string.Join("\n", lines);
     }
+
+    static string PathOf(Transform t) => t.parent is null ? t.name : PathOf(t.parent) + "/" + t.name;
 }

@@ -64,6 +64,8 @@ public sealed class TestHost : IDisposable
     void SetUp()
     {
         DataFolder.Configure(DataRoot);
+        // Tests read the lines only a developer needs too.
+        Lumivel.Engine.Log.DebugEnabled = true;
         if (options.Settings is not null) GameSettings.Use(options.Settings);
         PlatformServices.RemoteConfig = Remote;
         PlatformServices.Analytics = Analytics;
@@ -352,6 +354,7 @@ public sealed class TestHost : IDisposable
     {
         Preferences.Reset();
         GameSettings.Reset();
+        Lumivel.Engine.Log.DebugEnabled = false;
         PlatformServices.Reset();
         TextAssets.Configure(ShippedConfigRoot);
         Lumivel.Engine.Audio.Use(new SilentAudioDevice());

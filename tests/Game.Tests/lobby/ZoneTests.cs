@@ -82,9 +82,13 @@ public sealed class ZoneTests : IDisposable
         var popup = EngineObject.FindObjectOfType<RestaurantUnlockPanel>()!;
         Assert.Equal("<sprite=3> 20/15", popup.unlockCondition!.text);
         Assert.Same(popup, UIController.Instance.GetCurrentUi());
-        // The lobby leaves the back key alone.
+        // The back key closes it as its close button does; tapped again, it opens again.
         game.PressBack();
-        Assert.Same(popup, EngineObject.FindObjectOfType<RestaurantUnlockPanel>());
+        game.RunFor(0.6f);
+        Assert.Null(EngineObject.FindObjectOfType<RestaurantUnlockPanel>());
+        game.Tap(building.gameObject);
+        game.Step();
+        popup = EngineObject.FindObjectOfType<RestaurantUnlockPanel>()!;
 
         game.RunFor(0.6f);
         game.Tap(popup.findBtn!.gameObject);

@@ -242,6 +242,22 @@ public class InLevelHintTests
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData("German", "Dieses Level hat ein Zeitlimit!")]
+    [InlineData("Japanese", "このレベルには制限時間があります！")]
+    [InlineData("Vietnamese", "Màn này có giới hạn thời gian!")]
+    public void The_time_limit_hint_speaks_the_players_language(string language, string opening)
+    {
+        using var stage = LevelPlay.NewStage();
+        Registry(stage, FoodIds);
+        LocalizationManager.CurrentLanguage = language;
+        Level(stage, 1, 6);
+
+        var panel = RunUntilOpen<ConditionTutorialPanelController>(stage);
+
+        Assert.StartsWith(opening, panel!.tutorialMessage!.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Closing_the_pause_panel_does_not_resume_play_behind_a_hint()
     {
@@ -257,6 +273,37 @@ public class InLevelHintTests
         Assert.False(play.Game.pausePanel.gameObject.activeSelf);
         stage.Tap(hint.tapButton!);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_first_dish_hint_closing_inside_a_scripted_tutorial_leaves_the_back_key_off_until_the_tutorial_starts_the_level()
+    {
+        // Level 1-8 starts in the combo tutorial's scene; its first customer orders the coffee that has a hint of its own.
+        using var stage = LevelPlay.NewStage();
+        Registry(stage, TimeLimitId, HeartId, BurnRuleId, ThrowRuleId, LeaveRuleId, TossId, 5131, 5133, 5134);
+        for (int id = 1; id < 8; id++) stage.Store.SetLevelState(1, id, 1);
+        LevelDataController.Instance.LoadLevel(1, 8);
+        GameScenes.Register();
+        var play = LevelPlay.Start(stage, "Restaurant19_2", idle: true);
+        var runner = TutorialStepRunner.Current!;
+        var hint = RunUntilOpen<CommonFoodTutorialPanel>(stage);
+        Assert.NotNull(hint);
+        Assert.False(runner.LoopStarted);
+
+        stage.Tap(hint!.tapButton!);
+        stage.Step();
+        Assert.False(UIController.Instance.CanBack);
+        stage.PressBack();
+        stage.Step();
+        Assert.False(play.Game.pausePanel!.gameObject.activeSelf);
+        Assert.Equal(0, UIController.Instance.StackLenght);
+
+        // The tutorial goes on to its end; then the back key opens the pause menu.
+        Assert.True(new TutorialTapper(stage).PlayToEnd());
+        stage.RunFor(GoalsTarget.LifeSeconds + 0.5f);
+        Assert.True(UIController.Instance.CanBack);
+        stage.PressBack();
+        Assert.True(play.Game.pausePanel.gameObject.activeSelf);
     }
 
     public static TheoryData<int, int, int, bool, string[]> PlayedHints => new()

@@ -54,7 +54,7 @@ public sealed class EventPizzaTutorialController : FoodTutorialPanel
                 break;
             case 3:
                 closed = true;
-                UIController.Instance.CanBack = true;
+                TutorialStepRunner.GiveBackAfterHint();
                 Next(goTut3);
                 ToppedPlate()?.OnTutorial();
                 DestroySoon();

@@ -86,39 +86,27 @@ public sealed class HintPanelHand
         return null;
     }
 
+    // The panels that freeze play, in the order the player answers them; the burnt-food hint takes a double tap.
     static SceneObject? Frozen(ref bool twice, ref string kind)
     {
-        if (Find<FoodTossTutorialPanel>() is { focusBtn: { } toss } tossPanel)
+        if (Open<FoodTossTutorialPanel>(static p => p.focusBtn, ref kind) is { } toss)
         {
             twice = true;
-            kind = nameof(FoodTossTutorialPanel);
-            return Live(toss, tossPanel);
+            return toss;
         }
-        if (Find<ConditionTutorialPanelController>() is { tapButton: { } condition } conditionPanel)
-        {
-            kind = nameof(ConditionTutorialPanelController);
-            return Live(condition, conditionPanel);
-        }
-        if (Find<ConditionViolatePanelController>() is { tapButton: { } violate } violatePanel)
-        {
-            kind = nameof(ConditionViolatePanelController);
-            return Live(violate, violatePanel);
-        }
-        if (Find<HeartTutorialPanel>() is { tapButton: { } heart } heartPanel)
-        {
-            kind = nameof(HeartTutorialPanel);
-            return Live(heart, heartPanel);
-        }
-        if (Find<FoodTutorialPanel>() is { tapButton: { } food } foodPanel)
-        {
-            kind = foodPanel.GetType().Name;
-            return Live(food, foodPanel);
-        }
-        return null;
+        return Open<ConditionTutorialPanelController>(static p => p.tapButton, ref kind)
+            ?? Open<ConditionViolatePanelController>(static p => p.tapButton, ref kind)
+            ?? Open<HeartTutorialPanel>(static p => p.tapButton, ref kind)
+            ?? Open<FoodTutorialPanel>(static p => p.tapButton, ref kind);
     }
 
-    static SceneObject? Live(Button button, Behaviour panel) =>
-        panel.gameObject.activeInHierarchy && button.gameObject.activeInHierarchy ? button.gameObject : null;
+    // The tap target of the open panel of that kind, when it shows.
+    static SceneObject? Open<T>(Func<T, Button?> target, ref string kind) where T : Behaviour
+    {
+        if (Find<T>() is not { } panel || target(panel) is not { } button) return null;
+        kind = panel.GetType().Name;
+        return panel.gameObject.activeInHierarchy && button.gameObject.activeInHierarchy ? button.gameObject : null;
+    }
 
     static T? Find<T>() where T : Behaviour
     {

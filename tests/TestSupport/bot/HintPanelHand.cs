@@ -24,7 +24,7 @@ public sealed class HintPanelHand
     /// <summary>Hint taps made.</summary>
     public int Taps { get; private set; }
 
-    /// <summary>The hints tapped away, by panel type, in order.</summary>
+    /// <summary>The hints met, by panel type, and the scripted tutorial steps tapped (LevelPlay notes those), in order.</summary>
     public List<string> Seen { get; } = [];
 
     public HintPanelHand() => idleHint = EngineObject.FindObjectOfType<ReadyCookingTutorial>();

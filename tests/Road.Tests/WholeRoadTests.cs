@@ -68,7 +68,9 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         var hints = first.Hints.Concat(second.Hints).Select(h => h.Hint).ToList();
         Assert.Subset(hints.ToHashSet(), HintPanels.ToHashSet());
         foreach (int id in HintIds) Assert.Contains(id, record.completedTutorials);
+        Assert.Equal(FirstLevelSteps, first.Hints.Where(h => h.Chapter == 1 && h.Level == 1 && h.Hint.StartsWith("OnClick", StringComparison.Ordinal)).Select(h => h.Hint));
         foreach (var row in TutorialScenes.Load().rows) Assert.Contains(row.tutorialId, record.completedTutorials);
+        Assert.Contains(1111113, record.completedTutorials);
         Assert.DoesNotContain(game.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -79,6 +81,9 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         nameof(ConditionTutorialPanelController), nameof(ConditionViolatePanelController), nameof(HeartTutorialPanel),
         nameof(FoodTossTutorialPanel), nameof(CommonFoodTutorialPanel), nameof(WaterFoodTutorialPanel), nameof(ReadyCookingTutorial),
     ];
+
+    static readonly string[] FirstLevelSteps =
+        ["OnClickCharacterPanel", "OnClickOrderTut", "OnClickBreadTut", "OnClickBreadMachineTut", "OnClickJamTut", "OnClickSandwichJameTut"];
 
     // Their tutorial events: time limit, heart, the three conditions, burnt food, toast, coffee, milk.
     static readonly int[] HintIds = [5101, 5102, 5103, 5104, 5105, 5120, 5131, 5132, 5133];

@@ -1,7 +1,9 @@
 // The test player's hand in the lobby: one tap at a time at a human's pace, on what the lobby shows. It
-// waits while the lobby is busy (the arrival, fly-ins, the click blocker, an automatic scroll), answers
-// the popup on top (claims a reward, opens a box, continues, closes an offer), opens a full key box, opens
-// the restaurant to play and starts the level the map offers with Play.
+// waits while the lobby moves by itself (the arrival, fly-ins, the click blocker, an automatic scroll, an
+// upgrade), answers the popup in front (claims a reward, opens a box, continues, closes an offer), opens the
+// newest restaurant reached (through the zone carousel when it lies in another zone), spends its gold on the
+// shop's suggested upgrades, opens a full key box and starts the level the map offers with Play. A control
+// out of a list's view is brought in with the list's arrows.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;

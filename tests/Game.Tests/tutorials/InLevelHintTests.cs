@@ -305,4 +305,39 @@ public class InLevelHintTests
         stage.PressBack();
         Assert.True(play.Game.pausePanel.gameObject.activeSelf);
     }
+
+    public static TheoryData<int, int, int, bool, string[]> PlayedHints => new()
+    {
+        // chapter, level, stage, the first food left to burn, the hints met
+        { 1, 3, 0, false, [nameof(CommonFoodTutorialPanel)] },
+        { 1, 6, 0, false, [nameof(ConditionTutorialPanelController), nameof(CommonFoodTutorialPanel)] },
+        { 1, 7, 0, false, [nameof(HeartTutorialPanel)] },
+        { 2, 2, 0, false, [nameof(ConditionTutorialPanelController)] },
+        { 1, 2, 0, true, [nameof(FoodTossTutorialPanel)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayedHints))]
+    public void The_test_player_answers_each_hint_as_it_asks_and_wins_the_level(int chapter, int level, int state, bool burn, string[] hints)
+    {
+        using var stage = LevelPlay.NewStage();
+        Registry(stage);
+        var play = Level(stage, chapter, level, state);
+        if (burn)
+        {
+            // A player who starts the first station and forgets it until its food burns.
+            var station = play.Bot.Menu.Stations[0];
+            Assert.True(stage.RunUntil(() => play.Game.isPlaying, 10f));
+            stage.Tap(play.Bot.Menu.SourceOf(station.foodId)!.starter!);
+            for (int i = 0; i < 3600 && !(play.Hints.Seen.Contains(nameof(FoodTossTutorialPanel)) && !PauseHolder.IsHeld); i++) play.Step();
+            // The double tap the hint asks for threw the burnt food away.
+            Assert.Equal(MachineStates.Standby, station.state);
+            Assert.Single(play.Game.throwFoods);
+        }
+        play.Bot.Idle = false;
+
+        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
+        Assert.Subset(play.Hints.Seen.ToHashSet(), hints.ToHashSet());
+        Assert.False(PauseHolder.IsHeld);
+    }
 }

@@ -52,7 +52,7 @@ public sealed class WonLevelReturnTests : IDisposable
         // While the key and the star fly in, and after they land, the counters keep their numbers.
         Assert.True(game.RunUntil(() => map.GetKeyBox()!.isCollectingKey, 1f));
         Assert.Equal("4/5", map.GetKeyBox()!.keyCountText!.text);
-        Assert.True(game.RunUntil(() => LevelDataController.Instance.lastestPassedLevel is null, 10f));
+        Assert.True(game.RunUntil(() => !map.starChest.IsFlying, 10f));
         Assert.Equal(("4/9", "4/5", "167"), (map.starChest.progressTxt.text, map.GetKeyBox()!.keyCountText!.text, MoneyBar.Of(menu.coinIcon)!.moneyText!.text));
     }
 
@@ -129,7 +129,7 @@ public sealed class WonLevelReturnTests : IDisposable
         }
         game.Step();
         Assert.True(detail.DetailPanelIsOpening);
-        Assert.NotNull(LevelDataController.Instance.lastestPassedLevel);
+        Assert.True(map.starChest!.IsFlying);
 
         Assert.True(game.RunUntil(() => !menu.IsBlockingClicks, 8f));
         if (pressed == "the next level's Play")

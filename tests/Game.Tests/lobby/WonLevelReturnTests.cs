@@ -88,7 +88,8 @@ public sealed class WonLevelReturnTests : IDisposable
         // Nothing opens under the flying coins.
         Assert.Equal("nothing", Open(menu));
 
-        Assert.True(game.RunUntil(() => !menu.IsBlockingClicks, 5f));
+        // The coins have landed (the restaurant's key and star may hold the layer on at once).
+        Assert.True(game.RunUntil(() => !menu.isRewarding, 5f));
         game.RunFor(0.5f);
         Assert.Equal(opens, Open(menu));
         // The ruby offer the back-home slot holds does not open over it, however long the player stays.

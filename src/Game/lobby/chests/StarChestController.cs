@@ -82,15 +82,8 @@ public sealed class StarChestController : Behaviour
     public void Init()
     {
         starBloomObj?.SetActive(false);
-        // Counted at once, so the map's first frame shows the stars; the flight waits for the map's layout.
-        bool shown = ReadStatus();
-        StartCoroutine(DelayInit(shown));
-    }
-
-    IEnumerator DelayInit(bool shown)
-    {
-        yield return Wait.Seconds(0.01f);
-        if (shown) ShowAnim();
+        // Counted at once, so the map's first frame shows the stars; the flight takes the won level at once too.
+        if (ReadStatus()) ShowAnim();
     }
 
     // The restaurant's step and stars; true when the chest shows (its restaurant has steps).
@@ -214,6 +207,8 @@ public sealed class StarChestController : Behaviour
 
     IEnumerator StarFlight(LevelData level)
     {
+        // The map lays out its rows first.
+        yield return Wait.Seconds(0.01f);
         var map = selectLevelController;
         if (map?.GetKeyBox() is { } collecting) yield return collecting.CollectKey(level);
 

@@ -223,15 +223,25 @@ public sealed class TestHost : IDisposable
     public QRVCore Core => Service<QRVCore>();
 
     /// <summary>
-    /// Ends the run and starts the next one on the same folder and clock time, as far as this one had
-    /// started. A clean end writes the preference store first, as the desktop does when the game closes.
+    /// Ends the run and starts the next one on the same folder and clock time, as far as this one had started.
+    /// A clean end runs the quit hooks and then writes the preference store, as the desktop does when the game
+    /// closes; <paramref name="savePreferences"/> false is a kill: no hook runs and only what reached the disk
+    /// stays (a write the frame loop had started is let finish).
     /// </summary>
     public void Restart(bool savePreferences = true)
     {
         var now = Clock.UtcNow;
         var stage = started;
-        if (savePreferences) Preferences.Save();
-        Host.Dispose();
+        if (savePreferences)
+        {
+            Host.Dispose();
+            Preferences.Save();
+        }
+        else
+        {
+            Preferences.WaitForWrites();
+            Host.Kill();
+        }
         services.Clear();
         started = GameStart.None;
         Host = NewHost(now);

@@ -107,6 +107,13 @@ public sealed class HeadlessHost : IDisposable
 
     public void Quit() => World.Quit();
 
+    /// <summary>Ends the run as a killed process would: no quit hook runs (<see cref="World.Kill"/>), then as <see cref="Dispose"/>.</summary>
+    public void Kill()
+    {
+        if (!disposed) World.Kill();
+        Dispose();
+    }
+
     public void Dispose()
     {
         if (disposed) return;

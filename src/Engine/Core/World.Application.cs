@@ -40,26 +40,6 @@ public sealed partial class World
         Shutdown();
     }
 
-    /// <summary>
-    /// Ends the world as a killed process ends: no quit, disable or destroy hook runs and nothing is saved; the
-    /// objects of its scenes only read as destroyed afterwards. Tests use it for a crash.
-    /// </summary>
-    public void Kill()
-    {
-        if (quitting) return;
-        quitting = true;
-        scenes.Abandon();
-        Shutdown();
-        if (ReferenceEquals(current, this)) current = null;
-    }
-
-    internal static void MarkDestroyed(SceneObject obj)
-    {
-        foreach (var component in obj.components) component.destroyed = true;
-        foreach (var child in obj.transform.children) MarkDestroyed(child.gameObject);
-        obj.destroyed = true;
-    }
-
     void Shutdown()
     {
         inFrame = false;

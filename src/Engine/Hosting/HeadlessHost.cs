@@ -95,6 +95,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The UI object a finger at this screen point (pixels, y down) would tap, or null when it reaches the world.</summary>
+    public SceneObject? UiAt(Vector2 screenPixels) => UIRaycaster.Raycast(World.taps.SortedCanvases(), screenPixels)?.gameObject;
+
     public void PressBack()
     {
         Input.QueueBack();
@@ -106,13 +109,6 @@ public sealed class HeadlessHost : IDisposable
     public void Focus(bool focused) => World.Focus(focused);
 
     public void Quit() => World.Quit();
-
-    /// <summary>Ends the run as a killed process would: no quit hook runs (<see cref="World.Kill"/>), then as <see cref="Dispose"/>.</summary>
-    public void Kill()
-    {
-        if (!disposed) World.Kill();
-        Dispose();
-    }
 
     public void Dispose()
     {

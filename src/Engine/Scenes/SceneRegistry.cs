@@ -171,22 +171,6 @@ internal sealed class SceneRegistry
         }
     }
 
-    /// <summary>A killed process's end: every object of every scene reads as destroyed, and no hook of theirs runs.</summary>
-    public void Abandon()
-    {
-        pending.Clear();
-        foreach (var scene in loaded) Forget(scene);
-        loaded.Clear();
-        if (kept is not null) Forget(kept);
-    }
-
-    static void Forget(Scene scene)
-    {
-        scene.isLoaded = false;
-        foreach (var root in scene.roots) World.MarkDestroyed(root);
-        scene.roots.Clear();
-    }
-
     public void Clear()
     {
         pending.Clear();

@@ -57,7 +57,7 @@ public sealed class KeyBoxReturnTests : IDisposable
         var road = new RoadPlayer(game);
         road.Lobby.StopBefore = (chapter, level) => chapter == 2 && level == 11;
         Assert.True(road.PlayUntil(() => road.Lobby.Stopped, 90f), road.Describe());
-        Assert.Equal(10, Data.Ruby);
+        Assert.Equal(LevelSelectorController.ChallengeBoxRubies, Data.Ruby);
         Assert.InRange(Data.UnlimitedEnergyDuration, 14 * 60, 15 * 60);
         var map = LevelSelectorController.Instance!;
         var box = map.GetKeyBox()!;
@@ -65,7 +65,7 @@ public sealed class KeyBoxReturnTests : IDisposable
         Assert.False(Data.NeedOpenKeyBox);
         Assert.False(box.isCollectingKey || box.hasClickOpenBox || MainMenuController.Instance!.IsBlockingClicks, road.Describe());
         var saved = JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
-        Assert.Equal((10, false), (saved.ruby, saved.NeedOpenKeyBox));
+        Assert.Equal((LevelSelectorController.ChallengeBoxRubies, false), (saved.ruby, saved.NeedOpenKeyBox));
 
         Assert.Equal(11, LevelDataController.Instance.currentLevel!.id);
         game.Tap(map.playBtn!);

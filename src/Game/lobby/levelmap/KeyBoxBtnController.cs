@@ -110,8 +110,8 @@ public sealed class KeyBoxBtnController : Behaviour
     public void HideFocusKeyBox(object? arg) => focusOnFullKey?.SetActive(false);
 
     /// <summary>
-    /// Whether this box is full and waits to be opened. The record's mark was set with the key that filled it
-    /// and only the opening clears it: a box of another restaurant that is not full leaves it alone.
+    /// Whether this box is full and waits to be opened: the record's mark, set and saved with the key that
+    /// filled the box and cleared only by its opening.
     /// </summary>
     public bool CanClaimKeyBox() => IsFull && DataController.Instance.NeedOpenKeyBox;
 

@@ -41,7 +41,8 @@ public partial class MainMenuController
         if (keeper.lastestPassedLevel is { chapter: >= 51 }) return;
         var store = DataController.Instance;
         var events = store.EventSystemData;
-        bool credited = keeper.lastestPassedLevel is { } won && !store.NeedOpenKeyBox && LevelSelectorController.MarkFullKeyBox(store, won);
+        bool marked = keeper.lastestPassedLevel is { } won && !store.NeedOpenKeyBox && LevelSelectorController.MarkFullKeyBox(store, won);
+        bool credited = false;
 
         int gold = keeper.collectedGold;
         keeper.collectedGold = 0;
@@ -85,7 +86,7 @@ public partial class MainMenuController
             credited = true;
         }
 
-        if (credited) store.SaveData(false);
+        if (credited || marked) store.SaveData(false);
     }
 
     // The fly-ins of what the won level paid, then the after-level chain. Every wait is real time.

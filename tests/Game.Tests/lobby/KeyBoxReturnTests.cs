@@ -87,7 +87,7 @@ public sealed class KeyBoxReturnTests : IDisposable
             Assert.True(road.PlayUntil(() => Data.GetLevelState(2, 10) == 1 && SceneController.Instance.isHaveSceneLoading, 90f), road.Describe());
             Kill();
         }
-        else road.PlayUntil(() => Data.GetLevelState(2, 10) == 1, 90f);
+        else Assert.True(road.PlayUntil(() => Data.GetLevelState(2, 10) == 1, 90f), road.Describe());
         PlaysOnToLevel11();
     }
 
@@ -101,10 +101,12 @@ public sealed class KeyBoxReturnTests : IDisposable
         { "the key flies", "the key box" },
         { "the key flies", "the back key" },
         { "the key flies", "a kill" },
+        { "the key flies", "the map rebuilt" },
         { "the star flies", "the close button" },
         { "the star flies", "the key box" },
         { "the star flies", "the back key" },
         { "the star flies", "a kill" },
+        { "the star flies", "the map rebuilt" },
         { "the box opens", "the close button" },
         { "the box opens", "the back key" },
         { "the box opens", "a kill" },
@@ -136,6 +138,12 @@ public sealed class KeyBoxReturnTests : IDisposable
                 break;
             case "the back key":
                 game.PressBack();
+                break;
+            case "the map rebuilt":
+                // As the lobby's own steps open the panel again over it: the flight's layer stays up.
+                detail.OpenDetailPanel(DetailPanelController.MapTab);
+                game.Step();
+                Assert.True(MainMenuController.Instance.IsBlockingClicks);
                 break;
             default:
                 Kill();

@@ -117,9 +117,8 @@ public sealed class KeyBoxReturnTests : IDisposable
     public void Whatever_the_player_does_while_the_won_level_comes_home_the_full_box_pays_once_and_the_map_stays_usable(string moment, string way)
     {
         Restaurant2Before10();
-        // As after the win panel's Continue: 2-10 raised and saved, its gold waiting for the lobby.
-        LobbyStage.JustWon(Data, 2, 10);
-        LevelDataController.Instance.collectedGold = 40;
+        // As after the win panel's Continue: 2-10 raised, its gold credited, saved.
+        LobbyStage.JustWon(Data, 2, 10, gold: 40);
         Data.SaveData(false);
         EnterLobby();
         Reach(moment);

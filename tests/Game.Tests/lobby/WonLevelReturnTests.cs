@@ -30,8 +30,7 @@ public sealed class WonLevelReturnTests : IDisposable
         DailyStage.AllowVideos();
         DailyStage.SetClass(Data, 1);
         Data.Gold = 100;
-        LobbyStage.JustWon(Data, 1, 4);
-        LevelDataController.Instance.collectedGold = 67;
+        LobbyStage.JustWon(Data, 1, 4, gold: 67);
         GameScenes.Register();
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
         Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && MainMenuController.Instance is not null, 10f));

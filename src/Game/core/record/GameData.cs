@@ -462,6 +462,7 @@ public class GameData
         buffetTrainData ??= new BuffetTrainData();
         foodMarketData ??= new FoodMarketData();
         CompletedCounterLog = WithoutNullTexts(CompletedCounterLog);
+        wonLevelPay ??= new WonLevelPay();
     }
 
     /// <summary>

@@ -215,11 +215,8 @@ public sealed class GrantKillTests : IDisposable
         var points = new TheoryData<string, string>();
         foreach (var (name, grant) in Grants)
         {
-            if (grant.Opening is not null) points.Add(name, AtTheTap);
-            if (grant.Opening is not null) points.Add(name, MidOpening);
-            points.Add(name, AsItShows);
-            if (grant.Opening is not null) points.Add(name, OnThePopup);
-            points.Add(name, DuringTheClaim);
+            string[] moments = grant.Opening is null ? [AsItShows, DuringTheClaim] : [AtTheTap, MidOpening, AsItShows, OnThePopup, DuringTheClaim];
+            foreach (var moment in moments) points.Add(name, moment);
         }
         return points;
     }
@@ -253,10 +250,8 @@ public sealed class GrantKillTests : IDisposable
         Assert.False(grant.OfferedAgain(this), name + " is offered again");
         // The restarted lobby's counters show it once too.
         if (MainMenuController.Instance is { } menu)
-            Assert.Equal((Number(after.Gold), Number(after.Rubies)), (MoneyBar.Of(menu.coinIcon)!.moneyText!.text, MoneyBar.Of(menu.rubyIcon)!.moneyText!.text));
+            Assert.Equal((after.Gold, after.Rubies), (LobbyStage.Shown(menu.coinIcon), LobbyStage.Shown(menu.rubyIcon)));
     }
-
-    static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Steps and stages ------------------------------------------------------------------------------
 

@@ -26,6 +26,9 @@ public static class LobbyStage
         keeper.CreditWonLevel(data);
     }
 
+    /// <summary>The number the lobby's counter of that icon shows.</summary>
+    public static int Shown(Transform? icon) => int.Parse(MoneyBar.Of(icon)!.moneyText!.text, System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The lobby loaded and settled with the restaurant's panel closed, as its offers and popup chains meet it.</summary>
     public static MainMenuController OpenClosed(TestHost game)
     {

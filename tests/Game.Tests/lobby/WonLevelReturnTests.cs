@@ -204,7 +204,7 @@ public sealed class WonLevelReturnTests : IDisposable
                 break;
             case FirstFrame:
                 Assert.True(game.RunUntil(() => MainMenuController.Instance is { isRewarding: true }, 10f));
-                Assert.Equal(Number(home), MoneyBar.Of(MainMenuController.Instance!.coinIcon)!.moneyText!.text);
+                Assert.Equal(home, LobbyStage.Shown(MainMenuController.Instance!.coinIcon));
                 break;
             case MidFlyIn:
                 Assert.True(game.RunUntil(() => CoinsFlying() > 0, 10f));
@@ -214,16 +214,16 @@ public sealed class WonLevelReturnTests : IDisposable
                 break;
         }
         Assert.Equal(home, Data.Gold);
-        if (killed) game.Restart(savePreferences: false);
-        else DailyStage.Restart(game);
+        game.Restart(savePreferences: !killed);
+        game.Clock.LocalOffset = DailyStage.LocalOffset;
 
         Assert.Equal(home, Saved().gold);
         Assert.Equal((home, 1), (Data.Gold, Data.GetLevelState(1, 4)));
         GameScenes.Register();
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
         Assert.True(game.RunUntil(() => MainMenuController.Instance is not null && !SceneController.Instance.isHaveSceneLoading, 10f));
-        var counter = MoneyBar.Of(MainMenuController.Instance!.coinIcon)!;
-        Assert.Equal(Number(home), counter.moneyText!.text);
+        var coins = MainMenuController.Instance!.coinIcon;
+        Assert.Equal(home, LobbyStage.Shown(coins));
         int most = 0;
         for (int i = 0; i < 6f / game.FixedStep; i++)
         {
@@ -231,8 +231,6 @@ public sealed class WonLevelReturnTests : IDisposable
             most = Math.Max(most, CoinsFlying());
         }
         Assert.Equal(0, most);
-        Assert.Equal((home, home, Number(home)), (Data.Gold, Saved().gold, counter.moneyText.text));
+        Assert.Equal((home, home, home), (Data.Gold, Saved().gold, LobbyStage.Shown(coins)));
     }
-
-    static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -1,8 +1,9 @@
 // The key box at the end of the visible map: it counts the keys granted from level 1 to the segment's end
 // against that level count ("4/5"). A key just won flies from its level's button into the box; a full box,
 // opened and paid in the record at its tap, then opens on screen (the next segment and a challenge box, or
-// the restaurant's completion); one that is not full shows the key panel with its count. Whether a full box still waits is the record's, marked when its last key was
-// won; the box's collecting and opening are its routines running, so neither outlives a stopped routine.
+// the restaurant's completion); one that is not full shows the key panel with its count. Whether a full box
+// still waits is the record's, marked when its last key was won; the box's collecting and opening are its
+// routines running, so neither outlives a stopped routine.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

@@ -131,7 +131,7 @@ public partial class MainMenuController : Behaviour
         // Panels of the scene before are gone; their entries would take the back key.
         UIController.Instance.DropDestroyedPanels();
         LoadZone();
-        // A won level was paid with the save of its win: the fly-ins that follow only show it.
+        // A won level was paid, and its full key box marked, with the save of its win: the fly-ins only show it.
         MarkWonLevelsKeyBox();
         // The counter shows the credited balance from the first frame; the coins only fly to it.
         MoneyBar.Of(coinIcon)?.ShowBalance();

@@ -21,7 +21,7 @@ public class GameDataTextTests
         "EventSystemData", "isUnlockedSkin21", "isUnlockedSkin22", "inviteCoin", "ListSpecialCustomers",
         "ListUseSpecialCustomers", "starChest", "lastTimeLogin", "MaxPassedLevelString", "CanShowUpgrade",
         "NeedOpenKeyBox", "SSEventGameData", "EventGameData", "currFrame", "ListSpecialAvatars", "ListSpecialFrame",
-        "relaxCornerData", "buffetTrainData", "foodMarketData", "CompletedCounterLog",
+        "relaxCornerData", "buffetTrainData", "foodMarketData", "CompletedCounterLog", "wonLevelPay",
     ];
 
     public static TheoryData<string, string[]> NestedKeys() => new()
@@ -43,6 +43,7 @@ public class GameDataTextTests
         { "relaxCornerData", ["currentID", "lastEndTime", "HaveUnlockAll"] },
         { "buffetTrainData", ["currentID", "lastEndTime"] },
         { "foodMarketData", ["currentID", "lastEndTime"] },
+        { "wonLevelPay", ["chapter", "id", "gold", "worldCuisine", "masterZazo", "treasureHunt"] },
     };
 
     static GameData Fresh()
@@ -89,7 +90,7 @@ public class GameDataTextTests
     [Fact]
     public void An_older_text_reads_with_zero_scalars_and_fresh_lists_and_records()
     {
-        var data = JsonMapper.FromJson<GameData>("""{"gold":12,"completedFunnel":null,"SSEventGameData":{"Year":202501,"BattlePassData":null},"userID":null}""");
+        var data = JsonMapper.FromJson<GameData>("""{"gold":12,"completedFunnel":null,"SSEventGameData":{"Year":202501,"BattlePassData":null},"userID":null,"wonLevelPay":null}""");
         data.FillMissing();
 
         Assert.Equal(12, data.gold);
@@ -113,6 +114,8 @@ public class GameDataTextTests
         Assert.Equal("", data.EventSystemData.LBScoreType);
         Assert.NotNull(data.relaxCornerData);
         Assert.NotNull(data.foodMarketData);
+        // No won level's pay waits to be flown.
+        Assert.Equal((0, 0), (data.wonLevelPay.chapter, data.wonLevelPay.gold));
     }
 
     [Fact]

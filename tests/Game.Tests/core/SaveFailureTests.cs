@@ -92,7 +92,7 @@ public sealed class SaveFailureTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void Gold_credited_in_the_lobby_stays_in_memory_the_old_file_stays_and_a_later_failure_tells_again(
+    public void Gold_credited_with_a_win_stays_in_memory_the_old_file_stays_and_a_later_failure_tells_again(
         string why, Action<TestHost> fault, Action<TestHost> mend)
     {
         game.LoadRecord();
@@ -102,8 +102,10 @@ public sealed class SaveFailureTests : IDisposable
         var before = File.ReadAllBytes(game.SavePath);
         fault(game);
 
-        LevelDataController.Instance.collectedGold = 45;
-        new SceneObject("Lobby").AddComponent<MainMenuController>().CreditCollectedGold();
+        var keeper = LevelDataController.Instance;
+        keeper.lastestPassedLevel = new LevelData { chapter = 1, id = 2 };
+        keeper.collectedGold = 45;
+        keeper.CreditWonLevel(store);
         EventDataController.Instance.SaveData();
         store.SaveData(false);
         RunFor(0.1f);

@@ -27,10 +27,10 @@ public class LevelBotTests(ITestOutputHelper output)
             Assert.True(play.Bot.Taps <= play.Game.playTime / LevelBot.TapInterval + 4, lines[^1]);
             if (result != LevelPlay.Won) continue;
             won++;
-            // The win panel's Continue raises the level's state, the lobby credits the gold on return,
-            // and the gold goes on the shop's suggested upgrades.
+            // The win panel's Continue raises the level's state and credits the gold, which goes on the
+            // shop's suggested upgrades.
             stage.Store.SetLevelState(1, id, stage.Store.GetLevelState(1, id) + 1);
-            new SceneObject("Lobby").AddComponent<MainMenuController>().CreditCollectedGold();
+            LevelDataController.Instance.CreditWonLevel(stage.Store);
             BuySuggestedUpgrades(stage.Store);
         }
         foreach (var line in lines) output.WriteLine(line);

@@ -130,7 +130,7 @@ public class LevelEndTests
         run.RunUntil(() => SceneManager.GetActiveScene().name == GameScenes.MainMenu, 10f, "never reached the lobby");
         run.Host.Step();
 
-        // The lobby credits the won level's gold once.
+        // Continue credited the won level's gold, and the lobby added nothing.
         Assert.Equal(goldBefore + paid, LevelRun.Store.Gold);
         Assert.Equal(0, LevelRun.Keeper.collectedGold);
 

@@ -1,5 +1,5 @@
-// The test player through the panels, from the lobby's Play: a won level's Continue raises it and the
-// lobby credits its gold; a lost level gives its free item, the next offer is declined, the quit is
+// The test player through the panels, from the lobby's Play: a won level's Continue raises it and
+// credits its gold in the same save; a lost level gives its free item, the next offer is declined, the quit is
 // confirmed and the lose panel leads back to the lobby. The record, the back stack and the scene are
 // checked at each step.
 using Lumivel.Engine;
@@ -16,7 +16,7 @@ public class PanelPlayTests
         Assert.True(stage.RunUntil(condition, seconds), what);
 
     [Fact]
-    public void A_won_level_s_Continue_raises_it_and_the_lobby_credits_its_gold()
+    public void A_won_level_s_Continue_raises_it_and_credits_its_gold()
     {
         using var stage = LevelPlay.NewStage();
         var play = LevelPlay.StartFromLobby(stage, 1, 1);
@@ -33,7 +33,7 @@ public class PanelPlayTests
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
 
         Assert.True(play.Continue());
-        Assert.Equal(1, stage.Store.GetLevelState(1, 1));
+        Assert.Equal((1, goldBefore + paid), (stage.Store.GetLevelState(1, 1), stage.Store.Gold));
         Assert.Equal(0, UIController.Instance.StackLenght);
         RunUntil(stage, () => SceneManager.GetActiveScene().name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading, "never reached the lobby");
         stage.Step();

@@ -34,7 +34,7 @@ public class WinPanelTests
     [InlineData(0.5f, 100, "+50%", 50)]
     [InlineData(0.25f, 70, "+25%", 18)]
     [InlineData(1.5f, 100, "X2 COINS", 150)]
-    public void A_video_adds_the_class_share_of_the_gold_once_and_the_lobby_credits_the_total(float coefficient, int gold, string label, int bonus)
+    public void A_video_adds_the_class_share_of_the_gold_once_and_the_win_pays_the_total(float coefficient, int gold, string label, int bonus)
     {
         using var run = Won(gold, prepare: () =>
         {

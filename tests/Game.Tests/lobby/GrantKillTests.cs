@@ -1,7 +1,8 @@
 // Every grant of the lobby that leaves a mark, claimed in the real lobby and the game killed at its worst
 // moments: as soon as the grant shows (its popup or its box on screen, nothing claimed yet) and in the middle
-// of the reward popup's fly-ins. Started again, the player has the grant once and its feature does not offer
-// it again.
+// of the reward popup's fly-ins; a grant that opens before it shows (a key box's) also at its tap, in the middle
+// of its opening and on the reward popup it leads to. Started again, the player has the grant once and its
+// feature does not offer it again.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -45,11 +46,15 @@ public sealed class GrantKillTests : IDisposable
 
     /// <summary>
     /// One grant: the state before the lobby opens, the lobby opened up to the tap that grants, that tap (until the
-    /// grant shows), what it adds, the taps from there to the reward popup's claim, and whether its feature offers
-    /// it again in the restarted game.
+    /// grant shows, or only the tap when it opens first), what it adds, the taps from there to the reward popup,
+    /// whether its feature offers it again in the restarted game, and the opening from the tap until it shows.
     /// </summary>
     public sealed record Grant(Action<GrantKillTests> Arrange, Action<GrantKillTests> Open, Action<GrantKillTests> Take,
-        Func<GrantKillTests, Holdings> Adds, Action<GrantKillTests>? ToPopup, Func<GrantKillTests, bool> OfferedAgain);
+        Func<GrantKillTests, Holdings> Adds, Action<GrantKillTests>? ToPopup, Func<GrantKillTests, bool> OfferedAgain,
+        Action<GrantKillTests>? Opening = null);
+
+    /// <summary>The key box opens for 0.8 s of real time before its box shows.</summary>
+    static void BoxShows(GrantKillTests t) => Assert.True(t.game.RunUntil(() => t.Box.SurpriseBoxPanel!.activeSelf, 3f));
 
     static readonly Dictionary<string, Grant> Grants = new()
     {
@@ -140,14 +145,11 @@ public sealed class GrantKillTests : IDisposable
                 t.Data.NeedOpenKeyBox = true;
             },
             t => LobbyStage.OpenMap(t.game, 1),
-            t =>
-            {
-                t.Tap(LevelSelectorController.Instance!.GetKeyBox()!.boxButton!);
-                Assert.True(t.game.RunUntil(() => t.Box.SurpriseBoxPanel!.activeSelf, 3f));
-            },
+            t => t.Tap(LevelSelectorController.Instance!.GetKeyBox()!.boxButton!),
             _ => new(0, LevelSelectorController.ChallengeBoxRubies, 0, LevelSelectorController.ChallengeBoxMinutes * 60),
             t => t.OpenBox(),
-            t => LobbyStage.OpenMap(t.game, 1).GetKeyBox()!.keyCountText!.text != "2/5"),
+            t => LobbyStage.OpenMap(t.game, 1).GetKeyBox()!.keyCountText!.text != "2/5",
+            BoxShows),
         ["new-restaurant box"] = new(
             t =>
             {
@@ -161,14 +163,11 @@ public sealed class GrantKillTests : IDisposable
                 LobbyStage.OpenMap(t.game, 1).FocusBoxKey();
                 t.game.RunFor(1.5f);
             },
-            t =>
-            {
-                t.Tap(LevelSelectorController.Instance!.GetKeyBox()!.boxButton!);
-                Assert.True(t.game.RunUntil(() => t.Box.SurpriseBoxPanel!.activeSelf, 3f));
-            },
+            t => t.Tap(LevelSelectorController.Instance!.GetKeyBox()!.boxButton!),
             _ => new(0, ChallengeBoxPanelController.NewRestaurantReward(1).rubies, 0, ChallengeBoxPanelController.NewRestaurantReward(1).minutes * 60),
             t => t.OpenBox(),
-            t => !t.Data.HasRestaurantRewarded(1) || t.Data.KeyBoxChapter != 2 || LobbyStage.OpenMap(t.game, 1).GetKeyBox() is not null),
+            t => !t.Data.HasRestaurantRewarded(1) || t.Data.KeyBoxChapter != 2 || LobbyStage.OpenMap(t.game, 1).GetKeyBox() is not null,
+            BoxShows),
         ["come-back gift"] = new(
             t =>
             {
@@ -208,21 +207,23 @@ public sealed class GrantKillTests : IDisposable
             t => Views(FreeRubyPanelController.AdsName) != 1),
     };
 
-    public static TheoryData<string, bool> KillPoints()
+    public const string AtTheTap = "at the tap", MidOpening = "mid-opening", AsItShows = "as it shows",
+        OnThePopup = "on the reward popup", DuringTheClaim = "during the claim";
+
+    public static TheoryData<string, string> KillPoints()
     {
-        var points = new TheoryData<string, bool>();
-        foreach (var name in Grants.Keys)
+        var points = new TheoryData<string, string>();
+        foreach (var (name, grant) in Grants)
         {
-            // grant, killed in the middle of the claim's fly-ins (else as soon as it shows)
-            points.Add(name, false);
-            points.Add(name, true);
+            string[] moments = grant.Opening is null ? [AsItShows, DuringTheClaim] : [AtTheTap, MidOpening, AsItShows, OnThePopup, DuringTheClaim];
+            foreach (var moment in moments) points.Add(name, moment);
         }
         return points;
     }
 
     [Theory]
     [MemberData(nameof(KillPoints))]
-    public void A_kill_leaves_the_grant_credited_once_and_not_offered_again(string name, bool duringTheClaim)
+    public void A_kill_leaves_the_grant_credited_once_and_not_offered_again(string name, string moment)
     {
         var grant = Grants[name];
         grant.Arrange(this);
@@ -231,9 +232,12 @@ public sealed class GrantKillTests : IDisposable
         var adds = grant.Adds(this);
 
         grant.Take(this);
-        if (duringTheClaim)
+        if (moment == MidOpening) game.RunFor(0.4f);
+        if (moment is not (AtTheTap or MidOpening)) grant.Opening?.Invoke(this);
+        if (moment is OnThePopup or DuringTheClaim) grant.ToPopup?.Invoke(this);
+        if (moment == OnThePopup) Assert.True(Popup.IsOpen, name + ": no reward popup");
+        if (moment == DuringTheClaim)
         {
-            grant.ToPopup?.Invoke(this);
             if (Popup.IsOpen) Tap(Popup.claimBtn!);
             game.RunFor(1f);
         }
@@ -244,6 +248,9 @@ public sealed class GrantKillTests : IDisposable
         Assert.Equal((expected.Gold, expected.Rubies, expected.Items), (after.Gold, after.Rubies, after.Items));
         Assert.InRange(after.EnergySeconds, expected.EnergySeconds - 15, expected.EnergySeconds);
         Assert.False(grant.OfferedAgain(this), name + " is offered again");
+        // The restarted lobby's counters show it once too.
+        if (MainMenuController.Instance is { } menu)
+            Assert.Equal((after.Gold, after.Rubies), (LobbyStage.Shown(menu.coinIcon), LobbyStage.Shown(menu.rubyIcon)));
     }
 
     // Steps and stages ------------------------------------------------------------------------------

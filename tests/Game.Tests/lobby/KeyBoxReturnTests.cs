@@ -1,8 +1,8 @@
 // Back in the real lobby from 2-10, the win that fills the box of levels 1 to 10, with a hasty player: the
 // test player's hand, which taps as soon as the lobby lets it. Whatever the player taps or presses while the
 // coins, the key and the star fly or the box opens, and wherever the game is killed, the box opens once: its
-// 10 rubies and 15 minutes of unlimited energy are paid once and never lost, the map moves on to level 15 and
-// stays usable.
+// 10 rubies and 15 minutes of unlimited energy are paid once, with the tap that opens it, and never lost; the
+// map moves on to level 15 and stays usable.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -107,6 +107,7 @@ public sealed class KeyBoxReturnTests : IDisposable
         { "the star flies", "the back key" },
         { "the star flies", "a kill" },
         { "the star flies", "the map rebuilt" },
+        { "the box is tapped", "a kill" },
         { "the box opens", "the close button" },
         { "the box opens", "the back key" },
         { "the box opens", "a kill" },
@@ -117,9 +118,8 @@ public sealed class KeyBoxReturnTests : IDisposable
     public void Whatever_the_player_does_while_the_won_level_comes_home_the_full_box_pays_once_and_the_map_stays_usable(string moment, string way)
     {
         Restaurant2Before10();
-        // As after the win panel's Continue: 2-10 raised and saved, its gold waiting for the lobby.
-        LobbyStage.JustWon(Data, 2, 10);
-        LevelDataController.Instance.collectedGold = 40;
+        // As after the win panel's Continue: 2-10 raised, its gold credited, saved.
+        LobbyStage.JustWon(Data, 2, 10, gold: 40);
         Data.SaveData(false);
         EnterLobby();
         Reach(moment);
@@ -147,13 +147,16 @@ public sealed class KeyBoxReturnTests : IDisposable
                 break;
             default:
                 Kill();
+                // A box tapped open was paid with its tap: the next run has it, opened.
+                if (moment is "the box is tapped" or "the box opens")
+                    Assert.Equal((LevelSelectorController.ChallengeBoxRubies, false), (Data.Ruby, Data.NeedOpenKeyBox));
                 break;
         }
         PlaysOnToLevel11();
     }
 
     // Runs the lobby to the moment: the coins on their way to the counter, the key halfway to its box, the
-    // star on its way to the chest, or the full box tapped open.
+    // star on its way to the chest, the full box just tapped, or opening.
     void Reach(string moment)
     {
         static int Flying(string sprite) => EngineObject.FindObjectsOfType<BezierFollow>().Count(f => f.GetComponent<Image>()?.sprite == sprite);
@@ -176,7 +179,7 @@ public sealed class KeyBoxReturnTests : IDisposable
                 var map = LevelSelectorController.Instance;
                 Assert.True(game.RunUntil(() => map?.starChest is { IsFlying: false } && map.GetKeyBox() is { IsFull: true } && !menu.IsBlockingClicks, 15f));
                 game.Tap(map!.GetKeyBox()!.boxButton!.gameObject);
-                game.RunFor(0.3f);
+                if (moment == "the box opens") game.RunFor(0.3f);
                 Assert.True(map.GetKeyBox()!.hasClickOpenBox);
                 break;
         }

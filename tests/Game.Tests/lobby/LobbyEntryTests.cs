@@ -1,7 +1,7 @@
 // How the lobby reads the player's arrival, in the real lobby scene on the small tables: from the login
 // screen (the sign-in reward or the game-open chain), back from a lost level (the restaurant's panel, on the
 // upgrade tab the lose panel asked for when the player can afford one, gold plus 20 a ruby, strictly), and
-// back from a won level, whose gold and event points are credited and saved before anything flies.
+// back from a won level, whose gold and event points the save of its win credited: the lobby only flies them.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -96,6 +96,7 @@ public sealed class LobbyEntryTests : IDisposable
 
     // Won-level return -----------------------------------------------------------------------------
 
+    // As the win panel's Continue leaves a won level: its pay credited and saved with the win.
     void Won(int chapter, int id, int gold, int worldCuisine = 0, bool masterZazo = false, bool treasureHunt = false)
     {
         Data.currentChapter = chapter;
@@ -104,6 +105,8 @@ public sealed class LobbyEntryTests : IDisposable
         Keeper.WCPoint = worldCuisine;
         Keeper.IsMCLevel = masterZazo;
         Keeper.IsTHLevel = treasureHunt;
+        Keeper.CreditWonLevel(Data);
+        Data.SaveData(false);
     }
 
     GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
@@ -114,8 +117,8 @@ public sealed class LobbyEntryTests : IDisposable
     public void A_won_level_is_credited_and_saved_before_anything_flies_and_only_once()
     {
         Data.Gold = 100;
-        Won(1, 2, 45, worldCuisine: 30);
         Data.EventSystemData.WCPoint = 480;
+        Won(1, 2, 45, worldCuisine: 30);
         OpenLobby();
 
         // Before the lobby's first pause is over: credited, capped and on the disk.

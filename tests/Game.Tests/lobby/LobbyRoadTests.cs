@@ -42,9 +42,11 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.Equal(4, store.Energy);
         var play = LevelPlay.Attach(game);
         Assert.Equal(LevelPlay.Won, play.PlayToEnd());
-        Assert.True(play.Continue());
         int paid = LevelDataController.Instance.collectedGold;
         Assert.True(paid > 0);
+        Assert.True(play.Continue());
+        // The win's save holds its gold.
+        Assert.Equal(paid, store.Gold);
         Assert.True(game.RunUntil(() => Active == GameScenes.MainMenu && Settled(), 10f));
         Assert.Equal(paid, store.Gold);
 

@@ -16,12 +16,18 @@ public static class LobbyStage
         for (int id = 1; id <= last; id++) data.SetLevelState(chapter, id, state);
     }
 
-    /// <summary>A level of the chapter just won: the lobby starts as after its win panel.</summary>
-    public static void JustWon(DataController data, int chapter, int id)
+    /// <summary>A level of the chapter just won: the lobby starts as after its win panel, the level raised and its gold credited.</summary>
+    public static void JustWon(DataController data, int chapter, int id, int gold = 0)
     {
         data.SetLevelState(chapter, id, data.GetLevelState(chapter, id) + 1);
-        LevelDataController.Instance.lastestPassedLevel = LevelDataController.Instance.GetLevelData(chapter, id);
+        var keeper = LevelDataController.Instance;
+        keeper.lastestPassedLevel = keeper.GetLevelData(chapter, id);
+        keeper.collectedGold = gold;
+        keeper.CreditWonLevel(data);
     }
+
+    /// <summary>The number the lobby's counter of that icon shows.</summary>
+    public static int Shown(Transform? icon) => int.Parse(MoneyBar.Of(icon)!.moneyText!.text, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The lobby loaded and settled with the restaurant's panel closed, as its offers and popup chains meet it.</summary>
     public static MainMenuController OpenClosed(TestHost game)

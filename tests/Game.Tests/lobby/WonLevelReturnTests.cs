@@ -1,6 +1,8 @@
 // Back in the real lobby from a won level of restaurant 1: the counters show what the player has from the
 // first frame, and what the player taps or presses while the coins, the key and the star fly waits for them
-// and then takes effect, with the after-level offers held back until the player is done.
+// and then takes effect, with the after-level offers held back until the player is done. A level the test
+// player wins pays its gold with the save of its win: the game killed or closed anywhere on the way home
+// has it once, and the lobby of the next run neither credits nor flies it again.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -30,8 +32,7 @@ public sealed class WonLevelReturnTests : IDisposable
         DailyStage.AllowVideos();
         DailyStage.SetClass(Data, 1);
         Data.Gold = 100;
-        LobbyStage.JustWon(Data, 1, 4);
-        LevelDataController.Instance.collectedGold = 67;
+        LobbyStage.JustWon(Data, 1, 4, gold: 67);
         GameScenes.Register();
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
         Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && MainMenuController.Instance is not null, 10f));
@@ -142,5 +143,94 @@ public sealed class WonLevelReturnTests : IDisposable
         game.RunFor(0.5f);
         Assert.False(detail.DetailPanelIsOpening);
         Assert.Null(LevelDataController.Instance.lastestPassedLevel);
+    }
+
+    // Won-level pay on the way home ----------------------------------------------------------------------
+
+    public const string AfterContinue = "on the win panel after Continue", SceneChange = "during the scene change to the lobby",
+        FirstFrame = "on the lobby's first frame", MidFlyIn = "mid fly-in", AfterFlyIn = "after the fly-in";
+
+    public static TheoryData<string, bool> WayHome()
+    {
+        var points = new TheoryData<string, bool>();
+        foreach (var moment in new[] { AfterContinue, SceneChange, FirstFrame, MidFlyIn, AfterFlyIn })
+        {
+            // where the game stops, killed (else closed and started again)
+            points.Add(moment, true);
+            points.Add(moment, false);
+        }
+        return points;
+    }
+
+    static int CoinsFlying() => EngineObject.FindObjectsOfType<BezierFollow>().Count(f => f.GetComponent<Image>()?.sprite == "coin");
+
+    GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
+
+    [Theory]
+    [MemberData(nameof(WayHome))]
+    public void A_game_stopped_on_the_way_home_from_a_win_has_its_gold_once_and_the_next_lobby_neither_credits_nor_flies_it(string moment, bool killed)
+    {
+        // Levels 1-1 to 1-3 won and 100 gold; the map's Play starts 1-4 and the test player wins it.
+        game.Ads.AutoAnswer = ScriptedAdAnswer.Watch;
+        Data.currentChapter = 1;
+        LobbyStage.Won(Data, 1, 3);
+        Data.GetTutorialData().AddRange([MainMenuController.LobbyTutorial, MainMenuController.StartLevel2Tutorial]);
+        Preferences.SetFloat(MainMenuController.StarterPackKey, 1000f);
+        Preferences.SetInt(DailyRewardController.LastReceivedDateKey, DailyRewardController.Today);
+        Preferences.SetInt(MainMenuController.BackHomePopupKey, 10);
+        Data.Gold = 100;
+        GameScenes.Register();
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
+        Assert.True(game.RunUntil(() => LevelSelectorController.Instance is { isActiveAndEnabled: true } && !SceneController.Instance.isHaveSceneLoading, 10f));
+        Assert.Equal(4, LevelDataController.Instance.currentLevel!.id);
+        game.Tap(LevelSelectorController.Instance!.playBtn!);
+        Assert.True(game.RunUntil(() => EngineObject.FindObjectOfType<GameController>() is not null && !SceneController.Instance.isHaveSceneLoading, 10f));
+        var play = LevelPlay.Attach(game);
+        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
+        int paid = LevelDataController.Instance.collectedGold, home = Data.Gold + paid;
+        Assert.True(paid > 0);
+        Assert.True(play.Continue());
+        // After the interstitial Continue saved the win with its gold, the panel still up as the scene change starts.
+        Assert.True(game.RunUntil(() => Data.GetLevelState(1, 4) == 1, 5f));
+        Assert.Equal(["interstitial"], game.Ads.Shows);
+        Assert.True(play.Game.winPanel!.gameObject.activeInHierarchy);
+        Assert.Equal((1, home), (Saved().levelStates.Single(l => l.chapterId == 1 && l.id == 4).level, Saved().gold));
+
+        switch (moment)
+        {
+            case SceneChange:
+                Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.Loading, 5f));
+                Assert.Null(MainMenuController.Instance);
+                break;
+            case FirstFrame:
+                Assert.True(game.RunUntil(() => MainMenuController.Instance is { isRewarding: true }, 10f));
+                Assert.Equal(home, LobbyStage.Shown(MainMenuController.Instance!.coinIcon));
+                break;
+            case MidFlyIn:
+                Assert.True(game.RunUntil(() => CoinsFlying() > 0, 10f));
+                break;
+            case AfterFlyIn:
+                Assert.True(game.RunUntil(() => MainMenuController.Instance is { isRewarding: false }, 15f));
+                break;
+        }
+        Assert.Equal(home, Data.Gold);
+        game.Restart(savePreferences: !killed);
+        game.Clock.LocalOffset = DailyStage.LocalOffset;
+
+        Assert.Equal(home, Saved().gold);
+        Assert.Equal((home, 1), (Data.Gold, Data.GetLevelState(1, 4)));
+        GameScenes.Register();
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
+        Assert.True(game.RunUntil(() => MainMenuController.Instance is not null && !SceneController.Instance.isHaveSceneLoading, 10f));
+        var coins = MainMenuController.Instance!.coinIcon;
+        Assert.Equal(home, LobbyStage.Shown(coins));
+        int most = 0;
+        for (int i = 0; i < 6f / game.FixedStep; i++)
+        {
+            game.Step();
+            most = Math.Max(most, CoinsFlying());
+        }
+        Assert.Equal(0, most);
+        Assert.Equal((home, home, home), (Data.Gold, Saved().gold, LobbyStage.Shown(coins)));
     }
 }

@@ -1,6 +1,6 @@
 // A restaurant played the way a player plays it: its levels in order by the test player, each won level
-// raised as the result card's Continue raises it, its gold credited as the lobby credits it on return,
-// and the gold spent on the shop's suggested upgrades.
+// raised and its gold credited as the win panel's Continue does, and the gold spent on the shop's suggested
+// upgrades.
 using Lumivel.Engine;
 using Lumivel.Game;
 
@@ -29,7 +29,7 @@ public static class RestaurantRun
             outcomes.Add(Outcome(chapter, id, result, play, stage.Store));
             if (result != LevelPlay.Won && !creditLosses) continue;
             stage.Store.SetLevelState(chapter, id, stage.Store.GetLevelState(chapter, id) + 1);
-            if (result == LevelPlay.Won) new SceneObject("Lobby").AddComponent<MainMenuController>().CreditCollectedGold();
+            if (result == LevelPlay.Won) LevelDataController.Instance.CreditWonLevel(stage.Store);
             else stage.Store.Gold += play.Game.totalGold;
             BuySuggestedUpgrades(stage.Store, chapter);
         }

@@ -104,6 +104,8 @@ public class GameData
     public FoodMarketData foodMarketData = new();
     /// <summary>Counter type and event name pairs ("type_name") already logged once.</summary>
     public List<string> CompletedCounterLog = [];
+    /// <summary>The level just won's pay, credited with its win and not yet flown home by the lobby.</summary>
+    public WonLevelPay wonLevelPay = new();
 
     // Not saved: every load starts at 0.
     int playerTier;
@@ -460,6 +462,7 @@ public class GameData
         buffetTrainData ??= new BuffetTrainData();
         foodMarketData ??= new FoodMarketData();
         CompletedCounterLog = WithoutNullTexts(CompletedCounterLog);
+        wonLevelPay ??= new WonLevelPay();
     }
 
     /// <summary>

@@ -1,8 +1,8 @@
 // Keeper of the level configuration and of the hand-over between the lobby and a level: level lookups
 // (main levels cached, event levels read afresh), the built-in restaurant and level tables in list order,
 // the level about to be played, the boosters chosen for it, the timed boosters in force, the results
-// the last level hands back to the lobby, the customers of every level and the popup that announces a
-// newly owned special customer.
+// the last level hands back to the lobby (a won level's pay, credited with its win), the customers of every
+// level and the popup that announces a newly owned special customer.
 using System.Collections;
 using System.Globalization;
 using System.Text.Json;
@@ -33,7 +33,7 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     /// <summary>The level last lost.</summary>
     public LevelData? lastestLoseLevel;
 
-    /// <summary>Gold of the level just won, credited by the lobby on return.</summary>
+    /// <summary>Gold of the level just won, until the save of its win credits it (<see cref="CreditWonLevel"/>).</summary>
     public int collectedGold;
 
     public int LBPoint;
@@ -167,6 +167,61 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         var restaurants = new RestaurantData[paths.Length];
         for (int i = 0; i < paths.Length; i++) restaurants[i] = JsonMapper.FromJson<RestaurantData>(BuiltInText(paths[i]));
         return restaurants;
+    }
+
+    // The level just won ------------------------------------------------------------------------
+
+    /// <summary>World Cuisine points the saved record holds at most.</summary>
+    public const int WorldCuisineCap = 500;
+
+    /// <summary>
+    /// Credits what the main-restaurant level just won paid: its gold and its World Cuisine, Master Zazo and
+    /// Treasure Hunt points go into the record with the mark that they are paid, and leave this keeper. Nothing
+    /// is saved: the save of the win writes both. An event restaurant's level pays nothing here.
+    /// </summary>
+    public void CreditWonLevel(DataController store)
+    {
+        if (lastestPassedLevel is not { chapter: <= 50 } won) return;
+        var pay = new WonLevelPay
+        {
+            chapter = won.chapter,
+            id = won.id,
+            gold = Math.Max(0, collectedGold),
+            worldCuisine = Math.Max(0, WCPoint),
+            masterZazo = IsMCLevel,
+            treasureHunt = IsTHLevel,
+        };
+        collectedGold = 0;
+        WCPoint = 0;
+        IsMCLevel = false;
+        IsTHLevel = false;
+
+        var events = store.EventSystemData;
+        if (pay.gold >= 1)
+        {
+            store.Gold += pay.gold;
+            QRVController.LogResourceEarn("gold", "winGame", pay.gold);
+        }
+        if (pay.worldCuisine > 0)
+        {
+            if (events.WCPoint == 0) FirebaseServiceController.Instance.TrackingWCEvent("start");
+            events.WCPoint = Math.Min(events.WCPoint + pay.worldCuisine, WorldCuisineCap);
+        }
+        if (pay.masterZazo)
+        {
+            if (!events.IsMCStart && events.MCPoint == 0)
+            {
+                events.IsMCStart = true;
+                FirebaseServiceController.Instance.TrackingMCEvent("start");
+            }
+            events.MCPoint++;
+        }
+        if (pay.treasureHunt)
+        {
+            if (events.THPoint == 0) FirebaseServiceController.Instance.TrackingTHEvent("start");
+            events.THPoint++;
+        }
+        store.gameData.wonLevelPay = pay;
     }
 
     // Boosters for the next level -------------------------------------------------------------

@@ -1,9 +1,9 @@
 // The result panel of a won level. In a fixed, timed reveal it fills the level's stars one by one, then
 // shows the level's key when this win earns it, the gold counting up, the event points the level earned
 // and the piggy bank's share of the win; then it offers a share more gold for a video, once, and
-// Continue, which may first show an interstitial, raises the level's state and goes to the lobby, where
-// the gold is credited. The back key does what Continue does. Should the game close while the panel is
-// up, the win is kept: the level's new state and the gold are saved.
+// Continue, which may first show an interstitial, raises the level's state, credits the gold and the event
+// points in the same save and goes to the lobby, which only flies them home. The back key does what Continue
+// does. Should the game close while the panel is up, the win is kept: the level's new state and its pay are saved.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -26,7 +26,7 @@ public class WinPanelController : UIView
     public bool canGetKey;
     public bool isOnClickContinue;
 
-    /// <summary>The level's new state and the gold are in the record (Continue, or the game closing).</summary>
+    /// <summary>The level's new state and its pay are in the record (Continue, or the game closing).</summary>
     public bool isDataUpdated;
 
     public GameController? gameController;
@@ -335,7 +335,8 @@ public class WinPanelController : UIView
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
-    // The record is saved at once, as after every change of a level's state.
+    // The record is saved at once, as after every change of a level's state; what the win pays goes in the
+    // same save, so a kill from here on has the win and its pay once.
     protected void RaiseLevelState()
     {
         if (isDataUpdated) return;
@@ -344,22 +345,15 @@ public class WinPanelController : UIView
         Store.SetLevelState(level.chapter, level.id, Store.GetLevelState(level.chapter, level.id) + 1);
         // The key that fills its segment's box marks the box in the same save.
         LevelSelectorController.MarkFullKeyBox(Store, level);
+        Keeper.CreditWonLevel(Store);
         Store.SaveData(false);
     }
 
-    /// <summary>
-    /// The game closes on the panel (before the lobby credited the gold): the state is raised, the gold
-    /// credited as the lobby would have, and the record saved.
-    /// </summary>
+    /// <summary>The game closes on the panel: the win and its pay are saved as Continue saves them.</summary>
     protected override void OnApplicationQuit()
     {
         if (!gameObject.activeInHierarchy) return;
         RaiseLevelState();
-        int gold = Keeper.collectedGold;
-        if (gold <= 0) return;
-        Keeper.collectedGold = 0;
-        Store.Gold += gold;
-        Store.SaveData(false);
     }
 
     // Gift boxes ------------------------------------------------------------------------

@@ -1,8 +1,9 @@
 // The key box at the end of the visible map: it counts the keys granted from level 1 to the segment's end
-// against that level count ("4/5"). A key just won flies from its level's button into the box; a full box
-// opens (the next segment and a challenge box, or the restaurant's completion); one that is not full shows
-// the key panel with its count. Whether a full box still waits is the record's, marked when its last key was
-// won; the box's collecting and opening are its routines running, so neither outlives a stopped routine.
+// against that level count ("4/5"). A key just won flies from its level's button into the box; a full box,
+// opened and paid in the record at its tap, then opens on screen (the next segment and a challenge box, or
+// the restaurant's completion); one that is not full shows the key panel with its count. Whether a full box
+// still waits is the record's, marked when its last key was won; the box's collecting and opening are its
+// routines running, so neither outlives a stopped routine.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -199,10 +200,12 @@ public sealed class KeyBoxBtnController : Behaviour
                 KeyPanelController.Spawn(keyPanelTemplate, levelSelector, parent, totalKeys, totalLevels);
             return;
         }
-        if (hasClickOpenBox) return;
+        if (hasClickOpenBox || levelSelector is null) return;
+        // Opened and paid in the record before anything moves: a kill during the opening loses nothing.
+        var paid = levelSelector.RecordOpenedBox();
         boxSkeleton?.SetAnimation(0, OpenAnimation, false);
         if (Funnel(totalKeys) is { } step) QRVController.TrackingFunnel(step.name, step.priority);
-        opening = StartCoroutine(Open());
+        opening = StartCoroutine(Open(paid));
     }
 
     /// <summary>The funnel step of opening a box of that many keys, none for most counts.</summary>
@@ -215,7 +218,7 @@ public sealed class KeyBoxBtnController : Behaviour
         _ => null,
     };
 
-    IEnumerator Open()
+    IEnumerator Open(RewardGrant? paid)
     {
         MainMenuController.Instance?.BlockClickOn();
         if (openBoxEffect is not null)
@@ -229,7 +232,7 @@ public sealed class KeyBoxBtnController : Behaviour
         // The opened box goes; the rebuilt map makes a new one where its next box stands.
         if (transform.parent?.gameObject.GetComponent<LevelBtnContainer>() is { } row && ReferenceEquals(row.keyBox, this)) row.keyBox = null;
         gameObject.SetActive(false);
-        levelSelector?.OnClickOpenLevelBox();
+        levelSelector?.OnClickOpenLevelBox(paid);
         Destroy(gameObject);
     }
 }

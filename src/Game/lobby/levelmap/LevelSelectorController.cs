@@ -386,21 +386,46 @@ public partial class LevelSelectorController : Behaviour
         return true;
     }
 
-    /// <summary>A full box was opened: the next segment shows and the challenge box follows, or the restaurant is completed.</summary>
-    public void OnClickOpenLevelBox()
+    /// <summary>
+    /// The tap that opens a full box records the opening at once, with what it pays, in one save: the box no
+    /// longer waits, and the challenge box's rubies and minutes are credited, or, for the restaurant's last box,
+    /// the restaurant is completed with its new-restaurant box. The opening that follows only shows it
+    /// (<see cref="OnClickOpenLevelBox"/>). Returns the grant to show, none for a restaurant without segments.
+    /// </summary>
+    public RewardGrant? RecordOpenedBox()
     {
-        panel?.SetActive(true);
         var data = DataController.Instance;
         data.NeedOpenKeyBox = false;
         var ends = data.GetLevelProgressUnlock(chapter) ?? [];
-        if (ends.Length == 0) return;
+        if (ends.Length == 0)
+        {
+            data.SaveData(false);
+            return null;
+        }
+        if (SegmentOf(ends, data.GetHighestLevel(chapter)) == ends.Length - 1)
+        {
+            data.KeyBoxChapter += 1;
+            return MainMenuController.CompleteRestaurant(data);
+        }
+        var grant = new RewardGrant(0, ChallengeBoxRubies, ChallengeBoxMinutes);
+        grant.Credit();
+        return grant;
+    }
+
+    /// <summary>
+    /// A full box has opened, its opening recorded and <paramref name="paid"/> credited at its tap: the next
+    /// segment shows and the challenge box follows, or the restaurant's completion shows its new-restaurant box.
+    /// </summary>
+    public void OnClickOpenLevelBox(RewardGrant? paid)
+    {
+        panel?.SetActive(true);
+        var data = DataController.Instance;
+        var ends = data.GetLevelProgressUnlock(chapter) ?? [];
+        if (ends.Length == 0 || paid is null) return;
         int at = SegmentOf(ends, data.GetHighestLevel(chapter));
         if (at == ends.Length - 1)
         {
-            data.KeyBoxChapter += 1;
-            // The completion saves the raised chapter with the restaurant's reward.
-            if (MainMenuController.Instance is { } menu) menu.UnlockResAndCollectReward();
-            else data.SaveData(false);
+            MainMenuController.Instance?.ShowNewRestaurantBox(paid);
             return;
         }
         int end = ends[at + 1];
@@ -408,10 +433,7 @@ public partial class LevelSelectorController : Behaviour
         BuildRows(chapter, end, rewarded: false, boxRowWhenFull: granted != end, reuseInPlace: true);
         focusLevelIndex = data.GetNextLevel(chapter);
         ScrollToPos(focusLevelIndex);
-        // The opened box and the challenge box's reward are saved together; the challenge box only shows it.
-        var grant = new RewardGrant(0, ChallengeBoxRubies, ChallengeBoxMinutes);
-        grant.Credit();
-        Invoke(() => MainMenuController.Instance?.challengeBox?.Init(false, grant), 0.5f);
+        Invoke(() => MainMenuController.Instance?.challengeBox?.Init(false, paid), 0.5f);
     }
 
     /// <summary>The challenge box of a key box that opened the next levels.</summary>

@@ -61,13 +61,12 @@ public partial class MainMenuController
     public void OnOpenMaxResInZone() => OnSelectRestaurant(maxUnlockedResInZone, false);
 
     /// <summary>
-    /// The last key box of the current restaurant was opened: the restaurant is completed and its new-restaurant
-    /// box credited in one save (a zone's end marked for the unlock pack with it); the box shows it a moment later.
+    /// The last key box of the current restaurant was tapped open: the restaurant is completed and its
+    /// new-restaurant box credited in one save (a zone's end marked for the unlock pack with it). Returns the
+    /// grant, which the box shows once it has opened.
     /// </summary>
-    public void UnlockResAndCollectReward()
+    public static RewardGrant CompleteRestaurant(DataController data)
     {
-        DelayBlockLayer(2f);
-        var data = DataController.Instance;
         int chapter = data.currentChapter;
         data.gameData.SetRestaurantRewarded(chapter);
         FirebaseServiceController.Instance.LogCompletedChap(data.maxChapter.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -76,7 +75,14 @@ public partial class MainMenuController
         if (zoneEnd) Preferences.SetInt(UnlockZoneIndexKey, 1);
         var grant = new RewardGrant(0, rubies, minutes);
         grant.Credit();
-        Invoke(() => challengeBox?.Init(true, grant), 0.2f, realtime: true);
+        return grant;
+    }
+
+    /// <summary>The completed restaurant's new-restaurant box, credited already, shows a moment later.</summary>
+    public void ShowNewRestaurantBox(RewardGrant paid)
+    {
+        DelayBlockLayer(2f);
+        Invoke(() => challengeBox?.Init(true, paid), 0.2f, realtime: true);
     }
 
     /// <summary>After the new-restaurant box: the next restaurant of the zone, or the next zone.</summary>

@@ -1,5 +1,5 @@
-// How the player arrived: back from a won level (the level's gold and event points are credited and saved at
-// once, then flown to their counters), from the login screen (the game-open chain), or back from a lost or
+// How the player arrived: back from a won level (the level's gold and event points, credited with the save of
+// its win, are flown to their counters), from the login screen (the game-open chain), or back from a lost or
 // quit level (the restaurant's panel, on the upgrade tab the lose panel asked for). Then the after-level chain;
 // when the player tapped something during the fly-ins, that goes first and the chain waits until the lobby is
 // free again, without reopening the restaurant's panel at its end.
@@ -12,7 +12,6 @@ public partial class MainMenuController
 {
     public const string UnlockZoneIndexKey = "unlock_zone_index";
     public const string LoginTypeKey = "LOGIN_TYPE";
-    public const int WorldCuisineCap = 500;
     public const int SeasonRestaurant = 1402;
 
     /// <summary>Real seconds the default step waits before it opens the restaurant's panel.</summary>
@@ -24,72 +23,19 @@ public partial class MainMenuController
     /// <summary>The player's own tap went before the after-level chain, which then ends without opening the level map.</summary>
     public bool playerWentFirst;
 
-    // What the won level paid, kept for the fly-ins after it has been credited.
-    int returnGold;
-    int returnWorldCuisine;
-    bool returnMasterZazo;
-    bool returnTreasureHunt;
-
     /// <summary>
-    /// Credits a won level's gold and its World Cuisine, Master Zazo and Treasure Hunt points, marks the key box
-    /// its key filled (as its win panel does) and saves, once: the keeper's amounts are cleared as they are
-    /// taken. An event restaurant's level credits nothing here.
+    /// Marks the key box the won level's key filled, as the save of its win does, should that save have left it
+    /// unmarked; an event restaurant's level marks nothing.
     /// </summary>
-    public void CreditCollectedGold()
+    void MarkWonLevelsKeyBox()
     {
-        var keeper = LevelDataController.Instance;
-        if (keeper.lastestPassedLevel is { chapter: >= 51 }) return;
         var store = DataController.Instance;
-        var events = store.EventSystemData;
-        bool marked = keeper.lastestPassedLevel is { } won && !store.NeedOpenKeyBox && LevelSelectorController.MarkFullKeyBox(store, won);
-        bool credited = false;
-
-        int gold = keeper.collectedGold;
-        keeper.collectedGold = 0;
-        if (gold >= 1)
-        {
-            store.Gold += gold;
-            QRVController.LogResourceEarn("gold", "winGame", gold);
-            returnGold += gold;
-            credited = true;
-        }
-
-        int worldCuisine = keeper.WCPoint;
-        keeper.WCPoint = 0;
-        if (worldCuisine > 0)
-        {
-            if (events.WCPoint == 0) FirebaseServiceController.Instance.TrackingWCEvent("start");
-            events.WCPoint = Math.Min(events.WCPoint + worldCuisine, WorldCuisineCap);
-            returnWorldCuisine += worldCuisine;
-            credited = true;
-        }
-
-        if (keeper.IsMCLevel)
-        {
-            keeper.IsMCLevel = false;
-            if (!events.IsMCStart && events.MCPoint == 0)
-            {
-                events.IsMCStart = true;
-                FirebaseServiceController.Instance.TrackingMCEvent("start");
-            }
-            events.MCPoint++;
-            returnMasterZazo = true;
-            credited = true;
-        }
-
-        if (keeper.IsTHLevel)
-        {
-            keeper.IsTHLevel = false;
-            if (events.THPoint == 0) FirebaseServiceController.Instance.TrackingTHEvent("start");
-            events.THPoint++;
-            returnTreasureHunt = true;
-            credited = true;
-        }
-
-        if (credited || marked) store.SaveData(false);
+        if (lastestPassedLevel is { chapter: <= 50 } won && !store.NeedOpenKeyBox && LevelSelectorController.MarkFullKeyBox(store, won))
+            store.SaveData(false);
     }
 
-    // The fly-ins of what the won level paid, then the after-level chain. Every wait is real time.
+    // The fly-ins of what the won level paid, credited already with its win (the record's mark says what), then
+    // the after-level chain. Every wait is real time.
     IEnumerator WonLevelReturn()
     {
         if (lastestPassedLevel is { chapter: >= 51 })
@@ -98,12 +44,14 @@ public partial class MainMenuController
             yield break;
         }
         var keeper = LevelDataController.Instance;
+        var store = DataController.Instance;
+        var pay = store.gameData.wonLevelPay is { } saved && saved.Of(lastestPassedLevel) ? saved : NothingPaid;
         BlockClicksDuringFlyIn();
         if (rewardAudio is not null) AudioController.Instance?.PlaySfx(rewardAudio);
 
-        if (returnGold >= 1)
+        if (pay.gold >= 1)
         {
-            IncreaseCoin(Origin, returnGold, null);
+            IncreaseCoin(Origin, pay.gold, null);
             yield return Wait.RealSeconds(1.5f);
         }
         if (keeper.LBPoint > 0)
@@ -111,17 +59,17 @@ public partial class MainMenuController
             FlyEventPoints(LBPointProp, LBBtn, 5);
             yield return Wait.RealSeconds(1.5f);
         }
-        if (returnWorldCuisine > 0)
+        if (pay.worldCuisine > 0)
         {
             FlyEventPoints(WCPointProp, WCBtn, 5);
             yield return Wait.RealSeconds(1.5f);
         }
-        if (returnMasterZazo)
+        if (pay.masterZazo)
         {
             FlyEventPoints(MCPointProp, MCBtn, 1);
             yield return Wait.RealSeconds(1f);
         }
-        if (returnTreasureHunt)
+        if (pay.treasureHunt)
         {
             FlyEventPoints(THPointProp, THBtn, 1);
             yield return Wait.RealSeconds(1f);
@@ -143,14 +91,16 @@ public partial class MainMenuController
         keeper.IsMCLevel = false;
         keeper.IsTHLevel = false;
         keeper.IsLBSSEventLevel = false;
-        returnGold = returnWorldCuisine = 0;
-        returnMasterZazo = returnTreasureHunt = false;
-        DataController.Instance.SaveData(false);
+        // Flown home: the mark goes, the balances stay.
+        store.gameData.wonLevelPay = new WonLevelPay();
+        store.SaveData(false);
         // Restaurant taps count again before a kept one is handed on.
         isRewarding = false;
         if (DropBlocker()) StartCoroutine(AfterLevelChainWhenFree());
         else DisplayMenuPanel();
     }
+
+    static readonly WonLevelPay NothingPaid = new();
 
     // The player's tap opened what they wanted; the chain's offers wait until it is closed again.
     IEnumerator AfterLevelChainWhenFree()

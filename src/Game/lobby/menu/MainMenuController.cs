@@ -131,9 +131,8 @@ public partial class MainMenuController : Behaviour
         // Panels of the scene before are gone; their entries would take the back key.
         UIController.Instance.DropDestroyedPanels();
         LoadZone();
-        // The won level is paid at once: the fly-ins that follow only show it, so closing the game during
-        // them loses nothing.
-        CreditCollectedGold();
+        // A won level was paid, and its full key box marked, with the save of its win: the fly-ins only show it.
+        MarkWonLevelsKeyBox();
         // The counter shows the credited balance from the first frame; the coins only fly to it.
         MoneyBar.Of(coinIcon)?.ShowBalance();
         StartCoroutine(EntryRoutine());

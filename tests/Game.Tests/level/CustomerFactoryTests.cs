@@ -11,7 +11,8 @@ public class CustomerFactoryTests
     [Fact]
     public void Customers_sit_down_one_interval_apart()
     {
-        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(waves: ["1_1_1", "1_1_1", "1_1_1"], interval: 6, speed: 2f));
+        // Quick enough that every walk in, around the seated customers too, is shorter than the interval.
+        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(waves: ["1_1_1", "1_1_1", "1_1_1"], interval: 6, speed: 3f));
         var factory = CustomerFactory.Instance!;
         var seated = new List<float>();
         factory.SpawnWave();
@@ -100,7 +101,9 @@ public class CustomerFactoryTests
     {
         using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(wait: 300));
         for (int i = 0; i < 4; i++) k.Seat(1100, 1105);
-        k.Host.RunFor(3f);
+        var factory = CustomerFactory.Instance!;
+        Assert.True(k.Host.RunUntil(() => factory.activeCustomers.TrueForAll(c => c.isWaiting), 15f));
+        k.Host.RunFor(1f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         k.Host.RunFor(1f);

@@ -21,7 +21,11 @@ public class ItemOfferTests
         var game = run.Game;
         switch (stop)
         {
-            case Stop.CustomersRunOut: for (int i = 0; i < 3; i++) game.OnCustomerServed(true, Vector3.Zero); break;
+            case Stop.CustomersRunOut:
+                // As in play: the customers in have left, and with them the limit's three are counted.
+                CustomerFactory.Instance!.StopSpawn();
+                while (game.totalServerCustomer < 3) game.OnCustomerServed(true, Vector3.Zero);
+                break;
             case Stop.FoodBurns: game.OnFoodBurned(1100); break;
             case Stop.FoodThrown: EngineObject.FindObjectOfType<TrashBin>()!.TossTrash(1100); break;
             case Stop.CustomerUnserved: game.OnCustomerUnserved(); break;

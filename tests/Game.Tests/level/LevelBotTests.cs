@@ -20,6 +20,8 @@ public class LevelBotTests(ITestOutputHelper output)
         int won = 0;
         for (int id = 1; id <= Levels; id++)
         {
+            // Each level draws from its own seed: its luck does not hang on how many draws the levels before it took.
+            GameRandom.InitState(id);
             var play = LevelPlay.Start(stage, 1, id);
             int result = play.PlayToEnd();
             lines.Add(Describe(id, play, result) + " upgrades " + Upgrades(stage));

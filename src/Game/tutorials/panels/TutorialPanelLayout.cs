@@ -93,6 +93,16 @@ public static class TutorialPanelLayout
         element.position = new Vector3(at.X, at.Y, element.position.Z);
     }
 
+    /// <summary>Puts a panel's spot on the kitchen's world point, as small as a spot goes.</summary>
+    public static void SpotAt(RectTransform mask, Vector3 world) => SpotFit.At(mask, ScreenOf(world));
+
+    /// <summary>Puts a panel's spot round what a kitchen object or an element draws.</summary>
+    public static void SpotOn(RectTransform mask, Transform target)
+    {
+        if (SpotFit.TryTargetRect(target, out var drawn)) SpotFit.Around(mask, drawn);
+        else SpotAt(mask, target.position);
+    }
+
     /// <summary>Screen pixels of a kitchen world point; without a camera the point is taken as it is.</summary>
     public static Vector2 ScreenOf(Vector3 world) => Camera.main is { } camera ? camera.WorldToScreenPoint(world) : new Vector2(world.X, Screen.height - world.Y);
 

@@ -35,23 +35,31 @@ public sealed class FloatNotificationPanelController : Behaviour
     /// <summary>Screen pixels between the toast and the panel it keeps clear of, at 1280×720.</summary>
     public const float PanelGap = 14f;
 
-    // A toast about the panel in front (rubies short for its purchase) goes below that panel's card, or above
-    // its title ribbon, so the panel's title and close button stay in sight; without room it keeps its place.
+    // A toast about the panel in front (rubies short for its purchase) keeps that panel's title and close button
+    // in sight: below the panel's card, else above its title ribbon, else across the card just under its title.
     void KeepOffOpenPanel()
     {
         if (animator is null || animator.transform is not RectTransform card) return;
         if (FrontCard() is not { } panel) return;
         var canvas = card.GetComponentInParent<Canvas>();
         float scale = canvas is null || canvas.scaleFactor <= 0f ? 1f : canvas.scaleFactor;
-        var busy = UIGeometry.ScreenRect(panel);
-        if (panel.Find(PanelBuilder.RibbonName) is RectTransform ribbon) busy = WorldRects.Union(busy, UIGeometry.ScreenRect(ribbon));
+        var whole = UIGeometry.ScreenRect(panel);
+        // The title ribbon and the close button along the card's top edge.
+        var top = Rect.MinMaxRect(whole.xMin, whole.yMin, whole.xMax, whole.yMin);
+        foreach (var part in panel.GetComponentsInChildren<RectTransform>())
+        {
+            if (part.name is not (PanelBuilder.RibbonName or PanelBuilder.CloseButtonName) || !part.gameObject.activeInHierarchy) continue;
+            var rect = UIGeometry.ScreenRect(part);
+            if (rect.center.Y < whole.center.Y) top = WorldRects.Union(top, rect);
+        }
+        whole = WorldRects.Union(whole, top);
         var size = card.sizeDelta * scale;
         float gap = PanelGap * scale;
-        float below = busy.yMax + gap + size.Y * 0.5f, above = busy.yMin - gap - size.Y * 0.5f;
+        float below = whole.yMax + gap + size.Y * 0.5f, above = whole.yMin - gap - size.Y * 0.5f;
         float y;
         if (below + size.Y * 0.5f <= Screen.height - gap) y = below;
         else if (above - size.Y * 0.5f >= gap) y = above;
-        else return;
+        else y = top.yMax + gap + size.Y * 0.5f;
         var at = UIGeometry.ScreenToWorld(canvas, new Vector2(Screen.width * 0.5f, y));
         card.position = new Vector3(at.X, at.Y, card.position.Z);
     }

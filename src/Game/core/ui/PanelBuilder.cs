@@ -13,6 +13,9 @@ public static class PanelBuilder
 
     /// <summary>The names of a popup's card and of the title ribbon on its top edge.</summary>
     public const string CardName = "Card", RibbonName = "Ribbon";
+
+    /// <summary>The name of a card's corner close button.</summary>
+    public const string CloseButtonName = "CloseButton";
     public const string DimSprite = "dim_background";
     public const string GreenButtonSprite = "button_green";
     public const string OrangeButtonSprite = "button_orange";
@@ -145,7 +148,7 @@ public static class PanelBuilder
 
     /// <summary>The round close button in a popup card's top-right corner.</summary>
     public static Button CloseButton(Transform card, Vector2 cardSize) =>
-        AddImageButton(card, "CloseButton", "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        AddImageButton(card, CloseButtonName, "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
 
     /// <summary>A picture that is its own button.</summary>
     public static Button AddImageButton(Transform parent, string name, string? sprite, Vector2 position, Vector2 size)

@@ -9,10 +9,10 @@ namespace Lumivel.Game;
 public static class CustomerRoute
 {
     /// <summary>How far above the seats the lane runs, in world units.</summary>
-    public const float LaneRise = 1.35f;
+    public const float LaneRise = 1.45f;
 
     /// <summary>A customer's drawn size in the lane, against its size at the seats.</summary>
-    public const float LaneScale = 0.6f;
+    public const float LaneScale = 0.55f;
 
     /// <summary>Half a customer's width: a seat this close to the way is in it.</summary>
     public const float HalfWidth = 0.55f;

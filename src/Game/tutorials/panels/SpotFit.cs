@@ -1,6 +1,8 @@
 // Sizes a tutorial panel's spot to what it shows: the clear circle holds the target's box, and the ring
 // around it cuts through no label of the kitchen (each label is wholly inside the circle or wholly outside
-// the ring), so a station's name never reads "Bread Pa".
+// the ring), so a station's name never reads "Bread Pa". The smallest spot that does so wins, nudged off the
+// target's middle when that helps; where labels stand too close for any, those it still cuts are hidden
+// while the spot is shown (see RingLabels).
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -17,23 +19,29 @@ public static class SpotFit
     /// <summary>Shares of the spot's box: the clear circle's radius, and the ring's outer radius.</summary>
     public const float ClearShare = 0.42f, RingShare = 0.47f;
 
-    const int Tries = 6;
+    /// <summary>Canvas units between two sizes, and two nudges of the centre, tried.</summary>
+    const float SizeStep = 4f, NudgeStep = 6f;
+
+    /// <summary>How far the centre may be nudged off the target's middle, in nudges.</summary>
+    const int Nudges = 4;
 
     /// <summary>Centres <paramref name="mask"/> on <paramref name="target"/> (a screen rect) and sizes it as above.</summary>
     public static void Around(RectTransform mask, Rect target)
     {
         ArgumentNullException.ThrowIfNull(mask);
         var canvas = mask.GetComponentInParent<Canvas>();
-        var center = target.center;
-        var at = UIGeometry.ScreenToWorld(canvas, center);
+        UIGeometry.ScreenToWorld(canvas, target.center);
         float scale = canvas is null || canvas.scaleFactor <= 0f ? 1f : canvas.scaleFactor;
+        var labels = Labels();
         float snug = MathF.Max(MinSize * scale, (0.5f * target.size.Length() + Padding * scale) / ClearShare);
-        float size = Clear(center, snug, MaxSize * scale);
+        var (center, size) = Fit(target, snug, MaxSize * scale, Padding * scale, scale, labels);
+        var at = UIGeometry.ScreenToWorld(canvas, center);
         mask.position = new Vector3(at.X, at.Y, mask.position.Z);
         mask.sizeDelta = new Vector2(size / scale, size / scale);
+        mask.GetComponentInParent<RingLabels>()?.Hide(center, size);
     }
 
-    /// <summary>A spot of <see cref="MinSize"/> at a screen point, grown past any label its ring would cut.</summary>
+    /// <summary>A spot of <see cref="MinSize"/> at a screen point, moved or grown past any label its ring would cut.</summary>
     public static void At(RectTransform mask, Vector2 screen)
     {
         ArgumentNullException.ThrowIfNull(mask);
@@ -52,33 +60,51 @@ public static class SpotFit
         return WorldRects.TryScreenRect(target, out rect);
     }
 
-    // Grows the spot (in screen pixels) until no label lies across its ring, as far as the largest size allows;
-    // a label it cannot take in is left outside by a smaller spot, while the spot still holds its target.
-    static float Clear(Vector2 center, float snug, float largest)
+    /// <summary>True when the spot of <paramref name="size"/> pixels at <paramref name="center"/> has its ring across the rect.</summary>
+    public static bool Cuts(Vector2 center, float size, Rect label)
     {
-        var labels = EngineObject.FindObjectsOfType<TextLabel>();
-        float size = snug;
-        for (int attempt = 0; attempt < Tries; attempt++)
-        {
-            float grow = 0f, shrink = float.MaxValue;
-            foreach (var label in labels)
-            {
-                if (!label.enabled || !label.gameObject.activeInHierarchy || !WorldRects.TryScreenRect(label, out var r)) continue;
-                float near = Nearest(center, r), far = Farthest(center, r);
-                if (far <= size * ClearShare || near >= size * RingShare) continue;
-                grow = MathF.Max(grow, far / ClearShare + 1f);
-                shrink = MathF.Min(shrink, near / RingShare - 1f);
-            }
-            if (grow <= 0f) return size;
-            if (grow <= largest) size = grow;
-            else if (shrink >= snug) size = shrink;
-            else return size;
-        }
-        return size;
+        float near = Vector2.Distance(center, Vector2.Clamp(center, label.min, label.max));
+        return near < size * RingShare && Farthest(center, label) > size * ClearShare;
     }
 
-    static float Nearest(Vector2 p, Rect r) =>
-        Vector2.Distance(p, new Vector2(Math.Clamp(p.X, r.xMin, r.xMax), Math.Clamp(p.Y, r.yMin, r.yMax)));
+    /// <summary>The screen rects of the kitchen's labels drawn now.</summary>
+    public static List<Rect> Labels()
+    {
+        var rects = new List<Rect>();
+        foreach (var label in EngineObject.FindObjectsOfType<TextLabel>())
+            if (label.enabled && label.gameObject.activeInHierarchy && WorldRects.TryScreenRect(label, out var r)) rects.Add(r);
+        return rects;
+    }
+
+    // The smallest spot (in screen pixels) that holds the target and cuts no label, its centre nudged when that
+    // helps; without one, the snug spot on the target's middle.
+    static (Vector2 Center, float Size) Fit(Rect target, float snug, float largest, float padding, float scale, List<Rect> labels)
+    {
+        for (float size = snug; size <= largest; size += SizeStep * scale)
+        {
+            for (int ring = 0; ring <= Nudges; ring++)
+            {
+                for (int dx = -ring; dx <= ring; dx++)
+                {
+                    for (int dy = -ring; dy <= ring; dy++)
+                    {
+                        if (Math.Max(Math.Abs(dx), Math.Abs(dy)) != ring) continue;
+                        var center = target.center + new Vector2(dx, dy) * (NudgeStep * scale);
+                        if (Farthest(center, target) + padding > size * ClearShare) continue;
+                        if (!CutsAny(center, size, labels)) return (center, size);
+                    }
+                }
+            }
+        }
+        return (target.center, snug);
+    }
+
+    static bool CutsAny(Vector2 center, float size, List<Rect> labels)
+    {
+        for (int i = 0; i < labels.Count; i++)
+            if (Cuts(center, size, labels[i])) return true;
+        return false;
+    }
 
     static float Farthest(Vector2 p, Rect r) =>
         Vector2.Distance(p, new Vector2(MathF.Abs(p.X - r.xMin) > MathF.Abs(p.X - r.xMax) ? r.xMin : r.xMax,

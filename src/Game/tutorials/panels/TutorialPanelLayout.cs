@@ -69,6 +69,7 @@ public static class TutorialPanelLayout
         var tap = tapImage.gameObject.AddComponent<Button>();
         tap.targetGraphic = tapImage;
         root.AddComponent<MessageBeside>().Bind(box.rectTransform, ring.rectTransform, withMask);
+        root.AddComponent<RingLabels>();
         return new Parts { Root = root, Mask = ring.rectTransform, CutOut = cut, Message = box.rectTransform, Text = text, Tap = tap };
     }
 

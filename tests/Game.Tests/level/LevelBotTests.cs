@@ -12,6 +12,9 @@ public class LevelBotTests(ITestOutputHelper output)
 {
     const int Levels = 20;
 
+    /// <summary>The seed of the test host's random stream.</summary>
+    static readonly int TestHostSeed = new TestHostOptions().Seed;
+
     [Fact]
     public void Playing_restaurant_1_in_order_with_the_suggested_upgrades_wins_every_level()
     {
@@ -20,8 +23,8 @@ public class LevelBotTests(ITestOutputHelper output)
         int won = 0;
         for (int id = 1; id <= Levels; id++)
         {
-            // Each level draws from its own seed: its luck does not hang on how many draws the levels before it took.
-            GameRandom.InitState(id);
+            // Each level starts from its own seed, so its luck does not hang on the draws the levels before it took.
+            GameRandom.InitState(TestHostSeed + id);
             var play = LevelPlay.Start(stage, 1, id);
             int result = play.PlayToEnd();
             lines.Add(Describe(id, play, result) + " upgrades " + Upgrades(stage));

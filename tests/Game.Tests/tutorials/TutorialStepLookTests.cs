@@ -165,6 +165,7 @@ public class TutorialStepLookTests
         var message = UIGeometry.ScreenRect((RectTransform)panel.transform.Find("Message")!);
         float gap = Vector2.Distance(spot.center, Vector2.Clamp(spot.center, message.min, message.max));
         Assert.True(gap >= clear, where + "the message " + message + " covers the spot at " + spot.center);
+        if (OnTarget(panel)) Assert.False(message.Overlaps(UIGeometry.ScreenRect(panel.hand!)), where + "the message covers the hand");
     }
 
     static void Tap(TestHost host, string scene, string step, StepPanel panel)

@@ -1,7 +1,7 @@
 // Keeps a tutorial panel's message box clear of the spot it points at, and off the kitchen as far as it can:
-// above or below the spot, across the middle of the screen or over the spot, wherever it covers the least of
-// the stations, plates, customers and their orders (never the spot itself, never off the screen). Placed again
-// whenever the spot moves.
+// wherever on the screen it covers the least of the stations, plates, labels, customers and their orders, and
+// of those places the nearest to the spot (never the spot itself, never off the screen). Placed again whenever
+// the spot moves.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -11,9 +11,15 @@ public sealed class MessageBeside : Behaviour
 {
     public const float Gap = 40f;
 
+    /// <summary>Canvas units between two rows tried.</summary>
+    const float RowStep = 12f;
+
     public RectTransform? message;
     public RectTransform? mask;
     public bool followMask = true;
+
+    /// <summary>The hand pointing at the spot, kept clear too; none on most panels.</summary>
+    public RectTransform? hand;
 
     Vector3 placedFor = new(float.NaN);
     Vector2 placedSize;
@@ -47,24 +53,24 @@ public sealed class MessageBeside : Behaviour
         covered.Clear();
         HintSpot.Collect(covered, seats: false);
 
-        Span<float> rows = [spot.yMin - gap - box.Y * 0.5f, spot.yMax + gap + box.Y * 0.5f];
-        Span<float> columns = [Screen.width * 0.5f, Math.Clamp(spot.center.X, box.X * 0.5f, Screen.width - box.X * 0.5f)];
-        // Without a better place the box keeps the old rule: above a spot in the lower half, below one in the upper.
-        int preferred = spot.center.Y >= Screen.height * 0.5f ? 0 : 1;
-        var best = new Vector2(columns[0], rows[preferred]);
-        float least = float.MaxValue;
-        for (int r = 0; r < rows.Length; r++)
+        // Rows from the top of the screen to the bottom, across the middle or over the spot, or at either side:
+        // the place that covers least of the kitchen wins, the nearest to the spot of those that cover as little.
+        float half = box.X * 0.5f;
+        Span<float> columns = [Screen.width * 0.5f, Math.Clamp(spot.center.X, half + gap, Screen.width - half - gap), half + gap, Screen.width - half - gap];
+        var clear = WorldRects.Grow(hand is not null && hand.gameObject.activeInHierarchy ? WorldRects.Union(spot, UIGeometry.ScreenRect(hand)) : spot, gap * 0.5f);
+        var best = new Vector2(columns[0], spot.center.Y >= Screen.height * 0.5f ? spot.yMin - gap - box.Y * 0.5f : spot.yMax + gap + box.Y * 0.5f);
+        float least = float.MaxValue, nearest = float.MaxValue;
+        for (float y = gap + box.Y * 0.5f; y <= Screen.height - gap - box.Y * 0.5f; y += RowStep * scale)
         {
-            int row = r == 0 ? preferred : 1 - preferred;
             for (int c = 0; c < columns.Length; c++)
             {
-                var at = new Vector2(columns[c], rows[row]);
-                var rect = new Rect(at.X - box.X * 0.5f, at.Y - box.Y * 0.5f, box.X, box.Y);
-                if (rect.yMin < 0f || rect.yMax > Screen.height || rect.Overlaps(spot)) continue;
-                float area = CoveredArea(rect);
-                if (area >= least) continue;
+                var rect = new Rect(columns[c] - half, y - box.Y * 0.5f, box.X, box.Y);
+                if (rect.Overlaps(clear)) continue;
+                float area = CoveredArea(rect), distance = Vector2.Distance(rect.center, spot.center);
+                if (area > least || (area == least && distance >= nearest)) continue;
                 least = area;
-                best = at;
+                nearest = distance;
+                best = rect.center;
             }
         }
         var world = UIGeometry.ScreenToWorld(canvas, best);

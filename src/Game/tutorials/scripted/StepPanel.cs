@@ -107,6 +107,7 @@ public sealed class StepPanel : Behaviour
             // The drawing points up: turned over, it points down onto the target from above.
             hand.rectTransform.localScale = new Vector3(1f, -1f, 1f);
             panel.hand = hand.rectTransform;
+            root.GetComponent<MessageBeside>()!.hand = hand.rectTransform;
         }
 
         var copy = TutorialPanelLayout.Copy(panel);

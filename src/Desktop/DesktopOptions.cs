@@ -4,10 +4,11 @@ using Lumivel.Engine;
 namespace Lumivel.Desktop;
 
 /// <summary>The desktop executable's command line.</summary>
-public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames, string? Screenshot, string? CheckImage, bool Showcase = false)
+public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames, string? Screenshot, string? CheckImage, bool Showcase = false,
+    bool DebugLog = false)
 {
     public const string Usage =
-        "Usage: Lumivel.Desktop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--showcase]"
+        "Usage: Lumivel.Desktop [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE.png] [--showcase] [--debug-log]"
         + " [--notification-id N --notification-channel C --notification-title T --notification-data D --notification-fired TIME]";
 
     /// <summary>The flags of the notification that started the game, in order; a flag last on the line has no value. Read by the notification service.</summary>
@@ -29,6 +30,9 @@ public sealed record DesktopOptions(string? DataDir, bool Headless, int? Frames,
                     continue;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    continue;
+                case "--debug-log":
+                    options = options with { DebugLog = true };
                     continue;
                 case "--data-dir" or "--frames" or "--screenshot" or "--check-image":
                     break;

@@ -17,7 +17,8 @@ public static class Program
         if (options.CheckImage is { } image) return ImageCheck.Run(image);
 
         Log.AddSink(new ConsoleLogSink());
-        DataFolder.Configure(DataFolder.Resolve(args));
+        Log.DebugEnabled = options.DebugLog;
+        if (!TryOpenDataFolder(args)) return 1;
         // Held for the whole run, and taken before the log file, which a second copy must not turn over.
         using var folderLock = DataFolderLock.Acquire();
         if (folderLock.HeldElsewhere)
@@ -35,6 +36,25 @@ public static class Program
         // What the game kept in the preference store reaches the disk when the game closes.
         Preferences.Save();
         return result;
+    }
+
+    // Nothing may touch the folder before it is known to be one: the lock, the log and the saves all live in it.
+    static bool TryOpenDataFolder(string[] args)
+    {
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(args);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error(e.Message);
+            return false;
+        }
+        DataFolder.Configure(folder);
+        if (DataFolder.TryCreate(out var problem)) return true;
+        Log.Error("Cannot use the data folder " + folder + ": " + problem + "; the game closes.");
+        return false;
     }
 
     /// <summary>

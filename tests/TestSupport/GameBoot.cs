@@ -1,4 +1,4 @@
-// The game started as a player starts it: the first scene, the login screen with the consent already
+// The game started as a player starts it, as the desktop boots it: the first scene, the login screen with the consent already
 // answered, Play, and the first scene Play opens; a hook sees every frame on the way.
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -14,8 +14,8 @@ public static class GameBoot
     public static bool ToPlay(TestHost host, Action? eachFrame = null, float seconds = 8f)
     {
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.First);
+        // As the desktop starts: the SDK's hooks around the first scene.
+        GameStartup.Boot();
         return RunUntil(host, () => PlayButton is { activeInHierarchy: true }, seconds, eachFrame);
     }
 

@@ -14,6 +14,9 @@ namespace Lumivel.TestSupport;
 
 public sealed class TestHost : IDisposable
 {
+    /// <summary>A folder in memory where the machine has one (saves there skip the disk's flushes), else null.</summary>
+    public static string? RamDisk => Directory.Exists("/dev/shm") ? "/dev/shm" : null;
+
     /// <summary>The configuration texts shipped beside the binaries.</summary>
     public static readonly string ShippedConfigRoot = Path.Combine(AppContext.BaseDirectory, "config");
 
@@ -36,7 +39,9 @@ public sealed class TestHost : IDisposable
     {
         this.options = options ??= new TestHostOptions();
         CheckServices(options.Services);
-        Root = Directory.CreateTempSubdirectory("lumivel-test-").FullName;
+        Root = options.TempParent is { } parent
+            ? Directory.CreateDirectory(Path.Combine(parent, "lumivel-test-" + Guid.NewGuid().ToString("N"))).FullName
+            : Directory.CreateTempSubdirectory("lumivel-test-").FullName;
         DataRoot = Path.Combine(Root, "data");
         Directory.CreateDirectory(DataRoot);
 
@@ -59,6 +64,8 @@ public sealed class TestHost : IDisposable
     void SetUp()
     {
         DataFolder.Configure(DataRoot);
+        // Tests read the lines only a developer needs too.
+        Lumivel.Engine.Log.DebugEnabled = true;
         if (options.Settings is not null) GameSettings.Use(options.Settings);
         PlatformServices.RemoteConfig = Remote;
         PlatformServices.Analytics = Analytics;
@@ -166,6 +173,9 @@ public sealed class TestHost : IDisposable
     public void TapAt(Vector2 world) => Host.TapAt(world);
 
     public void TapScreen(Vector2 screenPixels) => Host.TapScreen(screenPixels);
+
+    /// <summary>The UI object a finger at this screen point would tap, or null when it reaches the world.</summary>
+    public SceneObject? UiAt(Vector2 screenPixels) => Host.UiAt(screenPixels);
 
     public void PressBack() => Host.PressBack();
 
@@ -344,6 +354,7 @@ public sealed class TestHost : IDisposable
     {
         Preferences.Reset();
         GameSettings.Reset();
+        Lumivel.Engine.Log.DebugEnabled = false;
         PlatformServices.Reset();
         TextAssets.Configure(ShippedConfigRoot);
         Lumivel.Engine.Audio.Use(new SilentAudioDevice());

@@ -8,22 +8,23 @@ namespace QRV.Core;
 // The event queues and their delivery: send-now events go as soon as a token is held, all pending ones
 // together; batch events go in batches of Constants.LogBatchSize. Each batch is serialised and sent on a
 // background thread over the engine's shared thread-safe HTTP client; a failed batch goes back to the tail
-// of its queue. Only the main thread takes events off the queues; the senders only put failed batches back
-// and raise the re-login flag. Also the pause and quit handlers, which drive the play-time trackers.
+// of its queue. Each queue has at most one batch on its way and, after failures, waits longer and longer
+// before it sends again; a check each frame starts the next batch, so no loop ever runs while a host fails.
+// Only the main thread takes events off the queues; the senders only put failed batches back, report how
+// their batch ended and raise the re-login flag. Also the pause and quit handlers, which drive the trackers.
 public abstract partial class QRVCoreBase
 {
     /// <summary>Milliseconds within which a second refused batch asks for no second re-login.</summary>
     const long ReloginGuardMilliseconds = 5000;
 
-    ParameterizedThreadStart? sendBatchThread;
-    ParameterizedThreadStart? sendNowThread;
+    ParameterizedThreadStart? sendOnThread;
     long droppedEvents;
     bool queueCapWarned;
 
     /// <summary>Events dropped from a full queue in this run, oldest first.</summary>
     public long DroppedEventCount => droppedEvents;
 
-    /// <summary>Queues a batch event; while logged in, every complete batch goes out.</summary>
+    /// <summary>Queues a batch event; while logged in, a complete batch goes out when its queue may send.</summary>
     public void AddLogRequestToQueue(EventItem item)
     {
         Enqueue(requestQueue, item);
@@ -31,7 +32,7 @@ public abstract partial class QRVCoreBase
         if (IsLoggedIn) SendEventQueue();
     }
 
-    /// <summary>Queues a send-now event; while logged in, it goes out at once with every other one waiting.</summary>
+    /// <summary>Queues a send-now event; while logged in, it goes out with every other one waiting when its queue may send.</summary>
     public void AddLogRequestNowToQueue(EventItem item)
     {
         Enqueue(requestQueueSendNowBackgroundThread, item);
@@ -39,20 +40,28 @@ public abstract partial class QRVCoreBase
         if (IsLoggedIn) SendEventQueueNow();
     }
 
-    /// <summary>Sends every complete batch of the batch queue, each from a thread of its own; the rest waits.</summary>
+    /// <summary>
+    /// Each frame, while logged in, a queue whose batch has ended (or whose wait after a failure is over) looks once for
+    /// what is ready; one that is idle costs two reads.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!InCharge || !IsLoggedIn) return;
+        double now = Time.realtimeSinceStartupAsDouble;
+        if (sendNowLane.Wakes(now, batchRetryDelay, batchRetryDelayMax)) SendEventQueueNow();
+        if (batchLane.Wakes(now, batchRetryDelay, batchRetryDelayMax)) SendEventQueue();
+    }
+
+    /// <summary>Sends the oldest complete batch of the batch queue from a thread of its own, unless one is on its way or the queue waits.</summary>
     public void SendEventQueue()
     {
         try
         {
             int size = Math.Max(1, Constants.LogBatchSize);
-            if (!IsAllowTracking || requestQueue.Count < size || !PlatformServices.Device.IsInternetReachable) return;
-            while (requestQueue.Count >= size)
-            {
-                var batch = new List<EventItem>(size);
-                for (int i = 0; i < size; i++)
-                    if (requestQueue.TryDequeue(out var item)) batch.Add(item);
-                StartSender(batch, sendNow: false);
-            }
+            if (!IsAllowTracking || requestQueue.Count < size || !MaySend(batchLane)) return;
+            var batch = new List<EventItem>(size);
+            for (int i = 0; i < size && requestQueue.TryDequeue(out var item); i++) batch.Add(item);
+            Dispatch(batch, batchLane);
         }
         catch (Exception e)
         {
@@ -61,14 +70,13 @@ public abstract partial class QRVCoreBase
         }
     }
 
-    /// <summary>Sends the whole send-now queue as one batch from a thread of its own.</summary>
+    /// <summary>Sends the whole send-now queue as one batch from a thread of its own, unless one is on its way or the queue waits.</summary>
     public void SendEventQueueNow()
     {
         try
         {
-            if (!IsAllowTracking || requestQueueSendNowBackgroundThread.IsEmpty || !PlatformServices.Device.IsInternetReachable) return;
-            var batch = TakeAll(requestQueueSendNowBackgroundThread);
-            if (batch.Count > 0) StartSender(batch, sendNow: true);
+            if (!IsAllowTracking || requestQueueSendNowBackgroundThread.IsEmpty || !MaySend(sendNowLane)) return;
+            Dispatch(TakeAll(requestQueueSendNowBackgroundThread), sendNowLane);
         }
         catch (Exception e)
         {
@@ -76,15 +84,20 @@ public abstract partial class QRVCoreBase
         }
     }
 
+    /// <summary>The lane is free, done waiting, and the device is online (asked last: it may cost a look at the network).</summary>
+    bool MaySend(EventLane lane) =>
+        lane.IsReady(Time.realtimeSinceStartupAsDouble, batchRetryDelay, batchRetryDelayMax) && PlatformServices.Device.IsInternetReachable;
+
     /// <summary>Posts one batch event list; on failure the batch goes back to the tail of the batch queue.</summary>
     public Task SendEventBatchBackgroundThread(List<EventItem> batch) => SendBatch(batch, requestQueue);
 
     /// <summary>Posts one send-now list; on failure it goes back to the tail of the send-now queue.</summary>
     public Task SendEventNowBackgroundThread(List<EventItem> batch) => SendBatch(batch, requestQueueSendNowBackgroundThread);
 
-    async Task SendBatch(List<EventItem> batch, ConcurrentQueue<EventItem> home)
+    /// <summary>Posts one batch; true when it was delivered. On failure it goes back to the tail of <paramref name="home"/>; refused as unauthorised, it is dropped.</summary>
+    async Task<bool> SendBatch(List<EventItem> batch, ConcurrentQueue<EventItem> home)
     {
-        if (batch.Count == 0) return;
+        if (batch.Count == 0) return true;
         RequestInfo request;
         try
         {
@@ -95,18 +108,21 @@ public abstract partial class QRVCoreBase
         {
             PutBack(batch, home);
             LogException(e);
-            return;
+            return false;
         }
-        await SendRequestAsync(request, () => PutBack(batch, home));
+        return await Deliver(request, () => PutBack(batch, home));
     }
 
     /// <summary>
-    /// Sends a request from any thread over the engine's shared thread-safe client, within the batch time-out. No token:
-    /// 401 "Not Logged" through <see cref="OnApiError"/> (on this thread) and the error callback. A 2xx answer goes to the
-    /// request's body receiver; 401 asks for one re-login at most every 5 s and drops the request; any other failure runs
-    /// the error callback.
+    /// Sends a request from any thread over the engine's shared thread-safe client, within the batch time-out, following
+    /// only same-origin redirects of no body and reading at most the settings' answer size. No token: 401 "Not Logged"
+    /// through <see cref="OnApiError"/> (on this thread) and the error callback. A 2xx answer goes to the request's body
+    /// receiver; 401 asks for one re-login at most every 5 s and drops the request; any other outcome runs the error callback.
     /// </summary>
-    public async Task SendRequestAsync(RequestInfo requestInfo, Action? errorCallback)
+    public Task SendRequestAsync(RequestInfo requestInfo, Action? errorCallback) => Deliver(requestInfo, errorCallback);
+
+    /// <summary><see cref="SendRequestAsync"/>, telling whether the answer was a success.</summary>
+    async Task<bool> Deliver(RequestInfo requestInfo, Action? errorCallback)
     {
         ArgumentNullException.ThrowIfNull(requestInfo);
         var token = Volatile.Read(ref qrvToken);
@@ -114,31 +130,34 @@ public abstract partial class QRVCoreBase
         {
             InvokeErrorCallback(requestInfo, StatusUnauthorized, "Not Logged", null);
             errorCallback?.Invoke();
-            return;
+            return false;
         }
         try
         {
-            var response = await requestInfo.SendThreadSafe(token, batchRequestTimeOut);
+            var response = await requestInfo.SendThreadSafe(token, batchRequestTimeOut, maxResponseBytes);
             LogRequestInfo(requestInfo, response.StatusCode);
             long status = response.StatusCode;
             if (response.Result == HttpResult.Success && status is >= 200 and < 300)
             {
                 requestInfo.callback?.Invoke(response.Text);
-                return;
+                return true;
             }
             if (status == StatusUnauthorized)
             {
                 RequestRelogin();
-                return;
+                return false;
             }
-            // No answer (refused, unreachable, timed out) or an answered failure.
-            LogError(status == 0 ? response.Error ?? "Connection Error" : response.ReasonPhrase ?? "");
+            // No answer (refused, unreachable, timed out) or an answer too long: the transport's text; an answered failure
+            // or a redirect not followed: the reason phrase.
+            LogError(status == 0 || response.Result == HttpResult.DataProcessingError ? response.Error ?? "Connection Error" : response.ReasonPhrase ?? "");
             errorCallback?.Invoke();
+            return false;
         }
         catch (Exception e)
         {
             errorCallback?.Invoke();
             LogException(e);
+            return false;
         }
     }
 
@@ -212,33 +231,70 @@ public abstract partial class QRVCoreBase
         QRVAnalytics.SessionTimeLog(IsNewUser);
     }
 
-    /// <summary>Sends both queues whole, the send-now one first, each awaited.</summary>
+    /// <summary>
+    /// Sends both queues whole, the send-now one first, each awaited. A pause may be the last chance, so a queue waiting
+    /// after failures sends all the same; one whose batch is still on its way keeps the rest for when the game runs again.
+    /// </summary>
     async Task FlushQueues()
     {
         // Both are emptied here, on the main thread: a continuation runs elsewhere where no main-thread context is installed.
-        var sendNow = TakeAll(requestQueueSendNowBackgroundThread);
-        var batch = TakeAll(requestQueue);
+        double now = Time.realtimeSinceStartupAsDouble;
+        var sendNow = TakeWhole(sendNowLane, now);
+        var batch = TakeWhole(batchLane, now);
+        await SendTaken(sendNow, sendNowLane);
+        await SendTaken(batch, batchLane);
+    }
+
+    /// <summary>The whole queue of a lane, which it then holds; null when the lane is busy or its queue empty.</summary>
+    List<EventItem>? TakeWhole(EventLane lane, double now)
+    {
+        if (lane.Queue.IsEmpty || !lane.IsReady(now, batchRetryDelay, batchRetryDelayMax, ignoreWait: true)) return null;
+        lane.Take();
+        return TakeAll(lane.Queue);
+    }
+
+    async Task SendTaken(List<EventItem>? batch, EventLane lane)
+    {
+        if (batch is null) return;
+        bool delivered = false;
         try
         {
-            await SendEventNowBackgroundThread(sendNow);
-            await SendEventBatchBackgroundThread(batch);
+            delivered = await SendBatch(batch, lane.Queue);
         }
         catch (Exception e)
         {
             LogException(e);
         }
+        finally
+        {
+            lane.Finish(delivered);
+        }
     }
 
-    void StartSender(List<EventItem> batch, bool sendNow)
+    /// <summary>Starts a taken batch on a thread of its own; the lane stays busy until the batch has ended.</summary>
+    void Dispatch(List<EventItem> batch, EventLane lane)
     {
-        var body = sendNow ? sendNowThread ??= SendNowOnThread : sendBatchThread ??= SendBatchOnThread;
-        // The thread ends at the send's first wait; the answer is handled on the HTTP client's threads.
-        new Thread(body) { IsBackground = true, Name = "QRV event batch" }.Start(batch);
+        if (batch.Count == 0) return;
+        lane.Take();
+        try
+        {
+            // The thread ends at the send's first wait; the answer is handled on the HTTP client's threads.
+            new Thread(sendOnThread ??= SendOnThread) { IsBackground = true, Name = "QRV event batch" }.Start((batch, lane));
+        }
+        catch (Exception e)
+        {
+            // No thread: the batch stays queued for the next chance.
+            PutBack(batch, lane.Queue);
+            lane.Release();
+            LogException(e);
+        }
     }
 
-    void SendBatchOnThread(object? batch) => _ = SendEventBatchBackgroundThread((List<EventItem>)batch!);
-
-    void SendNowOnThread(object? batch) => _ = SendEventNowBackgroundThread((List<EventItem>)batch!);
+    void SendOnThread(object? state)
+    {
+        var (batch, lane) = ((List<EventItem>, EventLane))state!;
+        _ = SendTaken(batch, lane);
+    }
 
     /// <summary>
     /// Appends on the main thread, keeping the cap: at it the oldest event goes (counted, one warning per run). Senders may

@@ -158,10 +158,17 @@ public abstract partial class QRVCoreBase
                 Invoke(login ??= Login, LoginRetryDelay);
                 return;
             }
-            // Read before the token is kept, so an answer with an impossible clock leaves the SDK logged out.
-            var serverUtc = new DateTime(loginResponse!.utcTime, DateTimeKind.Utc);
+            if (!IsHeaderSafe(token))
+            {
+                // Kept, it would fail every request it goes with until the next start; the next login may give a usable one.
+                Lumivel.Engine.Log.Warning("QRV: the login answer's token holds characters no request header can carry; logging in again later");
+                Invoke(login ??= Login, LoginRetryDelay);
+                return;
+            }
             Volatile.Write(ref qrvToken, token);
-            DiffSecondWithServer = (serverUtc - GameClock.UtcNow).TotalSeconds;
+            if (ServerClock.IsPlausible(loginResponse!.utcTime))
+                DiffSecondWithServer = (new DateTime(loginResponse.utcTime, DateTimeKind.Utc) - GameClock.UtcNow).TotalSeconds;
+            else ServerClock.Refuse("the login answer");
             shouldRelogin = false;
             isTest = loginResponse.isTest;
             IsAllowTracking = loginResponse.allowTracking;
@@ -173,6 +180,9 @@ public abstract partial class QRVCoreBase
             RaiseLoginSuccess();
             if (isTest) QRVTester.SendAppInfo(appInfo);
             QRVApp.SetSDKVersion(sdkVersion, null, null);
+            // A new token may be what the failed batches lacked.
+            sendNowLane.ResetWait();
+            batchLane.ResetWait();
             SendEventQueueNow();
             SendEventQueue();
         }
@@ -181,6 +191,14 @@ public abstract partial class QRVCoreBase
             Invoke(login ??= Login, LoginRetryDelay);
             LogException(e);
         }
+    }
+
+    /// <summary>Whether a token is only visible ASCII, the one kind of text a header value carries as it is.</summary>
+    static bool IsHeaderSafe(string token)
+    {
+        foreach (char c in token)
+            if (c is < '!' or > '~') return false;
+        return true;
     }
 
     /// <summary>Sends the tester report when the login marked this device as a tester.</summary>

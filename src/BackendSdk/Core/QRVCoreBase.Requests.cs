@@ -65,6 +65,9 @@ public abstract partial class QRVCoreBase
         try
         {
             request = build();
+            // The backend's answers are small, and a redirect elsewhere could take the token or a body with it.
+            request.maxResponseBytes = maxResponseBytes;
+            request.redirects = HttpRedirectPolicy.SameOrigin;
             sending = request.SendWebRequest();
         }
         catch (Exception e)

@@ -32,6 +32,9 @@ public abstract partial class QRVCoreBase : Behaviour
     internal int requestTimeOut = 2;
     internal int batchRequestTimeOut = ThreadSafeHttp.DefaultTimeoutSeconds;
     internal int maxQueuedEvents = 10000;
+    internal int maxResponseBytes = 4 * 1024 * 1024;
+    internal float batchRetryDelay = 1f;
+    internal float batchRetryDelayMax = 60f;
 
     public Environment environment = Environment.Production;
 
@@ -78,11 +81,14 @@ public abstract partial class QRVCoreBase : Behaviour
     public int adjustInvokeTime = 30;
     public string qrvId = "";
 
-    /// <summary>Batch events and send-now events, oldest first. The main-thread pair is a web build's; this game uses the other two.</summary>
+    /// <summary>Batch events and send-now events, oldest first, each in a lane that paces its sending. The main-thread pair is a web build's; this game uses the other two.</summary>
     internal readonly ConcurrentQueue<EventItem> requestQueueMainThread = new();
-    internal readonly ConcurrentQueue<EventItem> requestQueue = new();
+    internal readonly EventLane batchLane = new();
     internal readonly ConcurrentQueue<EventItem> requestQueueSendNowMainThread = new();
-    internal readonly ConcurrentQueue<EventItem> requestQueueSendNowBackgroundThread = new();
+    internal readonly EventLane sendNowLane = new();
+
+    internal ConcurrentQueue<EventItem> requestQueue => batchLane.Queue;
+    internal ConcurrentQueue<EventItem> requestQueueSendNowBackgroundThread => sendNowLane.Queue;
 
     Action? invokeGetAdjustId;
     Action<string>? receiveAdjustId;
@@ -189,6 +195,16 @@ public abstract partial class QRVCoreBase : Behaviour
     /// <summary>Events each queue keeps while they cannot go; at least 1.</summary>
     public void SetMaxQueuedEvents(int count) => maxQueuedEvents = Math.Max(1, count);
 
+    /// <summary>The wait of an event queue after its first failed batch and the longest wait after more in a row, in seconds.</summary>
+    public void SetBatchRetryDelay(float first, float longest)
+    {
+        batchRetryDelay = float.IsFinite(first) ? Math.Max(0f, first) : 1f;
+        batchRetryDelayMax = float.IsFinite(longest) ? Math.Max(batchRetryDelay, longest) : Math.Max(batchRetryDelay, 60f);
+    }
+
+    /// <summary>The largest answer read, in bytes; a longer one fails its request. At least 1 KB.</summary>
+    public void SetMaxResponseBytes(int bytes) => maxResponseBytes = Math.Max(1024, bytes);
+
     public void SetRequestContentType(RequestContentType type) => requestContentType = type;
 
     public string GetAppId() => appId;
@@ -235,8 +251,8 @@ public abstract partial class QRVCoreBase : Behaviour
         if (logRuntime) Lumivel.Engine.Log.Error(exception.ToString());
     }
 
-    /// <summary>The device UTC clock corrected by the server offset of the last login.</summary>
-    public DateTime GetServerUtcTime() => GameClock.UtcNow.AddSeconds(DiffSecondWithServer);
+    /// <summary>The device UTC clock corrected by the server offset of the last login; held within the date-time range.</summary>
+    public DateTime GetServerUtcTime() => ServerClock.Shift(GameClock.UtcNow, DiffSecondWithServer);
 
     // Each queued event is also written to the platform's analytics journal, so a desktop run keeps them.
     static void Journal(EventItem item)

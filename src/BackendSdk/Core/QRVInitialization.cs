@@ -62,6 +62,8 @@ public static class QRVInitialization
         core.SetRequestTimeOut(settings.requestTimeOut);
         core.SetBatchRequestTimeOut(settings.batchRequestTimeOut);
         core.SetMaxQueuedEvents(settings.maxQueuedEvents);
+        core.SetBatchRetryDelay(settings.batchRetryDelay, settings.batchRetryDelayMax);
+        core.SetMaxResponseBytes(settings.maxResponseBytes);
         _initialized = true;
     }
 

@@ -36,6 +36,15 @@ public sealed class QRVSettings
     /// <summary>Events each event queue keeps while they cannot be sent; past it the oldest go.</summary>
     public int maxQueuedEvents = 10000;
 
+    /// <summary>Seconds an event queue waits after its first failed batch before it sends again; each failure in a row doubles it.</summary>
+    public float batchRetryDelay = 1f;
+
+    /// <summary>The longest wait of an event queue after failed batches, in seconds.</summary>
+    public float batchRetryDelayMax = 60f;
+
+    /// <summary>The largest answer the SDK reads, in bytes; a longer one fails its request.</summary>
+    public int maxResponseBytes = 4 * 1024 * 1024;
+
     public bool isMaxEnable;
 
     /// <summary>The ad mediation key, reported to the backend with the mediation settings.</summary>

@@ -67,15 +67,17 @@ public sealed class RequestInfo
     /// <summary>
     /// Sends from any thread over the engine's shared thread-safe client: method and address, the body with its
     /// content type when there is one, the bearer token and the package name, within <paramref name="timeoutSeconds"/>
-    /// of real time. Failures come back in the response.
+    /// of real time, following only same-origin redirects and taking an answer of at most <paramref name="maxResponseBytes"/>.
+    /// Failures come back in the response.
     /// </summary>
-    public Task<HttpResponse> SendThreadSafe(string? token, int timeoutSeconds)
+    public Task<HttpResponse> SendThreadSafe(string? token, int timeoutSeconds, long maxResponseBytes)
     {
         var headers = new List<KeyValuePair<string, string>>(2);
         if (!string.IsNullOrEmpty(token)) headers.Add(new("Authorization", "Bearer " + token));
         headers.Add(new("PackageName", QRV.Utilities.Utils.GetPackageName()));
         bool hasBody = bodyRaw.Length > 0;
-        return ThreadSafeHttp.SendAsync(method, url, hasBody ? bodyRaw : null, hasBody ? contentType : null, headers, timeoutSeconds);
+        return ThreadSafeHttp.SendAsync(method, url, hasBody ? bodyRaw : null, hasBody ? contentType : null, headers, timeoutSeconds,
+            maxResponseBytes: maxResponseBytes, redirects: HttpRedirectPolicy.SameOrigin);
     }
 
     /// <summary>An engine POST of a multipart form to the address, with the time-out and only the bearer header.</summary>

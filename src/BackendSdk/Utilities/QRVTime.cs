@@ -11,8 +11,8 @@ public static class QRVTime
 
     /// <summary>
     /// Asks for the server's time: <paramref name="onSuccess"/> gets the date-time of the answer's ticks (100 ns since
-    /// 0001-01-01); an answer that is not a whole number is ignored (neither callback runs); a failed request gives
-    /// <paramref name="onFail"/> the pipeline's message.
+    /// 0001-01-01); an answer that is not a whole number is ignored (neither callback runs); a time outside 2020 to 2100
+    /// and a failed request give <paramref name="onFail"/> a message.
     /// </summary>
     public static void GetUTCTime(Action<DateTime> onSuccess, Action<string> onFail)
     {
@@ -23,17 +23,13 @@ public static class QRVTime
         core.StartCoroutine(core.SendRequest<string>(request, body =>
         {
             if (!long.TryParse(body, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks)) return;
-            DateTime time;
-            try
+            if (!ServerClock.IsPlausible(ticks))
             {
-                time = new DateTime(ticks);
-            }
-            catch (ArgumentOutOfRangeException e)
-            {
-                onFail?.Invoke(e.Message);
+                ServerClock.Refuse("the time answer");
+                onFail?.Invoke("Server time out of range");
                 return;
             }
-            onSuccess?.Invoke(time);
+            onSuccess?.Invoke(new DateTime(ticks));
         }, (_, message) => onFail?.Invoke(message), forceAuthen: true));
     }
 }

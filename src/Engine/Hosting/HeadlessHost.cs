@@ -95,6 +95,9 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>The UI object a finger at this screen point (pixels, y down) would tap, or null when it reaches the world.</summary>
+    public SceneObject? UiAt(Vector2 screenPixels) => UIRaycaster.Raycast(World.taps.SortedCanvases(), screenPixels)?.gameObject;
+
     public void PressBack()
     {
         Input.QueueBack();

@@ -28,7 +28,7 @@ public sealed class FakeHttpTransport : IHttpTransport
         IReadOnlyDictionary<string, string>? headers = null) =>
         Respond(url, status, Encoding.UTF8.GetBytes(body), delay, headers);
 
-    /// <summary>Scripts an answer with a byte body; 400 and above come back as protocol errors.</summary>
+    /// <summary>Scripts an answer with a byte body; any status outside 2xx comes back as a protocol error.</summary>
     public FakeHttpTransport Respond(string url, long status, byte[] body, TimeSpan delay = default,
         IReadOnlyDictionary<string, string>? headers = null)
     {

@@ -1,6 +1,6 @@
 namespace Lumivel.Engine;
 
-/// <summary>Error texts of requests that got no answer.</summary>
+/// <summary>Error texts of requests that got no answer, or none they could use.</summary>
 public static class HttpErrors
 {
     public const string Timeout = "Request timeout";
@@ -11,4 +11,5 @@ public static class HttpErrors
     public const string CannotConnect = "Cannot connect to destination host";
     public const string SecureConnection = "Unable to complete SSL connection";
     public const string ReceiveFailed = "Failed to receive data";
+    public const string TooLarge = "Answer too large";
 }

@@ -5,10 +5,14 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// Checks and the time-out shared by the main-thread request and the background client:
-/// only http(s), known methods, sane headers, and a real-time limit on the whole exchange.
+/// only http(s), known methods, sane headers, a real-time limit on the whole exchange, the
+/// answer's size limit and the same-origin redirects.
 /// </summary>
 internal static class HttpExchange
 {
+    /// <summary>Same-origin redirects followed in a row before the last one is the answer.</summary>
+    const int MaxRedirects = 5;
+
     internal static string NormalizeMethod(string method)
     {
         ArgumentNullException.ThrowIfNull(method);
@@ -82,7 +86,12 @@ internal static class HttpExchange
         headers.Add(new(name, value));
     }
 
-    internal static HttpResult Classify(long status) => status >= 400 ? HttpResult.ProtocolError : HttpResult.Success;
+    /// <summary>Only a 2xx answer is a success; a redirect that was not followed is an answer like an error.</summary>
+    internal static HttpResult Classify(long status) => status is >= 200 and < 300 ? HttpResult.Success : HttpResult.ProtocolError;
+
+    /// <summary>The failure of an answer whose body is longer than the request takes; the status that came is kept.</summary>
+    internal static HttpResponse TooLarge(long status, string? reason, IReadOnlyDictionary<string, string>? headers) =>
+        new(HttpResult.DataProcessingError, status, error: HttpErrors.TooLarge, reasonPhrase: reason, headers: headers);
 
     /// <summary>"HTTP/1.1 500 Internal Server Error": the error text of an error status.</summary>
     internal static string StatusLine(Version version, long status, string? reason) =>
@@ -112,7 +121,13 @@ internal static class HttpExchange
         if (timeout != Timeout.InfiniteTimeSpan) limit.CancelAfter(timeout);
         try
         {
-            return await transport.SendAsync(request, progress, limit.Token).ConfigureAwait(false);
+            var response = await transport.SendAsync(request, progress, limit.Token).ConfigureAwait(false);
+            for (int hop = 0; hop < MaxRedirects && SameOriginHop(request, response) is { } next; hop++)
+            {
+                request = next;
+                response = await transport.SendAsync(request, progress, limit.Token).ConfigureAwait(false);
+            }
+            return Limited(request, response);
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
@@ -127,6 +142,28 @@ internal static class HttpExchange
             return HttpResponse.Failure(HttpResult.ConnectionError, e.Message);
         }
     }
+
+    /// <summary>
+    /// The next request of a same-origin redirect, or null: only for a request that follows same-origin redirects and has
+    /// no body, and only to an http(s) address of the same scheme, host and port. 303 turns the request into a GET.
+    /// </summary>
+    static HttpRequestData? SameOriginHop(HttpRequestData request, HttpResponse response)
+    {
+        if (request.Redirects != HttpRedirectPolicy.SameOrigin || request.Body is not null) return null;
+        if (response.StatusCode is not (301 or 302 or 303 or 307 or 308)) return null;
+        if (response.GetHeader("Location") is not { Length: > 0 } location
+            || !Uri.TryCreate(request.Url, location, out var target)) return null;
+        var from = request.Url;
+        if (!string.Equals(target.Scheme, from.Scheme, StringComparison.OrdinalIgnoreCase)
+            || !string.Equals(target.IdnHost, from.IdnHost, StringComparison.OrdinalIgnoreCase) || target.Port != from.Port) return null;
+        return request.RedirectedTo(target, response.StatusCode == 303 ? "GET" : request.Method);
+    }
+
+    /// <summary>The answer, or its failure when its body is longer than the request takes (a transport may have read it whole).</summary>
+    static HttpResponse Limited(HttpRequestData request, HttpResponse response) =>
+        request.MaxResponseBytes > 0 && response.Body.Length > request.MaxResponseBytes
+            ? TooLarge(response.StatusCode, response.ReasonPhrase, response.Headers)
+            : response;
 
     internal static string DecodeUtf8(byte[] bytes)
     {

@@ -47,6 +47,12 @@ public sealed class HttpRequest : IDisposable, IHttpProgress
     }
     int timeoutSeconds;
 
+    /// <summary>The largest answer body taken, in bytes; a longer one fails the request. 0 for no limit. Read when sent.</summary>
+    public long maxResponseBytes { get; set; }
+
+    /// <summary>Which redirects the request follows. Read when sent.</summary>
+    public HttpRedirectPolicy redirects { get; set; }
+
     public bool isDone => done;
 
     public HttpResult result { get; private set; } = HttpResult.InProgress;
@@ -96,7 +102,7 @@ public sealed class HttpRequest : IDisposable, IHttpProgress
             Finish(HttpResponse.Failure(HttpResult.ConnectionError, refusal));
             return operation;
         }
-        var outgoing = new HttpRequestData(method, uri, body, contentType, headers.ToArray());
+        var outgoing = new HttpRequestData(method, uri, body, contentType, headers.ToArray(), maxResponseBytes, redirects);
         var transport = HttpTransport.Current;
         var limit = HttpExchange.TimeoutOf(timeoutSeconds);
         abort = new CancellationTokenSource();

@@ -4,9 +4,10 @@ using System.Net.Http.Headers;
 namespace Lumivel.Engine;
 
 /// <summary>
-/// The network transport: one HttpClient for the whole process, its pooled connections
-/// renewed every few minutes so DNS changes are picked up. Time-outs are the caller's,
-/// so the client itself never times out.
+/// The network transport: one HttpClient for the whole process (and one that follows no
+/// redirect, for requests that follow only same-origin ones), pooled connections renewed
+/// every few minutes so DNS changes are picked up. Time-outs are the caller's, so the
+/// clients themselves never time out. A body longer than the request takes is not read on.
 /// </summary>
 public sealed class SocketsHttpTransport : IHttpTransport
 {
@@ -15,12 +16,19 @@ public sealed class SocketsHttpTransport : IHttpTransport
     public static SocketsHttpTransport Shared { get; } = new();
 
     readonly HttpClient client;
+    readonly HttpClient noRedirects;
 
     SocketsHttpTransport()
     {
-        var handler = new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        client = NewClient(allowRedirects: true);
+        noRedirects = NewClient(allowRedirects: false);
     }
+
+    static HttpClient NewClient(bool allowRedirects) =>
+        new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2), AllowAutoRedirect = allowRedirects })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
 
     public async Task<HttpResponse> SendAsync(HttpRequestData request, IHttpProgress? progress, CancellationToken cancellationToken)
     {
@@ -44,7 +52,8 @@ public sealed class SocketsHttpTransport : IHttpTransport
         HttpResponseMessage response;
         try
         {
-            response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
+            var sender = request.Redirects == HttpRedirectPolicy.Follow ? client : noRedirects;
+            response = await sender.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellationToken).ConfigureAwait(false);
         }
         catch (HttpRequestException e) when (!cancellationToken.IsCancellationRequested)
         {
@@ -56,10 +65,10 @@ public sealed class SocketsHttpTransport : IHttpTransport
         {
             long status = (long)response.StatusCode;
             var headers = CollectHeaders(response);
-            byte[] received;
+            byte[]? received;
             try
             {
-                received = await ReadBodyAsync(response.Content, progress, cancellationToken).ConfigureAwait(false);
+                received = await ReadBodyAsync(response.Content, request.MaxResponseBytes, progress, cancellationToken).ConfigureAwait(false);
             }
             catch (Exception e) when (e is not OperationCanceledException || !cancellationToken.IsCancellationRequested)
             {
@@ -67,6 +76,7 @@ public sealed class SocketsHttpTransport : IHttpTransport
                 return new HttpResponse(HttpResult.ConnectionError, status, error: HttpErrors.ReceiveFailed,
                     reasonPhrase: response.ReasonPhrase, headers: headers);
             }
+            if (received is null) return HttpExchange.TooLarge(status, response.ReasonPhrase, headers);
             return HttpExchange.Answer(response.Version, status, response.ReasonPhrase, received, headers);
         }
     }
@@ -97,9 +107,11 @@ public sealed class SocketsHttpTransport : IHttpTransport
         }
     }
 
-    static async Task<byte[]> ReadBodyAsync(HttpContent content, IHttpProgress? progress, CancellationToken cancellationToken)
+    /// <summary>The whole body, or null as soon as it is known to be longer than <paramref name="limit"/> (when above 0).</summary>
+    static async Task<byte[]?> ReadBodyAsync(HttpContent content, long limit, IHttpProgress? progress, CancellationToken cancellationToken)
     {
         long? length = content.Headers.ContentLength;
+        if (limit > 0 && length > limit) return null;
         using var stream = await content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
         var chunk = ArrayPool<byte>.Shared.Rent(ReadChunk);
         try
@@ -108,6 +120,7 @@ public sealed class SocketsHttpTransport : IHttpTransport
             int n;
             while ((n = await stream.ReadAsync(chunk.AsMemory(0, ReadChunk), cancellationToken).ConfigureAwait(false)) > 0)
             {
+                if (limit > 0 && into.Length + n > limit) return null;
                 into.Write(chunk, 0, n);
                 if (length > 0) progress?.ReportDownload(Math.Min(1f, (float)((double)into.Length / length.Value)));
             }

@@ -27,6 +27,15 @@ public static class Input
     /// <summary>The last tapped position in world space.</summary>
     public static Vector2 PointerWorld => pointer;
 
+    /// <summary>The screen point in pixels (y down) of the tap being delivered; handlers read it while they run.</summary>
+    public static Vector2 TapScreenPosition { get; internal set; }
+
+    /// <summary>
+    /// The object a tap at the screen point would reach now: the nearest object with a tap handler from the
+    /// UI element under it up, else the collider's object; none when the tap would reach no handler.
+    /// </summary>
+    public static SceneObject? TapTargetAt(Vector2 screenPixels) => World.Current?.taps.TargetAt(screenPixels);
+
     /// <summary>
     /// Queues a tap at a world point. With a main camera, UI over that point takes it first;
     /// otherwise (or when no UI is there) the nearest collider does.
@@ -79,5 +88,6 @@ public static class Input
         pending.Clear();
         backDown = pressBegan = false;
         pointer = default;
+        TapScreenPosition = default;
     }
 }

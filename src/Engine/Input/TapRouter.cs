@@ -80,6 +80,7 @@ internal sealed class TapRouter
     /// <summary>A finger at a screen point.</summary>
     public void RouteScreen(Vector2 screen, World world)
     {
+        Input.TapScreenPosition = screen;
         if (TryUI(screen, world)) return;
         var cam = Camera.main;
         if (cam is null) return;
@@ -92,7 +93,12 @@ internal sealed class TapRouter
     /// <summary>A tap at a world point: UI in front of it takes it first (when a camera shows the world).</summary>
     public void RouteWorld(Vector2 point, World world)
     {
-        if (Camera.main is { } cam && TryUI(cam.WorldToScreenPoint(new Vector3(point, 0f)), world)) return;
+        if (Camera.main is { } cam)
+        {
+            var screen = cam.WorldToScreenPoint(new Vector3(point, 0f));
+            Input.TapScreenPosition = screen;
+            if (TryUI(screen, world)) return;
+        }
         if (HitTest(point) is { } hit) Deliver(hit.gameObject, world);
     }
 
@@ -112,9 +118,21 @@ internal sealed class TapRouter
         if (Camera.main is { } cam)
         {
             var at = obj.GetComponent<Collider>() is { } col ? new Vector3(col.WorldCenter, 0f) : obj.transform.position;
-            if (TryUI(cam.WorldToScreenPoint(at), world)) return;
+            var screen = cam.WorldToScreenPoint(at);
+            Input.TapScreenPosition = screen;
+            if (TryUI(screen, world)) return;
         }
         Deliver(obj, world);
+    }
+
+    /// <summary>What a finger at the screen point would reach, without delivering anything.</summary>
+    public SceneObject? TargetAt(Vector2 screen)
+    {
+        var hit = UIRaycaster.Raycast(SortedCanvases(), screen);
+        if (hit is not null) return UIRaycaster.HandlerOf(hit.gameObject);
+        if (Camera.main is not { } cam) return null;
+        var w = cam.ScreenToWorldPoint(screen);
+        return HitTest(new Vector2(w.X, w.Y))?.gameObject;
     }
 
     bool TryUI(Vector2 screen, World world)

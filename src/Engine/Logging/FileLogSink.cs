@@ -34,6 +34,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 {
                     LogLevel.Warning => " [warning] ",
                     LogLevel.Error => " [error] ",
+                    LogLevel.Debug => " [debug] ",
                     _ => " [info] ",
                 });
                 writer.WriteLine(RichText.PlainText(line));
@@ -60,16 +61,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     static StreamWriter Open()
     {
         var path = DataFolder.Combine(FileName);
-        if (File.Exists(path))
-        {
-            // Oldest first, so every kept log moves one place back and the oldest drops out.
-            for (int runsBack = KeptRuns - 1; runsBack >= 1; runsBack--)
-            {
-                var older = DataFolder.Combine(KeptFileName(runsBack));
-                if (File.Exists(older)) File.Move(older, DataFolder.Combine(KeptFileName(runsBack + 1)), overwrite: true);
-            }
-            File.Move(path, DataFolder.Combine(PreviousFileName), overwrite: true);
-        }
+        KeptFiles.Shift(path, runsBack => DataFolder.Combine(KeptFileName(runsBack)), KeptRuns);
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         return new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }

@@ -1,6 +1,6 @@
 namespace Lumivel.Engine;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>A receiver of log lines (console, file, memory).</summary>
 public interface ILogSink
@@ -9,13 +9,22 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log: info, warning and error lines go to every registered sink.
+/// The engine's log: info, warning and error lines go to every registered sink; debug lines, which only a
+/// developer needs, go too only while <see cref="DebugEnabled"/> is on (off by default).
 /// Lines are written exactly as given; channel markers are part of the text.
 /// </summary>
 public static class Log
 {
     static readonly List<ILogSink> sinks = new();
     static readonly object gate = new();
+    static volatile bool debugEnabled;
+
+    /// <summary>Debug lines reach the sinks; the host turns this on (the desktop's --debug-log).</summary>
+    public static bool DebugEnabled
+    {
+        get => debugEnabled;
+        set => debugEnabled = value;
+    }
 
     public static void AddSink(ILogSink sink) { lock (gate) sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
@@ -25,8 +34,11 @@ public static class Log
     public static void Warning(string line) => Write(LogLevel.Warning, line);
     public static void Error(string line) => Write(LogLevel.Error, line);
 
+    public static void Debug(string line) => Write(LogLevel.Debug, line);
+
     public static void Write(LogLevel level, string line)
     {
+        if (level == LogLevel.Debug && !debugEnabled) return;
         // Background threads log too (SDK sends); sinks are called under one lock.
         lock (gate)
         {
@@ -45,6 +57,7 @@ public sealed class ConsoleLogSink : ILogSink
         {
             case LogLevel.Warning: Console.Out.WriteLine("[warning] " + line); break;
             case LogLevel.Error: Console.Out.WriteLine("[error] " + line); break;
+            case LogLevel.Debug: Console.Out.WriteLine("[debug] " + line); break;
             default: Console.Out.WriteLine(line); break;
         }
     }

@@ -68,20 +68,22 @@ public sealed class GameSettings
         lock (gate) current = null;
     }
 
-    /// <summary>Reads a settings file; missing gives empty settings, unreadable ones log a warning and give empty settings.</summary>
+    /// <summary>The longest settings file read; a few dozen short texts are far less.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>
+    /// Reads a settings file; missing gives empty settings. A file that cannot be used (not a regular file, too long,
+    /// not a JSON object, damaged text) logs one warning and gives empty settings, as a damaged remote text does.
+    /// </summary>
     public static GameSettings Load(string path)
     {
         if (!File.Exists(path)) return Empty;
-        try
+        if (!RegularFile.TryRead(path, MaxFileBytes, out var bytes, out var problem))
         {
-            return Parse(File.ReadAllBytes(path), path);
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            // The parser's message can quote the file, so only the kind of failure is told.
-            Log.Warning("Settings: cannot read " + path + " (" + e.GetType().Name + "); using empty settings");
+            Log.Warning("Settings: cannot read " + path + " (" + problem + "); using empty settings");
             return Empty;
         }
+        return Parse(bytes, path);
     }
 
     /// <summary>Settings from the text of a settings file; <paramref name="json"/> must be a JSON object.</summary>
@@ -93,20 +95,20 @@ public sealed class GameSettings
 
     static GameSettings Parse(byte[] bytes, string origin)
     {
-        using var document = JsonDocument.Parse(bytes);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        // The reader never quotes the file: it holds credentials.
+        if (!JsonObjectText.TryRead(bytes, out var members, out var fault))
         {
-            Log.Warning("Settings: " + origin + " is not a JSON object; using empty settings");
+            Log.Warning("Settings: " + origin + " is " + fault + "; using empty settings");
             return Empty;
         }
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var json = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var member in document.RootElement.EnumerateObject())
+        foreach (var member in members)
         {
-            var kind = member.Value.ValueKind;
+            var kind = member.Kind;
             if (kind is JsonValueKind.String or JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False)
-                json[member.Name] = member.Value.GetRawText();
-            if (kind == JsonValueKind.String) values[member.Name] = member.Value.GetString()!.Trim();
+                json[member.Name] = member.Raw;
+            if (kind == JsonValueKind.String) values[member.Name] = member.Text!.Trim();
             else if (TextKeys.Contains(member.Name)) Log.Warning("Settings: \"" + member.Name + "\" is not a text and is ignored");
         }
         return new GameSettings(values, json);

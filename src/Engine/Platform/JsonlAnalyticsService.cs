@@ -1,22 +1,53 @@
+using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Lumivel.Engine;
 
 /// <summary>
-/// Desktop analytics: appends one compact JSON object per call to "analytics.jsonl" in the data folder.
+/// Desktop analytics: one compact JSON object per call in "analytics.jsonl" in the data folder.
 /// Events: {"time":…,"event":name,"params":{name:value,…}} with parameters in call order, numbers as
 /// JSON numbers; user properties: {"time":…,"property":name,"value":text}; the backend SDK's events, which
 /// no backend receives yet: {"time":…,"backend":name,"params":{…}}. Time is the game clock's UTC.
-/// A line that cannot be written is lost, with one warning per service.
+/// A call only formats its line; one writer off the caller's thread puts the lines in the file, and a file
+/// that reaches its size limit is moved aside as "analytics.1.jsonl" (a few earlier ones kept), so the
+/// journal neither grows without end nor costs a frame a file. A line that cannot be written is lost, with one warning.
 /// </summary>
-public sealed class JsonlAnalyticsService : IAnalyticsService
+public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.jsonl";
+    public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
+    public const int DefaultKeptFiles = 3;
 
-    string? path;
-    bool warned;
+    readonly object gate = new();
+    readonly ArrayBufferWriter<byte> line = new(512);
+    readonly Utf8JsonWriter json;
+    readonly RotatingLineWriter file;
+    readonly EventHandler onExit;
+
+    /// <param name="maxFileBytes">The size the journal grows to before a new file begins.</param>
+    /// <param name="keptFiles">How many earlier journals are kept beside the current one.</param>
+    public JsonlAnalyticsService(long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
+    {
+        json = new Utf8JsonWriter(line);
+        file = new RotatingLineWriter(static () => DataFolder.Combine(FileName), maxFileBytes, keptFiles);
+        // Lines still on their way when the process ends are written first.
+        onExit = (_, _) => file.Flush(TimeSpan.FromSeconds(1));
+        AppDomain.CurrentDomain.ProcessExit += onExit;
+    }
+
+    /// <summary>How often the journal file was opened.</summary>
+    public int FileOpens => file.Opens;
+
+    /// <summary>Waits until every line so far is in the file; false when the wait took longer than <paramref name="timeout"/>.</summary>
+    public bool Flush(TimeSpan timeout) => file.Flush(timeout);
+
+    /// <summary>Writes what is left and closes the journal.</summary>
+    public void Dispose()
+    {
+        AppDomain.CurrentDomain.ProcessExit -= onExit;
+        file.Dispose();
+    }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
@@ -84,27 +115,17 @@ public sealed class JsonlAnalyticsService : IAnalyticsService
 
     void Append(Action<Utf8JsonWriter> body)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        lock (gate)
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", GameClock.UtcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            body(writer);
-            writer.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        try
-        {
-            path ??= DataFolder.Combine(FileName);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.Position = 0;
-            buffer.CopyTo(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (warned) return;
-            warned = true;
-            Log.Warning("Analytics: cannot write " + path + ", events are lost: " + e.Message);
+            line.Clear();
+            json.Reset(line);
+            json.WriteStartObject();
+            json.WriteString("time", GameClock.UtcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            body(json);
+            json.WriteEndObject();
+            json.Flush();
+            line.Write("\n"u8);
+            file.Append(line.WrittenSpan);
         }
     }
 }

@@ -78,10 +78,11 @@ public static class PlatformServices
         set => ads = value;
     }
 
-    /// <summary>Back to the defaults, made again on next use.</summary>
+    /// <summary>Back to the defaults, made again on next use; a service that holds a file lets it go.</summary>
     public static void Reset()
     {
         remoteConfig = null;
+        (analytics as IDisposable)?.Dispose();
         analytics = null;
         device = null;
         auth = null;

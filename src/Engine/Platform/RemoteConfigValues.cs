@@ -10,37 +10,21 @@ namespace Lumivel.Engine;
 /// </summary>
 internal static class RemoteConfigValues
 {
-    static readonly JsonDocumentOptions options = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
-    /// <summary>False when the text is not a JSON object; nothing about the content is reported.</summary>
+    /// <summary>False when the text is not a JSON object (or is damaged); nothing about the content is reported.</summary>
     public static bool TryParse(string text, out Dictionary<string, string> values)
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
-        try
+        if (!JsonObjectText.TryRead(text, out var members, out _)) return false;
+        foreach (var member in members)
         {
-            using var document = JsonDocument.Parse(text, options);
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            foreach (var member in root.EnumerateObject())
+            values[member.Name] = member.Kind switch
             {
-                values[member.Name] = member.Value.ValueKind switch
-                {
-                    JsonValueKind.String => member.Value.GetString()!,
-                    JsonValueKind.Null => "",
-                    _ => member.Value.GetRawText(),
-                };
-            }
-            return true;
+                JsonValueKind.String => member.Text!,
+                JsonValueKind.Null => "",
+                _ => member.Raw,
+            };
         }
-        catch (JsonException)
-        {
-            values.Clear();
-            return false;
-        }
+        return true;
     }
 
     public static string ToJson(IReadOnlyDictionary<string, string> values)

@@ -24,6 +24,36 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// Makes the folder when it is missing; false, with why, when it cannot be: a file stands where it or a folder
+    /// above it should be, or the place cannot be written. A host checks this before anything uses the folder.
+    /// </summary>
+    public static bool TryCreate(out string problem)
+    {
+        string path;
+        lock (gate) path = configured ??= Resolve([]);
+        try
+        {
+            Directory.CreateDirectory(path);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = FileInTheWay(path) is { } file ? file + " is a file, not a folder" : e.Message;
+            return false;
+        }
+    }
+
+    static string? FileInTheWay(string path)
+    {
+        for (var at = path; !string.IsNullOrEmpty(at); at = System.IO.Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at)) return at;
+        }
+        return null;
+    }
+
     /// <summary>Pins the folder to <paramref name="path"/> (made absolute) for the rest of the run.</summary>
     public static void Configure(string path)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Lumivel.Engine;
 
@@ -13,15 +14,15 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "lumivel.lock";
 
-    readonly FileStream? stream;
+    readonly SafeFileHandle? handle;
 
-    DataFolderLock(FileStream? stream) => this.stream = stream;
+    DataFolderLock(SafeFileHandle? handle) => this.handle = handle;
 
     /// <summary>Another run holds the folder; this one must not start.</summary>
     public bool HeldElsewhere { get; private init; }
 
     /// <summary>This run holds the folder.</summary>
-    public bool IsHeld => stream is not null;
+    public bool IsHeld => handle is not null;
 
     /// <summary>
     /// Takes the data folder. When the lock file cannot be made at all (a folder without write access) the
@@ -32,19 +33,9 @@ public sealed class DataFolderLock : IDisposable
         var path = DataFolder.Combine(FileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            try
-            {
-                var pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-                stream.SetLength(0);
-                stream.Write(pid);
-                stream.Flush();
-            }
-            catch (IOException)
-            {
-                // The id is only a hint for people; the hold is the open file.
-            }
-            return new DataFolderLock(stream);
+            var handle = File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            WriteHolder(handle);
+            return new DataFolderLock(handle);
         }
         catch (IOException e) when (IsHeldByAnother(e))
         {
@@ -57,10 +48,26 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
+    // The id is only a hint for people; the hold is the open file. Written straight to the file, unbuffered, so a
+    // full disk fails here once and leaves nothing to flush when the hold ends.
+    static void WriteHolder(SafeFileHandle handle)
+    {
+        var pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+        try
+        {
+            RandomAccess.Write(handle, pid, 0);
+            RandomAccess.SetLength(handle, pid.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning("Cannot write the process id into " + FileName + " (" + e.Message + "); the folder is held all the same");
+        }
+    }
+
     // Another open of the file holds it: EWOULDBLOCK from flock on Linux (11) and macOS (35), or a sharing
     // or lock violation on Windows (32, 33).
     static bool IsHeldByAnother(IOException e) => (e.HResult & 0xFFFF) is 11 or 35 or 32 or 33;
 
     /// <summary>Lets the folder go; the file stays, so the next run opens the same one.</summary>
-    public void Dispose() => stream?.Dispose();
+    public void Dispose() => handle?.Dispose();
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Lumivel.Engine;
 
 /// <summary>
@@ -9,17 +7,6 @@ namespace Lumivel.Engine;
 /// </summary>
 public static class FolderFlush
 {
-    const int ReadOnly = 0;
-
-    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-    static extern int Fsync(int descriptor);
-
-    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-    static extern int Close(int descriptor);
-
     /// <summary>True when the folder's entries were flushed.</summary>
     public static bool Flush(string folder)
     {
@@ -27,15 +14,15 @@ public static class FolderFlush
         if (OperatingSystem.IsWindows()) return false;
         try
         {
-            int descriptor = Open(folder, ReadOnly);
+            int descriptor = Libc.Open(folder, Libc.ReadOnly);
             if (descriptor < 0) return false;
             try
             {
-                return Fsync(descriptor) == 0;
+                return Libc.Fsync(descriptor) == 0;
             }
             finally
             {
-                Close(descriptor);
+                Libc.Close(descriptor);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

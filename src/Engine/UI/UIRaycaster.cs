@@ -63,19 +63,27 @@ internal static class UIRaycaster
     /// </summary>
     public static void Deliver(SceneObject hit, World world)
     {
+        if (HandlerOf(hit) is not { } target) return;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!IsHandler(comps[i])) continue;
+            try { ((ITapHandler)comps[i]).OnTap(); }
+            catch (Exception e) { world.ReportException(e, comps[i].GetType().Name + ".OnTap"); }
+        }
+    }
+
+    /// <summary>The nearest object, from the hit element up, with an enabled tap handler; none when no object has one.</summary>
+    public static SceneObject? HandlerOf(SceneObject hit)
+    {
         for (var t = hit.transform; t is not null; t = t.parent)
         {
             var comps = t.gameObject.components;
-            bool handled = false;
             for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not ITapHandler h || comps[i].destroyed) continue;
-                if (comps[i] is Behaviour b && !b.isActiveAndEnabled) continue;
-                handled = true;
-                try { h.OnTap(); }
-                catch (Exception e) { world.ReportException(e, comps[i].GetType().Name + ".OnTap"); }
-            }
-            if (handled) return;
+                if (IsHandler(comps[i])) return t.gameObject;
         }
+        return null;
     }
+
+    static bool IsHandler(Component c) => c is ITapHandler && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 }

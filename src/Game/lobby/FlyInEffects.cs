@@ -1,5 +1,5 @@
-// The small moves of every fly-in: a target's pulse when something lands on it, and a landed prop
-// shrinking away. Both run in real time, as the flights do.
+// The small moves of every fly-in: a target's pulse when something lands on it, a flash where a prop lands,
+// and a landed prop shrinking away. They run in real time, as the flights do.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -9,6 +9,7 @@ public static class FlyInEffects
 {
     public const float PulseSeconds = 0.05f;
     public const float ShrinkSeconds = 0.1f;
+    public const float FlashSeconds = 0.5f;
 
     /// <summary>Scales the target to <paramref name="scale"/> and back to 1, 0.05 s each.</summary>
     public static void Pulse(Transform target, float scale)
@@ -28,6 +29,9 @@ public static class FlyInEffects
     {
         prop.transform.DoScale(0f, ShrinkSeconds).SetUpdate(true).OnComplete(() => EngineObject.Destroy(prop));
     }
+
+    /// <summary>A copy of the flash template where a prop lands, gone after half a second.</summary>
+    public static void Flash(SceneObject template, Transform parent, Vector3 at) => EngineObject.Destroy(Spawn(template, parent, at), FlashSeconds);
 
     /// <summary>A flying copy of the template under <paramref name="parent"/>, at a world position.</summary>
     public static SceneObject Spawn(SceneObject template, Transform parent, Vector3 position)

@@ -37,6 +37,7 @@ public sealed class FreeCoinPanelController : UIView
         videoRewardBtn?.Rebind(OnClickClaim);
         closeBtn?.Rebind(OnClickClose);
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
+        PushToStack();
         PlayAppear();
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
         rewardGoldAmount = rewardAmount;
@@ -67,6 +68,7 @@ public sealed class FreeCoinPanelController : UIView
         if (closing) return;
         closing = true;
         AdsController.Instance.OnWatchAdsCompleted(adsName);
+        PopFromStack();
         PlayDisappear();
         StartCoroutine(AfterEarned());
     }
@@ -86,7 +88,7 @@ public sealed class FreeCoinPanelController : UIView
     {
         if (closing) return;
         closing = true;
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         PlayDisappear();
         StartCoroutine(AfterClose());
     }

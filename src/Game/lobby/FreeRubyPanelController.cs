@@ -33,7 +33,7 @@ public sealed class FreeRubyPanelController : UIView
     {
         AskCount++;
         if (FindObjectOfType<FreeRubyPanelController>(includeInactive: true) is { } offer) offer.InitOffer(callBack);
-        else Log.Info("Free rubies: this scene has no offer");
+        else Log.Debug("Free rubies: this scene has no offer");
     }
 
     public bool CanOpen() =>
@@ -45,6 +45,7 @@ public sealed class FreeRubyPanelController : UIView
         gameObject.SetActive(true);
         panel?.SetActive(true);
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
+        PushToStack();
         PlayAppear();
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
         if (videoRewardBtn is not null) videoRewardBtn.interactable = true;
@@ -66,6 +67,7 @@ public sealed class FreeRubyPanelController : UIView
         if (!open) return;
         open = false;
         AdsController.Instance.OnWatchAdsCompleted(adsName);
+        PopFromStack();
         PlayDisappear();
         StartCoroutine(AfterEarned());
     }
@@ -82,7 +84,7 @@ public sealed class FreeRubyPanelController : UIView
     {
         if (!open) return;
         open = false;
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         PlayDisappear();
         StartCoroutine(AfterClose());
     }

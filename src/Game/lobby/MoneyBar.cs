@@ -64,6 +64,13 @@ public sealed class MoneyBar : Behaviour
     /// <summary>Starts a count from the shown number to the balance; routines already counting go on.</summary>
     public void UpdateMoneyBar() => StartCoroutine(Count());
 
+    /// <summary>Writes the balance at once, ending any count under way (a change made before the counter was first drawn).</summary>
+    public void ShowBalance()
+    {
+        StopAllCoroutines();
+        Show(currentMoney);
+    }
+
     /// <summary>Keeps the shown number until <see cref="Release"/>: a fly-in to this counter is still to come.</summary>
     public void Hold() => holds++;
 

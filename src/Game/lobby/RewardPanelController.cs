@@ -44,9 +44,8 @@ public sealed partial class RewardPanelController : UIView
 
     /// <summary>Ten card slots: 0 to 4 the first row, 5 to 9 the second.</summary>
     public RectTransform[] rewardElements = [];
-    /// <summary>Each slot's icon and text, parallel to <see cref="rewardElements"/>.</summary>
-    public Image[] rewardIcons = [];
-    public UIText[] rewardTexts = [];
+    /// <summary>Each slot's card (its picture and amount), parallel to <see cref="rewardElements"/>.</summary>
+    public RewardItemController[] rewardCards = [];
     /// <summary>Each slot's clock badge, shown on the cards of timed boosters.</summary>
     public SceneObject[] timerBadges = [];
 
@@ -60,9 +59,7 @@ public sealed partial class RewardPanelController : UIView
     public string energyIcon = "unlimited_energy";
     public string invitationIcon = "invitation_coin";
     public string goldenPassTicketIcon = "golden_ticket";
-    /// <summary>Booster card sprites by icon index (<see cref="GetItemIcon"/>).</summary>
-    public string[] itemIcons = [];
-    /// <summary>Flying booster templates by the same index.</summary>
+    /// <summary>Flying booster templates by icon index (<see cref="GetItemIcon"/>).</summary>
     public SceneObject[] itemEffectTemplates = [];
 
     /// <summary>The lobby's booster-bag button, when the scene has one.</summary>
@@ -178,15 +175,20 @@ public sealed partial class RewardPanelController : UIView
         if (avatar != 0) Fill(slots, ref next, APIController.GetAvatar(Text(avatar)), "x1");
         if (frame != 0) Fill(slots, ref next, APIController.GetFrame(Text(frame)), "1");
         goldText = null;
-        if (this.goldAmount > 0 && Fill(slots, ref next, coinIcon, Text(this.goldAmount)) is var goldSlot and >= 0 && goldSlot < rewardTexts.Length)
-            goldText = rewardTexts[goldSlot];
+        if (this.goldAmount > 0 && Fill(slots, ref next, coinIcon, Text(this.goldAmount)) is var goldSlot and >= 0 && goldSlot < rewardCards.Length)
+            goldText = rewardCards[goldSlot].itemQuantityTxt;
         if (this.rubyAmount > 0) Fill(slots, ref next, rubyIcon, Text(this.rubyAmount));
         if (unlimitedEnergyTime > 0) Fill(slots, ref next, energyIcon, Text(unlimitedEnergyTime) + MinuteTranslate);
         if (this.invitationAmount > 0) Fill(slots, ref next, invitationIcon, Text(this.invitationAmount));
         for (int i = 0; i < this.itemIds.Length; i++)
         {
             int amount = i < this.itemAmounts.Length ? this.itemAmounts[i] : 0;
-            Fill(slots, ref next, ItemSprite(this.itemIds[i]), Text(amount) + (isAddTimeItem ? MinuteTranslate : ""), isAddTimeItem);
+            if (Fill(slots, ref next, null, "", isAddTimeItem) is var slot and >= 0 && slot < rewardCards.Length)
+            {
+                var card = rewardCards[slot];
+                card.Init(this.itemIds[i], amount);
+                if (isAddTimeItem && card.itemQuantityTxt is { } minutes) minutes.text += MinuteTranslate;
+            }
         }
 
         if (adsName is not null) this.adsName = adsName;
@@ -239,16 +241,9 @@ public sealed partial class RewardPanelController : UIView
         if (next >= slots.Count) return -1;
         int slot = slots[next++];
         rewardElements[slot].gameObject.SetActive(true);
-        if (slot < rewardIcons.Length) rewardIcons[slot].sprite = sprite;
+        if (slot < rewardCards.Length) rewardCards[slot].Show(sprite, text);
         if (slot < timerBadges.Length) timerBadges[slot].SetActive(timed);
-        if (slot < rewardTexts.Length) rewardTexts[slot].text = text;
         return slot;
-    }
-
-    string? ItemSprite(int itemId)
-    {
-        int index = GetItemIcon(itemId);
-        return index < itemIcons.Length ? itemIcons[index] : null;
     }
 
     /// <summary>The icon index of a booster's card and flying template; 0 for any other id.</summary>
@@ -399,9 +394,7 @@ public sealed partial class RewardPanelController : UIView
 
     void Flash(Vector3 at, Transform parent)
     {
-        if (lightEffect is null) return;
-        var flash = FlyInEffects.Spawn(lightEffect, parent, at);
-        Destroy(flash, 0.5f);
+        if (lightEffect is not null) FlyInEffects.Flash(lightEffect, parent, at);
     }
 
     // Pops the popup's back-stack entry, plays "Disappear" and hides the body 0.2 s of real time later;

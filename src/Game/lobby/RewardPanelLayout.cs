@@ -22,6 +22,9 @@ public static class RewardPanelLayout
         "booster_second_chance", "booster_pudding", "booster_instant_cook", "booster_auto_serve", "booster_ice_cream",
     ];
 
+    /// <summary>The boosters a card names by its item code.</summary>
+    static readonly int[] CardBoosters = [102000, 101000, 100000, 110000, 120000, 130000, 100100, 100200, 100300];
+
     public static readonly Vector2 SlotSize = new(150f, 176f);
     const float SlotGap = 22f;
     const float CardWidth = 920f;
@@ -59,19 +62,13 @@ public static class RewardPanelLayout
         panel.claim1Btn = PanelBuilder.AddButton(body.Card, "Claim1Btn", "Claim", PanelButtonStyle.Green, Vector2.Zero, ClaimSize);
         panel.videoRewardBtn = PanelBuilder.AddButton(body.Card, "VideoRewardBtn", "Claim x2", PanelButtonStyle.Orange, Vector2.Zero, ClaimSize);
 
-        var bag = PanelBuilder.AddImage(root, "InventoryIconFake", BagSprite, Vector2.Zero, new Vector2(110f, 110f));
-        bag.raycastTarget = false;
-        var bagRect = bag.rectTransform;
-        bagRect.anchorMin = bagRect.anchorMax = Vector2.Zero;
-        bagRect.anchoredPosition = new Vector2(120f, RewardPanelController.BagHiddenY);
-        panel.inventoryIconFake = bagRect;
+        panel.inventoryIconFake = RisingBag(root);
 
         panel.coinIcon = "coin";
         panel.rubyIcon = "ruby";
         panel.energyIcon = EnergyController.UnlimitedSprite;
         panel.invitationIcon = "invitation_coin";
         panel.goldenPassTicketIcon = "golden_ticket";
-        panel.itemIcons = ItemSprites;
         panel.itemEffectTemplates = new SceneObject[ItemSprites.Length];
         for (int i = 0; i < ItemSprites.Length; i++) panel.itemEffectTemplates[i] = Prop("ItemEffect" + Text(i), ItemSprites[i], new Vector2(84f, 84f));
         panel.lightEffect = Prop("LightEffect", FlashSprite, new Vector2(120f, 120f));
@@ -86,6 +83,17 @@ public static class RewardPanelLayout
         body.Root.SetActive(false);
         Arrange(panel, 0, 0);
         return panel;
+    }
+
+    /// <summary>The booster bag at the bottom-left edge, below the screen until boosters fly into it.</summary>
+    public static RectTransform RisingBag(RectTransform parent)
+    {
+        var bag = PanelBuilder.AddImage(parent, "InventoryIconFake", BagSprite, Vector2.Zero, new Vector2(110f, 110f));
+        bag.raycastTarget = false;
+        var rect = bag.rectTransform;
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.anchoredPosition = new Vector2(120f, RewardPanelController.BagHiddenY);
+        return rect;
     }
 
     /// <summary>A flying prop's template, outside every scene.</summary>
@@ -104,8 +112,8 @@ public static class RewardPanelLayout
         int rows = RewardPanelController.MaxCards / RewardPanelController.CardsPerRow;
         panel.horizontalLayout = new RectTransform[rows];
         panel.rewardElements = new RectTransform[RewardPanelController.MaxCards];
-        panel.rewardIcons = new Image[RewardPanelController.MaxCards];
-        panel.rewardTexts = new UIText[RewardPanelController.MaxCards];
+        panel.rewardCards = new RewardItemController[RewardPanelController.MaxCards];
+        var sprites = CardSprites();
         panel.timerBadges = new SceneObject[RewardPanelController.MaxCards];
         for (int row = 0; row < rows; row++)
         {
@@ -129,11 +137,25 @@ public static class RewardPanelLayout
                 badge.raycastTarget = false;
                 badge.gameObject.SetActive(false);
                 panel.rewardElements[slot] = back.rectTransform;
-                panel.rewardIcons[slot] = icon;
-                panel.rewardTexts[slot] = text;
+                var reward = back.gameObject.AddComponent<RewardItemController>();
+                reward.itemImage = icon;
+                reward.itemQuantityTxt = text;
+                reward.itemSprites = sprites;
+                panel.rewardCards[slot] = reward;
                 panel.timerBadges[slot] = badge.gameObject;
             }
         }
+    }
+
+    // A card's pictures by its own index: rubies, unlimited energy and the boosters as the popup draws them.
+    static string[] CardSprites()
+    {
+        var sprites = new string[RewardItemController.TableSize];
+        Array.Fill(sprites, ItemSprites[0]);
+        sprites[RewardItemController.GetItemIndex(StarChestController.RubyCode)] = "ruby";
+        sprites[RewardItemController.GetItemIndex(StarChestController.UnlimitedEnergyCode)] = EnergyController.UnlimitedSprite;
+        foreach (int id in CardBoosters) sprites[RewardItemController.GetItemIndex(id)] = ItemSprites[RewardPanelController.GetItemIcon(id)];
+        return sprites;
     }
 
     /// <summary>Places the rows for the cards in use (first row, second row), centres the cards, sizes the card and the buttons.</summary>

@@ -141,21 +141,21 @@ public class AdsController : PersistentSingleton<AdsController>
     /// <summary>Whether an interstitial is due at level chap-level after a pause (0), a win (1) or a loss (2).</summary>
     public bool CanShowIntersAds(int chap, int level, int type)
     {
-        Utilities.Log("Check Show Inter");
+        Utilities.LogDebug("Check Show Inter");
         if (DataController.Instance.RemoveAds == 1 || !PlatformServices.Device.IsInternetReachable)
         {
-            Utilities.Log("Cannot show inter because remove ads or not internet");
+            Utilities.LogDebug("Cannot show inter because remove ads or not internet");
             return false;
         }
         if (PlayerClassifyController.Instance.GetPlayerClassifyLevel() >= 4)
         {
-            Utilities.Log("Cannot show inter because class 4");
+            Utilities.LogDebug("Cannot show inter because class 4");
             return false;
         }
         var condition = adsFullCondition;
         if (!(chap > condition.Chap || (chap == condition.Chap && level >= condition.Level)))
         {
-            Utilities.Log(string.Format(CultureInfo.InvariantCulture, "Cannot show inter because not enough level {0} < {1}", level, condition.Level));
+            Utilities.LogDebug(string.Format(CultureInfo.InvariantCulture, "Cannot show inter because not enough level {0} < {1}", level, condition.Level));
             return false;
         }
         switch (type)
@@ -186,7 +186,7 @@ public class AdsController : PersistentSingleton<AdsController>
                 break;
         }
         if (Time.time - timeStamp <= condition.TimeCheck) return false;
-        Utilities.Log("Can show inter ");
+        Utilities.LogDebug("Can show inter ");
         return true;
     }
 
@@ -198,7 +198,7 @@ public class AdsController : PersistentSingleton<AdsController>
             onIntersAdsClosed?.Invoke();
             return;
         }
-        Utilities.Log("Inter Ads Ready");
+        Utilities.LogDebug("Inter Ads Ready");
         FirebaseServiceController.Instance.LogEventAdsInterViewed(LevelText());
         BeginAd();
         bool closed = false;

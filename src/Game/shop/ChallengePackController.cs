@@ -16,7 +16,7 @@ public static class ChallengePackController
 
     static void NotBuilt(string pack, Action? callBack)
     {
-        Log.Info("Pack: the " + pack + " pack is not built yet");
+        Log.Debug("Pack: the " + pack + " pack is not built yet");
         callBack?.Invoke();
     }
 }

@@ -1,6 +1,6 @@
 // The consent step before ads start. The player's answer (accept or decline) is kept in the preferences
 // and asked once; the step also counts as done 5 s of real time after it starts, answered or not, so the
-// login screen never waits longer than that.
+// login screen never waits longer than that. The dialog stays until answered: an answer given later counts too.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -55,12 +55,11 @@ public class GDPRController : Behaviour
         attPermissionRequest.ShowATT();
     }
 
-    // Unanswered, the dialog goes and is asked again next run.
+    // Unanswered, Play may show; the dialog waits on, and is asked again next run only if it goes unanswered.
     void OnFallback()
     {
         if (DoneDGPR) return;
         Utilities.DebugConsent("No answer after 5s");
-        CloseDialog();
         DoneDGPR = true;
     }
 

@@ -19,7 +19,7 @@ public static class PiggyBankController
 
     public static void OpenFullBankPanel(Action? callBack)
     {
-        Log.Info("Piggy bank: the full-bank offer is not built yet");
+        Log.Debug("Piggy bank: the full-bank offer is not built yet");
         callBack?.Invoke();
     }
 }

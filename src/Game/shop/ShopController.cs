@@ -18,7 +18,7 @@ public static class ShopController
     public static void OpenShopPanel(int panelIndex)
     {
         OpenCount++;
-        Log.Info("Shop: page " + panelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not built yet");
+        Log.Debug("Shop: page " + panelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not built yet");
         UIController.Instance.SpawnNotice(LocalizationManager.GetTranslation("txt_not_enough_ruby", "Not enough rubies"));
         var close = onShopClose;
         onShopClose = null;

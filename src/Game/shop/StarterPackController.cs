@@ -11,7 +11,7 @@ public static class StarterPackController
     /// <summary>Would open the starter pack's popup; there is none yet, so the close runs at once.</summary>
     public static void OpenPackPanel(Action? callBack)
     {
-        Log.Info("Starter pack: not built yet");
+        Log.Debug("Starter pack: not built yet");
         callBack?.Invoke();
     }
 }

@@ -34,6 +34,7 @@ public sealed class UpgradeWithRubyPanel : UIView
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
         gameObject.SetActive(true);
         panel?.SetActive(true);
+        PushToStack();
         PlayAppear();
         open = true;
         if (goldAmount is not null)
@@ -65,7 +66,6 @@ public sealed class UpgradeWithRubyPanel : UIView
     public void OnClickClose()
     {
         if (!open) return;
-        UIController.Instance.PopUiOutStack();
         Close();
         if (!AdsController.Instance.CanShowAds(FreeCoinPanelController.AdsName) || freeCoinPanelTemplate is null) return;
         var popup = Instantiate(freeCoinPanelTemplate.gameObject, transform);
@@ -78,6 +78,7 @@ public sealed class UpgradeWithRubyPanel : UIView
     void Close()
     {
         open = false;
+        PopFromStack();
         PlayDisappear();
         Invoke(() => panel?.SetActive(false), CloseSeconds);
     }

@@ -30,7 +30,7 @@ public class PizzaPassiveTutorialController : Behaviour
     public PizzaPlate? currentPlate;
 
     /// <summary>The topping step 1 adds.</summary>
-    public int toppingId = 5201;
+    public int toppingId = 61;
 
     public Button? step1Spot;
     public Button? step2Spot;

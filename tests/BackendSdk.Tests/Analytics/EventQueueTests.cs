@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
@@ -144,6 +145,100 @@ public sealed class EventQueueTests : IDisposable
         Assert.Equal(["1", "2", "3"], Numbers(sdk.Batches[0]));
         Assert.Equal(["1", "2", "3", "4"], Numbers(sdk.Batches[1]));
         Assert.Empty(core.requestQueue);
+    }
+
+    /// <summary>A settings file whose hosts are the test backend, but whose analytics host is <paramref name="analyticsBase"/> when given.</summary>
+    string Settings(string extra, string? analyticsBase = null)
+    {
+        var json = sdk.BackendSettings(extra);
+        return analyticsBase is null ? json : json.Replace("\"domainAnalytic\": \"" + sdk.Backend!.BaseUrl + "\"", "\"domainAnalytic\": \"" + analyticsBase + "\"");
+    }
+
+    /// <summary>Logged in, 400 batch events queued while offline, then one more logged online: how long that call took.</summary>
+    TimeSpan QueueFourHundredAndLogOneMore()
+    {
+        sdk.Device.IsInternetReachable = false;
+        LogNumbered("resource_log", 1, 400);
+        sdk.Device.IsInternetReachable = true;
+        var clock = Stopwatch.StartNew();
+        LogNumbered("resource_log", 401, 401);
+        return clock.Elapsed;
+    }
+
+    /// <summary>Waits in real time, running no frame, until no batch of the batch queue is on its way.</summary>
+    static void WaitForTheBatch(QRVCoreBase core)
+    {
+        var clock = Stopwatch.StartNew();
+        while (core.batchLane.IsBusy)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), "a batch got no outcome in time");
+            Thread.Sleep(1);
+        }
+    }
+
+    public static TheoryData<string, BackendAnswer?> FastFailures => new()
+    {
+        { "a server error at once", BackendAnswer.Empty(500) },
+        { "a connection dropped at once", BackendAnswer.Dropped() },
+        { "nothing listening", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(FastFailures))]
+    public void A_host_that_fails_at_once_gets_one_batch_at_a_time_after_a_rising_capped_wait_and_no_frame_waits_for_it(string name, BackendAnswer? failure)
+    {
+        var analyticsBase = failure is null ? "http://127.0.0.1:" + TestBackend.TestBackend.FreePort() : null;
+        GameSettings.Use(GameSettings.FromJson(Settings("\"batchRetryDelay\": 1, \"batchRetryDelayMax\": 8", analyticsBase)));
+        if (failure is not null) sdk.Backend!.On(SdkSandbox.BatchPath, failure);
+        var core = sdk.LoggedIn();
+
+        var took = QueueFourHundredAndLogOneMore();
+        var attempts = new List<double>();
+        var longestFrame = TimeSpan.Zero;
+        // A minute of frames (and one to take in the last failure); before time moves on, each frame's batch has failed.
+        for (int frame = 0; frame <= 600; frame++)
+        {
+            WaitForTheBatch(core);
+            int before = core.batchLane.Failures;
+            var clock = Stopwatch.StartNew();
+            sdk.Host.Step(0.1f);
+            longestFrame = clock.Elapsed > longestFrame ? clock.Elapsed : longestFrame;
+            // A failure is taken in by the frame after the one that sent its batch.
+            if (core.batchLane.Failures > before) attempts.Add(Time.realtimeSinceStartupAsDouble - 0.1);
+            Assert.True(core.batchLane.Failures <= before + 1, name);
+        }
+
+        Assert.True(took < TimeSpan.FromMilliseconds(100), name + ": logging took " + took);
+        Assert.True(longestFrame < TimeSpan.FromMilliseconds(250), name + ": a frame took " + longestFrame);
+        // Waits of 1, 2, 4 and 8 s, then 8 s on: each begins at the first frame after the failure, 0.1 s on.
+        var waits = attempts.Zip(attempts.Skip(1), (a, b) => b - a).ToList();
+        Assert.Equal(10, attempts.Count);
+        for (int i = 0; i < waits.Count; i++) Assert.InRange(waits[i], Math.Min(1 << i, 8) + 0.05, Math.Min(1 << i, 8) + 0.25);
+        Assert.Equal(10, core.batchLane.Failures);
+        // The HTTP client may send a request again by itself on a dropped pooled connection, so only answers are counted exactly.
+        if (failure is { Drop: false }) Assert.Equal(10, sdk.RequestsTo(SdkSandbox.BatchPath).Count);
+        if (failure is not null) Assert.Equal(1, sdk.Backend!.MaxConcurrent(SdkSandbox.BatchPath));
+        Assert.Equal(401, core.requestQueue.Count);
+    }
+
+    [Fact]
+    public void Once_the_host_answers_again_every_queued_event_arrives_exactly_once_one_batch_at_a_time()
+    {
+        GameSettings.Use(GameSettings.FromJson(sdk.BackendSettings("\"batchRetryDelay\": 0.5, \"batchRetryDelayMax\": 2")));
+        var delivered = BackendAnswer.Empty(200).After(TimeSpan.FromMilliseconds(10));
+        sdk.Backend!.On(SdkSandbox.BatchPath, BackendAnswer.Empty(503), BackendAnswer.Json(500, "{\"Message\": \"busy\"}"), BackendAnswer.Empty(502), delivered);
+        var core = sdk.LoggedIn();
+
+        QueueFourHundredAndLogOneMore();
+
+        Assert.True(sdk.RunUntil(() => sdk.RequestsTo(SdkSandbox.BatchPath).Count == 43 && !core.batchLane.IsBusy, 20), "not all batches went");
+        sdk.RunGame(5f);
+        // The three failed batches went back behind the rest, so the one event left over is the last of them.
+        var arrived = sdk.Batches.Skip(3).SelectMany(Numbers).Concat(Numbers(core.requestQueue)).Select(int.Parse).Order();
+        Assert.Equal(Enumerable.Range(1, 401), arrived);
+        Assert.Equal(["30"], Numbers(core.requestQueue));
+        Assert.Equal(43, sdk.RequestsTo(SdkSandbox.BatchPath).Count);
+        Assert.Equal(1, sdk.Backend.MaxConcurrent(SdkSandbox.BatchPath));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
+using QRV.Analytics;
 using QRV.Core;
 using QRV.Models;
 
@@ -41,6 +42,9 @@ public sealed class LoginTests : IDisposable
         { "an answer without a token, budget 3", 3, BackendAnswer.MessagePack(200, Pack.LoginAnswer("", 0)), [0, 10, 20] },
         { "an answer of spaces only", 2, BackendAnswer.MessagePack(200, Pack.LoginAnswer("   ", 0)), [0, 10] },
         { "a bad request is not retried", 3, BackendAnswer.Json(400, "{\"Message\": \"old version\"}"), [0] },
+        { "a token with a control character", 3, BackendAnswer.MessagePack(200, Pack.LoginAnswer("tok\u0001x", 0)), [0, 10, 20] },
+        { "a token with a line break", 3, BackendAnswer.MessagePack(200, Pack.LoginAnswer("tok\r\nX-Injected:1", 0)), [0, 10, 20] },
+        { "a token with a letter beyond ASCII", 3, BackendAnswer.MessagePack(200, Pack.LoginAnswer("tök", 0)), [0, 10, 20] },
     };
 
     [Theory]
@@ -60,6 +64,33 @@ public sealed class LoginTests : IDisposable
         Assert.True(times.Length == seen.Count, name + ": logins at " + string.Join(", ", seen));
         for (int i = 0; i < times.Length; i++) Assert.InRange(seen[i], times[i], times[i] + 0.5);
         Assert.False(core.IsLoggedIn);
+    }
+
+    [Fact]
+    public void A_token_no_header_can_carry_is_refused_with_one_line_and_the_next_login_s_token_serves_every_request()
+    {
+        GameSettings.Use(GameSettings.FromJson(sdk.BackendSettings("\"logRuntime\": true")));
+        const string Refused = "tok-\u0007bell";
+        sdk.Backend!.On(SdkSandbox.LoginPath, BackendAnswer.MessagePack(200, Pack.LoginAnswer(Refused, GameClock.UtcNow.Ticks)),
+            BackendAnswer.MessagePack(200, Pack.LoginAnswer("tok-good", GameClock.UtcNow.Ticks)));
+        sdk.Backend.On(SdkSandbox.BatchPath, BackendAnswer.Empty(200));
+        sdk.Backend.On(SdkSandbox.VersionPath, BackendAnswer.Text(200, "1"));
+        var core = sdk.StartCore();
+        sdk.Host.Step();
+
+        core.Init();
+        sdk.Settle();
+        Assert.False(core.IsLoggedIn);
+        QRVAnalytics.FunnelLog("Funnel", 1, "start", "", "", "");
+        sdk.RunGame(10f, 0.5f);
+
+        Assert.True(core.IsLoggedIn);
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, 1));
+        Assert.All(sdk.Backend.Requests.Where(r => r.Path != SdkSandbox.LoginPath), r => Assert.Equal("Bearer tok-good", r.Header("Authorization")));
+        Assert.Equal(2, Logins);
+        Assert.Single(sdk.Logs.Entries, e => e.Line.Contains("token holds characters no request header can carry", StringComparison.Ordinal));
+        Assert.DoesNotContain(sdk.Logs.Lines, l => l.Contains("bell", StringComparison.Ordinal));
+        Assert.DoesNotContain(sdk.Logs.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

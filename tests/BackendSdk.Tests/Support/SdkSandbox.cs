@@ -13,9 +13,6 @@ namespace Lumivel.BackendSdk.Tests.Support;
 /// </summary>
 public sealed class SdkSandbox : IDisposable
 {
-    public static readonly string[] BaseSettings =
-        ["domainSSO", "domainQRVProd", "domainQRVDev", "domainGame", "domainAds", "domainAnalytic", "domainSessionTime", "domainQRVConfig"];
-
     readonly List<(string Url, long Status, string Message)> apiErrors = [];
     readonly Action<string, long, string> onApiError;
 
@@ -50,13 +47,7 @@ public sealed class SdkSandbox : IDisposable
     public IReadOnlyList<(string Url, long Status, string Message)> ApiErrors { get { lock (apiErrors) return apiErrors.ToArray(); } }
 
     /// <summary>A settings file whose eight base addresses are the test backend, with extra members appended.</summary>
-    public string BackendSettings(string extraMembers = "")
-    {
-        var members = new List<string>();
-        foreach (var key in BaseSettings) members.Add("\"" + key + "\": \"" + Backend!.BaseUrl + "\"");
-        if (extraMembers.Length > 0) members.Add(extraMembers);
-        return "{" + string.Join(", ", members) + "}";
-    }
+    public string BackendSettings(string extraMembers = "") => BackendSettingsFile.For(Backend!.BaseUrl, extraMembers);
 
     /// <summary>A core as the settings hook makes it: the object "QRVObject", the settings copied in.</summary>
     public QRVCore StartCore()

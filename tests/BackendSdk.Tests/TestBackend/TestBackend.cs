@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -28,6 +29,7 @@ public sealed class TestBackend : IDisposable
     readonly ConcurrentDictionary<string, ConcurrentQueue<BackendAnswer>> scripts = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<BackendRequest> received = new();
     readonly CancellationTokenSource stop = new();
+    readonly ConcurrentDictionary<string, ConcurrencyCounter> concurrency = new(StringComparer.Ordinal);
 
     public TestBackend()
     {
@@ -96,6 +98,23 @@ public sealed class TestBackend : IDisposable
         received.Enqueue(new BackendRequest(request.Method, path, request.QueryString.Value ?? "", headers, body.ToArray(), rawTarget));
 
         var answer = Next(path);
+        var counter = concurrency.GetOrAdd(path, _ => new ConcurrencyCounter());
+        counter.Enter();
+        try
+        {
+            await Answer(context, answer);
+        }
+        finally
+        {
+            counter.Leave();
+        }
+    }
+
+    /// <summary>The most requests of <paramref name="path"/> that were being answered at one time.</summary>
+    public int MaxConcurrent(string path) => concurrency.TryGetValue(path, out var counter) ? counter.Max : 0;
+
+    async Task Answer(HttpContext context, BackendAnswer answer)
+    {
         try
         {
             if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, stop.Token);
@@ -111,8 +130,38 @@ public sealed class TestBackend : IDisposable
         }
         context.Response.StatusCode = answer.Status;
         if (answer.ContentType is not null) context.Response.ContentType = answer.ContentType;
-        context.Response.ContentLength = answer.Body.Length;
-        await context.Response.Body.WriteAsync(answer.Body, stop.Token);
+        foreach (var (name, value) in answer.Headers) context.Response.Headers.Append(name, value);
+        if (answer.Filler == 0)
+        {
+            context.Response.ContentLength = answer.Body.Length;
+            await context.Response.Body.WriteAsync(answer.Body, stop.Token);
+            return;
+        }
+        if (answer.AnnouncesLength && answer.Filler > 0) context.Response.ContentLength = answer.Body.Length + answer.Filler;
+        await Stream(context, answer);
+    }
+
+    /// <summary>Writes the body, then filler until it is all out, the client has gone or the server stops.</summary>
+    async Task Stream(HttpContext context, BackendAnswer answer)
+    {
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)'x');
+        using var gone = CancellationTokenSource.CreateLinkedTokenSource(stop.Token, context.RequestAborted);
+        try
+        {
+            await context.Response.Body.WriteAsync(answer.Body, gone.Token);
+            // A write after the client has gone may end without complaint, so its leaving is looked at each time.
+            for (long left = answer.Filler; left != 0 && !gone.IsCancellationRequested;)
+            {
+                int n = left < 0 ? chunk.Length : (int)Math.Min(chunk.Length, left);
+                await context.Response.Body.WriteAsync(chunk.AsMemory(0, n), gone.Token);
+                if (left > 0) left -= n;
+            }
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException or ConnectionResetException)
+        {
+            // The client stopped reading.
+        }
     }
 
     public void Dispose()

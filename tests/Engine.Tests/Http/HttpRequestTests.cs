@@ -78,13 +78,16 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("{\"Message\":\"kitchen closed\"}", request.text);
     }
 
-    [Fact]
-    public void Status_below_400_is_success()
+    [Theory]
+    [InlineData(202, HttpResult.Success, null)]
+    [InlineData(200, HttpResult.Success, null)]
+    // A redirect that is not followed (here it names no address) is no success, whatever its body says.
+    [InlineData(300, HttpResult.ProtocolError, "HTTP/1.1 300 Multiple Choices")]
+    public void Only_a_2xx_status_is_success(int status, HttpResult result, string? error)
     {
-        server.Map("/accepted", 202, "queued");
+        server.Map("/accepted", status, "queued");
         var request = Run(new HttpRequest("POST", server.Url("/accepted"), Array.Empty<byte>()));
-        Assert.Equal(HttpResult.Success, request.result);
-        Assert.Equal(202, request.responseCode);
+        Assert.Equal((result, (long)status, error), (request.result, request.responseCode, request.error));
         Assert.Equal("queued", request.text);
     }
 

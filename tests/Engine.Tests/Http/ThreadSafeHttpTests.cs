@@ -80,6 +80,20 @@ public sealed class ThreadSafeHttpTests : IDisposable
         if (status == 503) Assert.Equal("busy", response.Text);
     }
 
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(9, false)]
+    public void An_answer_longer_than_the_request_allows_fails_as_too_large(int maxBytes, bool fits)
+    {
+        server.Map("/ten", 200, "0123456789");
+
+        var response = OnOwnThread(() => ThreadSafeHttp.SendAsync("GET", server.Url("/ten"), timeoutSeconds: 2, maxResponseBytes: maxBytes));
+
+        Assert.Equal(fits, response.IsSuccess);
+        Assert.Equal(fits ? null : HttpErrors.TooLarge, response.Error);
+        Assert.Equal(fits ? "0123456789" : "", response.Text);
+    }
+
     [Fact]
     public async Task Cancelling_the_callers_token_throws()
     {

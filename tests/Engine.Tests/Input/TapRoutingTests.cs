@@ -179,6 +179,42 @@ public class TapRoutingTests
         Assert.Equal(expected, string.Join(",", log));
     }
 
+    // What a tap at a point would reach, asked without tapping: the handler's object, not the label under
+    // the finger; nothing where a panel swallows the tap.
+    [Theory]
+    [InlineData("ui over world", 640, 360, "button")]
+    [InlineData("nearer collider first", 640, 360, "near")]
+    [InlineData("open panel blocks what is behind", 640, 360, "")]
+    [InlineData("open panel blocks what is behind", 640, 560, "close")]
+    [InlineData("group not blocking lets taps through", 640, 360, "under")]
+    [InlineData("label bubbles to its button", 640, 360, "button")]
+    [InlineData("disabled collider takes nothing", 940, 360, "")]
+    public void The_target_at_a_point_is_what_a_tap_there_would_reach(string scenario, float x, float y, string expected)
+    {
+        using var host = new TestHost();
+        var log = new List<string>();
+        Build(scenario, log);
+
+        Assert.Equal(expected, Lumivel.Engine.Input.TapTargetAt(new Vector2(x, y))?.name ?? "");
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void A_handler_reads_the_screen_point_of_its_tap()
+    {
+        using var host = new TestHost();
+        new SceneObject("cam").AddComponent<Camera>();
+        var points = new List<Vector2>();
+        var button = NewButton("button", NewCanvas().transform, Vector2.Zero, new Vector2(400, 400));
+        button.onClick.AddListener(() => points.Add(Lumivel.Engine.Input.TapScreenPosition));
+
+        host.TapScreen(new Vector2(700, 300));
+        host.Tap(button);
+        host.TapAt(new Vector2(-100, 50));
+
+        Assert.Equal([new Vector2(700, 300), new Vector2(640, 360), new Vector2(540, 310)], points);
+    }
+
     [Fact]
     public void Object_taps_go_through_the_same_routing()
     {

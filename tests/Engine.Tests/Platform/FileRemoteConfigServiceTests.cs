@@ -114,9 +114,9 @@ public sealed class FileRemoteConfigServiceTests : IDisposable
     }
 
     [Fact]
-    public void Downloads_over_http_and_reuses_a_fetch_only_within_a_positive_cache_age()
+    public void Downloads_over_https_and_reuses_a_fetch_only_within_a_positive_cache_age()
     {
-        const string url = "http://config.example.test/remote.json";
+        const string url = "https://config.example.test/remote.json";
         var transport = new FakeHttpTransport()
             .Respond(url, 200, """{ "AOA_config": "first" }""")
             .Respond(url, 200, """{ "AOA_config": "second" }""");
@@ -134,6 +134,70 @@ public sealed class FileRemoteConfigServiceTests : IDisposable
         Assert.True(Activate(service));
         Assert.Equal("second", service.GetString("AOA_config"));
         Assert.Equal("GET", transport.Requests[0].Method);
+    }
+
+    // why, the data folder's set-up giving the source, the fetch's error
+    public static TheoryData<string, Func<TestHost, string>, string> RefusedSources => new()
+    {
+        { "a device outside the folder", _ => "/dev/zero", "the source file is not inside the data folder" },
+        { "a file beside the folder", h => Beside(h, "remote.json", "../remote.json"), "the source file is not inside the data folder" },
+        { "the folder itself", _ => ".", "the source file is not inside the data folder" },
+        { "a FIFO nobody writes", h => Made(h, "remote.json", HostileFiles.Fifo), "the source file cannot be read (not a regular file)" },
+        { "a link out of the folder", h => Made(h, "remote.json", p => HostileFiles.Link(p, Beside(h, "outside.json", ""))), "the source file is reached through a link" },
+        { "a link to a device", h => Made(h, "remote.json", p => HostileFiles.Link(p, "/dev/zero")), "the source file is reached through a link" },
+        { "a file under a folder link", h => Made(h, "config", p => HostileFiles.Link(p, "/dev")) + "/zero", "the source file is reached through a link" },
+        { "a folder", h => Made(h, "remote", p => Directory.CreateDirectory(p)), "the source file cannot be read (a folder, not a file)" },
+        {
+            "a file over the size cap", h => Made(h, "remote.json", p => { using var f = File.Create(p); f.SetLength(FileRemoteConfigService.MaxSourceBytes + 1); }),
+            "the source file cannot be read (larger than 16777216 bytes)"
+        },
+        { "a lone surrogate escape", h => Made(h, "remote.json", p => File.WriteAllText(p, "{ \"customer_data\": \"\\ud800\" }")), "the answer is not a JSON object of key → text" },
+        { "plain http to another machine", _ => "http://192.0.2.7/remote.json?key=SECRET-KEY-42", "plain http goes only to this machine; another one needs https" },
+    };
+
+    static string Made(TestHost host, string name, Action<string> make)
+    {
+        make(host.DataFile(name));
+        return name;
+    }
+
+    // A file next to the data folder; the source that names it from the folder.
+    static string Beside(TestHost host, string name, string source)
+    {
+        var path = Path.Combine(host.Root, name);
+        File.WriteAllText(path, """{ "customer_data": "90" }""");
+        return source.Length > 0 ? source : path;
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedSources))]
+    public void A_source_that_is_no_small_regular_file_inside_the_folder_nor_https_fails_the_fetch_at_once(string why, Func<TestHost, string> setUp, string error)
+    {
+        if (!HostileFiles.Available) return;
+        var service = new FileRemoteConfigService(setUp(host));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var result = Fetch(service);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), why + " took " + clock.Elapsed);
+        Assert.False(result.IsSuccess, why);
+        Assert.Equal(error, result.Error);
+        Assert.DoesNotContain("SECRET", result.ToString());
+        Assert.False(Activate(service));
+    }
+
+    [Fact]
+    public void An_endless_answer_from_this_machine_is_read_up_to_the_size_cap_and_fails_the_fetch()
+    {
+        using var server = new EndlessHttpServer();
+        var service = new FileRemoteConfigService(server.Url);
+
+        RemoteConfigFetchResult? result = null;
+        service.Fetch(TimeSpan.Zero, r => result = r);
+        Assert.True(Frames.RunUntil(host, () => result is not null, FileRemoteConfigService.FetchTimeoutSeconds + 2), "the fetch did not answer");
+
+        Assert.Equal(HttpErrors.TooLarge, result!.Error);
+        Assert.InRange(server.Sent, FileRemoteConfigService.MaxSourceBytes / 2, 2L * FileRemoteConfigService.MaxSourceBytes);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 // The panel back stack: last opened closes first on the back key, the pause menu opens when no
-// panel is open in a level, CanBack switches it all off, the lobby ignores the back key, the
-// first controller outlives later copies, and a panel is on the stack at most once.
+// panel is open in a level, CanBack switches it all off, outside a level an empty stack leaves the
+// key unused, the first controller outlives later copies, and a panel is on the stack at most once.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -93,17 +93,25 @@ public class BackStackTests
     }
 
     [Fact]
-    public void The_lobby_does_not_act_on_the_back_key()
+    public void Outside_a_level_the_back_key_closes_the_top_panel_skips_destroyed_ones_and_leaves_an_empty_stack_alone()
     {
         using var host = new TestHost();
         var ui = UIController.Instance;
         var log = new List<string>();
-        View("A", log).OnShow();
+        var a = View("A", log);
+        a.OnShow();
+        var gone = View("Gone", log);
+        gone.OnShow();
+        EngineObject.Destroy(gone.gameObject);
+        host.Step();
 
         host.PressBack();
+        Assert.Equal(["A"], log);
+        Assert.Equal(0, ui.StackLenght);
 
-        Assert.Empty(log);
-        Assert.Equal(1, ui.StackLenght);
+        host.PressBack();
+        Assert.Equal(["A"], log);
+        Assert.Null(EngineObject.FindObjectOfType<PausePanelController>(includeInactive: true));
     }
 
     [Fact]

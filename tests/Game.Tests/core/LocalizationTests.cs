@@ -1,8 +1,10 @@
-// The localisation table: the shipped tables of the twelve languages, the texts the player sees through
-// them (the login screen, the notices, where a booster opens), and tables that are missing or broken.
+// The localisation table: the shipped tables of the twelve languages (the in-level hints written in each),
+// the texts the player sees through them (the login screen, the notices, where a booster or the upgrade
+// tabs open), and tables that are missing or broken.
 using System.Text.Json;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.lobby;
 using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.core;
@@ -27,6 +29,68 @@ public class LocalizationTests
             var message = string.Format(table[ItemData.UnlockMessageKey], "7", "NAME");
             Assert.True(message.Contains('7') && message.Contains("NAME"), language + ": " + message);
         }
+    }
+
+    // The texts of the in-level hints, by the keys their events and panels show.
+    static IEnumerable<string> HintKeys()
+    {
+        yield return TimeLimitTutorial.TextKey;
+        for (int condition = 1; condition <= 3; condition++)
+        {
+            yield return ConditionTutorial.Explanation(condition).Key;
+            yield return ConditionViolateTutorial.TextKey(condition);
+        }
+        yield return "tut_heart_1";
+        yield return "tut_heart_2";
+        yield return "tut_food_burned";
+        foreach (var panel in TutorialTemplates.FoodPanels)
+        {
+            if (panel.Kind != "EventPizza") yield return panel.TextKey;
+            else for (int step = 1; step <= 3; step++) yield return panel.TextKey + "_" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        yield return "tut_pizza_passive_1";
+        yield return "tut_pizza_passive_2";
+    }
+
+    public static TheoryData<string> Languages() => [.. new LoginController().LANGUAGE];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_in_level_hints_and_the_energy_and_upgrade_lock_texts_are_written_in_every_language(string language)
+    {
+        var english = Parse("English");
+        var table = Parse(language);
+        string[] keys = [.. HintKeys(), "energy_full", "unlock_machin_panel_message", "unlock_ingredient_panel_message"];
+        foreach (var key in keys)
+        {
+            Assert.True(table.TryGetValue(key, out var text) && !string.IsNullOrWhiteSpace(text), language + " has no " + key);
+            // An English sentence in another language's table is a text nobody translated.
+            if (language != "English") Assert.True(text != english[key], language + " shows " + key + " in English");
+        }
+    }
+
+    public static TheoryData<string, string> GateMessages => new()
+    {
+        { "English", "Unlocks at level 4 in Breakfast Cafe" },
+        { "German", "Freigeschaltet ab Level 4 in Frühstückscafé" },
+        // No table: the English sentence with the first restaurant's configured name.
+        { "Klingon", "Unlocks at level 4 in Breakfast Cafe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GateMessages))]
+    public void The_upgrade_tabs_before_level_1_3_is_won_name_the_first_restaurant_in_the_players_language(string language, string expected)
+    {
+        using var host = LobbyStage.Shipped();
+        LocalizationManager.CurrentLanguage = language;
+        LobbyStage.OpenMap(host, 1);
+        var detail = MainMenuController.Instance!.detailPanel!;
+
+        host.Tap(detail.selectLevelTabController!.imageList[DetailPanelController.MachineTab].gameObject);
+
+        var message = detail.itemMessagePanel!;
+        Assert.True(message.messagePanel!.activeSelf);
+        Assert.Equal(expected, message.itemMessage!.text);
     }
 
     public static TheoryData<string, string, string> Notices => new()

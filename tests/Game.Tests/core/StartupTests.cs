@@ -83,6 +83,103 @@ public sealed class StartupTests : IDisposable
         Assert.Single(loaded, n => n == GameScenes.Login);
     }
 
+    // why, the set-up giving the source (and what must live as long as the test), what the fetch's error line says
+    public static TheoryData<string, Func<TestHost, (string Source, IDisposable? Server)>, string> HostileRemoteSources() => new()
+    {
+        { "a device that never ends", _ => ("/dev/zero", null), "the source file is not inside the data folder" },
+        { "a FIFO nobody writes", h => (Made(h, "remote.json", HostileFiles.Fifo), null), "the source file cannot be read (not a regular file)" },
+        { "a path outside the folder", h => (Path.Combine(h.Root, "remote.json"), null), "the source file is not inside the data folder" },
+        { "a link out of the folder", h => (Made(h, "remote.json", p => HostileFiles.Link(p, Path.Combine(h.Root, "remote.json"))), null), "the source file is reached through a link" },
+        { "plain http to another machine", _ => ("http://192.0.2.7/remote.json", null), "plain http goes only to this machine; another one needs https" },
+        { "an endless answer from this machine", _ => Endless(), HttpErrors.TooLarge },
+    };
+
+    static string Made(TestHost host, string name, Action<string> make)
+    {
+        make(host.DataFile(name));
+        return name;
+    }
+
+    static (string, IDisposable?) Endless()
+    {
+        var server = new EndlessHttpServer();
+        return (server.Url, server);
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileRemoteSources))]
+    public void A_hostile_remote_source_never_holds_a_frame_and_the_login_opens_in_time_on_the_built_in_values(
+        string why, Func<TestHost, (string Source, IDisposable? Server)> setUp, string error)
+    {
+        if (!HostileFiles.Available) return;
+        // A source outside the folder that would be read, were it allowed.
+        File.WriteAllText(Path.Combine(game.Root, "remote.json"), """{ "customer_data": "90" }""");
+        var (source, server) = setUp(game);
+        using var _ = server;
+        PlatformServices.RemoteConfig = new FileRemoteConfigService(source);
+        Boot();
+
+        var longest = TimeSpan.Zero;
+        var frame = new System.Diagnostics.Stopwatch();
+        bool opened = game.RunUntil(() =>
+        {
+            longest = frame.Elapsed > longest ? frame.Elapsed : longest;
+            frame.Restart();
+            return Active == GameScenes.Login;
+        }, FirebaseServiceController.StartUpTimeout + 0.5f);
+
+        Assert.True(opened, why);
+        Assert.True(longest < TimeSpan.FromSeconds(1), why + ": a frame took " + longest);
+        Assert.Equal("100", FirebaseServiceController.Instance.GetCustomerData());
+        // The endless answer may still be coming when the 5 s of a fast headless start are over; then the time-out opened the login.
+        Assert.True(game.Logs.Contains("cant fetch remote config: " + error) || (server is not null && game.Logs.Lines.Any(l => l.Contains("Load game after 5s"))), why);
+    }
+
+    public static TheoryData<string, Action<TestHost>, string> DamagedSettings() => new()
+    {
+        { "a value that is not UTF-8", h => Settings(h, [.. "{ \"storePageUrl\": \"https://x.test/"u8, 0xFF, 0xFE, .. "\" }"u8]), "" },
+        { "a name that is not UTF-8", h => Settings(h, [.. "{ \"store"u8, 0xC3, .. "\": \"https://x.test/\" }"u8]), "" },
+        { "a lone surrogate escape", h => Settings(h, "{ \"storePageUrl\": \"https://x.test/\\ud800\" }"u8.ToArray()), "" },
+        { "truncated JSON", h => Settings(h, "{ \"storePageUrl\": \"https://x."u8.ToArray()), "" },
+        { "not an object", h => Settings(h, "[\"https://x.test/\"]"u8.ToArray()), "" },
+        { "a FIFO nobody writes", h => HostileFiles.Fifo(h.DataFile(GameSettings.FileName)), "" },
+        { "a link to a device that never ends", h => HostileFiles.Link(h.DataFile(GameSettings.FileName), "/dev/zero"), "" },
+        // A byte-order mark is no fault: the settings are read.
+        { "a byte-order mark", h => Settings(h, [0xEF, 0xBB, 0xBF, .. "{ \"storePageUrl\": \"https://x.test/\" }"u8]), "https://x.test/" },
+    };
+
+    static void Settings(TestHost host, byte[] bytes) => File.WriteAllBytes(host.DataFile(GameSettings.FileName), bytes);
+
+    [Theory]
+    [MemberData(nameof(DamagedSettings))]
+    public void A_damaged_settings_file_boots_to_Play_on_the_defaults_with_one_warning(string why, Action<TestHost> setUp, string storePage)
+    {
+        if (!HostileFiles.Available) return;
+        setUp(game);
+
+        BootToPlay();
+
+        Assert.Equal(storePage, GameSettings.Current.StorePageUrl);
+        Assert.Equal(storePage.Length > 0 ? 0 : 1, game.Logs.Entries.Count(e => e.Line.StartsWith("Settings:", StringComparison.Ordinal)));
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Contains("x.test"));
+        Assert.True(PlayShown(), why);
+    }
+
+    [Fact]
+    public void The_lines_only_a_developer_needs_are_on_the_debug_level_and_the_info_level_keeps_its_channels()
+    {
+        BootToPlay();
+        game.Tap(PlayButton!);
+        Assert.True(game.RunUntil(() => Active != GameScenes.Login && ChangeDone(), 5f));
+
+        string[] chatter = ["traking ", "Fire Counter Log", "ScaleGameForTablet: no __Static__", "[============]Show[", "[============]Hide[", "Check Show Inter"];
+        var debug = game.Logs.Entries.Where(e => e.Level == LogLevel.Debug).Select(e => RichText.PlainText(e.Line)).ToList();
+        Assert.Contains("traking Funnel -- name: lv1_1_1_open_game -- priority: 1", debug);
+        Assert.Contains("ScaleGameForTablet: no __Static__/Background", debug);
+        Assert.DoesNotContain(game.Logs.Entries, e => e.Level != LogLevel.Debug && chatter.Any(c => RichText.PlainText(e.Line).Contains(c, StringComparison.Ordinal)));
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Info && RichText.PlainText(e.Line) == "[============]Fetch completed successfully![============]");
+    }
+
     [Theory]
     [InlineData(RemoteDependencyStatus.Available, true)]
     [InlineData(RemoteDependencyStatus.Unavailable, false)]
@@ -153,7 +250,7 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_answer_the_consent_step_ends_after_5_real_seconds_and_asks_again_next_time()
+    public void Without_an_answer_Play_shows_after_5_real_seconds_and_an_answer_given_later_is_kept_for_the_next_start()
     {
         Boot();
         Assert.True(game.RunUntil(() => SceneObject.Find("ConsentDialog") is not null, 3f));
@@ -161,8 +258,21 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(game.RunUntil(PlayShown, 8f));
         Assert.InRange(Time.realtimeSinceStartup - askedAt, 4.9f, 5.2f);
-        Assert.Null(SceneObject.Find("ConsentDialog"));
         Assert.False(Preferences.HasKey(GDPRController.ConsentKey));
+
+        // The player reads on and accepts long after Play came.
+        game.RunFor(20f);
+        game.Tap(SceneObject.Find("AcceptBtn")!);
+        game.Step();
+        Assert.Null(SceneObject.Find("ConsentDialog"));
+        Assert.True(PlayShown());
+
+        // Killed without the quit's save: the answer stands, and the next start asks nothing.
+        game.Restart(savePreferences: false);
+        Assert.Equal(GDPRController.Accepted, Preferences.GetInt(GDPRController.ConsentKey, -1));
+        Boot();
+        Assert.True(game.RunUntil(PlayShown, 3f));
+        Assert.Null(SceneObject.Find("ConsentDialog"));
     }
 
     [Fact]

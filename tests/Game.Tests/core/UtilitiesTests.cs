@@ -12,6 +12,7 @@ public class UtilitiesTests
     {
         ["DebugLog"] = Utilities.DebugLog,
         ["Log"] = Utilities.Log,
+        ["LogDebug"] = Utilities.LogDebug,
         ["DebugOutstanding"] = Utilities.DebugOutstanding,
         ["DebugAdsMax"] = Utilities.DebugAdsMax,
         ["DebugInternet"] = Utilities.DebugInternet,
@@ -24,18 +25,19 @@ public class UtilitiesTests
     };
 
     [Theory]
-    [InlineData("DebugLog", "", "")]
-    [InlineData("Log", "<color=yellow>[============]", "[============]</color>")]
-    [InlineData("DebugOutstanding", "<color=yellow>[============]", "[============]</color>")]
-    [InlineData("DebugAdsMax", "<color=yellow>[======ADS_MAX======]", "</color>")]
-    [InlineData("DebugInternet", "<color=gray>[======INTERNET======]", "</color>")]
-    [InlineData("DebugTracking", "<color=magenta>[======TRACKING======]", "</color>")]
-    [InlineData("DebugFireBase", "<color=cyan>[======FIREBASE======]", "</color>")]
-    [InlineData("DebugAdsAdmob", "<color=green>[======ADS_ADMOB======]", "</color>")]
-    [InlineData("DebugIAP", "<color=blue>[======IAP======]", "</color>")]
-    [InlineData("DebugConsent", "<color=white>[======CONSENT======]", "</color>")]
-    [InlineData("DebugCheckInitDone", "<color=#ff5733>[======+++++++++++DONE+++++++++++======]", "</color>")]
-    public void Each_channel_writes_one_info_line_around_the_text(string channel, string before, string after)
+    [InlineData("DebugLog", LogLevel.Debug, "", "")]
+    [InlineData("Log", LogLevel.Info, "<color=yellow>[============]", "[============]</color>")]
+    [InlineData("LogDebug", LogLevel.Debug, "<color=yellow>[============]", "[============]</color>")]
+    [InlineData("DebugOutstanding", LogLevel.Info, "<color=yellow>[============]", "[============]</color>")]
+    [InlineData("DebugAdsMax", LogLevel.Info, "<color=yellow>[======ADS_MAX======]", "</color>")]
+    [InlineData("DebugInternet", LogLevel.Info, "<color=gray>[======INTERNET======]", "</color>")]
+    [InlineData("DebugTracking", LogLevel.Info, "<color=magenta>[======TRACKING======]", "</color>")]
+    [InlineData("DebugFireBase", LogLevel.Info, "<color=cyan>[======FIREBASE======]", "</color>")]
+    [InlineData("DebugAdsAdmob", LogLevel.Info, "<color=green>[======ADS_ADMOB======]", "</color>")]
+    [InlineData("DebugIAP", LogLevel.Info, "<color=blue>[======IAP======]", "</color>")]
+    [InlineData("DebugConsent", LogLevel.Info, "<color=white>[======CONSENT======]", "</color>")]
+    [InlineData("DebugCheckInitDone", LogLevel.Info, "<color=#ff5733>[======+++++++++++DONE+++++++++++======]", "</color>")]
+    public void Each_channel_writes_one_line_around_the_text_on_its_level(string channel, LogLevel level, string before, string after)
     {
         using var host = new TestHost();
         using var culture = new CultureScope("de-DE");
@@ -46,8 +48,14 @@ public class UtilitiesTests
         write(1.5);
 
         Assert.Equal(
-            [(LogLevel.Info, before + "ready" + after), (LogLevel.Info, before + after), (LogLevel.Info, before + "1.5" + after)],
+            [(level, before + "ready" + after), (level, before + after), (level, before + "1.5" + after)],
             host.Logs.Entries);
+
+        // The debug level stays silent unless it is turned on.
+        host.Logs.Clear();
+        Log.DebugEnabled = false;
+        write("ready");
+        Assert.Equal(level == LogLevel.Debug ? 0 : 1, host.Logs.Entries.Count);
     }
 
     [Theory]

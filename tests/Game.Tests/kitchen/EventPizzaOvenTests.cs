@@ -1,4 +1,4 @@
-// Restaurant 52's pizzas: the dough dispenser puts the plain base on a pizza plate, basil merges into it,
+// Restaurant 52's pizzas: the dough dispenser puts the plain base on a pizza plate, chili oil merges into it,
 // a plate tap hands the pizza to the first event oven that bakes it, and the oven serves it straight to
 // the customer who ordered it. A player who keeps tapping a plain base is shown the passive pizza hint.
 using Lumivel.Engine;
@@ -8,7 +8,7 @@ namespace Lumivel.Game.Tests.kitchen;
 
 public class EventPizzaOvenTests
 {
-    const int Base = 5250, Basil = 5201, Topped = Base + Basil, Ovens = 5200;
+    const int Base = 52300, ChiliOil = 61, Topped = Base + ChiliOil, Ovens = 5200;
 
     static KitchenScene Kitchen52(int ovens = 1, Action? built = null) => KitchenScene.Start("Restaurant52", built: built, prepare: () =>
     {
@@ -41,7 +41,7 @@ public class EventPizzaOvenTests
     {
         using var k = Kitchen52(built: () => EngineObject.FindObjectsOfType<PizzaMachine>()[0].cookableFoodIds = list);
         Base1(k);
-        if (pizza == Topped) k.Tap("BasilBin");
+        if (pizza == Topped) k.Tap("ChiliOilBin");
         k.Tap("Pizza1");
         var oven = Oven(1);
         Assert.Equal((MachineStates.Working, pizza), (oven.state, oven.activeFoodId));
@@ -54,7 +54,7 @@ public class EventPizzaOvenTests
     {
         using var k = Kitchen52(ovens: 2, built: () => KitchenScene.Get<PizzaMachine>("Oven1").cookableFoodIds = [Base]);
         Base1(k);
-        k.Tap("BasilBin");
+        k.Tap("ChiliOilBin");
         k.Tap("Pizza1");
         Assert.Equal(MachineStates.Standby, Oven(1).state);
         Assert.Equal((MachineStates.Working, "2"), (Oven(2).state, Oven(2).animationController!.skeletonAnimation!.Skin));
@@ -84,12 +84,12 @@ public class EventPizzaOvenTests
     {
         using var k = Kitchen52();
         Base1(k);
-        k.Tap("BasilBin");
+        k.Tap("ChiliOilBin");
         k.Tap("Pizza1");
         // The only oven bakes; the next topped pizza finds it busy.
         k.Host.RunFor(0.3f);
         k.Tap("Dough");
-        k.Tap("BasilBin");
+        k.Tap("ChiliOilBin");
         k.Tap("Pizza1");
         k.Host.RunFor(0.3f);
         k.Tap("Pizza1");
@@ -104,7 +104,7 @@ public class EventPizzaOvenTests
     {
         using var k = Kitchen52();
         Base1(k);
-        k.Tap("BasilBin");
+        k.Tap("ChiliOilBin");
         k.Tap("Pizza1");
         var oven = Oven(1);
         k.RunUntil(oven, MachineStates.Completed);
@@ -122,7 +122,7 @@ public class EventPizzaOvenTests
     {
         using var k = Kitchen52();
         Base1(k);
-        k.Tap("BasilBin");
+        k.Tap("ChiliOilBin");
         k.Tap("Pizza1");
         var oven = Oven(1);
         k.RunUntil(oven, MachineStates.Burned, 25f);

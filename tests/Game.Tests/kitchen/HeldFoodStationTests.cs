@@ -13,7 +13,7 @@ public class HeldFoodStationTests
     const int Shrimp = 10100, Crab = 10200, Lobster = 10300, CrabCooker = 10515, LobsterPot = 10520;
     const float LobsterSeconds = 5f;
 
-    static KitchenScene Shack(int level = 11, Action? more = null, KitchenLayout? layout = null, Action? built = null) => KitchenScene.Start("Restaurant3", layout: layout, built: built, prepare: () =>
+    static KitchenScene Shack(int level = 11, Action? more = null) => KitchenScene.Start("Restaurant3", prepare: () =>
     {
         Progress.Chapter(10);
         Progress.Level(10, level);
@@ -21,16 +21,6 @@ public class HeldFoodStationTests
     });
 
     static HauChickenMachineController Cooker(int i) => KitchenScene.Get<HauChickenMachineController>("Lobster" + i);
-
-    // Restaurant 10's kitchen with a second bin on the two-part cookers: shrimp for the other part.
-    static KitchenLayout TwoBins()
-    {
-        var layout = KitchenSceneBuilder.LoadLayout("Restaurant3")!;
-        layout.scene = "Test_TwoPartCookers";
-        layout.bins = [.. layout.bins, new KitchenBinEntry { name = "ShrimpForPot", @class = nameof(IngredientHauChicken), id = Shrimp, x = 5.2f, y = -2.78f, machines = ["Lobster1", "Lobster2", "Lobster3"] }];
-        layout.trashBin = new KitchenSpotEntry { x = 2.9f, y = -2.78f };
-        return layout;
-    }
 
     [Fact]
     public void A_crab_row_of_three_with_two_owned_cooks_on_two_units_and_the_third_shows_its_lock_and_takes_nothing()
@@ -73,28 +63,39 @@ public class HeldFoodStationTests
         Assert.Empty(customer.foodOrders);
     }
 
-    public static TheoryData<int> Tiers => new() { -1, 0, 1 };
+    // bin, station, tier: the crab units and the two-part cookers (lobster or shrimp) burn 15 s after they are ready at every tier
+    public static TheoryData<string, string, int> ReadyWindows()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (int tier in (int[])[-1, 0, 1])
+        {
+            data.Add("CrabBin", "Crab1", tier);
+            data.Add("LobsterBin", "Lobster1", tier);
+            data.Add("PotShrimpBin", "Lobster1", tier);
+        }
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Tiers))]
-    public void A_ready_crab_waits_fifteen_seconds_whatever_the_tier(int tier)
+    [MemberData(nameof(ReadyWindows))]
+    public void Ready_food_burns_fifteen_seconds_after_it_is_done_whatever_the_tier(string bin, string station, int tier)
     {
-        using var k = Shack(level: 5, more: () => { Progress.Tier(tier); Progress.Chapter(10); });
-        var unit = KitchenScene.Get<CrabMachineLevelController>("Crab1");
-        k.Tap("CrabBin");
+        using var k = Shack(more: () => { Progress.Tier(tier); Progress.Chapter(10); });
+        var unit = KitchenScene.Get<Machine>(station);
+        k.Tap(bin);
         k.RunUntil(unit, MachineStates.Completed);
         Assert.Equal(CrabMachineLevelController.CrabBurnSeconds, unit.burnTime);
-        k.Host.RunFor(14.8f);
+        k.Host.RunFor(14.9f);
         Assert.Equal(MachineStates.Completed, unit.state);
-        k.RunUntil(unit, MachineStates.Burned, 0.5f);
+        k.RunUntil(unit, MachineStates.Burned, 0.2f);
     }
 
     [Fact]
     public void Two_bins_fill_the_cookers_in_order_with_their_own_food_on_its_own_part_and_a_third_tap_finds_none_free()
     {
-        using var k = Shack(layout: TwoBins(), more: () => Progress.MachineLevel(LobsterPot, 2));
+        using var k = Shack(more: () => Progress.MachineLevel(LobsterPot, 2));
         k.Tap("LobsterBin");
-        k.Tap("ShrimpForPot");
+        k.Tap("PotShrimpBin");
         Assert.Equal((Lobster, Shrimp), (Cooker(1).idCheck, Cooker(2).idCheck));
         Assert.Equal((Lobster, Shrimp), (Cooker(1).activeFood!.FoodId, Cooker(2).activeFood!.FoodId));
         Assert.Equal(TimedMachine.Doing, Cooker(1).animationControllerChicken!.currentAnim);
@@ -105,6 +106,48 @@ public class HeldFoodStationTests
         k.Tap("LobsterBin");
         Assert.Equal(HeldFoodMachine.Empty, Cooker(3).idCheck);
         Assert.Equal(2, EngineObject.FindObjectsOfType<Food>().Count(f => f.transform.parent?.parent?.GetComponent<HauChickenMachineController>() is not null));
+    }
+
+    [Fact]
+    public void Both_foods_of_the_cookers_are_cooked_and_served_and_each_part_goes_back_to_idle_after_a_serve_and_after_a_throw()
+    {
+        using var k = Shack(more: () => Progress.MachineLevel(LobsterPot, 2));
+        var (first, second) = (Cooker(1), Cooker(2));
+        var lobsterLover = k.Seat(Lobster);
+        var shrimpLover = k.Seat(Shrimp);
+        k.Tap("LobsterBin");
+        k.Tap("PotShrimpBin");
+        k.RunUntil(second, MachineStates.Completed, LobsterSeconds + 0.5f);
+        Assert.Equal(TimedMachine.Lv1, second.animationControllerHau!.currentAnim);
+        k.Tap("Lobster1");
+        k.Tap("Lobster2");
+        Assert.Empty(lobsterLover.foodOrders);
+        Assert.Empty(shrimpLover.foodOrders);
+        Assert.Equal([Lobster, Shrimp], KitchenScene.Game.servedFoods);
+        Assert.Equal(TimedMachine.Idle, first.animationControllerChicken!.currentAnim);
+        Assert.Equal(TimedMachine.Idle, second.animationControllerHau.currentAnim);
+
+        // The first cooker is free again and takes the next shrimp, which burns there.
+        k.Tap("PotShrimpBin");
+        k.RunUntil(first, MachineStates.Burned, LobsterSeconds + 16f);
+        Assert.Equal(TimedMachine.Lv2, first.animationControllerHau!.currentAnim);
+        k.Tap("Lobster1");
+        k.Tap("Lobster1");
+        Assert.Equal((MachineStates.Standby, HeldFoodMachine.Empty), (first.state, first.idCheck));
+        Assert.Equal(TimedMachine.Idle, first.animationControllerHau.currentAnim);
+    }
+
+    // Before the lobster pots open, their shrimp bin stays out of sight behind the pots' lock sign.
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(11, true)]
+    public void The_cookers_shrimp_bin_shows_once_the_cookers_open(int level, bool shown)
+    {
+        using var k = Shack(level: level);
+        var bin = KitchenScene.Get<IngredientHauChicken>("PotShrimpBin");
+        Assert.Equal(shown, bin.transform.GetChild(0).gameObject.activeSelf);
+        var sign = EngineObject.FindObjectsOfType<KitchenLockSign>(includeInactive: true).Single(l => l.machineId == LobsterPot);
+        Assert.Equal(!shown, sign.gameObject.activeSelf);
     }
 
     [Fact]

@@ -37,8 +37,8 @@ public class KitchenLayoutTests
         using var k = KitchenScene.Start(scene, prepare: () => OpenAll(restaurant));
         k.Host.RunFor(0.5f);
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
-        Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level != LogLevel.Info);
-        Assert.NotNull(EngineObject.FindObjectOfType<TrashBinController>());
+        Assert.DoesNotContain(k.Host.Logs.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.NotNull(EngineObject.FindObjectOfType<TrashBin>());
         Assert.Equal(KitchenSceneBuilder.CameraSize, Camera.main!.orthographicSize);
     }
 

@@ -2,7 +2,8 @@
 // starts either; a tap on a finished cake fills every free plate of its row, and every burned cake on a
 // no-burn level is a violation; the chocolate bins start batches of their kind, which fill the kind's tray;
 // the ice cream goes onto every free plate a tenth of a second after its work; a locked juice or chocolate
-// machine is away (the chocolate's trays and plates too) behind its lock sign.
+// machine is away (the chocolate's trays and plates too) behind its lock sign; the juice machine pours the
+// juice into its cup before it chimes and serves a waiting customer, and takes a fill unless it is busy.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -80,6 +81,9 @@ public class SeasonStationTests
         Assert.Equal(2, violations.Length);
         Assert.All(violations, m => Assert.Equal([(object)1, machine.transform.position + Vector3.UnitY], m.data!));
         Assert.Equal([food, food], KitchenScene.Game.burnedFoods);
+        // Both went into the season kitchen's sprite bin, whose lid still stands open from the last throw.
+        Assert.Equal([food, food], KitchenScene.Game.throwFoods);
+        Assert.True(KitchenScene.Get<TrashBinApplePie>("TrashBin").Open!.activeSelf);
     }
 
     [Fact]
@@ -196,5 +200,52 @@ public class SeasonStationTests
         Assert.Empty(customer.foodOrders);
         Assert.Null(cups[0].activeFood);
         Assert.Equal((MachineStates.Working, 0), (juicer.state, juicer.plateIndex));
+    }
+
+    [Fact]
+    public void A_juice_goes_into_its_cup_before_the_chime_and_then_automatic_serving_hands_a_waiting_customer_one_of_its_own()
+    {
+        using var k = KitchenScene.Start("Restaurant1402", prepare: () =>
+        {
+            Progress.EventChapter(1402);
+            Progress.EventMachineLevel(JuiceMachine, 2);
+            Progress.Level(1402, 6);
+            Progress.Booster(ItemType.AutoServe);
+        });
+        var juicer = KitchenScene.Get<R1402JuiceMachine>("Juice");
+        var cups = PlatesOf("Juice");
+        var customer = k.Seat(Juice);
+        k.RunUntil(juicer, MachineStates.Completed, 2.5f);
+        Assert.Equal(R1402JuiceMachine.IdleBottle, juicer.animationController!.currentAnim);
+        int before = k.Host.AudioDevice.Calls.Count;
+        Assert.True(k.Host.RunUntil(() => cups[0].activeFood is not null, 0.3f));
+        var sounds = k.Host.AudioDevice.Calls.Skip(before).Select(c => c.clip).ToList();
+        Assert.InRange(sounds.IndexOf(KitchenSceneBuilder.AddSound), 0, sounds.IndexOf(KitchenSceneBuilder.ReadySound));
+        Assert.True(sounds.IndexOf(KitchenSceneBuilder.ReadySound) < sounds.IndexOf(KitchenSceneBuilder.ServeSound));
+        // The customer got a juice of the machine's own; the cup keeps the one poured, and no "idle" follows the pour.
+        Assert.Empty(customer.foodOrders);
+        Assert.Equal(Juice, cups[0].activeFood!.FoodId);
+        Assert.NotEqual(TimedMachine.Idle, juicer.animationController.currentAnim);
+    }
+
+    [Fact]
+    public void With_every_cup_full_the_juice_machine_waits_but_takes_a_fill_over_the_cup_chosen_last_and_refuses_one_while_it_pours()
+    {
+        using var k = Season();
+        var juicer = KitchenScene.Get<R1402JuiceMachine>("Juice");
+        var cups = PlatesOf("Juice");
+        Assert.True(k.Host.RunUntil(() => cups[1].activeFood is not null, 5f));
+        k.Host.RunFor(1f);
+        Assert.Equal((MachineStates.Standby, 1), (juicer.state, juicer.plateIndex));
+        var full = cups[1].activeFood;
+
+        Assert.True(juicer.FillIngredent());
+        Assert.Equal((MachineStates.Working, 1), (juicer.state, juicer.plateIndex));
+        Assert.False(juicer.FillIngredent());
+        k.RunUntil(juicer, MachineStates.Standby, juicer.workDuration + 0.5f);
+        // The juice poured over the full cup is lost: the cup keeps its own and the machine waits again.
+        Assert.Same(full, cups[1].activeFood);
+        k.Host.RunFor(1f);
+        Assert.Equal(MachineStates.Standby, juicer.state);
     }
 }

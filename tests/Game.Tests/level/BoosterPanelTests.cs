@@ -74,11 +74,10 @@ public class BoosterPanelTests
         if (units > 0) Assert.Equal((rubiesAfter, units), (saved.ruby, saved.GetItemQuantity(DoubleCoins)));
         // Closed, the pause menu is on top again and its button counts the units bought.
         if (stays) run.Host.PressBack();
-        run.Host.RunFor(GamePlayBuyItemPanelController.CloseSeconds + ItemBtnController.CountdownSeconds);
+        run.Host.RunFor(GamePlayBuyItemPanelController.CloseSeconds + GamePlayItemBtn.RefreshSeconds);
         Assert.Same(run.Game.pausePanel, UIController.Instance.GetCurrentUi());
         var slot = run.Game.pausePanel!.itemButtons.Single(b => b.itemId == DoubleCoins);
-        Assert.Equal((units > 0, units <= 0), (slot.goCount!.activeSelf, slot.plusIcon!.activeSelf));
-        if (units > 0) Assert.Equal("3", slot.itemCount!.text);
+        Assert.Equal((units > 0 ? "3" : GamePlayItemBtn.NoneText, units <= 0), (slot.itemCount!.text, slot.plusIcon!.activeSelf));
     }
 
     [Fact]

@@ -79,6 +79,37 @@ public class EventLevelPlayTests
     }
 
     [Fact]
+    public void A_BBQ_level_paused_quit_and_played_on_runs_its_clock_again_and_after_a_later_item_too()
+    {
+        using var stage = LevelPlay.NewStage();
+        var play = LevelPlay.StartEvent(stage, 51, 1, idle: true);
+        var game = play.Game;
+        RunUntil(stage, () => game.isPlaying, "play never started");
+        stage.RunFor(GoalsTarget.LifeSeconds);
+
+        // Pause, Quit: restaurant 51's lose panel over the paused level; Play on resumes it.
+        stage.PressBack();
+        Assert.Equal(0f, Time.timeScale);
+        stage.Tap(game.pausePanel!.exitBtn!);
+        var lose = Assert.IsType<EventLosePanel>(game.losePanel);
+        Assert.Equal([lose], UIController.Instance.UiStack.ToArray());
+        Assert.Equal(0f, Time.timeScale);
+        stage.Tap(lose.continueButton!);
+        stage.RunFor(EventLosePanel.CloseSeconds + 0.1f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseHolder.IsHeld);
+
+        // The level runs out: the free item is claimed and used, and play goes on at full speed.
+        play.Hand.UseOwnedItems = true;
+        for (int i = 0; i < 200 * 60 && game.itemUsed == 0; i++) play.Step();
+        Assert.Equal(1, game.itemUsed);
+        RunUntil(stage, () => game.isPlaying, "play never resumed after the item");
+        stage.RunFor(1f);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseHolder.IsHeld);
+    }
+
+    [Fact]
     public void A_lost_season_level_is_retried_for_34_rubies_and_its_play_timer_counts_each_play()
     {
         using var stage = LevelPlay.NewStage();

@@ -14,12 +14,15 @@ public class LevelAnalyticsJournalTests
     public void A_level_start_and_its_end_each_write_one_line_to_the_journal(int levelId, bool idle, string ending)
     {
         using var stage = LevelPlay.NewStage();
-        PlatformServices.Analytics = new JsonlAnalyticsService();
+        var analytics = new JsonlAnalyticsService();
+        PlatformServices.Analytics = analytics;
         var journal = stage.DataFile(JsonlAnalyticsService.FileName);
 
         var play = LevelPlay.Start(stage, 1, levelId, idle);
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
         var started = LevelLogs(journal);
         play.PlayToEnd();
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
         var all = LevelLogs(journal);
 
         var level = "1_" + levelId + "_0";

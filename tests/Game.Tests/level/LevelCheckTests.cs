@@ -157,26 +157,49 @@ public class LevelCheckTests
         Assert.Equal(0, game.Store.GetLevelState(1, 5));
     }
 
-    [Fact]
-    public void A_first_run_whose_built_in_first_level_does_not_read_reaches_the_lobby_without_playing_it()
+    const string NullStages = """
+        { "chapter": 1, "id": 1, "objectiveType": null, "objective": null, "limitType": null, "limit": null, "conditionType": null,
+          "experiences": null, "waves": null, "foodSpawnPercents": null, "customerSpeed": null, "customerIntervals": null, "customerWaitTime": null }
+        """;
+
+    // the built-in text of level 1-1, whether an unplayable remote text stands before it, what the log says of the built-in text
+    public static TheoryData<string, bool, string> BrokenFirstLevel => new()
+    {
+        { "{ not json", true, "no readable built-in text" },
+        { NullStages, false, "the built-in text is not playable either: a per-stage value has fewer than three entries" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFirstLevel))]
+    public void A_first_run_whose_built_in_first_level_cannot_be_played_reaches_the_lobby_without_starting_anything_of_it(
+        string builtIn, bool remote, string problem)
     {
         using var game = new TestHost(new() { Config = TestConfig.Shipped, Language = "English" });
-        game.WriteText("LevelsData/level_1_1", "{ not json");
-        game.Remote.RemoteValues["level_1_1"] = TextAssets.Load("LevelsData/level_1_2")!.Replace("\"id\": 2,", "\"id\": 1,").Replace("\"limitType\": [2, 2, 2]", "\"limitType\": [9, 9, 9]");
+        game.WriteText("LevelsData/level_1_1", builtIn);
+        if (remote)
+            game.Remote.RemoteValues["level_1_1"] = TextAssets.Load("LevelsData/level_1_2")!.Replace("\"id\": 2,", "\"id\": 1,").Replace("\"limitType\": [2, 2, 2]", "\"limitType\": [9, 9, 9]");
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.First);
         Assert.True(game.RunUntil(() => SceneObject.Find("PlayBtn") is { activeInHierarchy: true }, 8f));
 
+        // The first tutorial's scene opens, but neither its steps nor its customer nor the goals popup start.
         game.Tap(SceneObject.Find("PlayBtn")!);
         Assert.True(game.RunUntil(() => EngineObject.FindObjectOfType<GameController>() is { isRefused: true }, 5f));
+        Assert.Equal("Restaurant19_1", SceneManager.GetActiveScene()?.name);
         Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && !SceneController.Instance.isHaveSceneLoading, 10f));
+        Assert.Equal(1f, Time.timeScale);
 
-        Assert.Contains(game.Logs.Lines, l => l.Contains("Level level_1_1: unknown limit type 9; playing the built-in text"));
-        Assert.Contains(game.Logs.Lines, l => l.Contains("Level level_1_1: no readable built-in text; the level will not start"));
+        if (remote) Assert.Contains(game.Logs.Lines, l => l.Contains("Level level_1_1: unknown limit type 9; playing the built-in text"));
+        Assert.Contains(game.Logs.Lines, l => l.Contains("Level level_1_1: " + problem + "; the level will not start"));
+        Assert.Contains("[============]Tutorial Restaurant19_1: its level is not played, so the tutorial is not placed", game.Logs.Lines);
+        Assert.DoesNotContain(game.Logs.Lines, l => l.Contains("lv1_1_1_tuting_playtut1"));
         // The record keeps its place for level 1-1, which stays unplayed.
         Assert.Equal(0, DataController.Instance.GetLevelState(1, 1));
-        // Back from a level that did not start, the lobby opens the restaurant's map on level 1.
+        // Back from a level that did not start, the lobby opens the restaurant's map on level 1, which shows and can be chosen.
         Assert.True(game.RunUntil(() => LevelSelectorController.Instance?.GetLevelBtn(1, 1) is { isActiveAndEnabled: true }, 3f));
+        game.Tap(LevelSelectorController.Instance!.GetLevelBtn(1, 1)!.cakeBackground!.gameObject);
+        game.RunFor(1f);
+        Assert.NotNull(LevelCheck.Rejection(LevelDataController.Instance.currentLevel!));
     }
 }

@@ -1,8 +1,9 @@
 // The lose panel, the pause menu and its quit confirmation as a player meets them: a replay costs one
-// energy (none: the buy-energy panel), the lobby button asks the lobby for upgrades, the condition's
-// tick or cross; boosters switched on in the pause menu count from Continue; the quit confirmation's
-// pages of what quitting loses; and its lose mode after a declined offer, back to the offer or on to
-// the lose panel.
+// energy (none: the buy-energy panel), the energy counter over the panel, the lobby button asks the lobby
+// for upgrades, the condition's tick or cross; boosters switched on in the pause menu count from Continue,
+// also from the pause page of the lose mode; a pause whose menu went leaves no frozen clock; the quit
+// confirmation's pages of what quitting loses; its lose mode after a declined offer, back to the offer
+// or on to the lose panel; and the power button's question whether to close the game.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
@@ -60,6 +61,47 @@ public class LosePauseTests
         run.Host.PressBack();
         run.Host.RunFor(0.5f);
         Assert.Null(EngineObject.FindObjectOfType<EnergyPanelController>());
+        Assert.Same(lose, UIController.Instance.GetCurrentUi());
+    }
+
+    static int SecondsShown(EnergyController counter)
+    {
+        var parts = counter.timeCountDown!.text.Split(':');
+        return int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture) * 60 + int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void The_lose_panel_shows_the_energy_counting_down_and_the_refill_of_a_replay_without_energy_lands_on_it()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 2, limit: 1), () =>
+        {
+            Store.gameData.energy = 0;
+            Store.EnergyTimeStamp = DataController.ConvertToUnixTime(GameClock.UtcNow);
+            Store.Ruby = 40;
+        });
+        var lose = Lost(run);
+        var counter = lose.energyController!;
+        Assert.True(counter.isOnGamePlay);
+        Assert.True(counter.gameObject.activeInHierarchy);
+        Assert.Equal("0", counter.energyCount!.text);
+        Assert.True(counter.buyEnergyBtn!.activeSelf);
+        int left = SecondsShown(counter);
+        Assert.InRange(left, 1, EnergyController.ENERGY_REPLENISH_TIME - 1);
+        run.Host.RunFor(3f);
+        Assert.InRange(left - SecondsShown(counter), 2, 4);
+
+        // The replay without energy: the level's refill popup over the panel; the full bar lands on the counter.
+        run.Host.Tap(lose.replayBtn!);
+        run.Host.Step();
+        var refill = counter.buyEnergyPanelTemplate!;
+        Assert.Same(refill, UIController.Instance.GetCurrentUi());
+        Assert.True(refill.GetComponent<Canvas>()!.sortingOrder > lose.GetComponent<Canvas>()!.sortingOrder);
+        run.Host.Tap(refill.refillBtn!);
+        run.Host.RunFor(2.5f);
+        Assert.Equal((0, 5), (Store.Ruby, Store.Energy));
+        Assert.Equal("5", counter.energyCount.text);
+        Assert.False(counter.buyEnergyBtn.activeSelf);
+        Assert.Equal(LocalizationManager.GetTranslation("energy_full", "Full"), counter.timeCountDown!.text);
         Assert.Same(lose, UIController.Instance.GetCurrentUi());
     }
 
@@ -143,6 +185,118 @@ public class LosePauseTests
         Assert.Equal(0, UIController.Instance.StackLenght);
     }
 
+    // A 3-second gold level with the end-of-level offers; its free extra seconds were claimed before.
+    static LevelRun ShortWithOffers(Action? prepare = null) =>
+        LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 3), () =>
+        {
+            Store.ClaimFree((int)ItemType.Add_Seconds);
+            prepare?.Invoke();
+        }, offers: true);
+
+    // Runs until the missed level offers its item for rubies.
+    static (EndGameItemPanel Offers, ItemSalePanel First) FirstOffer(LevelRun run)
+    {
+        run.RunUntilPlaying();
+        var offers = EngineObject.FindObjectOfType<EndGameItemPanel>()!;
+        run.RunUntil(() => offers.current is EndGameBuyByRuby, 6f, "no offer");
+        return (offers, (ItemSalePanel)offers.current!);
+    }
+
+    // taps on the booster from the lose mode's pause page; what is left of the two held, whether it is on when the offer comes again
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(2, 2, false)]
+    public void A_booster_switched_on_after_a_declined_offer_is_spent_when_the_offer_comes_again(int taps, int left, bool on)
+    {
+        const int id = (int)ItemType.Instant_Cook;
+        using var run = ShortWithOffers(() =>
+        {
+            Store.SetLevelState(1, 11, 2);
+            Store.AddItem(id, 2);
+        });
+        var (offers, first) = FirstOffer(run);
+        var pause = run.Game.pausePanel!;
+        run.Host.Tap(first.closeBtn!);
+        Assert.True(pause.isLose);
+
+        // Play on: the pause page, whose booster switches on in the menu's list only.
+        run.Host.Tap(pause.keepPlayBtn!);
+        var button = pause.itemButtons.Single(b => b.itemId == id);
+        for (int i = 0; i < taps; i++) run.Host.Tap(button.gameObject);
+        Assert.Equal(on, button.tick!.activeSelf);
+        Assert.False(LevelRun.Keeper.CheckItemActive(id));
+        Assert.Equal(2, Store.GetItemQuantity(id));
+
+        run.Host.Tap(pause.continueBtn!);
+        run.RunUntil(() => offers.current is EndGameBuyByRuby { IsClosing: false } again && again != first, 1f, "the offer did not come again");
+        Assert.Equal((left, on), (Store.GetItemQuantity(id), LevelRun.Keeper.CheckItemActive(id)));
+        // The use is saved at once.
+        if (on) Assert.Equal(left, SaveFile.Read(run.Host.SavePath).GetItemQuantity(id));
+        Assert.Empty(pause.activeItems);
+    }
+
+    // Play runs past the goals popup; the back key opens the pause menu.
+    static PausePanelController Paused(LevelRun run)
+    {
+        run.RunUntilPlaying();
+        run.Host.RunFor(GoalsTarget.LifeSeconds);
+        run.Host.PressBack();
+        return run.Game.pausePanel!;
+    }
+
+    [Fact]
+    public void A_pause_whose_menu_went_without_closing_leaves_the_clock_running_on_the_next_frame()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));
+        var pause = Paused(run);
+        Assert.Equal(0f, Time.timeScale);
+
+        pause.gameObject.SetActive(false);
+        run.Host.Step();
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(PauseHolder.IsHeld);
+        float played = run.Game.playTime;
+        run.Host.RunFor(1f);
+        Assert.True(run.Game.playTime > played + 0.9f, "play did not go on");
+    }
+
+    [Fact]
+    public void The_pause_pages_power_button_asks_to_close_the_game_going_back_keeps_the_pause_and_closing_quits_on_a_running_clock()
+    {
+        using var run = LevelRun.Start(LevelRun.Level(limitType: 1, limit: 60));
+        var pause = Paused(run);
+        var ask = pause.quitGamePanel!;
+        Assert.False(ask.backdround!.activeSelf);
+
+        // Asked, then the back key: the pause page again, play still frozen under it.
+        run.Host.Tap(pause.quitGameBtn!);
+        Assert.True(ask.backdround.activeInHierarchy);
+        Assert.Same(ask, UIController.Instance.GetCurrentUi());
+        run.Host.PressBack();
+        run.Host.RunFor(QuitPanelController.CloseSeconds + 0.05f);
+        Assert.False(ask.backdround.activeSelf);
+        Assert.Equal([pause], UIController.Instance.UiStack.ToArray());
+        Assert.Equal(0f, Time.timeScale);
+
+        // Its own Play on does the same; Continue then runs the level again.
+        run.Host.Tap(pause.quitGameBtn!);
+        run.Host.Tap(ask.stayBtn!);
+        run.Host.RunFor(QuitPanelController.CloseSeconds + 0.05f);
+        Assert.Equal((0f, false), (Time.timeScale, Application.QuitRequested));
+        run.Host.Tap(pause.continueBtn!);
+        run.Host.RunFor(PausePanelController.CloseSeconds + 0.1f);
+        Assert.Equal(1f, Time.timeScale);
+
+        // Asked again from a new pause and confirmed: the game is asked to close, its clock running.
+        run.Host.PressBack();
+        run.Host.Tap(pause.quitGameBtn!);
+        Assert.Equal(0f, Time.timeScale);
+        run.Host.Tap(ask.quitBtn!);
+        Assert.True(Application.QuitRequested);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     public enum Event { None, Leaderboard, MasterZazoDue, MasterZazoRound }
 
     // energy limited, the event the level counts for; the pages shown before the quit, in order
@@ -188,12 +342,8 @@ public class LosePauseTests
     [Fact]
     public void A_declined_offer_asks_to_quit_going_back_offers_again_and_quitting_ends_in_the_lose_panel_without_counting_a_failure()
     {
-        using var run = LevelRun.Start(LevelRun.Level(objectiveType: 1, objective: 50, limitType: 1, limit: 3), () =>
-            Store.ClaimFree((int)ItemType.Add_Seconds), offers: true);
-        run.RunUntilPlaying();
-        var offers = EngineObject.FindObjectOfType<EndGameItemPanel>()!;
-        run.RunUntil(() => offers.current is EndGameBuyByRuby, 6f, "no offer");
-        var first = (ItemSalePanel)offers.current!;
+        using var run = ShortWithOffers();
+        var (offers, first) = FirstOffer(run);
         var pause = run.Game.pausePanel!;
 
         run.Host.Tap(first.closeBtn!);

@@ -1,6 +1,7 @@
 // The lobby's energy counter on the simulated UTC clock: what the start credits for the time away (whole
 // periods of 1800 s, up to a full bar, nothing for a stamp in the future), what each second's tick then
-// shows and regenerates, the unlimited window's countdown, and the refill popup's 40 rubies.
+// shows (whole seconds left, the part of a second dropped) and regenerates, the unlimited window's
+// countdown, and the refill popup's 40 rubies.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -34,6 +35,7 @@ public sealed class EnergyTests : IDisposable
         { "a stamp in the future", 1, 600, 1, 600, "40:00" },
         { "the clock set back past a period", 3, 4000, 3, 0, "30:00" },
         { "one second short of a period", 0, -1799, 0, -1799, "00:01" },
+        { "half a second short of a period: the half second is dropped", 0, -1800, 0, -1800, "00:00" },
         { "already full", 5, -7200, 5, 0, "Full" },
     };
 
@@ -42,12 +44,13 @@ public sealed class EnergyTests : IDisposable
     public void The_counter_credits_whole_periods_away_then_shows_the_countdown_or_full(string why, int energy, double stamp, int after, double stampAfter, string shown)
     {
         Data.gameData.energy = energy;
-        Data.EnergyTimeStamp = Now + stamp;
+        // Half a second into the named second, so the frames before the start do not reach the next one.
+        Data.EnergyTimeStamp = Now + stamp + 0.5;
 
         var counter = OpenLobby();
 
         Assert.True(after == Data.Energy, why);
-        Assert.InRange(Data.EnergyTimeStamp - Now, stampAfter - 1, stampAfter + 0.1);
+        Assert.InRange(Data.EnergyTimeStamp - Now, stampAfter - 1, stampAfter + 0.6);
         Assert.Equal(shown, counter.timeCountDown!.text);
         Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.energyCount!.text);
     }
@@ -56,7 +59,7 @@ public sealed class EnergyTests : IDisposable
     public void A_period_that_ends_while_the_lobby_is_open_adds_one_and_two_scene_changes_credit_it_once()
     {
         Data.gameData.energy = 3;
-        Data.EnergyTimeStamp = Now - 1790;
+        Data.EnergyTimeStamp = Now - 1789.5;
         var counter = OpenLobby();
         Assert.Equal("00:10", counter.timeCountDown!.text);
 

@@ -1,6 +1,7 @@
 // The ice-cream truck in the real lobby, on a device seven hours ahead of UTC: ready at the first visit,
 // claimed up to its storage, the wait and its ruby price, hurried and upgraded, its stamp in UTC seconds that
-// stands still while it is ready and while the game is closed, and its introduction after 1-9.
+// stands still while it is ready and while the game is closed, the claimed ice creams flying into the bag
+// (kept when the game is killed mid-flight), the upgrade's celebration, and its introduction after 1-9.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -157,6 +158,87 @@ public sealed class IceCreamTruckTests : IDisposable
         Assert.False(truck.Panel1Upgrade!.activeSelf);
         Assert.True(truck.Panel1Max!.activeSelf);
         Assert.False(truck.txtClaimAmountNextLevel!.gameObject.activeSelf);
+    }
+
+    static int Flying() => EngineObject.FindObjectsOfType<BezierFollow>().Count(f => f.GetComponent<Image>()?.sprite == "booster_ice_cream");
+
+    public static TheoryData<int, int, int, int> Claims => new()
+    {
+        // level, stock before, ice creams claimed, flying
+        { 0, 0, 5, 5 },
+        { 0, 18, 2, 2 },
+        { 7, 10, 25, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Claims))]
+    public void A_claim_flies_at_most_ten_ice_creams_into_the_bag_that_rises_and_goes_down_again(int level, int stock, int claimed, int flying)
+    {
+        Data.IceCreamLevel = level;
+        Data.AddItem(IceCream, stock - Data.GetItemQuantity(IceCream));
+        var truck = Open();
+        var bag = truck.inventoryIcon!;
+        Assert.Equal(RewardPanelController.BagHiddenY, bag.anchoredPosition.Y);
+
+        game.Tap(truck.claimButton!);
+        // Credited and saved before anything flies.
+        Assert.Equal(stock + claimed, Data.GetItemQuantity(IceCream));
+        Assert.Equal(0, Flying());
+        game.RunFor(0.31f);
+        Assert.Equal(RewardPanelController.BagShownY, bag.anchoredPosition.Y);
+        int most = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            game.Step();
+            most = Math.Max(most, Flying());
+        }
+        Assert.Equal(flying, most);
+        Assert.Equal(0, Flying());
+        game.RunFor(1.5f);
+        Assert.Equal(RewardPanelController.BagHiddenY, bag.anchoredPosition.Y);
+        Assert.Equal((stock + claimed).ToString() + "/" + IceCreamController.Storage[level].ToString(), truck.txtIceCream2!.text);
+    }
+
+    [Fact]
+    public void A_game_killed_while_the_ice_creams_fly_keeps_the_claim_once_and_its_wait()
+    {
+        var truck = Open();
+        game.Tap(truck.claimButton!);
+        game.RunFor(0.4f);
+        Assert.True(Flying() > 0);
+
+        game.Restart(savePreferences: false);
+        game.Clock.LocalOffset = DailyStage.LocalOffset;
+        Assert.Equal(5, game.Store.GetItemQuantity(IceCream));
+        Assert.InRange(game.Store.IceCreamDuration, 14398, 14400);
+        truck = Lobby();
+        game.RunFor(1.5f);
+        Assert.Equal("5/20", truck.iceCreamAmount!.text);
+        Assert.False(truck.BtnClaimOn!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, "2")]
+    [InlineData(6, "5")]
+    public void An_upgrade_is_saved_then_its_truck_and_seller_celebrate_the_new_level_for_four_seconds(int level, string skin)
+    {
+        Data.IceCreamLevel = level;
+        Data.Ruby = 1000;
+        var truck = Open();
+        game.Tap(truck.upgradeButton!);
+        Assert.Equal(level + 1, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).IceCreamLevel);
+        var (effect, car, seller) = (truck.EffectUpgradeIceCream!, truck.EffectCar!, truck.EffectHuman!);
+        Assert.True(effect.activeSelf);
+        Assert.Equal(skin, car.Skin);
+        Assert.Equal(("idle-claim", "idle"), (car.AnimationState.GetCurrent(0)!.AnimationName, seller.AnimationState.GetCurrent(0)!.AnimationName));
+        Assert.Equal("LV." + (level + 2).ToString(), truck.lvText!.text);
+
+        game.RunFor(2.05f);
+        Assert.Equal(("click_claim", "idle3"), (car.AnimationState.GetCurrent(0)!.AnimationName, seller.AnimationState.GetCurrent(0)!.AnimationName));
+        Assert.True(effect.activeSelf);
+        game.RunFor(2f);
+        Assert.False(effect.activeSelf);
+        Assert.Equal(level + 1, Data.IceCreamLevel);
     }
 
     [Fact]

@@ -17,17 +17,17 @@ public sealed class KeyBoxTests : IDisposable
 
     public static TheoryData<string, int, int, string, string, bool> Counts => new()
     {
-        // case, levels won, the level just won (0: none), count before the key lands, after it, full
+        // case, levels won, the level just won (0: none), count on the map's first frame, after the key has flown, full
         { "nothing won", 0, 0, "0/2", "0/2", false },
         { "the first of two won", 1, 0, "1/2", "1/2", false },
-        { "the segment's last key just won", 1, 2, "1/2", "2/2", true },
-        { "a key just won in the next segment", 3, 4, "3/5", "4/5", false },
+        { "the segment's last key just won", 1, 2, "2/2", "2/2", true },
+        { "a key just won in the next segment", 3, 4, "4/5", "4/5", false },
         { "the box of 1-5 opened already", 5, 0, "5/10", "5/10", false },
     };
 
     [Theory]
     [MemberData(nameof(Counts))]
-    public void The_box_counts_the_keys_to_its_segments_end_and_a_key_just_won_lands_before_it_counts(string why, int won, int justWon, string before, string after, bool full)
+    public void The_box_counts_the_keys_to_its_segments_end_a_key_just_won_from_the_first_frame(string why, int won, int justWon, string before, string after, bool full)
     {
         LobbyStage.Won(Data, 1, won);
         if (won == 5) Data.KeyBoxChapter = 1;

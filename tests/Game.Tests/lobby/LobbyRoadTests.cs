@@ -48,10 +48,11 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(game.RunUntil(() => Active == GameScenes.MainMenu && Settled(), 10f));
         Assert.Equal(paid, store.Gold);
 
-        // The panel opens on the map; the key flies into its box, then the star into the chest.
+        // The panel opens on the map counting the new key and star; the key flies into its box, then the star into the chest.
         map = LevelSelectorController.Instance!;
         Assert.True(game.RunUntil(() => map.GetKeyBox() is { isCollectingKey: true }, 5f));
-        Assert.Equal("1/2", map.GetKeyBox()!.keyCountText!.text);
+        Assert.Equal("2/2", map.GetKeyBox()!.keyCountText!.text);
+        Assert.Equal("2/9", map.starChest!.progressTxt!.text);
         Assert.True(game.RunUntil(() => LevelDataController.Instance.lastestPassedLevel is null, 10f));
         Assert.Equal("2/2", map.GetKeyBox()!.keyCountText!.text);
         Assert.Equal("2/9", map.starChest!.progressTxt!.text);

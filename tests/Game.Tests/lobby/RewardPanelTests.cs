@@ -36,9 +36,9 @@ public sealed class RewardPanelTests : IDisposable
     static List<int> ShownSlots(RewardPanelController popup) =>
         Enumerable.Range(0, popup.rewardElements.Length).Where(i => popup.rewardElements[i].gameObject.activeInHierarchy).ToList();
 
-    static List<string> ShownTexts(RewardPanelController popup) => ShownSlots(popup).Select(i => popup.rewardTexts[i].text).ToList();
+    static List<string> ShownTexts(RewardPanelController popup) => ShownSlots(popup).Select(i => popup.rewardCards[i].itemQuantityTxt!.text).ToList();
 
-    static List<string?> ShownSprites(RewardPanelController popup) => ShownSlots(popup).Select(i => popup.rewardIcons[i].sprite).ToList();
+    static List<string?> ShownSprites(RewardPanelController popup) => ShownSlots(popup).Select(i => popup.rewardCards[i].itemImage!.sprite).ToList();
 
     static int Flying(string sprite) =>
         EngineObject.FindObjectsOfType<BezierFollow>().Count(f => f.GetComponent<Image>()?.sprite == sprite);
@@ -69,6 +69,8 @@ public sealed class RewardPanelTests : IDisposable
             ["", "x1", "1", "300"], ["golden_ticket", APIController.AvatarSprite, APIController.FrameSprite, "coin"] },
         { "timed boosters", new(0, 0, 0, [DoubleCoins, 999999], [30, 15], Timed: true), [0, 1], ["30 mins", "15 mins"],
             ["booster_double_coins", "booster_unknown"] },
+        { "ice creams, a second chance and an anti-overcook", new(0, 0, 0, [102000, 100300, 100000], [5, 1, 2]), [0, 1, 2], ["5", "1", "2"],
+            ["booster_ice_cream", "booster_second_chance", "booster_anti_overcook"] },
     };
 
     [Theory]
@@ -277,7 +279,7 @@ public sealed class RewardPanelTests : IDisposable
         int gold = Data.Gold, rubies = Data.Ruby;
         Open(popup, new(100, 5, 0, [AddSeconds], [2]), canDouble: true);
         game.Step();
-        var rubyCard = popup.rewardTexts[1];
+        var rubyCard = popup.rewardCards[1].itemQuantityTxt!;
 
         // The video's reward, as the ad network reports it.
         popup.OnEarnReward();

@@ -82,9 +82,13 @@ public sealed class ZoneTests : IDisposable
         var popup = EngineObject.FindObjectOfType<RestaurantUnlockPanel>()!;
         Assert.Equal("<sprite=3> 20/15", popup.unlockCondition!.text);
         Assert.Same(popup, UIController.Instance.GetCurrentUi());
-        // The lobby leaves the back key alone.
+        // The back key closes it as its close button does; tapped again, it opens again.
         game.PressBack();
-        Assert.Same(popup, EngineObject.FindObjectOfType<RestaurantUnlockPanel>());
+        game.RunFor(0.6f);
+        Assert.Null(EngineObject.FindObjectOfType<RestaurantUnlockPanel>());
+        game.Tap(building.gameObject);
+        game.Step();
+        popup = EngineObject.FindObjectOfType<RestaurantUnlockPanel>()!;
 
         game.RunFor(0.6f);
         game.Tap(popup.findBtn!.gameObject);
@@ -92,7 +96,14 @@ public sealed class ZoneTests : IDisposable
         Assert.Null(EngineObject.FindObjectOfType<RestaurantUnlockPanel>());
         Assert.Equal(1, Data.currentChapter);
         Assert.True(lobby.detailPanel!.DetailPanelIsOpening);
-        Assert.True(lobby.detailPanel.levelSelectorController!.isScrollDirty || lobby.detailPanel.levelSelectorController.activeLvlContainer.Count > 0);
+        // Restaurant 1's last box is full and not yet opened: the map lights it and scrolls it into view.
+        var map = lobby.detailPanel.levelSelectorController!;
+        var box = map.GetKeyBox()!;
+        Assert.Equal("20/20", box.keyCountText!.text);
+        Assert.True(box.focusOnFullKey!.activeSelf);
+        Assert.True(game.RunUntil(() => !map.isScrollDirty, 3f));
+        var view = map.levelContainer!.parent!.GetComponent<RectTransform>()!;
+        Assert.True(UIGeometry.ContainsScreenPoint(view, UIGeometry.ScreenCenter(box.GetComponent<RectTransform>()!)), "the box is out of the map's view");
     }
 
     [Fact]

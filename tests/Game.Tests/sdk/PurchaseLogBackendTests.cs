@@ -19,14 +19,7 @@ public sealed class PurchaseLogBackendTests : IDisposable
 
     public PurchaseLogBackendTests()
     {
-        var bases = string.Join(", ", new[] { "domainSSO", "domainQRVProd", "domainQRVDev", "domainGame", "domainAds", "domainAnalytic",
-            "domainSessionTime", "domainQRVConfig" }.Select(k => "\"" + k + "\": \"" + backend.BaseUrl + "\""));
-        game = new(new TestHostOptions
-        {
-            Config = TestConfig.Shipped, Language = "English",
-            Settings = GameSettings.FromJson("{" + bases + "}"),
-            BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
-        });
+        game = new(BackendGame.Options(backend, TestConfig.Shipped));
     }
 
     public void Dispose()

@@ -3,8 +3,13 @@ using Lumivel.Engine;
 using Lumivel.Game.Tests.core;
 using Lumivel.TestSupport;
 using QRV.Analytics;
+using QRV.Apps;
 using QRV.Core;
+using QRV.Events;
 using QRV.Models;
+using QRV.Users;
+using QRV.Utilities;
+using QRV.Validator;
 
 namespace Lumivel.Game.Tests.sdk;
 
@@ -63,16 +68,46 @@ public sealed class QRVAnalyticsTests : IDisposable
         Assert.Equal(["counter_log(counterType=type, group=g, subGroup=s, userType=u, mainLevel=1_1_0, a=4, b=2)"], game.SendNowEvents);
     }
 
-    [Fact]
-    public void Without_a_core_nothing_is_queued_or_thrown()
+    public static TheoryData<string, Action<List<string>>> CallsWithoutACore => new()
     {
-        using var host = new TestHost();
+        { "a funnel step", _ => QRVAnalytics.FunnelLog("Funnel", 1, "x", "", "", "") },
+        { "a counter", _ => QRVAnalytics.CounterLog([new CounterItem("MainMenu", 1)], "SceneReach", "", "", "", "") },
+        { "a level start", _ => QRVAnalytics.LevelLog("1_1_0", LevelTrackingStatus.start, "chapter_1", "0", "state_0") },
+        { "a session report", _ => QRVAnalytics.SessionTimeLog(isNewUser: true) },
+        { "user properties", _ => QRVUser.SetUserProperties([new Property(PropertyPreset.name, "n")]) },
+        { "the server time", heard => QRVTime.GetUTCTime(_ => heard.Add("time"), m => heard.Add("time failed: " + m)) },
+        { "a reward claim", heard => QRVEventTimeline.ClaimReward("ev-1", () => heard.Add("claimed"), (_, m) => heard.Add("claim failed: " + m)) },
+        { "a purchase log", heard => Inapp.Check(new Inapp.InappData("1_1_0", "com.vardelo.zazo.lumivel.rubypack1", "ptok", "Rubies", "1", "0", "", "0"),
+            () => heard.Add("logged"), () => heard.Add("not logged")) },
+        { "the version report", heard => QRVApp.SetSDKVersion(new SDKVersion(), () => heard.Add("reported"), (_, m) => heard.Add("report failed: " + m)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallsWithoutACore))]
+    public void Without_a_core_a_call_keeps_sends_and_answers_nothing_and_leaves_nothing_for_a_core_to_come(string name, Action<List<string>> call)
+    {
+        var network = new FakeHttpTransport();
+        using var host = new TestHost(new TestHostOptions { Http = network });
+        host.RunFor(2f);
+        var heard = new List<string>();
 
         Assert.Null(QRVCoreBase.GetInstance());
-        QRVAnalytics.FunnelLog("Funnel", 1, "x", "", "", "");
-        QRV.Users.QRVUser.SetUserProperties([new Property(PropertyPreset.name, "n")]);
+        call(heard);
+        host.RunFor(2f);
 
-        Assert.Empty(QRV.Users.QRVUser.queueParams);
+        Assert.True(heard.Count == 0, name + ": " + string.Join(", ", heard));
+        Assert.Empty(host.Analytics.Journal);
+        Assert.DoesNotContain(host.Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(Preferences.HasKey("is_first_session_time"), name);
+        // A core made now, and logged in, finds nothing kept from before it: no event, no property set, no request.
+        var core = new SceneObject("QRVObject").AddComponent<QRVCore>();
+        core.qrvToken = "tok-later";
+        host.RunFor(2f);
+        Assert.Empty(core.requestQueue);
+        Assert.Empty(core.requestQueueSendNowBackgroundThread);
+        Assert.Empty(QRVUser.queueParams);
+        Assert.Null(QRVUser.delayRoutine);
+        Assert.Empty(network.Requests);
     }
 
     [Fact]

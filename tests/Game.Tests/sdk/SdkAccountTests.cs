@@ -24,14 +24,7 @@ public sealed class SdkAccountTests : IDisposable
 
     public SdkAccountTests()
     {
-        var bases = string.Join(", ", new[] { "domainSSO", "domainQRVProd", "domainQRVDev", "domainGame", "domainAds", "domainAnalytic",
-            "domainSessionTime", "domainQRVConfig" }.Select(k => "\"" + k + "\": \"" + backend.BaseUrl + "\""));
-        game = new(new TestHostOptions
-        {
-            Config = TestConfig.Small, Language = "English",
-            Settings = GameSettings.FromJson("{" + bases + "}"),
-            BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
-        });
+        game = new(BackendGame.Options(backend, TestConfig.Small));
         backend.On("/api/config", BackendAnswer.Json(200, "{\"environment\": 0}"));
         backend.On(LoginPath, BackendAnswer.MessagePack(200, SdkPack.LoginAnswer("tok-ACC-3", GameClock.UtcNow.Ticks)));
         backend.On("/api/app/setSDKVersion", BackendAnswer.Text(200, "1"));

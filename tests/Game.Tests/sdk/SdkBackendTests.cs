@@ -22,14 +22,7 @@ public sealed class SdkBackendTests : IDisposable
 
     public SdkBackendTests()
     {
-        var bases = string.Join(", ", new[] { "domainSSO", "domainQRVProd", "domainQRVDev", "domainGame", "domainAds", "domainAnalytic",
-            "domainSessionTime", "domainQRVConfig" }.Select(k => "\"" + k + "\": \"" + backend.BaseUrl + "\""));
-        game = new(new TestHostOptions
-        {
-            Config = TestConfig.Small, Language = "English",
-            Settings = GameSettings.FromJson("{" + bases + ", \"logRuntime\": true}"),
-            BeforeStart = _ => PlatformServices.Device = new FixedDeviceInfo(),
-        });
+        game = new(BackendGame.Options(backend, TestConfig.Small, "\"logRuntime\": true"));
         Log.AddSink(file);
     }
 

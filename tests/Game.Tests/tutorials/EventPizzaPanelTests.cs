@@ -1,6 +1,6 @@
-// The event pizza's first-dish panel: opened at the first basil-pizza order of a played restaurant-52 level,
+// The event pizza's first-dish panel: opened at the first chili-oil pizza order of a played restaurant-52 level,
 // it makes the pizza for the player in three taps, play frozen while a step waits and running half a
-// second after each tap; with no plate holding the basil pizza its last tap only closes it.
+// second after each tap; with no plate holding the chili-oil pizza its last tap only closes it.
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game.Tests.kitchen;
@@ -11,7 +11,7 @@ namespace Lumivel.Game.Tests.tutorials;
 
 public class EventPizzaPanelTests
 {
-    const int TimeLimitId = 5101, EventPizzaId = 5134, Basil = 5201, Topped = 10451;
+    const int TimeLimitId = 5101, EventPizzaId = 5134, ChiliOil = 61, Topped = 52361;
 
     // One frame of the panel: its step, the clock and going back.
     readonly record struct Frame(int Step, float Scale, bool CanBack);
@@ -28,7 +28,7 @@ public class EventPizzaPanelTests
     }
 
     [Fact]
-    public void The_first_basil_pizza_order_opens_the_panel_whose_three_taps_bake_the_pizza_with_play_running_between_steps()
+    public void The_first_chili_oil_pizza_order_opens_the_panel_whose_three_taps_bake_the_pizza_with_play_running_between_steps()
     {
         using var stage = LevelPlay.NewStage();
         Registry(stage, [.. FoodIds.Where(id => id != EventPizzaId), TimeLimitId]);
@@ -69,7 +69,7 @@ public class EventPizzaPanelTests
     }
 
     [Fact]
-    public void With_no_plate_holding_the_basil_pizza_the_last_tap_only_closes_the_panel()
+    public void With_no_plate_holding_the_chili_oil_pizza_the_last_tap_only_closes_the_panel()
     {
         using var k = KitchenScene.Start("Restaurant52", prepare: () =>
         {
@@ -79,7 +79,7 @@ public class EventPizzaPanelTests
         // The base never reaches a plate: every pizza plate is out of play.
         var plates = EngineObject.FindObjectsOfType<PizzaPlate>();
         foreach (var plate in plates) plate.gameObject.SetActive(false);
-        var template = EventPizzaTutorialController.CreateTemplate("Pizza", ["tut_food_event_pizza_1", "tut_food_event_pizza_2", "tut_food_event_pizza_3"], Basil, Topped);
+        var template = EventPizzaTutorialController.CreateTemplate("Pizza", ["tut_food_event_pizza_1", "tut_food_event_pizza_2", "tut_food_event_pizza_3"], ChiliOil, Topped);
         template.Spawn(Vector3.Zero);
         var panel = EngineObject.FindObjectsOfType<EventPizzaTutorialController>().Single(p => !p.gameObject.IsPrototype);
         for (int step = 1; step <= 2; step++)

@@ -244,6 +244,22 @@ public class InLevelHintTests
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData("German", "Dieses Level hat ein Zeitlimit!")]
+    [InlineData("Japanese", "このレベルには制限時間があります！")]
+    [InlineData("Vietnamese", "Màn này có giới hạn thời gian!")]
+    public void The_time_limit_hint_speaks_the_players_language(string language, string opening)
+    {
+        using var stage = LevelPlay.NewStage();
+        Registry(stage, FoodIds);
+        LocalizationManager.CurrentLanguage = language;
+        Level(stage, 1, 6);
+
+        var panel = RunUntilOpen<ConditionTutorialPanelController>(stage);
+
+        Assert.StartsWith(opening, panel!.tutorialMessage!.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Closing_the_pause_panel_does_not_resume_play_behind_a_hint()
     {
@@ -259,5 +275,71 @@ public class InLevelHintTests
         Assert.False(play.Game.pausePanel.gameObject.activeSelf);
         stage.Tap(hint.tapButton!);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void A_first_dish_hint_closing_inside_a_scripted_tutorial_leaves_the_back_key_off_until_the_tutorial_starts_the_level()
+    {
+        // Level 1-8 starts in the combo tutorial's scene; its first customer orders the coffee that has a hint of its own.
+        using var stage = LevelPlay.NewStage();
+        Registry(stage, TimeLimitId, HeartId, BurnRuleId, ThrowRuleId, LeaveRuleId, TossId, 5131, 5133, 5134);
+        for (int id = 1; id < 8; id++) stage.Store.SetLevelState(1, id, 1);
+        LevelDataController.Instance.LoadLevel(1, 8);
+        GameScenes.Register();
+        var play = LevelPlay.Start(stage, "Restaurant19_2", idle: true);
+        var runner = TutorialStepRunner.Current!;
+        var hint = RunUntilOpen<CommonFoodTutorialPanel>(stage);
+        Assert.NotNull(hint);
+        Assert.False(runner.LoopStarted);
+
+        stage.Tap(hint!.tapButton!);
+        stage.Step();
+        Assert.False(UIController.Instance.CanBack);
+        stage.PressBack();
+        stage.Step();
+        Assert.False(play.Game.pausePanel!.gameObject.activeSelf);
+        Assert.Equal(0, UIController.Instance.StackLenght);
+
+        // The tutorial goes on to its end; then the back key opens the pause menu.
+        Assert.True(new TutorialTapper(stage).PlayToEnd());
+        stage.RunFor(GoalsTarget.LifeSeconds + 0.5f);
+        Assert.True(UIController.Instance.CanBack);
+        stage.PressBack();
+        Assert.True(play.Game.pausePanel.gameObject.activeSelf);
+    }
+
+    public static TheoryData<int, int, int, bool, string[]> PlayedHints => new()
+    {
+        // chapter, level, stage, the first food left to burn, the hints met
+        { 1, 3, 0, false, [nameof(CommonFoodTutorialPanel)] },
+        { 1, 6, 0, false, [nameof(ConditionTutorialPanelController), nameof(CommonFoodTutorialPanel)] },
+        { 1, 7, 0, false, [nameof(HeartTutorialPanel)] },
+        { 2, 2, 0, false, [nameof(ConditionTutorialPanelController)] },
+        { 1, 2, 0, true, [nameof(FoodTossTutorialPanel)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayedHints))]
+    public void The_test_player_answers_each_hint_as_it_asks_and_wins_the_level(int chapter, int level, int state, bool burn, string[] hints)
+    {
+        using var stage = LevelPlay.NewStage();
+        Registry(stage);
+        var play = Level(stage, chapter, level, state);
+        if (burn)
+        {
+            // A player who starts the first station and forgets it until its food burns.
+            var station = play.Bot.Menu.Stations[0];
+            Assert.True(stage.RunUntil(() => play.Game.isPlaying, 10f));
+            stage.Tap(play.Bot.Menu.SourceOf(station.foodId)!.starter!);
+            for (int i = 0; i < 3600 && !(play.Hints.Seen.Contains(nameof(FoodTossTutorialPanel)) && !PauseHolder.IsHeld); i++) play.Step();
+            // The double tap the hint asks for threw the burnt food away.
+            Assert.Equal(MachineStates.Standby, station.state);
+            Assert.Single(play.Game.throwFoods);
+        }
+        play.Bot.Idle = false;
+
+        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
+        Assert.Subset(play.Hints.Seen.ToHashSet(), hints.ToHashSet());
+        Assert.False(PauseHolder.IsHeld);
     }
 }

@@ -10,7 +10,7 @@ namespace Lumivel.Game.Tests.tutorials;
 
 public class PizzaPassiveHintTests
 {
-    const int Base = 5250, Topped = 10451, Ovens = 5200, Plates = 5215;
+    const int Base = 52300, Topped = 52361, Ovens = 5200, Plates = 5215;
 
     static void TapSpot(TestHost stage, Button spot) => stage.TapScreen(UIGeometry.ScreenCenter(spot.gameObject.rectTransform!));
 
@@ -94,7 +94,7 @@ public class PizzaPassiveHintTests
         k.Tap("Pizza1");
         Assert.Equal(MachineStates.Working, KitchenScene.Get<PizzaMachine>("Oven1").state);
 
-        // The first plate now holds a basil pizza, which takes no more basil.
+        // The first plate now holds a chili-oil pizza, which takes no more chili oil.
         Assert.True(pizza1.StoreCookedFood(Topped, false));
         if (secondBase) Assert.True(pizza2.StoreCookedFood(Base, false));
         hint.Init();

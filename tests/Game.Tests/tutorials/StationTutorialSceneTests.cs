@@ -80,7 +80,7 @@ public sealed class StationTutorialSceneTests
             _ => [1f, 0.25f, Station(10515, 0.1f), 0.25f, 0.1f], 10260),
         new("Restaurant3_3", 10, 11, nameof(HauChickenTutController),
             ["OnClickOrderTut", "OnClickHolderTut", "OnClickMachineTut", "OnClickOrderTut_2", "OnClickHolderTut_2", "OnClickMachineTut_2"],
-            _ => [1f, 0.25f, Station(10520, 0.1f), 5.5f, 0.2f, Station(10520, 0.3f)], 10300),
+            _ => [1f, 0.25f, Station(10520, 0.1f), 5.5f, 0.2f, Station(10520, 0.3f)], 10300, 10100),
         Plain("Restaurant4_1", 11, 1, 11500, 11161),
         new("Restaurant4_2", 11, 3, nameof(CheeseCakeTutController), SelfServing, _ => [1f, 0.25f, Station(11515, 0.1f) + 0.3f], 11200),
         Plain("Restaurant5_1", 12, 1, 12500, 12162),

@@ -69,7 +69,7 @@ public sealed class BoosterHand
     }
 
     // A plain loop: a lambda here would make its closure on every call, also on the frames that tap nothing.
-    static ItemBtnController ButtonOf(PausePanelController pause, ItemType booster)
+    static GamePlayItemBtn ButtonOf(PausePanelController pause, ItemType booster)
     {
         foreach (var button in pause.itemButtons)
             if (button.itemId == (int)booster) return button;

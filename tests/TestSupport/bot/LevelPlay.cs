@@ -20,11 +20,20 @@ public sealed class LevelPlay
     /// <summary>The boosters the player switches on during play.</summary>
     public BoosterHand Boosters { get; } = new();
 
+    /// <summary>The hand on the hints the level opens by itself.</summary>
+    public HintPanelHand Hints { get; } = new();
+
+    // The scripted tutorial of a tutorial scene, while it runs.
+    readonly TutorialStepRunner? tutorial;
+    string? tutorialStep;
+    float tutorialStepAt;
+
     LevelPlay(TestHost host, GameController game, LevelBot bot)
     {
         this.host = host;
         Game = game;
         Bot = bot;
+        tutorial = TutorialStepRunner.Current;
     }
 
     /// <summary>
@@ -132,11 +141,30 @@ public sealed class LevelPlay
     /// <summary>One frame: the player switches on a booster that is due, else taps the kitchen while play runs and the panels on top when they ask, then the host steps.</summary>
     public void Step()
     {
-        // A booster being switched on has the player's hand; the kitchen and the panels wait.
-        bool boosting = Boosters.Act(host, Game) || Boosters.Busy(Game);
-        if (!boosting && Game.isPlaying) Bot.Act();
-        else if (!boosting) Hand.Act(host);
+        // A tutorial's step or a hint on screen has the player's hand first, then a booster being switched on;
+        // the kitchen and the panels wait.
+        bool busy = Tutorial() || Hints.Act() || Boosters.Act(host, Game) || Boosters.Busy(Game);
+        if (!busy && Game.isPlaying) Bot.Act();
+        else if (!busy) Hand.Act(host);
         host.Step();
+    }
+
+    /// <summary>Taps the scripted tutorial's step panel once it has been read; true while the tutorial runs.</summary>
+    bool Tutorial()
+    {
+        if (tutorial is null || !EngineObject.IsAlive(tutorial)) return false;
+        var step = tutorial.WaitingFor;
+        if (step is null) return true;
+        if (step != tutorialStep)
+        {
+            tutorialStep = step;
+            tutorialStepAt = Time.unscaledTime;
+        }
+        if (Time.unscaledTime - tutorialStepAt < HintPanelHand.ReadSeconds || TutorialTapper.ShownButton() is not { } button) return true;
+        Input.QueueTap(button.gameObject);
+        Hints.Seen.Add(step);
+        tutorialStep = null;
+        return true;
     }
 
     /// <summary>

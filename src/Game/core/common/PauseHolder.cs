@@ -1,6 +1,8 @@
 // The one keeper of a level's frozen clock for every panel that pauses play. The first hold remembers the
 // time scale it found and sets 0; releasing the last hold brings that scale back, so closing one panel
 // never resumes play behind another, and a panel that opened after play had stopped leaves it stopped.
+// A hold lasts only while its panel is there: one hidden or destroyed without releasing is dropped on the
+// level's next frame, or the level would stay frozen under a panel nobody can close.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -57,6 +59,17 @@ public static class PauseHolder
     {
         if (IsHeld) heldScale = scale;
         else Time.timeScale = scale;
+    }
+
+    /// <summary>Drops the holds of panels no longer shown; the level calls it every frame.</summary>
+    public static void DropGone()
+    {
+        for (int i = holders.Count - 1; i >= 0; i--)
+        {
+            if (holders[i] is not Behaviour owner || owner.isActiveAndEnabled) continue;
+            holders.RemoveAt(i);
+            if (holders.Count == 0) Time.timeScale = heldScale;
+        }
     }
 
     public static bool Holds(object owner)

@@ -10,9 +10,19 @@ public static class Utilities
 
     // Log channels ---------------------------------------------------------------------
 
-    public static void DebugLog(object? log) => Write(Text(log));
+    /// <summary>A line only a developer needs, as is, on the log's debug level (off unless turned on).</summary>
+    public static void DebugLog(object? log)
+    {
+        if (Lumivel.Engine.Log.DebugEnabled) Lumivel.Engine.Log.Debug(Text(log));
+    }
 
     public static void Log(object? log) => Write("<color=yellow>[============]" + Text(log) + "[============]</color>");
+
+    /// <summary>The <see cref="Log"/> channel's line on the debug level: flow only a developer follows.</summary>
+    public static void LogDebug(object? log)
+    {
+        if (Lumivel.Engine.Log.DebugEnabled) Lumivel.Engine.Log.Debug("<color=yellow>[============]" + Text(log) + "[============]</color>");
+    }
 
     public static void DebugOutstanding(object? log) => Log(log);
 

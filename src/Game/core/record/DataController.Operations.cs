@@ -186,7 +186,7 @@ public partial class DataController
             if (gameData.IceCreamTimeStamp == 0)
             {
                 StartIceCreamTime();
-                Log.Info("ResetTime");
+                Log.Debug("ResetTime");
             }
             return gameData.IceCreamTimeStamp;
         }

@@ -46,7 +46,7 @@ public class EventGameData
     /// <summary>The last entry (main arrays, then the season's) gets the stars, at most 3; a missing level is appended to the main array.</summary>
     public void SetLevelState(int chapter, int levelId, int value)
     {
-        Utilities.Log("SetLevelState: " + chapter.ToString(CultureInfo.InvariantCulture) + " " + levelId.ToString(CultureInfo.InvariantCulture)
+        Utilities.LogDebug("SetLevelState: " + chapter.ToString(CultureInfo.InvariantCulture) + " " + levelId.ToString(CultureInfo.InvariantCulture)
                       + " " + value.ToString(CultureInfo.InvariantCulture));
         var state = LastLevel(levelStates, chapter, levelId) ?? LastLevel(SSEventLevelStates, chapter, levelId);
         if (state is not null)

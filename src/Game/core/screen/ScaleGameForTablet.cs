@@ -22,7 +22,7 @@ public sealed class ScaleGameForTablet : Behaviour
         var background = Root(roots, "__Static__")?.transform.Find("Background");
         if (background is not null) Ensure<BackgroundFitScreen>(background.gameObject).cameraFit = fit;
         // Scenes without a background or world canvas (the lobby, the login screen) fit without them.
-        else Log.Info("ScaleGameForTablet: no __Static__/Background");
+        else Log.Debug("ScaleGameForTablet: no __Static__/Background");
 
         FitCanvas(roots, "Canvas", CanvasOrder, required: true);
         FitCanvas(roots, "CanvasWorld", CanvasWorldOrder, required: false);
@@ -34,7 +34,7 @@ public sealed class ScaleGameForTablet : Behaviour
         if (obj is null)
         {
             if (required) Log.Warning("ScaleGameForTablet: no " + objectName);
-            else Log.Info("ScaleGameForTablet: no " + objectName);
+            else Log.Debug("ScaleGameForTablet: no " + objectName);
             return;
         }
         Ensure<CanvasDynamicAdjust>(obj);

@@ -109,7 +109,7 @@ public class QRVController : Behaviour
     {
         if (!DataController.Instance.CheckTutFunnelAndAdd(name)) return;
         QRVAnalytics.FunnelLog("Funnel", priority, name, "", PayingType, "");
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "traking Funnel -- name: {0} -- priority: {1}", name, priority));
+        Log.Debug(string.Format(CultureInfo.InvariantCulture, "traking Funnel -- name: {0} -- priority: {1}", name, priority));
     }
 
     /// <summary>A level start, win, loss or quit; the SDK times the level from its start.</summary>
@@ -119,7 +119,7 @@ public class QRVController : Behaviour
         QRVAnalytics.LevelLog(levelText, status,
             "chapter_" + chapter.ToString(CultureInfo.InvariantCulture), PayingType,
             "state_" + state.ToString(CultureInfo.InvariantCulture));
-        Log.Info("traking Level " + levelText + " " + status);
+        Log.Debug("traking Level " + levelText + " " + status);
     }
 
     // Resources ---------------------------------------------------------------
@@ -188,7 +188,7 @@ public class QRVController : Behaviour
     public static void FireCounterLogToQRV(string counterType, string eventName, long amount)
     {
         var level = MaxPassedLevel;
-        Log.Info(string.Format(CultureInfo.InvariantCulture,
+        Log.Debug(string.Format(CultureInfo.InvariantCulture,
             "Fire Counter Log To QRV -- Type: {0} -- EventName: {1} -- Amount: {2} -- OnLevel: {3}", counterType, eventName, amount, level));
         var (group, subGroup) = GroupOf(level);
         QRVAnalytics.CounterLog([new CounterItem(eventName, amount)], counterType, group, subGroup, PayingType, level);

@@ -35,7 +35,7 @@ public class LoginController : Behaviour
         StoreLanguageOnce();
         if (AppOpenAdsController.Instance.CanShowAppOpenAds())
         {
-            Utilities.Log("CanShowOpenAd");
+            Utilities.LogDebug("CanShowOpenAd");
             StartCoroutine(ShowOpenAds());
         }
         else
@@ -62,7 +62,7 @@ public class LoginController : Behaviour
     /// <summary>The app-open path: a fake loading bar while the first-open advertisement loads and shows.</summary>
     public IEnumerator ShowOpenAds()
     {
-        Utilities.Log("StartShowOpenAdsWhenFirstLoading");
+        Utilities.LogDebug("StartShowOpenAdsWhenFirstLoading");
         SetBar(0f);
         canvasFakeLoading?.SetActive(true);
         yield return WaitForOpenAd();

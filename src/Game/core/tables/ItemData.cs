@@ -51,7 +51,15 @@ public class ItemData
     public string GetItemUnlockMessage()
     {
         var condition = GetUnlockCondition();
-        int chapter = condition[0], level = condition[1];
+        return UnlockMessage(condition[0], condition[1]);
+    }
+
+    /// <summary>
+    /// "item_panel_message" with <paramref name="level"/> and the name of restaurant <paramref name="chapter"/>: its
+    /// localised name, else its configured one. Also the upgrade tabs' lock message.
+    /// </summary>
+    public static string UnlockMessage(int chapter, int level)
+    {
         var restaurant = DataController.IsAwake ? DataController.Instance.GetRestaurantById(chapter)?.restaurantName : null;
         var name = LocalizationManager.GetTranslation(RestaurantNameKey + chapter.ToString(CultureInfo.InvariantCulture),
                                                       restaurant ?? chapter.ToString(CultureInfo.InvariantCulture));

@@ -1,5 +1,5 @@
 // The process-wide owner of the panel back stack. Panels push themselves when they open and pop
-// when they close; in a level the back key closes the panel on top, or opens the pause menu when
+// when they close; the back key closes the panel on top, or in a level opens the pause menu when
 // none is open, and tutorials switch the whole stack off through CanBack. It also keeps the
 // system panels (no internet, login, log-out) and spawns the short toast notices.
 using Lumivel.Engine;
@@ -56,9 +56,11 @@ public sealed class UIController : Behaviour
     protected override void Update()
     {
         if (!Input.GetBackKeyDown()) return;
-        // Only a level acts on the back key, and a level is the scene that holds the pause menu.
+        // A level is the scene that holds the pause menu; elsewhere an empty stack leaves the key unused.
         var pausePanel = EngineObject.FindObjectOfType<PausePanelController>(includeInactive: true);
-        if (pausePanel is not null) BackAction(pausePanel);
+        // The lobby's click blocker holds the key as it holds taps: nothing closes under a fly-in.
+        if (pausePanel is null && MainMenuController.Instance is { } lobby && lobby.HoldsBack()) return;
+        BackAction(pausePanel);
     }
 
     // Back stack -----------------------------------------------------------------------
@@ -106,13 +108,20 @@ public sealed class UIController : Behaviour
 
     public UIView? GetCurrentUi() => uiStack.Count > 0 ? uiStack.Peek() : null;
 
+    /// <summary>Drops the entries of panels destroyed without closing (their scene went), from the top down.</summary>
+    public void DropDestroyedPanels()
+    {
+        while (uiStack.Count > 0 && !EngineObject.IsAlive(uiStack.Peek())) uiStack.Pop();
+    }
+
     /// <summary>
-    /// The back key in a level: nothing while CanBack is off; the pause menu when no panel is
-    /// open; otherwise the top panel's OnHide, which pops it.
+    /// The back key: nothing while CanBack is off; with no panel open the pause menu in a level and
+    /// nothing elsewhere; otherwise the top panel's OnHide, which closes it as its close button does.
     /// </summary>
     public void BackAction(PausePanelController? pausePanel)
     {
         if (!CanBack) return;
+        DropDestroyedPanels();
         if (uiStack.Count == 0)
         {
             if (EngineObject.IsAlive(pausePanel)) pausePanel!.Init();

@@ -20,9 +20,9 @@ public abstract class UIView : Behaviour
     bool pushed;
 
     /// <summary>The back key and the close buttons land here; panels override it to close themselves.</summary>
-    public virtual void OnHide() => Utilities.Log("Hide");
+    public virtual void OnHide() => Utilities.LogDebug("Hide");
 
-    public virtual void OnShow() => Utilities.Log("Show");
+    public virtual void OnShow() => Utilities.LogDebug("Show");
 
     /// <summary>Opens under the given parent; panels that can do so override it.</summary>
     public virtual void OnShow(Transform parent) { }

@@ -15,6 +15,9 @@ public class ApplePieMachineController : CookingMachine
         OwnNoOverCookEffect = true,
         PressTween = false,
         BodyByMachineLevel = true,
+        // The oven's skin shows the machine's level; the pie inside shows its own ingredient's.
+        Skin = SkinSource.Machine,
+        ViolationRaised = false,
         InstantCookOffset = new Vector3(-0.6f, 0f, -1f),
     };
 
@@ -47,6 +50,7 @@ public class ApplePieMachineController : CookingMachine
         isMachineUnlock = KitchenData.IsMachineUnlocked(id, false);
         machineCount = KitchenData.MachineCount(id, false);
         ingredientLevel = KitchenData.IngredientLevel(foodId, false);
+        Cake?.SetQuality(ingredientLevel);
     }
 
     public override bool FillIngredent()

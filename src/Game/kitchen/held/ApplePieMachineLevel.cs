@@ -1,5 +1,5 @@
-// The row of apple-pie ovens: shows the ovens the player owns and a lock sign on every place beyond the
-// owned count; the signs fade while an oven bakes.
+// The row of apple-pie ovens: shows the ovens the player owns, a lock sign on every place beyond the
+// owned count and the row's body of the machine's level; the signs fade while an oven bakes.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -10,6 +10,9 @@ public class ApplePieMachineLevel : KitchenRow
 
     public ApplePieMachineController[] machine = [];
     public int id;
+
+    /// <summary>The row's body per machine level (index level − 1).</summary>
+    public SceneObject[] bodyMachine = [];
     public SceneObject[] lockMachines = [];
     public bool isMachineUnlock;
     public int machineCount = -1;
@@ -27,6 +30,7 @@ public class ApplePieMachineLevel : KitchenRow
             if (station is ApplePieMachineController oven) ovens.Add(oven);
         machine = ovens.ToArray();
         id = parts.Entry.machineId;
+        bodyMachine = parts.Backboards(machine);
         lockMachines = parts.LockCovers(machine);
         lockShapes = new ShapeRenderer[lockMachines.Length][];
         lockAlphas = new float[lockMachines.Length][];
@@ -43,11 +47,13 @@ public class ApplePieMachineLevel : KitchenRow
     {
         isMachineUnlock = KitchenData.IsMachineUnlocked(id, false);
         machineCount = KitchenData.MachineCount(id, false);
+        int level = KitchenData.MachineLevel(id, false);
         for (int i = 0; i < machine.Length; i++)
         {
             machine[i].gameObject.SetActive(UnitRow.IsActive(i, isMachineUnlock, machineCount));
             lockMachines[i].SetActive(i >= machineCount);
         }
+        for (int i = 0; i < bodyMachine.Length; i++) bodyMachine[i].SetActive(level == i + 1);
     }
 
     /// <summary>Fades the lock signs (<paramref name="state"/> true) to a quarter of their opacity, or restores them.</summary>

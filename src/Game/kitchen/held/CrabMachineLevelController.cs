@@ -6,11 +6,11 @@ namespace Lumivel.Game;
 
 public class CrabMachineLevelController : CookingMachine
 {
-    public const float CrabBurnSeconds = 15f;
+    public const float CrabBurnSeconds = CookingProfile.OneWindowSeconds;
 
     static readonly CookingProfile profile = new()
     {
-        BurnWindows = [CrabBurnSeconds, CrabBurnSeconds, CrabBurnSeconds],
+        BurnWindows = CookingProfile.SameForEveryTier,
         OwnNoOverCookEffect = true,
         ViolationRaised = false,
         PressTween = false,

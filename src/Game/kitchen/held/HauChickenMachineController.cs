@@ -25,6 +25,9 @@ public class HauChickenMachineController : HeldFoodMachine
         animationControllerChicken = parts.Animated("PartChicken");
     }
 
+    /// <summary>Ready food waits as long whatever the tier.</summary>
+    protected override float[] BurnWindows => CookingProfile.SameForEveryTier;
+
     /// <summary>Free to take a food: in play and empty.</summary>
     public bool IsUnlock() => isUnlock && idCheck == Empty;
 

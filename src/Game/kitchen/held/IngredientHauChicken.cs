@@ -31,7 +31,18 @@ public class IngredientHauChicken : IngredientBin
         }
     }
 
-    protected override void Start() => SetUpBin();
+    // While none of its cookers takes part the bin stays out of sight, behind their lock sign.
+    protected override void Start()
+    {
+        if (SetUpBin() && !AnyCookerInPlay()) HideWhenLocked();
+    }
+
+    bool AnyCookerInPlay()
+    {
+        for (int i = 0; i < machines.Length; i++)
+            if (machines[i] is { isUnlock: true }) return true;
+        return false;
+    }
 
     protected override void OnTap() => AddIngredient();
 }

@@ -12,7 +12,15 @@ public class PancakeController : CookingMachine
     public const string Black = "black";
     public const float SecondChanceLookSeconds = 0.67f;
 
-    static readonly CookingProfile profile = new() { ColliderOffOnFill = true, OwnNoOverCookEffect = true, BodyByMachineLevel = true, InstantCookOffset = new(0f, 0f, -1f) };
+    static readonly CookingProfile profile = new()
+    {
+        ColliderOffOnFill = true,
+        OwnNoOverCookEffect = true,
+        BodyByMachineLevel = true,
+        // An event kitchen's pan reads its work time, levels and skins from the event record.
+        ReadsEventStore = true,
+        InstantCookOffset = new(0f, 0f, -1f),
+    };
 
     /// <summary>True from a collect until the next pancake is done.</summary>
     public bool isSelect;

@@ -80,7 +80,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var productTemplates = new List<Product>();
         foreach (var entry in layout.foods)
         {
-            foodTemplates.Add(KitchenTemplates.Food(entry));
+            foodTemplates.Add(KitchenTemplates.Food(entry, ThrowsIntoSpriteBin));
             if (entry.order) productTemplates.Add(KitchenTemplates.Product(entry));
         }
         foods.foodTemplates = foodTemplates.ToArray();
@@ -241,15 +241,36 @@ internal sealed class KitchenBuild(KitchenLayout layout)
 
     void BuildTrashBin(KitchenSpotEntry entry)
     {
+        if (!TrashBinIsKnown(entry))
+        {
+            Fault("no trash bin class '" + entry.@class + "'");
+            return;
+        }
         var obj = new SceneObject("TrashBin");
         obj.transform.position = new Vector3(entry.x, entry.y, 0f);
-        var skeleton = obj.AddComponent<SkeletonAnimation>();
-        skeleton.AddAnimation(TrashBinController.OpenAnimation, 0.5f);
-        var bin = obj.AddComponent<TrashBinController>();
-        bin.skeletonAnimation = skeleton;
-        bin.lid = KitchenPieces.TrashBin(obj.transform);
+        TrashBin bin;
+        if (entry.@class == nameof(TrashBinApplePie))
+        {
+            var sprite = obj.AddComponent<TrashBinApplePie>();
+            (sprite.Open, sprite.Close) = KitchenPieces.SpriteTrashBin(obj.transform);
+            bin = sprite;
+        }
+        else
+        {
+            var skeleton = obj.AddComponent<SkeletonAnimation>();
+            skeleton.AddAnimation(TrashBinController.OpenAnimation, 0.5f);
+            var animated = obj.AddComponent<TrashBinController>();
+            animated.skeletonAnimation = skeleton;
+            animated.lid = KitchenPieces.TrashBin(obj.transform);
+            bin = animated;
+        }
         bin.binOpenSound = AudioClips.Get(KitchenSceneBuilder.TrashSound);
     }
+
+    static bool TrashBinIsKnown(KitchenSpotEntry entry) => entry.@class is "" or nameof(TrashBinController) or nameof(TrashBinApplePie);
+
+    // The foods of a kitchen whose bin is the sprite one throw themselves into it.
+    bool ThrowsIntoSpriteBin => layout.trashBin?.@class == nameof(TrashBinApplePie);
 
     void BuildLock(KitchenSpotEntry entry)
     {

@@ -8,4 +8,7 @@ public sealed class KitchenSpotEntry
     public int machineId;
     public int ingredientId;
     public string label = "";
+
+    /// <summary>The trash bin's class: the animated bin when empty, or "TrashBinApplePie".</summary>
+    public string @class = "";
 }

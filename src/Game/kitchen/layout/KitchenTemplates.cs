@@ -50,13 +50,20 @@ internal static class KitchenTemplates
         return face;
     }
 
-    /// <summary>The template of a food of the menu, drawn from its ingredients, sitting on its holder.</summary>
-    public static Food Food(KitchenFoodEntry entry)
+    /// <summary>
+    /// The template of a food of the menu, drawn from its ingredients, sitting on its holder; with
+    /// <paramref name="intoSpriteBin"/> its double tap throws it into the sprite trash bin.
+    /// </summary>
+    public static Food Food(KitchenFoodEntry entry, bool intoSpriteBin = false)
     {
         var root = SceneObject.CreatePrototype("Food_" + entry.id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Food food = entry.@class == nameof(Coffee) ? root.AddComponent<Coffee>() : root.AddComponent<ComonFood>();
         food.foodBase = new FoodBaseAsset(entry.id, entry.ingredients);
-        if (food is ComonFood common) common.isToss = entry.isToss;
+        if (food is ComonFood common)
+        {
+            common.isToss = entry.isToss;
+            common.isApplePie = intoSpriteBin;
+        }
         var animator = root.AddComponent<Animator>();
         animator.AddState(FoodAnimatorController.Idle, 0f);
         animator.AddState(FoodAnimatorController.FoodAppear, 0.35f);

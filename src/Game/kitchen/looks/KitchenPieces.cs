@@ -231,8 +231,24 @@ internal static class KitchenPieces
 
     public static Color[] DishTints() => [Color.white, Palette.Get("dish_blue"), Palette.Get("dish_yellow")];
 
+    /// <summary>How far the lid of a trash bin swings open, in degrees.</summary>
+    public const float TrashLidOpenAngle = 38f;
+
     /// <summary>A bin with a lid on a hinge at its left; returns the hinge the open animation swings.</summary>
     public static Transform TrashBin(Transform bin)
+    {
+        TrashBinBody(bin);
+        return TrashBinLid(bin, "LidHinge", 0f).transform;
+    }
+
+    /// <summary>A bin with two lids, the closed one and one standing open, for a bin that shows one at a time.</summary>
+    public static (SceneObject Open, SceneObject Close) SpriteTrashBin(Transform bin)
+    {
+        TrashBinBody(bin);
+        return (TrashBinLid(bin, "Open", TrashLidOpenAngle), TrashBinLid(bin, "Close", 0f));
+    }
+
+    static void TrashBinBody(Transform bin)
     {
         int order = KitchenSorting.Stations;
         var color = Palette.Get("trash");
@@ -240,11 +256,18 @@ internal static class KitchenPieces
         for (int i = -1; i <= 1; i++)
             KitchenDrawing.Shape(body.transform, "Stripe", Shape.RoundedRectangle, new Vector3(i * 0.2f, 0f, 0f), new Vector2(0.06f, 0.6f),
                 Color.Lerp(color, KitchenDrawing.Ink, 0.3f), order, 0.03f, 0f);
-        var hinge = SceneObject.Create("LidHinge", bin);
-        hinge.transform.localPosition = new Vector3(-0.47f, 0.44f, 0f);
-        KitchenDrawing.Box(hinge.transform, "Lid", new Vector3(0.47f, 0f, 0f), new Vector2(0.98f, 0.14f), Color.Lerp(color, KitchenDrawing.Ink, 0.15f), order, 0.06f);
         KitchenDrawing.Label(bin, "Label", new Vector3(0f, -0.64f, 0f), "Trash", LabelSize, order + 2);
-        return hinge.transform;
+    }
+
+    // The lid on its hinge at the bin's left, turned open by the angle.
+    static SceneObject TrashBinLid(Transform bin, string name, float angle)
+    {
+        var hinge = SceneObject.Create(name, bin);
+        hinge.transform.localPosition = new Vector3(-0.47f, 0.44f, 0f);
+        hinge.transform.localEulerZ = angle;
+        var color = Palette.Get("trash");
+        KitchenDrawing.Box(hinge.transform, "Lid", new Vector3(0.47f, 0f, 0f), new Vector2(0.98f, 0.14f), Color.Lerp(color, KitchenDrawing.Ink, 0.15f), KitchenSorting.Stations, 0.06f);
+        return hinge;
     }
 
     /// <summary>How far a tray reaches past the middle of each plate on it.</summary>

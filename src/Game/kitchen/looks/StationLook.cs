@@ -23,7 +23,7 @@ public sealed class StationLook : Behaviour
     /// <summary>The food shows on the station at all; drink machines show a gauge or a stream instead.</summary>
     public bool foodShown = true;
 
-    /// <summary>The station tints its food itself (raw, baked, burned); the look leaves the colours alone.</summary>
+    /// <summary>The station draws its food itself (raw, baked, burned, and its level); the look leaves the food's picture alone.</summary>
     public bool stationTintsFood;
 
     MachineStates shown = (MachineStates)(-1);
@@ -61,9 +61,9 @@ public sealed class StationLook : Behaviour
             food.transform.localEulerZ = 0f;
             food.transform.localScale = Vector3.One;
         }
-        if (foodLook is not null)
+        if (foodLook is not null && !stationTintsFood)
         {
-            if (!stationTintsFood) foodLook.SetBurn(0f);
+            foodLook.SetBurn(0f);
             foodLook.SetQuality(machine?.animationController?.skinLevel ?? 1);
         }
         if (glow is not null) glow.enabled = state == MachineStates.Completed;

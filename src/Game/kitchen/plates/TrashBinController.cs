@@ -19,9 +19,9 @@ public class TrashBinController : TrashBin
         Tween.Kill(lid);
         lid.localEulerZ = 0f;
         Tween.Sequence()
-            .Append(Tween.To(0f, 38f, 0.12f, SetLid, lid).SetEase(Ease.OutQuad))
+            .Append(Tween.To(0f, KitchenPieces.TrashLidOpenAngle, 0.12f, SetLid, lid).SetEase(Ease.OutQuad))
             .AppendInterval(0.18f)
-            .Append(Tween.To(38f, 0f, 0.2f, SetLid, lid).SetEase(Ease.OutBounce));
+            .Append(Tween.To(KitchenPieces.TrashLidOpenAngle, 0f, 0.2f, SetLid, lid).SetEase(Ease.OutBounce));
     }
 
     void SetLid(float angle)

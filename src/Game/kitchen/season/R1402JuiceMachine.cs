@@ -18,6 +18,8 @@ public class R1402JuiceMachine : PourerMachine
         WorkEndAnimation = IdleBottle,
         WorkEndLoops = true,
         CupRest = 0.2f,
+        ChimeFirst = false,
+        PoursOverChosenCup = true,
         ReadsEventStore = true,
         InstantCookOffset = new Vector3(0f, 0f, -1f),
     };

@@ -11,6 +11,12 @@ public sealed record CookingProfile : TimedProfile
     /// <summary>The lobster and croissant stations keep the long window for the harder tier too.</summary>
     public static readonly float[] GenerousBurnWindows = [23f, 15f, 23f];
 
+    /// <summary>The one window of the stations whose food waits as long whatever the tier.</summary>
+    public const float OneWindowSeconds = 15f;
+
+    /// <summary>The crab units and the two-part cookers wait as long whatever the tier.</summary>
+    public static readonly float[] SameForEveryTier = [OneWindowSeconds, OneWindowSeconds, OneWindowSeconds];
+
     /// <summary>Burn windows by tier + 1; null: the food waits until collected and never burns.</summary>
     public float[]? BurnWindows { get; init; } = StandardBurnWindows;
 
@@ -46,5 +52,8 @@ public sealed record CookingProfile : TimedProfile
     public BurnReport? Report { get; init; }
 
     /// <summary>The burn window for a difficulty tier (-1, 0 or 1; others count as 0).</summary>
-    public float BurnWindow(int tier) => BurnWindows is { } w ? w[tier is -1 or 1 ? tier + 1 : 1] : 0f;
+    public float BurnWindow(int tier) => BurnWindows is { } w ? WindowFor(w, tier) : 0f;
+
+    /// <summary>The window of <paramref name="windows"/> (by tier + 1) for a tier; tiers other than -1 and 1 count as 0.</summary>
+    public static float WindowFor(float[] windows, int tier) => windows[tier is -1 or 1 ? tier + 1 : 1];
 }

@@ -31,8 +31,8 @@ public abstract class HeldFoodMachine : TimedMachine
 
     protected override TimedProfile Profile => profile;
 
-    /// <summary>The burn window for the player's tier; families with one window for every tier override it.</summary>
-    protected virtual float BurnWindow => CookingProfile.StandardBurnWindows[KitchenData.PlayerTier is -1 or 1 ? KitchenData.PlayerTier + 1 : 1];
+    /// <summary>The burn windows by tier + 1; families with one window for every tier override them.</summary>
+    protected virtual float[] BurnWindows => CookingProfile.StandardBurnWindows;
 
     public bool HoldsFood => activeFood is not null && idCheck != Empty;
 
@@ -95,7 +95,7 @@ public abstract class HeldFoodMachine : TimedMachine
     protected override void WorkDone()
     {
         state = MachineStates.Completed;
-        burnTime = timeRemain = BurnWindow;
+        burnTime = timeRemain = CookingProfile.WindowFor(BurnWindows, KitchenData.PlayerTier);
         activeClock?.HideClock(false);
         OnReady();
     }
@@ -156,12 +156,13 @@ public abstract class HeldFoodMachine : TimedMachine
         PlaySfx(foodServeSfx);
         activeClock?.HideClock(false);
         antiOverCookEffect?.SetActive(false);
-        Forget();
         timeRemain = workDuration;
+        // The look of the part that held the food, so before the food is forgotten.
         OnEmptied(tossed: false);
+        Forget();
     }
 
-    /// <summary>The look of an empty station.</summary>
+    /// <summary>The look of an empty station, shown while it still knows the food it held.</summary>
     protected virtual void OnEmptied(bool tossed) { }
 
     /// <summary>Forgets the held food; it belongs to whoever took it.</summary>
@@ -213,9 +214,9 @@ public abstract class HeldFoodMachine : TimedMachine
             FoodLookOf(activeFood)?.SetBurn(0f);
             activeFood.DisposeFood();
         }
-        Forget();
         timeRemain = workDuration;
         OnEmptied(tossed: true);
+        Forget();
     }
 
     public override void BackToWorkingStatus()

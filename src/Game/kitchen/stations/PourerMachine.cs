@@ -45,8 +45,9 @@ public abstract class PourerMachine : TimedMachine
     public override bool FillIngredent()
     {
         int cup = GetReadyMachine();
-        if (cup == NoCup || state != MachineStates.Standby) return false;
-        transform.position = plates[cup].transform.position + Profile.PourOffset;
+        bool refused = Profile.PoursOverChosenCup ? plateIndex == NoCup : cup == NoCup;
+        if (refused || state != MachineStates.Standby) return false;
+        if (cup != NoCup) transform.position = plates[cup].transform.position + Profile.PourOffset;
         BeginWork();
         var profile = Profile;
         Animate(profile.PourAnimation, profile.PourLoops, profile.PourSpeedByWork ? AnimationSpeed(workDuration, timeRemain) : 1f);
@@ -97,15 +98,10 @@ public abstract class PourerMachine : TimedMachine
         if (state != MachineStates.Completed) return;
         timeRemain -= Time.deltaTime;
         if (timeRemain > 0f) return;
-        var profile = Profile;
-        if (profile.ChimeFirst)
+        if (Profile.ChimeFirst)
         {
             PlaySfx(completeSfx);
-            if (IsItemActive(ItemType.AutoServe) && ServeFood())
-            {
-                ShowEffect(autoServeEffect, transform.position);
-                FillIngredent();
-            }
+            AutoServe();
             PourIntoCup();
             Animate(Idle, false, 1f);
         }
@@ -113,8 +109,18 @@ public abstract class PourerMachine : TimedMachine
         {
             PourIntoCup();
             PlaySfx(completeSfx);
+            AutoServe();
         }
+        // A pour the automatic serving began here is dropped and begins again on the next frame.
         state = MachineStates.Standby;
+    }
+
+    // With the automatic-serving booster a waiting customer is served as a pour ends, and the pourer starts again.
+    void AutoServe()
+    {
+        if (!IsItemActive(ItemType.AutoServe) || !ServeFood()) return;
+        ShowEffect(autoServeEffect, transform.position);
+        FillIngredent();
     }
 
     // The drink goes into the cup chosen last; a cup that has filled meanwhile refuses it and it is lost.

@@ -40,6 +40,9 @@ public sealed record PourerProfile : TimedProfile
     /// <summary>Seconds between the end of the pour and the drink in the cup.</summary>
     public float CupRest { get; init; } = 0.1f;
 
-    /// <summary>The ready chime sounds before the drink is in the cup (else after).</summary>
+    /// <summary>The ready chime and automatic serving come before the drink is in the cup, and "idle" plays after (else the drink goes in first).</summary>
     public bool ChimeFirst { get; init; } = true;
+
+    /// <summary>With every cup full a fill still starts, over the cup chosen last (a drink poured there is lost); only a pourer that never chose a cup refuses.</summary>
+    public bool PoursOverChosenCup { get; init; }
 }

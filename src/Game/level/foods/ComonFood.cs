@@ -11,6 +11,9 @@ public class ComonFood : Food
     /// <summary>Never thrown away by a double tap.</summary>
     public bool isToss;
 
+    /// <summary>A double tap throws it into the sprite trash bin rather than the animated one.</summary>
+    public bool isApplePie;
+
     public override Food? MergeFood(int id)
     {
         var factory = FoodFactory.Instance;
@@ -36,7 +39,7 @@ public class ComonFood : Food
         }
         else if (now - clickTimeStamp < DoubleTapSeconds && !isToss)
         {
-            var bin = FindObjectOfType<TrashBinController>();
+            TrashBin? bin = isApplePie ? FindObjectOfType<TrashBinApplePie>() : FindObjectOfType<TrashBinController>();
             bin?.TossTrash(FoodId);
         }
         else

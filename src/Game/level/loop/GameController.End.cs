@@ -88,7 +88,7 @@ public partial class GameController
         if (IsInLBEvent && GetLBPoint() is > 0 and var score)
         {
             keeper.LBPoint = score;
-            Log.Info("total gold LB " + score.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("total gold LB " + score.ToString(CultureInfo.InvariantCulture));
             var store = DataController.Instance;
             if (!store.gameData.EventSystemData.IsLBStart)
             {
@@ -158,7 +158,7 @@ public partial class GameController
             "G004" => (4, lbGoldPonit),
             _ => (0, 0),
         };
-        Log.Info("Event score " + index.ToString(CultureInfo.InvariantCulture) + " " + value.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Event score " + index.ToString(CultureInfo.InvariantCulture) + " " + value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
 

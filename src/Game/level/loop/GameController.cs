@@ -398,6 +398,8 @@ public partial class GameController : Behaviour
     void Refuse(string why)
     {
         isRefused = true;
+        // The goals popup would read the level it cannot play.
+        FindObjectOfType<GoalsTarget>()?.gameObject.SetActive(false);
         var level = levelData!;
         Log.Error("Level " + level.chapter.ToString(CultureInfo.InvariantCulture) + "-" + level.id.ToString(CultureInfo.InvariantCulture)
             + " is not started: " + why);
@@ -505,7 +507,7 @@ public partial class GameController : Behaviour
             itemPanel.Init(itemId);
             return true;
         }
-        Log.Info("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Level end: would offer item " + itemId.ToString(CultureInfo.InvariantCulture));
         waiting = false;
         return false;
     }
@@ -550,6 +552,7 @@ public partial class GameController : Behaviour
 
     protected override void Update()
     {
+        PauseHolder.DropGone();
         float d = Time.time - timeStamp;
         if (d < 0.1f)
         {

@@ -196,9 +196,15 @@ public static class LevelCheck
     static LevelData Reject(LevelData level, string key, string why)
     {
         Log.Error("Level " + key + ": " + why + "; the level will not start");
+        // The lobby still shows a level it will not start, and reads its stage values to do so.
+        if (LacksStages(level)) level = new LevelData { chapter = level.chapter, id = level.id, key = level.key };
         rejected.AddOrUpdate(level, why);
         return level;
     }
+
+    static bool LacksStages(LevelData level) =>
+        Short(level.objectiveType) || Short(level.objective) || Short(level.limitType) || Short(level.limit) || Short(level.conditionType)
+        || Short(level.experiences) || Short(level.customerSpeed) || Short(level.customerIntervals) || Short(level.customerWaitTime);
 
     static bool TryParseName(string name, out int chapter, out int levelId)
     {

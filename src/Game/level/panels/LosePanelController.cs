@@ -30,6 +30,9 @@ public class LosePanelController : UIView
     public Button? replayBtn;
     public Button? upgradeBtn;
 
+    /// <summary>The energy counter over the panel: the replay's energy, the countdown, the refill's fly-in.</summary>
+    public EnergyController? energyController;
+
     GameController? gameController;
 
     /// <summary>Opens the panel with the objective's type and progress text and whether the condition (type, 0 for none) held.</summary>
@@ -185,7 +188,23 @@ public class LosePanelController : UIView
         label.rectTransform.anchoredPosition = new Vector2(-22f, 0f);
         label.rectTransform.sizeDelta = new Vector2(150f, 70f);
         LevelPanelParts.Picture(panel.replayBtn.transform, "Energy", "energy", new Vector2(78f, 2f), 44f);
+        AddEnergyCounter(panel, parts, parent);
         parts.Root.SetActive(false);
         return panel;
+    }
+
+    static readonly Vector2 EnergyCounterAt = new(170f, -52f);
+
+    /// <summary>
+    /// The level's energy counter at the panel's top left, and its refill popup, which draws over the panel
+    /// (under <paramref name="sceneCanvas"/>, or on an overlay of its own without one).
+    /// </summary>
+    protected static void AddEnergyCounter(LosePanelController panel, PopupParts parts, Transform? sceneCanvas)
+    {
+        var counter = EnergyController.Create(parts.Root.rectTransform!, EnergyCounterAt, parts.Root.transform, onGamePlay: true);
+        var refill = EnergyPanelController.Create(sceneCanvas);
+        if (sceneCanvas is not null && refill.GetComponent<Canvas>() is { } layer) layer.sortingOrder = parts.Canvas.sortingOrder + 1;
+        counter.buyEnergyPanelTemplate = refill;
+        panel.energyController = counter;
     }
 }

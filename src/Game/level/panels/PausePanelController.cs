@@ -3,7 +3,8 @@
 // what quitting loses (season points, leaderboard and world-cuisine points, Master Zazo medals, the
 // energy spent) before it quits to the lobby. The same confirmation serves in lose mode, after the player
 // declined the end-of-level item offer: its last press ends in the lose panel, and going back offers the
-// item again. Every way the menu closes takes its own entry off the back stack.
+// item again. Every way the menu closes takes its own entry off the back stack. A corner button asks
+// whether to close the game.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -51,9 +52,13 @@ public sealed class PausePanelController : UIView
 
     public Button? continueBtn, exitBtn, quitBtn, keepPlayBtn;
 
+    /// <summary>The corner button that asks to close the game, and that confirmation.</summary>
+    public Button? quitGameBtn;
+    public QuitPanelController? quitGamePanel;
+
     /// <summary>The in-level buy panel a booster with none left opens.</summary>
     public GamePlayBuyItemPanelController? buyItemPanelController;
-    public ItemBtnController[] itemButtons = [];
+    public GamePlayItemBtn[] itemButtons = [];
 
     Routine? closing;
 
@@ -65,6 +70,8 @@ public sealed class PausePanelController : UIView
         if (FindObjectOfType<GameController>() is { IsOver: true }) return;
         // A close still under way would hide the menu that is opening again.
         StopClosing();
+        // A fresh list before the booster buttons show, as they show what it holds.
+        activeItems.Clear();
         index = lastIndex = -1;
         isPause = true;
         gameController = FindObjectOfType<GameController>();
@@ -75,7 +82,6 @@ public sealed class PausePanelController : UIView
         pausePanel?.SetActive(true);
         quitPanel?.SetActive(false);
         ShowRestaurantName();
-        activeItems = new List<int>();
         pauseAnim?.Play(AppearState);
         ResetPages();
     }
@@ -132,6 +138,9 @@ public sealed class PausePanelController : UIView
         {
             isLose = false;
             PopFromStack();
+            // Boosters switched on from the pause page it went back to are spent as in a pause.
+            ApplyBoosters();
+            Game?.DisplayActiveIcon();
             quitPanel?.SetActive(false);
             gameObject.SetActive(false);
             Game?.OnEventKeepPlay();
@@ -140,6 +149,13 @@ public sealed class PausePanelController : UIView
         if (!isPause) return;
         isPause = false;
         PopFromStack();
+        ApplyBoosters();
+        closing = StartCoroutine(CloseToPlay());
+    }
+
+    // Each booster switched on joins the level's chosen boosters and one is used from the inventory, saved at once.
+    void ApplyBoosters()
+    {
         var keeper = LevelDataController.Instance;
         var store = DataController.Instance;
         foreach (int id in activeItems)
@@ -148,7 +164,7 @@ public sealed class PausePanelController : UIView
             store.UseItem(id);
             store.SaveData(false);
         }
-        closing = StartCoroutine(CloseToPlay());
+        activeItems.Clear();
     }
 
     IEnumerator CloseToPlay()
@@ -181,12 +197,14 @@ public sealed class PausePanelController : UIView
         pausePanel?.SetActive(false);
         KitchenData.PlaySfx(popUpClip);
         // Restaurant 51 asks on its own lose panel; the menu goes, or its dim would stay over a level played on.
+        // That panel holds the clock before the menu lets go of it, so play stays frozen until it closes.
         if (Game is { isEvent: true, levelData.chapter: GameController.BbqRestaurant } bbq)
         {
             isPause = false;
             PopFromStack();
-            gameObject.SetActive(false);
             bbq.ShowLosePanelEventBBQ();
+            PauseHolder.Release(this);
+            gameObject.SetActive(false);
             return;
         }
         // The season restaurant tells nothing it would lose.
@@ -321,6 +339,13 @@ public sealed class PausePanelController : UIView
         ResetPages();
     }
 
+    /// <summary>The confirmation that closes the game, over the pause page.</summary>
+    public void OnClickQuitGame()
+    {
+        quitGamePanel ??= FindObjectOfType<QuitPanelController>();
+        quitGamePanel?.OnShow();
+    }
+
     /// <summary>The in-level buy panel for the booster, over the pause page.</summary>
     public void OnClickOpenBuyItemPanel(int itemId)
     {
@@ -353,18 +378,20 @@ public sealed class PausePanelController : UIView
         panel.message = PanelBuilder.AddText(card, "Restaurant", "", PanelBuilder.BodyFont, new Vector2(0f, 175f), new Vector2(560f, 40f));
         PanelBuilder.AddText(card, "BoostersLabel", LocalizationManager.GetTranslation("txt_boosters", "Switch on a booster"), PanelBuilder.SmallFont,
             new Vector2(0f, 125f), new Vector2(560f, 30f));
-        var buttons = new List<ItemBtnController>();
         var boosters = ToppanelLayout.Boosters;
+        panel.itemButtons = new GamePlayItemBtn[boosters.Length];
         for (int i = 0; i < boosters.Length; i++)
         {
             float x = (i - (boosters.Length - 1) * 0.5f) * 140f;
-            buttons.Add(BoosterButton(card, panel, boosters[i], new Vector2(x, 40f)));
+            panel.itemButtons[i] = GamePlayItemBtn.Create(card, panel, boosters[i].id, new Vector2(x, 40f), 112f);
         }
-        panel.itemButtons = buttons.ToArray();
         panel.continueBtn = PanelBuilder.AddButton(card, "ContinueButton", LocalizationManager.GetTranslation("txt_continue", "Continue"), PanelButtonStyle.Green, new Vector2(0f, -95f));
         panel.continueBtn.onClick.AddListener(panel.OnClickContinue);
         panel.exitBtn = PanelBuilder.AddButton(card, "QuitButton", LocalizationManager.GetTranslation("txt_quit", "Quit"), PanelButtonStyle.Grey, new Vector2(0f, -195f));
         panel.exitBtn.onClick.AddListener(panel.OnClickExit);
+        panel.quitGameBtn = PanelBuilder.AddImageButton(card, "QuitGameButton", "power_button",
+            new Vector2(-PauseSize.X * 0.5f + 18f, PauseSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        panel.quitGameBtn.onClick.AddListener(panel.OnClickQuitGame);
 
         var (quit, _, quitAnim) = PanelBuilder.AddCard(parts.Root.transform, "QuitCard", LocalizationManager.GetTranslation("txt_quit_title", "Quit the level?"), QuitSize);
         panel.quitPanel = quit.gameObject;
@@ -380,16 +407,8 @@ public sealed class PausePanelController : UIView
         panel.keepPlayBtn.onClick.AddListener(panel.OnClickKeepPlay);
         quit.gameObject.SetActive(false);
         parts.Root.SetActive(false);
+        panel.quitGamePanel = QuitPanelController.Create(parent);
         return panel;
-    }
-
-    static ItemBtnController BoosterButton(RectTransform card, PausePanelController panel, (ItemType id, string sprite, string tint) booster, Vector2 at)
-    {
-        var item = BoosterSlotLayout.Slot(card, booster.id, at, 112f, isGamePlay: true);
-        item.pausePanel = panel;
-        int id = (int)booster.id;
-        item.onClickBuy.AddListener(() => panel.OnClickOpenBuyItemPanel(id));
-        return item;
     }
 
     static Transform[] Pages(RectTransform area, PausePanelController panel)

@@ -1,12 +1,13 @@
 // The chest that jumps from the map to the middle of the darkened screen and opens on a tap, then hands
-// over to its caller (the reward popup).
+// over to its caller (the reward popup). It is the top of the back stack while it shows, and the back key
+// opens it as the tap does.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public sealed class ChestRewardPanel : Behaviour
+public sealed class ChestRewardPanel : UIView
 {
     public const float DimAlpha = 200f / 255f;
     public const string OpenAnimation = "open";
@@ -47,8 +48,9 @@ public sealed class ChestRewardPanel : Behaviour
         this.callBack = callBack;
         clicked = canClick = false;
         string skin = Skin(id);
-        Log.Info("Chest Name " + skin);
+        Log.Debug("Chest Name " + skin);
         boxSkeleton?.SetSkin(skin);
+        PushToStack();
         StartCoroutine(Arrive());
     }
 
@@ -73,8 +75,11 @@ public sealed class ChestRewardPanel : Behaviour
     {
         if (!canClick || clicked) return;
         clicked = true;
+        PopFromStack();
         StartCoroutine(Open());
     }
+
+    public override void OnHide() => OnClickOpen();
 
     IEnumerator Open()
     {

@@ -1,7 +1,7 @@
 // The star chest on a restaurant's level map: its bar counts the restaurant's stars against the current
 // step's threshold; at the threshold the chest can be opened for the step's rewards, and after the last step
-// it stays open. Back from a won level of this restaurant, the key flies into its box first, then a star
-// flies from the level's button into the chest and the bar fills.
+// it stays open. The bar shows every star from the map's first frame. Back from a won level of this
+// restaurant, the key flies into its box first, then a star flies from the level's button into the chest.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -68,12 +68,20 @@ public sealed class StarChestController : Behaviour
     public void Init()
     {
         starBloomObj?.SetActive(false);
-        StartCoroutine(DelayInit());
+        // Counted at once, so the map's first frame shows the stars; the flight waits for the map's layout.
+        bool shown = ReadStatus();
+        StartCoroutine(DelayInit(shown));
     }
 
-    IEnumerator DelayInit()
+    IEnumerator DelayInit(bool shown)
     {
         yield return Wait.Seconds(0.01f);
+        if (shown) ShowAnim();
+    }
+
+    // The restaurant's step and stars; true when the chest shows (its restaurant has steps).
+    bool ReadStatus()
+    {
         starChestConfigs ??= StarChestConfigs.Load();
         var data = DataController.Instance;
         chapter = data.currentChapter;
@@ -83,10 +91,10 @@ public sealed class StarChestController : Behaviour
         if (!hidden) allStar = GetAllStar();
         var opened = data.gameData.starChest;
         while (opened.Count < chapter) opened.Add(0);
-        if (hidden || chapter < 1) yield break;
+        if (hidden || chapter < 1) return false;
         currentProcess = opened[chapter - 1];
         ShowStatus(GetCurrentStar());
-        ShowAnim();
+        return true;
     }
 
     /// <summary>The stars of every level of the restaurant.</summary>
@@ -190,8 +198,7 @@ public sealed class StarChestController : Behaviour
     IEnumerator StarFlight(LevelData level)
     {
         var menu = MainMenuController.Instance;
-        menu?.BlockClickOn();
-        ShowStatus(Math.Max(GetCurrentStar() - 1, 0));
+        menu?.BlockClicksDuringFlyIn();
         var map = selectLevelController;
         var keyBox = map?.GetKeyBox();
         if (keyBox is not null) yield return keyBox.CollectKey(level);

@@ -4,6 +4,7 @@
 // full text. It opens the refill popup when a level cannot start, and flies granted energy to its icon.
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -33,6 +34,9 @@ public sealed class EnergyController : Behaviour
     /// <summary>Keeps the shown energy while a fly-in of unlimited energy granted already is still to come.</summary>
     public bool holdDisplay;
 
+    // Start has run: a counter shown again (on a panel) counts on at once.
+    bool begun;
+
     // The "mm:ss" texts made so far and the energy numbers, so a ticking counter makes no new text.
     static readonly string?[] countdowns = new string?[100 * 60];
     static readonly string[] numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
@@ -43,7 +47,19 @@ public sealed class EnergyController : Behaviour
 
     protected override void Start()
     {
+        begun = true;
         CreditAwayEnergy();
+        var data = DataController.Instance;
+        ShowCount(data.Energy);
+        currentEnergy = data.Energy;
+        buyEnergyBtn?.SetActive(data.Energy == 0 && data.UnlimitedEnergyDuration <= 0);
+        RestartTick();
+    }
+
+    // Switching the counter off stopped its tick; shown again it reads the record and ticks on.
+    protected override void OnEnable()
+    {
+        if (!begun) return;
         var data = DataController.Instance;
         ShowCount(data.Energy);
         currentEnergy = data.Energy;
@@ -134,8 +150,8 @@ public sealed class EnergyController : Behaviour
         return unlimited;
     }
 
-    /// <summary>The whole seconds left of a period <paramref name="x"/> seconds old, counted up: 30:00 as it starts, 00:01 at its end.</summary>
-    public static int SecondsLeft(double x) => (int)Math.Max(0, Math.Ceiling(ENERGY_REPLENISH_TIME - x));
+    /// <summary>The whole seconds left of a period <paramref name="x"/> seconds old, the part of a second dropped: 30:00 as it starts.</summary>
+    public static int SecondsLeft(double x) => (int)Math.Max(0, ENERGY_REPLENISH_TIME - x);
 
     /// <summary>Seconds as minutes and seconds, two digits each at least ("25:00", "01:40", "120:00").</summary>
     public static string Countdown(int seconds)
@@ -242,5 +258,41 @@ public sealed class EnergyController : Behaviour
             Destroy(prop);
             landed?.Invoke();
         });
+    }
+
+    // Building ---------------------------------------------------------------------------
+
+    /// <summary>
+    /// The counter: its icon with the number on it, the countdown, the buy button shown when empty, and the
+    /// fly-in props, at <paramref name="at"/> from <paramref name="parent"/>'s top-left corner. The refill popup
+    /// is the scene's to place (it must draw over the scene's other popups).
+    /// </summary>
+    public static EnergyController Create(RectTransform parent, Vector2 at, Transform cameraCanvas, bool onGamePlay)
+    {
+        var pill = PanelBuilder.AddImage(parent, "EnergyBar", "counter_pill", Vector2.Zero, LobbyScene.PillSize);
+        pill.type = Image.Type.Sliced;
+        pill.raycastTarget = false;
+        pill.rectTransform.anchorMin = pill.rectTransform.anchorMax = new Vector2(0f, 1f);
+        pill.rectTransform.anchoredPosition = at;
+        var icon = PanelBuilder.AddImage(pill.transform, "Icon", NormalSprite, new Vector2(-LobbyScene.PillSize.X * 0.5f + 8f, 0f), new Vector2(78f, 78f));
+        icon.raycastTarget = false;
+        var count = PanelBuilder.AddText(icon.transform, "Count", "5", PanelBuilder.BodyFont, new Vector2(0f, -2f), new Vector2(60f, 40f), PanelBuilder.Ink);
+        var countdown = PanelBuilder.AddText(pill.transform, "Countdown", "", PanelBuilder.BodyFont + 2, new Vector2(14f, 0f), new Vector2(130f, 50f), Color.white);
+        var buy = PanelBuilder.AddImage(pill.transform, "BuyEnergy", "plus_button", new Vector2(LobbyScene.PillSize.X * 0.5f - 26f, 0f), new Vector2(52f, 52f));
+        var buyButton = buy.gameObject.AddComponent<Button>();
+        buyButton.targetGraphic = buy;
+        buy.gameObject.SetActive(false);
+
+        var energy = pill.gameObject.AddComponent<EnergyController>();
+        energy.energyCount = count;
+        energy.timeCountDown = countdown;
+        energy.energyIcon = icon;
+        energy.cameraCanvas = cameraCanvas;
+        energy.buyEnergyBtn = buy.gameObject;
+        energy.isOnGamePlay = onGamePlay;
+        energy.energyPropTemplate = LobbyPopups.Prop("EnergyProp", NormalSprite, 60f);
+        energy.unlimitedEnergyPropTemplate = LobbyPopups.Prop("UnlimitedEnergyProp", UnlimitedSprite, 72f);
+        buyButton.onClick.AddListener(() => OpenBuyEnergyPanel());
+        return energy;
     }
 }

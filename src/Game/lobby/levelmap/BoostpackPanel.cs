@@ -33,6 +33,7 @@ public sealed class BoostpackPanel : UIView
         // A copy's button still calls the template: bind it here.
         closeBtn?.Rebind(Hide);
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
+        PushToStack();
         PlayAppear();
         foreach (var row in boostPackbackElements) if (IsAlive(row)) Destroy(row.gameObject);
         boostPackbackElements.Clear();
@@ -56,6 +57,7 @@ public sealed class BoostpackPanel : UIView
     {
         if (closing) return;
         closing = true;
+        PopFromStack();
         PlayDisappear();
         Invoke(() =>
         {

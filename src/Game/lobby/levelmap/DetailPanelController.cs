@@ -37,6 +37,7 @@ public sealed class DetailPanelController : UIView
         closing = false;
         StopAllCoroutines();
         Panel?.SetActive(true);
+        PushToStack();
         var data = DataController.Instance;
         btnCheat?.SetActive(data.IsTester);
         btnCheatAll?.SetActive(data.IsTester);
@@ -69,7 +70,7 @@ public sealed class DetailPanelController : UIView
     {
         if (closing || Panel is null || !Panel.activeSelf) return;
         closing = true;
-        UIController.Instance.PopUiOutStack();
+        PopFromStack();
         PlayDisappear();
         StartCoroutine(Close());
     }
@@ -128,17 +129,13 @@ public sealed class DetailPanelController : UIView
     }
 
     /// <summary>
-    /// The upgrade tabs' gate: open once level 1-3 is won; before that the message popup says where they
-    /// unlock, naming the first restaurant as the game calls it, and refuses.
+    /// The upgrade tabs' gate: open once level 1-3 is won; before that the message popup says they unlock at
+    /// level 4 of the first restaurant, named as the boosters' lock messages name restaurants, and refuses.
     /// </summary>
     public bool CanShowNotEnoughLevelToUnlock()
     {
-        var data = DataController.Instance;
-        if (data.GetLevelState(1, 3) != 0) return false;
-        var first = LocalizationManager.GetTranslation("res_name_1", "Golden Cowboy");
-        var message = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            LocalizationManager.GetTranslation("item_panel_message", "Unlocks at level {0} in {1}"), 4, first);
-        itemMessagePanel?.Show(message);
+        if (DataController.Instance.GetLevelState(1, 3) != 0) return false;
+        itemMessagePanel?.Show(ItemData.UnlockMessage(1, 4));
         return true;
     }
 

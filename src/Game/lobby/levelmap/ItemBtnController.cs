@@ -1,8 +1,9 @@
-// A booster slot: below the level detail of the level map, and on the in-level pause menu (isGamePlay).
-// It shows whether the booster is locked (padlock), how many are held (badge), whether it is switched on
-// for the level (tick), a plus sign when none is left, and a clock with the countdown while a timed booster
-// runs. A tap switches it on or off without spending (the level start spends); an empty slot runs its buy
-// action; a locked one tells where it opens. On the pause menu a booster chosen in the lobby ignores taps.
+// A booster slot below the level detail of the level map. It shows whether the booster is locked (padlock),
+// how many are held (badge), whether it is switched on for the level (tick), a plus sign when none is left,
+// and a clock with the countdown while a timed booster runs. A tap switches it on or off for the next level
+// without spending (the level start spends); an empty slot runs its buy action; a locked one tells where it
+// opens. A slot marked isGamePlay ignores taps on a booster chosen before the level; the level's pause menu
+// has buttons of its own (GamePlayItemBtn), which switch boosters on in the menu's list only.
 using System.Collections;
 using Lumivel.Engine;
 

@@ -26,6 +26,7 @@ public sealed class ItemHelperController : UIView
         continueBtn?.Rebind(OnClickContinue);
         equipBtn?.Rebind(OnClickEquipAndContinue);
         closeBtn?.Rebind(Close);
+        PushToStack();
         PlayAppear();
         itemId = LevelDataController.Instance.GetRecommendItemId();
         int index = itemId switch { 110000 => 1, 120000 => 2, 130000 => 3, _ => 0 };
@@ -53,6 +54,7 @@ public sealed class ItemHelperController : UIView
     {
         if (closing) return;
         closing = true;
+        PopFromStack();
         PlayDisappear();
         Invoke(() => Destroy(gameObject), CloseSeconds);
     }

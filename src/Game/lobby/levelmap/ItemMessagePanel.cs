@@ -60,6 +60,7 @@ public sealed class ItemMessagePanel : UIView
     public void ShowItemDetail(int id, string sprite)
     {
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
+        PushToStack();
         messagePanel?.SetActive(false);
         if (itemDetailBtn is not null)
         {

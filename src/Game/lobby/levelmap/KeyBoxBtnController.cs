@@ -81,9 +81,8 @@ public sealed class KeyBoxBtnController : Behaviour
             totalLevels = ends[Math.Min(at + 1, ends.Length - 1)];
             totalKeys = LevelSelectorController.KeysGranted(chapter, totalLevels);
         }
-        // A key just won shows as missing until it has flown in.
-        bool keyOnItsWay = passed is not null && passed.chapter == chapter && passed.IsJustGrantKey();
-        ShowCount(keyOnItsWay ? totalKeys - 1 : totalKeys);
+        // A key just won is counted from the first frame; its flight only shows where it came from.
+        ShowCount(totalKeys);
     }
 
     void ShowCount(int keys)
@@ -116,7 +115,6 @@ public sealed class KeyBoxBtnController : Behaviour
         yield return null;
         if (level is not null && level.chapter == chapter && level.IsJustGrantKey())
         {
-            ShowCount(totalKeys - 1);
             var button = levelSelector?.GetLevelBtn(level.chapter, level.id);
             levelSelector?.FocusLevel(level.id);
             if (button is not null)

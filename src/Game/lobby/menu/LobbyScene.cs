@@ -29,6 +29,8 @@ public static class LobbyScene
         var block = SceneFitting.Layer(canvas.transform, "BlockClick", BlockOrder);
         var blocker = block.gameObject.AddComponent<Image>();
         blocker.color = new Color(0f, 0f, 0f, 0f);
+        var keeper = block.gameObject.AddComponent<ClickBlocker>();
+        keeper.layer = blocker;
         block.gameObject.SetActive(false);
         var flyLayer = SceneFitting.Layer(canvas.transform, "FlyLayer", FlyOrder);
         flyLayer.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
@@ -48,6 +50,7 @@ public static class LobbyScene
         menu.lobyCanvas = canvas.transform;
         menu.flyLayer = flyLayer.transform;
         menu.blockClick = block.gameObject;
+        menu.clickBlocker = keeper;
         menu.restaurantCollections = layout.zones;
         menu.maxUnlockedResInZone = 99;
         menu.backgroundAudio = AudioClips.Get(MusicClip);
@@ -56,7 +59,7 @@ public static class LobbyScene
         menu.popUpClip = AudioClips.Get("popup");
 
         var chrome = TopBar(icons.top, menu);
-        var energy = EnergyPill(chrome, menu, cameraLayer.transform);
+        var energy = EnergyController.Create(chrome, new Vector2(300f, -52f), cameraLayer.transform, onGamePlay: false);
         ZoneButton(icons.bottom);
         BoosterBag(icons.bottom, cameraLayer.transform);
         QuestButton(icons.bottom, cameraLayer.transform);
@@ -64,6 +67,7 @@ public static class LobbyScene
         menu.iceCreamTruck = IceCreamTruckLayout.Build(icons.bottom, cameraLayer.transform);
         menu.iceCreamHintTemplate = IceCreamTruckLayout.Hint();
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
+        menu.chrome = lobby;
         lobby._animator = looks;
         lobby.topBar = chrome;
         lobby.customerShop = icons.invitation;
@@ -78,8 +82,6 @@ public static class LobbyScene
         menu.inviteCoinProp = LobbyPopups.Prop("InviteCoinProp", "invitation_coin", 56f);
         menu.avatarAndFrameProp = LobbyPopups.Prop("AvatarProp", "avatar_frame", 96f);
         menu.goldenPassTicketProp = LobbyPopups.Prop("TicketProp", "golden_ticket", 72f);
-        energy.energyPropTemplate = LobbyPopups.Prop("EnergyProp", "energy", 60f);
-        energy.unlimitedEnergyPropTemplate = LobbyPopups.Prop("UnlimitedEnergyProp", "unlimited_energy", 72f);
         energy.buyEnergyPanelTemplate = EnergyPanelController.Create(cameraLayer.transform);
 
         var messages = popups.ItemMessage();
@@ -197,33 +199,6 @@ public static class LobbyScene
         bar.type = type;
         bar.moneyText = text;
         return image;
-    }
-
-    // The energy counter: its icon with the number on it, the countdown, and the buy button shown when empty.
-    static EnergyController EnergyPill(RectTransform bar, MainMenuController menu, Transform cameraCanvas)
-    {
-        var pill = PanelBuilder.AddImage(bar, "EnergyBar", "counter_pill", Vector2.Zero, PillSize);
-        pill.type = Image.Type.Sliced;
-        pill.raycastTarget = false;
-        pill.rectTransform.anchorMin = pill.rectTransform.anchorMax = new Vector2(0f, 1f);
-        pill.rectTransform.anchoredPosition = new Vector2(300f, -52f);
-        var icon = PanelBuilder.AddImage(pill.transform, "Icon", "energy", new Vector2(-PillSize.X * 0.5f + 8f, 0f), new Vector2(78f, 78f));
-        icon.raycastTarget = false;
-        var count = PanelBuilder.AddText(icon.transform, "Count", "5", PanelBuilder.BodyFont, new Vector2(0f, -2f), new Vector2(60f, 40f), PanelBuilder.Ink);
-        var countdown = PanelBuilder.AddText(pill.transform, "Countdown", "", PanelBuilder.BodyFont + 2, new Vector2(14f, 0f), new Vector2(130f, 50f), Color.white);
-        var buy = PanelBuilder.AddImage(pill.transform, "BuyEnergy", "plus_button", new Vector2(PillSize.X * 0.5f - 26f, 0f), new Vector2(52f, 52f));
-        var buyButton = buy.gameObject.AddComponent<Button>();
-        buyButton.targetGraphic = buy;
-        buy.gameObject.SetActive(false);
-
-        var energy = pill.gameObject.AddComponent<EnergyController>();
-        energy.energyCount = count;
-        energy.timeCountDown = countdown;
-        energy.energyIcon = icon;
-        energy.cameraCanvas = cameraCanvas;
-        energy.buyEnergyBtn = buy.gameObject;
-        buyButton.onClick.AddListener(() => EnergyController.OpenBuyEnergyPanel());
-        return energy;
     }
 
     // The booster bag above the zones button: the list of boosters held.

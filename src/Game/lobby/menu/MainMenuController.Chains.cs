@@ -367,6 +367,8 @@ public partial class MainMenuController
     IEnumerator DefaultStep()
     {
         yield return DefaultStepWait;
+        // The player went where they wanted during the fly-ins; the map is not opened over it afterwards.
+        if (playerWentFirst) yield break;
         detailPanel?.OpenDetailPanel(DetailPanelController.MapTab);
         var data = DataController.Instance;
         if (Preferences.GetInt(MysteryBoxKey, 0) == 1 && data.GetLevelState(1, 2) > 0)

@@ -1,6 +1,8 @@
 // How the player arrived: back from a won level (the level's gold and event points are credited and saved at
 // once, then flown to their counters), from the login screen (the game-open chain), or back from a lost or
-// quit level (the restaurant's panel, on the upgrade tab the lose panel asked for). Then the after-level chain.
+// quit level (the restaurant's panel, on the upgrade tab the lose panel asked for). Then the after-level chain;
+// when the player tapped something during the fly-ins, that goes first and the chain waits until the lobby is
+// free again, without reopening the restaurant's panel at its end.
 using System.Collections;
 using Lumivel.Engine;
 
@@ -18,6 +20,9 @@ public partial class MainMenuController
 
     /// <summary>The sign-in reward popup, when the accounts bring one.</summary>
     public SceneObject? loginRewardPanel;
+
+    /// <summary>The player's own tap went before the after-level chain, which then ends without opening the level map.</summary>
+    public bool playerWentFirst;
 
     // What the won level paid, kept for the fly-ins after it has been credited.
     int returnGold;
@@ -91,7 +96,7 @@ public partial class MainMenuController
             yield break;
         }
         var keeper = LevelDataController.Instance;
-        BlockClickOn();
+        BlockClicksDuringFlyIn();
         if (rewardAudio is not null) AudioController.Instance?.PlaySfx(rewardAudio);
 
         if (returnGold >= 1)
@@ -139,8 +144,30 @@ public partial class MainMenuController
         returnGold = returnWorldCuisine = 0;
         returnMasterZazo = returnTreasureHunt = false;
         DataController.Instance.SaveData(false);
-        BlockClickOff();
+        // Restaurant taps count again before a kept one is handed on.
+        isRewarding = false;
+        if (DropBlocker()) StartCoroutine(AfterLevelChainWhenFree());
+        else DisplayMenuPanel();
+    }
+
+    // The player's tap opened what they wanted; the chain's offers wait until it is closed again.
+    IEnumerator AfterLevelChainWhenFree()
+    {
+        playerWentFirst = true;
+        // What the tap opens may come a frame later (the unlock popup, panels that push when they start).
+        yield return null;
+        yield return null;
+        while (PlayerIsBusy()) yield return null;
         DisplayMenuPanel();
+    }
+
+    /// <summary>A popup or the restaurant's panel is open, or the scene is being left.</summary>
+    bool PlayerIsBusy()
+    {
+        var ui = UIController.Instance;
+        ui.DropDestroyedPanels();
+        return ui.StackLenght > 0 || (chrome is not null && chrome.popupcount > 0) || (detailPanel?.DetailPanelIsOpening ?? false)
+            || (SceneController.IsAwake && SceneController.Instance.isHaveSceneLoading);
     }
 
     void FlyEventPoints(SceneObject? prop, SceneObject? button, int count)

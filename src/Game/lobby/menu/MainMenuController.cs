@@ -75,6 +75,12 @@ public partial class MainMenuController : Behaviour
     /// <summary>The full-screen layer that swallows taps while shown.</summary>
     public SceneObject? blockClick;
 
+    /// <summary>The layer's tap keeper: during a fly-in the last tap waits for the layer to drop.</summary>
+    public ClickBlocker? clickBlocker;
+
+    /// <summary>The lobby's chrome, which counts the open popups.</summary>
+    public LobyController? chrome;
+
     /// <summary>The badge on the avatar that marks a new avatar or frame.</summary>
     public SceneObject? AvaNotification;
 
@@ -118,10 +124,14 @@ public partial class MainMenuController : Behaviour
         levelDataController = LevelDataController.Instance;
         lastestPassedLevel = levelDataController.lastestPassedLevel;
         OnPlayMusic();
+        // Panels of the scene before are gone; their entries would take the back key.
+        UIController.Instance.DropDestroyedPanels();
         LoadZone();
         // The won level is paid at once: the fly-ins that follow only show it, so closing the game during
         // them loses nothing.
         CreditCollectedGold();
+        // The counter shows the credited balance from the first frame; the coins only fly to it.
+        MoneyBar.Of(coinIcon)?.ShowBalance();
         StartCoroutine(EntryRoutine());
         UpdateFrame();
     }
@@ -160,6 +170,8 @@ public partial class MainMenuController : Behaviour
     IEnumerator EntryRoutine()
     {
         isRewarding = true;
+        // Back from a won level the fly-ins follow the pause: what the player taps meanwhile waits for them.
+        if (lastestPassedLevel is { chapter: <= 50 }) BlockClicksDuringFlyIn();
         yield return Wait.Seconds(EntryDelay);
         if (lastestPassedLevel is not null)
         {
@@ -190,13 +202,43 @@ public partial class MainMenuController : Behaviour
 
     // Click blocker ----------------------------------------------------------------------------
 
+    /// <summary>Shows the layer; taps on it are swallowed.</summary>
     public void BlockClickOn()
+    {
+        clickBlocker?.Swallow();
+        ShowBlocker();
+    }
+
+    /// <summary>Shows the layer for a fly-in: the player's last tap on it is honoured when it drops.</summary>
+    public void BlockClicksDuringFlyIn()
+    {
+        ShowBlocker();
+        if (clickBlocker is not null) clickBlocker.keepsTaps = true;
+    }
+
+    void ShowBlocker()
     {
         blockClick?.SetActive(true);
         timeBlockClickStart = Time.time;
     }
 
-    public void BlockClickOff() => blockClick?.SetActive(false);
+    public void BlockClickOff() => DropBlocker();
+
+    // Hides the layer and hands the kept tap on; true when the player's tap or back key was honoured.
+    bool DropBlocker()
+    {
+        if (blockClick is null || !blockClick.activeSelf) return false;
+        blockClick.SetActive(false);
+        return clickBlocker is not null && clickBlocker.Release();
+    }
+
+    /// <summary>The back key while the layer is up waits like a tap (kept during a fly-in); true when the layer took it.</summary>
+    public bool HoldsBack()
+    {
+        if (!IsBlockingClicks) return false;
+        clickBlocker?.KeepBack();
+        return true;
+    }
 
     /// <summary>Shows the layer for that many real seconds.</summary>
     public void DelayBlockLayer(float seconds) => StartCoroutine(BlockFor(seconds));

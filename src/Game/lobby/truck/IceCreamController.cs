@@ -1,8 +1,10 @@
 // The lobby's ice-cream truck: it makes ice creams (the in-level booster) on a timer; when the wait is over
 // the player claims a batch into the inventory, up to the storage. Rubies skip the wait or raise the truck's
-// level, which brings bigger batches, more storage and shorter waits.
+// level, which brings bigger batches, more storage and shorter waits. A claim is credited and saved first,
+// then its ice creams fly from the truck into the booster bag; an upgrade is saved, then celebrated.
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -15,6 +17,13 @@ public sealed class IceCreamController : UIView
     public const int ClaimHintTutorial = 102001, UpgradeHintTutorial = 102002;
     public const string UpgradeHintKey = "has_display_icecream_upgrade_tut";
     public const string Idle = "Idle", Active = "Active", Making = "Making";
+    public const string CarClaimLoop = "idle-claim", CarClaim = "click_claim", PersonIdle = "idle", PersonCheer = "idle3";
+
+    /// <summary>At most this many ice creams fly for one claim.</summary>
+    public const int MaxFlyingIceCreams = 10;
+
+    /// <summary>The last skin of the upgrade effect's truck; higher levels keep it.</summary>
+    public const int LastCarSkin = 5;
 
     public static readonly int[] BatchPerClaim = [5, 8, 11, 14, 17, 20, 23, 25, 28];
     public static readonly int[] Storage = [20, 30, 40, 50, 60, 70, 80, 90, 100];
@@ -23,6 +32,8 @@ public sealed class IceCreamController : UIView
 
     public SceneObject? lockLevel;
     public Animator? Panel1;
+    /// <summary>The popup's shell and its object.</summary>
+    public IceCreamPanelController? iceCreamPanel;
     public SceneObject? popup;
     public SceneObject? BtnClaimOff, BtnClaimOn, BtnFull;
     public UIText? txtTimeDisPlay, txtIceCream2, txtUpgradeCost, txtClaim, txtClaimAmount, txtClaimAmountNextLevel, txtStorage,
@@ -38,11 +49,28 @@ public sealed class IceCreamController : UIView
     public string lastAnimation = Idle;
     public Button? claimButton, claimNowButton, upgradeButton, closeButton, truckButton;
 
+    // The claim's fly-in: ice creams from the truck's picture into the bag that rises from the bottom edge.
+    public Transform? iceCreamMakerIconTransform;
+    public SceneObject? iceCreamMakerProp;
+    public RectTransform? inventoryIcon;
+    public SceneObject? lightEffect;
+    public AudioClip? coinIncreaseAudio;
+
+    // The upgrade's celebration: the truck and its seller over the popup with the new level.
+    public SceneObject? EffectUpgradeIceCream;
+    public SkeletonAnimation? EffectCar, EffectHuman;
+
     /// <summary>The claim label's own text, before the number the next claim gives.</summary>
     public string claimText = "Claim";
 
     static readonly WaitForSecondsRealtime OneSecond = new(1f);
+    static readonly WaitForSecondsRealtime BagRising = new(0.3f);
+    static readonly WaitForSecondsRealtime BetweenIceCreams = new(0.05f);
+    static readonly WaitForSecondsRealtime BagStays = new(1f);
+    static readonly WaitForSeconds EffectStep = new(2f);
     bool running;
+    bool open;
+    Routine upgradeEffect;
     int shownWait = -1;
     int shownStock = -1;
 
@@ -187,6 +215,7 @@ public sealed class IceCreamController : UIView
         data.IceCreamDuration = WaitSeconds[Level];
         data.IceCreamTimeStamp = UtcNow;
         data.SaveData(false);
+        StartCoroutine(FlyIceCreams(n));
         shownWait = -1;
         ShowWait(data.IceCreamDuration);
         SetTextIceCream();
@@ -252,7 +281,60 @@ public sealed class IceCreamController : UIView
         SetTextIceCream();
         RefreshClaimLabel();
         iceCreamAnim?.Play(Making);
-        if (lvText is not null) lvText.text = "LV." + (Level + 1).ToString(CultureInfo.InvariantCulture);
+        // A second upgrade during the celebration starts it again.
+        StopCoroutine(upgradeEffect);
+        upgradeEffect = StartCoroutine(UpgradeEffect());
+    }
+
+    // The claim's ice creams, at most ten, fly into the bag; each landing flashes and bumps it. They fly at the
+    // lobby's fly-in speed (about 0.56 s), so all have landed before the bag goes down a second after the last.
+    IEnumerator FlyIceCreams(int count)
+    {
+        var bag = inventoryIcon;
+        if (bag is null || iceCreamMakerProp is null || iceCreamMakerIconTransform is null || bag.parent is not { } parent) yield break;
+        bag.DoAnchorPos(new Vector2(bag.anchoredPosition.X, RewardPanelController.BagShownY), 0.2f).SetUpdate(true);
+        yield return BagRising;
+        var from = iceCreamMakerIconTransform.position;
+        from.Z -= 0.1f;
+        int flying = Math.Min(count, MaxFlyingIceCreams);
+        for (int i = 0; i < flying; i++)
+        {
+            var prop = FlyInEffects.Spawn(iceCreamMakerProp, parent, from);
+            var flight = prop.AddComponent<BezierFollow>();
+            flight.Init1CurveWithoutRandomPoint(from, bag.position, MainMenuController.FlySpeed, () => LandIceCream(prop, bag), destroyIfDisable: true);
+            if (i < flying - 1) yield return BetweenIceCreams;
+        }
+        yield return BagStays;
+        bag.DoAnchorPos(new Vector2(bag.anchoredPosition.X, RewardPanelController.BagHiddenY), 0.2f).SetUpdate(true);
+    }
+
+    void LandIceCream(SceneObject prop, RectTransform bag)
+    {
+        if (coinIncreaseAudio is not null) AudioController.Instance?.PlaySfx(coinIncreaseAudio);
+        if (lightEffect is not null && bag.parent is { } parent) FlyInEffects.Flash(lightEffect, parent, bag.position);
+        Destroy(prop);
+        FlyInEffects.Pulse(bag, 1.1f);
+    }
+
+    // The new level's truck drives up with its seller; two seconds later it honks and the seller cheers.
+    IEnumerator UpgradeEffect()
+    {
+        EffectUpgradeIceCream?.SetActive(true);
+        if (EffectCar is not null && EffectHuman is not null)
+        {
+            int shown = Level + 1;
+            EffectCar.SetSkin(Math.Min(shown, LastCarSkin).ToString(CultureInfo.InvariantCulture));
+            EffectCar.SetAnimation(0, CarClaimLoop, true);
+            EffectHuman.SetAnimation(0, PersonIdle, true);
+            if (lvText is not null) lvText.text = "LV." + shown.ToString(CultureInfo.InvariantCulture);
+            yield return EffectStep;
+            EffectCar.SetAnimation(0, CarClaim, false);
+            EffectHuman.SetAnimation(0, PersonCheer, true);
+            FlyInEffects.Pulse(EffectCar.transform, 1.2f);
+            Data.SaveData(false);
+            yield return EffectStep;
+        }
+        EffectUpgradeIceCream?.SetActive(false);
     }
 
     /// <summary>The stock, the level's and the next level's figures, the progress and the level box.</summary>
@@ -295,10 +377,10 @@ public sealed class IceCreamController : UIView
             message?.Show(Data.GetItemUnlockMessage(IceCream) ?? "");
             return;
         }
-        if (popup is not null && popup.activeSelf) return;
-        popup?.SetActive(true);
+        if (open) return;
+        open = true;
+        iceCreamPanel?.OnShow();
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
-        Panel1?.Play(AppearState);
         PushToStack();
         SetTextIceCream();
         RefreshClaimLabel();
@@ -320,13 +402,12 @@ public sealed class IceCreamController : UIView
 
     public void OnHidePanel()
     {
-        if (popup is null || !popup.activeSelf) return;
+        if (!open) return;
+        open = false;
         PopFromStack();
-        Panel1?.Play(DisappearState);
-        Invoke(() =>
-        {
-            SignalBus.Instance.FireSignal(Signal.ShowIconOnLoby);
-            popup.SetActive(false);
-        }, 0.3f);
+        iceCreamPanel?.OnHide();
+        Invoke(ShowLobbyIcons, 0.3f);
     }
+
+    static void ShowLobbyIcons() => SignalBus.Instance.FireSignal(Signal.ShowIconOnLoby);
 }

@@ -1,6 +1,7 @@
 // The ice-cream truck as the lobby scene places it: the truck on the map with its countdown, stock and
 // badge, its popup (stock, this level's and the next level's figures, the level box and bar, the claim,
-// skip and upgrade buttons with their prices), and the hint that introduces it after 1-9.
+// skip and upgrade buttons with their prices, the bag the claimed ice creams fly into and the upgrade's
+// celebration), and the hint that introduces it after 1-9.
 using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
@@ -51,11 +52,16 @@ public static class IceCreamTruckLayout
     {
         var size = new Vector2(820f, 560f);
         var parts = PanelBuilder.CreatePopup("IceCreamPanel", LocalizationManager.GetTranslation("ice_cream_truck", "Ice-cream truck"), size, parent);
+        var shell = parts.Root.AddComponent<IceCreamPanelController>();
+        shell.animator = parts.Animator;
+        truck.iceCreamPanel = shell;
         truck.popup = parts.Root;
         truck.Panel1 = parts.Animator;
         var card = parts.Card;
 
-        PanelBuilder.AddImage(card, "Truck", "ice_cream_truck", new Vector2(-250f, 90f), new Vector2(230f, 200f)).raycastTarget = false;
+        var maker = PanelBuilder.AddImage(card, "Truck", "ice_cream_truck", TruckAt, TruckSize);
+        maker.raycastTarget = false;
+        truck.iceCreamMakerIconTransform = maker.transform;
         var boxes = new SceneObject[IceCreamController.MaxLevel + 1];
         for (int i = 0; i < boxes.Length; i++)
         {
@@ -91,6 +97,7 @@ public static class IceCreamTruckLayout
         var claimOn = PanelBuilder.AddButton(card, "ClaimOn", "", PanelButtonStyle.Green, new Vector2(0f, -120f), new Vector2(230f, 80f));
         truck.BtnClaimOn = claimOn.gameObject;
         truck.claimButton = claimOn;
+        claimOn.gameObject.AddComponent<IceCreamItemTutController>();
         truck.txtClaim = claimOn.GetComponentInChildren<UIText>();
         truck.claimText = LocalizationManager.GetTranslation("claim", "Claim");
         // A batch's size on the truck's sign.
@@ -117,7 +124,41 @@ public static class IceCreamTruckLayout
             new Vector2(260f, -120f), new Vector2(230f, 40f)).gameObject;
 
         truck.closeButton = PanelBuilder.CloseButton(card, size);
+        UpgradeEffect(truck, card);
+
+        var root = (RectTransform)parts.Root.transform;
+        truck.inventoryIcon = RewardPanelLayout.RisingBag(root);
+        truck.iceCreamMakerProp = RewardPanelLayout.Prop("IceCreamProp", "booster_ice_cream", new Vector2(72f, 72f));
+        truck.lightEffect = RewardPanelLayout.Prop("LightEffect", RewardPanelLayout.FlashSprite, new Vector2(120f, 120f));
+        truck.coinIncreaseAudio = AudioClips.Get("coin");
         parts.Root.SetActive(false);
+    }
+
+    static readonly Vector2 TruckAt = new(-250f, 90f);
+    static readonly Vector2 TruckSize = new(230f, 200f);
+
+    // Over the popup's truck: a turning glow, the new level's truck and its cheering seller.
+    static void UpgradeEffect(IceCreamController truck, RectTransform card)
+    {
+        var effect = PanelBuilder.AddRect(card, "UpgradeEffect", Vector2.Zero, card.sizeDelta);
+        var glow = PanelBuilder.AddImage(effect, "Glow", "glow", TruckAt, new Vector2(380f, 380f));
+        glow.raycastTarget = false;
+        glow.gameObject.AddComponent<Rotate>();
+        var car = PanelBuilder.AddImage(effect, "Car", "ice_cream_truck", TruckAt, TruckSize * 1.15f);
+        car.raycastTarget = false;
+        truck.EffectCar = car.gameObject.AddComponent<SkeletonAnimation>();
+        truck.EffectCar.AddAnimation(IceCreamController.CarClaimLoop, 1f);
+        truck.EffectCar.AddAnimation(IceCreamController.CarClaim, 0.6f);
+        for (int skin = 1; skin <= IceCreamController.LastCarSkin; skin++) truck.EffectCar.AddSkin(skin.ToString(CultureInfo.InvariantCulture));
+        var seller = PanelBuilder.AddImage(effect, "Seller", "chef_cheer", TruckAt + new Vector2(130f, -40f), new Vector2(110f, 140f));
+        seller.raycastTarget = false;
+        truck.EffectHuman = seller.gameObject.AddComponent<SkeletonAnimation>();
+        truck.EffectHuman.AddAnimation(IceCreamController.PersonIdle, 1f);
+        truck.EffectHuman.AddAnimation(IceCreamController.PersonCheer, 1f);
+        var sparkle = PanelBuilder.AddImage(effect, "Sparkle", "sparkle", TruckAt + new Vector2(-80f, 80f), new Vector2(90f, 90f));
+        sparkle.raycastTarget = false;
+        truck.EffectUpgradeIceCream = effect.gameObject;
+        effect.gameObject.SetActive(false);
     }
 
     // One figure: its name, this level's value, an arrow and the next level's.

@@ -37,7 +37,7 @@ public sealed class CommonFoodTutorialPanel : FoodTutorialPanel
     {
         if (closed) return;
         closed = true;
-        UIController.Instance.CanBack = true;
+        TutorialStepRunner.GiveBackAfterHint();
         PauseHolder.End(this);
         DestroySoon();
     }
@@ -48,7 +48,7 @@ public sealed class CommonFoodTutorialPanel : FoodTutorialPanel
         if (closed) return;
         if (longTut)
         {
-            UIController.Instance.CanBack = true;
+            TutorialStepRunner.GiveBackAfterHint();
             if (Mask is not null) Mask.anchoredPosition = new Vector2(pos.X, pos.Y);
             longTut = false;
             TapTopping(0);

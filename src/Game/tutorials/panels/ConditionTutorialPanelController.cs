@@ -31,7 +31,7 @@ public sealed class ConditionTutorialPanelController : Behaviour
     {
         if (closed) return;
         closed = true;
-        UIController.Instance.CanBack = true;
+        TutorialStepRunner.GiveBackAfterHint();
         PauseHolder.End(this);
         Destroy(gameObject);
     }

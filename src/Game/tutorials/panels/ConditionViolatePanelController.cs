@@ -46,7 +46,7 @@ public sealed class ConditionViolatePanelController : Behaviour
         if (closed) return;
         closed = true;
         PauseHolder.End(this);
-        UIController.Instance.CanBack = true;
+        TutorialStepRunner.GiveBackAfterHint();
         Destroy(gameObject);
         if (mainCanvas is not null && IsAlive(mainCanvas)) mainCanvas.SetActive(true);
     }

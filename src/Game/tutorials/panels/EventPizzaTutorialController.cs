@@ -1,5 +1,5 @@
-// The first-dish panel of the event kitchen's basil pizza: three taps make the pizza for the player, a base
-// from the dough, the basil on it, the pizza into the oven. Between taps play runs half a second so the
+// The first-dish panel of the event kitchen's chili-oil pizza: three taps make the pizza for the player, a base
+// from the dough, the chili oil on it, the pizza into the oven. Between taps play runs half a second so the
 // player sees each step land.
 using System.Numerics;
 using Lumivel.Engine;
@@ -19,10 +19,10 @@ public sealed class EventPizzaTutorialController : FoodTutorialPanel
     public SceneObject? messageBox;
 
     /// <summary>The topping the second step adds.</summary>
-    public int toppingId = 5201;
+    public int toppingId = 61;
 
     /// <summary>The topped pizza the third step bakes.</summary>
-    public int pizzaId = 10451;
+    public int pizzaId = 52361;
 
     /// <summary>The step waiting for its tap, 1 to 3; 0 while play runs between steps.</summary>
     public int step;
@@ -54,7 +54,7 @@ public sealed class EventPizzaTutorialController : FoodTutorialPanel
                 break;
             case 3:
                 closed = true;
-                UIController.Instance.CanBack = true;
+                TutorialStepRunner.GiveBackAfterHint();
                 Next(goTut3);
                 ToppedPlate()?.OnTutorial();
                 DestroySoon();

@@ -53,7 +53,7 @@ public sealed class FoodTossTutorialPanel : Behaviour
 
     public void OnClick()
     {
-        Log.Info("OnClickTut");
+        Log.Debug("OnClickTut");
         if (closed) return;
         float now = Time.realtimeSinceStartup;
         if (now - timeStamp > DoubleTapSeconds)

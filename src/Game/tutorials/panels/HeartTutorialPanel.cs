@@ -71,7 +71,7 @@ public sealed class HeartTutorialPanel : Behaviour
             return;
         }
         closed = true;
-        UIController.Instance.CanBack = true;
+        TutorialStepRunner.GiveBackAfterHint();
         PauseHolder.End(this);
         Destroy(gameObject);
     }

@@ -22,7 +22,7 @@ public sealed class TutorialTemplates
         ("FoodPanel_ButterToast", "Common", "tut_food_butter_toast", null),
         ("FoodPanel_Coffee", "Common", "tut_food_coffee", null),
         ("FoodPanel_Milk", "Water", "tut_food_milk", null),
-        ("FoodPanel_EventPizza", "EventPizza", "tut_food_event_pizza", [5201, 10451]),
+        ("FoodPanel_EventPizza", "EventPizza", "tut_food_event_pizza", [61, 52361]),
     ];
 
     readonly Dictionary<string, Behaviour> made = new(StringComparer.Ordinal);

@@ -96,6 +96,12 @@ public static class TutorialSceneBuilder
             opens.ingredients = layout.openIngredients;
         }
         KitchenSceneBuilder.Build(kitchen);
+        // The game loop refuses a level that cannot be played; its tutorial customers and steps would read it all the same.
+        if (LevelDataController.IsAwake && LevelDataController.Instance.currentLevel is { } level && LevelCheck.Rejection(level) is not null)
+        {
+            Log.Error("[============]Tutorial " + layout.scene + ": its level is not played, so the tutorial is not placed");
+            return;
+        }
         new Placing(layout).Run();
     }
 

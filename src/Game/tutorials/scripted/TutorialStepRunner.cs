@@ -66,6 +66,15 @@ public sealed class TutorialStepRunner : Behaviour
     /// <summary>The back key stays off while a tutorial leads.</summary>
     public static void ClearBack() => UIController.Instance.CanBack = false;
 
+    /// <summary>
+    /// A closing hint gives the back key back, except in a tutorial scene whose tutorial still leads: it would
+    /// open the pause menu in the middle of the tutorial.
+    /// </summary>
+    public static void GiveBackAfterHint() => UIController.Instance.CanBack = Current is not { Leads: true };
+
+    /// <summary>The tutorial runs and has not handed the level to its loop yet.</summary>
+    public bool Leads => !loopStarted && !finished;
+
     /// <summary>The tap actions <c>Resume, ClosePanel</c>, then <paramref name="actions"/>.</summary>
     public Action[] Taps(params Action[] actions)
     {

@@ -3,7 +3,8 @@
 // Quitting restaurant 51 resets the group of the level in the event record: its machines and its levels
 // start again. On restaurant 51 during play the player can also give up: the level ends as lost and the
 // restaurant's progress shows. Keeping play and giving up take the panel's own entry off the back stack,
-// so a later back key does not quit the level behind them.
+// so a later back key does not quit the level behind them. Over a level that still goes on the panel
+// holds the level's clock while it is up, like every panel that pauses play.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -66,6 +67,8 @@ public sealed class EventLosePanel : LosePanelController
         Place(replayBtn, giveUp ? 250f : 140f);
         gameObject.SetActive(true);
         PushToStack();
+        // Over a level still going (paused or waiting on its offer) the clock stays frozen; an ended level runs it.
+        if (Game is { IsOver: false }) PauseHolder.Hold(this);
         PlayAppear();
         DrawRow();
     }
@@ -108,6 +111,7 @@ public sealed class EventLosePanel : LosePanelController
         }
         isLoadMenu = true;
         PopFromStack();
+        PauseHolder.Release(this);
         if (Events.GetGamePlayScene(Events.currentChapter) is { } scene) SceneController.Instance.LoadScene(scene);
     }
 
@@ -120,8 +124,9 @@ public sealed class EventLosePanel : LosePanelController
         PlayDisappear();
         if (taps) taps!.blocksRaycasts = false;
         Invoke(Hide, CloseSeconds, realtime: true);
-        if (showOnQuitGame) Time.timeScale = 1f;
-        else Game?.OnEventKeepPlay();
+        // The offer holds the clock before this panel lets it go, so play does not run between the two.
+        if (!showOnQuitGame) Game?.OnEventKeepPlay();
+        PauseHolder.End(this);
     }
 
     void Hide()
@@ -139,6 +144,7 @@ public sealed class EventLosePanel : LosePanelController
         if (Chapter == BbqRestaurant) ResetGroup(Keeper.currentLevel?.id ?? 1);
         DataController.Instance.SaveData(false);
         Keeper.ConsumeItems();
+        PauseHolder.Release(this);
         Time.timeScale = 1f;
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
@@ -163,6 +169,7 @@ public sealed class EventLosePanel : LosePanelController
         if (busy || isLoadMenu) return;
         busy = true;
         PopFromStack();
+        PauseHolder.Release(this);
         Time.timeScale = 1f;
         PlayDisappear();
         Game?.OnGameLose();
@@ -205,6 +212,7 @@ public sealed class EventLosePanel : LosePanelController
         panel.replayBtn.onClick.AddListener(panel.OnClickReplay);
         // Above the item offers, which may still be going when it opens.
         parts.Canvas.sortingOrder = PanelBuilder.PopupSortingOrder + 2;
+        AddEnergyCounter(panel, parts, parent);
         parts.Root.SetActive(false);
 
         panel.LosePanelForEvent51 = EventLossProgressPanel.Create(parent, panel);

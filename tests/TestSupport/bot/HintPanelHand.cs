@@ -1,0 +1,117 @@
+// The test player's hand on the hints a level opens by itself: the explanation of a limit or a condition,
+// the broken-condition hint, the first-dish panels, the first burnt food, the heart objective and the idle
+// hint. It taps what the hint asks for: the panel once, the heart and the two-step dish panels once per
+// step, and the burnt station twice in quick succession, as the hint says.
+using Lumivel.Engine;
+using Lumivel.Game;
+
+namespace Lumivel.TestSupport;
+
+public sealed class HintPanelHand
+{
+    /// <summary>Real seconds a hint stays before the player taps it: time to read it.</summary>
+    public const float ReadSeconds = 0.6f;
+
+    /// <summary>Real seconds between the two taps of a double tap; the burnt-food hint takes two within half a second.</summary>
+    public const float DoubleTapGap = 0.1f;
+
+    readonly ReadyCookingTutorial? idleHint;
+    SceneObject? shown;
+    float shownAt;
+    SceneObject? secondTap;
+    float secondAt;
+
+    /// <summary>Hint taps made.</summary>
+    public int Taps { get; private set; }
+
+    /// <summary>The hints met, by panel type, and the scripted tutorial steps tapped (LevelPlay notes those), in order.</summary>
+    public List<string> Seen { get; } = [];
+
+    public HintPanelHand() => idleHint = EngineObject.FindObjectOfType<ReadyCookingTutorial>();
+
+    /// <summary>True while a hint is on screen: the other hands wait. Taps it when its time has come.</summary>
+    public bool Act()
+    {
+        float now = Time.unscaledTime;
+        if (secondTap is not null)
+        {
+            if (now < secondAt) return true;
+            var target = secondTap;
+            secondTap = null;
+            if (target.activeInHierarchy) Tap(target);
+            return true;
+        }
+        var button = Shown(out bool twice, out string kind);
+        if (button is null)
+        {
+            shown = null;
+            return false;
+        }
+        if (button != shown)
+        {
+            shown = button;
+            shownAt = now;
+            Seen.Add(kind);
+        }
+        if (now - shownAt < ReadSeconds) return true;
+        Tap(button);
+        // The same panel may ask for a second step: it is read again as a new one.
+        shown = null;
+        if (twice)
+        {
+            secondTap = button;
+            secondAt = now + DoubleTapGap;
+        }
+        return true;
+    }
+
+    void Tap(SceneObject target)
+    {
+        Input.QueueTap(target);
+        Taps++;
+    }
+
+    // The hint on screen and its tap target: a panel that freezes play is in front of the idle hint, which does not.
+    SceneObject? Shown(out bool twice, out string kind)
+    {
+        twice = false;
+        kind = "";
+        if (PauseHolder.IsHeld && Frozen(ref twice, ref kind) is { } panel) return panel;
+        if (idleHint is not null && EngineObject.IsAlive(idleHint) && idleHint.isShow
+            && idleHint.readyCookingTutorial is { activeInHierarchy: true } idle && idle.GetComponentInChildren<Button>() is { } message)
+        {
+            kind = nameof(ReadyCookingTutorial);
+            return message.gameObject;
+        }
+        return null;
+    }
+
+    // The panels that freeze play, in the order the player answers them; the burnt-food hint takes a double tap.
+    static SceneObject? Frozen(ref bool twice, ref string kind)
+    {
+        if (Open<FoodTossTutorialPanel>(static p => p.focusBtn, ref kind) is { } toss)
+        {
+            twice = true;
+            return toss;
+        }
+        return Open<ConditionTutorialPanelController>(static p => p.tapButton, ref kind)
+            ?? Open<ConditionViolatePanelController>(static p => p.tapButton, ref kind)
+            ?? Open<HeartTutorialPanel>(static p => p.tapButton, ref kind)
+            ?? Open<FoodTutorialPanel>(static p => p.tapButton, ref kind);
+    }
+
+    // The tap target of the open panel of that kind, when it shows.
+    static SceneObject? Open<T>(Func<T, Button?> target, ref string kind) where T : Behaviour
+    {
+        if (Find<T>() is not { } panel || target(panel) is not { } button) return null;
+        kind = panel.GetType().Name;
+        return panel.gameObject.activeInHierarchy && button.gameObject.activeInHierarchy ? button.gameObject : null;
+    }
+
+    static T? Find<T>() where T : Behaviour
+    {
+        foreach (var panel in EngineObject.FindObjectsOfType<T>())
+            if (panel.gameObject.activeInHierarchy) return panel;
+        return null;
+    }
+}

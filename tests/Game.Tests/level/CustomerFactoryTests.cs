@@ -11,8 +11,7 @@ public class CustomerFactoryTests
     [Fact]
     public void Customers_sit_down_one_interval_apart()
     {
-        // Quick enough that every walk in, around the seated customers too, is shorter than the interval.
-        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(waves: ["1_1_1", "1_1_1", "1_1_1"], interval: 6, speed: 3f));
+        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(waves: ["1_1_1", "1_1_1", "1_1_1"], interval: 6, speed: 2f));
         var factory = CustomerFactory.Instance!;
         var seated = new List<float>();
         factory.SpawnWave();

@@ -31,9 +31,9 @@ public class RestaurantPlayTests(ITestOutputHelper output)
     public void Playing_the_levels_in_order_with_the_suggested_upgrades_wins_every_one(int chapter)
     {
         int count = BuiltInConfig.Read<RestaurantData>("RestaurantsData/res_config_" + chapter).levelProgressLock![^1];
-        // A level lost once is played again, as a player replays it: at some draws of the random stream a
-        // condition-3 level's customers outrun the test player (on main as here, about one level in thirty).
-        var outcomes = RestaurantRun.PlayInOrder(chapter, count, replays: 1);
+        // A lost level is played again, as a player replays it: at some draws of the random stream a condition-3
+        // level's customers outrun the test player (about one level in thirty on a first try).
+        var outcomes = RestaurantRun.PlayInOrder(chapter, count, replays: RestaurantRun.Replays);
         foreach (var outcome in outcomes) output.WriteLine(outcome.ToString());
         var lastTries = outcomes.GroupBy(o => o.Id).Select(g => g.Last()).ToList();
         Assert.Equal(count, lastTries.Count);

@@ -32,7 +32,7 @@ public static class RestaurantRun
             outcomes.Add(Outcome(chapter, id, result, play, stage.Store));
             for (int replay = 0; replay < replays && result != LevelPlay.Won; replay++)
             {
-                play = LevelPlay.Start(stage, scene);
+                play = Replay(stage, scene);
                 result = play.PlayToEnd();
                 outcomes.Add(Outcome(chapter, id, result, play, stage.Store));
             }
@@ -66,6 +66,23 @@ public static class RestaurantRun
             if (result == LevelPlay.Won) events.SetLevelState(chapter, id, events.GetLevelState(chapter, id) + 1);
         }
         return outcomes;
+    }
+
+    /// <summary>
+    /// The replays a player gives a lost level in the runs that assert every level won: a condition-3 level is lost
+    /// on a first try at some draws of the random stream.
+    /// </summary>
+    public const int Replays = 1;
+
+    /// <summary>
+    /// A lost level started again, as the lose panel's replay does; the player now uses the items it owns when a
+    /// miss offers them (the second chances the first try's free gift left).
+    /// </summary>
+    public static LevelPlay Replay(TestHost stage, string scene)
+    {
+        var play = LevelPlay.Start(stage, scene);
+        play.Hand.UseOwnedItems = true;
+        return play;
     }
 
     /// <summary>The seed a level of a run in order starts from: the test host's, moved on by the level.</summary>

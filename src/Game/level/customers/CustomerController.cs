@@ -267,23 +267,27 @@ public class CustomerController : Behaviour
         }
     }
 
-    // Around the seated customers (see CustomerRoute): straight steps of frame time × speed to each turn, then
-    // to the target, ending once within a tenth of a unit of it in the plane.
+    // Around the seated customers (see CustomerRoute): straight steps to each turn, then to the target, ending once
+    // within a tenth of a unit of it in the plane. A way round is walked quicker, in the time the straight walk
+    // takes, so customers still reach their seats when the factory's timing expects them.
     IEnumerator Walk(Transform target)
     {
         var seats = CustomerFactory.Instance?.seats ?? [];
-        int turns = CustomerRoute.Build(transform.position, target.position, seats, route) - 1;
+        var start = transform.position;
+        int turns = CustomerRoute.Build(start, target.position, seats, route) - 1;
+        float straight = Vector3.Distance(start, target.position);
+        float pace = speed * (straight > 0f ? CustomerRoute.Length(start, target.position, seats) / straight : 1f);
         for (int i = 0; i < turns; i++)
         {
             while (transform.position != route[i])
             {
-                StepTowards(route[i], seats);
+                StepTowards(route[i], seats, pace);
                 yield return null;
             }
         }
         while (true)
         {
-            StepTowards(target.position, seats);
+            StepTowards(target.position, seats, pace);
             yield return null;
             var left = target.position - transform.position;
             if (new Vector2(left.X, left.Y).Length() <= Arrived) break;
@@ -291,11 +295,11 @@ public class CustomerController : Behaviour
         SizeFigure(1f);
     }
 
-    void StepTowards(Vector3 to, Transform[] seats)
+    void StepTowards(Vector3 to, Transform[] seats, float pace)
     {
         var from = transform.position;
         var gap = to - from;
-        float step = Time.deltaTime * speed;
+        float step = Time.deltaTime * pace;
         float length = gap.Length();
         transform.position = length <= step || length == 0f ? to : from + gap * (step / length);
         SizeFigure(CustomerRoute.ScaleAt(transform.position.Y, seats));

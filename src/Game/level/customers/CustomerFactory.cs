@@ -98,9 +98,9 @@ public class CustomerFactory : Behaviour
         activeCustomers.Add(customer);
     }
 
-    /// <summary>Seconds a walk from <paramref name="spawnPos"/> to <paramref name="targetPos"/> takes, around the seated customers.</summary>
+    /// <summary>Seconds a walk from <paramref name="spawnPos"/> to <paramref name="targetPos"/> takes (a way round the seated customers is walked in the same time).</summary>
     public static float CalculateCustomerMoveTime(Transform spawnPos, Transform targetPos, float speed) =>
-        CustomerRoute.Length(spawnPos.position, targetPos.position, Instance?.seats ?? []) / speed;
+        System.Numerics.Vector3.Distance(spawnPos.position, targetPos.position) / speed;
 
     /// <summary>True when a seated customer still waits for that dish.</summary>
     public bool CheckFood(int foodId)

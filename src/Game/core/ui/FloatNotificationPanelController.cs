@@ -32,7 +32,7 @@ public sealed class FloatNotificationPanelController : Behaviour
         Invoke(DestroyObject, ShowSeconds, realtime: true);
     }
 
-    /// <summary>Screen pixels between the toast and the panel it keeps clear of, at 1280×720.</summary>
+    /// <summary>Canvas units between the toast and the panel it keeps clear of.</summary>
     public const float PanelGap = 14f;
 
     // A toast about the panel in front (rubies short for its purchase) keeps that panel's title and close button

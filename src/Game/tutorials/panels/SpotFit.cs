@@ -30,7 +30,6 @@ public static class SpotFit
     {
         ArgumentNullException.ThrowIfNull(mask);
         var canvas = mask.GetComponentInParent<Canvas>();
-        UIGeometry.ScreenToWorld(canvas, target.center);
         float scale = canvas is null || canvas.scaleFactor <= 0f ? 1f : canvas.scaleFactor;
         var labels = Labels();
         float snug = MathF.Max(MinSize * scale, (0.5f * target.size.Length() + Padding * scale) / ClearShare);

@@ -100,7 +100,9 @@ public class CustomerFactoryTests
     {
         using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(wait: 300));
         for (int i = 0; i < 4; i++) k.Seat(1100, 1105);
-        k.Host.RunFor(3f);
+        var factory = CustomerFactory.Instance!;
+        Assert.True(k.Host.RunUntil(() => factory.activeCustomers.TrueForAll(c => c.isWaiting), 15f));
+        k.Host.RunFor(1f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         k.Host.RunFor(1f);

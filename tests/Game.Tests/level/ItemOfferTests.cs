@@ -21,7 +21,11 @@ public class ItemOfferTests
         var game = run.Game;
         switch (stop)
         {
-            case Stop.CustomersRunOut: for (int i = 0; i < 3; i++) game.OnCustomerServed(true, Vector3.Zero); break;
+            case Stop.CustomersRunOut:
+                // As in play: the customers in have left, and with them the limit's three are counted.
+                CustomerFactory.Instance!.StopSpawn();
+                while (game.totalServerCustomer < 3) game.OnCustomerServed(true, Vector3.Zero);
+                break;
             case Stop.FoodBurns: game.OnFoodBurned(1100); break;
             case Stop.FoodThrown: EngineObject.FindObjectOfType<TrashBin>()!.TossTrash(1100); break;
             case Stop.CustomerUnserved: game.OnCustomerUnserved(); break;
@@ -206,6 +210,37 @@ public class ItemOfferTests
         Store.Ruby = 12;
         if (!bought) run.Host.Tap(sale.buyRubyBtn!);
         Assert.Equal(shops, ShopController.OpenCount);
+    }
+
+    // A notice about the panel in front keeps its title and close button in sight, on every screen tried.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void The_not_enough_rubies_notice_leaves_the_panels_title_and_close_button_in_sight(int width, int height)
+    {
+        using var run = Missed(1, 0, () =>
+        {
+            Screen.SetSize(width, height);
+            Store.ClaimFree((int)ItemType.Add_Seconds);
+            Store.Ruby = 11;
+        });
+        MakeStop(run, Stop.TimeRunsOut);
+        var sale = RunUntilOffer<EndGameBuyByRuby>(run);
+        // The panel has finished popping in.
+        run.Host.RunFor(1f);
+        run.Host.Tap(sale.buyItemBtn!);
+        run.Host.Step();
+        var notice = EngineObject.FindObjectsOfType<FloatNotificationPanelController>().Single(n => n.gameObject.activeInHierarchy);
+        Assert.Equal("Not enough rubies", notice.txtMessage!.text);
+        var card = UIGeometry.ScreenRect((RectTransform)notice.animator!.transform);
+        var panel = sale.transform.Find(PanelBuilder.CardName)!;
+        foreach (var part in new[] { panel.Find(PanelBuilder.RibbonName)!, sale.closeBtn!.transform })
+        {
+            var at = UIGeometry.ScreenRect((RectTransform)part);
+            Assert.False(card.Overlaps(at), "the notice at " + card + " covers " + part.name + " at " + at);
+        }
+        Assert.True(card.yMin >= 0f && card.yMax <= height, "the notice at " + card + " is off the screen");
     }
 
     [Fact]

@@ -44,24 +44,24 @@ public class FirstPlayTutorialTests
         var game = EngineObject.FindObjectOfType<GameController>()!;
         Assert.True(game.isTut);
         bool backOffWhileWaiting = true;
-        float binGap = float.NaN;
+        bool onBin = false;
         var tapper = new TutorialTapper(host)
         {
             BeforeTap = step =>
             {
                 backOffWhileWaiting &= !UIController.Instance.CanBack;
                 if (step != "OnClickBreadTut") return;
-                // The step's button lies on the bread bin in the kitchen.
+                // The step's button lies over the bread bin in the kitchen.
                 var button = TutorialTapper.ShownButton()!.GetComponent<RectTransform>()!;
                 var bin = Camera.main!.WorldToScreenPoint(SceneObject.Find("BreadBin")!.transform.position);
-                binGap = System.Numerics.Vector2.Distance(UIGeometry.ScreenCenter(button), bin);
+                onBin = UIGeometry.ScreenRect(button).Contains(bin);
             },
         };
 
         Assert.True(tapper.PlayToEnd());
         Assert.Equal(Steps, tapper.Tapped.Select(t => t.Step));
         Assert.True(backOffWhileWaiting);
-        Assert.InRange(binGap, 0f, 2f);
+        Assert.True(onBin);
         Assert.Equal(1f, Time.timeScale);
         Assert.Contains(1105, game.servedFoods);
         Assert.Empty(EngineObject.FindObjectsOfType<StepPanel>(includeInactive: true));

@@ -92,7 +92,7 @@ public class GameEventPayloadTests
         Assert.Equal(subscribed, MessageManager.Instance.IsSubscribed(type, e));
         Assert.Equal(opens && cls != "ConditionViolateTutorial", host.Store.GetTutorialData().Contains(9300));
         if (!opens) return;
-        var panel = probe!.GetComponents<Behaviour>().First(b => b is not FunnelProbe && b is not Canvas && b is not MaskCutOut && b is not MessageBeside);
+        var panel = probe!.GetComponents<Behaviour>().First(b => b is not FunnelProbe && b is not Canvas && b is not MaskCutOut && b is not MessageBeside && b is not RingLabels);
         Assert.Equal(key.Length > 0 ? LocalizationManager.GetTranslation(key, "missing") : "", TextOf(panel)!.text);
         var funnels = host.Logs.Lines.Where(l => l.Contains("traking Funnel")).ToList();
         if (funnel is null) Assert.Empty(funnels);

@@ -139,9 +139,10 @@ public class InLevelHintTests
         Assert.True(EngineObject.IsAlive(panel));
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(English("tut_heart_2"), panel.tutorialMessage.text);
-        var spot = TutorialPanelLayout.KitchenPoint(panel.mask!);
-        Assert.Equal(panel.maskPos.X, spot.X, 2);
-        Assert.Equal(panel.maskPos.Y, spot.Y, 2);
+        // The spot is on the heart as it is drawn now, the customer's board frozen in its scale-in.
+        var heart = CustomerFactory.Instance!.seats.Select(s => s.GetComponent<SeatController>()!.heartIcon!).Single(h => h.activeInHierarchy);
+        Assert.True(WorldRects.TryScreenRect(heart.transform, out var drawn));
+        Assert.True(drawn.Contains(UIGeometry.ScreenCenter(panel.mask!)), "the spot at " + UIGeometry.ScreenCenter(panel.mask!) + " is off the heart at " + drawn);
         Assert.False(UIController.Instance.CanBack);
 
         stage.Tap(panel.tapButton!);
@@ -203,7 +204,8 @@ public class InLevelHintTests
         Assert.InRange(opened, FoodTossTutorialPanel.OpenDelay - 0.001f, FoodTossTutorialPanel.OpenDelay + stage.FixedStep + 0.001f);
         Assert.Equal(0f, Time.timeScale);
         Assert.Same(station, panel!.burnMachine);
-        Assert.Equal(station.transform.position.X, TutorialPanelLayout.KitchenPoint(panel.mask!).X, 2);
+        Assert.True(WorldRects.TryScreenRect(station.transform, out var drawn));
+        Assert.True(drawn.Contains(UIGeometry.ScreenCenter(panel.mask!)), "the spot is off the burnt station");
         bool canBack = UIController.Instance.CanBack;
 
         // The first tap only starts the measurement; a second one just past 0.5 s starts it again.

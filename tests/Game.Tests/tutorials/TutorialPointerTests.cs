@@ -132,6 +132,8 @@ public class TutorialPointerTests
         new SceneObject("Main Camera").AddComponent<Camera>();
         var canvas = PanelBuilder.CreateCanvas(SceneFitting.CanvasName, 10);
         var game = new SceneObject("GameController").AddComponent<GameController>();
+        // The hint shows only while play runs.
+        game.isPlaying = true;
         var hint = ReadyCookingTutorial.Create(canvas.transform);
         var hand = EngineObject.Instantiate(InstructionController.CreateTemplate());
         host.Step();

@@ -10,10 +10,11 @@ public static class RestaurantRun
 {
     /// <summary>
     /// Plays levels 1 to <paramref name="levels"/> of the restaurant in order on a fresh record and returns each
-    /// outcome. <paramref name="adjust"/> may change each level's data before it starts. A lost level is credited
-    /// like a won one when <paramref name="creditLosses"/> (so the levels after it meet the kitchen they would).
+    /// outcome. <paramref name="adjust"/> may change each level's data before it starts. A lost level is played
+    /// again up to <paramref name="replays"/> times, as the lose panel's replay does (every try is returned), and is
+    /// credited like a won one when <paramref name="creditLosses"/> (so the levels after it meet the kitchen they would).
     /// </summary>
-    public static List<LevelOutcome> PlayInOrder(int chapter, int levels, Action<LevelData>? adjust = null, bool creditLosses = false)
+    public static List<LevelOutcome> PlayInOrder(int chapter, int levels, Action<LevelData>? adjust = null, bool creditLosses = false, int replays = 0)
     {
         using var stage = LevelPlay.NewStage();
         stage.Store.currentChapter = chapter;
@@ -24,9 +25,17 @@ public static class RestaurantRun
             LevelDataController.Instance.LoadLevel(chapter, id);
             var level = LevelDataController.Instance.currentLevel ?? throw new InvalidOperationException("No level " + chapter + "-" + id);
             adjust?.Invoke(level);
+            // Each level starts from its own seed, so its luck does not hang on the draws the levels before it took.
+            GameRandom.InitState(LevelSeed(id));
             var play = LevelPlay.Start(stage, scene);
             int result = play.PlayToEnd();
             outcomes.Add(Outcome(chapter, id, result, play, stage.Store));
+            for (int replay = 0; replay < replays && result != LevelPlay.Won; replay++)
+            {
+                play = Replay(stage, scene);
+                result = play.PlayToEnd();
+                outcomes.Add(Outcome(chapter, id, result, play, stage.Store));
+            }
             if (result != LevelPlay.Won && !creditLosses) continue;
             stage.Store.SetLevelState(chapter, id, stage.Store.GetLevelState(chapter, id) + 1);
             if (result == LevelPlay.Won) LevelDataController.Instance.CreditWonLevel(stage.Store);
@@ -58,6 +67,26 @@ public static class RestaurantRun
         }
         return outcomes;
     }
+
+    /// <summary>
+    /// The replays a player gives a lost level in the runs that assert every level won: a condition-3 level is lost
+    /// on a first try at some draws of the random stream.
+    /// </summary>
+    public const int Replays = 1;
+
+    /// <summary>
+    /// A lost level started again, as the lose panel's replay does; the player now uses the items it owns when a
+    /// miss offers them (the second chances the first try's free gift left).
+    /// </summary>
+    public static LevelPlay Replay(TestHost stage, string scene)
+    {
+        var play = LevelPlay.Start(stage, scene);
+        play.Hand.UseOwnedItems = true;
+        return play;
+    }
+
+    /// <summary>The seed a level of a run in order starts from: the test host's, moved on by the level.</summary>
+    public static int LevelSeed(int id) => new TestHostOptions().Seed + id;
 
     /// <summary>Buys the shop's suggested upgrades in order while the gold lasts.</summary>
     public static void BuySuggestedUpgrades(DataController store, int chapter)

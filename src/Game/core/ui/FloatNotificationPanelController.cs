@@ -28,8 +28,63 @@ public sealed class FloatNotificationPanelController : Behaviour
     {
         if (EngineObject.IsAlive(txtMessage)) txtMessage!.text = message;
         if (EngineObject.IsAlive(animator)) animator!.Play(UIView.AppearState);
+        KeepOffOpenPanel();
         Invoke(DestroyObject, ShowSeconds, realtime: true);
     }
+
+    /// <summary>Canvas units between the toast and the panel it keeps clear of.</summary>
+    public const float PanelGap = 14f;
+
+    // A toast about the panel in front (rubies short for its purchase) keeps that panel's title and close button
+    // in sight: below the panel's card, else above its title ribbon, else across the card just under its title.
+    void KeepOffOpenPanel()
+    {
+        if (animator is null || animator.transform is not RectTransform card) return;
+        if (FrontCard() is not { } panel) return;
+        var canvas = card.GetComponentInParent<Canvas>();
+        float scale = canvas is null || canvas.scaleFactor <= 0f ? 1f : canvas.scaleFactor;
+        var whole = UIGeometry.ScreenRect(panel);
+        // The title ribbon and the close button along the card's top edge.
+        var top = Rect.MinMaxRect(whole.xMin, whole.yMin, whole.xMax, whole.yMin);
+        foreach (var part in panel.GetComponentsInChildren<RectTransform>())
+        {
+            if (part.name is not (PanelBuilder.RibbonName or PanelBuilder.CloseButtonName) || !part.gameObject.activeInHierarchy) continue;
+            var rect = UIGeometry.ScreenRect(part);
+            if (rect.center.Y < whole.center.Y) top = WorldRects.Union(top, rect);
+        }
+        whole = WorldRects.Union(whole, top);
+        var size = card.sizeDelta * scale;
+        float gap = PanelGap * scale;
+        float below = whole.yMax + gap + size.Y * 0.5f, above = whole.yMin - gap - size.Y * 0.5f;
+        float y;
+        if (below + size.Y * 0.5f <= Screen.height - gap) y = below;
+        else if (above - size.Y * 0.5f >= gap) y = above;
+        else y = top.yMax + gap + size.Y * 0.5f;
+        var at = UIGeometry.ScreenToWorld(canvas, new Vector2(Screen.width * 0.5f, y));
+        card.position = new Vector3(at.X, at.Y, card.position.Z);
+    }
+
+    // The card of the panel in front: the back stack's top, else the open popup drawn over the others.
+    static RectTransform? FrontCard()
+    {
+        if (CardOf(UIController.Instance.GetCurrentUi()) is { } top) return top;
+        RectTransform? front = null;
+        int order = int.MinValue;
+        foreach (var view in EngineObject.FindObjectsOfType<UIView>())
+        {
+            if (CardOf(view) is not { } card) continue;
+            int sorting = view.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
+            if (sorting < order) continue;
+            order = sorting;
+            front = card;
+        }
+        return front;
+    }
+
+    static RectTransform? CardOf(UIView? view) =>
+        view is not null && view.gameObject.activeInHierarchy && view.transform.Find(PanelBuilder.CardName) is RectTransform card && card.gameObject.activeInHierarchy
+            ? card
+            : null;
 
     void DestroyObject() => EngineObject.Destroy(gameObject);
 

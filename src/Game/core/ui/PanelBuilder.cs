@@ -10,6 +10,12 @@ public static class PanelBuilder
 {
     public const string CardSprite = "panel_card";
     public const string RibbonSprite = "ribbon";
+
+    /// <summary>The names of a popup's card and of the title ribbon on its top edge.</summary>
+    public const string CardName = "Card", RibbonName = "Ribbon";
+
+    /// <summary>The name of a card's corner close button.</summary>
+    public const string CloseButtonName = "CloseButton";
     public const string DimSprite = "dim_background";
     public const string GreenButtonSprite = "button_green";
     public const string OrangeButtonSprite = "button_orange";
@@ -75,7 +81,7 @@ public static class PanelBuilder
         var dim = AddImage(root.transform, "Dim", DimSprite, Vector2.Zero, Vector2.Zero);
         Stretch(dim.rectTransform);
 
-        var (card, titleText, animator) = AddCard(root.transform, "Card", title, cardSize);
+        var (card, titleText, animator) = AddCard(root.transform, CardName, title, cardSize);
         return new PopupParts(root, canvas, dim, card, titleText, animator);
     }
 
@@ -89,7 +95,7 @@ public static class PanelBuilder
         card.type = Image.Type.Sliced;
 
         var ribbonSize = new Vector2(MathF.Min(RibbonSize.X, cardSize.X - 40f), RibbonSize.Y);
-        var ribbon = AddImage(card.transform, "Ribbon", RibbonSprite, new Vector2(0f, cardSize.Y * 0.5f), ribbonSize);
+        var ribbon = AddImage(card.transform, RibbonName, RibbonSprite, new Vector2(0f, cardSize.Y * 0.5f), ribbonSize);
         ribbon.type = Image.Type.Sliced;
         ribbon.raycastTarget = false;
         var titleText = AddText(ribbon.transform, "Title", title, TitleFont, Vector2.Zero, ribbonSize, Color.white);
@@ -142,7 +148,7 @@ public static class PanelBuilder
 
     /// <summary>The round close button in a popup card's top-right corner.</summary>
     public static Button CloseButton(Transform card, Vector2 cardSize) =>
-        AddImageButton(card, "CloseButton", "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
+        AddImageButton(card, CloseButtonName, "close_x", new Vector2(cardSize.X * 0.5f - 18f, cardSize.Y * 0.5f - 18f), new Vector2(84f, 84f));
 
     /// <summary>A picture that is its own button.</summary>
     public static Button AddImageButton(Transform parent, string name, string? sprite, Vector2 position, Vector2 size)

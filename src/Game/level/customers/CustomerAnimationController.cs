@@ -31,6 +31,9 @@ public class CustomerAnimationController : Behaviour
     public float animTimeStamp;
     public bool isCompleted;
 
+    // The face a customer sent away unserved keeps while it walks out, whatever plays.
+    string? leavingFace;
+
     AnimationState? state;
     Action<TrackEntry>? started, completed;
 
@@ -39,7 +42,7 @@ public class CustomerAnimationController : Behaviour
         currentAnim = anim;
         animTimeStamp = Time.time;
         isCompleted = false;
-        if (face is not null) face.sprite = FaceOf(anim);
+        if (face is not null) face.sprite = leavingFace ?? FaceOf(anim);
         if (skeletonAnimation is null) return;
         var entry = skeletonAnimation.SetAnimation(0, anim, true);
         animDuration = entry.TrackTime;
@@ -66,6 +69,16 @@ public class CustomerAnimationController : Behaviour
             PlayAnimation(Frustrating, true);
         }
     }
+
+    /// <summary>A customer leaving with dishes unserved looks worried, or angry when it already was, until its next visit.</summary>
+    public void LeaveUnserved()
+    {
+        leavingFace = currentAnim == Frustrating ? AngryFace : WorriedFace;
+        if (face is not null) face.sprite = leavingFace;
+    }
+
+    /// <summary>A new visit starts with the faces of its animations.</summary>
+    public void ResetMood() => leavingFace = null;
 
     public void SetSkeletonState(bool isFlip)
     {

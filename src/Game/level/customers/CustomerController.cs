@@ -70,6 +70,10 @@ public class CustomerController : Behaviour
 
     bool visitStarted;
 
+    /// <summary>This visit has been counted among the customers who left.</summary>
+    public bool IsCounted { get; private set; }
+    readonly Vector3[] route = new Vector3[CustomerRoute.MaxPoints];
+
     float PatienceShare => waitTime > 0f ? remainTime / waitTime : 0f;
 
     /// <summary>A copy of this template, prepared for a visit.</summary>
@@ -87,6 +91,7 @@ public class CustomerController : Behaviour
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(foods);
         visitStarted = true;
+        IsCounted = false;
         transform.position = spawnPos.position;
         waitTimePercent = 1f;
         gameObject.SetActive(true);
@@ -121,6 +126,7 @@ public class CustomerController : Behaviour
         foodOrders = new List<int>(foods);
         activeProducts = new List<Product>();
         animationController = GetComponent<CustomerAnimationController>();
+        animationController?.ResetMood();
         currentSeat = target.GetComponent<SeatController>();
         if (currentSeat is not null)
         {
@@ -227,7 +233,7 @@ public class CustomerController : Behaviour
         if (figure is not null)
             figure.localScale = figure.localScale with { X = exitTarget is not null && exitTarget.position.X < 0f ? -1f : 1f };
         animationController?.PlayAnimation(CustomerAnimationController.Move, true);
-        yield return MoveToTarget(seatTarget!);
+        yield return Walk(seatTarget!);
 
         orderBoard?.SetActive(true);
         currentSeat?.UpdateWaitBar(1f);
@@ -261,21 +267,51 @@ public class CustomerController : Behaviour
         }
     }
 
-    // Straight steps of frame time × speed, ending once within a tenth of a unit in the plane.
-    IEnumerator MoveToTarget(Transform target)
+    // Around the seated customers (see CustomerRoute): straight steps to each turn, then to the target, ending once
+    // within a tenth of a unit of it in the plane. A way round is walked quicker, in the time the straight walk
+    // takes, so customers still reach their seats when the factory's timing expects them.
+    IEnumerator Walk(Transform target)
     {
+        var seats = CustomerFactory.Instance?.seats ?? [];
+        var start = transform.position;
+        int turns = CustomerRoute.Build(start, target.position, seats, route) - 1;
+        float straight = Vector3.Distance(start, target.position);
+        float pace = speed * (straight > 0f ? CustomerRoute.Length(start, target.position, seats) / straight : 1f);
+        for (int i = 0; i < turns; i++)
+        {
+            while (transform.position != route[i])
+            {
+                StepTowards(route[i], seats, pace);
+                yield return null;
+            }
+        }
         while (true)
         {
-            var to = target.position;
-            var from = transform.position;
-            var gap = to - from;
-            float step = Time.deltaTime * speed;
-            float length = gap.Length();
-            transform.position = length <= step || length == 0f ? to : from + gap * (step / length);
+            StepTowards(target.position, seats, pace);
             yield return null;
             var left = target.position - transform.position;
-            if (new Vector2(left.X, left.Y).Length() <= Arrived) yield break;
+            if (new Vector2(left.X, left.Y).Length() <= Arrived) break;
         }
+        SizeFigure(1f);
+    }
+
+    void StepTowards(Vector3 to, Transform[] seats, float pace)
+    {
+        var from = transform.position;
+        var gap = to - from;
+        float step = Time.deltaTime * pace;
+        float length = gap.Length();
+        transform.position = length <= step || length == 0f ? to : from + gap * (step / length);
+        SizeFigure(CustomerRoute.ScaleAt(transform.position.Y, seats));
+    }
+
+    // Farther back in the room a customer is drawn smaller; the way it faces is kept.
+    void SizeFigure(float size)
+    {
+        if (figure is null) return;
+        var scale = figure.localScale;
+        float x = scale.X < 0f ? -size : size;
+        if (scale.X != x || scale.Y != size) figure.localScale = new Vector3(x, size, scale.Z);
     }
 
     IEnumerator Waiting()
@@ -437,10 +473,15 @@ public class CustomerController : Behaviour
                 hasWCFood = false;
             }
         }
-        else if (game is not null && !game.isCheatWin && game.isPlaying) game.OnCustomerUnserved();
+        else
+        {
+            animationController?.LeaveUnserved();
+            if (game is not null && !game.isCheatWin && game.isPlaying) game.OnCustomerUnserved();
+        }
 
         for (int i = 0; i < activeProducts.Count; i++) activeProducts[i].Dispose();
         activeProducts.Clear();
+        IsCounted = true;
         game?.OnCustomerServed(happy, transform.position + Above);
         currentSeat?.Play(SeatController.Disappear);
         yield return BoardAway;
@@ -450,7 +491,7 @@ public class CustomerController : Behaviour
         if (exitTarget is not null)
         {
             if (figure is not null) figure.localScale = figure.localScale with { X = exitTarget.position.X < transform.position.X ? -1f : 1f };
-            yield return MoveToTarget(exitTarget);
+            yield return Walk(exitTarget);
         }
         game?.OnCustomerLeave();
         gameObject.SetActive(false);

@@ -44,6 +44,8 @@ public class CustomerFactory : Behaviour
     // The seat a spawn routine took while it waits to seat its customer.
     Transform? heldSeat;
 
+    GameController? game;
+
     public static CustomerFactory? Instance => IsAlive(instance) ? instance : null;
 
     /// <summary>Starts seating the level's current wave.</summary>
@@ -96,7 +98,7 @@ public class CustomerFactory : Behaviour
         activeCustomers.Add(customer);
     }
 
-    /// <summary>Seconds a walk from <paramref name="spawnPos"/> to <paramref name="targetPos"/> takes.</summary>
+    /// <summary>Seconds a walk from <paramref name="spawnPos"/> to <paramref name="targetPos"/> takes (a way round the seated customers is walked in the same time).</summary>
     public static float CalculateCustomerMoveTime(Transform spawnPos, Transform targetPos, float speed) =>
         System.Numerics.Vector3.Distance(spawnPos.position, targetPos.position) / speed;
 
@@ -232,7 +234,7 @@ public class CustomerFactory : Behaviour
         int index = 0;
         while (true)
         {
-            if (index >= count || !isWorking)
+            if (index >= count || !isWorking || !RoomForAnother())
             {
                 isWorking = false;
                 yield break;
@@ -253,7 +255,7 @@ public class CustomerFactory : Behaviour
             float moveTime = CalculateCustomerMoveTime(entry, seat, CustomerLevel.Speed());
             if (moveTime < interval) yield return Wait.Seconds(interval - moveTime);
             heldSeat = null;
-            if (!isWorking)
+            if (!isWorking || !RoomForAnother())
             {
                 ReleaseSeat(seat, null);
                 continue;
@@ -266,6 +268,22 @@ public class CustomerFactory : Behaviour
             yield return SeatWait;
         }
     }
+
+    /// <summary>
+    /// Customers the level's customer limit still counts that are not in yet. A customer-limited level ends once
+    /// that many have left, so no one comes in whose order could never be served; other levels take every customer.
+    /// </summary>
+    public int CustomersToCome()
+    {
+        if (!IsAlive(game)) game = FindObjectOfType<GameController>();
+        if (game is null || game.LimitType != LimitKind.Customers) return int.MaxValue;
+        int inside = 0;
+        for (int i = 0; i < activeCustomers.Count; i++)
+            if (!activeCustomers[i].IsCounted) inside++;
+        return Math.Max(0, game.Limit + game.bonusCustomer - game.totalServerCustomer - inside);
+    }
+
+    bool RoomForAnother() => CustomersToCome() > 0;
 
     void SortByPatience()
     {

@@ -198,6 +198,8 @@ public partial class GameController : Behaviour
     public void OnCustomerServed(bool isSuccess, Vector3 position)
     {
         totalServerCustomer++;
+        // The counter of a customer-limited level drops as the customer leaves, also before play starts (a tutorial's customer).
+        if (LimitType == LimitKind.Customers) DisplayGameLimit();
         if (scoreType == "G002" && isSuccess) SpawnLBPoint(position);
     }
 

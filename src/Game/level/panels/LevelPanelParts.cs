@@ -33,7 +33,7 @@ internal static class LevelPanelParts
     public static Button CloseButton(RectTransform card)
     {
         var at = new Vector2(card.sizeDelta.X * 0.5f - 30f, card.sizeDelta.Y * 0.5f - 30f);
-        var button = PanelBuilder.AddImageButton(card, "CloseButton", "close_x", at, new Vector2(CloseSize, CloseSize));
+        var button = PanelBuilder.AddImageButton(card, PanelBuilder.CloseButtonName, "close_x", at, new Vector2(CloseSize, CloseSize));
         return button;
     }
 

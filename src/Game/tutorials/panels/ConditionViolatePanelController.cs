@@ -21,7 +21,7 @@ public sealed class ConditionViolatePanelController : Behaviour
         UIController.Instance.CanBack = false;
         if (template is null) return null;
         var panel = TutorialPanelLayout.Copy(template);
-        if (panel.mask is { } m) TutorialPanelLayout.PlaceAt(m, position);
+        if (panel.mask is { } m) TutorialPanelLayout.SpotAt(m, position);
         if (panel.tutorialMessage) panel.tutorialMessage!.text = text;
         if (SceneObject.Find(SceneFitting.CanvasName) is { } canvas)
         {

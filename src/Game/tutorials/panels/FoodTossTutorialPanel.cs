@@ -41,7 +41,7 @@ public sealed class FoodTossTutorialPanel : Behaviour
         panel.burnMachine = station;
         if (station is not null && panel.mask is { } m)
         {
-            TutorialPanelLayout.PlaceAt(m, station.transform.position);
+            TutorialPanelLayout.SpotOn(m, station.transform);
             if (panel.focusBtn) panel.focusBtn!.transform.position = m.position;
         }
         if (panel.tutorialMessage) panel.tutorialMessage!.text = LocalizationManager.GetTranslationOrEnglish("tut_food_burned");

@@ -32,7 +32,7 @@ public abstract class FoodTutorialPanel : Behaviour
     {
         var panel = TutorialPanelLayout.Copy(template);
         KitchenData.PlaySfx(panel.popUpClip);
-        if (panel.mask is { } m) TutorialPanelLayout.PlaceAt(m, position);
+        if (panel.mask is { } m) TutorialPanelLayout.SpotAt(m, position);
         if (panel.tutorialMessage && panel.textKey.Length > 0)
             panel.tutorialMessage!.text = LocalizationManager.GetTranslationOrEnglish(panel.textKey);
         PauseHolder.Hold(panel);

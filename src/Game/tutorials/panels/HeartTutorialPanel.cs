@@ -28,8 +28,27 @@ public sealed class HeartTutorialPanel : Behaviour
         if (panel.tutorialMessage) panel.tutorialMessage!.text = Text("tut_heart_1");
         KitchenData.PlaySfx(panel.popUpClip);
         panel.clickCount = 0;
+        if (panel.mask is not null && GetPositionForTut.Target(GetPositionForTut.ObjectiveIcon) is { } objective)
+            TutorialPanelLayout.SpotOn(panel.mask, objective);
         PauseHolder.Hold(panel);
         return panel;
+    }
+
+    /// <summary>The heart icon of the seat the heart at <paramref name="position"/> belongs to.</summary>
+    static Transform? HeartNear(Vector3 position)
+    {
+        if (CustomerFactory.Instance is not { } factory) return null;
+        Transform? nearest = null;
+        float best = float.MaxValue;
+        foreach (var seat in factory.seats)
+        {
+            if (seat.GetComponent<SeatController>()?.heartIcon is not { } heart || !heart.activeInHierarchy) continue;
+            float distance = Vector3.DistanceSquared(heart.transform.position, position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = heart.transform;
+        }
+        return nearest;
     }
 
     protected override void Awake() => tapButton?.onClick.AddListener(OnClick);
@@ -44,7 +63,9 @@ public sealed class HeartTutorialPanel : Behaviour
             {
                 // The marker put the mask on the objective; from now on it stays on the heart.
                 if (mask.GetComponent<GetPositionForTut>() is { } marker) marker.enabled = false;
-                TutorialPanelLayout.PlaceAt(mask, maskPos);
+                // The customer's board may still be scaling in (play is frozen): the spot goes where its heart is drawn now.
+                if (HeartNear(maskPos) is { } heart) TutorialPanelLayout.SpotOn(mask, heart);
+                else TutorialPanelLayout.SpotAt(mask, maskPos);
             }
             if (tutorialMessage) tutorialMessage!.text = Text("tut_heart_2");
             return;

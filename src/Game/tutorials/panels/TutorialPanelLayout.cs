@@ -69,6 +69,7 @@ public static class TutorialPanelLayout
         var tap = tapImage.gameObject.AddComponent<Button>();
         tap.targetGraphic = tapImage;
         root.AddComponent<MessageBeside>().Bind(box.rectTransform, ring.rectTransform, withMask);
+        root.AddComponent<RingLabels>();
         return new Parts { Root = root, Mask = ring.rectTransform, CutOut = cut, Message = box.rectTransform, Text = text, Tap = tap };
     }
 
@@ -91,6 +92,16 @@ public static class TutorialPanelLayout
     {
         var at = CanvasPoint(element, ScreenOf(world));
         element.position = new Vector3(at.X, at.Y, element.position.Z);
+    }
+
+    /// <summary>Puts a panel's spot on the kitchen's world point, as small as a spot goes.</summary>
+    public static void SpotAt(RectTransform mask, Vector3 world) => SpotFit.At(mask, ScreenOf(world));
+
+    /// <summary>Puts a panel's spot round what a kitchen object or an element draws.</summary>
+    public static void SpotOn(RectTransform mask, Transform target)
+    {
+        if (SpotFit.TryTargetRect(target, out var drawn)) SpotFit.Around(mask, drawn);
+        else SpotAt(mask, target.position);
     }
 
     /// <summary>Screen pixels of a kitchen world point; without a camera the point is taken as it is.</summary>

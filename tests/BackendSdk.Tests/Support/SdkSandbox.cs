@@ -72,14 +72,17 @@ public sealed class SdkSandbox : IDisposable
         after();
     }
 
-    /// <summary>Steps frames while real time passes until the condition holds; false at the deadline.</summary>
-    public bool RunUntil(Func<bool> condition, double realSeconds = 5)
+    /// <summary>
+    /// Steps frames (of <paramref name="dt"/> game seconds, the host's step by default; 0 moves no clock) while real time
+    /// passes until the condition holds; false at the deadline.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double realSeconds = 5, float? dt = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < realSeconds)
         {
             if (condition()) return true;
-            Host.Step();
+            Host.Step(dt);
             Thread.Sleep(1);
         }
         return condition();

@@ -233,15 +233,30 @@ public sealed class TestHost : IDisposable
     public QRVCore Core => Service<QRVCore>();
 
     /// <summary>
-    /// Ends the run and starts the next one on the same folder and clock time, as far as this one had
-    /// started. A clean end writes the preference store first, as the desktop does when the game closes.
+    /// Ends the run and starts the next one on the same folder and clock time, as far as this one had started.
+    /// A clean end runs the quit hooks and then writes the preference store, as the desktop does when the game
+    /// closes; <paramref name="savePreferences"/> false is a kill: only what reached the disk stays (a write the
+    /// frame loop had started is let finish).
     /// </summary>
     public void Restart(bool savePreferences = true)
     {
         var now = Clock.UtcNow;
         var stage = started;
-        if (savePreferences) Preferences.Save();
-        Host.Dispose();
+        if (savePreferences)
+        {
+            Host.Dispose();
+            Preferences.Save();
+        }
+        else
+        {
+            // A test cannot end its process: the run ends as usual, so no object of it lives on, and whatever its
+            // quit and destroy hooks write is put back as the kill left the disk.
+            Preferences.WaitForWrites();
+            var killedWith = DataOnDisk();
+            Host.Dispose();
+            Preferences.WaitForWrites();
+            PutBack(killedWith);
+        }
         services.Clear();
         started = GameStart.None;
         Host = NewHost(now);
@@ -251,6 +266,24 @@ public sealed class TestHost : IDisposable
     }
 
     // Files ----------------------------------------------------------------------
+
+    Dictionary<string, byte[]> DataOnDisk()
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(DataRoot, "*", SearchOption.AllDirectories)) files[file] = File.ReadAllBytes(file);
+        return files;
+    }
+
+    void PutBack(Dictionary<string, byte[]> files)
+    {
+        foreach (var file in Directory.GetFiles(DataRoot, "*", SearchOption.AllDirectories))
+            if (!files.ContainsKey(file)) File.Delete(file);
+        foreach (var (file, bytes) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+        }
+    }
 
     /// <summary>The player record's file.</summary>
     public string SavePath => DataFile(DataController.SaveFileName);

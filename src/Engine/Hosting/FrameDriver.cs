@@ -1,7 +1,8 @@
 namespace Lumivel.Engine;
 
 /// <summary>
-/// The one frame loop both hosts use: tick the world, let the host draw, end the frame.
+/// The one frame loop both hosts use: tick the world, let the host draw, end the frame, and give the
+/// preference store its turn to write what changed.
 /// </summary>
 public sealed class FrameDriver
 {
@@ -25,5 +26,6 @@ public sealed class FrameDriver
             throw;
         }
         world.EndFrame();
+        Preferences.Tick(dt);
     }
 }

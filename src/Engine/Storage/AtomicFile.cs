@@ -7,6 +7,7 @@ namespace Lumivel.Engine;
 /// renamed over the target, and the folder is flushed too, so after a power cut the folder names either
 /// the old file or the new one. A crash or failure mid-write leaves the old file as it was.
 /// One writer per target at a time (the temp name is fixed, so a stale one is simply overwritten).
+/// <see cref="WriteAll"/> replaces several files that belong together the same way.
 /// </summary>
 public static class AtomicFile
 {
@@ -25,23 +26,51 @@ public static class AtomicFile
     public static void Write(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        var target = Path.GetFullPath(path);
-        var temp = target + TempSuffix;
+        WriteAll([(path, write)]);
+    }
+
+    /// <summary>
+    /// Replaces several files together: every new content is written and flushed beside its file first, then
+    /// the renames follow one another in the given order and the folders are flushed. A failure while writing
+    /// changes no file; a kill leaves each file old or new, and all of them old or all new unless it lands in
+    /// the instant between two renames.
+    /// </summary>
+    public static void WriteAll(IReadOnlyList<(string Path, Action<Stream> Write)> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var targets = new string[files.Count];
+        int written = 0;
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            for (; written < files.Count; written++)
             {
-                write(stream);
+                targets[written] = Path.GetFullPath(files[written].Path);
+                using var stream = new FileStream(targets[written] + TempSuffix, FileMode.Create, FileAccess.Write, FileShare.None);
+                files[written].Write(stream);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, target, overwrite: true);
         }
         catch
         {
-            TryDelete(temp);
+            for (int i = 0; i <= written && i < targets.Length; i++)
+                if (targets[i] is not null) TryDelete(targets[i] + TempSuffix);
             throw;
         }
-        FolderFlush.Flush(Path.GetDirectoryName(target)!);
+        for (int i = 0; i < targets.Length; i++)
+        {
+            try
+            {
+                File.Move(targets[i] + TempSuffix, targets[i], overwrite: true);
+            }
+            catch
+            {
+                for (int k = i; k < targets.Length; k++) TryDelete(targets[k] + TempSuffix);
+                throw;
+            }
+        }
+        var folders = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var target in targets)
+            if (folders.Add(Path.GetDirectoryName(target)!)) FolderFlush.Flush(Path.GetDirectoryName(target)!);
     }
 
     /// <summary>

@@ -5,14 +5,20 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// The engine's key-value preference store: small per-device ints, floats and texts under string keys.
-/// Kept in memory, loaded lazily from "prefs.json" in the data folder and written back atomically by
-/// <see cref="Save"/>. File form: one object, each key mapping to {"t":"i"|"f"|"s","v":value}; ints
-/// are numbers, floats are invariant round-trip texts ("0.1", "NaN") so every value survives exactly.
+/// Kept in memory, loaded lazily from "prefs.json" in the data folder and written back atomically: at once
+/// by <see cref="Save"/>, together with another file by <see cref="SaveWith"/>, and otherwise by the frame
+/// loop (<see cref="Tick"/>) on a worker thread once a change is <see cref="FlushDelay"/> old, so a killed
+/// game loses at most that last second and the frame never waits for the disk. File form: one object, each
+/// key mapping to {"t":"i"|"f"|"s","v":value}; ints are numbers, floats are invariant round-trip texts
+/// ("0.1", "NaN") so every value survives exactly.
 /// Never put credentials or tokens here: the file is plain text.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>Real seconds a change waits for the frame loop's write; the changes of that second go together.</summary>
+    public const float FlushDelay = 1f;
 
     enum Kind : byte { Int, Float, String }
 
@@ -26,12 +32,26 @@ public static class Preferences
         public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0; Text = null; }
         public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
         public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0; Text = value; }
+
+        public bool Same(Entry other) => Kind == other.Kind && Kind switch
+        {
+            Kind.Int => Int == other.Int,
+            Kind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float),
+            _ => string.Equals(Text, other.Text, StringComparison.Ordinal),
+        };
     }
 
+    // Lock order: fileGate, then gate. The entries are read and changed under gate only; fileGate keeps one
+    // writer of the file at a time, since the frame loop's writes run on a worker.
     static readonly object gate = new();
+    static readonly object fileGate = new();
     static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     static string? loadedFrom;
     static bool dirty;
+    // Every change counts; a written snapshot keeps the count it saw, so an older one never replaces a newer.
+    static long changes, writtenChanges;
+    static float unsavedFor;
+    static Task? flushing;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -69,7 +89,7 @@ public static class Preferences
         lock (gate)
         {
             EnsureLoaded();
-            if (entries.Remove(key)) dirty = true;
+            if (entries.Remove(key)) MarkChanged();
         }
     }
 
@@ -79,48 +99,150 @@ public static class Preferences
         {
             EnsureLoaded();
             entries.Clear();
-            dirty = true;
+            MarkChanged();
         }
     }
 
-    /// <summary>Writes the store when it changed since the last load or save; safe to call again at quit.</summary>
+    /// <summary>Writes the store at once when it changed since the last load or write; safe to call again at quit.</summary>
     public static void Save()
+    {
+        lock (fileGate)
+        {
+            if (TakeSnapshot() is { } snapshot) Write(snapshot);
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="files"/> and, when it changed, the store with them, as one
+    /// <see cref="AtomicFile.WriteAll"/>: the store's file is renamed first. Throws as that does; the store then
+    /// stays unsaved, so a later write tries again.
+    /// </summary>
+    public static void SaveWith(IReadOnlyList<(string Path, Action<Stream> Write)> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        lock (fileGate)
+        {
+            if (TakeSnapshot() is not { } snapshot)
+            {
+                AtomicFile.WriteAll(files);
+                return;
+            }
+            var all = new List<(string Path, Action<Stream> Write)>(files.Count + 1) { (snapshot.Path, stream => stream.Write(snapshot.Bytes)) };
+            all.AddRange(files);
+            try
+            {
+                AtomicFile.WriteAll(all);
+            }
+            catch
+            {
+                Unsaved(snapshot);
+                throw;
+            }
+            writtenChanges = Math.Max(writtenChanges, snapshot.Changes);
+        }
+    }
+
+    /// <summary>
+    /// The frame loop's turn, with the frame's real seconds: once the oldest unsaved change is
+    /// <see cref="FlushDelay"/> old, the store is written on a worker thread; nothing else happens here.
+    /// </summary>
+    public static void Tick(float realSeconds)
     {
         lock (gate)
         {
             if (!dirty || loadedFrom is null) return;
-            try
-            {
-                AtomicFile.WriteAllBytes(loadedFrom, Serialize());
-                dirty = false;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // Stays dirty, so the next save tries again.
-                Log.Error("Preferences: cannot write " + loadedFrom + ": " + ex.Message);
-            }
+            unsavedFor += realSeconds;
+            if (unsavedFor < FlushDelay || flushing is { IsCompleted: false }) return;
+            flushing = WriteOnWorker(Take());
         }
+    }
+
+    // Its own method, so the frames that write nothing make no closure.
+    static Task WriteOnWorker(Snapshot snapshot) => Task.Run(() =>
+    {
+        lock (fileGate) Write(snapshot);
+    });
+
+    /// <summary>Waits for a write the frame loop started; a host ending the run, or a test, calls it.</summary>
+    public static void WaitForWrites()
+    {
+        Task? running;
+        lock (gate) running = flushing;
+        running?.Wait();
     }
 
     /// <summary>Drops the in-memory state and reads the file again, as at an engine start.</summary>
     public static void Reload()
     {
-        lock (gate)
-        {
-            Reset();
-            EnsureLoaded();
-        }
+        Reset();
+        lock (gate) EnsureLoaded();
     }
 
     /// <summary>Forgets the in-memory state (unsaved changes too) without touching disk; the next access loads.</summary>
     public static void Reset()
     {
+        // A write still running belongs to the state being dropped.
+        WaitForWrites();
         lock (gate)
         {
             entries.Clear();
             loadedFrom = null;
             dirty = false;
+            unsavedFor = 0f;
+            flushing = null;
         }
+    }
+
+    readonly record struct Snapshot(string Path, byte[] Bytes, long Changes);
+
+    static Snapshot? TakeSnapshot()
+    {
+        lock (gate)
+        {
+            EnsureLoaded();
+            return dirty ? Take() : null;
+        }
+    }
+
+    // Under gate: the store's bytes as they are; the store counts as saved until a write of them fails.
+    static Snapshot Take()
+    {
+        dirty = false;
+        unsavedFor = 0f;
+        return new Snapshot(loadedFrom!, Serialize(), changes);
+    }
+
+    // Under fileGate.
+    static void Write(Snapshot snapshot)
+    {
+        if (snapshot.Changes <= writtenChanges) return;
+        try
+        {
+            AtomicFile.WriteAllBytes(snapshot.Path, snapshot.Bytes);
+            writtenChanges = snapshot.Changes;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Stays unsaved, so the next save tries again.
+            Log.Error("Preferences: cannot write " + snapshot.Path + ": " + ex.Message);
+            Unsaved(snapshot);
+        }
+    }
+
+    static void Unsaved(Snapshot snapshot)
+    {
+        lock (gate)
+        {
+            // A store reset or moved to another folder meanwhile has nothing of this write left to save.
+            if (loadedFrom == snapshot.Path) dirty = true;
+        }
+    }
+
+    static void MarkChanged()
+    {
+        changes++;
+        if (!dirty) unsavedFor = 0f;
+        dirty = true;
     }
 
     static bool Find(string key, out Entry entry)
@@ -136,8 +258,10 @@ public static class Preferences
         lock (gate)
         {
             EnsureLoaded();
+            // The same value again is no change: nothing to write.
+            if (entries.TryGetValue(key, out var old) && old.Same(entry)) return;
             entries[key] = entry;
-            dirty = true;
+            MarkChanged();
         }
     }
 

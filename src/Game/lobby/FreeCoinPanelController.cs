@@ -1,5 +1,6 @@
 // The free-coin offer: gold, in an amount its caller picks, for one rewarded video ("menuRewardCoin").
-// Made from a template and destroyed when it closes; the reward popup credits the gold and saves.
+// Made from a template and destroyed when it closes; the gold is credited and saved the moment the video is
+// earned, and the reward popup shows it.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -67,22 +68,22 @@ public sealed class FreeCoinPanelController : UIView
     {
         if (closing) return;
         closing = true;
+        // Credited before the view is counted: a game killed in between keeps the gold and only gets a view back.
+        var grant = new RewardGrant(rewardGoldAmount, 0, 0);
+        grant.Credit();
         AdsController.Instance.OnWatchAdsCompleted(adsName);
         PopFromStack();
         PlayDisappear();
-        StartCoroutine(AfterEarned());
+        StartCoroutine(AfterEarned(grant));
     }
 
-    IEnumerator AfterEarned()
+    IEnumerator AfterEarned(RewardGrant grant)
     {
         yield return Wait.Seconds(CloseSeconds);
         SignalBus.Instance.FireSignal(Signal.ShowIconOnLoby);
-        RewardPanel()?.Init(rewardGoldAmount, 0, 0, [], []);
+        grant.Show();
         Destroy(gameObject);
     }
-
-    internal static RewardPanelController? RewardPanel() =>
-        MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>(includeInactive: true);
 
     public void OnClickClose()
     {

@@ -66,17 +66,20 @@ public sealed class FreeRubyPanelController : UIView
     {
         if (!open) return;
         open = false;
+        // Credited before the view is counted, as the free-coin offer does.
+        var grant = new RewardGrant(0, rewardRubyAmount, 0);
+        grant.Credit();
         AdsController.Instance.OnWatchAdsCompleted(adsName);
         PopFromStack();
         PlayDisappear();
-        StartCoroutine(AfterEarned());
+        StartCoroutine(AfterEarned(grant));
     }
 
-    IEnumerator AfterEarned()
+    IEnumerator AfterEarned(RewardGrant grant)
     {
         yield return Wait.RealSeconds(CloseSeconds);
         SignalBus.Instance.FireSignal(Signal.ShowIconOnLoby);
-        FreeCoinPanelController.RewardPanel()?.Init(0, rewardRubyAmount, 0, [], []);
+        grant.Show();
         panel?.SetActive(false);
     }
 

@@ -36,7 +36,7 @@ public sealed partial class RewardPanelController
         bool anyItem = false;
         for (int i = 0; i < itemIds.Length && i < itemAmounts.Length; i++) anyItem |= itemAmounts[i] > 0;
         if (anyItem) StartCoroutine(ShopItems(from));
-        CreditOnShop();
+        if (!credited) CreditOnShop();
     }
 
     // Rubies, invitation coins, energy and boosters (counts, amounts above 0), the earn reports, the save.

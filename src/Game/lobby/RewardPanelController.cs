@@ -3,9 +3,11 @@
 // that doubles the reward for a rewarded video. The lobby's copy credits the player record and saves the
 // moment the player claims, and only then plays the fly-ins to the counters and runs the caller's callback,
 // so closing the game during the animation loses nothing; a record still unclaimed when the game quits is
-// claimed then. The copy over the shop credits everything at once (never gold), flies the props to the
-// shop's own icons and reports the earnings. Avatars, frames and golden-pass tickets are only shown and
-// flown: the granting feature records them itself.
+// claimed then. The lobby's own features credit their grants before they show them (ShowCredited, from
+// RewardGrant): their claim only plays, and a doubling credits the extra the moment the video is earned.
+// The copy over the shop credits everything at once (never gold), flies the props to the shop's own icons
+// and reports the earnings. Avatars, frames and golden-pass tickets are only shown and flown: the granting
+// feature records them itself.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -114,6 +116,8 @@ public sealed partial class RewardPanelController : UIView
     public int requetsClaimItemOnShop;
 
     bool doubled;
+    // The granting feature credited and saved the record before showing it.
+    bool credited;
     readonly List<int> chosen = new(MaxCards);
 
     /// <summary>A blank and the word for minutes.</summary>
@@ -150,6 +154,7 @@ public sealed partial class RewardPanelController : UIView
         this.itemAmounts = [];
         canClaimReward = true;
         doubled = false;
+        credited = false;
         this.isAddTimeItem = isAddTimeItem;
         this.avatar = avatar;
         this.frame = frame;
@@ -202,6 +207,14 @@ public sealed partial class RewardPanelController : UIView
         rewardPanel?.SetActive(true);
         PushToStack();
         PlayAppear();
+    }
+
+    /// <summary>A grant its feature has credited and saved already: the claim plays it and credits nothing.</summary>
+    public void ShowCredited(RewardGrant grant, bool canDouble, string? adsName, Action? closeCallBack, bool isComeBackReward)
+    {
+        Init(grant.gold, grant.rubies, grant.minutes, grant.itemIds, grant.itemAmounts, canDouble, adsName, closeCallBack, grant.timedItems,
+            grant.invitation, isComeBackReward);
+        credited = true;
     }
 
     /// <summary>The come-back gift: counts, no doubling, the banner shown.</summary>
@@ -274,26 +287,21 @@ public sealed partial class RewardPanelController : UIView
         if (!canClaimReward) return;
         canClaimReward = false;
         Play(rewardClip);
-        // The counters keep their numbers until their fly-ins start, though the record has the rewards already.
-        FindObjectOfType<MainMenuController>()?.HoldCounters(goldAmount > 0, rubyAmount > 0, invitationAmount > 0, unlimitedEnergyTime > 0);
-        CreditRecord();
+        if (!credited)
+        {
+            // The counters keep their numbers until their fly-ins start, though the record has the rewards already.
+            FindObjectOfType<MainMenuController>()?.HoldCounters(goldAmount > 0, rubyAmount > 0, invitationAmount > 0, unlimitedEnergyTime > 0);
+            CreditRecord();
+        }
         StartCoroutine(DelayHide());
         StartCoroutine(DelayDoReward());
     }
 
-    /// <summary>What the lobby's claim credits: gold, rubies, unlimited energy, invitation coins and boosters (timed or counted).</summary>
+    /// <summary>What the lobby's claim credits: gold, rubies, unlimited energy, invitation coins and boosters (timed or counted), saved.</summary>
     void CreditRecord()
     {
         var data = DataController.Instance;
-        if (goldAmount > 0) data.Gold += goldAmount;
-        if (rubyAmount > 0) data.Ruby += rubyAmount;
-        if (unlimitedEnergyTime > 0) data.AddUnlimitedEnergy(unlimitedEnergyTime);
-        if (invitationAmount > 0) data.InviteCoin += invitationAmount;
-        for (int i = 0; i < itemIds.Length && i < itemAmounts.Length; i++)
-        {
-            if (isAddTimeItem) data.AddTimeItem(itemIds[i], itemAmounts[i] * 60);
-            else data.AddItem(itemIds[i], itemAmounts[i]);
-        }
+        new RewardGrant(goldAmount, rubyAmount, unlimitedEnergyTime, itemIds, itemAmounts, isAddTimeItem, invitationAmount).CreditTo(data);
         data.SaveData(false);
     }
 
@@ -414,13 +422,14 @@ public sealed partial class RewardPanelController : UIView
 
     /// <summary>
     /// The video was watched: the record doubles at once (so a claim from now on, even one made by the game
-    /// quitting, credits the doubled amounts); a moment later the buttons go, the gold card counts up and
-    /// the claim follows.
+    /// quitting, credits the doubled amounts; a grant credited already gets its extra credited and saved now);
+    /// a moment later the buttons go, the gold card counts up and the claim follows.
     /// </summary>
     public void OnEarnReward()
     {
         if (!canClaimReward || doubled) return;
         doubled = true;
+        if (credited) CreditRecord();
         int shownGold = goldAmount;
         goldAmount *= 2;
         rubyAmount *= 2;
@@ -467,6 +476,7 @@ public sealed partial class RewardPanelController : UIView
     {
         if (!IsOpen) return;
         canClaimReward = false;
+        if (credited) return;
         if (isShopCopy) CreditOnShop();
         else CreditRecord();
     }

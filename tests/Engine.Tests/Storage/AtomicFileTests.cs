@@ -64,6 +64,29 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal("last whole save", File.ReadAllText(path));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Files_written_together_all_change_or_none_does_when_one_content_fails(int failing)
+    {
+        string first = host.DataFile("prefs.json"), second = host.DataFile("data.dat");
+        File.WriteAllText(first, "old one");
+        File.WriteAllText(second, "old two");
+        Action<Stream> Content(int i, string text) => stream =>
+        {
+            stream.Write(Encoding.UTF8.GetBytes(text));
+            if (i == failing) throw new IOException("disk full");
+        };
+
+        Assert.Throws<IOException>(() => AtomicFile.WriteAll([(first, Content(0, "new one")), (second, Content(1, "new two"))]));
+        Assert.Equal(("old one", "old two"), (File.ReadAllText(first), File.ReadAllText(second)));
+        Assert.False(File.Exists(first + ".tmp") || File.Exists(second + ".tmp"));
+
+        AtomicFile.WriteAll([(first, Content(-1, "new one")), (second, Content(-1, "new two"))]);
+        Assert.Equal(("new one", "new two"), (File.ReadAllText(first), File.ReadAllText(second)));
+        Assert.False(File.Exists(first + ".tmp") || File.Exists(second + ".tmp"));
+    }
+
     [Fact]
     public void The_folder_of_a_replaced_file_can_be_flushed_on_this_system()
     {

@@ -131,6 +131,70 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(3, Preferences.GetInt("kept"));
     }
 
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(1.05f, true)]
+    public void The_frame_loop_writes_a_change_a_second_later_so_a_kill_loses_at_most_that_second(float played, bool kept)
+    {
+        Preferences.SetInt("received_progress", 3);
+        host.RunFor(played);
+
+        host.Restart(savePreferences: false);
+
+        Assert.Equal(kept ? 3 : 0, Preferences.GetInt("received_progress"));
+    }
+
+    [Fact]
+    public void The_changes_of_a_second_go_in_one_write_and_the_same_value_again_is_no_change()
+    {
+        Preferences.SetInt("a", 1);
+        Preferences.Save();
+        var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(PrefsFile, untouched);
+
+        Preferences.SetInt("a", 1);
+        host.RunFor(2f);
+        Preferences.WaitForWrites();
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(PrefsFile));
+
+        Preferences.SetInt("a", 2);
+        host.RunFor(0.6f);
+        Preferences.SetString("b", "x");
+        host.RunFor(0.2f);
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(PrefsFile));
+        host.RunFor(0.3f);
+        Preferences.WaitForWrites();
+        Assert.Contains("\"b\"", File.ReadAllText(PrefsFile));
+        File.SetLastWriteTimeUtc(PrefsFile, untouched);
+        host.RunFor(2f);
+        Preferences.WaitForWrites();
+        Assert.Equal(untouched, File.GetLastWriteTimeUtc(PrefsFile));
+        Preferences.Reload();
+        Assert.Equal((2, "x"), (Preferences.GetInt("a"), Preferences.GetString("b")));
+    }
+
+    [Fact]
+    public void A_save_with_another_file_writes_both_and_a_failure_leaves_both_and_the_store_unsaved()
+    {
+        var other = host.DataFile("data.dat");
+        File.WriteAllText(other, "old record");
+        Preferences.SetInt("last_received_date", 69);
+        Preferences.Save();
+        Preferences.SetInt("last_received_date", 70);
+
+        Assert.Throws<IOException>(() => Preferences.SaveWith([(other, _ => throw new IOException("disk full"))]));
+        Assert.Equal("old record", File.ReadAllText(other));
+        Preferences.Reset();
+        Assert.Equal(69, Preferences.GetInt("last_received_date"));
+
+        Preferences.SetInt("last_received_date", 70);
+        Assert.Throws<IOException>(() => Preferences.SaveWith([(other, _ => throw new IOException("disk full"))]));
+        Preferences.SaveWith([(other, stream => stream.Write("new record"u8))]);
+        Assert.Equal("new record", File.ReadAllText(other));
+        Preferences.Reload();
+        Assert.Equal(70, Preferences.GetInt("last_received_date"));
+    }
+
     [Fact]
     public void Stray_temp_file_of_a_crashed_write_does_not_hide_the_saved_values()
     {

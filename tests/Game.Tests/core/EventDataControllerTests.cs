@@ -1,5 +1,5 @@
 // The event-restaurant record: which event restaurants load from their texts, its save file
-// "event_data.dat" (written fresh, kept across runs, rebuilt when unreadable, written at quit), the
+// "event_data.dat" (written fresh, kept across runs, rebuilt when unreadable, written at quit once loaded), the
 // milestone preferences, the queries that differ from the main store's and the shipped event restaurants.
 using Lumivel.Engine;
 using Lumivel.Game.Tests.config;
@@ -178,6 +178,23 @@ public class EventDataControllerTests
         Assert.Equal(earlierProgress ? 1 : 0, events.GetLevelState(51, 2));
         Assert.Equal(earlierProgress ? 1 : 0, SaveFile.Read(EventSavePath(game)).GetLevelState(51, 2));
         Assert.False(File.Exists(EventSavePath(game) + SaveFile.UnreadableSuffix));
+    }
+
+    [Fact]
+    public void A_game_quit_at_the_login_screen_before_Play_leaves_the_record_of_the_last_run_as_it_was()
+    {
+        using var game = new TestHost(new() { Config = TestConfig.Small, Language = "English" });
+        WriteEvents(game, (51, 10));
+        var lastRun = new GameData(null, null, null);
+        lastRun.SetLevelState(51, 2, 1);
+        SaveFile.Write(EventSavePath(game), lastRun);
+        var saved = File.ReadAllBytes(EventSavePath(game));
+
+        Assert.True(GameBoot.ToPlay(game));
+        game.Quit();
+
+        Assert.Equal(saved, File.ReadAllBytes(EventSavePath(game)));
+        Assert.Equal(1, SaveFile.Read(EventSavePath(game)).GetLevelState(51, 2));
     }
 
     [Fact]

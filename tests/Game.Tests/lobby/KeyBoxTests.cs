@@ -1,6 +1,7 @@
 // The key box at the end of restaurant 1's visible map, in the real lobby: its count, the key of a win
-// flying into it, the key panel of a box that is not full, and the opening of a full box: the next levels
-// and a challenge box in the middle of the restaurant, the restaurant's completion at its end.
+// flying into it (and the full box kept through a kill), the key panel of a box that is not full, and the
+// opening of a full box: the next levels and a challenge box in the middle of the restaurant, the
+// restaurant's completion at its end.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -47,6 +48,28 @@ public sealed class KeyBoxTests : IDisposable
         // A full box lights up when the map points at it, unless it holds only two levels.
         map.FocusBoxKey();
         Assert.Equal(full && box.totalLevels != 2, box.focusOnFullKey!.activeSelf);
+    }
+
+    [Fact]
+    public void A_box_filled_by_a_win_is_saved_full_so_a_kill_before_it_opens_keeps_it_and_its_challenge_box()
+    {
+        LobbyStage.Won(Data, 1, 1);
+        LobbyStage.JustWon(Data, 1, 2);
+        // As the win panel's change of scene saves the won level.
+        Data.SaveData(false);
+        game.Store.currentChapter = 1;
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        Assert.True(game.RunUntil(() => LevelDataController.Instance.lastestPassedLevel is null, 8f));
+        Assert.True(Data.NeedOpenKeyBox);
+
+        game.Restart(savePreferences: false);
+
+        var map = LobbyStage.OpenMap(game, 1);
+        Assert.Equal("2/2", map.GetKeyBox()!.keyCountText!.text);
+        game.Tap(map.GetKeyBox()!.boxButton!.gameObject);
+        Assert.True(game.RunUntil(() => MainMenuController.Instance!.challengeBox!.SurpriseBoxPanel!.activeSelf, 3f));
+        Assert.Equal(LevelSelectorController.ChallengeBoxRubies, Data.Ruby);
     }
 
     [Fact]

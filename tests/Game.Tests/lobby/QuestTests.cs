@@ -1,7 +1,7 @@
 // The daily missions in the real lobby: the renewal (first start after 2-1, after 12 hours, with fewer than
 // three active), the quest files across a restart, counting per kind on the bus and through a played level,
-// the panel's claims and its chest, and the bounds (an unreadable file, a tier with nothing to draw, a table
-// entry that would leave the quest folder).
+// counts kept by a scene change through a kill, the panel's claims and its chest, and the bounds (an
+// unreadable file, a tier with nothing to draw, a table entry that would leave the quest folder).
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -118,6 +118,26 @@ public sealed class QuestTests : IDisposable
         Assert.True(Active("Win No Burn").IsCompleted());
         bus.SendMessage(new Message(CookingMessageType.OnWinGame, [1, 0, 0, 0]));
         Assert.Equal(3, Active("Win No Burn").count);
+    }
+
+    [Fact]
+    public void Counts_reach_their_files_at_the_next_scene_change_so_a_kill_after_it_keeps_them()
+    {
+        Activate("Earn Gold 1", "Win No Burn", "Win Mastered");
+        Lobby();
+        Data.Gold += 300;
+        Data.SaveData(false);
+        var unsaved = File.ReadAllText(QuestFile("Earn Gold 1"));
+
+        Lobby();
+        Assert.NotEqual(unsaved, File.ReadAllText(QuestFile("Earn Gold 1")));
+        Data.Gold += 50;
+        game.Restart(savePreferences: false);
+        game.Clock.LocalOffset = DailyStage.LocalOffset;
+        Lobby();
+
+        Assert.Equal(["Earn Gold 1", "Win No Burn", "Win Mastered"], Quests.activeQuests.Select(q => q.AssetName).ToArray());
+        Assert.Equal(300, Active("Earn Gold 1").count);
     }
 
     public static TheoryData<Quest, Message[], int> Kinds => new()

@@ -183,9 +183,20 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     /// </summary>
     public void SaveData(bool PosToDatabase)
     {
+        if (SaveRecord(null) && PosToDatabase) DatabaseController.Instance.PostData();
+    }
+
+    /// <summary>
+    /// Saves as <see cref="SaveData(bool)"/> (no cloud post) together with a file of the same grant, such as the day's
+    /// free gifts: the grant's marks and its credit reach the disk in one save.
+    /// </summary>
+    public void SaveDataWith(string path, string text) => SaveRecord((path, text));
+
+    // The one place the record is written: stamped, with the preference store and the file given.
+    bool SaveRecord((string Path, string Text)? with)
+    {
         gameData.SaveTime = GameClock.Now.Ticks;
-        if (!SaveFile.TryWrite(SavePath, gameData)) return;
-        if (PosToDatabase) DatabaseController.Instance.PostData();
+        return SaveFile.TryWrite(SavePath, gameData, with);
     }
 
     /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is; a failed write as above.</summary>

@@ -49,11 +49,19 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
 
     string SavePath => dataPath.Length > 0 ? dataPath : dataPath = DataFolder.Combine(SaveFileName);
 
+    // Set once the record was read from the file or made fresh; before that the record in memory is only a
+    // placeholder, and writing it would put an empty record over the player's event progress.
+    bool loaded;
+
     /// <summary>
-    /// Writes the record to "event_data.dat" (no time stamp, no cloud post). A failed write is logged and told
-    /// to the player once; the record stays in memory, the old file stays and the next save tries again.
+    /// Writes the record to "event_data.dat" (no time stamp, no cloud post); nothing before the record was loaded
+    /// (a game quit at the login screen). A failed write is logged and told to the player once; the record stays
+    /// in memory, the old file stays and the next save tries again.
     /// </summary>
-    public void SaveData() => SaveFile.TryWrite(SavePath, gameData);
+    public void SaveData()
+    {
+        if (loaded) SaveFile.TryWrite(SavePath, gameData);
+    }
 
     /// <summary>
     /// After every load of the player record: the event restaurants from their texts, the season restaurant,
@@ -94,6 +102,7 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
         try
         {
             gameData = SaveFile.Read(path);
+            loaded = true;
         }
         catch (Exception ex)
         {
@@ -188,6 +197,7 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
         Preferences.SetInt(IS_BUY_EVENT_PACK, 0);
         // Without readable event levels the record starts without them; each joins when first asked for.
         gameData = new GameData(itemsData, eventRestaurantDatas, EventLevels() ?? []);
+        loaded = true;
         SaveData();
     }
 

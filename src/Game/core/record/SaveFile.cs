@@ -1,7 +1,9 @@
 // A player record's save file ("data.dat", "event_data.dat"): the record's JSON text inside a save stream.
-// Writes replace the file in one step, so a crash mid-save leaves the previous save whole; a write that
-// fails is told through SaveNotice and leaves the old file. Files that cannot be read are kept aside:
-// the newest as name.bad, the few before it with their time in the name.
+// Writes replace the file in one step, so a crash mid-save leaves the previous save whole; the preference
+// store (and a grant's own file, when there is one) is written with it, so the marks a feature keeps there
+// reach the disk in the same save as what the record got. A write that fails is told through SaveNotice
+// and leaves the old files. Files that cannot be read are kept aside: the newest as name.bad, the few
+// before it with their time in the name.
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -18,28 +20,41 @@ public static class SaveFile
     /// <summary>Runs after the new content is written and before it replaces the file; tests stop a save there.</summary>
     internal static Action? beforeReplace;
 
-    /// <summary>Writes the record's text (missing parts filled first, so every text reads back whole); throws when it cannot.</summary>
-    public static void Write(string path, GameData data)
+    /// <summary>
+    /// Writes the record's text (missing parts filled first, so every text reads back whole) with the preference
+    /// store and, when given, one more file of the same change; throws when it cannot.
+    /// </summary>
+    public static void Write(string path, GameData data, (string Path, string Text)? with = null)
     {
         ArgumentNullException.ThrowIfNull(data);
         data.FillMissing();
         var bytes = SaveStream.ToBytes(JsonMapper.ToJson(data));
-        AtomicFile.Write(path, stream =>
+        (string, Action<Stream>) record = (path, stream =>
         {
             stream.Write(bytes);
             beforeReplace?.Invoke();
         });
+        if (with is not { } other)
+        {
+            Preferences.SaveWith([record]);
+            return;
+        }
+        var text = System.Text.Encoding.UTF8.GetBytes(other.Text);
+        // The marks go first and the record's credit last: a kill in the instant between two renames may lose
+        // a grant, but never pays it twice.
+        Preferences.SaveWith([(other.Path, stream => stream.Write(text)), record]);
     }
 
     /// <summary>
-    /// Writes the record; false when it cannot (a full disk, a folder in the way, no right to write, a value the
-    /// text cannot hold): the failure is logged and told once, the old file stays and the record is unchanged.
+    /// Writes the record as <see cref="Write"/>; false when it cannot (a full disk, a folder in the way, no right to
+    /// write, a value the text cannot hold): the failure is logged and told once, the old files stay and the record
+    /// is unchanged.
     /// </summary>
-    public static bool TryWrite(string path, GameData data)
+    public static bool TryWrite(string path, GameData data, (string Path, string Text)? with = null)
     {
         try
         {
-            Write(path, data);
+            Write(path, data, with);
         }
         catch (Exception e)
         {

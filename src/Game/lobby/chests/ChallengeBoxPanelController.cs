@@ -1,7 +1,8 @@
 // The lobby's surprise box, shown and hidden in place: the challenge box after a key box opened the next
 // levels (10 rubies and 15 minutes of unlimited energy), or the new-restaurant box when a restaurant was
-// completed (rubies and minutes by the restaurant's place, marking the ends of zones). Tapping it opens it;
-// the reward popup credits the grant and leads on.
+// completed (rubies and minutes by the restaurant's place, marking the ends of zones). Its grant is credited
+// and saved before it shows, with what opened it; tapping it opens it, and the reward popup shows the grant
+// and leads on.
 using System.Collections;
 using Lumivel.Engine;
 
@@ -21,9 +22,8 @@ public sealed class ChallengeBoxPanelController : Behaviour
     public AudioClip? startClip, rewardClip;
     public UIText? title;
     public UIText? description;
-    public int goldAmount, rubyAmount, unlimitedEnergyTime;
-    public int[] itemIds = [];
-    public int[] itemAmounts = [];
+    /// <summary>The box's grant, credited already.</summary>
+    public RewardGrant grant = new(0, 0, 0);
     public bool isUnlockResReward;
     public bool isClick;
 
@@ -37,7 +37,8 @@ public sealed class ChallengeBoxPanelController : Behaviour
         _ => (10, 15, false),
     };
 
-    public void Init(bool isUnlockResReward, int goldAmount, int rubyAmount, int unlimitEnergyTime, int[]? itemIds, int[]? itemAmounts)
+    /// <summary>Shows the box of a grant its opener has credited and saved.</summary>
+    public void Init(bool isUnlockResReward, RewardGrant grant)
     {
         MainMenuController.Instance?.detailPanel?.OnHide();
         if (title is not null)
@@ -49,11 +50,7 @@ public sealed class ChallengeBoxPanelController : Behaviour
                 ? LocalizationManager.GetTranslation("challenge_box_description_1", "Congratulations, you've unlocked a new restaurant!")
                 : LocalizationManager.GetTranslation("challenge_box_description_2", "Congratulations ! You have passed the challenge !");
         this.isUnlockResReward = isUnlockResReward;
-        this.goldAmount = goldAmount;
-        this.rubyAmount = rubyAmount;
-        unlimitedEnergyTime = unlimitEnergyTime;
-        this.itemIds = itemIds ?? [];
-        this.itemAmounts = itemAmounts ?? [];
+        this.grant = grant;
         if (boxImage is not null) boxImage.sprite = closedSprite;
         SurpriseBoxPanel?.SetActive(true);
         boxSkeletonGraphic?.SetAnimation(0, StartIdle, true);
@@ -78,23 +75,11 @@ public sealed class ChallengeBoxPanelController : Behaviour
         yield return Wait.Seconds(0.5f);
         SurpriseBoxPanel?.SetActive(false);
         isClick = false;
-        if (isUnlockResReward)
-        {
-            var (rubies, minutes, zoneEnd) = NewRestaurantReward(DataController.Instance.currentChapter);
-            if (zoneEnd) Preferences.SetInt(MainMenuController.UnlockZoneIndexKey, 1);
-            Grant(0, rubies, minutes, [], [], OpenNextRestaurant);
-        }
-        else Grant(goldAmount, rubyAmount, unlimitedEnergyTime, itemIds, itemAmounts, InitChallengePack);
+        if (isUnlockResReward) grant.Show(OpenNextRestaurant);
+        else grant.Show(InitChallengePack);
     }
 
     static void OpenNextRestaurant() => MainMenuController.Instance?.CallBackOpenNextRestaurant();
-
-    // The reward popup credits the grant on claim and then runs the follow-up.
-    static void Grant(int gold, int rubies, int minutes, int[] ids, int[] amounts, Action then)
-    {
-        if (MainMenuController.Instance?.UiRewardPanel is { } popup) popup.Init(gold, rubies, minutes, ids, amounts, false, "", then);
-        else then();
-    }
 
     /// <summary>
     /// After the challenge box's reward: once level 1-3 is won the challenge pack would be offered; the

@@ -325,18 +325,14 @@ public sealed class StarChestController : Behaviour
         }
     }
 
-    /// <summary>The step's rewards go to the reward popup; the chest moves to its next step.</summary>
+    /// <summary>The chest moves to its next step and the step's rewards are credited in the same save; the reward popup shows them.</summary>
     public void Reward()
     {
         ReadStep();
-        GrantStep();
         var opened = DataController.Instance.gameData.starChest;
         while (opened.Count < chapter) opened.Add(0);
         opened[chapter - 1]++;
+        new RewardGrant(coin, gem, energy, itemIds.ToArray(), itemAmounts.ToArray(), invitation: invitaionAmount).Give();
         Init();
     }
-
-    // The reward popup credits the step on claim.
-    void GrantStep() =>
-        MainMenuController.Instance?.UiRewardPanel?.Init(coin, gem, energy, itemIds.ToArray(), itemAmounts.ToArray(), false, null, null, false, invitaionAmount);
 }

@@ -76,7 +76,7 @@ public sealed class ComebackGift : Behaviour
 
     static long HoursSince(double last, double now) => (long)((now - last) / 3600d);
 
-    /// <summary>Grants the tier of the absence through the reward popup with the come-back banner.</summary>
+    /// <summary>Grants the tier of the absence and shows it on the reward popup with the come-back banner.</summary>
     public void ShowComebackHomeGift(Action? callBack)
     {
         var data = DataController.Instance;
@@ -110,12 +110,7 @@ public sealed class ComebackGift : Behaviour
                 }
             }
         }
-        var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
-        if (rewards is null)
-        {
-            callBack?.Invoke();
-            return;
-        }
-        rewards.InitComeBackGift(coin, gem, energy, [.. items], [.. amounts], invitationAmount, callBack);
+        // The restarted count and the gift are saved together, before the popup shows it.
+        new RewardGrant(coin, gem, energy, [.. items], [.. amounts], invitation: invitationAmount).Give(callBack, comeBack: true);
     }
 }

@@ -221,7 +221,10 @@ public sealed class DailyBtnController : Behaviour
         return booster;
     }
 
-    /// <summary>Claims this day when it is today's; the reward popup runs the callback when it closes.</summary>
+    /// <summary>
+    /// Claims this day when it is today's: the day's marks and its reward are saved together, then the reward popup
+    /// shows it (with the doubling offer) and runs the callback when it closes.
+    /// </summary>
     public void OnClick(Action? callBack)
     {
         if (!canClamed) return;
@@ -231,8 +234,7 @@ public sealed class DailyBtnController : Behaviour
         Preferences.SetInt(DailyRewardController.LastReceivedDateKey, DailyRewardController.Today);
         int[] items = itemQuantity != 0 ? [itemId] : [];
         int[] amounts = itemQuantity != 0 ? [itemQuantity] : [];
-        var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
-        rewards?.Init(goldQuantity, rubyQuantity, time, items, amounts, canDoubleReward, DailyRewardController.AdsName, callBack);
+        new RewardGrant(goldQuantity, rubyQuantity, time, items, amounts).Give(callBack, canDoubleReward, DailyRewardController.AdsName);
         SandwichPanelController.DisplayDailyNoti();
         SandwichPanelController.DisplaySandwichNotify();
         onCloseCallback?.Invoke();

@@ -186,12 +186,37 @@ public sealed class FreeGiftPanelController : UIView
     /// <summary>A row's progress into the day's file.</summary>
     public void SaveFreeGiftData(FreeGiftElementController row)
     {
-        if (row.index < 0 || row.index >= freeGifts.Count) return;
+        if (!Remember(row)) return;
+        WriteFile(freeGiftObjects);
+        Preferences.SetInt(strCheckGift, 1);
+    }
+
+    /// <summary>
+    /// A claimed row's progress as the day's file should hold it, for the save that credits the claim: the day is
+    /// marked as kept in the file, and the file's path and text come back; null when the row is not today's list's.
+    /// </summary>
+    public (string Path, string Text)? ClaimedFile(FreeGiftElementController row)
+    {
+        if (!Remember(row)) return null;
+        try
+        {
+            Directory.CreateDirectory(DataFolder.Combine(SAVE_FOLDER));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Free gifts: the day's folder cannot be made (" + e.Message + ")");
+        }
+        Preferences.SetInt(strCheckGift, 1);
+        return (FilePath, JsonMapper.ToJson(freeGiftObjects));
+    }
+
+    bool Remember(FreeGiftElementController row)
+    {
+        if (row.index < 0 || row.index >= freeGifts.Count) return false;
         freeGifts[row.index].tmpProgress = row.tmpProgress;
         freeGifts[row.index].tmpQuota = row.tmpQuota;
         freeGiftObjects.SetForClass(userType, freeGifts);
-        WriteFile(freeGiftObjects);
-        Preferences.SetInt(strCheckGift, 1);
+        return true;
     }
 
     public void OnClickPlusBtn() => ShopController.OpenShopPanel(2);
@@ -375,26 +400,38 @@ public sealed class FreeGiftElementController : Behaviour
         freeGiftPanelController?.SaveFreeGiftData(this);
     }
 
+    /// <summary>
+    /// Claims the gift: the spent claim (in the day's file and its preference) and the gift's credit go in one save,
+    /// then the reward popup shows it.
+    /// </summary>
     public void OnClickClaim()
     {
         if (tmpProgress < progress || tmpQuota > quota) return;
         claimBtn?.gameObject.SetActive(false);
-        var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
-        if (itemQuantity == 0 && goldQuantity == 0 && rubyQuantity == 0) rewards = null;
-        if (itemID == RandomBooster) rewards?.Init(0, 0, 0, [DataController.Instance.GetRandomItemId()], [itemQuantity]);
-        else if (itemQuantity == 0)
+        RewardGrant? grant = null;
+        if (itemQuantity != 0 || goldQuantity != 0 || rubyQuantity != 0)
         {
-            rewards?.Init(goldQuantity, rubyQuantity, 0, [], []);
-            if (goldQuantity > 0) QRVController.LogResourceEarn("Gold", "free.gift.coin", goldQuantity);
-            if (rubyQuantity > 0) QRVController.LogResourceEarn("ruby", "free.gift.coin", rubyQuantity);
+            if (itemID == RandomBooster) grant = new RewardGrant(0, 0, 0, [DataController.Instance.GetRandomItemId()], [itemQuantity]);
+            else if (itemQuantity == 0) grant = new RewardGrant(goldQuantity, rubyQuantity, 0);
+            else grant = new RewardGrant(0, 0, 0, [itemID], [itemQuantity]);
         }
-        else rewards?.Init(0, 0, 0, [itemID], [itemQuantity]);
         // A gift that needs no view spends its claim here, or it could be claimed without end.
         if (progress <= 0) tmpQuota++;
         if (tmpQuota == quota) tmpQuota = quota + 1;
         else tmpProgress = 0;
         UpdateDisplay();
-        freeGiftPanelController?.SaveFreeGiftData(this);
+        if (grant is null)
+        {
+            freeGiftPanelController?.SaveFreeGiftData(this);
+            return;
+        }
+        grant.Credit(freeGiftPanelController?.ClaimedFile(this));
+        if (itemQuantity == 0)
+        {
+            if (goldQuantity > 0) QRVController.LogResourceEarn("Gold", "free.gift.coin", goldQuantity);
+            if (rubyQuantity > 0) QRVController.LogResourceEarn("ruby", "free.gift.coin", rubyQuantity);
+        }
+        grant.Show();
     }
 
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -97,11 +97,14 @@ public sealed class KeyBoxBtnController : Behaviour
 
     public void HideFocusKeyBox(object? arg) => focusOnFullKey?.SetActive(false);
 
-    /// <summary>Sets the record's waiting-box flag to whether this box is full.</summary>
+    /// <summary>Sets the record's waiting-box flag to whether this box is full; a box that just filled is saved so.</summary>
     public bool CanClaimKeyBox()
     {
         var data = DataController.Instance;
+        bool filled = IsFull && !data.NeedOpenKeyBox;
         data.NeedOpenKeyBox = IsFull;
+        // Without the flag on disk, a game killed now would show the next levels and never this box's reward.
+        if (filled) data.SaveData(false);
         return data.NeedOpenKeyBox;
     }
 

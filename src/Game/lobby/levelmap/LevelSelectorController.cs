@@ -381,9 +381,10 @@ public partial class LevelSelectorController : Behaviour
         int at = SegmentOf(ends, data.GetHighestLevel(chapter));
         if (at == ends.Length - 1)
         {
-            MainMenuController.Instance?.UnlockResAndCollectReward();
             data.KeyBoxChapter += 1;
-            data.SaveData(false);
+            // The completion saves the raised chapter with the restaurant's reward.
+            if (MainMenuController.Instance is { } menu) menu.UnlockResAndCollectReward();
+            else data.SaveData(false);
             return;
         }
         int end = ends[at + 1];
@@ -391,8 +392,12 @@ public partial class LevelSelectorController : Behaviour
         BuildRows(chapter, end, rewarded: false, boxRowWhenFull: granted != end, reuseInPlace: true);
         focusLevelIndex = data.GetNextLevel(chapter);
         ScrollToPos(focusLevelIndex);
-        Invoke(OpenChallengeBox, 0.5f);
+        // The opened box and the challenge box's reward are saved together; the challenge box only shows it.
+        var grant = new RewardGrant(0, ChallengeBoxRubies, ChallengeBoxMinutes);
+        grant.Credit();
+        Invoke(() => MainMenuController.Instance?.challengeBox?.Init(false, grant), 0.5f);
     }
 
-    static void OpenChallengeBox() => MainMenuController.Instance?.challengeBox?.Init(false, 0, 10, 15, null, null);
+    /// <summary>The challenge box of a key box that opened the next levels.</summary>
+    public const int ChallengeBoxRubies = 10, ChallengeBoxMinutes = 15;
 }

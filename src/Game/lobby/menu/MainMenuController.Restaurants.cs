@@ -60,20 +60,23 @@ public partial class MainMenuController
 
     public void OnOpenMaxResInZone() => OnSelectRestaurant(maxUnlockedResInZone, false);
 
-    /// <summary>The last key box of the current restaurant was opened: it is completed and its box opens.</summary>
+    /// <summary>
+    /// The last key box of the current restaurant was opened: the restaurant is completed and its new-restaurant
+    /// box credited in one save (a zone's end marked for the unlock pack with it); the box shows it a moment later.
+    /// </summary>
     public void UnlockResAndCollectReward()
     {
         DelayBlockLayer(2f);
-        Invoke(CompleteRestaurant, 0.2f, realtime: true);
-    }
-
-    void CompleteRestaurant()
-    {
         var data = DataController.Instance;
-        data.SetRestaurantRewarded(data.currentChapter);
+        int chapter = data.currentChapter;
+        data.gameData.SetRestaurantRewarded(chapter);
         FirebaseServiceController.Instance.LogCompletedChap(data.maxChapter.ToString(System.Globalization.CultureInfo.InvariantCulture));
         data.maxChapter += 1;
-        challengeBox?.Init(true, 0, 0, 0, null, null);
+        var (rubies, minutes, zoneEnd) = ChallengeBoxPanelController.NewRestaurantReward(chapter);
+        if (zoneEnd) Preferences.SetInt(UnlockZoneIndexKey, 1);
+        var grant = new RewardGrant(0, rubies, minutes);
+        grant.Credit();
+        Invoke(() => challengeBox?.Init(true, grant), 0.2f, realtime: true);
     }
 
     /// <summary>After the new-restaurant box: the next restaurant of the zone, or the next zone.</summary>

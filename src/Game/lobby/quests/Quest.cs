@@ -1,5 +1,6 @@
 // Daily missions: a quest counts the bus messages of one type, in memory; its progress lives in a JSON file
-// of its own in the data folder. The kinds differ in what they count.
+// of its own in the data folder, written when it changes state and, for its count, at the next scene change.
+// The kinds differ in what they count.
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -24,6 +25,12 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
     /// <summary>The asset's name; its file is named after it.</summary>
     public string AssetName { get; set; } = "";
 
+    // The count its file holds.
+    int savedCount;
+
+    /// <summary>The count moved since the file was last read or written.</summary>
+    public bool HasUnsavedCount => count != savedCount;
+
     public virtual int CompareTo(Quest? other) => other is null ? 1 : id.CompareTo(other.id);
 
     /// <summary>Whether this quest may be chosen now.</summary>
@@ -45,6 +52,7 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
             isActivated = saved.isActivated;
             isClaimed = saved.isClaimed;
             count = saved.count;
+            savedCount = count;
             tmpCount = count;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
@@ -59,6 +67,7 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
         {
             Directory.CreateDirectory(QuestController.FolderPath);
             AtomicFile.WriteAllText(FilePath, JsonMapper.ToJson(this));
+            savedCount = count;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -50,6 +50,8 @@ public sealed partial class QuestController : PersistentSingleton<QuestControlle
 
     public static string FolderPath => DataFolder.Combine(QuestFolder);
 
+    Action<Scene?, Scene>? onSceneChanged;
+
     static double UtcNow => DataController.ConvertToUnixTime(GameClock.UtcNow);
 
     protected override void Awake()
@@ -59,11 +61,22 @@ public sealed partial class QuestController : PersistentSingleton<QuestControlle
         if (registerQuests.Count == 0) registerQuests = LoadAssets(TextAssets.Load(QuestTable));
         // The lobby counts gold and boosters too: the bus must run here.
         if (MessageManager.Instance is null) new SceneObject("MessageManager").AddComponent<MessageManager>();
+        // A level's counts reach their files when the level ends, not only when the game closes.
+        SceneManager.activeSceneChanged += onSceneChanged = (_, _) => SaveChangedCounts();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) SaveToJson();
+        if (!ReferenceEquals(_instance, this)) return;
+        if (onSceneChanged is not null) SceneManager.activeSceneChanged -= onSceneChanged;
+        SaveToJson();
+    }
+
+    /// <summary>Writes the files of the quests whose counts moved since their files were written.</summary>
+    public void SaveChangedCounts()
+    {
+        foreach (var quest in registerQuests)
+            if (quest.HasUnsavedCount) quest.SaveToJson();
     }
 
     // Closing the window ends the run without destroying: the counts are written the same.

@@ -112,12 +112,12 @@ public sealed class QuestPanelController : UIView
         }, null, ads);
     }
 
-    /// <summary>The chest: 30 minutes of unlimited energy and one random booster.</summary>
+    /// <summary>The chest: 30 minutes of unlimited energy and one random booster, saved with the chest's mark.</summary>
     public void OnClickClaim()
     {
+        if (QuestController.ClaimState) return;
         Preferences.SetInt(QuestController.RewardStateKey, 1);
-        var rewards = MainMenuController.Instance?.UiRewardPanel ?? FindObjectOfType<RewardPanelController>();
-        rewards?.Init(0, 0, ChestMinutes, [DataController.Instance.GetRandomItemId()], [1]);
+        new RewardGrant(0, 0, ChestMinutes, [DataController.Instance.GetRandomItemId()], [1]).Give();
         OnClickClose();
     }
 

@@ -44,6 +44,7 @@ public sealed class LevelMapTests : IDisposable
         { "level 1 won", new([2, 5, 9], [1]), "1,2,box", 2 },
         { "a segment's box opened, nothing won after it", new([2, 5, 9], [1, 1]), "1,2,3|4,5,box", 3 },
         { "the segment's last key just won", new([2, 5, 9], [1, 1], JustWon: 2), "1,2,box", 2 },
+        { "a level of an opened segment won again", new([2, 5, 9], [2, 1], JustWon: 1), "1,2,3|4,5,box", 3 },
         { "a full box still waiting", new([2, 5, 9], [1, 1], BoxWaiting: true), "1,2,box", 2 },
         { "an end that is a multiple of three", new([3, 6], [1, 1, 1]), "1,2,3|4,5,6|box", 4 },
         { "rewarded, every key granted", new([2, 5], [1, 1, 1, 1, 1], Rewarded: true), "1,2,3|4,5", 1 },
@@ -61,12 +62,9 @@ public sealed class LevelMapTests : IDisposable
         for (int i = 0; i < c.States.Length; i++) data.SetLevelState(1, i + 1, c.States[i]);
         if (c.Rewarded) data.gameData.SetRestaurantRewarded(1);
         data.NeedOpenKeyBox = c.BoxWaiting;
+        // Back in the lobby from that win.
+        if (c.JustWon > 0) LevelDataController.Instance.lastestPassedLevel = LevelDataController.Instance.GetLevelData(1, c.JustWon);
         var map = OpenMap();
-        if (c.JustWon > 0)
-        {
-            LevelDataController.Instance.lastestPassedLevel = LevelDataController.Instance.GetLevelData(1, c.JustWon);
-            map.Init(1);
-        }
 
         Assert.True(rows == Rows(map), why + ": " + Rows(map));
         Assert.True(focus == map.GetFocusLevelIndex(), why + ": focus " + map.GetFocusLevelIndex());

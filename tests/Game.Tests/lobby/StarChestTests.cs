@@ -95,10 +95,12 @@ public sealed class StarChestTests : IDisposable
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.MainMenu);
         var order = new List<string>();
-        for (int i = 0; i < 600 && LevelDataController.Instance.lastestPassedLevel is not null; i++)
+        bool flying = false;
+        for (int i = 0; i < 600 && (order.Count == 0 || flying); i++)
         {
             game.Step();
             var map = LevelSelectorController.Instance;
+            flying = map?.starChest is { IsFlying: true };
             string now = map?.GetKeyBox() is { isCollectingKey: true } ? "key"
                 : EngineObject.FindObjectsOfType<BezierFollow>().Any(f => f.GetComponent<Image>()?.sprite == "star") ? "star" : "";
             if (now.Length > 0 && (order.Count == 0 || order[^1] != now)) order.Add(now);
@@ -109,6 +111,8 @@ public sealed class StarChestTests : IDisposable
         Assert.Equal("2/9", chest.progressTxt!.text);
         Assert.Equal("2/2", LevelSelectorController.Instance.GetKeyBox()!.keyCountText!.text);
         Assert.True(Data.NeedOpenKeyBox);
+        // The layer goes with the flight, on the next frame.
+        game.Step();
         Assert.False(MainMenuController.Instance!.IsBlockingClicks);
     }
 

@@ -52,7 +52,7 @@ public sealed class WonLevelReturnTests : IDisposable
         // While the key and the star fly in, and after they land, the counters keep their numbers.
         Assert.True(game.RunUntil(() => map.GetKeyBox()!.isCollectingKey, 1f));
         Assert.Equal("4/5", map.GetKeyBox()!.keyCountText!.text);
-        Assert.True(game.RunUntil(() => LevelDataController.Instance.lastestPassedLevel is null, 10f));
+        Assert.True(game.RunUntil(() => !map.starChest.IsFlying, 10f));
         Assert.Equal(("4/9", "4/5", "167"), (map.starChest.progressTxt.text, map.GetKeyBox()!.keyCountText!.text, MoneyBar.Of(menu.coinIcon)!.moneyText!.text));
     }
 
@@ -88,7 +88,8 @@ public sealed class WonLevelReturnTests : IDisposable
         // Nothing opens under the flying coins.
         Assert.Equal("nothing", Open(menu));
 
-        Assert.True(game.RunUntil(() => !menu.IsBlockingClicks, 5f));
+        // The coins have landed (the restaurant's key and star may hold the layer on at once).
+        Assert.True(game.RunUntil(() => !menu.isRewarding, 5f));
         game.RunFor(0.5f);
         Assert.Equal(opens, Open(menu));
         // The ruby offer the back-home slot holds does not open over it, however long the player stays.
@@ -129,7 +130,7 @@ public sealed class WonLevelReturnTests : IDisposable
         }
         game.Step();
         Assert.True(detail.DetailPanelIsOpening);
-        Assert.NotNull(LevelDataController.Instance.lastestPassedLevel);
+        Assert.True(map.starChest!.IsFlying);
 
         Assert.True(game.RunUntil(() => !menu.IsBlockingClicks, 8f));
         if (pressed == "the next level's Play")

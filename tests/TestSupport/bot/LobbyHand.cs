@@ -1,6 +1,7 @@
 // The test player's hand in the lobby: one tap at a time at a human's pace, on what the lobby shows. It
 // waits while the lobby moves by itself (the arrival, fly-ins, the click blocker, an automatic scroll, an
-// upgrade), answers the popup in front (claims a reward, opens a box, continues, closes an offer), opens the
+// upgrade) and taps as soon as it stops, as a hasty player does, without waiting for what the lobby may show
+// next; it answers the popup in front (claims a reward, opens a box, continues, closes an offer), opens the
 // newest restaurant reached (through the zone carousel when it lies in another zone), spends its gold on the
 // shop's suggested upgrades, opens a full key box and starts the level the map offers with Play. A control
 // out of a list's view is brought in with the list's arrows.
@@ -15,7 +16,7 @@ public sealed class LobbyHand
     /// <summary>Real seconds between two taps.</summary>
     public const float TapInterval = 0.3f;
 
-    /// <summary>Real seconds the lobby must stand still before the hand taps its own controls.</summary>
+    /// <summary>Real seconds the lobby must stand still to count as settled (the hand does not wait for it).</summary>
     public const float SettleSeconds = 1f;
 
     float nextTap;
@@ -56,9 +57,9 @@ public sealed class LobbyHand
             Waiting = what;
             return false;
         }
-        if (now < nextTap) return false;
         Settled = now - quietSince >= SettleSeconds;
-        var wanted = Choose(Settled, out what);
+        if (now < nextTap) return false;
+        var wanted = Choose(out what);
         // What a finger there meets: a popup in front of it is answered first.
         var target = wanted is null ? null : Reach(host, wanted, ref what);
         Waiting = target is null ? what : "";
@@ -103,11 +104,8 @@ public sealed class LobbyHand
         return false;
     }
 
-    /// <summary>
-    /// The next tap: the popup on top first; the lobby's own controls only once it has been still a moment
-    /// (<paramref name="settled"/>), as a player waits for what the lobby is about to show by itself.
-    /// </summary>
-    SceneObject? Choose(bool settled, out string what)
+    /// <summary>The next tap: the popup on top first, then the lobby's own controls.</summary>
+    SceneObject? Choose(out string what)
     {
         var menu = MainMenuController.Instance!;
         // A popup on the back stack takes the tap first.
@@ -121,8 +119,6 @@ public sealed class LobbyHand
             what = "challenge box";
             return box.boxImage?.gameObject;
         }
-        what = "lobby settling";
-        if (!settled) return null;
         var detail = menu.detailPanel;
         if (detail is null || !detail.DetailPanelIsOpening)
         {

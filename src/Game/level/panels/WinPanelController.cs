@@ -342,6 +342,8 @@ public class WinPanelController : UIView
         isDataUpdated = true;
         if (Keeper.lastestPassedLevel is not { } level) return;
         Store.SetLevelState(level.chapter, level.id, Store.GetLevelState(level.chapter, level.id) + 1);
+        // The key that fills its segment's box marks the box in the same save.
+        LevelSelectorController.MarkFullKeyBox(Store, level);
         Store.SaveData(false);
     }
 

@@ -1,7 +1,8 @@
 // The star chest on a restaurant's level map: its bar counts the restaurant's stars against the current
 // step's threshold; at the threshold the chest can be opened for the step's rewards, and after the last step
 // it stays open. The bar shows every star from the map's first frame. Back from a won level of this
-// restaurant, the key flies into its box first, then a star flies from the level's button into the chest.
+// restaurant, the key flies into its box first, then a star flies from the level's button into the chest;
+// the flights only show what the record holds, so the won level is taken as they start and flies once.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -58,6 +59,11 @@ public sealed class StarChestController : Behaviour
     public readonly List<int> itemAmounts = [];
 
     Tween readyPulse;
+    Routine flight;
+    SceneObject? flyingStar;
+
+    /// <summary>The star of a won level is on its way: the key's flight, the star's, the bar filling.</summary>
+    public bool IsFlying => flight.IsRunning;
 
     protected override void OnEnable()
     {
@@ -65,18 +71,19 @@ public sealed class StarChestController : Behaviour
         Init();
     }
 
+    // A flight stopped with the panel leaves no star behind to show when it opens again.
+    protected override void OnDisable()
+    {
+        if (flyingStar is not null) Destroy(flyingStar);
+        flyingStar = null;
+        starBloomObj?.SetActive(false);
+    }
+
     public void Init()
     {
         starBloomObj?.SetActive(false);
-        // Counted at once, so the map's first frame shows the stars; the flight waits for the map's layout.
-        bool shown = ReadStatus();
-        StartCoroutine(DelayInit(shown));
-    }
-
-    IEnumerator DelayInit(bool shown)
-    {
-        yield return Wait.Seconds(0.01f);
-        if (shown) ShowAnim();
+        // Counted at once, so the map's first frame shows the stars; the flight takes the won level at once too.
+        if (ReadStatus()) ShowAnim();
     }
 
     // The restaurant's step and stars; true when the chest shows (its restaurant has steps).
@@ -181,34 +188,36 @@ public sealed class StarChestController : Behaviour
 
     // The star of a won level ------------------------------------------------------------------
 
+    /// <summary>
+    /// Takes the level just won of this restaurant and flies its key and star, once: a panel closed mid-flight,
+    /// a map rebuilt or the restaurant opened again does not fly them again. Lobby taps wait while they fly.
+    /// </summary>
     public void ShowAnim()
     {
         var keeper = LevelDataController.Instance;
         var level = keeper.lastestPassedLevel;
         if (level is null || level.chapter != chapter) return;
+        keeper.lastestPassedLevel = null;
+        keeper.collectedGold = 0;
         var data = DataController.Instance;
-        if (data.GetLevelState(level.chapter, level.id) == 3 && (data.ExtraJobData?.IsExtraJob(level.chapter, level.id) ?? false))
-        {
-            keeper.lastestPassedLevel = null;
-            return;
-        }
-        StartCoroutine(StarFlight(level));
+        if (data.GetLevelState(level.chapter, level.id) == 3 && (data.ExtraJobData?.IsExtraJob(level.chapter, level.id) ?? false)) return;
+        flight = StartCoroutine(StarFlight(level));
+        MainMenuController.Instance?.BlockClicksDuring(flight);
     }
 
     IEnumerator StarFlight(LevelData level)
     {
-        var menu = MainMenuController.Instance;
-        menu?.BlockClicksDuringFlyIn();
+        // The map lays out its rows first.
+        yield return Wait.Seconds(0.01f);
         var map = selectLevelController;
-        var keyBox = map?.GetKeyBox();
-        if (keyBox is not null) yield return keyBox.CollectKey(level);
+        if (map?.GetKeyBox() is { } collecting) yield return collecting.CollectKey(level);
 
         var button = map?.GetLevelBtn(chapter, level.id);
         map?.FocusLevel(level.id);
         yield return Wait.Seconds(1f);
         if (button is not null && starPref is not null && _box is not null)
         {
-            var star = Instantiate(starPref, transform);
+            var star = flyingStar = Instantiate(starPref, transform);
             star.SetActive(true);
             star.transform.position = button.transform.position;
             Play(starApear);
@@ -226,6 +235,7 @@ public sealed class StarChestController : Behaviour
             if (box is not null) Bump(box, 1.2f);
             yield return Wait.Seconds(0.2f);
             Destroy(star);
+            flyingStar = null;
         }
         int now = GetCurrentStar(), max = GetMaxStarprogress();
         if (progressMask is not null && max > 0) progressMask.DoWidth(maxSize * Math.Min(now, max) / max, 0.2f);
@@ -233,15 +243,13 @@ public sealed class StarChestController : Behaviour
         if (progressTxt is not null) Bump(progressTxt.transform, 1.2f);
         yield return Wait.Seconds(0.2f);
 
-        var keeper = LevelDataController.Instance;
-        keeper.lastestPassedLevel = null;
-        keeper.collectedGold = 0;
-        menu?.BlockClickOff();
+        // The lobby's taps come back as the flight ends (the layer goes with it).
         MessageManager.Instance?.SendMessage(new Message(CookingMessageType.OnOpenLevelSelect, [chapter, level.id]));
-        if (keyBox is not null && IsAlive(keyBox) && keyBox.CanClaimKeyBox())
+        // The box now on the map: a rebuilt map has a box of its own.
+        if (map?.GetKeyBox() is { } keyBox && keyBox.CanClaimKeyBox())
         {
             keyBox.ShowTutClaimKeyBoxIfCan();
-            map?.FocusBoxKey();
+            map.FocusBoxKey();
         }
         else map?.FocusCurrentLevel();
     }

@@ -1,7 +1,8 @@
 // The key box at the end of the visible map: it counts the keys granted from level 1 to the segment's end
 // against that level count ("4/5"). A key just won flies from its level's button into the box; a full box
 // opens (the next segment and a challenge box, or the restaurant's completion); one that is not full shows
-// the key panel with its count.
+// the key panel with its count. Whether a full box still waits is the record's, marked when its last key was
+// won; the box's collecting and opening are its routines running, so neither outlives a stopped routine.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -33,8 +34,16 @@ public sealed class KeyBoxBtnController : Behaviour
     public int chapter;
     public int totalLevels;
     public int totalKeys;
-    public bool hasClickOpenBox;
-    public bool isCollectingKey;
+
+    Routine opening;
+    Routine keyFlight;
+    SceneObject? flyingKey;
+
+    /// <summary>The opening has started and runs; later taps do nothing.</summary>
+    public bool hasClickOpenBox => opening.IsRunning;
+
+    /// <summary>The key fly-in runs; taps are ignored meanwhile.</summary>
+    public bool isCollectingKey => keyFlight.IsRunning;
 
     Action<object?>? showFocus;
     Action<object?>? hideFocus;
@@ -63,6 +72,9 @@ public sealed class KeyBoxBtnController : Behaviour
 
     protected override void OnDisable()
     {
+        // The fly-in stopped with the box: its key does not wait, frozen mid-air, for the box to show again.
+        if (flyingKey is not null) Destroy(flyingKey);
+        flyingKey = null;
         if (!SignalBus.IsAwake) return;
         if (showFocus is not null) SignalBus.Instance.Unregister(Signal.ShowFocusKeyBox, showFocus);
         if (hideFocus is not null) SignalBus.Instance.Unregister(Signal.HideFocusKeyBox, hideFocus);
@@ -75,8 +87,8 @@ public sealed class KeyBoxBtnController : Behaviour
         int at = LevelSelectorController.SegmentOf(ends, data.GetHighestLevel(chapter));
         totalLevels = ends[at];
         totalKeys = LevelSelectorController.KeysGranted(chapter, totalLevels);
-        var passed = LevelDataController.Instance.lastestPassedLevel;
-        if (passed is null && totalKeys == totalLevels && !data.NeedOpenKeyBox)
+        // As the map: a full box the record does not mark as waiting was opened, and the next segment counts.
+        if (totalKeys == totalLevels && !data.NeedOpenKeyBox)
         {
             totalLevels = ends[Math.Min(at + 1, ends.Length - 1)];
             totalKeys = LevelSelectorController.KeysGranted(chapter, totalLevels);
@@ -97,24 +109,25 @@ public sealed class KeyBoxBtnController : Behaviour
 
     public void HideFocusKeyBox(object? arg) => focusOnFullKey?.SetActive(false);
 
-    /// <summary>Sets the record's waiting-box flag to whether this box is full; a box that just filled is saved so.</summary>
-    public bool CanClaimKeyBox()
-    {
-        var data = DataController.Instance;
-        bool filled = IsFull && !data.NeedOpenKeyBox;
-        data.NeedOpenKeyBox = IsFull;
-        // Without the flag on disk, a game killed now would show the next levels and never this box's reward.
-        if (filled) data.SaveData(false);
-        return data.NeedOpenKeyBox;
-    }
+    /// <summary>
+    /// Whether this box is full and waits to be opened: the record's mark, set and saved with the key that
+    /// filled the box and cleared only by its opening.
+    /// </summary>
+    public bool CanClaimKeyBox() => IsFull && DataController.Instance.NeedOpenKeyBox;
 
     /// <summary>The one-time hint of a full box comes with the lobby hints.</summary>
     public void ShowTutClaimKeyBoxIfCan() { }
 
-    /// <summary>The key of a level just won flies from its button into the box.</summary>
-    public IEnumerator CollectKey(LevelData? level)
+    /// <summary>The key of a level just won flies from its button into the box: the box's own routine, to be awaited.</summary>
+    public Routine CollectKey(LevelData? level)
     {
-        isCollectingKey = true;
+        if (!gameObject.activeInHierarchy) return Routine.Finished;
+        keyFlight = StartCoroutine(KeyFlight(level));
+        return keyFlight;
+    }
+
+    IEnumerator KeyFlight(LevelData? level)
+    {
         yield return null;
         if (level is not null && level.chapter == chapter && level.IsJustGrantKey())
         {
@@ -133,7 +146,7 @@ public sealed class KeyBoxBtnController : Behaviour
                 SceneObject? prop = null;
                 if (flyingKeyTemplate is not null)
                 {
-                    prop = Instantiate(flyingKeyTemplate, transform.parent);
+                    prop = flyingKey = Instantiate(flyingKeyTemplate, transform.parent);
                     prop.SetActive(true);
                     prop.transform.position = from;
                     prop.GetComponent<SkeletonAnimation>()?.SetAnimation(0, KeyCollectAnimation, false);
@@ -149,7 +162,6 @@ public sealed class KeyBoxBtnController : Behaviour
             }
         }
         ShowCount(totalKeys);
-        isCollectingKey = false;
     }
 
     // A quadratic arc to the box's key icon, read again every frame as the map scrolls; about 0.95 s.
@@ -167,6 +179,7 @@ public sealed class KeyBoxBtnController : Behaviour
         }
         prop.transform.position = KeyIconPosition;
         Destroy(prop);
+        flyingKey = null;
     }
 
     // The arc's rise: two of the camera's units, here in canvas pixels.
@@ -187,10 +200,9 @@ public sealed class KeyBoxBtnController : Behaviour
             return;
         }
         if (hasClickOpenBox) return;
-        hasClickOpenBox = true;
         boxSkeleton?.SetAnimation(0, OpenAnimation, false);
         if (Funnel(totalKeys) is { } step) QRVController.TrackingFunnel(step.name, step.priority);
-        StartCoroutine(Open());
+        opening = StartCoroutine(Open());
     }
 
     /// <summary>The funnel step of opening a box of that many keys, none for most counts.</summary>

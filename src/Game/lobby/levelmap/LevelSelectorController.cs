@@ -110,9 +110,8 @@ public partial class LevelSelectorController : Behaviour
         int at = SegmentOf(ends, highest);
         int end = ends[at];
         int granted = KeysGranted(chapter, end);
-        // The segment's box was opened already: the next segment shows.
-        if (granted == end && LevelDataController.Instance.lastestPassedLevel is null && !data.NeedOpenKeyBox)
-            end = ends[Math.Min(at + 1, ends.Length - 1)];
+        // A full segment whose box the record does not mark as waiting was opened already: the next one shows.
+        if (granted == end && !data.NeedOpenKeyBox) end = ends[Math.Min(at + 1, ends.Length - 1)];
 
         focusLevelIndex = ChooseFocus(data, chapter, end);
         bool rewarded = data.HasRestaurantRewarded(chapter);
@@ -369,6 +368,23 @@ public partial class LevelSelectorController : Behaviour
     }
 
     // Key boxes ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The win that grants the last key of its segment marks the segment's box as waiting in the record, in
+    /// the same step, so the box stays full through a kill or a rebuilt map until it is opened; a replay of a
+    /// level whose key was granted before marks nothing. True when it marked.
+    /// </summary>
+    public static bool MarkFullKeyBox(DataController data, LevelData level)
+    {
+        int chapter = level.chapter;
+        if (!level.IsJustGrantKey(data.GetLevelState(chapter, level.id)) || data.HasRestaurantRewarded(chapter)) return false;
+        var ends = data.GetLevelProgressUnlock(chapter) ?? [];
+        if (ends.Length == 0) return false;
+        int end = ends[SegmentOf(ends, data.GetHighestLevel(chapter))];
+        if (KeysGranted(chapter, end) != end) return false;
+        data.NeedOpenKeyBox = true;
+        return true;
+    }
 
     /// <summary>A full box was opened: the next segment shows and the challenge box follows, or the restaurant is completed.</summary>
     public void OnClickOpenLevelBox()

@@ -31,8 +31,9 @@ public partial class MainMenuController
     bool returnTreasureHunt;
 
     /// <summary>
-    /// Credits a won level's gold and its World Cuisine, Master Zazo and Treasure Hunt points and saves, once:
-    /// the keeper's amounts are cleared as they are taken. An event restaurant's level credits nothing here.
+    /// Credits a won level's gold and its World Cuisine, Master Zazo and Treasure Hunt points, marks the key box
+    /// its key filled (as its win panel does) and saves, once: the keeper's amounts are cleared as they are
+    /// taken. An event restaurant's level credits nothing here.
     /// </summary>
     public void CreditCollectedGold()
     {
@@ -40,6 +41,7 @@ public partial class MainMenuController
         if (keeper.lastestPassedLevel is { chapter: >= 51 }) return;
         var store = DataController.Instance;
         var events = store.EventSystemData;
+        bool marked = keeper.lastestPassedLevel is { } won && !store.NeedOpenKeyBox && LevelSelectorController.MarkFullKeyBox(store, won);
         bool credited = false;
 
         int gold = keeper.collectedGold;
@@ -84,7 +86,7 @@ public partial class MainMenuController
             credited = true;
         }
 
-        if (credited) store.SaveData(false);
+        if (credited || marked) store.SaveData(false);
     }
 
     // The fly-ins of what the won level paid, then the after-level chain. Every wait is real time.

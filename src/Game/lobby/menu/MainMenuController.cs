@@ -100,6 +100,10 @@ public partial class MainMenuController : Behaviour
 
     public float timeBlockClickStart;
 
+    // The fly-in routine that holds the layer, while heldByFlight.
+    Routine blockingFlight;
+    bool heldByFlight;
+
     // The avatar frame: two built-in frames and one picture for any other.
     public Image? specialFrame;
     public SceneObject? baseFrame1;
@@ -138,7 +142,10 @@ public partial class MainMenuController : Behaviour
 
     protected override void Update()
     {
-        if (blockClick is not null && blockClick.activeSelf && Time.time - timeBlockClickStart > BlockClickLimit) BlockClickOff();
+        if (blockClick is null || !blockClick.activeSelf) return;
+        // A flight that held the layer has ended, or was stopped with its panel: the layer goes with it.
+        if (heldByFlight && !blockingFlight.IsRunning) DropBlocker();
+        else if (Time.time - timeBlockClickStart > BlockClickLimit) DropBlocker();
     }
 
     public void OnPlayMusic()
@@ -216,17 +223,36 @@ public partial class MainMenuController : Behaviour
         if (clickBlocker is not null) clickBlocker.keepsTaps = true;
     }
 
+    /// <summary>
+    /// Shows the layer for a fly-in routine, as <see cref="BlockClicksDuringFlyIn"/>: it stays up until that
+    /// routine ends, however it ends (a map rebuilt under it does not drop it), and drops then.
+    /// </summary>
+    public void BlockClicksDuring(Routine flight)
+    {
+        if (!flight.IsRunning) return;
+        BlockClicksDuringFlyIn();
+        blockingFlight = flight;
+        heldByFlight = true;
+    }
+
     void ShowBlocker()
     {
         blockClick?.SetActive(true);
         timeBlockClickStart = Time.time;
+        heldByFlight = false;
     }
 
-    public void BlockClickOff() => DropBlocker();
+    /// <summary>Hides the layer, unless a fly-in routine that holds it still runs.</summary>
+    public void BlockClickOff()
+    {
+        if (heldByFlight && blockingFlight.IsRunning) return;
+        DropBlocker();
+    }
 
     // Hides the layer and hands the kept tap on; true when the player's tap or back key was honoured.
     bool DropBlocker()
     {
+        heldByFlight = false;
         if (blockClick is null || !blockClick.activeSelf) return false;
         blockClick.SetActive(false);
         return clickBlocker is not null && clickBlocker.Release();

@@ -83,6 +83,8 @@ public sealed class PauseTests : IDisposable
         sdk.RunGame(10f);
         if (reported) Assert.True(sdk.Arrived(SdkSandbox.SessionTimePath, 1), name);
         if (sent) Assert.True(sdk.Arrived(SdkSandbox.BatchPath, 2), name);
+        // The pause's work ends once the last batch's answer is handled, on the HTTP client's threads.
+        if (sent) Assert.True(SdkSandbox.UntilWithoutFrames(() => !PauseWork.IsPending), name);
         Thread.Sleep(100);
 
         Assert.True(reported == (SessionReports.Count == 1), name);

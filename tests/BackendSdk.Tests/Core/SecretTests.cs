@@ -43,6 +43,10 @@ public sealed class SecretTests : IDisposable
             QRVAnalytics.FunnelLog("Funnel", 1, "open_game", "", "0", "");
             QRVAnalytics.LevelLog("1_1_0", LevelTrackingStatus.start, "chapter_1", "0", "state_0");
             for (int i = 0; i < 10; i++) QRVAnalytics.ResourceLog("1_1_0", FlowType.earn, "gold", "win", "win", i, "1", "0", "0");
+            // One of the two batches is refused, which asks for a re-login. The refused request below waits for it:
+            // the login that request brings, answered first, would make the re-login needless.
+            Assert.True(sdk.WaitFor(SdkSandbox.LoginPath, 2));
+            sdk.Settle();
             Inapp.Check(new Inapp.InappData("1_1_0", "pack", PurchaseToken, "Pack", "1", "0", "", "0"), null, null);
             core.StartCoroutine(core.SendRequest<string>(new RequestInfo(sdk.Url("/api/user/set"), "POST"), null, null, forceAuthen: true));
             sdk.RunGame(5f);

@@ -51,10 +51,11 @@ public sealed class StartRoadTests : IDisposable
         Assert.Equal(11, core.requestQueue.Count);
 
         QRVInitialization.AutoInit();
-        // One frame for the fetch to start, then no time passes until the main thread's requests are answered.
+        // One frame for the fetch to start, then no time passes until the main thread's requests are answered and
+        // the batches have gone: a queue's next batch starts on a frame after its last one has ended.
         sdk.Host.Step();
         sdk.Settle();
-        Assert.True(fetched.WaitForRequests(6, TimeSpan.FromSeconds(5)));
+        Assert.True(sdk.RunUntil(() => fetched.Requests.Count >= 6, dt: 0f));
 
         var config = Assert.Single(sdk.Backend.Requests);
         Assert.Equal(("GET", "/api/config", "?appId=lumivel%20test%261&deviceId=dev%201%26x%3D2&platform=1"), (config.Method, config.Path, config.Query));

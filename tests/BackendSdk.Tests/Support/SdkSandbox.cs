@@ -9,7 +9,7 @@ namespace Lumivel.BackendSdk.Tests.Support;
 /// <summary>
 /// A headless world for the SDK: a fresh data folder, a fixed device (online), the given settings file,
 /// the SDK's process-wide state reset before and after, and a test backend that every base address of the
-/// settings points at. Waits for network work run on real-time deadlines.
+/// settings points at. Waits for network work run on real-time deadlines; no event batch of a run outlives it.
 /// </summary>
 public sealed class SdkSandbox : IDisposable
 {
@@ -72,14 +72,17 @@ public sealed class SdkSandbox : IDisposable
         after();
     }
 
-    /// <summary>Steps frames while real time passes until the condition holds; false at the deadline.</summary>
-    public bool RunUntil(Func<bool> condition, double realSeconds = 5)
+    /// <summary>
+    /// Steps frames (of <paramref name="dt"/> game seconds, the host's step by default; 0 moves no clock) while real time
+    /// passes until the condition holds; false at the deadline.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double realSeconds = 5, float? dt = null)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < realSeconds)
         {
             if (condition()) return true;
-            Host.Step();
+            Host.Step(dt);
             Thread.Sleep(1);
         }
         return condition();
@@ -136,10 +139,13 @@ public sealed class SdkSandbox : IDisposable
     public bool WaitFor(string path, int count, double realSeconds = 5) => RunUntil(() => RequestsTo(path).Count >= count, realSeconds);
 
     /// <summary>Waits in real time, with no frame run, until the backend has seen <paramref name="count"/> requests of the path.</summary>
-    public bool Arrived(string path, int count, double realSeconds = 5)
+    public bool Arrived(string path, int count, double realSeconds = 5) => UntilWithoutFrames(() => RequestsTo(path).Count >= count, realSeconds);
+
+    /// <summary>Waits in real time, with no frame run, until the condition holds; false at the deadline.</summary>
+    public static bool UntilWithoutFrames(Func<bool> condition, double realSeconds = 5)
     {
         var clock = Stopwatch.StartNew();
-        while (RequestsTo(path).Count < count)
+        while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > realSeconds) return false;
             Thread.Sleep(2);
@@ -148,15 +154,18 @@ public sealed class SdkSandbox : IDisposable
     }
 
     /// <summary>
-    /// Ends the run as the process would (quit hooks, the preference store written) and starts a fresh one on the same
-    /// folder, device and settings: a new world, the SDK's process-wide state reset, the preferences read back.
+    /// Ends the run as the process would (quit hooks, the preference store written), once its event batches are over, and
+    /// starts a fresh one on the same folder, device and settings: a new world, the SDK's process-wide state reset, the
+    /// preferences read back.
     /// </summary>
     public QRVCore Restart()
     {
         var settings = GameSettings.Current;
         var now = Host.Clock.UtcNow;
+        var ending = QRVCoreBase.GetInstance();
         Host.Dispose();
         Preferences.Save();
+        Assert.True(BatchesEnded(ending), BatchOutlived);
         SdkState.Reset();
         Preferences.Reload();
         GameSettings.Use(settings);
@@ -167,6 +176,15 @@ public sealed class SdkSandbox : IDisposable
         return core;
     }
 
+    /// <summary>
+    /// Waits in real time, with no frame run, until no event batch of the run's core is on its way; false at the deadline.
+    /// A batch's thread reads the hosts when it builds its request, so one that outlived its run would reach the next one's backend.
+    /// </summary>
+    static bool BatchesEnded(QRVCoreBase? core) =>
+        core is null || UntilWithoutFrames(() => !core.batchLane.IsBusy && !core.sendNowLane.IsBusy, 10);
+
+    const string BatchOutlived = "an event batch of the run got no outcome in time";
+
     bool disposed;
 
     public void Dispose()
@@ -174,13 +192,17 @@ public sealed class SdkSandbox : IDisposable
         if (disposed) return;
         disposed = true;
         QRVCoreBase.OnApiError -= onApiError;
+        var ending = QRVCoreBase.GetInstance();
         Host.Dispose();
+        // Gone, the backend ends every batch still waiting for its answer.
         Backend?.Dispose();
+        bool ended = BatchesEnded(ending);
         SdkState.Reset();
         PlatformServices.Reset();
         GameSettings.Reset();
         Preferences.Reset();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
+        Assert.True(ended, BatchOutlived);
     }
 }

@@ -50,6 +50,9 @@ public class LocalizationTests
         }
         yield return "tut_pizza_passive_1";
         yield return "tut_pizza_passive_2";
+        // The idle hint and the prompt under every panel that waits on a tap.
+        yield return "tut_ready_cooking";
+        yield return "tut_tap_continue";
     }
 
     public static TheoryData<string> Languages() => [.. new LoginController().LANGUAGE];

@@ -422,14 +422,16 @@ public sealed partial class RewardPanelController : UIView
 
     /// <summary>
     /// The video was watched: the record doubles at once (so a claim from now on, even one made by the game
-    /// quitting, credits the doubled amounts; a grant credited already gets its extra credited and saved now);
-    /// a moment later the buttons go, the gold card counts up and the claim follows.
+    /// quitting, credits the doubled amounts; a grant credited already gets its extra credited and saved now)
+    /// and the view is counted with it; a moment later the buttons go, the gold card counts up and the claim
+    /// follows.
     /// </summary>
     public void OnEarnReward()
     {
         if (!canClaimReward || doubled) return;
         doubled = true;
         if (credited) CreditRecord();
+        AdsController.Instance.OnWatchAdsCompleted(adsName);
         int shownGold = goldAmount;
         goldAmount *= 2;
         rubyAmount *= 2;
@@ -446,7 +448,6 @@ public sealed partial class RewardPanelController : UIView
     IEnumerator DelayRewardDouble(int shownGold)
     {
         yield return BeforeDouble;
-        AdsController.Instance.OnWatchAdsCompleted(adsName);
         claimBtn?.gameObject.SetActive(false);
         claim1Btn?.gameObject.SetActive(false);
         videoRewardBtn?.gameObject.SetActive(false);

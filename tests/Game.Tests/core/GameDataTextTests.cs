@@ -43,7 +43,7 @@ public class GameDataTextTests
         { "relaxCornerData", ["currentID", "lastEndTime", "HaveUnlockAll"] },
         { "buffetTrainData", ["currentID", "lastEndTime"] },
         { "foodMarketData", ["currentID", "lastEndTime"] },
-        { "wonLevelPay", ["chapter", "id", "gold", "worldCuisine", "masterZazo", "treasureHunt"] },
+        { "wonLevelPay", ["chapter", "id", "gold", "worldCuisine", "masterZazo", "treasureHunt", "seasonPoints"] },
     };
 
     static GameData Fresh()

@@ -1,7 +1,8 @@
 // The result panels of event-restaurant levels as a player meets them in the event kitchens: the machines a
 // win upgrades, the group of levels each panel shows with its bar, the reset of restaurant 51's group on
 // quitting, the ways back into play and their back-stack entries, the season restaurant's retry and replay,
-// its milestone tooltip, season points, gift box and play timer, and which panel a missed event level opens.
+// its milestone tooltip, season points (kept once with the win when the game stops), gift box and play timer,
+// and which panel a missed event level opens.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -382,6 +383,38 @@ public class EventResultPanelTests
         Assert.Equal(0, TimeCounterOnPanelForTracking.Requests);
         Assert.Equal(1, stage.Store.GetLevelState(1402, level));
         RunUntil(stage, () => SceneManager.GetActiveScene().name == GameScenes.MainMenu, "never reached the lobby");
+    }
+
+    public static TheoryData<string, bool> SeasonWinStops => new()
+    {
+        // where the game stops after the test player won season level 1, killed (else closed and started again)
+        { "as the win panel opens", true },
+        { "as the win panel opens", false },
+        { "after Continue", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeasonWinStops))]
+    public void A_won_season_level_stopped_before_the_lobby_keeps_its_win_and_its_season_points_once(string moment, bool killed)
+    {
+        using var stage = Stage();
+        SSEventDataController.Instance.HasUnlockEvent = true;
+        int before = SSEventDataController.Instance.CurrentBpPoint, points = WinPanelController.SeasonPoints(1);
+        var play = LevelPlay.StartEvent(stage, 1402, 1);
+        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
+        var win = Assert.IsType<EventWinPanelController>(play.Game.winPanel);
+        Assert.Equal("x" + points, win.txtBPPoint!.text);
+        if (moment == "after Continue")
+        {
+            stage.Tap(win.continueBtn!);
+            stage.Step();
+        }
+
+        stage.Restart(savePreferences: !killed);
+        Events.LoadData();
+        var saved = JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(stage.SavePath)));
+        Assert.Equal(1, Events.GetLevelState(1402, 1));
+        Assert.Equal((before + points, before + points), (saved.SSEventGameData.BattlePassData.BpPoint, SSEventDataController.Instance.CurrentBpPoint));
     }
 
     [Fact]

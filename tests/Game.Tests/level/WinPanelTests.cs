@@ -149,7 +149,7 @@ public class WinPanelTests
     }
 
     [Fact]
-    public void Continue_shows_a_due_interstitial_first_and_the_lobby_follows_its_close()
+    public void Continue_saves_the_win_then_shows_a_due_interstitial_and_the_lobby_follows_its_close()
     {
         using var run = Won(prepare: () =>
             AdsController.Instance.InitAds(AdsController.Instance.adsSettings, new AdsFullCondition { Chap = 1, Level = 1, TimeCheck = 0 }));
@@ -161,8 +161,11 @@ public class WinPanelTests
         Assert.Equal(["interstitial"], run.Host.Ads.Shows);
         Assert.True(run.Game.isShowAds);
         run.Host.RunFor(1f);
-        Assert.Equal(0, Store.GetLevelState(1, 5));
+        // The win is in the record before the ad; the ad only holds the way to the lobby.
+        Assert.Equal(1, Store.GetLevelState(1, 5));
         Assert.Equal(0f, Time.timeScale);
+        Assert.NotEqual(GameScenes.MainMenu, SceneManager.GetActiveScene().name);
+        Assert.False(SceneController.Instance.isHaveSceneLoading);
 
         run.Host.Ads.Watch();
         run.Host.Step();

@@ -11,7 +11,7 @@ public static class DailyStage
     public static readonly TimeSpan LocalOffset = TimeSpan.FromHours(7);
 
     public static readonly string[] Placements =
-        ["x2Daily", "freeGift", "menuRewardRuby", "menuRewardCoin", "quest_ads_1", "quest_ads_2", "quest_ads_3"];
+        ["x2Daily", "freeGift", "menuRewardRuby", "menuRewardCoin", "energyReward", "quest_ads_1", "quest_ads_2", "quest_ads_3"];
 
     /// <summary>A host whose clock starts at the given UTC instant (a fixed one by default).</summary>
     public static TestHost Host(DateTime? utcStart = null)

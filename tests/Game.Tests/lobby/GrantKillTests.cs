@@ -1,8 +1,8 @@
 // Every grant of the lobby that leaves a mark, claimed in the real lobby and the game killed at its worst
-// moments: as soon as the grant shows (its popup or its box on screen, nothing claimed yet) and in the middle
-// of the reward popup's fly-ins; a grant that opens before it shows (a key box's) also at its tap, in the middle
-// of its opening and on the reward popup it leads to. Started again, the player has the grant once and its
-// feature does not offer it again.
+// moments: as soon as the grant shows (its popup or its box on screen, nothing claimed yet, or the video that
+// earns it just over) and in the middle of the reward popup's fly-ins; a grant that opens before it shows (a key
+// box's, the star chest's) also at its tap, in the middle of its opening and on the reward popup it leads to.
+// Started again, the player has the grant once and its feature does not offer it again.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -23,11 +23,11 @@ public sealed class GrantKillTests : IDisposable
 
     DataController Data => game.Store;
 
-    /// <summary>What the player holds that a grant adds to: gold, rubies, boosters of every kind, seconds of unlimited energy.</summary>
-    public readonly record struct Holdings(int Gold, int Rubies, int Items, int EnergySeconds)
+    /// <summary>What the player holds that a grant adds to: gold, rubies, boosters of every kind, seconds of unlimited energy, energy.</summary>
+    public readonly record struct Holdings(int Gold, int Rubies, int Items, int EnergySeconds, int Energy = 0)
     {
         public static Holdings Of(DataController data) =>
-            new(data.Gold, data.Ruby, data.gameData.itemStates.Sum(i => i.quantity), data.UnlimitedEnergyDuration);
+            new(data.Gold, data.Ruby, data.gameData.itemStates.Sum(i => i.quantity), data.UnlimitedEnergyDuration, data.Energy);
 
         /// <summary>A reward code of the lobby's tables with its amount.</summary>
         public static Holdings Code(int code, int amount) => code switch
@@ -39,9 +39,10 @@ public sealed class GrantKillTests : IDisposable
         };
 
         public static Holdings operator +(Holdings a, Holdings b) =>
-            new(a.Gold + b.Gold, a.Rubies + b.Rubies, a.Items + b.Items, a.EnergySeconds + b.EnergySeconds);
+            new(a.Gold + b.Gold, a.Rubies + b.Rubies, a.Items + b.Items, a.EnergySeconds + b.EnergySeconds, a.Energy + b.Energy);
 
-        public static Holdings operator *(int times, Holdings a) => new(times * a.Gold, times * a.Rubies, times * a.Items, times * a.EnergySeconds);
+        public static Holdings operator *(int times, Holdings a) =>
+            new(times * a.Gold, times * a.Rubies, times * a.Items, times * a.EnergySeconds, times * a.Energy);
     }
 
     /// <summary>
@@ -55,6 +56,9 @@ public sealed class GrantKillTests : IDisposable
 
     /// <summary>The key box opens for 0.8 s of real time before its box shows.</summary>
     static void BoxShows(GrantKillTests t) => Assert.True(t.game.RunUntil(() => t.Box.SurpriseBoxPanel!.activeSelf, 3f));
+
+    /// <summary>The star chest opens for a second before the reward popup shows.</summary>
+    static void PopupShows(GrantKillTests t) => Assert.True(t.game.RunUntil(() => t.Popup.IsOpen, 3f));
 
     static readonly Dictionary<string, Grant> Grants = new()
     {
@@ -75,7 +79,8 @@ public sealed class GrantKillTests : IDisposable
             },
             _ => 2 * DayOne(),
             null,
-            _ => DailyRewardController.CanClaimReward()),
+            // The doubling's view is counted with its credit.
+            _ => DailyRewardController.CanClaimReward() || Views(DailyRewardController.AdsName) != 1),
         ["free gift"] = new(
             t => t.game.Remote.SetActivated("free_gift_data", OneGoldGift),
             t =>
@@ -93,6 +98,23 @@ public sealed class GrantKillTests : IDisposable
                 t.Lobby().freeGift!.OnClickFreeGiftBtn();
                 t.game.RunFor(0.6f);
                 return t.GiftRow.claimBtn!.gameObject.activeSelf || t.GiftRow.watchAdsBtn!.gameObject.activeSelf;
+            }),
+        ["free gift's video"] = new(
+            t => t.game.Remote.SetActivated("free_gift_data", OneGoldGift),
+            t =>
+            {
+                t.Lobby().freeGift!.OnClickFreeGiftBtn();
+                t.game.RunFor(0.6f);
+            },
+            t => t.Video(t.GiftRow.watchAdsBtn!),
+            _ => new(),
+            null,
+            // The one view the gift needs is kept: the gift waits to be claimed, and no video is asked for again.
+            t =>
+            {
+                t.Lobby().freeGift!.OnClickFreeGiftBtn();
+                t.game.RunFor(0.6f);
+                return !t.GiftRow.claimBtn!.gameObject.activeSelf || t.GiftRow.watchAdsBtn!.gameObject.activeSelf || Views("freeGift") != 1;
             }),
         ["quests' chest"] = new(
             t => t.ThreeQuestsClaimed(),
@@ -125,19 +147,16 @@ public sealed class GrantKillTests : IDisposable
                 t.Tap(chest.box!);
                 t.game.RunFor(1.1f);
             },
-            t =>
-            {
-                t.Tap(EngineObject.FindObjectOfType<ChestRewardPanel>()!.chestButton!);
-                t.game.RunFor(1.2f);
-            },
+            t => t.Tap(EngineObject.FindObjectOfType<ChestRewardPanel>()!.chestButton!),
             _ => StepOne(),
             null,
             t =>
             {
                 var chest = LobbyStage.OpenMap(t.game, 1).starChest!;
                 t.game.RunFor(0.2f);
-                return chest.starChestState == StarChestState.CanOpen;
-            }),
+                return chest.starChestState == StarChestState.CanOpen || t.Data.gameData.starChest[0] != 1;
+            },
+            PopupShows),
         ["key box's challenge box"] = new(
             t =>
             {
@@ -194,6 +213,26 @@ public sealed class GrantKillTests : IDisposable
             t => new(EngineObject.FindObjectOfType<FreeCoinPanelController>()!.rewardGoldAmount, 0, 0, 0),
             t => t.game.RunFor(0.5f),
             t => Views(FreeCoinPanelController.AdsName) != 1),
+        ["energy for a video"] = new(
+            t =>
+            {
+                t.Data.gameData.energy = 0;
+                t.Data.EnergyTimeStamp = DailyStage.UtcSeconds(t.game);
+            },
+            t =>
+            {
+                t.Lobby();
+                EnergyController.OpenBuyEnergyPanel();
+                t.game.Step();
+            },
+            t => t.Video(EngineObject.FindObjectOfType<EnergyPanelController>()!.videoRewardBtn!),
+            _ => new(0, 0, 0, 0, 1),
+            null,
+            t =>
+            {
+                t.Lobby();
+                return Views(EnergyPanelController.VideoPlacement) != 1;
+            }),
         ["free rubies"] = new(
             t => LobbyStage.Won(t.Data, 1, 2),
             t =>
@@ -245,7 +284,7 @@ public sealed class GrantKillTests : IDisposable
 
         var after = Holdings.Of(Data);
         var expected = before + adds;
-        Assert.Equal((expected.Gold, expected.Rubies, expected.Items), (after.Gold, after.Rubies, after.Items));
+        Assert.Equal((expected.Gold, expected.Rubies, expected.Items, expected.Energy), (after.Gold, after.Rubies, after.Items, after.Energy));
         Assert.InRange(after.EnergySeconds, expected.EnergySeconds - 15, expected.EnergySeconds);
         Assert.False(grant.OfferedAgain(this), name + " is offered again");
         // The restarted lobby's counters show it once too.
@@ -266,7 +305,9 @@ public sealed class GrantKillTests : IDisposable
     void Tap(SceneObject o) => game.Tap(o);
 
     // A video button, and the frame in which the video is watched to its end.
-    void Video(Component button)
+    void Video(Component button) => Video(button.gameObject);
+
+    void Video(SceneObject button)
     {
         game.Tap(button);
         game.Step();

@@ -1,8 +1,10 @@
 // Back in the real lobby from a won level of restaurant 1: the counters show what the player has from the
 // first frame, and what the player taps or presses while the coins, the key and the star fly waits for them
 // and then takes effect, with the after-level offers held back until the player is done. A level the test
-// player wins pays its gold with the save of its win: the game killed or closed anywhere on the way home
-// has it once, and the lobby of the next run neither credits nor flies it again.
+// player wins pays its gold and season pass points with the save of its win, which Continue makes before
+// its interstitial: the game killed or closed anywhere on the way home has them once (killed before
+// Continue, none, whatever else saved meanwhile, and the level's next win pays them once), and the lobby of
+// the next run neither credits nor flies them again.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -147,13 +149,15 @@ public sealed class WonLevelReturnTests : IDisposable
 
     // Won-level pay on the way home ----------------------------------------------------------------------
 
-    public const string AfterContinue = "on the win panel after Continue", SceneChange = "during the scene change to the lobby",
-        FirstFrame = "on the lobby's first frame", MidFlyIn = "mid fly-in", AfterFlyIn = "after the fly-in";
+    public const string BeforeContinue = "on the win panel before Continue, its gift box opened",
+        DuringInterstitial = "while the interstitial after Continue shows", AfterContinue = "on the win panel after Continue",
+        SceneChange = "during the scene change to the lobby", FirstFrame = "on the lobby's first frame", MidFlyIn = "mid fly-in",
+        AfterFlyIn = "after the fly-in";
 
     public static TheoryData<string, bool> WayHome()
     {
         var points = new TheoryData<string, bool>();
-        foreach (var moment in new[] { AfterContinue, SceneChange, FirstFrame, MidFlyIn, AfterFlyIn })
+        foreach (var moment in new[] { BeforeContinue, DuringInterstitial, AfterContinue, SceneChange, FirstFrame, MidFlyIn, AfterFlyIn })
         {
             // where the game stops, killed (else closed and started again)
             points.Add(moment, true);
@@ -166,38 +170,85 @@ public sealed class WonLevelReturnTests : IDisposable
 
     GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
 
+    static int PassPoints(GameData record) => record.SSEventGameData.BattlePassData.BpPoint;
+
+    // The lobby of this run, settled on restaurant 1's map; its Play starts the level it offers, which the test player wins.
+    LevelPlay WinFromTheMap(int level)
+    {
+        Data.currentChapter = 1;
+        GameScenes.Register();
+        SceneController.Instance.LoadScene(GameScenes.MainMenu);
+        Assert.True(game.RunUntil(() => LevelSelectorController.Instance is { isActiveAndEnabled: true } && !SceneController.Instance.isHaveSceneLoading, 10f));
+        Assert.Equal(level, LevelDataController.Instance.currentLevel!.id);
+        game.Tap(LevelSelectorController.Instance!.playBtn!);
+        Assert.True(game.RunUntil(() => EngineObject.FindObjectOfType<GameController>() is not null && !SceneController.Instance.isHaveSceneLoading, 10f));
+        var play = LevelPlay.Attach(game);
+        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
+        return play;
+    }
+
+    // The next run on the same device, the season still running for the player.
+    void StartAgain(bool killed)
+    {
+        game.Restart(savePreferences: !killed);
+        game.Clock.LocalOffset = DailyStage.LocalOffset;
+        SSEventDataController.Instance.HasUnlockEvent = true;
+    }
+
     [Theory]
     [MemberData(nameof(WayHome))]
-    public void A_game_stopped_on_the_way_home_from_a_win_has_its_gold_once_and_the_next_lobby_neither_credits_nor_flies_it(string moment, bool killed)
+    public void A_game_stopped_on_the_way_home_from_a_win_has_its_gold_and_season_points_once_and_the_next_lobby_neither_credits_nor_flies_them(string moment, bool killed)
     {
-        // Levels 1-1 to 1-3 won and 100 gold; the map's Play starts 1-4 and the test player wins it.
+        // Levels 1-1 to 1-3 won, 100 gold, the season pass earning points; the test player wins 1-4 from the map.
         game.Ads.AutoAnswer = ScriptedAdAnswer.Watch;
-        Data.currentChapter = 1;
         LobbyStage.Won(Data, 1, 3);
         Data.GetTutorialData().AddRange([MainMenuController.LobbyTutorial, MainMenuController.StartLevel2Tutorial]);
         Preferences.SetFloat(MainMenuController.StarterPackKey, 1000f);
         Preferences.SetInt(DailyRewardController.LastReceivedDateKey, DailyRewardController.Today);
         Preferences.SetInt(MainMenuController.BackHomePopupKey, 10);
         Data.Gold = 100;
-        GameScenes.Register();
-        SceneController.Instance.LoadScene(GameScenes.MainMenu);
-        Assert.True(game.RunUntil(() => LevelSelectorController.Instance is { isActiveAndEnabled: true } && !SceneController.Instance.isHaveSceneLoading, 10f));
-        Assert.Equal(4, LevelDataController.Instance.currentLevel!.id);
-        game.Tap(LevelSelectorController.Instance!.playBtn!);
-        Assert.True(game.RunUntil(() => EngineObject.FindObjectOfType<GameController>() is not null && !SceneController.Instance.isHaveSceneLoading, 10f));
-        var play = LevelPlay.Attach(game);
-        Assert.Equal(LevelPlay.Won, play.PlayToEnd());
-        int paid = LevelDataController.Instance.collectedGold, home = Data.Gold + paid;
+        SSEventDataController.Instance.HasUnlockEvent = true;
+        int pointsBefore = PassPoints(Data.gameData), seasonPoints = WinPanelController.SeasonPoints(4);
+        var play = WinFromTheMap(4);
+        var win = play.Game.winPanel!;
+        // The panel shows the season points; the record gets them with the win.
+        Assert.True(win.goBPPoint!.activeSelf);
+        Assert.Equal(seasonPoints.ToString(System.Globalization.CultureInfo.InvariantCulture), win.txtBPPoint!.text);
+        Assert.Equal(pointsBefore, PassPoints(Data.gameData));
+
+        if (moment == BeforeContinue)
+        {
+            // The level counts for a gift-box event: its box, opened on the win panel, saves the record there.
+            LevelDataController.Instance.IsGBLevel = true;
+            Assert.True(game.RunUntil(() => win.goBlackBox!.activeSelf, 10f));
+            game.Tap(win.goBlackBox!);
+            game.Step();
+            var box = EngineObject.FindObjectOfType<GiftBoxWinPanelController>()!;
+            game.Tap(box.goOpen!);
+            Assert.True(game.RunUntil(() => box.goClaim!.activeSelf, 5f));
+            // The box's prize is saved; the win and its pay are not, its season points neither.
+            Assert.Equal((0, pointsBefore), (Saved().levelStates.Single(l => l.chapterId == 1 && l.id == 4).level, PassPoints(Saved())));
+        }
+        int unpaid = Data.Gold, paid = LevelDataController.Instance.collectedGold, home = unpaid + paid;
         Assert.True(paid > 0);
-        Assert.True(play.Continue());
-        // After the interstitial Continue saved the win with its gold, the panel still up as the scene change starts.
-        Assert.True(game.RunUntil(() => Data.GetLevelState(1, 4) == 1, 5f));
-        Assert.Equal(["interstitial"], game.Ads.Shows);
-        Assert.True(play.Game.winPanel!.gameObject.activeInHierarchy);
-        Assert.Equal((1, home), (Saved().levelStates.Single(l => l.chapterId == 1 && l.id == 4).level, Saved().gold));
+        if (moment != BeforeContinue)
+        {
+            if (moment == DuringInterstitial) game.Ads.AutoAnswer = null;
+            Assert.True(play.Continue());
+            // Continue saved the win with its gold and season points before the interstitial, the panel still up as the scene change starts.
+            Assert.True(game.RunUntil(() => Data.GetLevelState(1, 4) == 1, 5f));
+            Assert.Equal(["interstitial"], game.Ads.Shows);
+            Assert.True(win.gameObject.activeInHierarchy);
+            Assert.Equal((1, home, pointsBefore + seasonPoints), (Saved().levelStates.Single(l => l.chapterId == 1 && l.id == 4).level, Saved().gold, PassPoints(Saved())));
+        }
 
         switch (moment)
         {
+            case DuringInterstitial:
+                game.RunFor(1f);
+                Assert.Equal(AdKind.Interstitial, game.Ads.Showing);
+                Assert.NotNull(EngineObject.FindObjectOfType<GameController>());
+                break;
             case SceneChange:
                 Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.Loading, 5f));
                 Assert.Null(MainMenuController.Instance);
@@ -213,12 +264,22 @@ public sealed class WonLevelReturnTests : IDisposable
                 Assert.True(game.RunUntil(() => MainMenuController.Instance is { isRewarding: false }, 15f));
                 break;
         }
-        Assert.Equal(home, Data.Gold);
-        game.Restart(savePreferences: !killed);
-        game.Clock.LocalOffset = DailyStage.LocalOffset;
+        bool won = !(killed && moment == BeforeContinue);
+        StartAgain(killed);
 
-        Assert.Equal(home, Saved().gold);
-        Assert.Equal((home, 1), (Data.Gold, Data.GetLevelState(1, 4)));
+        if (!won)
+        {
+            // Killed before Continue: nothing of the win was kept, so the map offers 1-4 again and its next win pays once.
+            Assert.Equal((0, unpaid, pointsBefore), (Data.GetLevelState(1, 4), Saved().gold, PassPoints(Saved())));
+            play = WinFromTheMap(4);
+            home = Data.Gold + LevelDataController.Instance.collectedGold;
+            Assert.True(play.Continue());
+            Assert.True(game.RunUntil(() => Data.GetLevelState(1, 4) == 1 && SceneManager.GetActiveScene()?.name == GameScenes.MainMenu, 10f));
+            Assert.Equal((1, home, pointsBefore + seasonPoints), (Saved().levelStates.Single(l => l.chapterId == 1 && l.id == 4).level, Saved().gold, PassPoints(Saved())));
+            return;
+        }
+        Assert.Equal((home, pointsBefore + seasonPoints), (Saved().gold, PassPoints(Saved())));
+        Assert.Equal((home, 1, pointsBefore + seasonPoints), (Data.Gold, Data.GetLevelState(1, 4), PassPoints(Data.gameData)));
         GameScenes.Register();
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
         Assert.True(game.RunUntil(() => MainMenuController.Instance is not null && !SceneController.Instance.isHaveSceneLoading, 10f));
@@ -232,5 +293,6 @@ public sealed class WonLevelReturnTests : IDisposable
         }
         Assert.Equal(0, most);
         Assert.Equal((home, home, home), (Data.Gold, Saved().gold, LobbyStage.Shown(coins)));
+        Assert.Equal((pointsBefore + seasonPoints, pointsBefore + seasonPoints), (PassPoints(Data.gameData), PassPoints(Saved())));
     }
 }

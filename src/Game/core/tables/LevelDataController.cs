@@ -38,6 +38,8 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
 
     public int LBPoint;
     public int WCPoint;
+    /// <summary>Season pass points of the level just won, until the save of its win credits them (<see cref="CreditWonLevel"/>).</summary>
+    public int BPPoint;
 
     // The running events the level being started counts for.
     public bool IsLBLevel;
@@ -175,9 +177,10 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
     public const int WorldCuisineCap = 500;
 
     /// <summary>
-    /// Credits what the main-restaurant level just won paid: its gold and its World Cuisine, Master Zazo and
-    /// Treasure Hunt points go into the record with the mark that they are paid, and leave this keeper. Nothing
-    /// is saved: the save of the win writes both. An event restaurant's level pays nothing here.
+    /// Credits what the main-restaurant level just won paid: its gold, its World Cuisine, Master Zazo and
+    /// Treasure Hunt points and its season pass points go into the record with the mark that they are paid, and
+    /// leave this keeper. Nothing is saved: the save of the win writes both. An event restaurant's level pays
+    /// nothing here.
     /// </summary>
     public void CreditWonLevel(DataController store)
     {
@@ -190,9 +193,11 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
             worldCuisine = Math.Max(0, WCPoint),
             masterZazo = IsMCLevel,
             treasureHunt = IsTHLevel,
+            seasonPoints = Math.Max(0, BPPoint),
         };
         collectedGold = 0;
         WCPoint = 0;
+        BPPoint = 0;
         IsMCLevel = false;
         IsTHLevel = false;
 
@@ -220,6 +225,11 @@ public class LevelDataController : PersistentSingleton<LevelDataController>
         {
             if (events.THPoint == 0) FirebaseServiceController.Instance.TrackingTHEvent("start");
             events.THPoint++;
+        }
+        if (pay.seasonPoints > 0)
+        {
+            SSEventDataController.Instance.CurrentBpPoint += pay.seasonPoints;
+            QRVController.CounterLogLumivelBattlePass("6. Point", false, pay.seasonPoints);
         }
         store.gameData.wonLevelPay = pay;
     }

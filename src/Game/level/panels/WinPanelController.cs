@@ -1,9 +1,10 @@
 // The result panel of a won level. In a fixed, timed reveal it fills the level's stars one by one, then
 // shows the level's key when this win earns it, the gold counting up, the event points the level earned
 // and the piggy bank's share of the win; then it offers a share more gold for a video, once, and
-// Continue, which may first show an interstitial, raises the level's state, credits the gold and the event
-// points in the same save and goes to the lobby, which only flies them home. The back key does what Continue
-// does. Should the game close while the panel is up, the win is kept: the level's new state and its pay are saved.
+// Continue, which raises the level's state and credits the gold and the event and season pass points in the
+// same save, then may show an interstitial and goes to the lobby, which only flies them home. The back key does
+// what Continue does. Should the game close while the panel is up, the win is kept: the level's new state and
+// its pay are saved.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -135,15 +136,11 @@ public class WinPanelController : UIView
         goLBPoint?.SetActive(lbPoints > 0);
         if (lbPoints > 0 && txtLBPoint) txtLBPoint!.text = LevelPanelParts.Number(lbPoints);
 
+        // The season pass points are shown now and credited with the win (Continue's save), never before it.
         bool pass = SSEventDataController.IsAwake && SSEventDataController.Instance.CanClaimExp;
         goBPPoint?.SetActive(pass);
-        if (pass)
-        {
-            int points = SeasonPoints(Keeper.currentLevel?.id ?? 0);
-            if (txtBPPoint) txtBPPoint!.text = string.Format(CultureInfo.InvariantCulture, "{0}", points);
-            SSEventDataController.Instance.CurrentBpPoint += points;
-            QRVController.CounterLogLumivelBattlePass("6. Point", false, points);
-        }
+        Keeper.BPPoint = pass ? SeasonPoints(Keeper.currentLevel?.id ?? 0) : 0;
+        if (pass && txtBPPoint) txtBPPoint!.text = string.Format(CultureInfo.InvariantCulture, "{0}", Keeper.BPPoint);
 
         bool contest = game is not null && game.IsInLBSSEvent;
         goLBSSEvent?.SetActive(contest);
@@ -316,6 +313,9 @@ public class WinPanelController : UIView
         if (isOnClickContinue) return;
         isOnClickContinue = true;
         PopFromStack();
+        // The win and its pay are saved before an interstitial is asked for: a kill while it shows loses
+        // nothing, and the ad only delays the way to the lobby.
+        RaiseLevelState();
         var level = Keeper.currentLevel;
         if (level is not null && AdsController.Instance.CanShowIntersAds(level.chapter, level.id, AdsController.WinRequest))
         {

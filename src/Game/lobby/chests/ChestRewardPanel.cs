@@ -1,6 +1,7 @@
-// The chest that jumps from the map to the middle of the darkened screen and opens on a tap, then hands
-// over to its caller (the reward popup). It is the top of the back stack while it shows, and the back key
-// opens it as the tap does.
+// The chest that jumps from the map to the middle of the darkened screen and opens on a tap: the tap hands
+// its caller the opening at once (the caller credits and saves it there), and once the chest has opened on
+// screen the caller shows it (the reward popup). It is the top of the back stack while it shows, and the back
+// key opens it as the tap does.
 using System.Collections;
 using System.Numerics;
 using Lumivel.Engine;
@@ -21,7 +22,10 @@ public sealed class ChestRewardPanel : UIView
     public AudioClip? openChest, clickChest;
     public bool clicked;
     public bool canClick;
+    /// <summary>Runs after the opening has shown.</summary>
     public Action? callBack;
+    /// <summary>Runs at the tap that opens the chest, before anything moves.</summary>
+    public Action? onOpen;
     public Button? chestButton;
 
     protected override void Awake() => chestButton?.onClick.AddListener(OnClickOpen);
@@ -36,7 +40,7 @@ public sealed class ChestRewardPanel : UIView
         _ => "",
     };
 
-    public void Init(int id, Transform firstPos, Action? callBack)
+    public void Init(int id, Transform firstPos, Action? callBack, Action? onOpen = null)
     {
         blackLayer?.DoFade(0f, 0.01f);
         if (boxTrans is not null)
@@ -46,6 +50,7 @@ public sealed class ChestRewardPanel : UIView
             boxTrans.localScale = new Vector3(0.35f, 0.35f, 1f);
         }
         this.callBack = callBack;
+        this.onOpen = onOpen;
         clicked = canClick = false;
         string skin = Skin(id);
         Log.Debug("Chest Name " + skin);
@@ -76,6 +81,7 @@ public sealed class ChestRewardPanel : UIView
         if (!canClick || clicked) return;
         clicked = true;
         PopFromStack();
+        onOpen?.Invoke();
         StartCoroutine(Open());
     }
 

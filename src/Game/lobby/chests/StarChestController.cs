@@ -1,8 +1,10 @@
 // The star chest on a restaurant's level map: its bar counts the restaurant's stars against the current
 // step's threshold; at the threshold the chest can be opened for the step's rewards, and after the last step
-// it stays open. The bar shows every star from the map's first frame. Back from a won level of this
-// restaurant, the key flies into its box first, then a star flies from the level's button into the chest;
-// the flights only show what the record holds, so the won level is taken as they start and flies once.
+// it stays open. The tap that opens a ready chest credits the step and moves the chest on in one save; the
+// chest's opening and the reward popup only show it. The bar shows every star from the map's first frame.
+// Back from a won level of this restaurant, the key flies into its box first, then a star flies from the
+// level's button into the chest; the flights only show what the record holds, so the won level is taken as
+// they start and flies once.
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -61,6 +63,9 @@ public sealed class StarChestController : Behaviour
     Tween readyPulse;
     Routine flight;
     SceneObject? flyingStar;
+
+    // Credited at the opening tap, shown once the chest has opened.
+    RewardGrant? opened;
 
     /// <summary>The star of a won level is on its way: the key's flight, the star's, the bar filling.</summary>
     public bool IsFlying => flight.IsRunning;
@@ -280,7 +285,7 @@ public sealed class StarChestController : Behaviour
                 if (chestRewardPanel is null || parent is null || box is null) return;
                 var popup = Instantiate(chestRewardPanel, parent);
                 popup.gameObject.SetActive(true);
-                popup.Init(RedChest, box, Reward);
+                popup.Init(RedChest, box, ShowReward, OpenStep);
                 break;
         }
     }
@@ -333,14 +338,29 @@ public sealed class StarChestController : Behaviour
         }
     }
 
-    /// <summary>The chest moves to its next step and the step's rewards are credited in the same save; the reward popup shows them.</summary>
-    public void Reward()
+    /// <summary>
+    /// The chest moves to its next step and the step's rewards are credited in the same save, so a kill from here
+    /// on has them once and the chest does not offer them again; the chest shows its next step at once. Returns
+    /// the credited rewards, which the reward popup shows once the chest has opened.
+    /// </summary>
+    public RewardGrant Reward()
     {
         ReadStep();
-        var opened = DataController.Instance.gameData.starChest;
-        while (opened.Count < chapter) opened.Add(0);
-        opened[chapter - 1]++;
-        new RewardGrant(coin, gem, energy, itemIds.ToArray(), itemAmounts.ToArray(), invitation: invitaionAmount).Give();
+        var steps = DataController.Instance.gameData.starChest;
+        while (steps.Count < chapter) steps.Add(0);
+        steps[chapter - 1]++;
+        var grant = new RewardGrant(coin, gem, energy, itemIds.ToArray(), itemAmounts.ToArray(), invitation: invitaionAmount);
+        grant.Credit();
         Init();
+        return grant;
+    }
+
+    void OpenStep() => opened = Reward();
+
+    void ShowReward()
+    {
+        var grant = opened;
+        opened = null;
+        grant?.Show();
     }
 }

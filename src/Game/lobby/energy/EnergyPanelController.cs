@@ -82,10 +82,12 @@ public sealed class EnergyPanelController : UIView
         else AdsController.Instance.ShowVideoReward(OnVideoEarned, null, VideoPlacement);
     }
 
+    // The energy is saved with the counted view: a kill from here on has it once.
     void OnVideoEarned()
     {
         AdsController.Instance.OnWatchAdsCompleted(adsName);
         DataController.Instance.IncreaseOneEnergy();
+        DataController.Instance.SaveData(false);
         onBuyCompleted?.Invoke();
         OnHide();
     }

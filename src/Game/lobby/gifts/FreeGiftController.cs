@@ -183,19 +183,21 @@ public sealed class FreeGiftPanelController : UIView
         }
     }
 
-    /// <summary>A row's progress into the day's file.</summary>
+    /// <summary>
+    /// A row's progress into the day's file, in one save with the preference that says the file holds the day: a
+    /// view counted is never lost to a kill in the second the preference would otherwise wait.
+    /// </summary>
     public void SaveFreeGiftData(FreeGiftElementController row)
     {
-        if (!Remember(row)) return;
-        WriteFile(freeGiftObjects);
-        Preferences.SetInt(strCheckGift, 1);
+        if (DayFile(row) is { } file) DataController.Instance.SaveDataWith(file.Path, file.Text);
     }
 
     /// <summary>
-    /// A claimed row's progress as the day's file should hold it, for the save that credits the claim: the day is
-    /// marked as kept in the file, and the file's path and text come back; null when the row is not today's list's.
+    /// A row's progress as the day's file should hold it, for the save that keeps it (with a claim's credit, or a
+    /// view): the day is marked as kept in the file, and the file's path and text come back; null when the row is
+    /// not today's list's.
     /// </summary>
-    public (string Path, string Text)? ClaimedFile(FreeGiftElementController row)
+    public (string Path, string Text)? DayFile(FreeGiftElementController row)
     {
         if (!Remember(row)) return null;
         try
@@ -385,9 +387,10 @@ public sealed class FreeGiftElementController : Behaviour
             UIController.Instance.SpawnNoAdsWarning();
             return;
         }
-        gate.ShowVideoReward(() => Invoke(Earned, 0.1f), () => { }, adsName);
+        gate.ShowVideoReward(Earned, () => { }, adsName);
     }
 
+    // The view is counted and its progress saved as the video earns it; the row shows it a moment later.
     void Earned()
     {
         AdsController.Instance.OnWatchAdsCompleted(adsName);
@@ -396,8 +399,8 @@ public sealed class FreeGiftElementController : Behaviour
             tmpProgress++;
             if (tmpProgress == progress) tmpQuota++;
         }
-        UpdateDisplay();
         freeGiftPanelController?.SaveFreeGiftData(this);
+        Invoke(UpdateDisplay, 0.1f);
     }
 
     /// <summary>
@@ -425,7 +428,7 @@ public sealed class FreeGiftElementController : Behaviour
             freeGiftPanelController?.SaveFreeGiftData(this);
             return;
         }
-        grant.Credit(freeGiftPanelController?.ClaimedFile(this));
+        grant.Credit(freeGiftPanelController?.DayFile(this));
         if (itemQuantity == 0)
         {
             if (goldQuantity > 0) QRVController.LogResourceEarn("Gold", "free.gift.coin", goldQuantity);

@@ -74,7 +74,7 @@ public partial class MainMenuController
             FlyEventPoints(THPointProp, THBtn, 1);
             yield return Wait.RealSeconds(1f);
         }
-        if (SSEventDataController.IsAwake && SSEventDataController.Instance.CanClaimExp)
+        if (pay.seasonPoints > 0)
         {
             FlyEventPoints(pfBPProp, BattlePassBtn, 5);
             yield return Wait.RealSeconds(1f);
@@ -88,6 +88,7 @@ public partial class MainMenuController
         keeper.collectedGold = 0;
         keeper.LBPoint = 0;
         keeper.WCPoint = 0;
+        keeper.BPPoint = 0;
         keeper.IsMCLevel = false;
         keeper.IsTHLevel = false;
         keeper.IsLBSSEventLevel = false;

@@ -1,8 +1,8 @@
 // The result panel of a won event-restaurant level: no gold and no reveal; it records the win in the
 // event record, upgrades the event machines the level's win earns, and shows the level's group as a row
 // of nodes with the milestone bar and its gift, and the event points the level earned. On the season
-// restaurant it also credits the season pass points, fills the group's bar and offers the season gift
-// box. Continue raises the level's state and goes to the lobby; the back key does the same.
+// restaurant it also credits and saves the season pass points with the win, fills the group's bar and offers
+// the season gift box. Continue raises the level's state and goes to the lobby; the back key does the same.
 using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
@@ -105,7 +105,9 @@ public sealed class EventWinPanelController : WinPanelController
             {
                 int points = SeasonPoints(id);
                 if (txtBPPoint) txtBPPoint!.text = string.Format(CultureInfo.InvariantCulture, "x{0}", points);
+                // The event record has just saved the win: its season pass points are saved with it, at once.
                 SSEventDataController.Instance.CurrentBpPoint += points;
+                DataController.Instance.SaveData(false);
             }
             contest = game is not null && game.IsInLBSSEvent;
             if (contest && txtLBSSEventPoint) txtLBSSEventPoint!.text = "";

@@ -1,0 +1,145 @@
+using System.Collections.Concurrent;
+using Lumivel.Backend.Store;
+
+namespace Lumivel.Backend.Ranking;
+
+/// <summary>
+/// The ranking events over the store: the events the clock makes, each group's board (its players among the rivals
+/// seeded into it), score posts, and the end of a window, when the final places and rewards are kept once and a
+/// claim pays each reward once. Events finish on the first request after their window closes.
+/// </summary>
+public sealed class RankingService(IBackendStore store, RankingCatalog catalog, BackendSettings settings, TimeProvider clock)
+{
+    readonly ConcurrentDictionary<string, RankingEventRow> made = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<(string, int), IReadOnlyList<RivalSeed>> rivals = new();
+
+    long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>The events running now, the week's leaderboard first.</summary>
+    public IReadOnlyList<RankingEventRow> Running()
+    {
+        long now = Now;
+        FinishDue(now);
+        var running = new List<RankingEventRow>(2);
+        var week = RankingCalendar.Weekly(clock.GetUtcNow().UtcDateTime, catalog);
+        if (week.StartAt <= now && now < week.EndAt) running.Add(Made(week));
+        if (RankingCalendar.Season(settings, catalog) is { } season && season.StartAt <= now && now < season.EndAt) running.Add(Made(season));
+        return running;
+    }
+
+    RankingEventRow Made(RankingEventRow wanted) => made.GetOrAdd(wanted.Id, _ => store.EnsureEvent(wanted));
+
+    /// <summary>Posts <paramref name="score"/> (when given) and answers with the player's group board; a first visit joins a group.</summary>
+    public BoardAnswer Board(TokenOwner player, string eventId, int? score)
+    {
+        long now = Now;
+        var running = Running();
+        var ev = running.FirstOrDefault(e => e.Id == eventId) ?? store.FindEvent(eventId);
+        if (ev is null) return BoardAnswer.Of(BoardStatus.UnknownEvent);
+        bool open = ev.StartAt <= now && now < ev.EndAt;
+        if (!open && score is > 0) return BoardAnswer.Of(BoardStatus.Closed);
+        int? group = store.GroupOf(ev.Id, player.PlayerId);
+        if (group is null)
+        {
+            if (!open) return new BoardAnswer(BoardStatus.Served, []);
+            group = store.JoinGroup(ev.Id, player.PlayerId, catalog.GroupCapacity, g => SeedRivals(ev, g), now);
+        }
+        if (score is > 0 && open) store.PostScore(ev.Id, player.PlayerId, score.Value, now);
+        var rows = Rows(ev, group.Value, Math.Min(now, ev.EndAt));
+        var texts = new string[rows.Count];
+        for (int i = 0; i < rows.Count; i++) texts[i] = Row(rows[i], rows[i].PlayerId == player.PlayerId);
+        return new BoardAnswer(BoardStatus.Served, texts);
+    }
+
+    /// <summary>The player's places in finished events not yet claimed, within their claim periods.</summary>
+    public IReadOnlyList<FinishedEvent> Finishes(TokenOwner player)
+    {
+        long now = Now;
+        FinishDue(now);
+        var finished = new List<FinishedEvent>();
+        foreach (var result in store.OpenResults(player.PlayerId, now))
+        {
+            var ev = store.FindEvent(result.EventId)!;
+            var rows = Rows(ev, result.Group, ev.EndAt);
+            var top = new List<string>(catalog.TopPlayers);
+            for (int i = 0; i < rows.Count && i < catalog.TopPlayers; i++) top.Add(Row(rows[i], rows[i].PlayerId == player.PlayerId));
+            finished.Add(new FinishedEvent(ev.Id, result.Rank, result.Reward, ev.ScoreType, top));
+        }
+        return finished;
+    }
+
+    public ClaimOutcome Claim(TokenOwner player, string eventId)
+    {
+        long now = Now;
+        FinishDue(now);
+        return store.Claim(eventId, player.PlayerId, now);
+    }
+
+    /// <summary>Keeps the final places of every event whose window has closed: each group's players who scored, ranked among its rivals.</summary>
+    void FinishDue(long now)
+    {
+        foreach (var ev in store.EventsToFinish(now))
+        {
+            var results = new List<(long, RankingResult)>();
+            var kind = (EventKind)ev.Kind;
+            foreach (int group in store.Groups(ev.Id))
+            {
+                var rows = Rows(ev, group, ev.EndAt);
+                for (int i = 0; i < rows.Count; i++)
+                {
+                    var row = rows[i];
+                    if (row.PlayerId == 0 || row.Score <= 0) continue;
+                    results.Add((row.PlayerId, new RankingResult(ev.Id, group, i + 1, row.Score, catalog.RewardOf(kind, i + 1), Claimed: false)));
+                }
+            }
+            store.FinishEvent(ev.Id, results);
+        }
+    }
+
+    /// <summary>A group's board at <paramref name="at"/>: best first; a player ties ahead of a rival, players who reached a score first ahead of later ones.</summary>
+    List<BoardEntry> Rows(RankingEventRow ev, int group, long at)
+    {
+        var players = store.Players(ev.Id, group);
+        var seeds = rivals.GetOrAdd((ev.Id, group), key => store.Rivals(key.Item1, key.Item2));
+        var rows = new List<BoardEntry>(players.Count + seeds.Count);
+        rows.AddRange(players);
+        foreach (var rival in seeds)
+            rows.Add(new BoardEntry(0, "r" + group + "-" + rival.Slot, rival.Name, rival.Avatar, RivalCurve.ScoreAt(rival, ev.StartAt, ev.EndAt, at)));
+        // Stable: the players keep the store's order among equal scores and stand before rivals.
+        var order = rows.Select((row, index) => (row, index)).OrderByDescending(r => r.row.Score).ThenBy(r => r.row.PlayerId == 0).ThenBy(r => r.index);
+        return order.Select(r => r.row).ToList();
+    }
+
+    /// <summary>One leaderboard row as the SDK reads it: id, name, avatar, score, and a fifth part on the player's own row.</summary>
+    static string Row(BoardEntry entry, bool self)
+    {
+        var name = entry.Name.Length > 0 ? entry.Name : "Chef " + entry.PublicId[..Math.Min(4, entry.PublicId.Length)].ToUpperInvariant();
+        var row = entry.PublicId + "|" + name + "|" + entry.Avatar + "|" + entry.Score;
+        return self ? row + "|1" : row;
+    }
+
+    /// <summary>The rivals of a new group: one per factor of a steady player's score, looks and curve drawn from the event's and group's seed.</summary>
+    IReadOnlyList<RivalSeed> SeedRivals(RankingEventRow ev, int group)
+    {
+        var random = new Random(StableHash(ev.Id + "/" + group));
+        int steady = catalog.Steady(ev.ScoreType);
+        var names = catalog.RivalNames.OrderBy(_ => random.Next()).ToList();
+        var seeded = new List<RivalSeed>(catalog.RivalFactors.Count);
+        for (int slot = 0; slot < catalog.RivalFactors.Count; slot++)
+        {
+            double jitter = 0.95 + random.NextDouble() * 0.1;
+            int target = Math.Max(1, (int)(steady * catalog.RivalFactors[slot] * jitter));
+            seeded.Add(new RivalSeed(slot, names[slot % names.Count], catalog.RivalAvatars[random.Next(catalog.RivalAvatars.Count)],
+                catalog.RivalFrames[random.Next(catalog.RivalFrames.Count)], target, random.Next()));
+        }
+        return seeded;
+    }
+
+    // The same in every run: a board's rivals do not change when the backend restarts.
+    static int StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char c in text) hash = (hash ^ c) * 16777619;
+        return (int)(hash & 0x7FFFFFFF);
+    }
+}

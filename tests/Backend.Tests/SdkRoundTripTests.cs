@@ -82,4 +82,19 @@ public sealed class SdkRoundTripTests : IDisposable
         }
         Assert.Equal(1, backend.Count("SELECT count(*) FROM purchases WHERE product_id = 'com.lumivel.rubies' AND purchase_token = 'tok-store-1'"));
     }
+
+    [Fact]
+    public void An_expired_token_is_refused_and_the_sdk_logs_in_again_with_a_new_one()
+    {
+        var g = Start();
+        var first = g.Core.GetAccessToken();
+        backend.Clock.Advance(TimeSpan.FromHours(25));
+
+        var (_, refused) = g.Answer<DateTime>((ok, fail) => QRVTime.GetUTCTime(ok, message => fail(0, message)));
+
+        Assert.Equal("0 Unauthorized", refused);
+        Assert.True(g.Game.RunUntilReal(() => g.Core.IsLoggedIn && g.Core.GetAccessToken() != first));
+        Assert.Equal(backend.Clock.GetUtcNow().UtcTicks, g.Ask<DateTime>((ok, fail) => QRVTime.GetUTCTime(ok, message => fail(0, message))).Ticks);
+        Assert.Equal(1, backend.Count("SELECT count(*) FROM players"));
+    }
 }

@@ -32,6 +32,8 @@ public static class Program
         Log.AddSink(fileLog);
         PlatformServices.Notifications = DesktopNotificationService.FromLaunchArguments(options.NotificationArguments);
         StopSignal.Install();
+        // Behind the folder's lock, so a second copy never opens the backend's database.
+        using var backend = options.Showcase ? null : BackendChoice.Start();
         int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
         // What the game kept in the preference store reaches the disk when the game closes.
         Preferences.Save();

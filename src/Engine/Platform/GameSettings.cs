@@ -149,6 +149,17 @@ public sealed class GameSettings
 
     readonly Dictionary<string, string>? json;
 
+    /// <summary>These settings with <paramref name="texts"/> set as text members over the file's (a host points the SDK at a server it starts).</summary>
+    public GameSettings WithTexts(IReadOnlyDictionary<string, string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var members = new Dictionary<string, string>(json ?? [], StringComparer.Ordinal);
+        foreach (var (key, text) in texts) members[key] = JsonSerializer.Serialize(text);
+        var merged = new StringBuilder("{");
+        foreach (var (key, raw) in members) merged.Append(merged.Length > 1 ? "," : "").Append(JsonSerializer.Serialize(key)).Append(':').Append(raw);
+        return FromJson(merged.Append('}').ToString());
+    }
+
     /// <summary>The JSON of a text, number, true or false under <paramref name="key"/> as the file has it, or null.</summary>
     public string? GetJson(string key) => json is not null && json.TryGetValue(key, out var raw) ? raw : null;
 

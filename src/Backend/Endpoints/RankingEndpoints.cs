@@ -38,7 +38,7 @@ public static class RankingEndpoints
             var body = await BackendHttp.ReadBody(context);
             if (body is null) return BackendHttp.TooLarge();
             if (ScorePost(body) is not { } post) return BackendHttp.Unreadable("a score post ({\"eventId\": text, \"score\": whole number of at least 0})");
-            return Board(ranking.Board(BackendHttp.Caller(context), post.EventId, post.Score), rows => BackendHttp.Text("1"));
+            return Board(new BoardAnswer(ranking.Post(BackendHttp.Caller(context), post.EventId, post.Score), []), _ => BackendHttp.Text("1"));
         });
 
         routes.MapPost("/api/sdk/ranking/leaderboard/{eventId}", (HttpContext context, string eventId) =>

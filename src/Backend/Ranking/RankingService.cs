@@ -11,7 +11,11 @@ namespace Lumivel.Backend.Ranking;
 public sealed class RankingService(IBackendStore store, RankingCatalog catalog, BackendSettings settings, TimeProvider clock)
 {
     readonly ConcurrentDictionary<string, RankingEventRow> made = new(StringComparer.Ordinal);
-    readonly ConcurrentDictionary<(string, int), IReadOnlyList<RivalSeed>> rivals = new();
+    readonly ConcurrentDictionary<(string, int), IReadOnlyList<(RivalSeed Seed, double[] Shares)>> rivals = new();
+
+    // The clock's time before which no known event closes: until then a request looks for no event to finish.
+    long nextFinish = long.MinValue;
+    readonly Lock finishGate = new();
 
     long Now => clock.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -27,10 +31,21 @@ public sealed class RankingService(IBackendStore store, RankingCatalog catalog, 
         return running;
     }
 
-    RankingEventRow Made(RankingEventRow wanted) => made.GetOrAdd(wanted.Id, _ => store.EnsureEvent(wanted));
+    RankingEventRow Made(RankingEventRow wanted) => made.GetOrAdd(wanted.Id, _ =>
+    {
+        var ev = store.EnsureEvent(wanted);
+        if (!ev.Finished)
+            lock (finishGate) Volatile.Write(ref nextFinish, Math.Min(nextFinish, ev.EndAt));
+        return ev;
+    });
 
     /// <summary>Posts <paramref name="score"/> (when given) and answers with the player's group board; a first visit joins a group.</summary>
-    public BoardAnswer Board(TokenOwner player, string eventId, int? score)
+    public BoardAnswer Board(TokenOwner player, string eventId, int? score) => Visit(player, eventId, score, board: true);
+
+    /// <summary>Posts a score without building the board.</summary>
+    public BoardStatus Post(TokenOwner player, string eventId, int score) => Visit(player, eventId, score, board: false).Status;
+
+    BoardAnswer Visit(TokenOwner player, string eventId, int? score, bool board)
     {
         long now = Now;
         var running = Running();
@@ -45,6 +60,7 @@ public sealed class RankingService(IBackendStore store, RankingCatalog catalog, 
             group = store.JoinGroup(ev.Id, player.PlayerId, catalog.GroupCapacity, g => SeedRivals(ev, g), now);
         }
         if (score is > 0 && open) store.PostScore(ev.Id, player.PlayerId, score.Value, now);
+        if (!board) return new BoardAnswer(BoardStatus.Served, []);
         var rows = Rows(ev, group.Value, Math.Min(now, ev.EndAt));
         var texts = new string[rows.Count];
         for (int i = 0; i < rows.Count; i++) texts[i] = Row(rows[i], rows[i].PlayerId == player.PlayerId);
@@ -78,6 +94,20 @@ public sealed class RankingService(IBackendStore store, RankingCatalog catalog, 
     /// <summary>Keeps the final places of every event whose window has closed: each group's players who scored, ranked among its rivals.</summary>
     void FinishDue(long now)
     {
+        if (now < Volatile.Read(ref nextFinish)) return;
+        lock (finishGate)
+        {
+            if (now < nextFinish) return;
+            FinishClosed(now);
+            // The store knows every event, also those of an earlier run.
+            long earliest = long.MaxValue;
+            foreach (var ev in store.Unfinished()) earliest = Math.Min(earliest, ev.EndAt);
+            Volatile.Write(ref nextFinish, earliest);
+        }
+    }
+
+    void FinishClosed(long now)
+    {
         foreach (var ev in store.EventsToFinish(now))
         {
             var results = new List<(long, RankingResult)>();
@@ -100,11 +130,11 @@ public sealed class RankingService(IBackendStore store, RankingCatalog catalog, 
     List<BoardEntry> Rows(RankingEventRow ev, int group, long at)
     {
         var players = store.Players(ev.Id, group);
-        var seeds = rivals.GetOrAdd((ev.Id, group), key => store.Rivals(key.Item1, key.Item2));
+        var seeds = rivals.GetOrAdd((ev.Id, group), key => store.Rivals(key.Item1, key.Item2).Select(r => (r, RivalCurve.Shares(r, ev.StartAt, ev.EndAt))).ToArray());
         var rows = new List<BoardEntry>(players.Count + seeds.Count);
         rows.AddRange(players);
-        foreach (var rival in seeds)
-            rows.Add(new BoardEntry(0, "r" + group + "-" + rival.Slot, rival.Name, rival.Avatar, RivalCurve.ScoreAt(rival, ev.StartAt, ev.EndAt, at)));
+        foreach (var (rival, shares) in seeds)
+            rows.Add(new BoardEntry(0, "r" + group + "-" + rival.Slot, rival.Name, rival.Avatar, RivalCurve.ScoreAt(rival, shares, ev.StartAt, ev.EndAt, at)));
         // Stable: the players keep the store's order among equal scores and stand before rivals.
         var order = rows.Select((row, index) => (row, index)).OrderByDescending(r => r.row.Score).ThenBy(r => r.row.PlayerId == 0).ThenBy(r => r.index);
         return order.Select(r => r.row).ToList();

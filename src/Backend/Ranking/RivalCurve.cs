@@ -11,23 +11,33 @@ public static class RivalCurve
 {
     const int MaxSlots = 168;
 
-    public static int ScoreAt(RivalSeed rival, long startAt, long endAt, long now)
+    /// <summary>The rival's share of its play done by the end of each slot, from its seed; the last is 1.</summary>
+    public static double[] Shares(RivalSeed rival, long startAt, long endAt)
     {
-        if (now <= startAt || rival.Target <= 0) return 0;
-        if (now >= endAt) return rival.Target;
-        long length = endAt - startAt;
-        int slots = (int)Math.Clamp(length / 3_600_000, 1, MaxSlots);
+        int slots = Slots(startAt, endAt);
         var random = new Random(rival.Seed);
         // How often it plays: a busy rival most hours, a quiet one a few.
         double playRate = 0.25 + random.NextDouble() * 0.5;
-        double total = 0, done = 0;
+        var shares = new double[slots];
+        double total = 0;
         for (int slot = 0; slot < slots; slot++)
         {
-            double weight = random.NextDouble() < playRate ? 0.5 + random.NextDouble() : 0;
-            total += weight;
-            long slotEnd = startAt + length * (slot + 1) / slots;
-            if (slotEnd <= now) done += weight;
+            total += random.NextDouble() < playRate ? 0.5 + random.NextDouble() : 0;
+            shares[slot] = total;
         }
-        return total <= 0 ? 0 : (int)(rival.Target * (done / total));
+        for (int slot = 0; slot < slots; slot++) shares[slot] = total <= 0 ? 1 : shares[slot] / total;
+        return shares;
     }
+
+    /// <summary>The score at <paramref name="now"/> of a rival whose <see cref="Shares"/> are given.</summary>
+    public static int ScoreAt(RivalSeed rival, double[] shares, long startAt, long endAt, long now)
+    {
+        if (now <= startAt || rival.Target <= 0) return 0;
+        if (now >= endAt) return rival.Target;
+        // The slots wholly played by now.
+        int done = (int)((now - startAt) * shares.Length / (endAt - startAt));
+        return done == 0 ? 0 : (int)(rival.Target * shares[done - 1]);
+    }
+
+    static int Slots(long startAt, long endAt) => (int)Math.Clamp((endAt - startAt) / 3_600_000, 1, MaxSlots);
 }

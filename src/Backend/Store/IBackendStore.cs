@@ -37,6 +37,9 @@ public interface IBackendStore : IDisposable
 
     RankingEventRow? FindEvent(string eventId);
 
+    /// <summary>Events whose ranks are not final yet.</summary>
+    IReadOnlyList<RankingEventRow> Unfinished();
+
     /// <summary>Events whose window has closed by <paramref name="now"/> and whose ranks are not final yet.</summary>
     IReadOnlyList<RankingEventRow> EventsToFinish(long now);
 

@@ -349,9 +349,13 @@ public sealed class SqliteBackendStore : IBackendStore
     static RankingEventRow EventRow(SqliteDataReader row) =>
         new(row.GetString(0), row.GetInt32(1), row.GetString(2), row.GetInt64(3), row.GetInt64(4), row.GetInt64(5), row.GetInt64(6) != 0);
 
-    public IReadOnlyList<RankingEventRow> EventsToFinish(long now) => Read(c =>
+    public IReadOnlyList<RankingEventRow> Unfinished() => Events("WHERE finished = 0", 0);
+
+    public IReadOnlyList<RankingEventRow> EventsToFinish(long now) => Events("WHERE finished = 0 AND end_at <= $now", now);
+
+    IReadOnlyList<RankingEventRow> Events(string where, long now) => Read(c =>
     {
-        using var find = Command(c, "SELECT id, kind, score_type, start_at, end_at, claim_end_at, finished FROM ranking_events WHERE finished = 0 AND end_at <= $now;", ("$now", now));
+        using var find = Command(c, "SELECT id, kind, score_type, start_at, end_at, claim_end_at, finished FROM ranking_events " + where + ";", ("$now", now));
         using var row = find.ExecuteReader();
         var events = new List<RankingEventRow>();
         while (row.Read()) events.Add(EventRow(row));

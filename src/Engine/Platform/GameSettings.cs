@@ -153,11 +153,23 @@ public sealed class GameSettings
     public GameSettings WithTexts(IReadOnlyDictionary<string, string> texts)
     {
         ArgumentNullException.ThrowIfNull(texts);
-        var members = new Dictionary<string, string>(json ?? [], StringComparer.Ordinal);
-        foreach (var (key, text) in texts) members[key] = JsonSerializer.Serialize(text);
-        var merged = new StringBuilder("{");
-        foreach (var (key, raw) in members) merged.Append(merged.Length > 1 ? "," : "").Append(JsonSerializer.Serialize(key)).Append(':').Append(raw);
-        return FromJson(merged.Append('}').ToString());
+        using var merged = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(merged))
+        {
+            writer.WriteStartObject();
+            if (json is not null)
+            {
+                foreach (var (key, raw) in json)
+                {
+                    if (texts.ContainsKey(key)) continue;
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(raw, skipInputValidation: true);
+                }
+            }
+            foreach (var (key, text) in texts) writer.WriteString(key, text);
+            writer.WriteEndObject();
+        }
+        return Parse(merged.ToArray(), "the merged settings");
     }
 
     /// <summary>The JSON of a text, number, true or false under <paramref name="key"/> as the file has it, or null.</summary>

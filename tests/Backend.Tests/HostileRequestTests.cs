@@ -3,7 +3,6 @@
 using System.Net;
 using System.Text;
 using Lumivel.Backend.Tests.Support;
-using Lumivel.BackendSdk.Tests.Support;
 
 namespace Lumivel.Backend.Tests;
 
@@ -24,16 +23,7 @@ public sealed class HostileRequestTests : IDisposable
 
     static byte[] Json(string text) => Encoding.UTF8.GetBytes(text);
 
-    static byte[] OneEvent => Pack.Bytes((ref MessagePack.MessagePackWriter w) =>
-    {
-        w.WriteArrayHeader(1);
-        w.WriteArrayHeader(2);
-        w.Write("level_log");
-        w.WriteArrayHeader(1);
-        w.WriteArrayHeader(2);
-        w.Write("currentLevel");
-        w.Write("1-1");
-    });
+    static byte[] OneEvent => WireBodies.Batch(1, "level_log", ("currentLevel", "1-1"));
 
     /// <summary>Every row the backend keeps, counted: a refused request must leave it as it was.</summary>
     long Rows() => backend.Count("""
@@ -133,16 +123,7 @@ public sealed class HostileRequestTests : IDisposable
     {
         var token = backend.Login();
         long before = Rows();
-        var thousandAndOne = Pack.Bytes((ref MessagePack.MessagePackWriter w) =>
-        {
-            w.WriteArrayHeader(1001);
-            for (int i = 0; i < 1001; i++)
-            {
-                w.WriteArrayHeader(2);
-                w.Write("level_log");
-                w.WriteArrayHeader(0);
-            }
-        });
+        var thousandAndOne = WireBodies.Batch(1001);
         var overMegabyte = Json("{\"name\": \"" + new string('a', 1024 * 1024) + "\"}");
 
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, Status("POST", "/api/analytic/log/event/batch", token, thousandAndOne, "application/x-msgpack"));

@@ -4,7 +4,6 @@
 using System.Net;
 using System.Net.Sockets;
 using Lumivel.Backend.Tests.Support;
-using Lumivel.BackendSdk.Tests.Support;
 using Microsoft.Data.Sqlite;
 using QRV.Events;
 
@@ -73,27 +72,16 @@ public sealed class StandaloneBackendTests : IDisposable
         var tokens = new string[4];
         for (int i = 0; i < tokens.Length; i++)
         {
-            using var login = new ByteArrayContent(Pack.Array("lumivel-desktop", "device-" + i, "1.0.0", 1, "com.lumivel.game"));
+            using var login = new ByteArrayContent(WireBodies.Login("device-" + i));
             login.Headers.ContentType = new("application/x-msgpack");
-            var answer = await http.PostAsync("/api/auth/sdk/login", login);
-            var fields = new MessagePack.MessagePackReader(await answer.Content.ReadAsByteArrayAsync());
-            fields.ReadArrayHeader();
-            tokens[i] = fields.ReadString()!;
+            using var answer = await http.PostAsync("/api/auth/sdk/login", login);
+            tokens[i] = WireBodies.Token(await answer.Content.ReadAsByteArrayAsync());
         }
         long acknowledged = 0;
         using var stop = new CancellationTokenSource();
         var writers = tokens.Select(token => Task.Run(async () =>
         {
-            var batch = Pack.Bytes((ref MessagePack.MessagePackWriter w) =>
-            {
-                w.WriteArrayHeader(10);
-                for (int e = 0; e < 10; e++)
-                {
-                    w.WriteArrayHeader(2);
-                    w.Write("level_log");
-                    w.WriteArrayHeader(0);
-                }
-            });
+            var batch = WireBodies.Batch(10);
             while (!stop.IsCancellationRequested)
             {
                 using var request = new HttpRequestMessage(HttpMethod.Post, "/api/analytic/log/event/batch") { Content = new ByteArrayContent(batch) };

@@ -88,14 +88,14 @@ public static class AnalyticsEndpoints
             foreach (var item in root.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Object) return null;
-                var name = item.TryGetProperty("eventName", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
+                var name = BackendHttp.TextOf(item, "eventName");
                 var parameters = new List<KeyValuePair<string, string>>();
                 if (item.TryGetProperty("parameters", out var list) && list.ValueKind == JsonValueKind.Array)
                 {
                     foreach (var p in list.EnumerateArray())
                     {
                         if (p.ValueKind != JsonValueKind.Object) return null;
-                        parameters.Add(new(Text(p, "name"), Text(p, "value")));
+                        parameters.Add(new(BackendHttp.TextOf(p, "name"), BackendHttp.TextOf(p, "value")));
                     }
                 }
                 events.Add(new WireEvent(name, parameters));
@@ -108,6 +108,4 @@ public static class AnalyticsEndpoints
         }
     }
 
-    static string Text(JsonElement item, string key) =>
-        item.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 }

@@ -90,7 +90,7 @@ public static class LoginEndpoints
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return null;
             int os = root.TryGetProperty("os", out var code) && code.ValueKind == JsonValueKind.Number && code.TryGetInt32(out var number) ? number : 0;
-            return new LoginRequest(Text(root, "appId").Trim(), Text(root, "deviceId"), Text(root, "version"), os, Text(root, "pkName"));
+            return new LoginRequest(BackendHttp.TextOf(root, "appId").Trim(), BackendHttp.TextOf(root, "deviceId"), BackendHttp.TextOf(root, "version"), os, BackendHttp.TextOf(root, "pkName"));
         }
         catch (JsonException)
         {
@@ -98,6 +98,4 @@ public static class LoginEndpoints
         }
     }
 
-    static string Text(JsonElement root, string key) =>
-        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 }

@@ -59,8 +59,8 @@ public static class PlayerEndpoints
             if (document is null) return BackendHttp.Unreadable("a purchase log");
             var root = document.RootElement;
             int timePlay = root.TryGetProperty("timePlay", out var t) && t.ValueKind == JsonValueKind.Number && t.TryGetInt32(out var seconds) ? seconds : 0;
-            var purchase = new PurchaseLog(Text(root, "productId"), Text(root, "productName"), Text(root, "purchaseToken"), Text(root, "targetLevel"),
-                Text(root, "group"), Text(root, "subGroup"), Text(root, "userType"), Text(root, "adid"), Text(root, "packageName"), timePlay);
+            var purchase = new PurchaseLog(BackendHttp.TextOf(root, "productId"), BackendHttp.TextOf(root, "productName"), BackendHttp.TextOf(root, "purchaseToken"), BackendHttp.TextOf(root, "targetLevel"),
+                BackendHttp.TextOf(root, "group"), BackendHttp.TextOf(root, "subGroup"), BackendHttp.TextOf(root, "userType"), BackendHttp.TextOf(root, "adid"), BackendHttp.TextOf(root, "packageName"), timePlay);
             // A repeat of a logged purchase is answered as the first was: the game may send it again after a crash.
             services.Store.AddPurchase(BackendHttp.Caller(context).PlayerId, purchase, services.Now);
             return BackendHttp.Text("1");
@@ -90,6 +90,4 @@ public static class PlayerEndpoints
         _ => null,
     };
 
-    static string Text(JsonElement root, string key) =>
-        root.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 }

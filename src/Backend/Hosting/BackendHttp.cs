@@ -45,6 +45,10 @@ public static class BackendHttp
 
     public static IResult Unreadable(string what) => Message(StatusCodes.Status400BadRequest, "The body is not " + what);
 
+    /// <summary>The text under <paramref name="key"/> of a JSON object, or the empty text when it has none.</summary>
+    public static string TextOf(System.Text.Json.JsonElement item, string key) =>
+        item.TryGetProperty(key, out var value) && value.ValueKind == System.Text.Json.JsonValueKind.String ? value.GetString()! : "";
+
     /// <summary>Whether the body says it is JSON; the SDK's login and batches are MessagePack whatever their path.</summary>
     public static bool IsJson(HttpContext context) => context.Request.ContentType?.StartsWith("application/json", StringComparison.OrdinalIgnoreCase) == true;
 }

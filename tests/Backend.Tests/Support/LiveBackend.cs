@@ -1,6 +1,5 @@
 using System.Net.Http.Headers;
 using Lumivel.Backend.Store;
-using Lumivel.BackendSdk.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace Lumivel.Backend.Tests.Support;
@@ -35,13 +34,9 @@ public sealed class LiveBackend : IDisposable
     /// <summary>Logs a device in over the SDK's MessagePack path; the token.</summary>
     public string Login(string device = "device-A")
     {
-        using var body = new ByteArrayContent(Pack.Array("lumivel-desktop", device, "1.0.0", 1, "com.lumivel.game"));
-        body.Headers.ContentType = new MediaTypeHeaderValue("application/x-msgpack");
-        using var answer = Http.PostAsync("/api/auth/sdk/login", body).GetAwaiter().GetResult();
+        using var answer = Send(HttpMethod.Post, "/api/auth/sdk/login", null, WireBodies.Login(device), "application/x-msgpack");
         answer.EnsureSuccessStatusCode();
-        var fields = new MessagePack.MessagePackReader(answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
-        fields.ReadArrayHeader();
-        return fields.ReadString()!;
+        return WireBodies.Token(answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult());
     }
 
     public HttpResponseMessage Send(HttpMethod method, string path, string? token, byte[]? body = null, string contentType = "application/json")

@@ -22,7 +22,9 @@ public sealed class OfflineTests
         game.Game.RunFor(60f);
 
         Assert.Equal("0 Connection Error", failed);
-        Assert.Contains(game.Game.SendNowEvents, e => e.Contains("offline_check", StringComparison.Ordinal));
+        // Its queue keeps trying: an attempt may be on its way at the last frame, and the event is back once it fails.
+        Assert.True(game.Game.RunUntilReal(() => game.Game.SendNowEvents.Any(e => e.Contains("offline_check", StringComparison.Ordinal))),
+            "the event is neither queued nor back from its last attempt");
         Assert.True(game.Core.IsLoggedIn);
     }
 }

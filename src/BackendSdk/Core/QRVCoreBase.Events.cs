@@ -21,6 +21,9 @@ public abstract partial class QRVCoreBase
     /// <summary>The most events one batch request carries: the backend refuses a longer batch whole (413).</summary>
     public const int MaxBatchEvents = 1000;
 
+    /// <summary>The largest batch body sent: the backend refuses a longer body (413), and may close the connection before it has read it.</summary>
+    public const int MaxBatchBytes = 1024 * 1024;
+
     const long StatusTooLarge = 413;
 
     ParameterizedThreadStart? sendOnThread;
@@ -106,8 +109,9 @@ public abstract partial class QRVCoreBase
 
     /// <summary>
     /// Posts one batch; true when it was delivered. On failure it goes back to the tail of <paramref name="home"/>; refused
-    /// as unauthorised, it is dropped. Refused as too large, it goes again in two halves, one after the other: only an
-    /// event too large on its own is dropped (one warning a run), since no backend would ever take it.
+    /// as unauthorised, it is dropped. A body over <see cref="MaxBatchBytes"/>, or one refused as too large, goes in two
+    /// halves, one after the other: only an event too large on its own is dropped (one warning a run), since the
+    /// backend would never take it.
     /// </summary>
     async Task<bool> SendBatch(List<EventItem> batch, ConcurrentQueue<EventItem> home)
     {
@@ -124,8 +128,11 @@ public abstract partial class QRVCoreBase
             LogException(e);
             return false;
         }
-        long status = await Deliver(request, () => PutBack(batch, home), keepTooLarge: true);
-        if (status != StatusTooLarge) return status is >= 200 and < 300;
+        if (request.bodyRaw.Length <= MaxBatchBytes)
+        {
+            long status = await Deliver(request, () => PutBack(batch, home), keepTooLarge: true);
+            if (status != StatusTooLarge) return status is >= 200 and < 300;
+        }
         if (batch.Count == 1)
         {
             DropTooLarge(batch[0]);
@@ -143,7 +150,8 @@ public abstract partial class QRVCoreBase
     {
         Interlocked.Increment(ref droppedEvents);
         if (Interlocked.Exchange(ref tooLargeWarned, 1) != 0) return;
-        Lumivel.Engine.Log.Warning("QRV: the backend refused a \"" + item.eventName + "\" event as too large (413) on its own; it is dropped, as are any more this run");
+        Lumivel.Engine.Log.Warning("QRV: a \"" + item.eventName + "\" event is too large for the backend on its own (over " + MaxBatchBytes
+            + " bytes or refused with 413); it is dropped, as are any more this run");
     }
 
     /// <summary>

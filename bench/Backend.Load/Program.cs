@@ -19,13 +19,14 @@ public static class Program
         int rounds = Option(args, "--rounds", 5, least: 0);
         int concurrency = Option(args, "--concurrency", 64);
         int maxSeconds = Option(args, "--max-seconds", 120);
+        int warmup = Option(args, "--warmup", 3000, least: 0);
         var folder = Directory.CreateTempSubdirectory("lumivel-load-").FullName;
         var friday = new DateTimeOffset(2026, 1, 9, 12, 0, 0, TimeSpan.Zero);
         await using var server = await BackendServer.StartAsync(new BackendOptions { DataFolder = folder, Clock = new FixedClock(friday), Log = BackendLog.Silent });
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = concurrency }) { BaseAddress = new Uri(server.BaseUrl) };
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(maxSeconds));
-        var latencies = new long[players * (1 + 2 * rounds)];
-        int recorded = 0, failures = 0, next = -1;
+        var latencies = new long[Math.Max(players, warmup) * (1 + 2 * rounds)];
+        int recorded = 0, failures = 0;
         const string eventId = "LB20260105";
 
         async Task Timed(Func<Task<HttpResponseMessage>> send)
@@ -63,20 +64,27 @@ public static class Program
             return http.SendAsync(request, deadline.Token);
         }
 
-        // A short warm-up of the same calls, not counted.
-        for (int i = 0; i < 20; i++) await Player(players + i);
-        recorded = 0;
-        failures = 0;
-
-        var clock = Stopwatch.StartNew();
-        var workers = Enumerable.Range(0, concurrency).Select(_ => Task.Run(async () =>
+        // Players first to last, as many at once as the concurrency.
+        Task Players(int first, int count)
         {
-            for (int i = Interlocked.Increment(ref next); i < players && !deadline.IsCancellationRequested; i = Interlocked.Increment(ref next))
-                await Player(i);
-        })).ToArray();
+            int next = first - 1;
+            return Task.WhenAll(Enumerable.Range(0, concurrency).Select(_ => Task.Run(async () =>
+            {
+                for (int i = Interlocked.Increment(ref next); i < first + count && !deadline.IsCancellationRequested; i = Interlocked.Increment(ref next))
+                    await Player(i);
+            })));
+        }
+
+        var clock = new Stopwatch();
         try
         {
-            await Task.WhenAll(workers);
+            // Other players make the same calls first, not counted: the runtime compiles the hot paths at their best
+            // only after some seconds of them, as a server that has run a while has them.
+            await Players(players, warmup);
+            recorded = 0;
+            failures = 0;
+            clock.Start();
+            await Players(0, players);
         }
         catch (OperationCanceledException)
         {
@@ -86,7 +94,7 @@ public static class Program
         var done = latencies.AsSpan(0, recorded).ToArray();
         Array.Sort(done);
         double Ms(double fraction) => done.Length == 0 ? 0 : done[Math.Min(done.Length - 1, (int)(done.Length * fraction))] * 1000.0 / Stopwatch.Frequency;
-        Console.WriteLine($"{players} players, {rounds} posts and board reads each, {concurrency} at once, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"{players} players after {warmup} to warm up, {rounds} posts and board reads each, {concurrency} at once, {Environment.ProcessorCount} cores");
         Console.WriteLine($"{recorded} requests in {clock.Elapsed.TotalSeconds:F2} s: {recorded / clock.Elapsed.TotalSeconds:F0} requests/s, p50 {Ms(0.50):F2} ms, p99 {Ms(0.99):F2} ms, {failures} failed");
         await server.StopAsync(TimeSpan.FromSeconds(2));
         Directory.Delete(folder, recursive: true);

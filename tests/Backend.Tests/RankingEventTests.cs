@@ -70,6 +70,31 @@ public sealed class RankingEventTests : IDisposable
     }
 
     [Fact]
+    public void The_next_board_shows_a_group_mates_join_better_score_and_new_name_and_never_a_lower_score()
+    {
+        var week = Running()[0];
+        Post(week.id, 300);
+        var bob = backend.Login("device-bob");
+        void BobPosts(int score) =>
+            Assert.Equal(System.Net.HttpStatusCode.OK, backend.Send(HttpMethod.Post, "/api/sdk/ranking/leaderboard/" + week.id + "?score=" + score + "&rankingType=1", bob).StatusCode);
+        QRVEventTimeline.UserData BobOn(QRVEventTimeline.UserData[] board) => Assert.Single(board, r => r.userId.Length == 16 && !r.isSelf);
+
+        BobPosts(500);
+        Assert.Equal(500, BobOn(Post(week.id, 0)).score);
+
+        Assert.Equal(System.Net.HttpStatusCode.OK, backend.Send(HttpMethod.Post, "/api/user/set", bob, System.Text.Encoding.UTF8.GetBytes("{\"name\": \"Bobby\"}")).StatusCode);
+        Assert.Equal("Bobby", BobOn(Post(week.id, 0)).userName);
+
+        BobPosts(400);
+        Assert.Equal(500, BobOn(Post(week.id, 0)).score);
+        BobPosts(800);
+        var board = Post(week.id, 0);
+        Assert.Equal((800, "Bobby"), (BobOn(board).score, BobOn(board).userName));
+        Assert.Equal(300, Assert.Single(board, r => r.isSelf).score);
+        Assert.Equal(800, backend.Count("SELECT max(score) FROM ranking_entries"));
+    }
+
+    [Fact]
     public void Past_Sunday_the_week_finishes_its_final_rank_and_reward_are_listed_and_the_claim_pays_once()
     {
         var week = Running()[0];

@@ -46,7 +46,7 @@ public static class AdsEndpoints
         {
             var body = await BackendHttp.ReadBody(context);
             if (body is null) return BackendHttp.TooLarge();
-            return Count(services, Interaction(body, "campId"));
+            return await Count(services, Interaction(body, "campId"));
         });
 
         routes.MapGet("/api/ads/getAdSource", (HttpContext context) =>
@@ -61,11 +61,11 @@ public static class AdsEndpoints
     }
 
     /// <summary>Counts a report of one of the catalogue's campaigns; anything else changes nothing.</summary>
-    public static IResult Count(BackendServices services, (string Campaign, int Act, int Type)? action)
+    public static async Task<IResult> Count(BackendServices services, (string Campaign, int Act, int Type)? action)
     {
         if (action is not { } a || a.Act is not (1 or 2) || a.Type is < 1 or > 7 || services.Ads.Find(a.Campaign) is null)
             return BackendHttp.Unreadable("a report of a shown or clicked ad of a known campaign");
-        services.Store.CountAdAction(a.Campaign, a.Type, a.Act, services.Now);
+        await services.Store.CountAdActionAsync(a.Campaign, a.Type, a.Act, services.Now);
         return BackendHttp.Text("1");
     }
 

@@ -38,18 +38,18 @@ public static class AnalyticsEndpoints
                 var stored = new List<StoredEvent>(batch.Count);
                 foreach (var item in batch)
                     if (item.Name.Length > 0) stored.Add(Store(item));
-                services.Store.AddEvents(BackendHttp.Caller(context).PlayerId, stored, services.Now);
+                await services.Store.AddEventsAsync(BackendHttp.Caller(context).PlayerId, stored, services.Now);
                 return Results.Ok();
             });
         }
 
-        routes.MapGet("/api/analytic/log/sessiontime", (HttpContext context) =>
+        routes.MapGet("/api/analytic/log/sessiontime", async (HttpContext context) =>
         {
             var query = context.Request.Query;
             if (!int.TryParse(query["duration"], NumberStyles.None, CultureInfo.InvariantCulture, out int seconds)
                 || !bool.TryParse(query["isFirstSessionTime"], out bool first))
                 return BackendHttp.Message(StatusCodes.Status400BadRequest, "A session time needs a whole number of seconds and whether it is the first");
-            services.Store.AddSessionTime(BackendHttp.Caller(context).PlayerId, seconds, first, services.Now);
+            await services.Store.AddSessionTimeAsync(BackendHttp.Caller(context).PlayerId, seconds, first, services.Now);
             return BackendHttp.Text("1");
         });
     }

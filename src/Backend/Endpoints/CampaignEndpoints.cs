@@ -43,7 +43,7 @@ public static class CampaignEndpoints
         {
             var body = await BackendHttp.ReadBody(context);
             if (body is null) return BackendHttp.TooLarge();
-            return AdsEndpoints.Count(services, AdsEndpoints.Interaction(body, "campId"));
+            return await AdsEndpoints.Count(services, AdsEndpoints.Interaction(body, "campId"));
         });
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Threading.RateLimiting;
+using Lumivel.Backend.Store;
 using Lumivel.Backend.Wire;
 using MessagePack;
 using Microsoft.AspNetCore.Builder;
@@ -34,7 +35,7 @@ public static class LoginEndpoints
                 var body = await BackendHttp.ReadBody(context);
                 if (body is null) return BackendHttp.TooLarge();
                 var request = BackendHttp.IsJson(context) ? JsonLogin(body) : MessagePackLogin(body);
-                return request is null ? BackendHttp.Unreadable("a login record") : Login(request, logins, services);
+                return request is null ? BackendHttp.Unreadable("a login record") : await Login(request, logins, services);
             });
         }
 
@@ -54,15 +55,16 @@ public static class LoginEndpoints
         protectedRoutes.MapGet("/api/time/utctime", () => BackendHttp.Text(services.Clock.GetUtcNow().UtcTicks.ToString(CultureInfo.InvariantCulture)));
     }
 
-    static IResult Login(LoginRequest request, PartitionedRateLimiter<string> logins, BackendServices services)
+    static async Task<IResult> Login(LoginRequest request, PartitionedRateLimiter<string> logins, BackendServices services)
     {
         if (!request.IsValid) return BackendHttp.Message(StatusCodes.Status400BadRequest, "A login needs an app id, a device id and a version");
         using (var lease = logins.AttemptAcquire(request.AppId + "\n" + request.DeviceId))
             if (!lease.IsAcquired) return BackendHttp.Message(StatusCodes.Status429TooManyRequests, "Too many logins");
         var (token, hash) = TokenService.Make();
         long now = services.Now;
-        var player = services.Store.Login(request.AppId, request.DeviceId, request.Version, request.PackageName, hash,
-            now + (long)services.Tokens.Lifetime.TotalMilliseconds, now);
+        long expiresAt = now + (long)services.Tokens.Lifetime.TotalMilliseconds;
+        var player = await services.Store.LoginAsync(request.AppId, request.DeviceId, request.Version, request.PackageName, hash, expiresAt, now);
+        services.Tokens.Remember(token, new TokenOwner(player.PlayerId, player.PublicId, expiresAt));
         // Zero keeps the SDK's own batch size and delays.
         var answer = MessagePackWire.WriteLoginAnswer(token, services.Clock.GetUtcNow().UtcTicks, player.PublicId, 0, 0, 0,
             player.IsTester, player.IsNew, allowTracking: true);

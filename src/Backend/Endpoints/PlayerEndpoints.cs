@@ -34,7 +34,7 @@ public static class PlayerEndpoints
                 if (member.Name is "name" or "avatar" && (value.Contains('|') || value.Length > MaxLooksLength)) continue;
                 properties.Add(new(member.Name, value));
             }
-            services.Store.SetProperties(BackendHttp.Caller(context).PlayerId, properties, services.Now);
+            await services.Store.SetPropertiesAsync(BackendHttp.Caller(context).PlayerId, properties, services.Now);
             return BackendHttp.Text("1");
         });
 
@@ -46,7 +46,7 @@ public static class PlayerEndpoints
                 if (body is null) return BackendHttp.TooLarge();
                 using var document = TryObject(body);
                 if (document is null) return BackendHttp.Unreadable("a JSON object");
-                services.Store.AddReport(BackendHttp.Caller(context).PlayerId, kind, document.RootElement.GetRawText(), services.Now);
+                await services.Store.AddReportAsync(BackendHttp.Caller(context).PlayerId, kind, document.RootElement.GetRawText(), services.Now);
                 return BackendHttp.Text("1");
             });
         }
@@ -62,7 +62,7 @@ public static class PlayerEndpoints
             var purchase = new PurchaseLog(BackendHttp.TextOf(root, "productId"), BackendHttp.TextOf(root, "productName"), BackendHttp.TextOf(root, "purchaseToken"), BackendHttp.TextOf(root, "targetLevel"),
                 BackendHttp.TextOf(root, "group"), BackendHttp.TextOf(root, "subGroup"), BackendHttp.TextOf(root, "userType"), BackendHttp.TextOf(root, "adid"), BackendHttp.TextOf(root, "packageName"), timePlay);
             // A repeat of a logged purchase is answered as the first was: the game may send it again after a crash.
-            services.Store.AddPurchase(BackendHttp.Caller(context).PlayerId, purchase, services.Now);
+            await services.Store.AddPurchaseAsync(BackendHttp.Caller(context).PlayerId, purchase, services.Now);
             return BackendHttp.Text("1");
         });
     }

@@ -16,10 +16,10 @@ public static class RankingEndpoints
         var ranking = services.Ranking;
         var catalog = RankingCatalog.BuiltIn;
 
-        routes.MapGet("/api/sdk/ranking/events", (HttpContext context) =>
+        routes.MapGet("/api/sdk/ranking/events", async (HttpContext context) =>
         {
             if (!IsRankingType(context)) return WrongType();
-            var events = ranking.Running().Select(e => new Dictionary<string, object>
+            var events = (await ranking.RunningAsync()).Select(e => new Dictionary<string, object>
             {
                 ["id"] = e.Id,
                 ["scoreType"] = e.ScoreType,
@@ -38,28 +38,28 @@ public static class RankingEndpoints
             var body = await BackendHttp.ReadBody(context);
             if (body is null) return BackendHttp.TooLarge();
             if (ScorePost(body) is not { } post) return BackendHttp.Unreadable("a score post ({\"eventId\": text, \"score\": whole number of at least 0})");
-            return Board(new BoardAnswer(ranking.Post(BackendHttp.Caller(context), post.EventId, post.Score), []), _ => BackendHttp.Text("1"));
+            return Board(new BoardAnswer(await ranking.PostAsync(BackendHttp.Caller(context), post.EventId, post.Score), []), _ => BackendHttp.Text("1"));
         });
 
-        routes.MapPost("/api/sdk/ranking/leaderboard/{eventId}", (HttpContext context, string eventId) =>
+        routes.MapPost("/api/sdk/ranking/leaderboard/{eventId}", async (HttpContext context, string eventId) =>
         {
             if (!IsRankingType(context)) return WrongType();
             if (!int.TryParse(context.Request.Query["score"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int score) || score < 0)
                 return BackendHttp.Message(StatusCodes.Status400BadRequest, "The score is a whole number of at least 0");
-            return Board(ranking.Board(BackendHttp.Caller(context), eventId, score), rows => Results.Json(rows));
+            return Board(await ranking.BoardAsync(BackendHttp.Caller(context), eventId, score), rows => Results.Json(rows));
         });
 
-        routes.MapGet("/api/sdk/ranking/claim/{eventId}", (HttpContext context, string eventId) =>
+        routes.MapGet("/api/sdk/ranking/claim/{eventId}", async (HttpContext context, string eventId) =>
         {
             if (!IsRankingType(context)) return WrongType();
             // "1" pays the reward; the SDK counts any other answer as no reward.
-            return BackendHttp.Text(ranking.Claim(BackendHttp.Caller(context), eventId) == ClaimOutcome.Paid ? "1" : "0");
+            return BackendHttp.Text(await ranking.ClaimAsync(BackendHttp.Caller(context), eventId) == ClaimOutcome.Paid ? "1" : "0");
         });
 
-        routes.MapGet("/api/sdk/ranking/finishes", (HttpContext context) =>
+        routes.MapGet("/api/sdk/ranking/finishes", async (HttpContext context) =>
         {
             if (!IsRankingType(context)) return WrongType();
-            var finished = ranking.Finishes(BackendHttp.Caller(context)).Select(f => new Dictionary<string, object>
+            var finished = (await ranking.FinishesAsync(BackendHttp.Caller(context))).Select(f => new Dictionary<string, object>
             {
                 ["id"] = f.Id,
                 ["top"] = f.Top,

@@ -22,10 +22,10 @@ public sealed class BackendServer : IAsyncDisposable
 
     readonly WebApplication app;
     readonly BackendLock folderLock;
-    readonly SqliteBackendStore store;
+    readonly IBackendStore store;
     readonly Timer prune;
 
-    BackendServer(WebApplication app, BackendLock folderLock, SqliteBackendStore store, BackendServices services, string baseUrl)
+    BackendServer(WebApplication app, BackendLock folderLock, IBackendStore store, BackendServices services, string baseUrl)
     {
         this.app = app;
         this.folderLock = folderLock;
@@ -52,10 +52,10 @@ public sealed class BackendServer : IAsyncDisposable
         Directory.CreateDirectory(options.DataFolder);
         var folderLock = BackendLock.TryAcquire(options.DataFolder)
             ?? throw new BackendStartException("another backend serves the data folder " + options.DataFolder);
-        SqliteBackendStore? store = null;
+        IBackendStore? store = null;
         try
         {
-            store = new SqliteBackendStore(options.DataFolder);
+            store = new CachingBackendStore(new SqliteBackendStore(options.DataFolder));
             var services = new BackendServices(store, options.Clock, settings, log, options.DataFolder);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             // Its own lines only: the framework's would carry addresses and, at debug level, headers.
@@ -123,7 +123,7 @@ public sealed class BackendServer : IAsyncDisposable
         try
         {
             long now = Services.Now;
-            Services.Store.Prune(now - (long)AnalyticsKept.TotalMilliseconds, now);
+            Services.Store.PruneAsync(now - (long)AnalyticsKept.TotalMilliseconds, now).GetAwaiter().GetResult();
         }
         catch (Exception e)
         {

@@ -7,7 +7,8 @@ namespace Lumivel.Backend;
 
 /// <summary>
 /// Access tokens: 256 random bits as URL-safe base64, kept only as their SHA-256 in the store, with their expiry.
-/// Known owners are remembered in memory, so a request costs no query; an expired token is forgotten.
+/// Owners are remembered in memory from their login or their first request, so a request costs no query; nothing
+/// but expiry ends a token, and an expired one is forgotten.
 /// </summary>
 public sealed class TokenService(IBackendStore store, TimeProvider clock, TimeSpan lifetime)
 {
@@ -26,6 +27,13 @@ public sealed class TokenService(IBackendStore store, TimeProvider clock, TimeSp
 
     public static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 
+    /// <summary>Remembers the owner of a token the store has just committed.</summary>
+    public void Remember(string token, TokenOwner owner)
+    {
+        if (known.Count >= MaxRemembered) known.Clear();
+        known[token] = owner;
+    }
+
     /// <summary>The owner of an unexpired token, or null.</summary>
     public TokenOwner? Find(string token)
     {
@@ -37,9 +45,7 @@ public sealed class TokenService(IBackendStore store, TimeProvider clock, TimeSp
             return null;
         }
         owner = store.FindToken(Hash(token), now);
-        if (owner is null) return null;
-        if (known.Count >= MaxRemembered) known.Clear();
-        known[token] = owner;
+        if (owner is not null) Remember(token, owner);
         return owner;
     }
 }

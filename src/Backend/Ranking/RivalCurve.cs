@@ -32,11 +32,21 @@ public static class RivalCurve
     /// <summary>The score at <paramref name="now"/> of a rival whose <see cref="Shares"/> are given.</summary>
     public static int ScoreAt(RivalSeed rival, double[] shares, long startAt, long endAt, long now)
     {
-        if (now <= startAt || rival.Target <= 0) return 0;
-        if (now >= endAt) return rival.Target;
-        // The slots wholly played by now.
-        int done = (int)((now - startAt) * shares.Length / (endAt - startAt));
-        return done == 0 ? 0 : (int)(rival.Target * shares[done - 1]);
+        long done = Step(startAt, endAt, now);
+        if (done <= 0 || rival.Target <= 0) return 0;
+        if (done > shares.Length) return rival.Target;
+        return (int)(rival.Target * shares[done - 1]);
+    }
+
+    /// <summary>
+    /// The slots of the window wholly played by <paramref name="now"/>: -1 before the window, one more than its slots
+    /// after it. Every rival's score stays the same while this does.
+    /// </summary>
+    public static long Step(long startAt, long endAt, long now)
+    {
+        if (now <= startAt) return -1;
+        int slots = Slots(startAt, endAt);
+        return now >= endAt ? slots + 1 : (now - startAt) * slots / (endAt - startAt);
     }
 
     static int Slots(long startAt, long endAt) => (int)Math.Clamp((endAt - startAt) / 3_600_000, 1, MaxSlots);

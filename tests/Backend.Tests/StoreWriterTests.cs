@@ -18,10 +18,16 @@ public sealed class StoreWriterTests : IDisposable
         var file = Path.Combine(folder, "writer.db");
         using var session = new SqliteSession("Data Source=" + file + ";Pooling=False");
         session.ExecuteOnce("PRAGMA journal_mode=WAL; CREATE TABLE t (x INTEGER PRIMARY KEY);");
+        using var held = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
         var writer = new SqliteWriter(session);
-        // The first change holds the writer, so the next three wait and go in one commit.
-        var holding = writer.Write(_ => release.Wait(TimeSpan.FromSeconds(10)));
+        // The first change holds the writer on a thread of its own, so the next three wait and go in one commit.
+        var holding = Task.Run(() => writer.Write(_ =>
+        {
+            held.Set();
+            return release.Wait(TimeSpan.FromSeconds(10));
+        }));
+        Assert.True(held.Wait(TimeSpan.FromSeconds(10)));
         Task<int> Insert(int x) => writer.Write(s => s.Execute("INSERT INTO t (x) VALUES ($x);", ("$x", x)));
         var first = Insert(1);
         var twice = Insert(1);

@@ -38,21 +38,12 @@ public sealed class EventQueueDrainTests : IDisposable
     }
 
     /// <summary>The numbers of the marked events the backend kept, in the order it stored them.</summary>
-    List<int> Kept()
-    {
-        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(backend.DataFolder, "backend.db") + ";Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT parameters FROM analytics_events WHERE parameters LIKE '%\"" + Mark + "\"%' ORDER BY id;";
-        using var row = command.ExecuteReader();
-        var numbers = new List<int>();
-        while (row.Read())
-        {
-            foreach (var pair in JsonDocument.Parse(row.GetString(0)).RootElement.EnumerateArray())
-                if (pair[0].GetString() == Mark) numbers.Add(int.Parse(pair[1].GetString()!, System.Globalization.CultureInfo.InvariantCulture));
-        }
-        return numbers;
-    }
+    List<int> Kept() =>
+        backend.Texts("SELECT parameters FROM analytics_events WHERE parameters LIKE '%\"" + Mark + "\"%' ORDER BY id;")
+            .SelectMany(parameters => JsonDocument.Parse(parameters).RootElement.EnumerateArray())
+            .Where(pair => pair[0].GetString() == Mark)
+            .Select(pair => int.Parse(pair[1].GetString()!, System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
 
     int MarkedRows() => (int)backend.Count("SELECT count(*) FROM analytics_events WHERE parameters LIKE '%\"" + Mark + "\"%'");
 

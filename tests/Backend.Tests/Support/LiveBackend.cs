@@ -54,11 +54,29 @@ public sealed class LiveBackend : IDisposable
     /// <summary>One number from the database, read as any tool would.</summary>
     public long Count(string sql)
     {
-        using var connection = new SqliteConnection("Data Source=" + Path.Combine(DataFolder, SqliteBackendStore.FileName) + ";Mode=ReadOnly;Pooling=False");
-        connection.Open();
+        using var connection = Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         return Convert.ToInt64(command.ExecuteScalar());
+    }
+
+    /// <summary>The first column of every row of a query, in its order.</summary>
+    public IReadOnlyList<string> Texts(string sql)
+    {
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var row = command.ExecuteReader();
+        var texts = new List<string>();
+        while (row.Read()) texts.Add(row.GetString(0));
+        return texts;
+    }
+
+    SqliteConnection Open()
+    {
+        var connection = new SqliteConnection("Data Source=" + Path.Combine(DataFolder, SqliteBackendStore.FileName) + ";Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        return connection;
     }
 
     public void Dispose()

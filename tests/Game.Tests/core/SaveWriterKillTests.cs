@@ -1,7 +1,8 @@
 // The player record's saves as a kill, a close or a load finds them while the save writer is busy with one: a
 // kill at any stop of a save finds the last whole save (the preference store, renamed first, may be one save
 // ahead of the record, never behind) and loses the saves queued behind it, never a torn file or an older save
-// over a newer; closing the game waits for the save being written; a load waits for the saves of its file.
+// over a newer; closing the game waits for the save being written, and a save that fails then is logged; a load
+// waits for the saves of its file.
 using Lumivel.Engine;
 using Lumivel.TestSupport;
 
@@ -72,6 +73,19 @@ public sealed class SaveWriterKillTests : IDisposable
         game.Restart();
 
         Assert.Equal((30, 30), OnDisk);
+    }
+
+    [Fact]
+    public void A_save_that_fails_as_the_game_closes_is_still_in_the_log()
+    {
+        Save(10);
+        game.WaitForSaves();
+        SaveWriter.BeforeRename = _ => throw new IOException("No space left on device");
+        Save(20);
+
+        game.Quit();
+
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.StartsWith(SaveNotice.Text + " (data.dat): IOException", StringComparison.Ordinal));
     }
 
     [Fact]

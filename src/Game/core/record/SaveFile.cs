@@ -45,16 +45,20 @@ public static class SaveFile
             return;
         }
         var world = World.Current;
-        Action<Exception?> done = failure => OnMainThread(world, () =>
+        Action<Exception?> done = failure =>
         {
-            if (failure is not null)
+            if (failure is not null) SaveNotice.Logged(path, failure);
+            OnMainThread(world, () =>
             {
-                SaveNotice.Failed(path, failure);
-                return;
-            }
-            SaveNotice.Saved(path);
-            saved?.Invoke();
-        });
+                if (failure is not null)
+                {
+                    SaveNotice.Told(path);
+                    return;
+                }
+                SaveNotice.Saved(path);
+                saved?.Invoke();
+            });
+        };
         if (with is not { } other)
         {
             Preferences.SaveWith([(path, bytes)], done);
@@ -75,7 +79,7 @@ public static class SaveFile
         }
     }
 
-    // The writer reports on its own thread; the notice and what follows a save belong to the frame loop.
+    // The writer reports on its own thread; telling the player and what follows a save belong to the frame loop.
     static void OnMainThread(World? world, Action action)
     {
         if (world is null) action();

@@ -1,8 +1,9 @@
 // Times what a save of a grown player record costs the main thread: the call of DataController.SaveData on a
 // record of the shipped tables with every level won, a long funnel and counter history, and a changed preference
 // with each save. The saves are spaced as a game spaces them (a level's start and end, seconds apart), so each
-// finds the disk idle; the data folder is on the machine's disk (the system's temp folder), not in memory.
-//   dotnet run -c Release --project bench/Game.Bench -- saves [--count N] [--data-dir DIR]
+// finds the disk idle; the data folder is on the machine's disk (the system's temp folder), not in memory. The
+// first saves of a run are timed apart: until the runtime has compiled the serializer's code fully they cost more.
+//   dotnet run -c Release --project bench/Game.Bench -- saves [--count N] [--warm-up N] [--data-dir DIR]
 using System.Diagnostics;
 using System.Globalization;
 using Lumivel.Engine;
@@ -14,11 +15,12 @@ public static class SaveProbe
 {
     public static int Run(string[] args)
     {
-        int count = 400;
+        int count = 400, warmUp = 200;
         string? parent = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--count" && i + 1 < args.Length) count = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--warm-up" && i + 1 < args.Length) warmUp = int.Parse(args[++i], CultureInfo.InvariantCulture);
             else if (args[i] == "--data-dir" && i + 1 < args.Length) parent = args[++i];
         }
         using var game = new TestHost(new() { Config = TestConfig.Shipped, Game = GameStart.Record, TempParent = parent });
@@ -29,24 +31,33 @@ public static class SaveProbe
         Console.WriteLine("record: " + new FileInfo(game.SavePath).Length.ToString("N0", CultureInfo.InvariantCulture)
             + " bytes in " + game.DataRoot);
 
-        for (int i = 0; i < 20; i++) Save(store, i);
-        var main = new double[count];
+        Report("first " + warmUp.ToString(CultureInfo.InvariantCulture) + " saves", Time(store, warmUp));
+        Report(count.ToString(CultureInfo.InvariantCulture) + " saves after them", Time(store, count));
+        return 0;
+    }
+
+    // The main thread's time of each of count saves, each made once the disk has written the one before.
+    static double[] Time(DataController store, int count)
+    {
+        var times = new double[count];
         var watch = new Stopwatch();
-        var total = Stopwatch.StartNew();
         for (int i = 0; i < count; i++)
         {
             WaitForDisk();
             watch.Restart();
             Save(store, i);
-            main[i] = watch.Elapsed.TotalMilliseconds;
+            times[i] = watch.Elapsed.TotalMilliseconds;
         }
         WaitForDisk();
-        double seconds = total.Elapsed.TotalSeconds;
+        return times;
+    }
 
-        Array.Sort(main);
+    static void Report(string what, double[] times)
+    {
+        if (times.Length == 0) return;
+        Array.Sort(times);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{count} saves, main thread: p50 {At(main, 0.50):F3} ms  p99 {At(main, 0.99):F3} ms  max {main[^1]:F3} ms;  all written in {seconds:F1} s"));
-        return 0;
+            $"{what}, main thread: p50 {At(times, 0.50):F3} ms  p99 {At(times, 0.99):F3} ms  max {times[^1]:F3} ms"));
     }
 
     // A record as a player who has been everywhere has it.

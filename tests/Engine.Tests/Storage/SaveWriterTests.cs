@@ -16,12 +16,12 @@ public sealed class SaveWriterTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    string File_(string name) => host.DataFile(name);
+    string PathOf(string name) => host.DataFile(name);
 
     // "a=1,b=1": one save of a with 1 and b with 1, renamed in that order.
     void Queue(string save, Action<Exception?>? done = null)
     {
-        var files = save.Split(',').Select(f => f.Split('=')).Select(p => (File_(p[0]), Encoding.UTF8.GetBytes(p[1]))).ToArray();
+        var files = save.Split(',').Select(f => f.Split('=')).Select(p => (PathOf(p[0]), Encoding.UTF8.GetBytes(p[1]))).ToArray();
         SaveWriter.Write(files, done);
     }
 
@@ -54,29 +54,29 @@ public sealed class SaveWriterTests : IDisposable
     [Fact]
     public void A_save_that_fails_tells_why_leaves_the_old_file_and_the_writer_goes_on_with_the_next()
     {
-        File.WriteAllText(File_("a"), "old");
+        File.WriteAllText(PathOf("a"), "old");
         var outcomes = new List<string>();
         SaveWriter.BeforeRename = _ => throw new IOException("No space left on device");
         Queue("a=new", e => outcomes.Add(e?.Message ?? "written"));
         // A report that throws is logged; the writer does not stop.
         Queue("a=newer", _ => throw new InvalidOperationException("a broken report"));
         host.WaitForSaves();
-        Assert.Equal("old", File.ReadAllText(File_("a")));
-        Assert.False(File.Exists(AtomicFile.TempPath(File_("a"))));
+        Assert.Equal("old", File.ReadAllText(PathOf("a")));
+        Assert.False(File.Exists(AtomicFile.TempPath(PathOf("a"))));
 
         SaveWriter.BeforeRename = null;
         Queue("a=newest", e => outcomes.Add(e?.Message ?? "written"));
         host.WaitForSaves();
 
         Assert.Equal(["No space left on device", "written"], outcomes);
-        Assert.Equal("newest", File.ReadAllText(File_("a")));
+        Assert.Equal("newest", File.ReadAllText(PathOf("a")));
         Assert.Single(host.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("a broken report", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_failed_save_nobody_listens_to_is_one_warning()
     {
-        Directory.CreateDirectory(AtomicFile.TempPath(File_("a")));
+        Directory.CreateDirectory(AtomicFile.TempPath(PathOf("a")));
 
         Queue("a=1");
         host.WaitForSaves();
@@ -89,17 +89,17 @@ public sealed class SaveWriterTests : IDisposable
     [Fact]
     public void A_reader_waits_for_the_queued_saves_of_its_own_file_only()
     {
-        File.WriteAllText(File_("a"), "old");
+        File.WriteAllText(PathOf("a"), "old");
         using var hold = SaveWriter.Hold(SaveWriterStop.BeforeRenaming);
         Queue("a=new");
         Assert.True(hold.WaitUntilStopped());
 
-        Assert.True(SaveWriter.WaitFor(File_("b"), TimeSpan.Zero));
-        Assert.False(SaveWriter.WaitFor(File_("a"), TimeSpan.FromMilliseconds(30)));
-        Assert.Equal("old", File.ReadAllText(File_("a")));
+        Assert.True(SaveWriter.WaitFor(PathOf("b"), TimeSpan.Zero));
+        Assert.False(SaveWriter.WaitFor(PathOf("a"), TimeSpan.FromMilliseconds(30)));
+        Assert.Equal("old", File.ReadAllText(PathOf("a")));
         hold.Release();
-        Assert.True(SaveWriter.WaitFor(File_("a")));
-        Assert.Equal("new", File.ReadAllText(File_("a")));
+        Assert.True(SaveWriter.WaitFor(PathOf("a")));
+        Assert.Equal("new", File.ReadAllText(PathOf("a")));
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public sealed class SaveWriterTests : IDisposable
     [InlineData(false)]
     public void Quitting_waits_for_the_save_being_written_and_gives_up_on_a_disk_that_never_answers_with_one_warning(bool answers)
     {
-        File.WriteAllText(File_("a"), "old");
+        File.WriteAllText(PathOf("a"), "old");
         SaveWriter.WaitLimit = TimeSpan.FromMilliseconds(answers ? 5000 : 200);
         var hold = SaveWriter.Hold(SaveWriterStop.BeforeRenaming);
         Queue("a=new");
@@ -117,7 +117,7 @@ public sealed class SaveWriterTests : IDisposable
         host.Quit();
         SaveWriter.WaitAtQuit();
 
-        Assert.Equal(answers ? "new" : "old", File.ReadAllText(File_("a")));
+        Assert.Equal(answers ? "new" : "old", File.ReadAllText(PathOf("a")));
         Assert.Equal(answers ? 0 : 1, host.Logs.Entries.Count(e => e.Level == LogLevel.Warning && e.Line.StartsWith("Saves: the last saves were not written", StringComparison.Ordinal)));
     }
 }

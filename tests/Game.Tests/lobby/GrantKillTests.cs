@@ -2,7 +2,8 @@
 // moments: as soon as the grant shows (its popup or its box on screen, nothing claimed yet, or the video that
 // earns it just over) and in the middle of the reward popup's fly-ins; a grant that opens before it shows (a key
 // box's, the star chest's) also at its tap, in the middle of its opening and on the reward popup it leads to.
-// Started again, the player has the grant once and its feature does not offer it again.
+// Started again, the player has the grant once and its feature does not offer it again. Killed before the
+// grant's save reaches the disk, the grant is neither had nor marked, and the next run grants it once.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;

@@ -8,7 +8,8 @@ namespace Lumivel.Desktop;
 /// What happens when the X display goes away under a running window: Xlib's default handler prints a
 /// bare line and exits through the C runtime, whose exit handlers then run the GL driver's teardown
 /// against the dead connection and can crash. This handler says what happened in the log, keeps the
-/// preferences, and leaves at once with status 1, without those exit handlers.
+/// preferences and the saves still queued (waiting a few seconds at most), and leaves at once with status 1,
+/// without those exit handlers.
 /// </summary>
 internal static unsafe partial class DisplayLoss
 {
@@ -38,6 +39,7 @@ internal static unsafe partial class DisplayLoss
         {
             Log.Error("The X display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' went away; the game stops");
             Preferences.Save();
+            SaveWriter.WaitAtQuit();
         }
         catch
         {

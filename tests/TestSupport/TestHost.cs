@@ -82,7 +82,7 @@ public sealed class TestHost : IDisposable
         if (options.Network is { } network && PlatformServices.Device is DesktopDeviceInfo device) device.Mode = network;
 
         if (options.Config != TestConfig.Shipped) Directory.CreateDirectory(ConfigRoot);
-        TextAssets.Configure(ConfigRoot);
+        ConfigureTexts(ConfigRoot);
         if (tables is not null) WriteTables();
         if (options.Texts is not null)
             foreach (var (key, text) in options.Texts) WriteText(key, text);
@@ -376,6 +376,9 @@ public sealed class TestHost : IDisposable
         TextAssets.Configure(own);
     }
 
+    // Nothing writes the shipped folder (a host copies it first), so its texts are read and parsed once per process.
+    static void ConfigureTexts(string root) => TextAssets.Configure(root, unchanging: root == ShippedConfigRoot);
+
     static void WriteFile(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -389,7 +392,7 @@ public sealed class TestHost : IDisposable
         GameSettings.Reset();
         Lumivel.Engine.Log.DebugEnabled = false;
         PlatformServices.Reset();
-        TextAssets.Configure(ShippedConfigRoot);
+        ConfigureTexts(ShippedConfigRoot);
         Lumivel.Engine.Audio.Use(new SilentAudioDevice());
         Screen.SetSize(defaultScreen.Width, defaultScreen.Height);
         Screen.sleepTimeout = defaultSleepTimeout;

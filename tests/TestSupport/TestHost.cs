@@ -39,7 +39,9 @@ public sealed class TestHost : IDisposable
     {
         this.options = options ??= new TestHostOptions();
         CheckServices(options.Services);
-        Root = options.TempParent is { } parent
+        // In memory where the machine has it: a test's saves then cost no disk flushes, which many suites side by side
+        // would wait on.
+        Root = (options.TempParent ?? RamDisk) is { } parent
             ? Directory.CreateDirectory(Path.Combine(parent, "lumivel-test-" + Guid.NewGuid().ToString("N"))).FullName
             : Directory.CreateTempSubdirectory("lumivel-test-").FullName;
         DataRoot = Path.Combine(Root, "data");

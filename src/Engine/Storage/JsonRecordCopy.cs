@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 
@@ -11,6 +12,8 @@ namespace Lumivel.Engine;
 /// </summary>
 static class JsonRecordCopy
 {
+    static readonly ConcurrentDictionary<Type, bool> leaves = new();
+
     /// <summary>The copy of <paramref name="value"/>, or false when it holds a shape this copy cannot make.</summary>
     public static bool TryCopy(object? value, JsonSerializerOptions options, out object? copy)
     {
@@ -45,8 +48,11 @@ static class JsonRecordCopy
         {
             // A field the mapper cannot set keeps what the constructor gave it, in a parse and in a copy alike.
             if (field.Set is null) continue;
-            if (field.Get is null || !TryCopy(field.Get(value), options, out var fieldCopy)) return false;
-            field.Set(record, fieldCopy);
+            if (field.Get is null) return false;
+            var fieldValue = field.Get(value);
+            if (IsLeaf(field.PropertyType)) field.Set(record, fieldValue);
+            else if (TryCopy(fieldValue, options, out var fieldCopy)) field.Set(record, fieldCopy);
+            else return false;
         }
         copy = record;
         return true;
@@ -95,8 +101,11 @@ static class JsonRecordCopy
         return true;
     }
 
-    // Values nothing can change in place, shared by the copy.
-    static bool IsLeaf(Type type) =>
-        type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal) || type == typeof(DateTime)
-        || type == typeof(DateTimeOffset) || type == typeof(TimeSpan) || type == typeof(Guid) || type == typeof(JsonElement);
+    // Values nothing can change in place, shared by the copy; a record's copy asks for every field, so the answers are kept.
+    static bool IsLeaf(Type type) => leaves.GetOrAdd(type, static type =>
+    {
+        var plain = Nullable.GetUnderlyingType(type) ?? type;
+        return plain.IsPrimitive || plain.IsEnum || plain == typeof(string) || plain == typeof(decimal) || plain == typeof(DateTime)
+            || plain == typeof(DateTimeOffset) || plain == typeof(TimeSpan) || plain == typeof(Guid) || plain == typeof(JsonElement);
+    });
 }

@@ -20,7 +20,7 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
     // A frame of 1/30 s, a phone's frame rate: every rule of the game runs on the frame's time.
     readonly TestHost game = new(new()
     {
-        Config = TestConfig.Shipped, Language = "English", Network = NetworkMode.Online, Step = 1f / 30f, TempParent = TestHost.RamDisk,
+        Config = TestConfig.Shipped, Language = "English", Network = NetworkMode.Online, Step = 1f / 30f,
     });
 
     public void Dispose() => game.Dispose();

@@ -39,7 +39,9 @@ public sealed class TestHost : IDisposable
     {
         this.options = options ??= new TestHostOptions();
         CheckServices(options.Services);
-        Root = options.TempParent is { } parent
+        // In memory where the machine has it: a test's saves then cost no disk flushes, which many suites side by side
+        // would wait on.
+        Root = (options.TempParent ?? RamDisk) is { } parent
             ? Directory.CreateDirectory(Path.Combine(parent, "lumivel-test-" + Guid.NewGuid().ToString("N"))).FullName
             : Directory.CreateTempSubdirectory("lumivel-test-").FullName;
         DataRoot = Path.Combine(Root, "data");
@@ -82,7 +84,7 @@ public sealed class TestHost : IDisposable
         if (options.Network is { } network && PlatformServices.Device is DesktopDeviceInfo device) device.Mode = network;
 
         if (options.Config != TestConfig.Shipped) Directory.CreateDirectory(ConfigRoot);
-        TextAssets.Configure(ConfigRoot);
+        ConfigureTexts(ConfigRoot);
         if (tables is not null) WriteTables();
         if (options.Texts is not null)
             foreach (var (key, text) in options.Texts) WriteText(key, text);
@@ -387,6 +389,9 @@ public sealed class TestHost : IDisposable
         TextAssets.Configure(own);
     }
 
+    // Nothing writes the shipped folder (a host copies it first), so its texts are read and parsed once per process.
+    static void ConfigureTexts(string root) => TextAssets.Configure(root, unchanging: root == ShippedConfigRoot);
+
     static void WriteFile(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -402,7 +407,7 @@ public sealed class TestHost : IDisposable
         GameSettings.Reset();
         Lumivel.Engine.Log.DebugEnabled = false;
         PlatformServices.Reset();
-        TextAssets.Configure(ShippedConfigRoot);
+        ConfigureTexts(ShippedConfigRoot);
         Lumivel.Engine.Audio.Use(new SilentAudioDevice());
         Screen.SetSize(defaultScreen.Width, defaultScreen.Height);
         Screen.sleepTimeout = defaultSleepTimeout;

@@ -3,6 +3,7 @@ using System.Text;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using QRV.Core;
 using QRV.Models;
 
@@ -173,8 +174,8 @@ public sealed class RequestPipelineTests
     public void A_host_that_refuses_the_connection_is_a_connection_failure()
     {
         using var sdk = new SdkSandbox();
-        int closedPort = TestBackend.TestBackend.FreePort();
-        DomainHelper.SetDomain(AllBases("http://127.0.0.1:" + closedPort));
+        using var closed = new ClosedPort();
+        DomainHelper.SetDomain(AllBases(closed.BaseUrl));
         var core = sdk.StartCore();
         core.qrvToken = Token;
 

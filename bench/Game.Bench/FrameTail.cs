@@ -14,11 +14,13 @@ public static class FrameTail
 
     public static void Run(int frames)
     {
+        // A first untimed pass lets the runtime compile the frame's code fully before anything is timed.
+        Measure(1, frames, print: false);
         Console.WriteLine("restaurant  frames   p50 µs   p90 µs   p99 µs   max µs  p99/p50  tap frames  mean tap µs  player p50 µs  player p99 µs");
-        foreach (int restaurant in new[] { 1, 2, 4 }) Measure(restaurant, frames);
+        foreach (int restaurant in new[] { 1, 2, 4 }) Measure(restaurant, frames, print: true);
     }
 
-    static void Measure(int restaurant, int frames)
+    static void Measure(int restaurant, int frames, bool print)
     {
         using var stage = LevelPlay.NewStage();
         var play = BusyKitchen.Start(stage, restaurant, 1_000_000);
@@ -45,6 +47,7 @@ public static class FrameTail
                 tapTotal += game[i];
             }
         }
+        if (!print) return;
         Array.Sort(game);
         Array.Sort(player);
         double p50 = At(game, 0.50), p99 = At(game, 0.99);

@@ -19,14 +19,7 @@ public class Transform : Component
     // about z only). A stale transform has stale children too, so marking stops at a stale one.
     Matrix3x2 toWorld;
     float toWorldScaleZ, toWorldOffsetZ;
-    Matrix3x2 fromWorld;
     bool worldStale = true;
-    bool inverseStale = true;
-    bool invertible;
-
-    // The outermost enabled canvas on or above this transform, valid while the stamp matches.
-    Canvas? rootCanvasSeen;
-    int rootCanvasStamp = -1;
 
     public Transform? parent
     {
@@ -134,13 +127,8 @@ public class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
-        if (inverseStale)
-        {
-            invertible = toWorldScaleZ != 0f && Matrix3x2.Invert(toWorld, out fromWorld);
-            inverseStale = false;
-        }
         // A scale of zero somewhere above collapses an axis: the step by step path maps it to 0.
-        if (!invertible) return InverseStepwise(world);
+        if (toWorldScaleZ == 0f || !Matrix3x2.Invert(toWorld, out var fromWorld)) return InverseStepwise(world);
         var xy = Vector2.Transform(new Vector2(world.X, world.Y), fromWorld);
         return new Vector3(xy, (world.Z - toWorldOffsetZ) / toWorldScaleZ);
     }
@@ -180,7 +168,6 @@ public class Transform : Component
             toWorldOffsetZ = localPos.Z * parentT.toWorldScaleZ + parentT.toWorldOffsetZ;
         }
         worldStale = false;
-        inverseStale = true;
     }
 
     /// <summary>This transform and everything under it must compose their world mapping again.</summary>
@@ -198,21 +185,10 @@ public class Transform : Component
         for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeStale();
     }
 
-    /// <summary>The outermost enabled canvas on or above this transform, looked up again only after the hierarchy or a canvas changed.</summary>
-    internal Canvas? RootCanvas
-    {
-        get
-        {
-            int stamp = Canvas.HierarchyStamp;
-            if (rootCanvasStamp == stamp) return rootCanvasSeen;
-            Canvas? root = null;
-            for (var p = this; p is not null; p = p.parentT)
-                if (Canvas.FindCanvas(p.gameObject) is { } c) root = c;
-            rootCanvasSeen = root;
-            rootCanvasStamp = stamp;
-            return root;
-        }
-    }
+    /// <summary>The outermost enabled canvas on or above this transform; rect transforms keep theirs until the hierarchy or a canvas changes.</summary>
+    internal Canvas? RootCanvas => this is RectTransform rt ? rt.KeptRootCanvas : LookUpRootCanvas();
+
+    internal Canvas? LookUpRootCanvas() => parentT?.RootCanvas ?? Canvas.FindCanvas(gameObject);
 
     Vector3 Unapply(Vector3 v)
     {

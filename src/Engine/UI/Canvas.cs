@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lumivel.Engine;
 
@@ -174,14 +175,13 @@ public sealed class Canvas : Behaviour
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var comp = comps[i];
+            if (comp.isGraphic)
             {
-                case Canvas c when !ReferenceEquals(c, this) && (!c.enabled || c.overrideSorting):
-                    return;
-                case Graphic g when g.enabled && !g.destroyed:
-                    into.Add(g);
-                    break;
+                var g = Unsafe.As<Graphic>(comp);
+                if (g.enabled && !g.destroyed) into.Add(g);
             }
+            else if (comp is Canvas c && !ReferenceEquals(c, this) && (!c.enabled || c.overrideSorting)) return;
         }
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
     }

@@ -20,6 +20,9 @@ public class Transform : Component
     Matrix3x2 toWorld;
     float toWorldScaleZ, toWorldOffsetZ;
     bool worldStale = true;
+    // The cosine and sine of the local rotation, worked out again only after the rotation changed.
+    bool turnStale;
+    float turnCos = 1f, turnSin;
 
     public Transform? parent
     {
@@ -63,6 +66,7 @@ public class Transform : Component
             if (value != localRotZ)
             {
                 localRotZ = value;
+                turnStale = true;
                 MarkStale();
             }
             Changed();
@@ -143,13 +147,19 @@ public class Transform : Component
     void EnsureWorld()
     {
         if (!worldStale) return;
-        float c = 1f, s = 0f;
-        if (localRotZ != 0f)
+        if (turnStale)
         {
-            float rad = localRotZ * (MathF.PI / 180f);
-            c = MathF.Cos(rad);
-            s = MathF.Sin(rad);
+            turnStale = false;
+            turnCos = 1f;
+            turnSin = 0f;
+            if (localRotZ != 0f)
+            {
+                float rad = localRotZ * (MathF.PI / 180f);
+                turnCos = MathF.Cos(rad);
+                turnSin = MathF.Sin(rad);
+            }
         }
+        float c = turnCos, s = turnSin;
         var local = new Matrix3x2(
             localScl.X * c, localScl.X * s,
             -localScl.Y * s, localScl.Y * c,
@@ -296,6 +306,7 @@ public class Transform : Component
         localPos = other.localPos;
         localRotZ = other.localRotZ;
         localScl = other.localScl;
+        turnStale = true;
         MarkSubtreeStale();
     }
 
@@ -304,6 +315,7 @@ public class Transform : Component
         localPos = other.localPos;
         localRotZ = other.localRotZ;
         localScl = other.localScl;
+        turnStale = true;
         parentT = other.parentT;
         if (parentT is not null) parentT.children[parentT.children.IndexOfRef(other)] = this;
         children.AddRange(other.children);

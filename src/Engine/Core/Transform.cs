@@ -44,47 +44,29 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 localPosition
-    {
-        get => localPos;
-        set
-        {
-            if (value != localPos)
-            {
-                localPos = value;
-                MarkStale();
-            }
-            Changed();
-        }
-    }
+    public Vector3 localPosition { get => localPos; set => SetLocal(ref localPos, value); }
 
     public float localEulerZ
     {
         get => localRotZ;
         set
         {
-            if (value != localRotZ)
-            {
-                localRotZ = value;
-                turnStale = true;
-                MarkStale();
-            }
-            Changed();
+            if (value != localRotZ) turnStale = true;
+            SetLocal(ref localRotZ, value);
         }
     }
 
-    public Vector3 localScale
+    public Vector3 localScale { get => localScl; set => SetLocal(ref localScl, value); }
+
+    // A new local value leaves the world mapping below stale; the layout hook hears of every set.
+    void SetLocal<T>(ref T field, T value) where T : struct, IEquatable<T>
     {
-        get => localScl;
-        set
+        if (!field.Equals(value))
         {
-            if (value != localScl)
-            {
-                localScl = value;
-                MarkStale();
-            }
-            Changed();
+            field = value;
+            MarkStale();
         }
+        Changed();
     }
 
     /// <summary>Product of the scales up the hierarchy (no rotation skew for 2D use).</summary>

@@ -124,24 +124,24 @@ public class TransformWorldCacheTests
         root.localPosition = new Vector3(100f, 50f, 0f);
         root.localEulerZ = 10f;
         root.localScale = new Vector3(1.5f, 1.5f, 1f);
-        var middle = SceneObject.Create("middle", root, rect: !plainMiddle).transform;
-        if (middle is RectTransform m)
+        // A rect anchored at a corner of its parent, or a plain transform where that puts it.
+        Transform Under(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 at, Vector3 plainAt)
         {
-            m.anchorMin = m.anchorMax = new Vector2(1f, 1f);
-            m.sizeDelta = new Vector2(80f, 40f);
-            m.anchoredPosition = new Vector2(-20f, -10f);
+            var t = SceneObject.Create(name, parent, rect: !plainMiddle).transform;
+            if (t is not RectTransform rt)
+            {
+                t.localPosition = plainAt;
+                return t;
+            }
+            rt.anchorMin = rt.anchorMax = anchor;
+            rt.sizeDelta = size;
+            rt.anchoredPosition = at;
+            return rt;
         }
-        else middle.localPosition = new Vector3(60f, 30f, 0f);
+        var middle = Under(root, "middle", new Vector2(1f, 1f), new Vector2(80f, 40f), new Vector2(-20f, -10f), new Vector3(60f, 30f, 0f));
         middle.localEulerZ = 30f;
         middle.localScale = new Vector3(2f, 0.5f, 1f);
-        var leaf = SceneObject.Create("leaf", middle, rect: !plainMiddle).transform;
-        if (leaf is RectTransform l)
-        {
-            l.anchorMin = l.anchorMax = new Vector2(0f, 0f);
-            l.sizeDelta = new Vector2(10f, 10f);
-            l.anchoredPosition = new Vector2(5f, 5f);
-        }
-        else leaf.localPosition = new Vector3(5f, 5f, 0f);
+        var leaf = Under(middle, "leaf", Vector2.Zero, new Vector2(10f, 10f), new Vector2(5f, 5f), new Vector3(5f, 5f, 0f));
         var other = SceneObject.Create("other", null, rect: true).transform;
         other.localPosition = new Vector3(-300f, 20f, 3f);
         other.localEulerZ = -45f;

@@ -19,7 +19,9 @@ internal static class WindowHost
 
     public static int Run(DesktopOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow())
+        // Held until the window has closed (see DisplayProbe).
+        using var display = DisplayProbe.Open();
+        if (!display.CanOpenWindow)
         {
             Log.Error("Cannot open the X display '" + Environment.GetEnvironmentVariable("DISPLAY")
                 + "'; use --headless to run without a window");
@@ -28,7 +30,7 @@ internal static class WindowHost
         DisplayLoss.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
+        RaylibLog.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is a display available?)");

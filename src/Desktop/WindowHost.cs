@@ -63,6 +63,7 @@ internal static class WindowHost
             };
             Program.StartGame(options);
             bool focused = true, minimized = false;
+            var report = new FrameReport();
 
             for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
@@ -82,7 +83,9 @@ internal static class WindowHost
                 if (ads is null || !AdOverlay.TakeInput(ads)) QueueInput();
                 audio?.Update();
                 driver.Frame(dt, draw);
+                report.Shown();
             }
+            report.End();
 
             if (options.Screenshot is { } file && !SaveScreenshot(drawer, file)) result = 1;
             world.Quit();

@@ -18,6 +18,9 @@ internal sealed class TextDrawer : IGlyphMetrics, IDisposable
     const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     const int AtlasSize = 64;
 
+    /// <summary>Raylib's own gap around each glyph of a TrueType atlas.</summary>
+    const int GlyphPadding = 4;
+
     /// <summary>Inline sprites fill this share of their slot, centred on the text's middle.</summary>
     const float InlineSpriteShare = 0.92f;
 
@@ -41,20 +44,50 @@ internal sealed class TextDrawer : IGlyphMetrics, IDisposable
     public static TextDrawer Load()
     {
         string path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font))
-            {
-                // Mipmaps keep small sizes crisp when the large atlas is scaled down.
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new TextDrawer(font, owned: true);
-            }
-        }
+        if (File.Exists(path) && LoadAtlas(path) is { } font) return new TextDrawer(font, owned: true);
         Log.Warning("Font not found at " + path + "; using the built-in font");
         return new TextDrawer(Raylib.GetFontDefault(), owned: false);
+    }
+
+    // LoadFontEx's own steps, with the atlas's mipmaps (they keep small sizes crisp when the large atlas is scaled
+    // down) made on the CPU before the upload: the driver's take 150 ms on a software renderer, these 15.
+    static unsafe Font? LoadAtlas(string path)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        Raylib.ImageMipmaps(&atlas);
+        var font = new Font
+        {
+            BaseSize = AtlasSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and common typographic marks.</summary>

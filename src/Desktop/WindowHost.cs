@@ -28,6 +28,8 @@ internal static class WindowHost
             return 1;
         }
         DisplayLoss.Install();
+        // Read while the window opens, which keeps this thread busy for a third of a second; it needs no window.
+        var catalog = Task.Run(() => SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RaylibLog.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
@@ -46,10 +48,9 @@ internal static class WindowHost
 
         var audio = RaylibAudioDevice.TryOpen();
         Audio.Use(audio is null ? new SilentAudioDevice() : audio);
-        var catalog = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile));
 
         int result = 0;
-        using (var drawer = new SceneDrawer(TextDrawer.Load(), catalog))
+        using (var drawer = new SceneDrawer(TextDrawer.Load(), catalog.GetAwaiter().GetResult()))
         using (var world = new World())
         {
             var driver = new FrameDriver(world);

@@ -41,22 +41,21 @@ internal sealed class TextDrawer : IGlyphMetrics, IDisposable
         spacing = owned ? 0f : 0.1f;
     }
 
-    public static TextDrawer Load()
-    {
-        string path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path) && LoadAtlas(path) is { } font) return new TextDrawer(font, owned: true);
-        Log.Warning("Font not found at " + path + "; using the built-in font");
-        return new TextDrawer(Raylib.GetFontDefault(), owned: false);
-    }
+    /// <summary>The font's glyphs with their atlas image (mipmaps made), before the atlas is a texture.</summary>
+    public readonly record struct Atlas(Font Font, Raylib_cs.Image Image);
 
-    // LoadFontEx's own steps, with the atlas's mipmaps (they keep small sizes crisp when the large atlas is scaled
-    // down) made on the CPU before the upload: the driver's take 150 ms on a software renderer, these 15.
-    static unsafe Font? LoadAtlas(string path)
+    /// <summary>
+    /// LoadFontEx's own steps up to the texture: the glyphs rasterised and packed into an atlas image, whose mipmaps
+    /// (they keep small sizes crisp when the large atlas is scaled down) are made here on the CPU; the driver's take
+    /// 150 ms on a software renderer, these 15. Plain image work that touches no window or OpenGL state, so the
+    /// window host runs it while the window opens. Null when the font file is missing or cannot be read.
+    /// </summary>
+    public static unsafe Atlas? Prepare()
     {
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, FontFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,25 +68,29 @@ internal sealed class TextDrawer : IGlyphMetrics, IDisposable
             glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
-        Raylib.ImageMipmaps(&atlas);
-        var font = new Font
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        Raylib.ImageMipmaps(&image);
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs };
+        return new Atlas(font, image);
+    }
+
+    /// <summary>The drawer with the prepared atlas made a texture (on the window's thread), else Raylib's own font.</summary>
+    public static TextDrawer Load(Atlas? prepared)
+    {
+        if (prepared is { } atlas)
         {
-            BaseSize = AtlasSize,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        if (!Raylib.IsFontValid(font))
-        {
+            var font = atlas.Font;
+            font.Texture = Raylib.LoadTextureFromImage(atlas.Image);
+            Raylib.UnloadImage(atlas.Image);
+            if (Raylib.IsFontValid(font))
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                return new TextDrawer(font, owned: true);
+            }
             Raylib.UnloadFont(font);
-            return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return font;
+        Log.Warning("Font not found at " + Path.Combine(AppContext.BaseDirectory, FontFile) + "; using the built-in font");
+        return new TextDrawer(Raylib.GetFontDefault(), owned: false);
     }
 
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and common typographic marks.</summary>

@@ -28,8 +28,9 @@ internal static class WindowHost
             return 1;
         }
         DisplayLoss.Install();
-        // Read while the window opens, which keeps this thread busy for a third of a second; it needs no window.
+        // Made while the window opens, which keeps this thread busy for a third of a second; neither needs the window.
         var catalog = Task.Run(() => SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile)));
+        var font = Task.Run(TextDrawer.Prepare);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RaylibLog.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
@@ -50,7 +51,7 @@ internal static class WindowHost
         Audio.Use(audio is null ? new SilentAudioDevice() : audio);
 
         int result = 0;
-        using (var drawer = new SceneDrawer(TextDrawer.Load(), catalog.GetAwaiter().GetResult()))
+        using (var drawer = new SceneDrawer(TextDrawer.Load(font.GetAwaiter().GetResult()), catalog.GetAwaiter().GetResult()))
         using (var world = new World())
         {
             var driver = new FrameDriver(world);

@@ -7,7 +7,8 @@ namespace Lumivel.Desktop;
 /// What happens when the X display goes away under a running window: Xlib's default handler prints a
 /// bare line and exits through the C runtime, whose exit handlers then run the GL driver's teardown
 /// against the dead connection and can crash. This handler says what happened in the log, keeps the
-/// preferences, and leaves at once with status 1, without those exit handlers.
+/// preferences and the saves still queued (waiting a few seconds at most), and leaves at once with status 1,
+/// without those exit handlers.
 /// </summary>
 internal static unsafe partial class DisplayLoss
 {

@@ -5,7 +5,8 @@ namespace Lumivel.Desktop;
 
 /// <summary>
 /// Ends the process at once with status 1 after one error line, for native states the program cannot come back
-/// from: no exit handlers run, since the C runtime's would call into the broken native state again.
+/// from: the preferences and the saves still queued are kept (waiting a few seconds at most), but no exit handlers
+/// run, since the C runtime's would call into the broken native state again.
 /// </summary>
 internal static partial class ImmediateExit
 {
@@ -18,6 +19,7 @@ internal static partial class ImmediateExit
         {
             Log.Error(errorLine);
             Preferences.Save();
+            SaveWriter.WaitAtQuit();
         }
         catch
         {

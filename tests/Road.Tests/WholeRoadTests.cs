@@ -96,7 +96,11 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         return levels;
     }
 
-    GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)))!;
+    GameData Saved()
+    {
+        game.WaitForSaves();
+        return JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)))!;
+    }
 
     // What the player has earned: levels, currencies, boosters, upgrades, keys, restaurants, zone, tutorials, chests.
     static string Progress(GameData d) => string.Join("\n",

@@ -234,9 +234,11 @@ public sealed class TestHost : IDisposable
 
     /// <summary>
     /// Ends the run and starts the next one on the same folder and clock time, as far as this one had started.
-    /// A clean end runs the quit hooks and then writes the preference store, as the desktop does when the game
-    /// closes; <paramref name="savePreferences"/> false is a kill: only what reached the disk stays (a write the
-    /// frame loop had started is let finish).
+    /// A clean end runs the quit hooks and then writes the preference store and waits for the saves, as the
+    /// desktop does when the game closes; <paramref name="savePreferences"/> false is a kill: only what reached the
+    /// disk stays. The kill lands once the save writer has written what it was given, as it has by the time a
+    /// player could act again; a test that holds the writer (<see cref="SaveWriter.Hold"/>) kills it at the hold,
+    /// and the save held there and those behind it are lost.
     /// </summary>
     public void Restart(bool savePreferences = true)
     {
@@ -246,17 +248,20 @@ public sealed class TestHost : IDisposable
         {
             Host.Dispose();
             Preferences.Save();
+            SaveWriter.WaitAtQuit();
         }
         else
         {
             // A test cannot end its process: the run ends as usual, so no object of it lives on, and whatever its
             // quit and destroy hooks write is put back as the kill left the disk.
-            Preferences.WaitForWrites();
+            if (!SaveWriter.WaitUntilSettled()) throw new InvalidOperationException("The save writer neither finished nor stopped at its hold");
             var killedWith = DataOnDisk();
+            SaveWriter.Reset();
             Host.Dispose();
             Preferences.WaitForWrites();
             PutBack(killedWith);
         }
+        SaveWriter.Reset();
         services.Clear();
         started = GameStart.None;
         Host = NewHost(now);
@@ -266,6 +271,12 @@ public sealed class TestHost : IDisposable
     }
 
     // Files ----------------------------------------------------------------------
+
+    /// <summary>Waits until the saves handed to the save writer so far are on disk (or have failed).</summary>
+    public void WaitForSaves()
+    {
+        if (!SaveWriter.WaitForAll()) throw new InvalidOperationException("The saves were not written within " + SaveWriter.WaitLimit);
+    }
 
     Dictionary<string, byte[]> DataOnDisk()
     {
@@ -385,6 +396,8 @@ public sealed class TestHost : IDisposable
     // Everything a test may change outside its world, back to the engine's and the game's own values.
     static void ResetStaticState()
     {
+        // A hold a test left ends with it, and the saves of its run with it.
+        SaveWriter.Reset();
         Preferences.Reset();
         GameSettings.Reset();
         Lumivel.Engine.Log.DebugEnabled = false;
@@ -401,7 +414,6 @@ public sealed class TestHost : IDisposable
         StartupHooks.Clear();
         SSEventDataController.StartTime = defaultSeasonStart;
         SSEventDataController.EndTime = defaultSeasonEnd;
-        SaveFile.beforeReplace = null;
         SaveNotice.Reset();
         EventManager.ResetRun();
         PauseHolder.Clear();
@@ -415,6 +427,8 @@ public sealed class TestHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // The world's quit waits for the saves; a writer the test holds would keep it waiting.
+        SaveWriter.Reset();
         Host.Dispose();
         services.Clear();
         ResetStaticState();

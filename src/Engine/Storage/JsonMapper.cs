@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Encodings.Web;
@@ -28,6 +29,9 @@ public static class JsonMapper
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
     };
 
+    // Serializing into a writer of one's own takes the escaping and the layout from the writer, not the options.
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = options.Encoder, Indented = false };
+
     static readonly JsonDocumentOptions documentOptions = new()
     {
         AllowTrailingCommas = true,
@@ -38,6 +42,18 @@ public static class JsonMapper
     {
         ArgumentNullException.ThrowIfNull(value);
         return JsonSerializer.Serialize(value, value.GetType(), options);
+    }
+
+    /// <summary>
+    /// Writes the text of <see cref="ToJson"/> as UTF-8 into <paramref name="into"/>, with no string between: a save of a
+    /// large record makes no text twice its size to encode again.
+    /// </summary>
+    public static void WriteJson(IBufferWriter<byte> into, object value)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(value);
+        using var writer = new Utf8JsonWriter(into, writerOptions);
+        JsonSerializer.Serialize(writer, value, value.GetType(), options);
     }
 
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="json"/>; throws <see cref="JsonException"/> on malformed text.</summary>

@@ -258,6 +258,7 @@ public sealed class RequestPipelineTests
             Assert.True(sdk.Run(core, core.SendRequest<string>(request, _ => { }, (_, _) => { }, forceAuthen: true)));
         }
         Preferences.Save();
+        Preferences.WaitForWrites();
 
         Assert.Contains("QRV request POST " + sdk.Url("/api/iap/sdk/inapplog") + " status: 500 size: " + body.Length + " bytes", sdk.Logs.Lines);
         Assert.Contains("QRV request POST " + sdk.Url("/api/user/set") + " status: 200 size: " + body.Length + " bytes", sdk.Logs.Lines);

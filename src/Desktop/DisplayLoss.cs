@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Lumivel.Engine;
 
 namespace Lumivel.Desktop;
 
@@ -15,9 +14,6 @@ internal static unsafe partial class DisplayLoss
 {
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
-
-    [LibraryImport("libc", EntryPoint = "_exit")]
-    private static partial void ExitNow(int status);
 
     /// <summary>Installs the handler (Linux with X11 only; elsewhere nothing happens).</summary>
     public static void Install()
@@ -35,19 +31,7 @@ internal static unsafe partial class DisplayLoss
     [UnmanagedCallersOnly]
     static int OnDisplayLost(IntPtr display)
     {
-        try
-        {
-            Log.Error("The X display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' went away; the game stops");
-            Preferences.Save();
-            SaveWriter.WaitAtQuit();
-        }
-        catch
-        {
-            // Nothing more can be done for a run without its display.
-        }
-        Console.Out.Flush();
-        Console.Error.Flush();
-        ExitNow(1);
+        ImmediateExit.Leave("The X display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' went away; the game stops");
         return 0;
     }
 }

@@ -34,10 +34,18 @@ public static class Program
         StopSignal.Install();
         // Behind the folder's lock, so a second copy never opens the backend's database.
         using var backend = options.Showcase ? null : BackendChoice.Start();
-        int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
-        // What the game kept in the preference store reaches the disk when the game closes.
-        Preferences.Save();
-        return result;
+        try
+        {
+            int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
+            // What the game kept in the preference store reaches the disk when the game closes.
+            Preferences.Save();
+            return result;
+        }
+        finally
+        {
+            // The saves still queued are whole snapshots: they are written even when the run ends in a fault.
+            SaveWriter.WaitAtQuit();
+        }
     }
 
     // Nothing may touch the folder before it is known to be one: the lock, the log and the saves all live in it.

@@ -61,6 +61,7 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(store.NeedOpenKeyBox);
         game.RunFor(5f);
         Assert.Equal(paid, store.Gold);
+        game.WaitForSaves();
         Assert.Equal(paid, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).gold);
 
         // The full box opens the next segment and the challenge box: 10 rubies and 15 minutes, then the map again.

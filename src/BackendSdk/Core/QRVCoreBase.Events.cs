@@ -6,13 +6,14 @@ using QRV.Models;
 namespace QRV.Core;
 
 // The event queues and their delivery: send-now events go as soon as a token is held, all pending ones
-// together; batch events go in batches of Constants.LogBatchSize; no request carries more than MaxBatchEvents,
-// the rest goes with the next. Each batch is serialised and sent on a
-// background thread over the engine's shared thread-safe HTTP client; a failed batch goes back to the tail
-// of its queue. Each queue has at most one batch on its way and, after failures, waits longer and longer
-// before it sends again; a check each frame starts the next batch, so no loop ever runs while a host fails.
-// Only the main thread takes events off the queues, and a pause's flush from the queues whose lanes it holds;
-// the senders only put failed batches back, report how their batch ended and raise the re-login flag. Also the pause and quit handlers, which drive the trackers.
+// together; batch events go in batches of Constants.LogBatchSize; no request carries more than MaxBatchEvents
+// or MaxBatchBytes, the rest goes with the next. Each batch is serialised and sent on a background thread over
+// the engine's shared thread-safe HTTP client; a failed batch goes back to the tail of its queue. Each queue has
+// at most one batch on its way and, after failures, waits longer and longer before it sends again; a check each
+// frame starts the next batch, so no loop ever runs while a host fails. Only the main thread takes events off
+// the queues, and a pause's flush from the queues whose lanes it holds; the senders only put failed batches
+// back, report how their batch ended and raise the re-login flag. Also the pause and quit handlers, which drive
+// the trackers.
 public abstract partial class QRVCoreBase
 {
     /// <summary>Milliseconds within which a second refused batch asks for no second re-login.</summary>

@@ -1,5 +1,5 @@
 // The desktop game as a player starts it: on a fresh data folder it starts its own backend, logs in and its
-// analytics land in the folder's database; "backend": "none" plays offline; a backend that cannot start leaves a
+// analytics land in the folder's database, which its quit closes; "backend": "none" plays offline; a backend that cannot start leaves a
 // game that plays on offline; a second copy on the folder is refused before the database.
 using Lumivel.Backend.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -44,6 +44,8 @@ public sealed class DesktopBackendTests : IDisposable
         Assert.True(game.WaitUntil(() => Count("SELECT count(*) FROM analytics_events WHERE name = 'counter_log'") > 0, 60), game.Output);
 
         Assert.Equal(0, game.Stop());
+        // The quit closed the database: its last connection copied the log back and removed it.
+        Assert.False(File.Exists(Database + "-wal"), "the quit left backend.db-wal: the backend was not stopped");
         Assert.Equal(1, Count("SELECT count(*) FROM players"));
         Assert.Equal(1, Count("SELECT count(*) FROM reports WHERE kind = 'sdk_version'"));
         Assert.Matches(@"\[info\] Backend: embedded at http://127\.0\.0\.1:\d+", Log);

@@ -63,7 +63,9 @@ public sealed partial class EmbeddedBackend : IDisposable
         try
         {
             if (!starting.Wait(TimeSpan.FromSeconds(5)) || starting.Result is not { } server) return;
-            server.StopAsync(TimeSpan.FromSeconds(1)).Wait(TimeSpan.FromSeconds(3));
+            // Off the caller's context: the game's main thread hands continuations to its frames, and none runs while
+            // it waits here, so the stop would wait out its time and leave the database open.
+            Task.Run(() => server.StopAsync(TimeSpan.FromSeconds(1))).Wait(TimeSpan.FromSeconds(3));
         }
         catch (AggregateException)
         {

@@ -32,6 +32,16 @@ public static class Program
         Log.AddSink(fileLog);
         PlatformServices.Notifications = DesktopNotificationService.FromLaunchArguments(options.NotificationArguments);
         StopSignal.Install();
+        // A window run whose display cannot open ends with its one line before the backend starts. The check's
+        // connection is held until the window has closed (see DisplayProbe).
+        using var display = options.Headless ? null : DisplayProbe.Open();
+        if (display is { CanOpenWindow: false })
+        {
+            Log.Error("Cannot open the X display '" + Environment.GetEnvironmentVariable("DISPLAY") + "'; use --headless to run without a window");
+            return 1;
+        }
+        // Behind the folder's lock, so a second copy never opens the backend's database.
+        using var backend = options.Showcase ? null : BackendChoice.Start();
         try
         {
             int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);

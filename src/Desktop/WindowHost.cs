@@ -17,16 +17,9 @@ internal static class WindowHost
     const double PauseGraceSeconds = 2;
     const string CatalogFile = Palette.CatalogFile;
 
+    /// <summary>Runs the game in a window; the caller has checked that the display opens.</summary>
     public static int Run(DesktopOptions options)
     {
-        // Held until the window has closed (see DisplayProbe).
-        using var display = DisplayProbe.Open();
-        if (!display.CanOpenWindow)
-        {
-            Log.Error("Cannot open the X display '" + Environment.GetEnvironmentVariable("DISPLAY")
-                + "'; use --headless to run without a window");
-            return 1;
-        }
         DisplayLoss.Install();
         // Made while the window opens, which keeps this thread busy for a third of a second; neither needs the window.
         var catalog = Task.Run(() => SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile)));

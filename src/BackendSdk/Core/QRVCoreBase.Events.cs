@@ -6,23 +6,34 @@ using QRV.Models;
 namespace QRV.Core;
 
 // The event queues and their delivery: send-now events go as soon as a token is held, all pending ones
-// together; batch events go in batches of Constants.LogBatchSize. Each batch is serialised and sent on a
-// background thread over the engine's shared thread-safe HTTP client; a failed batch goes back to the tail
-// of its queue. Each queue has at most one batch on its way and, after failures, waits longer and longer
-// before it sends again; a check each frame starts the next batch, so no loop ever runs while a host fails.
-// Only the main thread takes events off the queues; the senders only put failed batches back, report how
-// their batch ended and raise the re-login flag. Also the pause and quit handlers, which drive the trackers.
+// together; batch events go in batches of Constants.LogBatchSize; no request carries more than MaxBatchEvents
+// or MaxBatchBytes, the rest goes with the next. Each batch is serialised and sent on a background thread over
+// the engine's shared thread-safe HTTP client; a failed batch goes back to the tail of its queue. Each queue has
+// at most one batch on its way and, after failures, waits longer and longer before it sends again; a check each
+// frame starts the next batch, so no loop ever runs while a host fails. Only the main thread takes events off
+// the queues, and a pause's flush from the queues whose lanes it holds; the senders only put failed batches
+// back, report how their batch ended and raise the re-login flag. Also the pause and quit handlers, which drive
+// the trackers.
 public abstract partial class QRVCoreBase
 {
     /// <summary>Milliseconds within which a second refused batch asks for no second re-login.</summary>
     const long ReloginGuardMilliseconds = 5000;
 
+    /// <summary>The most events one batch request carries: the backend refuses a longer batch whole (413).</summary>
+    public const int MaxBatchEvents = 1000;
+
+    /// <summary>The largest batch body sent: the backend refuses a longer body (413), and may close the connection before it has read it.</summary>
+    public const int MaxBatchBytes = 1024 * 1024;
+
+    const long StatusTooLarge = 413;
+
     ParameterizedThreadStart? sendOnThread;
     long droppedEvents;
     bool queueCapWarned;
+    int tooLargeWarned;
 
-    /// <summary>Events dropped from a full queue in this run, oldest first.</summary>
-    public long DroppedEventCount => droppedEvents;
+    /// <summary>Events dropped in this run: the oldest from a full queue, and those the backend refused as too large on their own.</summary>
+    public long DroppedEventCount => Interlocked.Read(ref droppedEvents);
 
     /// <summary>Queues a batch event; while logged in, a complete batch goes out when its queue may send.</summary>
     public void AddLogRequestToQueue(EventItem item)
@@ -57,7 +68,7 @@ public abstract partial class QRVCoreBase
     {
         try
         {
-            int size = Math.Max(1, Constants.LogBatchSize);
+            int size = Math.Clamp(Constants.LogBatchSize, 1, MaxBatchEvents);
             if (!IsAllowTracking || requestQueue.Count < size || !MaySend(batchLane)) return;
             var batch = new List<EventItem>(size);
             for (int i = 0; i < size && requestQueue.TryDequeue(out var item); i++) batch.Add(item);
@@ -70,13 +81,16 @@ public abstract partial class QRVCoreBase
         }
     }
 
-    /// <summary>Sends the whole send-now queue as one batch from a thread of its own, unless one is on its way or the queue waits.</summary>
+    /// <summary>
+    /// Sends the send-now queue as one batch (its oldest <see cref="MaxBatchEvents"/>; the rest goes when that one has
+    /// ended) from a thread of its own, unless one is on its way or the queue waits.
+    /// </summary>
     public void SendEventQueueNow()
     {
         try
         {
             if (!IsAllowTracking || requestQueueSendNowBackgroundThread.IsEmpty || !MaySend(sendNowLane)) return;
-            Dispatch(TakeAll(requestQueueSendNowBackgroundThread), sendNowLane);
+            Dispatch(Take(requestQueueSendNowBackgroundThread, MaxBatchEvents), sendNowLane);
         }
         catch (Exception e)
         {
@@ -94,7 +108,12 @@ public abstract partial class QRVCoreBase
     /// <summary>Posts one send-now list; on failure it goes back to the tail of the send-now queue.</summary>
     public Task SendEventNowBackgroundThread(List<EventItem> batch) => SendBatch(batch, requestQueueSendNowBackgroundThread);
 
-    /// <summary>Posts one batch; true when it was delivered. On failure it goes back to the tail of <paramref name="home"/>; refused as unauthorised, it is dropped.</summary>
+    /// <summary>
+    /// Posts one batch; true when it was delivered. On failure it goes back to the tail of <paramref name="home"/>; refused
+    /// as unauthorised, it is dropped. A body over <see cref="MaxBatchBytes"/>, or one refused as too large, goes in two
+    /// halves, one after the other: only an event too large on its own is dropped (one warning a run), since the
+    /// backend would never take it.
+    /// </summary>
     async Task<bool> SendBatch(List<EventItem> batch, ConcurrentQueue<EventItem> home)
     {
         if (batch.Count == 0) return true;
@@ -110,7 +129,30 @@ public abstract partial class QRVCoreBase
             LogException(e);
             return false;
         }
-        return await Deliver(request, () => PutBack(batch, home));
+        if (request.bodyRaw.Length <= MaxBatchBytes)
+        {
+            long status = await Deliver(request, () => PutBack(batch, home), keepTooLarge: true);
+            if (status != StatusTooLarge) return status is >= 200 and < 300;
+        }
+        if (batch.Count == 1)
+        {
+            DropTooLarge(batch[0]);
+            return true;
+        }
+        int half = batch.Count / 2;
+        var second = batch.GetRange(half, batch.Count - half);
+        if (await SendBatch(batch.GetRange(0, half), home)) return await SendBatch(second, home);
+        // The first half went back to the tail; the second follows it there, so the two keep their order.
+        PutBack(second, home);
+        return false;
+    }
+
+    void DropTooLarge(EventItem item)
+    {
+        Interlocked.Increment(ref droppedEvents);
+        if (Interlocked.Exchange(ref tooLargeWarned, 1) != 0) return;
+        Lumivel.Engine.Log.Warning("QRV: a \"" + item.eventName + "\" event is too large for the backend on its own (over " + MaxBatchBytes
+            + " bytes or refused with 413); it is dropped, as are any more this run");
     }
 
     /// <summary>
@@ -121,8 +163,12 @@ public abstract partial class QRVCoreBase
     /// </summary>
     public Task SendRequestAsync(RequestInfo requestInfo, Action? errorCallback) => Deliver(requestInfo, errorCallback);
 
-    /// <summary><see cref="SendRequestAsync"/>, telling whether the answer was a success.</summary>
-    async Task<bool> Deliver(RequestInfo requestInfo, Action? errorCallback)
+    /// <summary>
+    /// <see cref="SendRequestAsync"/>, telling how it ended: the 2xx status when delivered, 401 when refused as
+    /// unauthorised, else 0. With <paramref name="keepTooLarge"/> a 413 answer runs no error callback and gives 413:
+    /// the caller sends the request's content some other way.
+    /// </summary>
+    async Task<long> Deliver(RequestInfo requestInfo, Action? errorCallback, bool keepTooLarge = false)
     {
         ArgumentNullException.ThrowIfNull(requestInfo);
         var token = Volatile.Read(ref qrvToken);
@@ -130,7 +176,7 @@ public abstract partial class QRVCoreBase
         {
             InvokeErrorCallback(requestInfo, StatusUnauthorized, "Not Logged", null);
             errorCallback?.Invoke();
-            return false;
+            return 0;
         }
         try
         {
@@ -140,24 +186,25 @@ public abstract partial class QRVCoreBase
             if (response.Result == HttpResult.Success && status is >= 200 and < 300)
             {
                 requestInfo.callback?.Invoke(response.Text);
-                return true;
+                return status;
             }
             if (status == StatusUnauthorized)
             {
                 RequestRelogin();
-                return false;
+                return status;
             }
             // No answer (refused, unreachable, timed out) or an answer too long: the transport's text; an answered failure
             // or a redirect not followed: the reason phrase.
             LogError(status == 0 || response.Result == HttpResult.DataProcessingError ? response.Error ?? "Connection Error" : response.ReasonPhrase ?? "");
+            if (keepTooLarge && status == StatusTooLarge && response.Result != HttpResult.DataProcessingError) return status;
             errorCallback?.Invoke();
-            return false;
+            return 0;
         }
         catch (Exception e)
         {
             errorCallback?.Invoke();
             LogException(e);
-            return false;
+            return 0;
         }
     }
 
@@ -232,30 +279,56 @@ public abstract partial class QRVCoreBase
     }
 
     /// <summary>
-    /// Sends both queues whole, the send-now one first, each awaited. A pause may be the last chance, so a queue waiting
-    /// after failures sends all the same; one whose batch is still on its way keeps the rest for when the game runs again.
+    /// Sends both queues whole, the send-now one first, each awaited, in batches of at most <see cref="MaxBatchEvents"/>.
+    /// A pause may be the last chance, so a queue waiting after failures sends all the same; one whose batch is still on
+    /// its way keeps the rest for when the game runs again.
     /// </summary>
     async Task FlushQueues()
     {
-        // Both are emptied here, on the main thread: a continuation runs elsewhere where no main-thread context is installed.
+        // Both lanes are held here, on the main thread, so no other sender takes from their queues while they drain.
         double now = Time.realtimeSinceStartupAsDouble;
-        var sendNow = TakeWhole(sendNowLane, now);
-        var batch = TakeWhole(batchLane, now);
-        await SendTaken(sendNow, sendNowLane);
-        await SendTaken(batch, batchLane);
+        int sendNow = Hold(sendNowLane, now);
+        int batch = Hold(batchLane, now);
+        await Drain(sendNowLane, sendNow);
+        await Drain(batchLane, batch);
     }
 
-    /// <summary>The whole queue of a lane, which it then holds; null when the lane is busy or its queue empty.</summary>
-    List<EventItem>? TakeWhole(EventLane lane, double now)
+    /// <summary>Takes a free lane whose queue holds events; how many it holds (0: not taken).</summary>
+    int Hold(EventLane lane, double now)
     {
-        if (lane.Queue.IsEmpty || !lane.IsReady(now, batchRetryDelay, batchRetryDelayMax, ignoreWait: true)) return null;
+        if (lane.Queue.IsEmpty || !lane.IsReady(now, batchRetryDelay, batchRetryDelayMax, ignoreWait: true)) return 0;
         lane.Take();
-        return TakeAll(lane.Queue);
+        return lane.Queue.Count;
     }
 
-    async Task SendTaken(List<EventItem>? batch, EventLane lane)
+    /// <summary>Sends the oldest <paramref name="count"/> events of a held lane one batch after another; the first failure ends it.</summary>
+    async Task Drain(EventLane lane, int count)
     {
-        if (batch is null) return;
+        if (count == 0) return;
+        bool delivered = true;
+        try
+        {
+            while (count > 0 && delivered)
+            {
+                var batch = Take(lane.Queue, Math.Min(count, MaxBatchEvents));
+                if (batch.Count == 0) break;
+                count -= batch.Count;
+                delivered = await SendBatch(batch, lane.Queue);
+            }
+        }
+        catch (Exception e)
+        {
+            delivered = false;
+            LogException(e);
+        }
+        finally
+        {
+            lane.Finish(delivered);
+        }
+    }
+
+    async Task SendTaken(List<EventItem> batch, EventLane lane)
+    {
         bool delivered = false;
         try
         {
@@ -312,10 +385,11 @@ public abstract partial class QRVCoreBase
         queue.Enqueue(item);
     }
 
-    static List<EventItem> TakeAll(ConcurrentQueue<EventItem> queue)
+    /// <summary>The oldest events of a queue, at most <paramref name="most"/>.</summary>
+    static List<EventItem> Take(ConcurrentQueue<EventItem> queue, int most)
     {
-        var batch = new List<EventItem>(queue.Count);
-        while (queue.TryDequeue(out var item)) batch.Add(item);
+        var batch = new List<EventItem>(Math.Min(queue.Count, most));
+        while (batch.Count < most && queue.TryDequeue(out var item)) batch.Add(item);
         return batch;
     }
 

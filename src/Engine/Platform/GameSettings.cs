@@ -149,6 +149,29 @@ public sealed class GameSettings
 
     readonly Dictionary<string, string>? json;
 
+    /// <summary>These settings with <paramref name="texts"/> set as text members over the file's (a host points the SDK at a server it starts).</summary>
+    public GameSettings WithTexts(IReadOnlyDictionary<string, string> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        using var merged = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(merged))
+        {
+            writer.WriteStartObject();
+            if (json is not null)
+            {
+                foreach (var (key, raw) in json)
+                {
+                    if (texts.ContainsKey(key)) continue;
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(raw, skipInputValidation: true);
+                }
+            }
+            foreach (var (key, text) in texts) writer.WriteString(key, text);
+            writer.WriteEndObject();
+        }
+        return Parse(merged.ToArray(), "the merged settings");
+    }
+
     /// <summary>The JSON of a text, number, true or false under <paramref name="key"/> as the file has it, or null.</summary>
     public string? GetJson(string key) => json is not null && json.TryGetValue(key, out var raw) ? raw : null;
 

@@ -148,6 +148,36 @@ public sealed class EventQueueTests : IDisposable
         Assert.Empty(core.requestQueue);
     }
 
+    public static TheoryData<string, BackendAnswer[], int[], string[], int> TooLarge => new()
+    {
+        // what, the backend's answers in turn, batch sizes sent, events kept in order, events dropped
+        { "a batch refused once", [BackendAnswer.Empty(413), BackendAnswer.Empty(200)], [5, 2, 3], ["1", "2", "3", "4", "5"], 0 },
+        { "an event refused alone", [BackendAnswer.Empty(413), BackendAnswer.Empty(413), BackendAnswer.Empty(413), BackendAnswer.Empty(200)], [5, 2, 1, 1, 3], ["2", "3", "4", "5"], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TooLarge))]
+    public void A_batch_refused_as_too_large_goes_again_in_halves_and_only_an_event_refused_alone_is_dropped(string what, BackendAnswer[] answers, int[] sent,
+        string[] kept, int dropped)
+    {
+        sdk.Backend!.On(SdkSandbox.BatchPath, answers);
+        var core = sdk.LoggedIn();
+        sdk.Device.IsInternetReachable = false;
+        LogNumbered("funnel_log", 1, 4);
+        sdk.Device.IsInternetReachable = true;
+
+        LogNumbered("funnel_log", 5, 5);
+
+        Assert.True(sdk.WaitFor(SdkSandbox.BatchPath, sent.Length), what);
+        sdk.RunGame(5f);
+        Assert.Equal(sent, sdk.Batches.Select(b => b.Count));
+        var answered = sdk.Batches.Zip(answers.Concat(Enumerable.Repeat(answers[^1], sent.Length)), (batch, answer) => (batch, answer));
+        Assert.Equal(kept, answered.Where(b => b.answer.Status == 200).SelectMany(b => Numbers(b.batch)));
+        Assert.Empty(core.requestQueueSendNowBackgroundThread);
+        Assert.Equal(dropped, core.DroppedEventCount);
+        Assert.Equal(dropped, sdk.Logs.Lines.Count(line => line.Contains("too large for the backend", StringComparison.Ordinal)));
+    }
+
     /// <summary>A settings file whose hosts are the test backend, but whose analytics host is <paramref name="analyticsBase"/> when given.</summary>
     string Settings(string extra, string? analyticsBase = null)
     {

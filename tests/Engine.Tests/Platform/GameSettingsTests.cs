@@ -60,4 +60,19 @@ public sealed class GameSettingsTests : IDisposable
         // Reading never writes a default file.
         if (file is null) Assert.False(File.Exists(host.DataFile(GameSettings.FileName)));
     }
+
+    [Fact]
+    public void Texts_set_over_the_settings_keep_every_other_member_and_replace_their_own()
+    {
+        var file = GameSettings.FromJson("""{ "remoteConfigSource": "values.json", "maxResponseBytes": 2048, "adsAvailable": false, "domainGame": "https://old" }""");
+
+        var moved = file.WithTexts(new Dictionary<string, string> { ["domainGame"] = "http://127.0.0.1:5080", ["domainSSO"] = "a \"quoted\" text" });
+
+        Assert.Equal("values.json", moved.RemoteConfigSource);
+        Assert.Equal("2048", moved.GetJson("maxResponseBytes"));
+        Assert.Equal("false", moved.GetJson("adsAvailable"));
+        Assert.Equal("\"http://127.0.0.1:5080\"", moved.GetJson("domainGame"));
+        Assert.Equal("a \"quoted\" text", System.Text.Json.JsonDocument.Parse(moved.GetJson("domainSSO")!).RootElement.GetString());
+        Assert.Equal("\"https://old\"", file.GetJson("domainGame"));
+    }
 }

@@ -86,6 +86,9 @@ public sealed class DesktopStartTests : IDisposable
     public void The_log_carries_the_developers_lines_only_with_the_debug_flag(bool debug)
     {
         var folder = Path.Combine(root, "data");
+        // Offline, the SDK's configuration fetch fails at once and its start line follows within the 30 frames.
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "settings.json"), "{\"backend\": \"none\"}");
         string[] args = debug ? ["--headless", "--frames", "30", "--data-dir", folder, "--debug-log"] : ["--headless", "--frames", "30", "--data-dir", folder];
 
         var (status, _) = RunProgram(args);

@@ -25,7 +25,6 @@ public sealed class TestHost : IDisposable
     static readonly int defaultSleepTimeout = Screen.sleepTimeout;
     static readonly int defaultFrameRate = Application.targetFrameRate;
     static readonly int defaultAsyncFrames = SceneManager.AsyncFrames;
-    static readonly IHttpTransport defaultHttp = HttpTransport.Current;
     static readonly DateTime defaultSeasonStart = SSEventDataController.StartTime;
     static readonly DateTime defaultSeasonEnd = SSEventDataController.EndTime;
 
@@ -414,7 +413,8 @@ public sealed class TestHost : IDisposable
         Application.targetFrameRate = defaultFrameRate;
         Time.timeScale = 1f;
         SceneManager.AsyncFrames = defaultAsyncFrames;
-        HttpTransport.Current = defaultHttp;
+        // The network, not whatever was current when this type was first touched: that may be a test's stand-in.
+        HttpTransport.Current = SocketsHttpTransport.Shared;
         SdkState.Reset();
         StartupHooks.Clear();
         SSEventDataController.StartTime = defaultSeasonStart;

@@ -86,4 +86,16 @@ public sealed class FakeHttpTransportTests : IDisposable
         Assert.Equal("Bearer t", sent.GetHeader("authorization"));
         Assert.Equal(404, request.responseCode);
     }
+
+    [Fact]
+    public void A_host_started_while_a_stand_in_is_current_hands_back_the_network()
+    {
+        // The constructor made the fake current, before any host of this test.
+        var own = new FakeHttpTransport();
+        new TestHost(new() { Http = own }).Dispose();
+        Assert.Same(SocketsHttpTransport.Shared, HttpTransport.Current);
+
+        new TestHost().Dispose();
+        Assert.Same(SocketsHttpTransport.Shared, HttpTransport.Current);
+    }
 }

@@ -89,20 +89,24 @@ public sealed class TestBackend : IDisposable
         var answer = Next(path);
         var counter = concurrency.GetOrAdd(path, _ => new ConcurrencyCounter());
         counter.Enter();
+        bool drop;
         try
         {
-            await Answer(context, answer);
+            drop = await Answer(context, answer);
         }
         finally
         {
             counter.Leave();
         }
+        // Dropped only once it no longer counts: the client's own resend on a new connection may arrive at once.
+        if (drop) context.Abort();
     }
 
     /// <summary>The most requests of <paramref name="path"/> that were being answered at one time.</summary>
     public int MaxConcurrent(string path) => concurrency.TryGetValue(path, out var counter) ? counter.Max : 0;
 
-    async Task Answer(HttpContext context, BackendAnswer answer)
+    /// <summary>Answers as scripted; true when the answer is to drop the connection, which the caller does.</summary>
+    async Task<bool> Answer(HttpContext context, BackendAnswer answer)
     {
         try
         {
@@ -110,13 +114,9 @@ public sealed class TestBackend : IDisposable
         }
         catch (OperationCanceledException)
         {
-            return; // the server is stopping
+            return false; // the server is stopping
         }
-        if (answer.Drop)
-        {
-            context.Abort();
-            return;
-        }
+        if (answer.Drop) return true;
         context.Response.StatusCode = answer.Status;
         if (answer.ContentType is not null) context.Response.ContentType = answer.ContentType;
         foreach (var (name, value) in answer.Headers) context.Response.Headers.Append(name, value);
@@ -124,10 +124,11 @@ public sealed class TestBackend : IDisposable
         {
             context.Response.ContentLength = answer.Body.Length;
             await context.Response.Body.WriteAsync(answer.Body, stop.Token);
-            return;
+            return false;
         }
         if (answer.AnnouncesLength && answer.Filler > 0) context.Response.ContentLength = answer.Body.Length + answer.Filler;
         await Stream(context, answer);
+        return false;
     }
 
     /// <summary>Writes the body, then filler until it is all out, the client has gone or the server stops.</summary>

@@ -1,0 +1,48 @@
+// The Play hint of the level map: it waits 3 s (the map settles meanwhile, and the player may press Play
+// alone), then shows its spot on Play. The tap presses Play for the player and turns going back on again.
+using System.Collections;
+using Lumivel.Engine;
+
+namespace Lumivel.Game;
+
+public sealed class PlayBtnTutorialPanel : LobbyHint
+{
+    public const float ShowDelay = 3f;
+    public const string AnalyticsEvent = "tut_playbtn_click";
+    public const string TextKey = "tut_play_level";
+
+    static readonly WaitForSeconds Delay = new(ShowDelay);
+
+    protected override void Start()
+    {
+        ShowChildren(false);
+        StartCoroutine(ShowLater());
+    }
+
+    IEnumerator ShowLater()
+    {
+        yield return Delay;
+        PlayPopUp();
+        ShowChildren(true);
+        if (LevelSelectorController.Instance?.playBtn is { } play && children.Length > 0) PointAt(children[0], play.transform);
+    }
+
+    protected override void OnStepTap(int step) => OnClick();
+
+    public void OnClick()
+    {
+        if (IsClosed) return;
+        PlatformServices.Analytics.LogEvent(AnalyticsEvent, []);
+        LevelSelectorController.Instance?.OnClickPlay();
+        UIController.Instance.CanBack = true;
+        Close();
+    }
+
+    public static PlayBtnTutorialPanel CreateTemplate(string name)
+    {
+        var hint = LobbyHintLayout.Root<PlayBtnTutorialPanel>(name);
+        var step = LobbyHintLayout.Step(hint.transform, "Tut1", TextKey, "Tap Play to start the level!");
+        hint.children = [step.gameObject];
+        return hint;
+    }
+}

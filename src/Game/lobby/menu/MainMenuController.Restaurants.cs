@@ -96,9 +96,14 @@ public partial class MainMenuController
         return grant;
     }
 
+    // The restaurant whose new-restaurant box shows: the player may open the next one before the box's reward
+    // has flown, and what follows is the completed one's.
+    int completedChapter;
+
     /// <summary>The completed restaurant's new-restaurant box, credited already, shows a moment later.</summary>
     public void ShowNewRestaurantBox(RewardGrant paid)
     {
+        completedChapter = DataController.Instance.currentChapter;
         DelayBlockLayer(2f);
         Invoke(() => challengeBox?.Init(true, paid), 0.2f, realtime: true);
     }
@@ -109,7 +114,7 @@ public partial class MainMenuController
         var collection = activeRestaurantCollection;
         collection?.InitiateResBtns();
         var data = DataController.Instance;
-        int current = data.currentChapter;
+        int current = completedChapter > 0 ? completedChapter : data.currentChapter;
         bool zoneEnd = collection is not null && collection.IsMaxResInXZone(current);
         if (!zoneEnd)
         {

@@ -32,6 +32,9 @@ public sealed class ItemSelectTutorialPanel : LobbyHint
         return hint;
     }
 
+    // It shows and points at the slot itself, half a second after it opens.
+    protected override void Start() { }
+
     IEnumerator ShowLater()
     {
         yield return Delay;

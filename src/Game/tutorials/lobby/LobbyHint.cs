@@ -2,6 +2,7 @@
 // shown and hidden, and the tap that ends it. A step points at the real control of the feature: the dim layer
 // is cut out round it, a hand points at it and the step's button lies over it, so the hint's tap presses that
 // control for the player. Lobby hints never touch the time scale; each says itself what it does to going back.
+using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -49,7 +50,19 @@ public class LobbyHint : Behaviour
 
     protected override void Start()
     {
-        if (target is not null && children.Length > 0) PointAt(children[0], target);
+        if (target is not null && children.Length > 0) StartCoroutine(PointWhenShown(target));
+    }
+
+    // A control that a popup hides (the lobby's icon rows slide away under popups) is pointed at once it shows.
+    IEnumerator PointWhenShown(Transform control)
+    {
+        if (!control.gameObject.activeInHierarchy)
+        {
+            ShowChildren(false);
+            while (IsAlive(control) && !control.gameObject.activeInHierarchy) yield return null;
+            ShowChildren(true);
+        }
+        PointAt(children[0], control);
     }
 
     protected void PlayPopUp() => KitchenData.PlaySfx(popUpClip);

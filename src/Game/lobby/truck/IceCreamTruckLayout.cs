@@ -127,7 +127,7 @@ public static class IceCreamTruckLayout
         UpgradeEffect(truck, card);
         // The truck's two hints: its claim button the first time it opens, its upgrade after the first claim.
         truck.iceCreamClaimTemplate = IceCreamClaimTutorial.CreateTemplate();
-        truck.iceCreamUpgradeTemplate = LobbyHintLayout.Plain("IceCreamUpgradeTutorial", "tut_icecream_upgrade",
+        truck.iceCreamUpgradeTemplate = LobbyHintLayout.Plain("IceCreamUpgradeTutorial", "tut_truck_upgrade",
             "Upgrade the truck with rubies: more ice creams, made faster!", upgradeButton.transform).gameObject;
 
         var root = (RectTransform)parts.Root.transform;

@@ -39,7 +39,7 @@ public sealed class IceCreamClaimTutorial : LobbyHint
     public static SceneObject CreateTemplate()
     {
         var hint = LobbyHintLayout.Root<IceCreamClaimTutorial>(nameof(IceCreamClaimTutorial));
-        var step = LobbyHintLayout.Step(hint.transform, "Tut1", "tut_icecream_claim", "Your ice creams are ready! Tap to collect them.");
+        var step = LobbyHintLayout.Step(hint.transform, "Tut1", "tut_truck_claim", "Your ice creams are ready! Tap to collect them.");
         hint.Tut1 = step.gameObject;
         hint.children = [step.gameObject];
         return hint.gameObject;

@@ -96,7 +96,7 @@ public sealed class PiggyBankTutorial : LobbyHint
     {
         var hint = LobbyHintLayout.Root<PiggyBankTutorial>(nameof(PiggyBankTutorial));
         hint.GetComponent<Canvas>()!.sortingOrder = HintSortingOrder;
-        var bank = LobbyHintLayout.Step(hint.transform, "Tut2", "tut_piggy_bank", "Your piggy bank fills with rubies as you win! Tap it.");
+        var bank = LobbyHintLayout.Step(hint.transform, "Tut2", "tut_piggy_bank", "Your piggy bank saves rubies with every win! Tap it.");
         var panel = LobbyHintLayout.Step(hint.transform, "Tut3", "tut_piggy_bank_open", "Break the bank when it is full to keep every ruby!", pointed: false);
         hint.Tut2 = bank.gameObject;
         hint.Tut3 = panel.gameObject;

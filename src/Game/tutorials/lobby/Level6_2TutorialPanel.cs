@@ -86,7 +86,8 @@ public sealed class Level6_2TutorialPanel : LobbyHint
         var level = LobbyHintLayout.Step(hint.transform, "Tut1", "tut_level11_key", "Win level 11 again to collect its key!");
         var play = LobbyHintLayout.Step(hint.transform, "Tut2", "tut_level11_play", "Tap Play to start level 11 again.");
         // The chosen level stays ringed while the spot is on Play.
-        var ring = PanelBuilder.AddImage(hint.transform, "Tut3", TutorialPanelLayout.RingSprite, System.Numerics.Vector2.Zero, TutorialPanelLayout.MaskSize * 0.8f);
+        // A glow, not the spot's ring: the ring's corners dim what the square cut-out leaves, and here nothing is cut out.
+        var ring = PanelBuilder.AddImage(hint.transform, "Tut3", "glow", System.Numerics.Vector2.Zero, TutorialPanelLayout.MaskSize);
         ring.raycastTarget = false;
         hint.children = [level.gameObject, play.gameObject, ring.gameObject];
         return hint;

@@ -21,6 +21,8 @@ public sealed class FirstLobbyVisitTests : IDisposable
         Assert.NotNull(choose);
         Assert.Null(Open<PlayBtnTutorialPanel>());
         Assert.False(UIController.Instance.CanBack);
+        // The lobby's clock runs on under its hints.
+        Assert.Equal(1f, Time.timeScale);
         Assert.Contains(MainMenuController.LobbyTutorial, Saved(game));
         var map = menu.detailPanel!.levelSelectorController!;
         Assert.True(Points(game, choose!, map.GetLevelBtn(1, 2)!.button!.transform));
@@ -37,6 +39,7 @@ public sealed class FirstLobbyVisitTests : IDisposable
         game.RunFor(0.2f);
         Assert.True(Points(game, play, map.playBtn!.transform));
         Assert.False(UIController.Instance.CanBack);
+        Assert.Equal(1f, Time.timeScale);
 
         TapStep(game, play);
         Assert.True(UIController.Instance.CanBack);

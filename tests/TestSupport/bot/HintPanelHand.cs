@@ -53,16 +53,7 @@ public sealed class HintPanelHand
             shown = null;
             return false;
         }
-        if (button != shown)
-        {
-            shown = button;
-            shownAt = now;
-            Seen.Add(kind);
-        }
-        if (now - shownAt < ReadSeconds) return true;
-        Tap(button);
-        // The same panel may ask for a second step: it is read again as a new one.
-        shown = null;
+        if (!ReadThenTap(button, kind, now)) return true;
         if (twice)
         {
             secondTap = button;
@@ -101,13 +92,21 @@ public sealed class HintPanelHand
         if (openSince < 0f) openSince = now;
         if (button is null) return now - openSince < LobbyHintPatience;
         openSince = now;
+        ReadThenTap(button, kind, now);
+        return true;
+    }
+
+    // A hint's button met anew is noted and read first; once read it is tapped (true). The same panel may ask
+    // for a second step: it is read again as a new one.
+    bool ReadThenTap(SceneObject button, string kind, float now)
+    {
         if (button != shown)
         {
             shown = button;
             shownAt = now;
             Seen.Add(kind);
         }
-        if (now - shownAt < ReadSeconds) return true;
+        if (now - shownAt < ReadSeconds) return false;
         Tap(button);
         shown = null;
         return true;

@@ -3,25 +3,18 @@
 // until the player is in the level. Its id (201) is what the lobby's first-visit back rule waits for.
 namespace Lumivel.Game;
 
-public sealed class ChooseLevel2Tutorial : GameEvent
+public sealed class ChooseLevel2Tutorial : LobbyLevelTutorial
 {
-    public int chapter;
-    public int level;
-
     [Lumivel.Engine.JsonSkip] public ChooseLevel2TutorialPanel? chooseLevel2TutorialTemplate;
 
-    public override void Handle(Message message)
+    protected override LobbyHint? Template => chooseLevel2TutorialTemplate;
+
+    // The hint points at the event's own level.
+    protected override void Opened(LobbyHint hint)
     {
-        if (IntAt(message, 0) != chapter || IntAt(message, 1) != level) return;
-        UIController.Instance.CanBack = false;
-        isCompleted = true;
-        if (chooseLevel2TutorialTemplate is not null)
-        {
-            var hint = LobbyHint.Copy(chooseLevel2TutorialTemplate, MainMenuController.Instance?.cameraCanvas);
-            hint.chapter = chapter;
-            hint.level = level;
-        }
-        UnRegister();
+        if (hint is not ChooseLevel2TutorialPanel panel) return;
+        panel.chapter = chapter;
+        panel.level = level;
     }
 
     public override void LoadFromJson() => LoadFromJson<ChooseLevel2Tutorial>();

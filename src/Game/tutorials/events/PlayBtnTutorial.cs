@@ -2,21 +2,11 @@
 // before it (that hint tells the bus the level is open): so the two never show at once.
 namespace Lumivel.Game;
 
-public sealed class PlayBtnTutorial : GameEvent
+public sealed class PlayBtnTutorial : LobbyLevelTutorial
 {
-    public int chapter;
-    public int level;
-
     [Lumivel.Engine.JsonSkip] public PlayBtnTutorialPanel? playBtnTutorialTemplate;
 
-    public override void Handle(Message message)
-    {
-        if (IntAt(message, 0) != chapter || IntAt(message, 1) != level) return;
-        UIController.Instance.CanBack = false;
-        isCompleted = true;
-        if (playBtnTutorialTemplate is not null) LobbyHint.Copy(playBtnTutorialTemplate, MainMenuController.Instance?.cameraCanvas);
-        UnRegister();
-    }
+    protected override LobbyHint? Template => playBtnTutorialTemplate;
 
     public override void LoadFromJson() => LoadFromJson<PlayBtnTutorial>();
 }

@@ -32,11 +32,5 @@ public sealed class ChooseLevel2TutorialPanel : LobbyHint
         Close();
     }
 
-    public static ChooseLevel2TutorialPanel CreateTemplate(string name)
-    {
-        var hint = LobbyHintLayout.Root<ChooseLevel2TutorialPanel>(name);
-        var step = LobbyHintLayout.Step(hint.transform, "Tut1", TextKey, "Tap level 2 to choose it.");
-        hint.children = [step.gameObject];
-        return hint;
-    }
+    public static ChooseLevel2TutorialPanel CreateTemplate(string name) => LobbyHintLayout.OneStep<ChooseLevel2TutorialPanel>(name, TextKey, "Tap level 2 to choose it.");
 }

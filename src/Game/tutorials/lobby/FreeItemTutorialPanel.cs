@@ -34,11 +34,6 @@ public sealed class FreeItemTutorialPanel : LobbyHint
         Close();
     }
 
-    public static FreeItemTutorialPanel CreateTemplate()
-    {
-        var hint = LobbyHintLayout.Root<FreeItemTutorialPanel>(nameof(FreeItemTutorialPanel));
-        var step = LobbyHintLayout.Step(hint.transform, "Tut1", "tut_free_item", "Your first boosters are free! Tap to get them.");
-        hint.children = [step.gameObject];
-        return hint;
-    }
+    public static FreeItemTutorialPanel CreateTemplate() =>
+        LobbyHintLayout.OneStep<FreeItemTutorialPanel>(nameof(FreeItemTutorialPanel), "tut_free_item", "Your first boosters are free! Tap to get them.");
 }

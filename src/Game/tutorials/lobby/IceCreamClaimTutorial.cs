@@ -38,10 +38,8 @@ public sealed class IceCreamClaimTutorial : LobbyHint
 
     public static SceneObject CreateTemplate()
     {
-        var hint = LobbyHintLayout.Root<IceCreamClaimTutorial>(nameof(IceCreamClaimTutorial));
-        var step = LobbyHintLayout.Step(hint.transform, "Tut1", "tut_truck_claim", "Your ice creams are ready! Tap to collect them.");
-        hint.Tut1 = step.gameObject;
-        hint.children = [step.gameObject];
+        var hint = LobbyHintLayout.OneStep<IceCreamClaimTutorial>(nameof(IceCreamClaimTutorial), "tut_truck_claim", "Your ice creams are ready! Tap to collect them.");
+        hint.Tut1 = hint.children[0];
         return hint.gameObject;
     }
 }

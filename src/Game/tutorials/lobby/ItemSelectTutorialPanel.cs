@@ -1,7 +1,6 @@
 // A booster slot's hint on the level map: the buy hint of a newly unlocked booster, or the equip hint after the
 // first shop visit made from its empty slot. It points at the slot; shown half a second after it opens, its
 // tap is the slot's own tap (which buys or switches on the booster) and turns going back on again.
-using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -27,20 +26,13 @@ public sealed class ItemSelectTutorialPanel : LobbyHint
         hint.onClickCallback = callback;
         hint.target = slot;
         hint.ShowChildren(false);
-        hint.StartCoroutine(hint.ShowLater());
+        hint.StartCoroutine(hint.ShowFirstStepAfter(Delay, sound: false));
         UIController.Instance.CanBack = false;
         return hint;
     }
 
     // It shows and points at the slot itself, half a second after it opens.
     protected override void Start() { }
-
-    IEnumerator ShowLater()
-    {
-        yield return Delay;
-        ShowChildren(true);
-        if (children.Length > 0) PointAt(children[0], target);
-    }
 
     protected override void OnStepTap(int step) => OnClick();
 
@@ -56,9 +48,6 @@ public sealed class ItemSelectTutorialPanel : LobbyHint
 
     public static ItemSelectTutorialPanel CreateTemplate(string name, string textKey, string fallback)
     {
-        var hint = LobbyHintLayout.Root<ItemSelectTutorialPanel>(name);
-        var step = LobbyHintLayout.Step(hint.transform, "Tut1", textKey, fallback);
-        hint.children = [step.gameObject];
-        return hint;
+        return LobbyHintLayout.OneStep<ItemSelectTutorialPanel>(name, textKey, fallback);
     }
 }

@@ -1,7 +1,6 @@
 // The hint of level 11 of the first restaurant, won once: its key needs a second win. Half a second after it
 // opens it points at the level's button; the tap there selects the level for the player and moves the spot to
 // Play, with the level kept ringed; the tap on Play starts it. Going back stays off (the level's start turns it on).
-using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -36,16 +35,10 @@ public sealed class Level6_2TutorialPanel : LobbyHint
     protected override void Start()
     {
         ShowChildren(false);
-        StartCoroutine(ShowLater());
+        StartCoroutine(ShowFirstStepAfter(Delay, sound: true));
     }
 
-    IEnumerator ShowLater()
-    {
-        yield return Delay;
-        PlayPopUp();
-        Show(children.Length > 0 ? children[0] : null, true);
-        if (LevelButton() is { } button) PointAt(children[0], button.transform);
-    }
+    protected override Transform? FirstStepTarget => LevelButton()?.transform;
 
     static Button? LevelButton() => LevelSelectorController.Instance?.GetLevelBtn(Chapter, Level)?.button;
 

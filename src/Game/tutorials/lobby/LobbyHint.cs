@@ -67,6 +67,19 @@ public class LobbyHint : Behaviour
 
     protected void PlayPopUp() => KitchenData.PlaySfx(popUpClip);
 
+    /// <summary>The control the first step points at when it shows; the hint's target unless the hint finds it then.</summary>
+    protected virtual Transform? FirstStepTarget => target;
+
+    /// <summary>After <paramref name="wait"/>: the first step shows (with the pop-up sound when asked) and points at its control.</summary>
+    protected IEnumerator ShowFirstStepAfter(WaitForSeconds wait, bool sound)
+    {
+        yield return wait;
+        if (sound) PlayPopUp();
+        if (children.Length == 0) yield break;
+        Show(children[0], true);
+        PointAt(children[0], FirstStepTarget);
+    }
+
     /// <summary>Shows or hides every step.</summary>
     public void ShowChildren(bool shown)
     {

@@ -31,10 +31,25 @@ public static class LobbyHintLayout
     /// </summary>
     public static LobbyHint Plain(string name, string textKey, string fallback, Transform target)
     {
-        var hint = Root<LobbyHint>(name);
-        var step = Step(hint.transform, "Tut1", textKey, fallback);
-        hint.children = [step.gameObject];
+        var hint = OneStep<LobbyHint>(name, textKey, fallback);
         hint.target = target;
+        return hint;
+    }
+
+    /// <summary>A template of one pointed step saying the text of <paramref name="textKey"/>.</summary>
+    public static T OneStep<T>(string name, string textKey, string fallback) where T : LobbyHint, new()
+    {
+        var hint = Root<T>(name);
+        hint.children = [Step(hint.transform, "Tut1", textKey, fallback).gameObject];
+        return hint;
+    }
+
+    /// <summary>A hint that is part of a scene: a hidden copy of <paramref name="template"/> under <paramref name="parent"/>, which the scene shows.</summary>
+    public static T InScene<T>(T template, Transform parent) where T : LobbyHint
+    {
+        template.gameObject.SetActive(false);
+        var hint = EngineObject.Instantiate(template, parent);
+        EngineObject.Destroy(template.gameObject);
         return hint;
     }
 

@@ -1,6 +1,5 @@
 // The Play hint of the level map: it waits 3 s (the map settles meanwhile, and the player may press Play
 // alone), then shows its spot on Play. The tap presses Play for the player and turns going back on again.
-using System.Collections;
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -16,16 +15,10 @@ public sealed class PlayBtnTutorialPanel : LobbyHint
     protected override void Start()
     {
         ShowChildren(false);
-        StartCoroutine(ShowLater());
+        StartCoroutine(ShowFirstStepAfter(Delay, sound: true));
     }
 
-    IEnumerator ShowLater()
-    {
-        yield return Delay;
-        PlayPopUp();
-        ShowChildren(true);
-        if (LevelSelectorController.Instance?.playBtn is { } play && children.Length > 0) PointAt(children[0], play.transform);
-    }
+    protected override Transform? FirstStepTarget => LevelSelectorController.Instance?.playBtn?.transform;
 
     protected override void OnStepTap(int step) => OnClick();
 
@@ -38,11 +31,5 @@ public sealed class PlayBtnTutorialPanel : LobbyHint
         Close();
     }
 
-    public static PlayBtnTutorialPanel CreateTemplate(string name)
-    {
-        var hint = LobbyHintLayout.Root<PlayBtnTutorialPanel>(name);
-        var step = LobbyHintLayout.Step(hint.transform, "Tut1", TextKey, "Tap Play to start the level!");
-        hint.children = [step.gameObject];
-        return hint;
-    }
+    public static PlayBtnTutorialPanel CreateTemplate(string name) => LobbyHintLayout.OneStep<PlayBtnTutorialPanel>(name, TextKey, "Tap Play to start the level!");
 }

@@ -36,9 +36,7 @@ public sealed class SwitchZoneTutorialPanel : LobbyHint
         template.hand = step.hand;
         template.focusFrame = frame.rectTransform;
         template.children = [step.gameObject];
-        template.gameObject.SetActive(false);
-        var hint = Instantiate(template, parent);
-        Destroy(template.gameObject);
+        var hint = LobbyHintLayout.InScene(template, parent);
         hint.switchZoneButton = zones;
         return hint;
     }

@@ -27,14 +27,14 @@ public sealed class ToolPanelTutorial : LobbyHint
 
     protected override void Start() { }
 
+    protected override Transform? FirstStepTarget =>
+        detailPanel?.selectLevelTabController is { } tabs && tabs.imageList.Length > DetailPanelController.MachineTab
+            ? tabs.imageList[DetailPanelController.MachineTab].transform : null;
+
     IEnumerator ShowLater()
     {
-        yield return Delay;
-        ShowChildren(true);
+        yield return ShowFirstStepAfter(Delay, sound: false);
         canClick = true;
-        var tabs = detailPanel?.selectLevelTabController;
-        if (tabs is not null && tabs.imageList.Length > DetailPanelController.MachineTab && children.Length > 0)
-            PointAt(children[0], tabs.imageList[DetailPanelController.MachineTab].transform);
     }
 
     protected override void OnStepTap(int step) => OnClick();
@@ -50,12 +50,8 @@ public sealed class ToolPanelTutorial : LobbyHint
     /// <summary>The hint on the panel's card (hidden); the panel shows it.</summary>
     public static ToolPanelTutorial Create(Transform panel, DetailPanelController detail)
     {
-        var template = LobbyHintLayout.Root<ToolPanelTutorial>(nameof(ToolPanelTutorial));
-        var step = LobbyHintLayout.Step(template.transform, "Tut1", "tut_tool_tab", "Upgrade your kitchen here: tap the machines!");
-        template.children = [step.gameObject];
-        template.gameObject.SetActive(false);
-        var hint = Instantiate(template, panel);
-        Destroy(template.gameObject);
+        var hint = LobbyHintLayout.InScene(LobbyHintLayout.OneStep<ToolPanelTutorial>(nameof(ToolPanelTutorial), "tut_tool_tab",
+            "Upgrade your kitchen here: tap the machines!"), panel);
         hint.detailPanel = detail;
         return hint;
     }

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Lumivel.Engine;
 
 namespace Lumivel.Desktop;
 
@@ -8,15 +7,13 @@ namespace Lumivel.Desktop;
 /// What happens when the X display goes away under a running window: Xlib's default handler prints a
 /// bare line and exits through the C runtime, whose exit handlers then run the GL driver's teardown
 /// against the dead connection and can crash. This handler says what happened in the log, keeps the
-/// preferences, and leaves at once with status 1, without those exit handlers.
+/// preferences and the saves still queued (waiting a few seconds at most), and leaves at once with status 1,
+/// without those exit handlers.
 /// </summary>
 internal static unsafe partial class DisplayLoss
 {
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
-
-    [LibraryImport("libc", EntryPoint = "_exit")]
-    private static partial void ExitNow(int status);
 
     /// <summary>Installs the handler (Linux with X11 only; elsewhere nothing happens).</summary>
     public static void Install()
@@ -34,18 +31,7 @@ internal static unsafe partial class DisplayLoss
     [UnmanagedCallersOnly]
     static int OnDisplayLost(IntPtr display)
     {
-        try
-        {
-            Log.Error("The X display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' went away; the game stops");
-            Preferences.Save();
-        }
-        catch
-        {
-            // Nothing more can be done for a run without its display.
-        }
-        Console.Out.Flush();
-        Console.Error.Flush();
-        ExitNow(1);
+        ImmediateExit.Leave("The X display '" + Environment.GetEnvironmentVariable("DISPLAY") + "' went away; the game stops");
         return 0;
     }
 }

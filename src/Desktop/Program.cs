@@ -32,10 +32,18 @@ public static class Program
         Log.AddSink(fileLog);
         PlatformServices.Notifications = DesktopNotificationService.FromLaunchArguments(options.NotificationArguments);
         StopSignal.Install();
-        int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
-        // What the game kept in the preference store reaches the disk when the game closes.
-        Preferences.Save();
-        return result;
+        try
+        {
+            int result = options.Headless ? RunHeadless(options) : WindowHost.Run(options);
+            // What the game kept in the preference store reaches the disk when the game closes.
+            Preferences.Save();
+            return result;
+        }
+        finally
+        {
+            // The saves still queued are whole snapshots: they are written even when the run ends in a fault.
+            SaveWriter.WaitAtQuit();
+        }
     }
 
     // Nothing may touch the folder before it is known to be one: the lock, the log and the saves all live in it.

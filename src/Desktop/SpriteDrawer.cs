@@ -18,6 +18,10 @@ internal sealed class SpriteDrawer
     const float MaxOutlineShare = 0.07f;
     const float Deg = MathF.PI / 180f;
 
+    /// <summary>A translucent sprite's off-screen area reaches this far past its box: pixels, and a share of its size.</summary>
+    const float AreaMargin = 8f;
+    const float AreaMarginShare = 0.15f;
+
     readonly ShapeTessellator shapes;
     readonly TextDrawer text;
     readonly FadeLayer layer;
@@ -45,7 +49,7 @@ internal sealed class SpriteDrawer
         if (layered)
         {
             scissor.Suspend();
-            layer.Begin();
+            layer.Begin(Area(center, angle, w, h));
         }
         Rlgl.PushMatrix();
         Rlgl.Translatef(center.X, center.Y, 0f);
@@ -54,8 +58,21 @@ internal sealed class SpriteDrawer
         Draw(drawing, w, h, layered ? tint.WithAlpha(1f) : tint, lineScale, preserveAspect, fill);
         Rlgl.PopMatrix();
         if (!layered) return;
+        layer.Finish();
         scissor.Resume();
-        layer.End(tint.a);
+        layer.Composite(tint.a);
+    }
+
+    /// <summary>
+    /// The screen area a sprite may cover: its turned box with a margin for outlines and parts drawn a little past
+    /// the box.
+    /// </summary>
+    static Rectangle Area(Vector2 center, float angle, float w, float h)
+    {
+        float c = MathF.Abs(MathF.Cos(angle * Deg)), s = MathF.Abs(MathF.Sin(angle * Deg));
+        float margin = AreaMargin + AreaMarginShare * MathF.Max(w, h);
+        float hw = (w * c + h * s) * 0.5f + margin, hh = (w * s + h * c) * 0.5f + margin;
+        return new Rectangle(center.X - hw, center.Y - hh, 2f * hw, 2f * hh);
     }
 
     /// <summary>Draws a whole sprite into a w×h box.</summary>

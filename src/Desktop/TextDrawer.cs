@@ -18,6 +18,9 @@ internal sealed class TextDrawer : IGlyphMetrics, IDisposable
     const string FontFile = "assets/fonts/DejaVuSans-Bold.ttf";
     const int AtlasSize = 64;
 
+    /// <summary>Raylib's own gap around each glyph of a TrueType atlas.</summary>
+    const int GlyphPadding = 4;
+
     /// <summary>Inline sprites fill this share of their slot, centred on the text's middle.</summary>
     const float InlineSpriteShare = 0.92f;
 
@@ -38,22 +41,55 @@ internal sealed class TextDrawer : IGlyphMetrics, IDisposable
         spacing = owned ? 0f : 0.1f;
     }
 
-    public static TextDrawer Load()
+    /// <summary>The font's glyphs with their atlas image (mipmaps made), before the atlas is a texture.</summary>
+    public readonly record struct Atlas(Font Font, Raylib_cs.Image Image);
+
+    /// <summary>
+    /// LoadFontEx's own steps up to the texture: the glyphs rasterised and packed into an atlas image, whose mipmaps
+    /// (they keep small sizes crisp when the large atlas is scaled down) are made here on the CPU; the driver's take
+    /// 150 ms on a software renderer, these 15. Plain image work that touches no window or OpenGL state, so the
+    /// window host runs it while the window opens. Null when the font file is missing or cannot be read.
+    /// </summary>
+    public static unsafe Atlas? Prepare()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, FontFile);
-        if (File.Exists(path))
+        byte[] file;
+        try
         {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            file = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, FontFile));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        Raylib.ImageMipmaps(&image);
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs };
+        return new Atlas(font, image);
+    }
+
+    /// <summary>The drawer with the prepared atlas made a texture (on the window's thread), else Raylib's own font.</summary>
+    public static TextDrawer Load(Atlas? prepared)
+    {
+        if (prepared is { } atlas)
+        {
+            var font = atlas.Font;
+            font.Texture = Raylib.LoadTextureFromImage(atlas.Image);
+            Raylib.UnloadImage(atlas.Image);
             if (Raylib.IsFontValid(font))
             {
-                // Mipmaps keep small sizes crisp when the large atlas is scaled down.
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new TextDrawer(font, owned: true);
             }
+            Raylib.UnloadFont(font);
         }
-        Log.Warning("Font not found at " + path + "; using the built-in font");
+        Log.Warning("Font not found at " + Path.Combine(AppContext.BaseDirectory, FontFile) + "; using the built-in font");
         return new TextDrawer(Raylib.GetFontDefault(), owned: false);
     }
 

@@ -19,16 +19,21 @@ internal static class WindowHost
 
     public static int Run(DesktopOptions options)
     {
-        if (!DisplayProbe.CanOpenWindow())
+        // Held until the window has closed (see DisplayProbe).
+        using var display = DisplayProbe.Open();
+        if (!display.CanOpenWindow)
         {
             Log.Error("Cannot open the X display '" + Environment.GetEnvironmentVariable("DISPLAY")
                 + "'; use --headless to run without a window");
             return 1;
         }
         DisplayLoss.Install();
+        // Made while the window opens, which keeps this thread busy for a third of a second; neither needs the window.
+        var catalog = Task.Run(() => SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile)));
+        var font = Task.Run(TextDrawer.Prepare);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
+        RaylibLog.InitWindow(DefaultWidth, DefaultHeight, "Lumivel");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open a window (is a display available?)");
@@ -44,10 +49,9 @@ internal static class WindowHost
 
         var audio = RaylibAudioDevice.TryOpen();
         Audio.Use(audio is null ? new SilentAudioDevice() : audio);
-        var catalog = SpriteCatalog.Load(Path.Combine(AppContext.BaseDirectory, CatalogFile));
 
         int result = 0;
-        using (var drawer = new SceneDrawer(TextDrawer.Load(), catalog))
+        using (var drawer = new SceneDrawer(TextDrawer.Load(font.GetAwaiter().GetResult()), catalog.GetAwaiter().GetResult()))
         using (var world = new World())
         {
             var driver = new FrameDriver(world);
@@ -61,6 +65,7 @@ internal static class WindowHost
             };
             Program.StartGame(options);
             bool focused = true, minimized = false;
+            var report = new FrameReport();
 
             for (int frame = 0; options.Frames is not { } limit || frame < limit; frame++)
             {
@@ -80,7 +85,9 @@ internal static class WindowHost
                 if (ads is null || !AdOverlay.TakeInput(ads)) QueueInput();
                 audio?.Update();
                 driver.Frame(dt, draw);
+                report.Shown();
             }
+            report.End();
 
             if (options.Screenshot is { } file && !SaveScreenshot(drawer, file)) result = 1;
             world.Quit();

@@ -20,7 +20,7 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
     // A frame of 1/30 s, a phone's frame rate: every rule of the game runs on the frame's time.
     readonly TestHost game = new(new()
     {
-        Config = TestConfig.Shipped, Language = "English", Network = NetworkMode.Online, Step = 1f / 30f, TempParent = TestHost.RamDisk,
+        Config = TestConfig.Shipped, Language = "English", Network = NetworkMode.Online, Step = 1f / 30f,
     });
 
     public void Dispose() => game.Dispose();
@@ -110,7 +110,11 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         return levels;
     }
 
-    GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)))!;
+    GameData Saved()
+    {
+        game.WaitForSaves();
+        return JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)))!;
+    }
 
     // What the player has earned: levels, currencies, boosters, upgrades, keys, restaurants, zone, tutorials, chests.
     static string Progress(GameData d) => string.Join("\n",

@@ -39,7 +39,9 @@ public sealed class TestHost : IDisposable
     {
         this.options = options ??= new TestHostOptions();
         CheckServices(options.Services);
-        Root = options.TempParent is { } parent
+        // In memory where the machine has it: a test's saves then cost no disk flushes, which many suites side by side
+        // would wait on.
+        Root = (options.TempParent ?? RamDisk) is { } parent
             ? Directory.CreateDirectory(Path.Combine(parent, "lumivel-test-" + Guid.NewGuid().ToString("N"))).FullName
             : Directory.CreateTempSubdirectory("lumivel-test-").FullName;
         DataRoot = Path.Combine(Root, "data");
@@ -82,7 +84,7 @@ public sealed class TestHost : IDisposable
         if (options.Network is { } network && PlatformServices.Device is DesktopDeviceInfo device) device.Mode = network;
 
         if (options.Config != TestConfig.Shipped) Directory.CreateDirectory(ConfigRoot);
-        TextAssets.Configure(ConfigRoot);
+        ConfigureTexts(ConfigRoot);
         if (tables is not null) WriteTables();
         if (options.Texts is not null)
             foreach (var (key, text) in options.Texts) WriteText(key, text);
@@ -234,9 +236,11 @@ public sealed class TestHost : IDisposable
 
     /// <summary>
     /// Ends the run and starts the next one on the same folder and clock time, as far as this one had started.
-    /// A clean end runs the quit hooks and then writes the preference store, as the desktop does when the game
-    /// closes; <paramref name="savePreferences"/> false is a kill: only what reached the disk stays (a write the
-    /// frame loop had started is let finish).
+    /// A clean end runs the quit hooks and then writes the preference store and waits for the saves, as the
+    /// desktop does when the game closes; <paramref name="savePreferences"/> false is a kill: only what reached the
+    /// disk stays. The kill lands once the save writer has written what it was given, as it has by the time a
+    /// player could act again; a test that holds the writer (<see cref="SaveWriter.Hold"/>) kills it at the hold,
+    /// and the save held there and those behind it are lost.
     /// </summary>
     public void Restart(bool savePreferences = true)
     {
@@ -246,17 +250,20 @@ public sealed class TestHost : IDisposable
         {
             Host.Dispose();
             Preferences.Save();
+            SaveWriter.WaitAtQuit();
         }
         else
         {
             // A test cannot end its process: the run ends as usual, so no object of it lives on, and whatever its
             // quit and destroy hooks write is put back as the kill left the disk.
-            Preferences.WaitForWrites();
+            if (!SaveWriter.WaitUntilSettled()) throw new InvalidOperationException("The save writer neither finished nor stopped at its hold");
             var killedWith = DataOnDisk();
+            SaveWriter.Reset();
             Host.Dispose();
             Preferences.WaitForWrites();
             PutBack(killedWith);
         }
+        SaveWriter.Reset();
         services.Clear();
         started = GameStart.None;
         Host = NewHost(now);
@@ -266,6 +273,12 @@ public sealed class TestHost : IDisposable
     }
 
     // Files ----------------------------------------------------------------------
+
+    /// <summary>Waits until the saves handed to the save writer so far are on disk (or have failed).</summary>
+    public void WaitForSaves()
+    {
+        if (!SaveWriter.WaitForAll()) throw new InvalidOperationException("The saves were not written within " + SaveWriter.WaitLimit);
+    }
 
     Dictionary<string, byte[]> DataOnDisk()
     {
@@ -376,6 +389,9 @@ public sealed class TestHost : IDisposable
         TextAssets.Configure(own);
     }
 
+    // Nothing writes the shipped folder (a host copies it first), so its texts are read and parsed once per process.
+    static void ConfigureTexts(string root) => TextAssets.Configure(root, unchanging: root == ShippedConfigRoot);
+
     static void WriteFile(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -385,11 +401,13 @@ public sealed class TestHost : IDisposable
     // Everything a test may change outside its world, back to the engine's and the game's own values.
     static void ResetStaticState()
     {
+        // A hold a test left ends with it, and the saves of its run with it.
+        SaveWriter.Reset();
         Preferences.Reset();
         GameSettings.Reset();
         Lumivel.Engine.Log.DebugEnabled = false;
         PlatformServices.Reset();
-        TextAssets.Configure(ShippedConfigRoot);
+        ConfigureTexts(ShippedConfigRoot);
         Lumivel.Engine.Audio.Use(new SilentAudioDevice());
         Screen.SetSize(defaultScreen.Width, defaultScreen.Height);
         Screen.sleepTimeout = defaultSleepTimeout;
@@ -401,7 +419,6 @@ public sealed class TestHost : IDisposable
         StartupHooks.Clear();
         SSEventDataController.StartTime = defaultSeasonStart;
         SSEventDataController.EndTime = defaultSeasonEnd;
-        SaveFile.beforeReplace = null;
         SaveNotice.Reset();
         EventManager.ResetRun();
         PauseHolder.Clear();
@@ -415,6 +432,8 @@ public sealed class TestHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // The world's quit waits for the saves; a writer the test holds would keep it waiting.
+        SaveWriter.Reset();
         Host.Dispose();
         services.Clear();
         ResetStaticState();

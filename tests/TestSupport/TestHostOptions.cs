@@ -18,7 +18,7 @@ public sealed record TestHostOptions
     /// <summary>Whether an exception in game code fails the test instead of being logged.</summary>
     public bool RethrowExceptions { get; init; } = true;
 
-    /// <summary>The folder the host's own temp folder is made in; null: the system's temp folder.</summary>
+    /// <summary>The folder the host's own temp folder is made in; null: <see cref="TestHost.RamDisk"/> where there is one, else the system's temp folder.</summary>
     public string? TempParent { get; init; }
 
     /// <summary>The configuration texts the game reads.</summary>

@@ -65,6 +65,7 @@ public abstract class Behaviour : Component
         {
             if (isEnabled == value) return;
             isEnabled = value;
+            if (this is Canvas) Canvas.HierarchyChanged(); // canvas lookups count enabled canvases only
             World.Current?.BehaviourEnabledChanged(this);
         }
     }

@@ -11,6 +11,7 @@ public abstract class EngineObject
     int instanceId = Interlocked.Increment(ref nextId);
     internal bool destroyed;
     internal bool pendingDestroy; // Destroy was asked for inside the frame; it happens at the frame's end
+    internal bool isGraphic; // set by Graphic: the UI's walks over every component find graphics without a type test
 
     public int InstanceId => instanceId;
 

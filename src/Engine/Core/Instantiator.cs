@@ -25,20 +25,39 @@ internal static class Instantiator
             Component c => c.gameObject,
             _ => throw new ArgumentException("Only scene objects and components can be instantiated"),
         };
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        var clones = new List<Component>();
+        var (map, clones) = Rent();
+        T result;
         world.HoldAwake();
         try
         {
             var copy = CopyTree(sourceRoot, parent, map, clones);
             for (int i = 0; i < clones.Count; i++) Remap(clones[i], map);
             if (position is { } p) copy.transform.position = p;
+            result = (T)map[template];
         }
         finally
         {
+            // Handed back before the copies wake: an Awake may copy a tree of its own.
+            Return(map, clones);
             world.ReleaseAwake();
         }
-        return (T)map[template];
+        return result;
+    }
+
+    // The copy's map and component list, kept for the next copy so copying in play does not grow new ones.
+    [ThreadStatic] static Stack<(Dictionary<EngineObject, EngineObject>, List<Component>)>? spare;
+
+    static (Dictionary<EngineObject, EngineObject>, List<Component>) Rent()
+    {
+        if (spare is { Count: > 0 } s) return s.Pop();
+        return (new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance), new List<Component>());
+    }
+
+    static void Return(Dictionary<EngineObject, EngineObject> map, List<Component> clones)
+    {
+        map.Clear();
+        clones.Clear();
+        (spare ??= new()).Push((map, clones));
     }
 
     static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<Component> clones)

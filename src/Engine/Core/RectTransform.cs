@@ -23,6 +23,24 @@ public class RectTransform : Transform
     Transform? syncedParent;
     bool layingOut;
 
+    // The outermost enabled canvas on or above this rect, valid while the canvas stamp matches.
+    Canvas? rootCanvasSeen;
+    int rootCanvasStamp = -1;
+
+    internal Canvas? KeptRootCanvas
+    {
+        get
+        {
+            int stamp = Canvas.HierarchyStamp;
+            if (rootCanvasStamp != stamp)
+            {
+                rootCanvasSeen = LookUpRootCanvas();
+                rootCanvasStamp = stamp;
+            }
+            return rootCanvasSeen;
+        }
+    }
+
     public Vector2 anchorMin { get => aMin; set { if (aMin != value) { aMin = value; Relayout(force: false); } } }
 
     public Vector2 anchorMax { get => aMax; set { if (aMax != value) { aMax = value; Relayout(force: false); } } }

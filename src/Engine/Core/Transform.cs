@@ -4,7 +4,8 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// Position (with z), z rotation in degrees and scale of an object relative to its parent,
-/// plus the ordered child list. Negative x scale mirrors. World values are derived on read.
+/// plus the ordered child list. Negative x scale mirrors. The mapping to world space is kept
+/// until this transform or one above it changes; a change marks the subtree below stale.
 /// </summary>
 public class Transform : Component
 {
@@ -13,6 +14,15 @@ public class Transform : Component
     Vector3 localScl = Vector3.One;
     internal Transform? parentT;
     internal readonly List<Transform> children = new();
+
+    // Local to world: x and y through an affine map, z through its own scale and offset (rotation is
+    // about z only). A stale transform has stale children too, so marking stops at a stale one.
+    Matrix3x2 toWorld;
+    float toWorldScaleZ, toWorldOffsetZ;
+    bool worldStale = true;
+    // The cosine and sine of the local rotation, worked out again only after the rotation changed.
+    bool turnStale;
+    float turnCos = 1f, turnSin;
 
     public Transform? parent
     {
@@ -34,11 +44,30 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 localPosition { get => localPos; set { localPos = value; Changed(); } }
+    public Vector3 localPosition { get => localPos; set => SetLocal(ref localPos, value); }
 
-    public float localEulerZ { get => localRotZ; set { localRotZ = value; Changed(); } }
+    public float localEulerZ
+    {
+        get => localRotZ;
+        set
+        {
+            if (value != localRotZ) turnStale = true;
+            SetLocal(ref localRotZ, value);
+        }
+    }
 
-    public Vector3 localScale { get => localScl; set { localScl = value; Changed(); } }
+    public Vector3 localScale { get => localScl; set => SetLocal(ref localScl, value); }
+
+    // A new local value leaves the world mapping below stale; the layout hook hears of every set.
+    void SetLocal<T>(ref T field, T value) where T : struct, IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            MarkStale();
+        }
+        Changed();
+    }
 
     /// <summary>Product of the scales up the hierarchy (no rotation skew for 2D use).</summary>
     public Vector3 lossyScale
@@ -64,33 +93,94 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentT is null ? localPos : parentT.TransformPoint(localPos);
-        set { localPos = parentT is null ? value : parentT.InverseTransformPoint(value); Changed(); }
+        get
+        {
+            if (parentT is null) return localPos;
+            EnsureWorld();
+            return new Vector3(toWorld.M31, toWorld.M32, toWorldOffsetZ);
+        }
+        set => localPosition = parentT is null ? value : parentT.InverseTransformPoint(value);
     }
 
     /// <summary>Maps a point from this transform's local space to world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
-        var p = Apply(local);
-        return parentT is null ? p : parentT.TransformPoint(p);
+        EnsureWorld();
+        var xy = Vector2.Transform(new Vector2(local.X, local.Y), toWorld);
+        return new Vector3(xy, local.Z * toWorldScaleZ + toWorldOffsetZ);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        EnsureWorld();
+        // A scale of zero somewhere above collapses an axis: the step by step path maps it to 0.
+        if (toWorldScaleZ == 0f || !Matrix3x2.Invert(toWorld, out var fromWorld)) return InverseStepwise(world);
+        var xy = Vector2.Transform(new Vector2(world.X, world.Y), fromWorld);
+        return new Vector3(xy, (world.Z - toWorldOffsetZ) / toWorldScaleZ);
+    }
+
+    Vector3 InverseStepwise(Vector3 world)
     {
         var inParent = parentT is null ? world : parentT.InverseTransformPoint(world);
         return Unapply(inParent);
     }
 
-    Vector3 Apply(Vector3 v)
+    /// <summary>The world mapping of this transform, composed from its parent's when stale.</summary>
+    void EnsureWorld()
     {
-        float x = v.X * localScl.X, y = v.Y * localScl.Y;
-        if (localRotZ != 0f)
+        if (!worldStale) return;
+        if (turnStale)
         {
-            float rad = localRotZ * (MathF.PI / 180f), c = MathF.Cos(rad), s = MathF.Sin(rad);
-            (x, y) = (x * c - y * s, x * s + y * c);
+            turnStale = false;
+            turnCos = 1f;
+            turnSin = 0f;
+            if (localRotZ != 0f)
+            {
+                float rad = localRotZ * (MathF.PI / 180f);
+                turnCos = MathF.Cos(rad);
+                turnSin = MathF.Sin(rad);
+            }
         }
-        return new Vector3(x + localPos.X, y + localPos.Y, v.Z * localScl.Z + localPos.Z);
+        float c = turnCos, s = turnSin;
+        var local = new Matrix3x2(
+            localScl.X * c, localScl.X * s,
+            -localScl.Y * s, localScl.Y * c,
+            localPos.X, localPos.Y);
+        if (parentT is null)
+        {
+            toWorld = local;
+            toWorldScaleZ = localScl.Z;
+            toWorldOffsetZ = localPos.Z;
+        }
+        else
+        {
+            parentT.EnsureWorld();
+            toWorld = local * parentT.toWorld;
+            toWorldScaleZ = localScl.Z * parentT.toWorldScaleZ;
+            toWorldOffsetZ = localPos.Z * parentT.toWorldScaleZ + parentT.toWorldOffsetZ;
+        }
+        worldStale = false;
     }
+
+    /// <summary>This transform and everything under it must compose their world mapping again.</summary>
+    void MarkStale()
+    {
+        if (worldStale) return;
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkStale();
+    }
+
+    /// <summary>Marks the whole subtree stale, also below transforms already stale (their children were just handed over).</summary>
+    void MarkSubtreeStale()
+    {
+        worldStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeStale();
+    }
+
+    /// <summary>The outermost enabled canvas on or above this transform; rect transforms keep theirs until the hierarchy or a canvas changes.</summary>
+    internal Canvas? RootCanvas => this is RectTransform rt ? rt.KeptRootCanvas : LookUpRootCanvas();
+
+    internal Canvas? LookUpRootCanvas() => parentT?.RootCanvas ?? Canvas.FindCanvas(gameObject);
 
     Vector3 Unapply(Vector3 v)
     {
@@ -124,6 +214,8 @@ public class Transform : Component
         else world?.RemoveRoot(obj);
 
         parentT = newParent;
+        MarkStale();
+        Canvas.HierarchyChanged();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -139,6 +231,7 @@ public class Transform : Component
             eulerZ = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScl = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            MarkStale();
         }
         Changed();
 
@@ -195,6 +288,8 @@ public class Transform : Component
         localPos = other.localPos;
         localRotZ = other.localRotZ;
         localScl = other.localScl;
+        turnStale = true;
+        MarkSubtreeStale();
     }
 
     internal virtual void CopyFrom(Transform other)
@@ -202,10 +297,13 @@ public class Transform : Component
         localPos = other.localPos;
         localRotZ = other.localRotZ;
         localScl = other.localScl;
+        turnStale = true;
         parentT = other.parentT;
         if (parentT is not null) parentT.children[parentT.children.IndexOfRef(other)] = this;
         children.AddRange(other.children);
         for (int i = 0; i < children.Count; i++) children[i].parentT = this;
         other.children.Clear();
+        MarkSubtreeStale();
+        Canvas.HierarchyChanged();
     }
 }

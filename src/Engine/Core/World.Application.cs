@@ -29,7 +29,10 @@ public sealed partial class World
 
     public void Focus(bool focused) => Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
 
-    /// <summary>Runs the quit hooks, then tears every scene down; asked for inside a frame, at the frame's end.</summary>
+    /// <summary>
+    /// Runs the quit hooks, tears every scene down and waits for the saves still being written (at most
+    /// <see cref="SaveWriter.WaitLimit"/>); asked for inside a frame, at the frame's end.
+    /// </summary>
     public void Quit()
     {
         if (quitting) return;
@@ -38,6 +41,7 @@ public sealed partial class World
         quitting = true;
         Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
         Shutdown();
+        SaveWriter.WaitAtQuit();
     }
 
     void Shutdown()

@@ -51,6 +51,7 @@ public sealed partial class World
                 }
                 if (c is Collider col) taps.Remove(col);
                 c.destroyed = true;
+                if (c is Canvas) Canvas.HierarchyChanged();
                 c.gameObject.RemoveComponent(c);
                 break;
         }

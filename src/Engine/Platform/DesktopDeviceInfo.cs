@@ -132,6 +132,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         try
         {
+            SaveWriter.WaitFor(path);
             if (File.Exists(path))
             {
                 var stored = File.ReadAllText(path).Trim();
@@ -143,15 +144,11 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
             Log.Warning("Device id: cannot read " + path + ": " + e.Message);
         }
         var id = Guid.NewGuid().ToString("N");
-        try
-        {
-            AtomicFile.WriteAllText(path, id);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        SaveWriter.Write(path, System.Text.Encoding.UTF8.GetBytes(id), failure =>
         {
             // This run keeps the id; the next one makes another.
-            Log.Warning("Device id: cannot store " + path + ": " + e.Message);
-        }
+            if (failure is not null) Log.Warning("Device id: cannot store " + path + ": " + failure.Message);
+        });
         return id;
     }
 }

@@ -206,6 +206,7 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
         if (activated is not null) return activated;
         var path = DataFolder.Combine(StoreFileName);
         activated = new Dictionary<string, string>(StringComparer.Ordinal);
+        SaveWriter.WaitFor(path);
         if (!File.Exists(path)) return activated;
         if (!RegularFile.TryRead(path, MaxSourceBytes, out var bytes, out var problem)) Log.Warning("Remote config: cannot read " + path + " (" + problem + ")");
         else if (RemoteConfigValues.TryParse(HttpExchange.DecodeUtf8(bytes), out var stored)) activated = stored;
@@ -216,15 +217,11 @@ public sealed class FileRemoteConfigService : IRemoteConfigService
     static void Store(Dictionary<string, string> values)
     {
         var path = DataFolder.Combine(StoreFileName);
-        try
-        {
-            AtomicFile.WriteAllText(path, RemoteConfigValues.ToJson(values));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        SaveWriter.Write(path, System.Text.Encoding.UTF8.GetBytes(RemoteConfigValues.ToJson(values)), failure =>
         {
             // The values stay active for this run; the next run starts from the older file.
-            Log.Error("Remote config: cannot store the activated values in " + path + ": " + e.Message);
-        }
+            if (failure is not null) Log.Error("Remote config: cannot store the activated values in " + path + ": " + failure.Message);
+        });
     }
 
     static World RequireWorld() =>

@@ -35,7 +35,13 @@ public static class AtomicFile
     /// changes no file; a kill leaves each file old or new, and all of them old or all new unless it lands in
     /// the instant between two renames.
     /// </summary>
-    public static void WriteAll(IReadOnlyList<(string Path, Action<Stream> Write)> files)
+    public static void WriteAll(IReadOnlyList<(string Path, Action<Stream> Write)> files) => WriteAll(files, null);
+
+    /// <summary>
+    /// <see cref="WriteAll(IReadOnlyList{ValueTuple{string, Action{Stream}}})"/>, with <paramref name="beforeRename"/>
+    /// run before file number i is renamed into place; what it throws fails the write there.
+    /// </summary>
+    internal static void WriteAll(IReadOnlyList<(string Path, Action<Stream> Write)> files, Action<int>? beforeRename)
     {
         ArgumentNullException.ThrowIfNull(files);
         var targets = new string[files.Count];
@@ -60,6 +66,7 @@ public static class AtomicFile
         {
             try
             {
+                beforeRename?.Invoke(i);
                 File.Move(targets[i] + TempSuffix, targets[i], overwrite: true);
             }
             catch

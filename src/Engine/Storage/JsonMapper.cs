@@ -1,5 +1,8 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
@@ -13,6 +16,7 @@ namespace Lumivel.Engine;
 /// declaration order, compact, enums as numbers, letters beyond ASCII as themselves (UTF-8 in a file, so
 /// "Zoë" stays "Zoë"; the escaped form still reads). Reading ignores unknown keys, leaves missing ones as the
 /// constructor set them, and accepts comments and trailing commas since configuration texts are hand-edited.
+/// A text marked with <see cref="ParseOnce"/> is parsed once per record type; each read of it gets a copy of its own.
 /// </summary>
 public static class JsonMapper
 {
@@ -28,11 +32,26 @@ public static class JsonMapper
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { KeepFieldsOnly } },
     };
 
+    // Serializing into a writer of one's own takes the escaping and the layout from the writer, not the options.
+    static readonly JsonWriterOptions writerOptions = new() { Encoder = options.Encoder, Indented = false };
+
     static readonly JsonDocumentOptions documentOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
     };
+
+    // Texts read once and never changed (the built-in ones of a folder that does not change), with their records by type.
+    static readonly ConditionalWeakTable<string, ConcurrentDictionary<Type, ParsedText>> parsedOnce = new();
+
+    // A text's record, or null with the fault when it did not parse; Copied is false for a shape that cannot be copied.
+    sealed record ParsedText(object? Record, Exception? Fault, bool Copied);
+
+    /// <summary>
+    /// Marks <paramref name="text"/> (this string object, not its content) as a text that never changes: reading it as
+    /// a record parses it the first time and hands out a deep copy after, so no reader's change reaches another.
+    /// </summary>
+    internal static void ParseOnce(string text) => parsedOnce.TryAdd(text, new ConcurrentDictionary<Type, ParsedText>());
 
     public static string ToJson(object value)
     {
@@ -40,10 +59,22 @@ public static class JsonMapper
         return JsonSerializer.Serialize(value, value.GetType(), options);
     }
 
+    /// <summary>
+    /// Writes the text of <see cref="ToJson"/> as UTF-8 into <paramref name="into"/>, with no string between: a save of a
+    /// large record makes no text twice its size to encode again.
+    /// </summary>
+    public static void WriteJson(IBufferWriter<byte> into, object value)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(value);
+        using var writer = new Utf8JsonWriter(into, writerOptions);
+        JsonSerializer.Serialize(writer, value, value.GetType(), options);
+    }
+
     /// <summary>A new <typeparamref name="T"/> read from <paramref name="json"/>; throws <see cref="JsonException"/> on malformed text.</summary>
     public static T FromJson<T>(string json)
     {
-        var value = JsonSerializer.Deserialize<T>(json, options);
+        var value = parsedOnce.TryGetValue(json, out var records) ? Reread<T>(json, records) : JsonSerializer.Deserialize<T>(json, options);
         if (value is null) throw new JsonException("The JSON text is null.");
         return value;
     }
@@ -55,7 +86,7 @@ public static class JsonMapper
         if (json is null) return false;
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, options);
+            value = parsedOnce.TryGetValue(json, out var records) ? Reread<T>(json, records) : JsonSerializer.Deserialize<T>(json, options);
             return value is not null;
         }
         catch (JsonException)
@@ -88,6 +119,29 @@ public static class JsonMapper
             values.Add((field, member.Value.Deserialize(field.PropertyType, options)));
         }
         foreach (var (field, value) in values) field.Set!(target, value);
+    }
+
+    // A text parsed once: a copy of its record, the same fault as its first parse, or a fresh parse when its shape cannot be copied.
+    static T? Reread<T>(string json, ConcurrentDictionary<Type, ParsedText> records)
+    {
+        var parsed = records.GetOrAdd(typeof(T), static (_, text) => FirstParse<T>(text), json);
+        if (parsed.Fault is not null) throw new JsonException(parsed.Fault.Message, parsed.Fault);
+        if (!parsed.Copied) return JsonSerializer.Deserialize<T>(json, options);
+        JsonRecordCopy.TryCopy(parsed.Record, options, out var copy);
+        return (T?)copy;
+    }
+
+    static ParsedText FirstParse<T>(string json)
+    {
+        try
+        {
+            var record = JsonSerializer.Deserialize<T>(json, options);
+            return new ParsedText(record, null, JsonRecordCopy.TryCopy(record, options, out _));
+        }
+        catch (JsonException e)
+        {
+            return new ParsedText(null, e, false);
+        }
     }
 
     static JsonPropertyInfo? FindField(JsonTypeInfo typeInfo, string name)

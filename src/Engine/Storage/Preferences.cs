@@ -5,10 +5,11 @@ namespace Lumivel.Engine;
 
 /// <summary>
 /// The engine's key-value preference store: small per-device ints, floats and texts under string keys.
-/// Kept in memory, loaded lazily from "prefs.json" in the data folder and written back atomically: at once
-/// by <see cref="Save"/>, together with another file by <see cref="SaveWith"/>, and otherwise by the frame
-/// loop (<see cref="Tick"/>) on a worker thread once a change is <see cref="FlushDelay"/> old, so a killed
-/// game loses at most that last second and the frame never waits for the disk. File form: one object, each
+/// Kept in memory, loaded lazily from "prefs.json" in the data folder and written back atomically through the
+/// <see cref="SaveWriter"/>: handed over at once by <see cref="Save"/>, together with other files by
+/// <see cref="SaveWith"/>, and otherwise by the frame loop (<see cref="Tick"/>) once a change is
+/// <see cref="FlushDelay"/> old, so a killed game loses at most that last second and the frame never waits for
+/// the disk. File form: one object, each
 /// key mapping to {"t":"i"|"f"|"s","v":value}; ints are numbers, floats are invariant round-trip texts
 /// ("0.1", "NaN") so every value survives exactly.
 /// Never put credentials or tokens here: the file is plain text.
@@ -41,17 +42,15 @@ public static class Preferences
         };
     }
 
-    // Lock order: fileGate, then gate. The entries are read and changed under gate only; fileGate keeps one
-    // writer of the file at a time, since the frame loop's writes run on a worker.
+    // The entries are read and changed under gate only; the save writer's thread takes it to report a failed write.
+    // Nothing waits for the writer while holding it.
     static readonly object gate = new();
-    static readonly object fileGate = new();
     static readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
     static string? loadedFrom;
     static bool dirty;
-    // Every change counts; a written snapshot keeps the count it saw, so an older one never replaces a newer.
-    static long changes, writtenChanges;
+    // Every change counts; a failed write makes the store unsaved again only when no later snapshot carries its changes.
+    static long changes, takenChanges;
     static float unsavedFor;
-    static Task? flushing;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -103,48 +102,40 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes the store at once when it changed since the last load or write; safe to call again at quit.</summary>
+    /// <summary>
+    /// Hands the store to the save writer when it changed since the last load or write; safe to call again at quit.
+    /// A write that fails is logged and leaves the store unsaved, so the next save tries again.
+    /// </summary>
     public static void Save()
     {
-        lock (fileGate)
-        {
-            if (TakeSnapshot() is { } snapshot) Write(snapshot);
-        }
+        if (TakeSnapshot() is { } snapshot) Hand(snapshot);
     }
 
     /// <summary>
-    /// Writes <paramref name="files"/> and, when it changed, the store with them, as one
-    /// <see cref="AtomicFile.WriteAll"/>: the store's file is renamed first. Throws as that does; the store then
-    /// stays unsaved, so a later write tries again.
+    /// Hands <paramref name="files"/> and, when it changed, the store with them to the save writer as one save: the
+    /// store's file is renamed first. <paramref name="done"/> runs on the writer's thread with the outcome; a failed
+    /// save leaves the store unsaved, so a later write tries again.
     /// </summary>
-    public static void SaveWith(IReadOnlyList<(string Path, Action<Stream> Write)> files)
+    public static void SaveWith(IReadOnlyList<(string Path, byte[] Bytes)> files, Action<Exception?>? done = null)
     {
         ArgumentNullException.ThrowIfNull(files);
-        lock (fileGate)
+        if (TakeSnapshot() is not { } snapshot)
         {
-            if (TakeSnapshot() is not { } snapshot)
-            {
-                AtomicFile.WriteAll(files);
-                return;
-            }
-            var all = new List<(string Path, Action<Stream> Write)>(files.Count + 1) { (snapshot.Path, stream => stream.Write(snapshot.Bytes)) };
-            all.AddRange(files);
-            try
-            {
-                AtomicFile.WriteAll(all);
-            }
-            catch
-            {
-                Unsaved(snapshot);
-                throw;
-            }
-            writtenChanges = Math.Max(writtenChanges, snapshot.Changes);
+            SaveWriter.Write(files, done);
+            return;
         }
+        var all = new List<(string Path, byte[] Bytes)>(files.Count + 1) { (snapshot.Path, snapshot.Bytes) };
+        all.AddRange(files);
+        SaveWriter.Write(all, failure =>
+        {
+            if (failure is not null) Unsaved(snapshot);
+            done?.Invoke(failure);
+        });
     }
 
     /// <summary>
     /// The frame loop's turn, with the frame's real seconds: once the oldest unsaved change is
-    /// <see cref="FlushDelay"/> old, the store is written on a worker thread; nothing else happens here.
+    /// <see cref="FlushDelay"/> old, the store goes to the save writer; nothing else happens here.
     /// </summary>
     public static void Tick(float realSeconds)
     {
@@ -152,24 +143,21 @@ public static class Preferences
         {
             if (!dirty || loadedFrom is null) return;
             unsavedFor += realSeconds;
-            if (unsavedFor < FlushDelay || flushing is { IsCompleted: false }) return;
-            flushing = WriteOnWorker(Take());
+            if (unsavedFor < FlushDelay) return;
+            Hand(Take());
         }
     }
 
     // Its own method, so the frames that write nothing make no closure.
-    static Task WriteOnWorker(Snapshot snapshot) => Task.Run(() =>
+    static void Hand(Snapshot snapshot) => SaveWriter.Write(snapshot.Path, snapshot.Bytes, failure =>
     {
-        lock (fileGate) Write(snapshot);
+        if (failure is null) return;
+        Log.Error("Preferences: cannot write " + snapshot.Path + ": " + failure.Message);
+        Unsaved(snapshot);
     });
 
-    /// <summary>Waits for a write the frame loop started; a host ending the run, or a test, calls it.</summary>
-    public static void WaitForWrites()
-    {
-        Task? running;
-        lock (gate) running = flushing;
-        running?.Wait();
-    }
+    /// <summary>Waits until the saves handed to the writer so far are on disk; a host ending the run, or a test, calls it.</summary>
+    public static void WaitForWrites() => SaveWriter.WaitForAll();
 
     /// <summary>Drops the in-memory state and reads the file again, as at an engine start.</summary>
     public static void Reload()
@@ -189,7 +177,6 @@ public static class Preferences
             loadedFrom = null;
             dirty = false;
             unsavedFor = 0f;
-            flushing = null;
         }
     }
 
@@ -209,32 +196,18 @@ public static class Preferences
     {
         dirty = false;
         unsavedFor = 0f;
+        takenChanges = changes;
         return new Snapshot(loadedFrom!, Serialize(), changes);
     }
 
-    // Under fileGate.
-    static void Write(Snapshot snapshot)
-    {
-        if (snapshot.Changes <= writtenChanges) return;
-        try
-        {
-            AtomicFile.WriteAllBytes(snapshot.Path, snapshot.Bytes);
-            writtenChanges = snapshot.Changes;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Stays unsaved, so the next save tries again.
-            Log.Error("Preferences: cannot write " + snapshot.Path + ": " + ex.Message);
-            Unsaved(snapshot);
-        }
-    }
-
+    // On the writer's thread, for a write that failed.
     static void Unsaved(Snapshot snapshot)
     {
         lock (gate)
         {
-            // A store reset or moved to another folder meanwhile has nothing of this write left to save.
-            if (loadedFrom == snapshot.Path) dirty = true;
+            // A store reset or moved to another folder meanwhile has nothing of this write left to save, and a
+            // later snapshot carries its changes already.
+            if (loadedFrom == snapshot.Path && snapshot.Changes == takenChanges) dirty = true;
         }
     }
 

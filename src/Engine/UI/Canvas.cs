@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lumivel.Engine;
 
@@ -65,27 +66,17 @@ public sealed class Canvas : Behaviour
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>True when no enabled canvas is above this one.</summary>
-    public bool isRootCanvas
-    {
-        get
-        {
-            for (var t = transform.parent; t is not null; t = t.parent)
-                if (FindCanvas(t.gameObject) is not null) return false;
-            return true;
-        }
-    }
+    public bool isRootCanvas => transform.parentT?.RootCanvas is null;
 
     /// <summary>The outermost enabled canvas this one belongs to (itself when it is a root).</summary>
-    public Canvas rootCanvas
-    {
-        get
-        {
-            var root = this;
-            for (var t = transform.parent; t is not null; t = t.parent)
-                if (FindCanvas(t.gameObject) is { } c) root = c;
-            return root;
-        }
-    }
+    public Canvas rootCanvas => transform.parentT?.RootCanvas ?? this;
+
+    static int hierarchyStamp;
+
+    /// <summary>Changes whenever a transform is re-parented or a canvas comes, goes or is switched; cached canvas lookups compare it.</summary>
+    internal static int HierarchyStamp => hierarchyStamp;
+
+    internal static void HierarchyChanged() => hierarchyStamp++;
 
     /// <summary>Screen pixels per reference pixel (1 for world-space canvases).</summary>
     public float scaleFactor
@@ -113,6 +104,7 @@ public sealed class Canvas : Behaviour
     {
         base.Attach(obj);
         UIGeometry.EnsureRect(obj);
+        HierarchyChanged();
     }
 
     protected internal override void OnEnable()
@@ -183,14 +175,13 @@ public sealed class Canvas : Behaviour
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var comp = comps[i];
+            if (comp.isGraphic)
             {
-                case Canvas c when !ReferenceEquals(c, this) && (!c.enabled || c.overrideSorting):
-                    return;
-                case Graphic g when g.enabled && !g.destroyed:
-                    into.Add(g);
-                    break;
+                var g = Unsafe.As<Graphic>(comp);
+                if (g.enabled && !g.destroyed) into.Add(g);
             }
+            else if (comp is Canvas c && !ReferenceEquals(c, this) && (!c.enabled || c.overrideSorting)) return;
         }
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
     }

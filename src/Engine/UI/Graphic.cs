@@ -13,6 +13,8 @@ public abstract class Graphic : Behaviour, IColorTarget
 
     public bool raycastTarget = true;
 
+    protected Graphic() => isGraphic = true;
+
     public virtual Color color
     {
         get => col;

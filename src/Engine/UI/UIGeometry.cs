@@ -93,13 +93,7 @@ public static class UIGeometry
         cam is null ? new Vector2(world.X, Screen.height - world.Y) : cam.WorldToScreenPoint(world);
 
     /// <summary>The outermost enabled canvas above (or on) the transform.</summary>
-    internal static Canvas? RootCanvasOf(Transform t)
-    {
-        Canvas? root = null;
-        for (var p = t; p is not null; p = p.parent)
-            if (Canvas.FindCanvas(p.gameObject) is { } c) root = c;
-        return root;
-    }
+    internal static Canvas? RootCanvasOf(Transform t) => t.RootCanvas;
 
     /// <summary>True when the world point (on the element's canvas plane) lies on the element's rect.</summary>
     internal static bool ContainsWorld(RectTransform rt, Vector3 world)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lumivel.Engine;
 
@@ -31,7 +32,14 @@ internal static class UIRaycaster
         var comps = obj.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            var comp = comps[i];
+            if (comp.isGraphic)
+            {
+                var g = Unsafe.As<Graphic>(comp);
+                if (own is null && g.enabled && !g.destroyed) own = g;
+                continue;
+            }
+            switch (comp)
             {
                 case Canvas c when !ReferenceEquals(c, entry) && (!c.enabled || c.overrideSorting):
                     return null; // tested as its own entry (or hidden)
@@ -41,9 +49,6 @@ internal static class UIRaycaster
                 case Mask { enabled: true }:
                 case RectMask2D { enabled: true }:
                     clips = true;
-                    break;
-                case Graphic g when own is null && g.enabled && !g.destroyed:
-                    own = g;
                     break;
             }
         }

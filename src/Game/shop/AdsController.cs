@@ -247,6 +247,7 @@ public class AdsController : PersistentSingleton<AdsController>
     void LoadData()
     {
         var path = DataPath;
+        SaveWriter.WaitFor(path);
         if (!File.Exists(path))
         {
             ResetData();
@@ -270,16 +271,13 @@ public class AdsController : PersistentSingleton<AdsController>
         SaveData();
     }
 
+    /// <summary>Hands the ad counters to the save writer; a write that fails is logged, and the next count saves them all again.</summary>
     public void SaveData()
     {
-        try
+        SaveWriter.Write(DataPath, SaveStream.ToBytes(JsonMapper.ToJson(adsDataCollection)), static failure =>
         {
-            AtomicFile.WriteAllBytes(DataPath, SaveStream.ToBytes(JsonMapper.ToJson(adsDataCollection)));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot save the ad counters: " + e.Message);
-        }
+            if (failure is not null) Log.Error("Cannot save the ad counters: " + failure.Message);
+        });
     }
 
     /// <summary>Seconds since 2000-01-01 of the local wall clock.</summary>

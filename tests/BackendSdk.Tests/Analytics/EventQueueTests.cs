@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using QRV.Analytics;
 using QRV.Core;
 using QRV.Models;
@@ -187,7 +188,8 @@ public sealed class EventQueueTests : IDisposable
     [MemberData(nameof(FastFailures))]
     public void A_host_that_fails_at_once_gets_one_batch_at_a_time_after_a_rising_capped_wait_and_no_frame_waits_for_it(string name, BackendAnswer? failure)
     {
-        var analyticsBase = failure is null ? "http://127.0.0.1:" + TestBackend.TestBackend.FreePort() : null;
+        using var closed = new ClosedPort();
+        var analyticsBase = failure is null ? closed.BaseUrl : null;
         GameSettings.Use(GameSettings.FromJson(Settings("\"batchRetryDelay\": 1, \"batchRetryDelayMax\": 8", analyticsBase)));
         if (failure is not null) sdk.Backend!.On(SdkSandbox.BatchPath, failure);
         var core = sdk.LoggedIn();

@@ -3,6 +3,7 @@ using System.Text;
 using Lumivel.BackendSdk.Tests.Support;
 using Lumivel.BackendSdk.Tests.TestBackend;
 using Lumivel.Engine;
+using Lumivel.TestSupport;
 using QRV.Core;
 using QRV.Models;
 
@@ -173,8 +174,8 @@ public sealed class RequestPipelineTests
     public void A_host_that_refuses_the_connection_is_a_connection_failure()
     {
         using var sdk = new SdkSandbox();
-        int closedPort = TestBackend.TestBackend.FreePort();
-        DomainHelper.SetDomain(AllBases("http://127.0.0.1:" + closedPort));
+        using var closed = new ClosedPort();
+        DomainHelper.SetDomain(AllBases(closed.BaseUrl));
         var core = sdk.StartCore();
         core.qrvToken = Token;
 
@@ -258,6 +259,7 @@ public sealed class RequestPipelineTests
             Assert.True(sdk.Run(core, core.SendRequest<string>(request, _ => { }, (_, _) => { }, forceAuthen: true)));
         }
         Preferences.Save();
+        Preferences.WaitForWrites();
 
         Assert.Contains("QRV request POST " + sdk.Url("/api/iap/sdk/inapplog") + " status: 500 size: " + body.Length + " bytes", sdk.Logs.Lines);
         Assert.Contains("QRV request POST " + sdk.Url("/api/user/set") + " status: 200 size: " + body.Length + " bytes", sdk.Logs.Lines);

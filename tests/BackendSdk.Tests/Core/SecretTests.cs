@@ -68,6 +68,7 @@ public sealed class SecretTests : IDisposable
             Log.RemoveSink(file);
         }
         Preferences.Save();
+        Preferences.WaitForWrites();
 
         Assert.Contains(lines, l => l.StartsWith("QRV request POST " + sdk.Url(SdkSandbox.LoginPath), StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("QRV request POST " + sdk.Url("/api/user/set") + " status: 401", StringComparison.Ordinal));

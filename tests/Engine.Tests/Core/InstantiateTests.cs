@@ -165,4 +165,41 @@ public class InstantiateTests
 
         Assert.Equal(2, Journal.Count("button.OnTap"));
     }
+
+    /// <summary>Copies its own template while it wakes, as a pool filling itself in Awake does.</summary>
+    sealed class Filler : Behaviour
+    {
+        public Holder? template;
+        public Holder? made;
+        public Transform? own;
+
+        protected internal override void Awake()
+        {
+            if (template is not null) made = Instantiate(template);
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_while_another_copy_wakes_has_its_own_references_and_so_has_the_first()
+    {
+        using var host = new TestHost();
+        var inner = BuildTemplate(SceneObject.CreatePrototype("inner"), new SceneObject("outside"));
+        var outerRoot = SceneObject.CreatePrototype("outer");
+        var filler = outerRoot.AddComponent<Filler>();
+        filler.template = inner;
+        filler.own = SceneObject.Create("part", outerRoot.transform).transform;
+
+        for (int round = 0; round < 2; round++)
+        {
+            var copy = EngineObject.Instantiate(filler);
+
+            Assert.NotSame(filler, copy);
+            Assert.Same(copy.transform.GetChild(0), copy.own);
+            var made = copy.made!;
+            Assert.NotSame(inner, made);
+            Assert.Same(made.transform.GetChild(0), made.target);
+            Assert.Same(made.gameObject, made.self);
+            Assert.True(made.sawWholeCopy);
+        }
+    }
 }

@@ -173,7 +173,8 @@ public sealed class HttpRequestTests : IDisposable
     [Fact]
     public void Refused_connection_is_a_connection_error_without_status()
     {
-        var request = Run(new HttpRequest("GET", $"http://127.0.0.1:{LoopbackServer.FreePort()}/"));
+        using var closed = new ClosedPort();
+        var request = Run(new HttpRequest("GET", closed.BaseUrl + "/"));
         Assert.Equal(HttpResult.ConnectionError, request.result);
         Assert.Equal("Cannot connect to destination host", request.error);
         Assert.Equal(0, request.responseCode);

@@ -15,6 +15,7 @@ public sealed class DesktopDeviceInfoTests : IDisposable
         var first = new DesktopDeviceInfo().DeviceUniqueIdentifier;
 
         Assert.Matches("^[0-9a-f]{32}$", first);
+        SaveWriter.WaitForAll();
         Assert.Equal(first, File.ReadAllText(host.DataFile(DesktopDeviceInfo.DeviceIdFileName)));
         Assert.Equal(first, new DesktopDeviceInfo().DeviceUniqueIdentifier);
     }

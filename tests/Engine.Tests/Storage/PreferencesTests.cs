@@ -126,6 +126,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("kept", 3);
         Preferences.Save();
         Preferences.Save();
+        Preferences.WaitForWrites();
         Assert.NotEqual(before, File.ReadAllText(PrefsFile));
         Preferences.Reload();
         Assert.Equal(3, Preferences.GetInt("kept"));
@@ -149,6 +150,7 @@ public sealed class PreferencesTests : IDisposable
     {
         Preferences.SetInt("a", 1);
         Preferences.Save();
+        Preferences.WaitForWrites();
         var untouched = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         File.SetLastWriteTimeUtc(PrefsFile, untouched);
 
@@ -180,16 +182,29 @@ public sealed class PreferencesTests : IDisposable
         File.WriteAllText(other, "old record");
         Preferences.SetInt("last_received_date", 69);
         Preferences.Save();
+        // Written before the failing save is queued, which would otherwise stand in for it.
+        Preferences.WaitForWrites();
         Preferences.SetInt("last_received_date", 70);
+        Exception? failure = null;
+        void FailingSave()
+        {
+            SaveWriter.BeforeRename = _ => throw new IOException("disk full");
+            Preferences.SaveWith([(other, "new record"u8.ToArray())], e => failure = e);
+            Preferences.WaitForWrites();
+            SaveWriter.BeforeRename = null;
+        }
 
-        Assert.Throws<IOException>(() => Preferences.SaveWith([(other, _ => throw new IOException("disk full"))]));
+        FailingSave();
+        Assert.IsType<IOException>(failure);
         Assert.Equal("old record", File.ReadAllText(other));
         Preferences.Reset();
         Assert.Equal(69, Preferences.GetInt("last_received_date"));
 
         Preferences.SetInt("last_received_date", 70);
-        Assert.Throws<IOException>(() => Preferences.SaveWith([(other, _ => throw new IOException("disk full"))]));
-        Preferences.SaveWith([(other, stream => stream.Write("new record"u8))]);
+        FailingSave();
+        Preferences.SaveWith([(other, "new record"u8.ToArray())], e => failure = e);
+        Preferences.WaitForWrites();
+        Assert.Null(failure);
         Assert.Equal("new record", File.ReadAllText(other));
         Preferences.Reload();
         Assert.Equal(70, Preferences.GetInt("last_received_date"));
@@ -200,6 +215,7 @@ public sealed class PreferencesTests : IDisposable
     {
         Preferences.SetInt("level", 7);
         Preferences.Save();
+        Preferences.WaitForWrites();
         File.WriteAllText(PrefsFile + ".tmp", "{\"level\":{\"t\":\"i\",\"v\":9");
 
         Preferences.Reload();
@@ -208,6 +224,7 @@ public sealed class PreferencesTests : IDisposable
 
         Preferences.SetInt("level", 8);
         Preferences.Save();
+        Preferences.WaitForWrites();
         Assert.False(File.Exists(PrefsFile + ".tmp"));
         Preferences.Reload();
         Assert.Equal(8, Preferences.GetInt("level"));
@@ -218,11 +235,13 @@ public sealed class PreferencesTests : IDisposable
     {
         Preferences.SetInt("level", 7);
         Preferences.Save();
+        Preferences.WaitForWrites();
         var old = File.ReadAllText(PrefsFile);
         Directory.CreateDirectory(PrefsFile + ".tmp"); // the temp step cannot create its file
 
         Preferences.SetInt("level", 8);
         Preferences.Save();
+        Preferences.WaitForWrites();
         Assert.Equal(LogLevel.Error, Assert.Single(host.Logs.Entries).Level);
         Assert.Equal(old, File.ReadAllText(PrefsFile));
 

@@ -71,4 +71,64 @@ public sealed class TextAssetsTests : IDisposable
         Assert.Empty(TextAssets.LoadAll("Events/Missing"));
         Assert.Empty(host.Logs.Entries);
     }
+
+    [Theory]
+    [InlineData(false, "second")]
+    [InlineData(true, "first")]
+    public void Only_a_folder_that_never_changes_keeps_what_it_read(bool unchanging, string expected)
+    {
+        Asset("Tables/t.json", "first");
+        TextAssets.Configure(host.ConfigRoot, unchanging);
+        Assert.Equal("first", TextAssets.Load("Tables/t"));
+        Assert.Equal("first", Assert.Single(TextAssets.LoadAll("Tables")).Text);
+
+        Asset("Tables/t.json", "second");
+
+        Assert.Equal(expected, TextAssets.Load("Tables/t"));
+        Assert.Equal(expected, Assert.Single(TextAssets.LoadAll("Tables")).Text);
+    }
+
+    const string SampleText =
+        "{\"zBase\":8,\"count\":3,\"dish\":{\"id\":7,\"name\":\"soup\"},\"ids\":[1,2],\"tags\":[\"p\",\"q\"]," +
+        "\"byName\":{\"k\":{\"id\":2,\"name\":\"kale\"}},\"cache\":100,\"skipped\":100}";
+
+    [Theory]
+    [InlineData("Tables/sample", false)]
+    [InlineData("Tables", true)]
+    public void Every_reader_of_a_kept_text_gets_a_record_of_its_own_that_reads_as_the_text(string path, bool throughFolder)
+    {
+        Asset("Tables/sample.json", SampleText);
+        TextAssets.Configure(host.ConfigRoot, unchanging: true);
+        string Kept() => throughFolder ? Assert.Single(TextAssets.LoadAll(path)).Text : TextAssets.Load(path)!;
+        // A string of the same text but not the kept one is parsed afresh.
+        var asParsed = JsonMapper.ToJson(JsonMapper.FromJson<JsonMapperTests.Sample>(new string(SampleText)));
+
+        var first = JsonMapper.FromJson<JsonMapperTests.Sample>(Kept());
+        Assert.Equal(asParsed, JsonMapper.ToJson(first));
+        first.count = 99;
+        first.dish.name = "changed";
+        first.ids.Add(99);
+        first.tags[0] = "changed";
+        first.byName["k"].name = "changed";
+        first.byName["new"] = new JsonMapperTests.Dish();
+        first.cache = first.skipped = 99;
+
+        Assert.True(JsonMapper.TryFromJson<JsonMapperTests.Sample>(Kept(), out var second));
+        Assert.Equal(asParsed, JsonMapper.ToJson(second));
+        // What the mapper leaves alone is the constructor's, as in a parse.
+        Assert.Equal((9, 4, 5, 6), (second.Property, second.cache, second.skipped, second.Hidden));
+    }
+
+    [Fact]
+    public void A_kept_text_that_does_not_read_fails_every_read()
+    {
+        Asset("Tables/broken.json", "{\"count\": [");
+        TextAssets.Configure(host.ConfigRoot, unchanging: true);
+
+        for (int read = 0; read < 2; read++)
+        {
+            Assert.Throws<System.Text.Json.JsonException>(() => JsonMapper.FromJson<JsonMapperTests.Sample>(TextAssets.Load("Tables/broken")!));
+            Assert.False(JsonMapper.TryFromJson<JsonMapperTests.Sample>(TextAssets.Load("Tables/broken"), out _));
+        }
+    }
 }

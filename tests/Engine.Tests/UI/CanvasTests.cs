@@ -137,4 +137,50 @@ public class CanvasTests
         rowGroup.enabled = false;
         Assert.Equal(0.4f, img.drawColor.a, 5);
     }
+
+    public static TheoryData<string, bool, string?> RootChanges => new()
+    {
+        // change, a canvas above from the start, the element's root canvas after it
+        { "the element moved under another canvas", false, "other" },
+        { "its canvas moved under another", false, "other" },
+        { "a canvas added above", false, "above" },
+        { "the canvas above switched off", true, "own" },
+        { "the canvas above destroyed", true, "own" },
+        { "its own canvas switched off", false, null },
+        { "its own canvas switched off under one above", true, "above" },
+    };
+
+    /// <summary>An element's root canvas is looked up once and again only after the hierarchy or a canvas above it changed.</summary>
+    [Theory]
+    [MemberData(nameof(RootChanges))]
+    public void The_root_canvas_of_an_element_follows_the_hierarchy_and_its_canvases(string change, bool canvasAbove, string? expected)
+    {
+        using var host = new TestHost();
+        var above = new SceneObject("above", rect: true);
+        var aboveCanvas = canvasAbove ? above.AddComponent<Canvas>() : null;
+        var own = NewCanvas("own");
+        own.transform.SetParent(above.transform, false);
+        var other = NewCanvas("other");
+        var element = NewRect("element", own.transform, Vector2.Zero, new Vector2(20, 20));
+        Assert.Same(aboveCanvas ?? own, UIGeometry.RootCanvasOf(element));
+        Assert.Same(aboveCanvas ?? own, own.rootCanvas);
+
+        switch (change)
+        {
+            case "the element moved under another canvas": element.SetParent(other.transform, false); break;
+            case "its canvas moved under another": own.transform.SetParent(other.transform, false); break;
+            case "a canvas added above": aboveCanvas = above.AddComponent<Canvas>(); break;
+            case "the canvas above switched off": aboveCanvas!.enabled = false; break;
+            case "the canvas above destroyed": EngineObject.DestroyImmediate(aboveCanvas); break;
+            case "its own canvas switched off" or "its own canvas switched off under one above": own.enabled = false; break;
+            default: throw new ArgumentException(change);
+        }
+
+        Assert.Equal(expected, UIGeometry.RootCanvasOf(element)?.name);
+        if (change == "its canvas moved under another")
+        {
+            Assert.Same(other, own.rootCanvas);
+            Assert.False(own.isRootCanvas);
+        }
+    }
 }

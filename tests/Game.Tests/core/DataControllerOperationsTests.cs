@@ -46,6 +46,7 @@ public class DataControllerOperationsTests
 
         Assert.Equal(after, store.Energy);
         Assert.Equal(restarted ? UtcNow : 1000, store.EnergyTimeStamp);
+        game.WaitForSaves();
         Assert.Equal(after, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).energy);
     }
 

@@ -115,6 +115,7 @@ public class DataControllerPrepareTests
 
         store.PrepareGameData();
 
+        game.WaitForSaves();
         Assert.True(File.Exists(eventSave));
         Assert.Equal(5, Preferences.GetInt(PlayerClassifyController.TypeUserKey));
         Assert.Equal(5, Preferences.GetInt(EventDataController.EVENT_PACK_ID));

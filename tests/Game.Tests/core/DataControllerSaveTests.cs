@@ -9,7 +9,12 @@ namespace Lumivel.Game.Tests.core;
 
 public class DataControllerSaveTests
 {
-    static string SavedText(string path) => SaveStream.Read(File.ReadAllBytes(path));
+    // The text of the save file once the saves queued for it are written.
+    static string SavedText(string path)
+    {
+        SaveWriter.WaitFor(path);
+        return SaveStream.Read(File.ReadAllBytes(path));
+    }
 
     [Fact]
     public void First_start_creates_a_fresh_record_and_a_file_holding_exactly_its_stream()
@@ -18,6 +23,7 @@ public class DataControllerSaveTests
         Assert.False(File.Exists(game.SavePath));
 
         var store = game.LoadRecord();
+        game.WaitForSaves();
 
         Assert.Equal(5, store.gameData.energy);
         Assert.Equal(3, store.gameData.itemStates.Length);
@@ -38,6 +44,7 @@ public class DataControllerSaveTests
         Assert.Equal(manifest.levelDatas.Length, store.gameData.levelStates.Length);
         Assert.Equal(store.itemsData!.items.Length, store.gameData.itemStates.Length);
         Assert.Equal(manifest.restaurantDatas.Length, store.restaurantDatas!.Length);
+        game.WaitForSaves();
         Assert.True(File.Exists(game.SavePath));
     }
 
@@ -71,6 +78,7 @@ public class DataControllerSaveTests
         var store = game.Store;
         store.Gold = 77;
         store.SaveData(false);
+        game.WaitForSaves();
         File.AppendAllText(game.SavePath, "older tail that a longer save left behind");
 
         game.Restart();
@@ -87,10 +95,12 @@ public class DataControllerSaveTests
         var store = game.Store;
         store.gameData.playerName = new string('x', 5000);
         store.SaveData(false);
+        game.WaitForSaves();
         long longer = new FileInfo(game.SavePath).Length;
 
         store.gameData.playerName = "Zoë";
         store.SaveData(false);
+        game.WaitForSaves();
 
         var bytes = File.ReadAllBytes(game.SavePath);
         Assert.True(bytes.Length < longer - 4000);
@@ -133,6 +143,8 @@ public class DataControllerSaveTests
         var written = new DateTime(2026, 1, 5, 9, 0, 0, DateTimeKind.Utc);
         for (int round = 1; round <= 7; round++)
         {
+            // The fresh record the last round saved is written first, not over this one.
+            game.WaitForSaves();
             File.WriteAllText(path, "unreadable " + round);
             // Two files written within one second keep both.
             File.SetLastWriteTimeUtc(path, written.AddMinutes(round == 4 ? 3 : round));
@@ -197,10 +209,12 @@ public class DataControllerSaveTests
                 bytes = (byte[])good.Clone();
                 for (int flips = random.Next(1, 6); flips > 0; flips--) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
             }
+            game.WaitForSaves();
             File.WriteAllBytes(game.SavePath, bytes);
 
             store.LoadLocalData();
 
+            game.WaitForSaves();
             Assert.True(File.Exists(game.SavePath));
             SavedText(game.SavePath);
         }
@@ -232,11 +246,13 @@ public class DataControllerSaveTests
         var store = game.Store;
         store.Gold = 500;
         store.SaveData(false);
+        game.WaitForSaves();
         var before = File.ReadAllBytes(game.SavePath);
         game.DeleteText("LevelsData/level_2_3");
 
         game.Restart();
         var restarted = game.Store;
+        game.WaitForSaves();
 
         Assert.Equal(500, restarted.Gold);
         Assert.Equal(before, File.ReadAllBytes(game.SavePath));
@@ -287,22 +303,28 @@ public class DataControllerSaveTests
         var store = game.Store;
         store.Gold = 10;
         store.SaveData(false);
+        game.WaitForSaves();
         var before = File.ReadAllBytes(game.SavePath);
         Preferences.SetInt("LOGIN_TYPE", 1);
         Preferences.SetString("ath_user_id", "cloud-7");
         new SceneObject("DatabaseController").AddComponent<DatabaseController>();
-        SaveFile.beforeReplace = () => throw new IOException("power lost");
+        SaveWriter.BeforeRename = _ => throw new IOException("power lost");
 
         store.Gold = 20;
         store.SaveData(true);
+        // The writer reports, and the notice and the post follow on the next frame.
+        game.WaitForSaves();
+        game.Step();
 
         Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("power lost", StringComparison.Ordinal));
         Assert.Equal(before, File.ReadAllBytes(game.SavePath));
         Assert.Equal(20, store.Gold);
         Assert.Equal("", store.gameData.userID);
 
-        SaveFile.beforeReplace = null;
+        SaveWriter.BeforeRename = null;
         store.SaveData(true);
+        game.WaitForSaves();
+        game.Step();
         Assert.Equal("cloud-7", store.gameData.userID);
         game.Restart();
         Assert.Equal(20, game.Store.Gold);
@@ -315,6 +337,7 @@ public class DataControllerSaveTests
         var store = game.Store;
         store.Gold = 31;
         store.SaveData(false);
+        game.WaitForSaves();
         File.WriteAllBytes(game.SavePath + ".tmp", SaveStream.ToBytes("{\"gold\":")[..25]);
 
         game.Restart();
@@ -324,6 +347,7 @@ public class DataControllerSaveTests
 
         restarted.Gold = 32;
         restarted.SaveData(false);
+        game.WaitForSaves();
         Assert.False(File.Exists(game.SavePath + ".tmp"));
         game.Restart();
         Assert.Equal(32, game.Store.Gold);

@@ -1,6 +1,7 @@
 // The desktop program started as a player starts it, as a process of its own: a data folder it cannot use
 // ends the start with one error line and status 1, a disk too full for the lock's process id still runs
-// and quits cleanly, and the log keeps the lines only a developer needs for --debug-log.
+// and quits cleanly, the log keeps the lines only a developer needs for --debug-log, and a window start
+// without an X display to open says so and ends with status 1 rather than crashing in the graphics library.
 using System.Diagnostics;
 using System.Reflection;
 
@@ -13,7 +14,10 @@ public sealed class DesktopStartTests : IDisposable
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     /// <summary>Runs the built desktop program to its end; its status and everything it wrote.</summary>
-    internal static (int Status, string Output) RunProgram(params string[] args)
+    internal static (int Status, string Output) RunProgram(params string[] args) => RunProgram(null, args);
+
+    /// <summary>The same with the given environment variables set for the program.</summary>
+    internal static (int Status, string Output) RunProgram(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var program = typeof(DesktopStartTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "DesktopProgram").Value!;
@@ -22,6 +26,7 @@ public sealed class DesktopStartTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
@@ -90,5 +95,24 @@ public sealed class DesktopStartTests : IDisposable
         Assert.Contains(log, l => l.Contains(" [info] QRV Environment: Production", StringComparison.Ordinal));
         Assert.Equal(debug, log.Any(l => l.EndsWith(" [debug] ScaleGameForTablet: no __Static__/Background", StringComparison.Ordinal)));
         if (!debug) Assert.DoesNotContain(log, l => l.Contains("[debug]", StringComparison.Ordinal) || l.Contains("ScaleGameForTablet", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> DisplaysNoServerAnswers => new()
+    {
+        "",
+        ":4093",
+        "/nonexistent/x-socket:0",
+    };
+
+    [Theory]
+    [MemberData(nameof(DisplaysNoServerAnswers))]
+    public void A_window_start_without_a_display_to_open_ends_with_one_line_and_status_1(string display)
+    {
+        var folder = Path.Combine(root, "data");
+
+        var (status, output) = RunProgram(new Dictionary<string, string> { ["DISPLAY"] = display }, "--frames", "10", "--data-dir", folder);
+
+        Assert.Equal(1, status);
+        Assert.Equal("[error] Cannot open the X display '" + display + "'; use --headless to run without a window", output.Trim());
     }
 }

@@ -187,7 +187,8 @@ public class EventDataControllerTests
         WriteEvents(game, (51, 10));
         var lastRun = new GameData(null, null, null);
         lastRun.SetLevelState(51, 2, 1);
-        SaveFile.Write(EventSavePath(game), lastRun);
+        SaveFile.Save(EventSavePath(game), lastRun);
+        game.WaitForSaves();
         var saved = File.ReadAllBytes(EventSavePath(game));
 
         Assert.True(GameBoot.ToPlay(game));
@@ -203,6 +204,7 @@ public class EventDataControllerTests
         using var game = new TestHost(new() { Config = TestConfig.Small });
         WriteEvents(game, (51, 10));
         var events = LoadedEvents(game);
+        game.WaitForSaves();
         File.Delete(EventSavePath(game));
         // A change the record holds but has not saved yet.
         events.gameData.SetLevelState(51, 4, 1);

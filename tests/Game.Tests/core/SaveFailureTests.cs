@@ -15,6 +15,13 @@ public sealed class SaveFailureTests : IDisposable
 
     static string SavedText(string path) => SaveStream.Read(File.ReadAllBytes(path));
 
+    // The saves written (or failed) and their notices given, as a frame after the writer's report gives them.
+    void Settle()
+    {
+        game.WaitForSaves();
+        RunFor(0.05f);
+    }
+
     // Ways a save fails, each with its mend.
     public static TheoryData<string, Action<TestHost>, Action<TestHost>> Faults() => new()
     {
@@ -25,8 +32,8 @@ public sealed class SaveFailureTests : IDisposable
         },
         {
             "the disk is full",
-            _ => SaveFile.beforeReplace = () => throw new IOException("No space left on device"),
-            _ => SaveFile.beforeReplace = null
+            _ => SaveWriter.BeforeRename = _ => throw new IOException("No space left on device"),
+            _ => SaveWriter.BeforeRename = null
         },
         {
             "a folder stands where the save goes",
@@ -71,6 +78,7 @@ public sealed class SaveFailureTests : IDisposable
         fault(game);
 
         BootAndPlay();
+        Settle();
 
         var store = DataController.Instance;
         Assert.Equal(5, store.gameData.energy);
@@ -84,6 +92,7 @@ public sealed class SaveFailureTests : IDisposable
         store.Gold = 40;
         store.SaveData(false);
         EventDataController.Instance.SaveData();
+        Settle();
 
         Assert.False(SaveNotice.IsFailing);
         Assert.Equal(JsonMapper.ToJson(store.gameData), SavedText(game.SavePath));
@@ -99,6 +108,7 @@ public sealed class SaveFailureTests : IDisposable
         var store = game.Store;
         store.Gold = 100;
         store.SaveData(false);
+        game.WaitForSaves();
         var before = File.ReadAllBytes(game.SavePath);
         fault(game);
 
@@ -108,7 +118,7 @@ public sealed class SaveFailureTests : IDisposable
         keeper.CreditWonLevel(store);
         EventDataController.Instance.SaveData();
         store.SaveData(false);
-        RunFor(0.1f);
+        Settle();
 
         Assert.Equal(145, store.Gold);
         Assert.Equal(0, LevelDataController.Instance.collectedGold);
@@ -118,12 +128,13 @@ public sealed class SaveFailureTests : IDisposable
         mend(game);
         store.SaveData(false);
         EventDataController.Instance.SaveData();
+        Settle();
         Assert.False(SaveNotice.IsFailing);
         Assert.Equal(145, JsonMapper.FromJson<GameData>(SavedText(game.SavePath)).gold);
 
         fault(game);
         store.SaveData(false);
-        RunFor(0.1f);
+        Settle();
         Assert.Equal(2, toasts.Count);
     }
 }

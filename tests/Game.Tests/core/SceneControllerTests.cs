@@ -108,14 +108,17 @@ public sealed class SceneControllerTests : IDisposable
         Assert.Equal(1234, SaveFile.Read(game.SavePath).gold);
 
         store.gameData.gold = 99;
-        SaveFile.beforeReplace = () => throw new IOException("disk full");
+        SaveWriter.BeforeRename = _ => throw new IOException("disk full");
         Scenes.LoadScene("B");
         Assert.True(RunChange());
         Assert.Equal("B", SceneManager.GetActiveScene()!.name);
+        // The writer's report is told on the next frame.
+        game.WaitForSaves();
+        game.Step();
         Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Line.Contains("disk full"));
         Assert.Equal(1234, SaveFile.Read(game.SavePath).gold);
 
-        SaveFile.beforeReplace = null;
+        SaveWriter.BeforeRename = null;
         Scenes.LoadScene("A");
         Assert.True(RunChange());
         Assert.Equal("A", SceneManager.GetActiveScene()!.name);

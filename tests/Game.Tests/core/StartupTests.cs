@@ -320,6 +320,7 @@ public sealed class StartupTests : IDisposable
     public void A_double_Play_prepares_once_and_the_first_run_reaches_level_1_1_through_the_loading_screen()
     {
         BootToPlay();
+        game.WaitForSaves();
         Assert.True(File.Exists(game.SavePath));
         var login = EngineObject.FindObjectOfType<LoginController>()!;
 
@@ -332,6 +333,7 @@ public sealed class StartupTests : IDisposable
 
         Assert.True(game.RunUntil(() => Active != GameScenes.Login && ChangeDone(), 5f));
         Assert.Same(prepared, LevelDataController.Instance.currentLevel);
+        game.WaitForSaves();
         Assert.True(File.Exists(Path.Combine(DataFolder.Path, "event_data.dat")));
         Assert.Equal("Restaurant1", Active);
         Assert.Single(loaded, n => n == GameScenes.Loading);

@@ -104,8 +104,8 @@ public class KitchenLayoutTests
         Assert.NotEmpty(colliders);
         foreach (var collider in colliders)
         {
-            var where = level.ScreenSizeTests.ScreenRect(collider);
-            Assert.True(level.ScreenSizeTests.Inside(screen, where), collider.name + " at " + where + " is off a " + width + "x" + height + " screen");
+            var where = level.ScreenGeometry.ScreenRect(collider);
+            Assert.True(level.ScreenGeometry.Inside(screen, where), collider.name + " at " + where + " is off a " + width + "x" + height + " screen");
         }
     }
 

@@ -102,31 +102,38 @@ public class ComboTests
         var play = LevelPlay.StartFromLobby(stage, 1, id);
         var game = play.Game;
         var places = CustomerFactory.Instance!.seats.Select(s => s.GetComponent<SeatController>()!.productsPos[0].position).ToArray();
-        var bursts = new HashSet<BurstEffect>(EngineObject.FindObjectsOfType<BurstEffect>());
-        int burstsBefore = bursts.Count;
-        var texts = new Dictionary<ComboTextController, string>();
+        // Bursts and texts are shown again once hidden: each one that comes into view is a show.
+        var burstsShown = new HashSet<BurstEffect>(EngineObject.FindObjectsOfType<BurstEffect>());
+        var textsShown = new HashSet<ComboTextController>();
+        int bursts = 0;
+        var texts = new List<string>();
 
         while (LevelPlay.Result == 0 && Time.time < 600f)
         {
             play.Step();
-            bursts.UnionWith(EngineObject.FindObjectsOfType<BurstEffect>());
-            foreach (var shown in EngineObject.FindObjectsOfType<ComboTextController>())
+            var burstsNow = EngineObject.FindObjectsOfType<BurstEffect>();
+            foreach (var burst in burstsNow)
+                if (!burstsShown.Contains(burst)) bursts++;
+            burstsShown = new HashSet<BurstEffect>(burstsNow);
+            var textsNow = EngineObject.FindObjectsOfType<ComboTextController>();
+            foreach (var shown in textsNow)
             {
-                if (texts.ContainsKey(shown)) continue;
-                texts[shown] = shown.comboText!.text;
+                if (textsShown.Contains(shown)) continue;
+                texts.Add(shown.comboText!.text);
                 Assert.Equal("CanvasWorld", shown.transform.parent!.name);
                 // Just above the first place of an order board.
                 var at = shown.transform.position;
                 Assert.Contains(places, p => MathF.Abs(p.X - at.X) < 0.01f && at.Y - p.Y is > 0.15f and < 0.3f);
             }
+            textsShown = new HashSet<ComboTextController>(textsNow);
         }
 
         Assert.Equal(LevelPlay.Won, LevelPlay.Result);
         Assert.True(game.comboCount >= 3, game.comboCount + " bonuses");
         Assert.Equal(game.comboCount, texts.Count);
-        Assert.Equal(game.comboCount, bursts.Count - burstsBefore);
-        Assert.All(texts.Values, t => Assert.Contains(t, new[] { "+ 5", "+ 10", "+ 20" }));
-        Assert.Equal(game.comboGold, texts.Values.Sum(t => int.Parse(t[2..], CultureInfo.InvariantCulture)));
-        Assert.Contains("+ 10", texts.Values);
+        Assert.Equal(game.comboCount, bursts);
+        Assert.All(texts, t => Assert.Contains(t, new[] { "+ 5", "+ 10", "+ 20" }));
+        Assert.Equal(game.comboGold, texts.Sum(t => int.Parse(t[2..], CultureInfo.InvariantCulture)));
+        Assert.Contains("+ 10", texts);
     }
 }

@@ -190,4 +190,38 @@ public class CustomerTests
         Assert.Same(customer, factory.activeCustomers.Single());
         Assert.True(customer.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_customer_sitting_down_while_the_last_one_leaves_keeps_the_board_and_its_dishes_land()
+    {
+        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play(speed: 40f));
+        var leaving = k.Seat(1100);
+        var seat = leaving.currentSeat!;
+        CustomerLevels.Serve(k, 1100);
+        Assert.True(k.Host.RunUntil(() => leaving.isLeaving, 2f));
+
+        // The freed seat is taken again at once; the next customer sits down before the last one's board has gone.
+        var factory = CustomerFactory.Instance!;
+        factory.freeSeats.Remove(seat.transform);
+        factory.isWorking = true;
+        factory.SpawnCustomer(factory.spawnPos[0], factory.spawnPos[^1], seat.transform, [1105]);
+        factory.isWorking = false;
+        var next = factory.activeCustomers[^1];
+        Assert.True(k.Host.RunUntil(() => next.isWaiting && next.activeProducts.Count == 1, 1.5f), "the next customer never sat down");
+        Assert.True(leaving.isLeaving && leaving.gameObject.activeSelf, "the last customer had already gone");
+        k.Host.RunFor(2f);
+
+        Assert.False(leaving.gameObject.activeSelf);
+        Assert.True(seat.orderBoard!.activeInHierarchy, "the board of the seated customer was hidden");
+        var dish = next.activeProducts.Single();
+        Assert.True(dish.gameObject.activeInHierarchy);
+
+        // Its dish flies onto the board, is ticked off and goes back to the pool.
+        CustomerLevels.Serve(k, 1105, "Plate2");
+        Assert.True(k.Host.RunUntil(() => !next.gameObject.activeSelf, 15f), "the customer served never left");
+        Assert.False(dish.gameObject.activeSelf);
+        Assert.Contains(dish, ProductFactory.Instance!.productsPool);
+        Assert.False(seat.orderBoard.activeSelf);
+        Assert.DoesNotContain(k.Host.Logs.Lines, line => line.StartsWith("Routine not started", StringComparison.Ordinal));
+    }
 }

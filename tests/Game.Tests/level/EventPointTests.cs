@@ -25,6 +25,24 @@ public class EventPointTests
         var top = ToppanelController.Instance;
         Assert.Equal(leaderboard, top.AnimLBPoint!.gameObject.activeSelf);
         Assert.Equal(cuisine, top.AnimWCPoint!.gameObject.activeSelf);
+
+        // A shown counter's landing point stays under its icon as the window changes; a hidden one's waits where it was.
+        var before = (top.TfLBPoint!.position, top.TfWCPoint!.position);
+        try
+        {
+            Screen.SetSize(1024, 768);
+            // The camera and the canvas fit the new window in their own late updates: the point follows a frame later.
+            run.Host.Step();
+            run.Host.Step();
+            foreach (var (shown, counter, target, was) in new[] { (leaderboard, top.AnimLBPoint, top.TfLBPoint, before.Item1), (cuisine, top.AnimWCPoint, top.TfWCPoint, before.Item2) })
+            {
+                var icon = counter.transform.Find("Icon")!.GetComponent<RectTransform>()!;
+                var under = Camera.main!.ScreenToWorldPoint(UIGeometry.ScreenCenter(icon));
+                if (shown) Assert.True(Vector3.Distance(under, target.position) < 1e-3f, counter.name + " landing point off its icon");
+                else Assert.Equal(was, target.position);
+            }
+        }
+        finally { Screen.SetSize(1280, 720); }
     }
 
     // leaderboard level; whether a served dish sends a point to the counter

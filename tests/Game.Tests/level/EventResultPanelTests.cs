@@ -412,6 +412,7 @@ public class EventResultPanelTests
 
         stage.Restart(savePreferences: !killed);
         Events.LoadData();
+        stage.WaitForSaves();
         var saved = JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(stage.SavePath)));
         Assert.Equal(1, Events.GetLevelState(1402, 1));
         Assert.Equal((before + points, before + points), (saved.SSEventGameData.BattlePassData.BpPoint, SSEventDataController.Instance.CurrentBpPoint));

@@ -1,7 +1,6 @@
 // Every window size plays: level 1-12 started from the lobby on screens from 4:3 to 21:9 has every
 // station, bin and plate, and every button of its top panel and pause menu, inside the
 // screen, each taking a tap at its middle; quitting leads to a lobby whose buttons fit the screen too.
-using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.TestSupport;
 
@@ -46,8 +45,8 @@ public class ScreenSizeTests
             Assert.Contains(expected, names);
         foreach (var collider in colliders)
         {
-            var where = ScreenRect(collider);
-            Assert.True(Inside(screen, where), collider.name + " at " + where + " is off a " + width + "x" + height + " screen");
+            var where = ScreenGeometry.ScreenRect(collider);
+            Assert.True(ScreenGeometry.Inside(screen, where), collider.name + " at " + where + " is off a " + width + "x" + height + " screen");
             var probe = collider.gameObject.AddComponent<TapProbe>();
             bool enabled = collider.enabled;
             collider.enabled = true;
@@ -85,7 +84,7 @@ public class ScreenSizeTests
                 if (where.width <= 0f || where.height <= 0f) continue;
             }
             seen++;
-            Assert.True(Inside(screen, where), button.transform.parent!.name + "/" + button.name + " at " + where + " is off the screen in the lobby");
+            Assert.True(ScreenGeometry.Inside(screen, where), button.transform.parent!.name + "/" + button.name + " at " + where + " is off the screen in the lobby");
         }
         Assert.True(seen >= 12, seen + " buttons in sight in the lobby");
         Assert.Equal(0, play.Bot.Taps);
@@ -95,26 +94,10 @@ public class ScreenSizeTests
     static void Tap(TestHost stage, Rect screen, Button button)
     {
         var where = UIGeometry.ScreenRect(button.gameObject.rectTransform!);
-        Assert.True(Inside(screen, where), button.name + " at " + where + " is off the screen");
+        Assert.True(ScreenGeometry.Inside(screen, where), button.name + " at " + where + " is off the screen");
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         stage.TapScreen(where.center);
         Assert.True(clicks == 1, button.name + " did not take a tap at " + where.center);
     }
-
-    internal static Rect ScreenRect(BoxCollider collider)
-    {
-        var cam = Camera.main!;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int corner = 0; corner < 4; corner++)
-        {
-            var local = collider.offset + new Vector2((corner & 1) == 0 ? -0.5f : 0.5f, corner < 2 ? -0.5f : 0.5f) * collider.size;
-            var p = cam.WorldToScreenPoint(collider.transform.TransformPoint(new Vector3(local, 0f)));
-            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
-            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
-        }
-        return Rect.MinMaxRect(x0, y0, x1, y1);
-    }
-
-    internal static bool Inside(Rect screen, Rect r) => r.xMin >= screen.xMin && r.yMin >= screen.yMin && r.xMax <= screen.xMax && r.yMax <= screen.yMax;
 }

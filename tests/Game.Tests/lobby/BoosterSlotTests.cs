@@ -136,6 +136,40 @@ public sealed class BoosterSlotTests : IDisposable
         Assert.Equal(Data.GetGamePlayScene(2), SceneManager.GetActiveScene()?.name);
     }
 
+    void TapOnScreen(Component control)
+    {
+        game.TapScreen(UIGeometry.ScreenCenter(control.GetComponent<RectTransform>()!));
+        game.RunFor(0.5f);
+    }
+
+    // the way the player answers the helper; the scene after it; the booster switched on for the level
+    [Theory]
+    [InlineData("continue", "level", false)]
+    [InlineData("equip", GameScenes.MainMenu, true)]
+    [InlineData("close", GameScenes.MainMenu, false)]
+    [InlineData("back", GameScenes.MainMenu, false)]
+    public void The_helper_over_the_panel_takes_the_players_taps_continue_starts_the_level_equip_switches_the_booster_on(
+        string answer, string scene, bool switchedOn)
+    {
+        Data.AddItem(DoubleCoins, 1);
+        GameScenes.Register();
+        var map = Map(8);
+        TapOnScreen(map.playBtn!.GetComponent<Button>()!);
+        var helper = EngineObject.FindObjectOfType<ItemHelperController>()!;
+        Assert.Same(helper, UIController.Instance.GetCurrentUi());
+
+        if (answer == "back") game.PressBack();
+        else TapOnScreen(answer switch { "continue" => helper.continueBtn!, "equip" => helper.equipBtn!, _ => helper.closeBtn! });
+        game.RunFor(0.5f);
+        game.RunUntil(() => !SceneController.Instance.isHaveSceneLoading, 10f);
+
+        Assert.Equal(scene == "level" ? Data.GetGamePlayScene(2) : scene, SceneManager.GetActiveScene()?.name);
+        Assert.Equal(switchedOn, Keeper.items.Contains(DoubleCoins));
+        if (scene != GameScenes.MainMenu) return;
+        Assert.False(EngineObject.IsAlive(helper));
+        Assert.Equal(switchedOn ? "tick" : "count", Look(Slot(map, DoubleCoins)));
+    }
+
     // level (won once: its second stage); the goal tapped; the tooltip's amount (none: hidden) and line
     [Theory]
     [InlineData(8, "objective", "295", "Earn 295 coins")]

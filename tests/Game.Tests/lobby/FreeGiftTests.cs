@@ -114,6 +114,7 @@ public sealed class FreeGiftTests : IDisposable
         // The date of today's list: local midnight, invariant.
         Assert.Equal("2026/03/10 00:00:00", Preferences.GetString("date_gift_free", ""));
         Assert.Equal(1, Preferences.GetInt("check_gift_today", 0));
+        game.WaitForSaves();
         Assert.True(File.Exists(game.DataFile("GameEvent/Gifts/Free_Gift.gift")));
         Close(panel);
 
@@ -197,6 +198,7 @@ public sealed class FreeGiftTests : IDisposable
         var panel = Open(menu);
         Watch(Shown(panel)[0]);
         Close(panel);
+        game.WaitForSaves();
         File.WriteAllText(game.DataFile("GameEvent/Gifts/Free_Gift.gift"), "{ broken");
 
         panel = Open(menu);

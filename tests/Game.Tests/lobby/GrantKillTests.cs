@@ -2,7 +2,8 @@
 // moments: as soon as the grant shows (its popup or its box on screen, nothing claimed yet, or the video that
 // earns it just over) and in the middle of the reward popup's fly-ins; a grant that opens before it shows (a key
 // box's, the star chest's) also at its tap, in the middle of its opening and on the reward popup it leads to.
-// Started again, the player has the grant once and its feature does not offer it again.
+// Started again, the player has the grant once and its feature does not offer it again. Killed before the
+// grant's save reaches the disk, the grant is neither had nor marked, and the next run grants it once.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -288,13 +289,55 @@ public sealed class GrantKillTests : IDisposable
         Kill();
 
         var after = Holdings.Of(Data);
-        var expected = before + adds;
-        Assert.Equal((expected.Gold, expected.Rubies, expected.Items, expected.Energy), (after.Gold, after.Rubies, after.Items, after.Energy));
-        Assert.InRange(after.EnergySeconds, expected.EnergySeconds - 15, expected.EnergySeconds);
+        Holds(before + adds, after);
         Assert.False(grant.OfferedAgain(this), name + " is offered again");
         // The restarted lobby's counters show it once too.
         if (MainMenuController.Instance is { } menu)
             Assert.Equal((after.Gold, after.Rubies), (LobbyStage.Shown(menu.coinIcon), LobbyStage.Shown(menu.rubyIcon)));
+    }
+
+    public static TheoryData<string> Named()
+    {
+        var names = new TheoryData<string>();
+        foreach (var name in Grants.Keys) names.Add(name);
+        return names;
+    }
+
+    // A grant's save is handed to the save writer at once, and written a few milliseconds later: a kill in between
+    // finds the disk as it was before the tap, so the grant is neither had nor marked, and the next run grants it once.
+    [Theory]
+    [MemberData(nameof(Named))]
+    public void A_kill_before_the_grants_save_is_written_leaves_it_untaken_and_the_next_run_grants_it_once(string name)
+    {
+        var grant = Grants[name];
+        grant.Arrange(this);
+        grant.Open(this);
+        var before = Holdings.Of(Data);
+        var adds = grant.Adds(this);
+        // The game as it stands before the tap is on disk; the writer stops at the grant's own save.
+        Data.SaveData(false);
+        game.WaitForSaves();
+        using (var hold = SaveWriter.Hold(SaveWriterStop.BeforeWriting))
+        {
+            grant.Take(this);
+            Assert.True(hold.WaitUntilStopped(), name + " saved nothing");
+            Kill();
+        }
+        Holds(before, Holdings.Of(Data));
+
+        grant.Open(this);
+        grant.Take(this);
+        Kill();
+
+        Holds(before + adds, Holdings.Of(Data), secondsPlayed: 30);
+        Assert.False(grant.OfferedAgain(this), name + " is offered again");
+    }
+
+    // The player holds what is expected; minutes of unlimited energy run down while the game plays.
+    static void Holds(Holdings expected, Holdings held, int secondsPlayed = 15)
+    {
+        Assert.Equal((expected.Gold, expected.Rubies, expected.Items, expected.Energy), (held.Gold, held.Rubies, held.Items, held.Energy));
+        Assert.InRange(held.EnergySeconds, expected.EnergySeconds - secondsPlayed, expected.EnergySeconds);
     }
 
     // Steps and stages ------------------------------------------------------------------------------

@@ -229,6 +229,7 @@ public sealed class IceCreamTruckTests : IDisposable
         Data.Ruby = 1000;
         var truck = Open();
         game.Tap(truck.upgradeButton!);
+        game.WaitForSaves();
         Assert.Equal(level + 1, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).IceCreamLevel);
         var (effect, car, seller) = (truck.EffectUpgradeIceCream!, truck.EffectCar!, truck.EffectHuman!);
         Assert.True(effect.activeSelf);

@@ -64,6 +64,7 @@ public sealed class KeyBoxReturnTests : IDisposable
         Assert.Equal("10/15", box.keyCountText!.text);
         Assert.False(Data.NeedOpenKeyBox);
         Assert.False(box.isCollectingKey || box.hasClickOpenBox || MainMenuController.Instance!.IsBlockingClicks, road.Describe());
+        game.WaitForSaves();
         var saved = JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
         Assert.Equal((LevelSelectorController.ChallengeBoxRubies, false), (saved.ruby, saved.NeedOpenKeyBox));
 

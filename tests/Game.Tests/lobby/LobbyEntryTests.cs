@@ -109,7 +109,11 @@ public sealed class LobbyEntryTests : IDisposable
         Data.SaveData(false);
     }
 
-    GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
+    GameData Saved()
+    {
+        game.WaitForSaves();
+        return JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
+    }
 
     int Starts(string eventName) => game.Analytics.Lines.Count(l => l == eventName + "(action:\"start\")");
 

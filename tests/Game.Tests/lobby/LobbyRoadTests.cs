@@ -61,6 +61,7 @@ public sealed class LobbyRoadTests : IDisposable
         Assert.True(store.NeedOpenKeyBox);
         game.RunFor(5f);
         Assert.Equal(paid, store.Gold);
+        game.WaitForSaves();
         Assert.Equal(paid, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).gold);
 
         // Once the star has landed the full box's hint points at the box, whose tap opens it: the next segment and the

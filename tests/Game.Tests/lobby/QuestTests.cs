@@ -51,6 +51,7 @@ public sealed class QuestTests : IDisposable
         Assert.True(Button().newQuestNoti!.activeSelf);
         // The renewal's stamp: seconds since 2000 on the UTC clock, as a float.
         Assert.Equal((float)DailyStage.UtcSeconds(game), Preferences.GetFloat(QuestController.TimeStampKey, 0f), 64f);
+        game.WaitForSaves();
         foreach (var quest in Quests.registerQuests)
         {
             var saved = JsonMapper.FromJson<QuestFileState>(File.ReadAllText(QuestFile(quest.AssetName)));
@@ -130,9 +131,11 @@ public sealed class QuestTests : IDisposable
         Lobby();
         Data.Gold += 300;
         Data.SaveData(false);
+        game.WaitForSaves();
         var unsaved = File.ReadAllText(QuestFile("Earn Gold 1"));
 
         Lobby();
+        game.WaitForSaves();
         Assert.NotEqual(unsaved, File.ReadAllText(QuestFile("Earn Gold 1")));
         Data.Gold += 50;
         game.Restart(savePreferences: false);
@@ -202,6 +205,7 @@ public sealed class QuestTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             game.Tap(panel.cards[i].claimButton!);
+            game.WaitForSaves();
             Assert.True(JsonMapper.FromJson<QuestFileState>(File.ReadAllText(QuestFile(Quests.activeQuests[i].AssetName))).isClaimed);
         }
         Assert.Equal("Completed 3/3", panel.questProgressText!.text);

@@ -189,6 +189,7 @@ public sealed class RewardPanelTests : IDisposable
         var (lobby, popup) = OpenLobby();
         Open(popup, new(0, 0, 0, [], []));
         game.Step();
+        game.WaitForSaves();
         File.Delete(game.SavePath);
 
         game.Tap(popup.claimBtn!);
@@ -199,6 +200,7 @@ public sealed class RewardPanelTests : IDisposable
 
         Assert.False(lobby.IsBlockingClicks);
         Assert.Equal(1, callbacks);
+        game.WaitForSaves();
         Assert.True(File.Exists(game.SavePath));
     }
 

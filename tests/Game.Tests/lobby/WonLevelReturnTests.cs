@@ -171,7 +171,11 @@ public sealed class WonLevelReturnTests : IDisposable
 
     static int CoinsFlying() => EngineObject.FindObjectsOfType<BezierFollow>().Count(f => f.GetComponent<Image>()?.sprite == "coin");
 
-    GameData Saved() => JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
+    GameData Saved()
+    {
+        game.WaitForSaves();
+        return JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath)));
+    }
 
     static int PassPoints(GameData record) => record.SSEventGameData.BattlePassData.BpPoint;
 

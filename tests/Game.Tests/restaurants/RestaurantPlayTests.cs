@@ -1,7 +1,7 @@
 // The restaurants after the first played headless by the test player from each level's start to its
 // result. A player who plays a restaurant's levels in order and spends the gold won on the shop's
 // suggested upgrades wins every one, by a replay at most, and so does one who plays an event or the season restaurant's levels
-// in order; nobody at the counter loses every one.
+// in order.
 using Lumivel.Game.Tests.config;
 using Lumivel.TestSupport;
 using Xunit.Abstractions;
@@ -10,21 +10,7 @@ namespace Lumivel.Game.Tests.restaurants;
 
 public class RestaurantPlayTests(ITestOutputHelper output)
 {
-    /// <summary>The restaurants with a kitchen of their own, besides the first.</summary>
-    public static readonly int[] Kitchens = [2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17];
-
-    public static TheoryData<int> Restaurants => new(Kitchens);
-
-    public static TheoryData<int, int> Levels()
-    {
-        var data = new TheoryData<int, int>();
-        foreach (int chapter in Kitchens)
-        {
-            int count = BuiltInConfig.Read<RestaurantData>("RestaurantsData/res_config_" + chapter).levelProgressLock![^1];
-            for (int id = 1; id <= count; id++) data.Add(chapter, id);
-        }
-        return data;
-    }
+    public static TheoryData<int> Restaurants => new(OwnKitchens.Chapters);
 
     [Theory]
     [MemberData(nameof(Restaurants))]
@@ -54,18 +40,5 @@ public class RestaurantPlayTests(ITestOutputHelper output)
         Assert.Equal(count, outcomes.Count);
         Assert.True(outcomes.All(o => o.Won), string.Join("\n", outcomes.Where(o => !o.Won)));
         Assert.All(outcomes, o => Assert.True(o.Taps <= o.TapsAllowed, o.ToString()));
-    }
-
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Nobody_at_the_counter_loses_the_level(int chapter, int id)
-    {
-        using var stage = LevelPlay.NewStage();
-        stage.Store.currentChapter = chapter;
-        var play = LevelPlay.Start(stage, chapter, id, idle: true);
-        int result = play.PlayToEnd();
-        Assert.Equal(LevelPlay.Lost, result);
-        Assert.Equal(0, play.Bot.Taps);
-        Assert.Empty(play.Game.servedFoods);
     }
 }

@@ -9,7 +9,7 @@ namespace Lumivel.Game.Tests.restaurants;
 
 public class SteadyKitchenAllocationTests
 {
-    public static TheoryData<int> Restaurants => new(RestaurantPlayTests.Kitchens);
+    public static TheoryData<int> Restaurants => new(OwnKitchens.Chapters);
 
     [Theory]
     [MemberData(nameof(Restaurants))]

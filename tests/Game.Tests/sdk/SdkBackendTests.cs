@@ -78,6 +78,7 @@ public sealed class SdkBackendTests : IDisposable
         Assert.Contains(game.Logs.Lines, l => l.StartsWith("QRV request POST " + backend.BaseUrl + BatchPath, StringComparison.Ordinal));
 
         Preferences.Save();
+        Preferences.WaitForWrites();
         Assert.DoesNotContain(game.Logs.Lines, l => l.Contains(Token));
         foreach (var path in Directory.EnumerateFiles(game.Root, "*", SearchOption.AllDirectories))
             Assert.DoesNotContain(Token, File.ReadAllText(path));

@@ -189,6 +189,7 @@ public sealed class AdGateTests : IDisposable
         WinLevel(1, 3);
         Settings();
         Gate.OnWatchAdsCompleted("x2Win");
+        host.WaitForSaves();
         Assert.True(File.Exists(host.DataFile(AdsController.DataFileName)));
 
         host.Restart();

@@ -47,7 +47,7 @@ public class IdleHintTests
         // A tap on the bread bin: the hint goes and the bin starts its station.
         var bin = EngineObject.FindObjectsOfType<IngredientHolder>().First(b => b.id == 1100 && b.gameObject.activeInHierarchy);
         var station = bin.machines.First(m => m.gameObject.activeInHierarchy);
-        stage.TapScreen(ScreenSizeTests.ScreenRect(bin.GetComponent<BoxCollider>()!).center);
+        stage.TapScreen(ScreenGeometry.ScreenRect(bin.GetComponent<BoxCollider>()!).center);
         stage.Step();
         Assert.False(EngineObject.IsAlive(hint));
         Assert.False(play.Game.isShowAds);
@@ -64,7 +64,7 @@ public class IdleHintTests
             if (seat.GetComponent<SeatController>()!.orderBoard is { activeInHierarchy: true } board && WorldRects.TryScreenRect(board.transform, out var r))
                 yield return (seat.name + "'s order", r);
         foreach (var collider in EngineObject.FindObjectsOfType<BoxCollider>())
-            if (collider.enabled && collider.gameObject.activeInHierarchy) yield return (collider.name, ScreenSizeTests.ScreenRect(collider));
+            if (collider.enabled && collider.gameObject.activeInHierarchy) yield return (collider.name, ScreenGeometry.ScreenRect(collider));
         foreach (var label in EngineObject.FindObjectsOfType<TextLabel>())
             if (label.gameObject.activeInHierarchy && WorldRects.TryScreenRect(label, out var r)) yield return ("'" + label.text + "'", r);
     }

@@ -61,5 +61,9 @@ internal static class LobbyHintStage
         return false;
     }
 
-    public static List<int> Saved(TestHost game) => SaveFile.Read(game.SavePath).completedTutorials;
+    public static List<int> Saved(TestHost game)
+    {
+        game.WaitForSaves();
+        return SaveFile.Read(game.SavePath).completedTutorials;
+    }
 }

@@ -162,6 +162,7 @@ public sealed class ShopHintTests : IDisposable
         TapWhenShown(game, overlay);
         Assert.True(Data.IsUnlockSpecialCustomer(CustomerTutorialController.Customer));
         Assert.True(Data.IsUseSpecialCustomer(CustomerTutorialController.Customer));
+        game.WaitForSaves();
         var saved = SaveFile.Read(game.SavePath);
         Assert.Contains(CustomerTutorialController.Customer, saved.ListSpecialCustomers);
         Assert.Contains(CustomerTutorialController.Customer, saved.ListUseSpecialCustomers);

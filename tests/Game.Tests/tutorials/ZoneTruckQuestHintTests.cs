@@ -108,7 +108,7 @@ public sealed class ZoneTruckQuestHintTests : IDisposable
         LobbyStage.OpenClosed(game);
         var hint = Showing<LobbyHint>(game, 3f)!;
         Assert.NotNull(hint);
-        Assert.Contains(QuestMenuController.QuestTutorial, SaveFile.Read(game.SavePath).completedTutorials);
+        Assert.Contains(QuestMenuController.QuestTutorial, Saved(game));
         var button = SceneObject.Find("QuestButton")!;
         Assert.True(Points(game, hint, button.transform));
         TapStep(game, hint);

@@ -177,27 +177,26 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     // Saving -------------------------------------------------------------------------------
 
     /// <summary>
-    /// Stamps the save time (local ticks), writes the record and, when asked, posts it to the cloud save.
-    /// A failed write is logged and told to the player once, and nothing is posted; the record in memory keeps
-    /// its changes, the old file stays and the next save tries again.
+    /// Stamps the save time (local ticks), saves the record (serialised now, written by the save writer) and, when
+    /// asked, posts it to the cloud save once it is on disk. A failed save is logged and told to the player once,
+    /// and nothing is posted; the record in memory keeps its changes, the old file stays and the next save tries again.
     /// </summary>
-    public void SaveData(bool PosToDatabase)
-    {
-        if (SaveRecord(null) && PosToDatabase) DatabaseController.Instance.PostData();
-    }
+    public void SaveData(bool PosToDatabase) => SaveRecord(null, PosToDatabase ? PostToCloud : null);
 
     /// <summary>
     /// Saves as <see cref="SaveData(bool)"/> (no cloud post) together with a file of the same grant, such as the day's
     /// free gifts: the grant's marks and its credit reach the disk in one save.
     /// </summary>
-    public void SaveDataWith(string path, string text) => SaveRecord((path, text));
+    public void SaveDataWith(string path, string text) => SaveRecord((path, text), null);
 
-    // The one place the record is written: stamped, with the preference store and the file given.
-    bool SaveRecord((string Path, string Text)? with)
+    // The one place the record is saved: stamped, with the preference store and the file given.
+    void SaveRecord((string Path, string Text)? with, Action? saved)
     {
         gameData.SaveTime = GameClock.Now.Ticks;
-        return SaveFile.TryWrite(SavePath, gameData, with);
+        SaveFile.Save(SavePath, gameData, with, saved);
     }
+
+    static void PostToCloud() => DatabaseController.Instance.PostData();
 
     /// <summary>Adopts <paramref name="gameData2"/> (a record chosen from the cloud) and writes it as it is; a failed write as above.</summary>
     public void SaveData(GameData gameData2)
@@ -206,7 +205,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         gameData = gameData2;
         gameData.FillMissing();
         gameData.RepairLevels("the adopted record");
-        SaveFile.TryWrite(SavePath, gameData);
+        SaveFile.Save(SavePath, gameData);
     }
 
     /// <summary>A fresh record from the current tables, saved.</summary>

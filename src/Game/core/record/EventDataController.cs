@@ -60,7 +60,7 @@ public partial class EventDataController : PersistentSingleton<EventDataControll
     /// </summary>
     public void SaveData()
     {
-        if (loaded) SaveFile.TryWrite(SavePath, gameData);
+        if (loaded) SaveFile.Save(SavePath, gameData);
     }
 
     /// <summary>

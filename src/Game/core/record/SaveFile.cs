@@ -1,9 +1,10 @@
 // A player record's save file ("data.dat", "event_data.dat"): the record's JSON text inside a save stream.
-// Writes replace the file in one step, so a crash mid-save leaves the previous save whole; the preference
-// store (and a grant's own file, when there is one) is written with it, so the marks a feature keeps there
-// reach the disk in the same save as what the record got. A write that fails is told through SaveNotice
-// and leaves the old files. Files that cannot be read are kept aside: the newest as name.bad, the few
-// before it with their time in the name.
+// A save serialises the record on the main thread and hands the bytes to the save writer, which replaces the
+// file in one step, so a crash mid-save leaves the previous save whole; the preference store (and a grant's
+// own file, when there is one) goes in the same save, so the marks a feature keeps there reach the disk with
+// what the record got. A save that fails is told through SaveNotice and leaves the old files. Files that
+// cannot be read are kept aside: the newest as name.bad, the few before it with their time in the name.
+using System.Buffers;
 using System.Globalization;
 using Lumivel.Engine;
 
@@ -17,67 +18,94 @@ public static class SaveFile
     /// <summary>How many unreadable files of one save are kept: name.bad and the older ones with a time.</summary>
     public const int KeptUnreadable = 5;
 
-    /// <summary>Runs after the new content is written and before it replaces the file; tests stop a save there.</summary>
-    internal static Action? beforeReplace;
+    // The record's text is made here and copied once into its stream; saves are made on the main thread.
+    static readonly ArrayBufferWriter<byte> text = new(64 * 1024);
 
     /// <summary>
-    /// Writes the record's text (missing parts filled first, so every text reads back whole) with the preference
-    /// store and, when given, one more file of the same change; throws when it cannot.
+    /// Saves the record's text (missing parts filled first, so every text reads back whole) with the preference
+    /// store and, when given, one more file of the same change: the record is serialised now and written by the
+    /// save writer after the saves before it. A save that cannot be made (a value the text cannot hold) or written
+    /// (a full disk, a folder in the way, no right to write) is logged and told once on the main thread; the old
+    /// files stay and the record in memory keeps its changes for the next save. <paramref name="saved"/> runs on the
+    /// main thread once the save is on disk.
     /// </summary>
-    public static void Write(string path, GameData data, (string Path, string Text)? with = null)
+    public static void Save(string path, GameData data, (string Path, string Text)? with = null, Action? saved = null)
     {
         ArgumentNullException.ThrowIfNull(data);
-        data.FillMissing();
-        var bytes = SaveStream.ToBytes(JsonMapper.ToJson(data));
-        (string, Action<Stream>) record = (path, stream =>
-        {
-            stream.Write(bytes);
-            beforeReplace?.Invoke();
-        });
-        if (with is not { } other)
-        {
-            Preferences.SaveWith([record]);
-            return;
-        }
-        var text = System.Text.Encoding.UTF8.GetBytes(other.Text);
-        // The marks go first and the record's credit last: a kill in the instant between two renames may lose
-        // a grant, but never pays it twice.
-        Preferences.SaveWith([(other.Path, stream => stream.Write(text)), record]);
-    }
-
-    /// <summary>
-    /// Writes the record as <see cref="Write"/>; false when it cannot (a full disk, a folder in the way, no right to
-    /// write, a value the text cannot hold): the failure is logged and told once, the old files stay and the record
-    /// is unchanged.
-    /// </summary>
-    public static bool TryWrite(string path, GameData data, (string Path, string Text)? with = null)
-    {
+        byte[] bytes;
         try
         {
-            Write(path, data, with);
+            data.FillMissing();
+            bytes = Serialize(data);
         }
         catch (Exception e)
         {
             // A save must never end the game: whatever stopped it, progress stays in memory for the next save.
             SaveNotice.Failed(path, e);
-            return false;
+            return;
         }
-        SaveNotice.Saved(path);
-        return true;
+        var world = World.Current;
+        Action<Exception?> done = failure =>
+        {
+            if (failure is not null) SaveNotice.Logged(path, failure);
+            OnMainThread(world, () =>
+            {
+                if (failure is not null)
+                {
+                    SaveNotice.Told(path);
+                    return;
+                }
+                SaveNotice.Saved(path);
+                saved?.Invoke();
+            });
+        };
+        if (with is not { } other)
+        {
+            Preferences.SaveWith([(path, bytes)], done);
+            return;
+        }
+        // The marks go first and the record's credit last: a kill in the instant between two renames may lose
+        // a grant, but never pays it twice.
+        Preferences.SaveWith([(other.Path, System.Text.Encoding.UTF8.GetBytes(other.Text)), (path, bytes)], done);
     }
 
-    /// <summary>The record in the file, whole and with its levels in range; throws when the file cannot be read, is not a save stream or its text is not a record.</summary>
+    static byte[] Serialize(GameData data)
+    {
+        lock (text)
+        {
+            text.ResetWrittenCount();
+            JsonMapper.WriteJson(text, data);
+            return SaveStream.ToBytes(text.WrittenSpan);
+        }
+    }
+
+    // The writer reports on its own thread; telling the player and what follows a save belong to the frame loop.
+    static void OnMainThread(World? world, Action action)
+    {
+        if (world is null) action();
+        else world.Post(action);
+    }
+
+    /// <summary>
+    /// The record in the file (once the saves of it still queued are written), whole and with its levels in range;
+    /// throws when the file cannot be read, is not a save stream or its text is not a record.
+    /// </summary>
     public static GameData Read(string path)
     {
+        SaveWriter.WaitFor(path);
         var data = JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(path)));
         data.FillMissing();
         data.RepairLevels(Path.GetFileName(path));
         return data;
     }
 
-    /// <summary>Deletes the half-written save a killed run left beside the file; logged when there was one.</summary>
+    /// <summary>
+    /// Deletes the half-written save a killed run left beside the file; logged when there was one. Saves of the file
+    /// this run still has queued are written first, so their temp file is never taken for a stale one.
+    /// </summary>
     public static void RemoveStale(string path)
     {
+        SaveWriter.WaitFor(path);
         if (AtomicFile.RemoveStale(path)) Log.Info("Removed the unfinished save an earlier run left beside " + Path.GetFileName(path));
     }
 

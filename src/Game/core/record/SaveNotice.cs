@@ -16,7 +16,17 @@ public static class SaveNotice
 
     internal static void Failed(string path, Exception e)
     {
+        Logged(path, e);
+        Told(path);
+    }
+
+    /// <summary>Logs a failed save; safe on any thread, so a save that fails as the game closes is still in the log.</summary>
+    internal static void Logged(string path, Exception e) =>
         Log.Error(Text + " (" + Path.GetFileName(path) + "): " + e.GetType().Name + ": " + e.Message);
+
+    /// <summary>Counts the file as failing and tells the player when no file failed before; on the main thread.</summary>
+    internal static void Told(string path)
+    {
         bool nothingFailedBefore = failing.Count == 0;
         if (!failing.Add(path) || !nothingFailedBefore) return;
         if (World.Current is not null) UIController.Instance.SpawnSaveFailedWarning();

@@ -29,15 +29,30 @@ public static class SaveStream
     public static byte[] ToBytes(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        int length = utf8.GetByteCount(text);
+        var bytes = Frame(utf8.GetByteCount(text), out int at);
+        utf8.GetBytes(text, bytes.AsSpan(at));
+        return bytes;
+    }
+
+    /// <summary>The whole stream holding the text whose UTF-8 bytes are <paramref name="utf8Text"/>.</summary>
+    public static byte[] ToBytes(ReadOnlySpan<byte> utf8Text)
+    {
+        var bytes = Frame(utf8Text.Length, out int at);
+        utf8Text.CopyTo(bytes.AsSpan(at));
+        return bytes;
+    }
+
+    // A stream for a text of length UTF-8 bytes, written but for the text, which goes at textAt.
+    static byte[] Frame(int length, out int textAt)
+    {
         var bytes = new byte[HeaderLength + StringRecordStart + LengthPrefixSize(length) + length + 1];
         int at = WriteHeader(bytes);
         bytes[at++] = BinaryObjectString;
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), RootId);
         at += 4;
         at += WriteLengthPrefix(bytes.AsSpan(at), length);
-        at += utf8.GetBytes(text, bytes.AsSpan(at));
-        bytes[at] = MessageEnd;
+        textAt = at;
+        bytes[^1] = MessageEnd;
         return bytes;
     }
 

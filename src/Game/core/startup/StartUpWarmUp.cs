@@ -1,12 +1,10 @@
-// The first use of a record type by the JSON mapper builds its metadata and compiles its code, and every
-// method the login and Play run for the first time is compiled on the spot: tens of milliseconds that the
-// login screen would otherwise pay in single frames. This runs once per process on a worker thread: it maps
-// throwaway records (plain data, whose types hold nothing but constants) and compiles the game's and the
-// engine's methods ahead, the login's first, without running them, so no other type's static constructor
-// runs early. It reads no file, touches no game state, nothing waits for it and nothing it makes is kept:
-// a login that comes first simply pays as before.
-using System.Reflection;
-using System.Runtime.CompilerServices;
+// The first use of a record type by the JSON mapper builds its metadata and compiles its accessors: tens of
+// milliseconds that the start and the login screen would otherwise pay in single frames. This runs once per
+// process on a worker thread, begun before the window opens: it maps throwaway records (plain data, whose types
+// hold nothing but constants) of every kind the start, the login and Play read. It reads no file, touches no game
+// state, nothing waits for it and nothing it makes is kept but the mapper's metadata: a read that comes first
+// simply pays as before. The game's methods themselves come compiled ahead in the Release build (ReadyToRun);
+// compiling them here as well cost half the process's processor time and gained nothing.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -14,26 +12,6 @@ namespace Lumivel.Game;
 public static class StartUpWarmUp
 {
     static int started;
-
-    const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
-        | BindingFlags.Public | BindingFlags.NonPublic;
-
-    // The login screen's build, which comes first, then what its load and Play run: compiled before the rest.
-    static readonly Type[] sceneTypes =
-    [
-        typeof(LoginScene), typeof(LoginController), typeof(PanelBuilder), typeof(GDPRController), typeof(EventManager),
-        typeof(Canvas), typeof(CanvasGroup), typeof(RectTransform), typeof(UIText), typeof(Image), typeof(Button), typeof(Slider),
-        typeof(Animator), typeof(TextLayout),
-    ];
-
-    static readonly Type[] loginTypes =
-    [
-        typeof(DataController), typeof(EventDataController), typeof(LevelDataController), typeof(PlayerClassifyController),
-        typeof(FirebaseServiceController), typeof(GameData), typeof(EventGameData), typeof(SaveFile), typeof(SaveStream),
-        typeof(SaveNotice), typeof(TableCheck), typeof(RestaurantData), typeof(LevelData), typeof(ItemsData), typeof(ItemData),
-        typeof(SceneController), typeof(QRVController), typeof(TextAssets), typeof(JsonMapper), typeof(AtomicFile),
-        typeof(JsonlAnalyticsService),
-    ];
 
     /// <summary>Starts the warm-up unless it has run in this process already.</summary>
     public static void Begin()
@@ -47,12 +25,12 @@ public static class StartUpWarmUp
     {
         try
         {
-            foreach (var type in sceneTypes) Compile(type);
+            // In the order of their first use: the login screen's build reads the tutorial events, its load the record.
+            Backend();
+            Layouts();
+            TutorialEvents();
             Records();
             Tables();
-            foreach (var type in loginTypes) Compile(type);
-            CompileAll(typeof(GameData).Assembly);
-            CompileAll(typeof(World).Assembly);
             return true;
         }
         catch (Exception e)
@@ -111,35 +89,29 @@ public static class StartUpWarmUp
         RoundTrip(new EventData { valentine = new EventSetting() });
     }
 
+    // The kitchens and tutorial scenes the start registers, one entry of every kind.
+    static void Layouts()
+    {
+        RoundTrip(JsonMapper.FromJson<KitchenLayout>("{\"foods\": [{}], \"plates\": [{}], \"stations\": [{\"options\": {\"a\": 1}}], \"rows\": [{}],"
+            + " \"bins\": [{}], \"trashBin\": {}, \"locks\": [{}], \"seats\": [{}], \"doors\": [{}], \"customers\": [{}]}"));
+        RoundTrip(JsonMapper.FromJson<TutorialSceneLayout>("{\"foods\": [{}], \"bins\": [{}], \"customers\": [{}], \"dishes\": [{}],"
+            + " \"references\": [{}], \"numbers\": [{}], \"panels\": [{}]}"));
+    }
+
+    // The SDK's settings record and its serializer's options, which the start-up hooks read before the first scene.
+    static void Backend()
+    {
+        RoundTrip(new QRV.Core.QRVSettings());
+        _ = QRV.Utilities.Formatters.QRVMessagePack.Options;
+    }
+
+    // The tutorial events the login screen reads, each kind with its own fields.
+    static void TutorialEvents()
+    {
+        const string Sample = "{\"id\": 1, \"messageType\": 1, \"isCompleted\": false, \"condition\": 1, \"limit\": 1, \"foodId\": 1}";
+        GameEvent[] kinds = [new ConditionTutorial(), new TimeLimitTutorial(), new ConditionViolateTutorial(), new FoodTutorial(), new FoodTossTutorial(), new HeartGoalTutorial()];
+        foreach (var e in kinds) JsonMapper.Overwrite(Sample, e);
+    }
+
     static void RoundTrip<T>(T sample) where T : class => JsonMapper.FromJson<T>(JsonMapper.ToJson(sample));
-
-    static void CompileAll(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-            if (!type.IsNested) Compile(type);
-    }
-
-    // Every method of the type and its nested types (their routines and closures), generic ones left out;
-    // one that cannot be compiled ahead is compiled when first called, as always.
-    static void Compile(Type type)
-    {
-        if (type.ContainsGenericParameters || type.IsInterface) return;
-        foreach (var method in type.GetMethods(Declared))
-            if (!method.IsAbstract && !method.ContainsGenericParameters) Prepare(method.MethodHandle);
-        foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor.MethodHandle);
-        foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic)) Compile(nested);
-    }
-
-    static void Prepare(RuntimeMethodHandle method)
-    {
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method);
-        }
-        catch (Exception e) when (e is ArgumentException or TypeLoadException or InvalidProgramException or BadImageFormatException
-                                      or NotSupportedException or MissingMethodException or DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Compiled on first call instead.
-        }
-    }
 }

@@ -82,7 +82,7 @@ public class ServePlateController : Behaviour
         var customers = CustomerFactory.Instance;
         if (customers is null || !customers.CheckFood(activeFood.FoodId)) return;
         customers.ServeFood(activeFood);
-        if (autoServeEffect is not null && IsAlive(autoServeEffect)) Destroy(Instantiate(autoServeEffect, transform.position), 2f);
+        Machine.ShowEffect(autoServeEffect, transform.position);
         activeFood.DisposeFood();
         KitchenData.PlaySfx(foodServeSfx);
         activeFood = null;

@@ -96,7 +96,7 @@ public class YakitoriServePlateController : ServePlateController
         {
             if (YakiFoods[i] is not { } skewer || !customers.CheckFood(skewer.FoodId)) continue;
             ServeFood();
-            if (autoServeEffect is not null && IsAlive(autoServeEffect)) Destroy(Instantiate(autoServeEffect, transform.position), 2f);
+            Machine.ShowEffect(autoServeEffect, transform.position);
             return true;
         }
         return false;

@@ -80,12 +80,14 @@ public abstract class Machine : Behaviour, IMessageHandle
 
     protected static void PlaySfx(AudioClip? clip) => KitchenData.PlaySfx(clip);
 
-    /// <summary>A copy of a booster effect at <paramref name="at"/>, gone after two seconds.</summary>
-    protected static void ShowEffect(SceneObject? template, Vector3 at)
+    public const float BoosterEffectSeconds = 2f;
+
+    /// <summary>A copy of a booster effect at <paramref name="at"/>, gone after two seconds (stations and plates show them).</summary>
+    internal static void ShowEffect(SceneObject? template, Vector3 at)
     {
         if (template is null || !IsAlive(template)) return;
         // The copy keeps the template's rotation; only its position is the station's.
-        Destroy(Instantiate(template, at), 2f);
+        EffectPool.Show(template, at, null, BoosterEffectSeconds);
     }
 
     protected static bool IsItemActive(ItemType item) => KitchenData.CheckItemActive((int)item);

@@ -198,6 +198,8 @@ public class CustomerController : Behaviour
 
     public void ResetStatusCustomer() => remainTime = waitTime;
 
+    bool HoldsBoard => currentSeat is null || ReferenceEquals(currentSeat.boardHolder, this);
+
     public Product? GetFirstProductOrder() => activeProducts.Count > 0 ? activeProducts[0] : null;
 
     /// <summary>The order position of dish <paramref name="index"/> of <paramref name="total"/>; -1 for a total the board has no layout for.</summary>
@@ -236,6 +238,7 @@ public class CustomerController : Behaviour
         yield return Walk(seatTarget!);
 
         orderBoard?.SetActive(true);
+        if (currentSeat is not null) currentSeat.boardHolder = this;
         currentSeat?.UpdateWaitBar(1f);
         heartIcon?.SetActive(true);
         if (CustomerLevel.ObjectiveType == ObjectiveKind.Hearts)
@@ -483,10 +486,15 @@ public class CustomerController : Behaviour
         activeProducts.Clear();
         IsCounted = true;
         game?.OnCustomerServed(happy, transform.position + Above);
-        currentSeat?.Play(SeatController.Disappear);
+        // The seat is free from the start of the leave: a customer sitting down meanwhile keeps the board.
+        if (HoldsBoard) currentSeat?.Play(SeatController.Disappear);
         yield return BoardAway;
 
-        orderBoard?.SetActive(false);
+        if (HoldsBoard)
+        {
+            orderBoard?.SetActive(false);
+            if (currentSeat is not null) currentSeat.boardHolder = null;
+        }
         animationController?.PlayAnimation(CustomerAnimationController.Move, true);
         if (exitTarget is not null)
         {

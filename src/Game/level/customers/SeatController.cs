@@ -19,6 +19,10 @@ public class SeatController : Behaviour
     public Transform? spriteMask;
 
     public SceneObject? orderBoard;
+
+    /// <summary>The customer whose order the board shows now; a customer leaving after another sat down leaves the board to it.</summary>
+    public CustomerController? boardHolder;
+
     public SceneObject? heartIcon;
     public Animator? orderAnimator;
 

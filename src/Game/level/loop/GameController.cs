@@ -582,10 +582,20 @@ public partial class GameController : Behaviour
     void SetObjectiveBar(float fill, int shown)
     {
         if (objectiveProgress) objectiveProgress!.fillAmount = fill;
-        if (objectiveProgressText)
-            objectiveProgressText!.text = shown.ToString(CultureInfo.InvariantCulture) + "/" + Objective.ToString(CultureInfo.InvariantCulture);
+        // The count climbs over a few frames after each gain: its text is made only when it changes.
+        int objective = Objective;
+        if (objectiveProgressText && (shown != barShown || objective != barObjective || !ReferenceEquals(objectiveProgressText!.text, barText)))
+        {
+            barShown = shown;
+            barObjective = objective;
+            objectiveProgressText!.text = shown.ToString(CultureInfo.InvariantCulture) + "/" + objective.ToString(CultureInfo.InvariantCulture);
+            barText = objectiveProgressText.text;
+        }
         if (fill >= 1f && progressSkeleton) progressSkeleton!.SetActive(true);
     }
+
+    int barShown = -1, barObjective = -1;
+    string? barText;
 
     protected override void OnApplicationPause(bool pause)
     {

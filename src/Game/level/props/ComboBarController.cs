@@ -32,6 +32,9 @@ public sealed class ComboBarController : Behaviour
     /// <summary>The sounds of combo 3, 4 and 5.</summary>
     public AudioClip?[] comboSoundSfx = [];
 
+    (int value, string text)[] bonusTexts = [];
+    Transform? worldCanvas;
+
     public Image? comboCountDown;
     public Image[] comboLevels = [];
 
@@ -99,13 +102,20 @@ public sealed class ComboBarController : Behaviour
         };
         if (combo is < 3 or > 5) return;
         if (combo == 5) KitchenData.Vibrate();
-        var parent = SceneObject.Find(MachineClockController.WorldCanvasName)?.transform;
-        if (template is not null)
-        {
-            var effect = Instantiate(template, position, parent);
-            Destroy(effect, EffectSeconds);
-        }
-        goldBonusEffect?.Spawn(position, parent, "+ " + combosBonus[combo - 3].ToString(System.Globalization.CultureInfo.InvariantCulture), false);
+        if (!IsAlive(worldCanvas)) worldCanvas = SceneObject.Find(MachineClockController.WorldCanvasName)?.transform;
+        var parent = worldCanvas;
+        if (template is not null) EffectPool.Show(template, position, parent, EffectSeconds);
+        goldBonusEffect?.Spawn(position, parent, BonusText(combo - 3), false);
+    }
+
+    // "+ 5", made once for each bonus value.
+    string BonusText(int step)
+    {
+        int bonus = combosBonus[step];
+        if (bonusTexts.Length != combosBonus.Length) bonusTexts = new (int, string)[combosBonus.Length];
+        if (bonusTexts[step].text is null || bonusTexts[step].value != bonus)
+            bonusTexts[step] = (bonus, "+ " + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return bonusTexts[step].text;
     }
 
     /// <summary>A combo bar with its bursts and bonus text, for a gameplay scene.</summary>

@@ -1,4 +1,5 @@
-// The floating "+ 5" of a combo bonus: rises a little over its burst and goes after 2.66 s.
+// The floating "+ 5" of a combo bonus: rises a little over its burst and goes after 2.66 s (hidden
+// for the next bonus, not destroyed).
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -10,23 +11,23 @@ public sealed class ComboTextController : Behaviour
 
     public TextLabel? comboText;
 
-    /// <summary>A copy of this template at <paramref name="position"/> (a little to the right in the win panel) showing the value.</summary>
+    /// <summary>A copy of this template at <paramref name="position"/> (a little to the right in the win panel) showing the value, for <see cref="LifeSeconds"/>.</summary>
     public ComboTextController Spawn(Vector3 position, Transform? parent, string comboValue, bool isInWinPanel)
     {
         var at = isInWinPanel ? position + new Vector3(1.25f, 0f, 0f) : position;
-        var copy = Instantiate(this, at, parent);
+        var copy = EffectPool.Show(gameObject, at, parent, LifeSeconds).GetComponent<ComboTextController>()!;
         copy.transform.localEulerZ = 0f;
         if (isInWinPanel) copy.transform.localScale = new Vector3(0.75f, 0.75f, 0f);
         copy.Init(comboValue);
         return copy;
     }
 
+    /// <summary>Shows the value and starts the rise; the pool that showed the text hides it.</summary>
     public void Init(string comboValue)
     {
         if (comboText) comboText!.text = comboValue;
         gameObject.SetActive(true);
         transform.DoMove(transform.position + new Vector3(0f, 0.6f, 0f), 0.8f);
-        Destroy(gameObject, LifeSeconds);
     }
 
     public static ComboTextController CreateTemplate()

@@ -1,5 +1,6 @@
 // A point in the world kept under a piece of the interface, so props flying in the world land on a
-// counter of the top panel as the camera and the canvas fit the screen.
+// counter of the top panel as the camera and the canvas fit the screen. While the piece is hidden
+// nothing flies to it, and the point waits where it was.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -14,7 +15,7 @@ public sealed class ScreenAnchor : Behaviour
 
     void Follow()
     {
-        if (ui is null || Camera.main is not { } camera) return;
+        if (ui is null || !ui.gameObject.activeInHierarchy || Camera.main is not { } camera) return;
         transform.position = camera.ScreenToWorldPoint(UIGeometry.ScreenCenter(ui));
     }
 }

@@ -158,6 +158,7 @@ public sealed class FreeGiftPanelController : UIView
     FreeGiftObjects? ReadFile()
     {
         var path = FilePath;
+        SaveWriter.WaitFor(path);
         if (!File.Exists(path)) return null;
         try
         {
@@ -175,12 +176,16 @@ public sealed class FreeGiftPanelController : UIView
         try
         {
             Directory.CreateDirectory(DataFolder.Combine(SAVE_FOLDER));
-            AtomicFile.WriteAllText(FilePath, JsonMapper.ToJson(record));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Free gifts: the day's file cannot be written (" + e.Message + ")");
+            return;
         }
+        SaveWriter.Write(FilePath, System.Text.Encoding.UTF8.GetBytes(JsonMapper.ToJson(record)), static failure =>
+        {
+            if (failure is not null) Log.Error("Free gifts: the day's file cannot be written (" + failure.Message + ")");
+        });
     }
 
     /// <summary>

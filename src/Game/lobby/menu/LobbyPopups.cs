@@ -136,12 +136,15 @@ public sealed class LobbyPopups
         return effect;
     }
 
-    // The shared message popup.
+    // The shared message popup. Its component sits on a holder of both views: the booster detail hides the
+    // notice, and the closing routine must still run then.
     public ItemMessagePanel ItemMessage()
     {
+        var holder = PanelBuilder.AddRect(popupParent, "ItemMessage", Vector2.Zero, Vector2.Zero);
+        PanelBuilder.Stretch(holder);
+        var panel = holder.gameObject.AddComponent<ItemMessagePanel>();
         var size = new Vector2(620f, 320f);
-        var parts = PanelBuilder.CreatePopup("ItemMessagePanel", LocalizationManager.GetTranslation("notice", "Notice"), size, popupParent);
-        var panel = parts.Root.AddComponent<ItemMessagePanel>();
+        var parts = PanelBuilder.CreatePopup("ItemMessagePanel", LocalizationManager.GetTranslation("notice", "Notice"), size, holder);
         panel.animator = parts.Animator;
         panel.messageAnimator = parts.Animator;
         panel.messagePanel = parts.Root;
@@ -154,7 +157,7 @@ public sealed class LobbyPopups
 
         // The booster detail: its own popup beside the notice.
         var detailSize = new Vector2(560f, 420f);
-        var detail = PanelBuilder.CreatePopup("ItemDetailPanel", "", detailSize, popupParent);
+        var detail = PanelBuilder.CreatePopup("ItemDetailPanel", "", detailSize, holder);
         panel.itemDetailBtn = detail.Root;
         panel.detailAnimator = detail.Animator;
         panel.itemName = detail.Title;

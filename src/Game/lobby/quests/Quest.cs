@@ -25,11 +25,12 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
     /// <summary>The asset's name; its file is named after it.</summary>
     public string AssetName { get; set; } = "";
 
-    // The count its file holds.
+    // The count its file holds, and whether the last write of the file failed.
     int savedCount;
+    bool writeFailed;
 
-    /// <summary>The count moved since the file was last read or written.</summary>
-    public bool HasUnsavedCount => count != savedCount;
+    /// <summary>The count moved since the file was last read or written, or its last write failed.</summary>
+    public bool HasUnsavedCount => count != savedCount || writeFailed;
 
     public virtual int CompareTo(Quest? other) => other is null ? 1 : id.CompareTo(other.id);
 
@@ -45,6 +46,7 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
     public virtual void LoadFromJson()
     {
         var path = FilePath;
+        SaveWriter.WaitFor(path);
         if (!File.Exists(path)) return;
         try
         {
@@ -53,6 +55,7 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
             isClaimed = saved.isClaimed;
             count = saved.count;
             savedCount = count;
+            writeFailed = false;
             tmpCount = count;
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
@@ -61,18 +64,28 @@ public abstract class Quest : IMessageHandle, IComparable<Quest>
         }
     }
 
+    /// <summary>Hands the quest's file to the save writer; a write that fails is logged and tried again with the next save of the counts.</summary>
     public void SaveToJson()
     {
         try
         {
             Directory.CreateDirectory(QuestController.FolderPath);
-            AtomicFile.WriteAllText(FilePath, JsonMapper.ToJson(this));
-            savedCount = count;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error("Quests: the file of \"" + AssetName + "\" cannot be written (" + e.Message + ")");
+            writeFailed = true;
+            return;
         }
+        savedCount = count;
+        writeFailed = false;
+        var world = World.Current;
+        SaveWriter.Write(FilePath, System.Text.Encoding.UTF8.GetBytes(JsonMapper.ToJson(this)), failure =>
+        {
+            if (failure is null) return;
+            Log.Error("Quests: the file of \"" + AssetName + "\" cannot be written (" + failure.Message + ")");
+            world?.Post(() => writeFailed = true);
+        });
     }
 
     public void Register() => MessageManager.Instance?.AddSubcriber(messageType, this);

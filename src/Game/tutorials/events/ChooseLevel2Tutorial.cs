@@ -5,9 +5,7 @@ namespace Lumivel.Game;
 
 public sealed class ChooseLevel2Tutorial : LobbyLevelTutorial
 {
-    [Lumivel.Engine.JsonSkip] public ChooseLevel2TutorialPanel? chooseLevel2TutorialTemplate;
-
-    protected override LobbyHint? Template => chooseLevel2TutorialTemplate;
+    public ChooseLevel2TutorialPanel? chooseLevel2TutorialTemplate => templateSource?.Invoke() as ChooseLevel2TutorialPanel;
 
     // The hint points at the event's own level.
     protected override void Opened(LobbyHint hint)

@@ -7,7 +7,10 @@ public sealed class ConditionTutorial : GameEvent
 {
     public int condition = 1;
 
-    [JsonSkip] public ConditionTutorialPanelController? conditionTutorialTemplate;
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<ConditionTutorialPanelController>? templateSource;
+
+    public ConditionTutorialPanelController? conditionTutorialTemplate => templateSource?.Invoke();
 
     /// <summary>Text key, funnel name and step of conditions 1 to 3.</summary>
     public static (string Key, string? Funnel, int Step) Explanation(int condition) => condition switch

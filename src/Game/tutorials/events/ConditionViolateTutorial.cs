@@ -11,7 +11,10 @@ public sealed class ConditionViolateTutorial : GameEvent
 
     public int condition = 1;
 
-    [JsonSkip] public ConditionViolatePanelController? conditionViolateTutorialTemplate;
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<ConditionViolatePanelController>? templateSource;
+
+    public ConditionViolatePanelController? conditionViolateTutorialTemplate => templateSource?.Invoke();
 
     public static string TextKey(int condition) => condition switch
     {

@@ -5,7 +5,10 @@ public sealed class FoodTossTutorial : GameEvent
 {
     public const string AnalyticsEvent = "tut_food_burned";
 
-    [Lumivel.Engine.JsonSkip] public FoodTossTutorialPanel? foodTossTutorialTemplate;
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<FoodTossTutorialPanel>? templateSource;
+
+    public FoodTossTutorialPanel? foodTossTutorialTemplate => templateSource?.Invoke();
 
     public override void Handle(Message message)
     {

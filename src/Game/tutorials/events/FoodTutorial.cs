@@ -7,7 +7,10 @@ public sealed class FoodTutorial : GameEvent
 
     public int foodId = 1;
 
-    [Lumivel.Engine.JsonSkip] public FoodTutorialPanel? foodTutorialTemplate;
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<FoodTutorialPanel>? templateSource;
+
+    public FoodTutorialPanel? foodTutorialTemplate => templateSource?.Invoke();
 
     public override void Handle(Message message)
     {

@@ -3,7 +3,10 @@ namespace Lumivel.Game;
 
 public sealed class HeartGoalTutorial : GameEvent
 {
-    [Lumivel.Engine.JsonSkip] public HeartTutorialPanel? heartTutorialTemplate;
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<HeartTutorialPanel>? templateSource;
+
+    public HeartTutorialPanel? heartTutorialTemplate => templateSource?.Invoke();
 
     public override void Handle(Message message)
     {

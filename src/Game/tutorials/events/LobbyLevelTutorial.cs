@@ -7,8 +7,10 @@ public abstract class LobbyLevelTutorial : GameEvent
     public int chapter;
     public int level;
 
-    /// <summary>The hint the event opens.</summary>
-    protected abstract LobbyHint? Template { get; }
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<LobbyHint>? templateSource;
+
+    LobbyHint? Template => templateSource?.Invoke();
 
     /// <summary>The copy has just opened.</summary>
     protected virtual void Opened(LobbyHint hint) { }

@@ -4,9 +4,7 @@ namespace Lumivel.Game;
 
 public sealed class PlayBtnTutorial : LobbyLevelTutorial
 {
-    [Lumivel.Engine.JsonSkip] public PlayBtnTutorialPanel? playBtnTutorialTemplate;
-
-    protected override LobbyHint? Template => playBtnTutorialTemplate;
+    public PlayBtnTutorialPanel? playBtnTutorialTemplate => templateSource?.Invoke() as PlayBtnTutorialPanel;
 
     public override void LoadFromJson() => LoadFromJson<PlayBtnTutorial>();
 }

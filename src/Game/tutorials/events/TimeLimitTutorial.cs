@@ -11,7 +11,10 @@ public sealed class TimeLimitTutorial : GameEvent
 
     public int limit = 1;
 
-    [JsonSkip] public ConditionTutorialPanelController? conditionTutorialTemplate;
+    /// <summary>Gives the hint's template; the registry makes it when the hint first opens, not when the events are read.</summary>
+    internal Func<ConditionTutorialPanelController>? templateSource;
+
+    public ConditionTutorialPanelController? conditionTutorialTemplate => templateSource?.Invoke();
 
     public override void Handle(Message message)
     {

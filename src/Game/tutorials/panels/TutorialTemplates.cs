@@ -1,6 +1,7 @@
-// The hint templates the tutorial events open (in levels and, for the first lobby visit, in the lobby), by
-// the names the event data gives them. Each template is made
-// once per registry and kept outside every scene; the panels copy it into the scene they open in.
+// The hint templates the tutorial events open (in levels and, on the first lobby visit, in the lobby), by the
+// names the event data gives them. Each template is made once per registry, when its hint first opens (the
+// events are read while the login screen is built), and kept outside every scene; the panels copy it into the
+// scene they open in.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -38,37 +39,37 @@ public sealed class TutorialTemplates
         return false;
     }
 
-    /// <summary>Sets the event's template field to the template <paramref name="name"/>; false when the name does not fit the event.</summary>
+    /// <summary>Gives the event the template <paramref name="name"/>, made on its first use; false when the name does not fit the event.</summary>
     public bool Attach(GameEvent e, string name)
     {
         switch (e)
         {
             case TimeLimitTutorial t when name is TimeLimitPanel or ConditionPanel:
-                t.conditionTutorialTemplate = Get(name, () => ConditionTutorialPanelController.CreateTemplate(name, MarkerOf(name)));
+                t.templateSource = Source(name, () => ConditionTutorialPanelController.CreateTemplate(name, MarkerOf(name)));
                 return true;
             case ConditionTutorial c when name is TimeLimitPanel or ConditionPanel:
-                c.conditionTutorialTemplate = Get(name, () => ConditionTutorialPanelController.CreateTemplate(name, MarkerOf(name)));
+                c.templateSource = Source(name, () => ConditionTutorialPanelController.CreateTemplate(name, MarkerOf(name)));
                 return true;
             case ConditionViolateTutorial v when name == ViolatePanel:
-                v.conditionViolateTutorialTemplate = Get(name, () => ConditionViolatePanelController.CreateTemplate(name));
+                v.templateSource = Source(name, () => ConditionViolatePanelController.CreateTemplate(name));
                 return true;
             case FoodTossTutorial f when name == FoodTossPanel:
-                f.foodTossTutorialTemplate = Get(name, () => FoodTossTutorialPanel.CreateTemplate(name));
+                f.templateSource = Source(name, () => FoodTossTutorialPanel.CreateTemplate(name));
                 return true;
             case HeartGoalTutorial h when name == HeartPanel:
-                h.heartTutorialTemplate = Get(name, () => HeartTutorialPanel.CreateTemplate(name));
+                h.templateSource = Source(name, () => HeartTutorialPanel.CreateTemplate(name));
                 return true;
             case ChooseLevel2Tutorial c when name == ChooseLevelPanel:
-                c.chooseLevel2TutorialTemplate = Get(name, () => ChooseLevel2TutorialPanel.CreateTemplate(name));
+                c.templateSource = Source(name, () => ChooseLevel2TutorialPanel.CreateTemplate(name));
                 return true;
             case PlayBtnTutorial p when name == PlayButtonPanel:
-                p.playBtnTutorialTemplate = Get(name, () => PlayBtnTutorialPanel.CreateTemplate(name));
+                p.templateSource = Source(name, () => PlayBtnTutorialPanel.CreateTemplate(name));
                 return true;
             case FoodTutorial food:
                 foreach (var (panelName, kind, key, toppings) in FoodPanels)
                 {
                     if (panelName != name) continue;
-                    food.foodTutorialTemplate = Get<FoodTutorialPanel>(name, () => kind switch
+                    food.templateSource = Source<FoodTutorialPanel>(name, () => kind switch
                     {
                         "Water" => WaterFoodTutorialPanel.CreateTemplate(name, key),
                         "EventPizza" => EventPizzaTutorialController.CreateTemplate(name, [key + "_1", key + "_2", key + "_3"], toppings![0], toppings[1]),
@@ -83,6 +84,8 @@ public sealed class TutorialTemplates
     }
 
     static int MarkerOf(string name) => name == TimeLimitPanel ? GetPositionForTut.LimitIcon : GetPositionForTut.ConditionIcon;
+
+    Func<T> Source<T>(string name, Func<T> create) where T : Behaviour => () => Get(name, create);
 
     T Get<T>(string name, Func<T> create) where T : Behaviour
     {

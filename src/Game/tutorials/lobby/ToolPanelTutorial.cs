@@ -25,8 +25,6 @@ public sealed class ToolPanelTutorial : LobbyHint
         StartCoroutine(ShowLater());
     }
 
-    protected override void Start() { }
-
     protected override Transform? FirstStepTarget =>
         detailPanel?.selectLevelTabController is { } tabs && tabs.imageList.Length > DetailPanelController.MachineTab
             ? tabs.imageList[DetailPanelController.MachineTab].transform : null;

@@ -70,6 +70,9 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         foreach (int id in HintIds) Assert.Contains(id, record.completedTutorials);
         Assert.Equal(FirstLevelSteps, first.Hints.Where(h => h.Chapter == 1 && h.Level == 1 && h.Hint.StartsWith("OnClick", StringComparison.Ordinal)).Select(h => h.Hint));
         foreach (var row in TutorialScenes.Load().rows) Assert.Contains(row.tutorialId, record.completedTutorials);
+        // The lobby's feature hints met on the way, each answered through its step, with their ids.
+        Assert.Subset(first.Lobby.Hints.Seen.Concat(second.Lobby.Hints.Seen).ToHashSet(), LobbyHintPanels.ToHashSet());
+        foreach (int id in LobbyHintIds) Assert.Contains(id, record.completedTutorials);
         Assert.Contains(1111113, record.completedTutorials);
         Assert.DoesNotContain(game.Logs.Entries, e => e.Level == LogLevel.Error);
     }
@@ -81,6 +84,17 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         nameof(ConditionTutorialPanelController), nameof(ConditionViolatePanelController), nameof(HeartTutorialPanel),
         nameof(FoodTossTutorialPanel), nameof(CommonFoodTutorialPanel), nameof(WaterFoodTutorialPanel), nameof(ReadyCookingTutorial),
     ];
+
+    // The lobby's: level 2 and Play on the first visit, the first full key box, level 11's key, the boosters'
+    // buy and equip hints, the truck's claim, and the quests' and the truck upgrade's one-step hints.
+    static readonly string[] LobbyHintPanels =
+    [
+        nameof(ChooseLevel2TutorialPanel), nameof(PlayBtnTutorialPanel), nameof(MysteryBoxTutorialPanel), nameof(Level6_2TutorialPanel),
+        nameof(ItemSelectTutorialPanel), nameof(IceCreamClaimTutorial), nameof(LobbyHint),
+    ];
+
+    // Their ids: the two events, the key box, level 11, the quests, the truck's claim and upgrade, and each booster's buy (id + 1) and equip hint.
+    static readonly int[] LobbyHintIds = [201, 5141, 6000, 62, 7, 102001, 102002, 100001, 110001, 120001, 130001, 100000, 110000, 120000, 130000];
 
     static readonly string[] FirstLevelSteps =
         ["OnClickCharacterPanel", "OnClickOrderTut", "OnClickBreadTut", "OnClickBreadMachineTut", "OnClickJamTut", "OnClickSandwichJameTut"];
@@ -119,6 +133,7 @@ public sealed class WholeRoadTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(player.Describe());
         output.WriteLine("lost: " + string.Join(" ", player.Lost.Select(l => l.Chapter + "-" + l.Level)));
         output.WriteLine("hints: " + string.Join(" ", player.Hints.Select(h => h.Chapter + "-" + h.Level + " " + h.Hint).Distinct()));
+        output.WriteLine("lobby hints: " + string.Join(" ", player.Lobby.Hints.Seen));
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "lobby taps {0}, ads {1}, hint and tutorial taps {2}", player.Lobby.Taps, player.Ads, player.Hints.Count));
     }
 }

@@ -31,7 +31,7 @@ public class LocalizationTests
         }
     }
 
-    // The texts of the in-level hints, by the keys their events and panels show.
+    // The texts of the in-level and lobby hints, by the keys their events and panels show.
     static IEnumerable<string> HintKeys()
     {
         yield return TimeLimitTutorial.TextKey;
@@ -53,13 +53,22 @@ public class LocalizationTests
         // The idle hint and the prompt under every panel that waits on a tap.
         yield return "tut_ready_cooking";
         yield return "tut_tap_continue";
+        // The lobby's feature hints and the customer shop's tutorial.
+        string[] lobby =
+        [
+            ChooseLevel2TutorialPanel.TextKey, PlayBtnTutorialPanel.TextKey, "tut_level11_key", "tut_level11_play", "tut_key_box", "tut_booster_buy",
+            "tut_booster_equip", "tut_free_item", "tut_upgrade_bread", "tut_upgrade_plate", "tut_upgrade_button", "tut_tool_tab", "tut_piggy_bank",
+            "tut_piggy_bank_open", "tut_switch_zone", "tut_truck_claim", "tut_truck_upgrade", "tut_quests",
+        ];
+        foreach (var key in lobby) yield return key;
+        for (int step = 1; step <= 5; step++) yield return "tut_customer_" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public static TheoryData<string> Languages() => [.. new LoginController().LANGUAGE];
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_in_level_hints_and_the_energy_and_upgrade_lock_texts_are_written_in_every_language(string language)
+    public void The_hints_and_the_energy_and_upgrade_lock_texts_are_written_in_every_language(string language)
     {
         var english = Parse("English");
         var table = Parse(language);

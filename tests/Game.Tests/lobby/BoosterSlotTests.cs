@@ -14,7 +14,12 @@ public sealed class BoosterSlotTests : IDisposable
 
     readonly TestHost game = LobbyStage.Shipped();
 
-    public BoosterSlotTests() => game.Clock.LocalOffset = TimeSpan.FromHours(3);
+    public BoosterSlotTests()
+    {
+        game.Clock.LocalOffset = TimeSpan.FromHours(3);
+        // The boosters' hints were shown before: none covers the slots.
+        LobbyStage.HintsSeen(game.Store);
+    }
 
     public void Dispose() => game.Dispose();
 

@@ -18,7 +18,12 @@ public sealed class GrantKillTests : IDisposable
 
     readonly TestHost game = DailyStage.Host();
 
-    public GrantKillTests() => game.Ads.AutoAnswer = ScriptedAdAnswer.Watch;
+    public GrantKillTests()
+    {
+        game.Ads.AutoAnswer = ScriptedAdAnswer.Watch;
+        // The lobby's feature hints were shown before: none covers what these tests tap.
+        LobbyStage.HintsSeen(game.Store);
+    }
 
     public void Dispose() => game.Dispose();
 

@@ -14,6 +14,9 @@ public sealed class IceCreamTruckTests : IDisposable
 
     readonly TestHost game = DailyStage.Host();
 
+    // The lobby's feature hints were shown before: none covers what these tests tap.
+    public IceCreamTruckTests() => LobbyStage.HintsSeen(game.Store);
+
     public void Dispose() => game.Dispose();
 
     DataController Data => game.Store;

@@ -12,6 +12,9 @@ public sealed class KeyBoxTests : IDisposable
 {
     readonly TestHost game = LobbyStage.Shipped();
 
+    // The lobby's feature hints were shown before: none covers what these tests tap.
+    public KeyBoxTests() => LobbyStage.HintsSeen(game.Store);
+
     public void Dispose() => game.Dispose();
 
     DataController Data => game.Store;

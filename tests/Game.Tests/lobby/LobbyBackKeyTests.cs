@@ -10,6 +10,9 @@ public sealed class LobbyBackKeyTests : IDisposable
 {
     readonly TestHost game = DailyStage.Host();
 
+    // The lobby's feature hints were shown before: none covers what these tests tap.
+    public LobbyBackKeyTests() => LobbyStage.HintsSeen(game.Store);
+
     public void Dispose() => game.Dispose();
 
     DataController Data => game.Store;

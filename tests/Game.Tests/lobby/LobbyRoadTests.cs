@@ -1,7 +1,7 @@
 // The road through the game as a player takes it, booted from the login screen on the shipped game with a
 // record where level 1-1 is won: the lobby, restaurant 1's map, level 1-2 played and won by the test
 // player, and back: the gold credited once, the key flown into its box and a star into the chest; the full
-// box opens the next levels and a challenge box, and the map then offers level 1-3.
+// box, pointed at by its hint, opens the next levels and a challenge box, and the map then offers level 1-3.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -64,7 +64,10 @@ public sealed class LobbyRoadTests : IDisposable
         game.WaitForSaves();
         Assert.Equal(paid, JsonMapper.FromJson<GameData>(SaveStream.Read(File.ReadAllBytes(game.SavePath))).gold);
 
-        // The full box opens the next segment and the challenge box: 10 rubies and 15 minutes, then the map again.
+        // Once the star has landed the full box's hint points at the box, whose tap opens it: the next segment and the
+        // challenge box of 10 rubies and 15 minutes, then the map again.
+        Assert.True(game.RunUntil(() => !map.starChest.IsFlying && EngineObject.FindObjectOfType<MysteryBoxTutorialPanel>() is not null, 10f));
+        game.RunFor(1f);
         game.Tap(map.GetKeyBox()!.boxButton!.gameObject);
         var box = MainMenuController.Instance!.challengeBox!;
         Assert.True(game.RunUntil(() => box.SurpriseBoxPanel!.activeSelf, 3f));

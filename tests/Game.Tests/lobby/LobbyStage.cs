@@ -10,6 +10,17 @@ public static class LobbyStage
 {
     public static TestHost Shipped() => new(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Language = "English" });
 
+    /// <summary>The ids of the lobby's feature hints: the first visit's two, the key box, level 11, the quests, the truck's two and each booster's equip and buy hints.</summary>
+    public static readonly int[] HintIds = [201, 5141, 6000, 62, 7, 102001, 102002, 100000, 100001, 110000, 110001, 120000, 120001, 130000, 130001];
+
+    /// <summary>The lobby's feature hints taken as shown before, but <paramref name="except"/>: a test of another feature meets none over its controls.</summary>
+    public static void HintsSeen(DataController data, params int[] except)
+    {
+        var done = data.GetTutorialData();
+        foreach (int id in HintIds)
+            if (!done.Contains(id) && !except.Contains(id)) done.Add(id);
+    }
+
     /// <summary>Levels 1 to <paramref name="last"/> of the chapter won that many times.</summary>
     public static void Won(DataController data, int chapter, int last, int state = 1)
     {

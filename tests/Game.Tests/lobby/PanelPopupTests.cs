@@ -22,6 +22,8 @@ public sealed class PanelPopupTests
         public Stage(int width, int height, bool holdsRecommended)
         {
             Game = new(new() { Config = TestConfig.Shipped, Game = GameStart.Record, Language = "English", Screen = (width, height) });
+            // The lobby's feature hints were shown before: none covers the panel's popups.
+            LobbyStage.HintsSeen(Game.Store);
             LobbyStage.Won(Game.Store, 1, 15);
             LobbyStage.Won(Game.Store, 2, 7);
             if (holdsRecommended) Game.Store.AddItem(DoubleCoins, 1);

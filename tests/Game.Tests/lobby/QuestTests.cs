@@ -12,6 +12,9 @@ public sealed class QuestTests : IDisposable
 {
     TestHost game = DailyStage.Host();
 
+    // The lobby's feature hints were shown before: none covers what these tests tap.
+    public QuestTests() => LobbyStage.HintsSeen(game.Store);
+
     public void Dispose() => game.Dispose();
 
     DataController Data => game.Store;

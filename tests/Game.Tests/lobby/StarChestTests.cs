@@ -11,6 +11,9 @@ public sealed class StarChestTests : IDisposable
 {
     readonly TestHost game = LobbyStage.Shipped();
 
+    // The lobby's feature hints were shown before: none covers what these tests tap.
+    public StarChestTests() => LobbyStage.HintsSeen(game.Store);
+
     public void Dispose() => game.Dispose();
 
     DataController Data => game.Store;

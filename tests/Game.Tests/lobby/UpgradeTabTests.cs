@@ -31,10 +31,11 @@ public sealed class UpgradeTabTests : IDisposable
         return recorder;
     }
 
-    // The lobby on restaurant 1 (levels 1 to `won` won), its panel on a tab.
+    // The lobby on restaurant 1 (levels 1 to `won` won, and 1-4: before it the first restaurant's upgrade hints
+    // take the machine tab), its panel on a tab.
     T OpenTab<T>(int chapter, int won, int tab) where T : UpgradeTabController
     {
-        LobbyStage.Won(Data, 1, Math.Max(3, chapter == 1 ? won : 3));
+        LobbyStage.Won(Data, 1, Math.Max(4, chapter == 1 ? won : 3));
         if (chapter != 1) LobbyStage.Won(Data, chapter, won);
         LobbyStage.OpenMap(game, chapter);
         var detail = MainMenuController.Instance!.detailPanel!;

@@ -15,6 +15,9 @@ public sealed class WonLevelReturnTests : IDisposable
 {
     readonly TestHost game = DailyStage.Host();
 
+    // The lobby's feature hints were shown before: none covers what these tests tap.
+    public WonLevelReturnTests() => LobbyStage.HintsSeen(game.Store);
+
     public void Dispose() => game.Dispose();
 
     DataController Data => game.Store;

@@ -152,14 +152,15 @@ public class GameEventRegistryTests
         Assert.Equal(events.Count, events.Select(e => e.id).Distinct().Count());
         var boosters = BuiltInConfig.Read<ItemsData>("item_config").items.Select(i => i.id).ToHashSet();
         int[] reserved = [7, 62, 201, 202, 204, 206, 208, 209, 6000, 102000, 102001, 102002, 1111113, 11111103];
-        foreach (var e in events)
+        // 201 is the first lobby visit's choice of level 2, the id the lobby's back rule waits for.
+        Assert.IsType<ChooseLevel2Tutorial>(Assert.Single(events, e => e.id == 201));
+        foreach (var e in events.Where(e => e.id != 201))
         {
             Assert.DoesNotContain(e.id, reserved);
             Assert.False(boosters.Contains(e.id) || boosters.Contains(e.id - 1), e.Name);
             Assert.False(e.id.ToString().StartsWith("1111"), e.Name);
             Assert.False(e.isCompleted);
         }
-        Assert.DoesNotContain(events, e => e.id == 201);
         // Each violation is answered, and each first-dish panel kind is used.
         foreach (int c in new[] { 1, 2, 3 })
         {

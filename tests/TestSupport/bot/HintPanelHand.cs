@@ -1,7 +1,8 @@
 // The test player's hand on the hints a level opens by itself: the explanation of a limit or a condition,
 // the broken-condition hint, the first-dish panels, the first burnt food, the heart objective and the idle
 // hint. It taps what the hint asks for: the panel once, the heart and the two-step dish panels once per
-// step, and the burnt station twice in quick succession, as the hint says.
+// step, and the burnt station twice in quick succession, as the hint says. In the lobby it answers the
+// feature hints: the step on top, on its button (the real control where the hint lets the tap through).
 using Lumivel.Engine;
 using Lumivel.Game;
 
@@ -14,6 +15,11 @@ public sealed class HintPanelHand
 
     /// <summary>Real seconds between the two taps of a double tap; the burnt-food hint takes two within half a second.</summary>
     public const float DoubleTapGap = 0.1f;
+
+    /// <summary>Real seconds the lobby's hand waits for an open lobby hint to show a step before it goes on.</summary>
+    public const float LobbyHintPatience = 10f;
+
+    float openSince = -1f;
 
     readonly ReadyCookingTutorial? idleHint;
     SceneObject? shown;
@@ -47,22 +53,70 @@ public sealed class HintPanelHand
             shown = null;
             return false;
         }
-        if (button != shown)
-        {
-            shown = button;
-            shownAt = now;
-            Seen.Add(kind);
-        }
-        if (now - shownAt < ReadSeconds) return true;
-        Tap(button);
-        // The same panel may ask for a second step: it is read again as a new one.
-        shown = null;
+        if (!ReadThenTap(button, kind, now)) return true;
         if (twice)
         {
             secondTap = button;
             secondAt = now + DoubleTapGap;
         }
         return true;
+    }
+
+    /// <summary>
+    /// In the lobby: true while a feature hint is open (the lobby's hand waits), tapping its step on top once read;
+    /// a hint that shows no step for <see cref="LobbyHintPatience"/> lets the lobby's hand go on.
+    /// </summary>
+    public bool ActInLobby(TestHost host)
+    {
+        float now = Time.unscaledTime;
+        bool open = false;
+        SceneObject? button = null;
+        string kind = "";
+        foreach (var hint in EngineObject.FindObjectsOfType<LobbyHint>())
+        {
+            if (!hint.gameObject.activeInHierarchy || hint.IsClosed) continue;
+            open = true;
+            if (hint.TapTarget is not { } target || target.transform is not RectTransform rt) continue;
+            var hit = host.UiAt(UIGeometry.ScreenCenter(rt));
+            if (hit is null || !Within(hit.transform, target.transform)) continue;
+            button = target.gameObject;
+            kind = hint.GetType().Name;
+            break;
+        }
+        if (!open)
+        {
+            shown = null;
+            openSince = -1f;
+            return false;
+        }
+        if (openSince < 0f) openSince = now;
+        if (button is null) return now - openSince < LobbyHintPatience;
+        openSince = now;
+        ReadThenTap(button, kind, now);
+        return true;
+    }
+
+    // A hint's button met anew is noted and read first; once read it is tapped (true). The same panel may ask
+    // for a second step: it is read again as a new one.
+    bool ReadThenTap(SceneObject button, string kind, float now)
+    {
+        if (button != shown)
+        {
+            shown = button;
+            shownAt = now;
+            Seen.Add(kind);
+        }
+        if (now - shownAt < ReadSeconds) return false;
+        Tap(button);
+        shown = null;
+        return true;
+    }
+
+    static bool Within(Transform t, Transform root)
+    {
+        for (var p = t; p is not null; p = p.parent)
+            if (p == root) return true;
+        return false;
     }
 
     void Tap(SceneObject target)

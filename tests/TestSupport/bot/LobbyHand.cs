@@ -46,10 +46,20 @@ public sealed class LobbyHand
     /// <summary>What the hand tapped last.</summary>
     public SceneObject? LastTarget { get; private set; }
 
+    /// <summary>The hand on the lobby's feature hints, which take the player's taps first.</summary>
+    public HintPanelHand Hints { get; } = new();
+
     /// <summary>One tap when its time has come and the lobby asks for one; true when it tapped.</summary>
     public bool Act(TestHost host)
     {
         float now = Time.unscaledTime;
+        if (Hints.ActInLobby(host))
+        {
+            quietSince = now;
+            Settled = false;
+            Waiting = "lobby hint";
+            return false;
+        }
         if (Busy(out string what))
         {
             quietSince = now;

@@ -24,6 +24,9 @@ public sealed class DetailPanelController : UIView
     public IngredientUpgradeController? ingredientUpgrade;
     public ItemMessagePanel? itemMessagePanel;
 
+    /// <summary>The hint on the machine tab, part of the panel.</summary>
+    public ToolPanelTutorial? toolPanelTutorial;
+
     public int currentChapter;
 
     bool closing;
@@ -46,6 +49,9 @@ public sealed class DetailPanelController : UIView
         if (panelIndex == MapTab) OnClickLevelSelect();
         else if (panelIndex == IngredientTab) OnClickIngredientUpgrade();
         else OnClickMachineUpgrade();
+        // The first restaurant's way into its machine tab while the bread pan's hint waits there.
+        if (panelIndex != MachineTab && toolPanelTutorial is not null && IsAlive(toolPanelTutorial) && machineUpgrade?.breadMachineUpgradeTutorial is not null
+            && BreadMachineUpgradeTutorial.IsDue(data)) toolPanelTutorial.gameObject.SetActive(true);
         PlayAppear();
         if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
     }
@@ -103,6 +109,7 @@ public sealed class DetailPanelController : UIView
     public void OnClickIngredientUpgrade()
     {
         if (selectLevelTabController is { index: IngredientTab } || CanShowNotEnoughLevelToUnlock()) return;
+        DropPlayHint();
         levelSelectorController?.OnClose();
         machineUpgrade?.gameObject.SetActive(false);
         if (ingredientUpgrade is not null)
@@ -117,6 +124,7 @@ public sealed class DetailPanelController : UIView
     public void OnClickMachineUpgrade()
     {
         if (selectLevelTabController is { index: MachineTab } || CanShowNotEnoughLevelToUnlock()) return;
+        DropPlayHint();
         levelSelectorController?.OnClose();
         ingredientUpgrade?.gameObject.SetActive(false);
         if (machineUpgrade is not null)
@@ -126,6 +134,12 @@ public sealed class DetailPanelController : UIView
             machineUpgrade.OnOpen();
         }
         selectLevelTabController?.OnClickTab(MachineTab);
+    }
+
+    // Play is off the screen on an upgrade tab: its hint goes.
+    static void DropPlayHint()
+    {
+        foreach (var hint in FindObjectsOfType<PlayBtnTutorialPanel>()) Destroy(hint.gameObject);
     }
 
     /// <summary>

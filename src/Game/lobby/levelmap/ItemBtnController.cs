@@ -13,6 +13,9 @@ public sealed class ItemBtnController : Behaviour, IMessageHandle
 {
     public const float CountdownSeconds = 1f;
 
+    /// <summary>Older versions' flags of a shown hint: the key followed by the booster id, 1 once shown.</summary>
+    public const string BuyTutorialKey = "item_buy_tut", EquipTutorialKey = "item_equip_tut";
+
     public int itemId;
     public SceneObject? tick;
     public SceneObject? recommendTag;
@@ -36,6 +39,10 @@ public sealed class ItemBtnController : Behaviour, IMessageHandle
     public readonly UIEvent onClickBuy = new();
 
     public PausePanelController? pausePanel;
+
+    /// <summary>The booster's buy hint (in the lobby, once unlocked) and its equip hint (after a shop visit from the empty slot).</summary>
+    public ItemSelectTutorialPanel? itemBuyTutorial;
+    public ItemSelectTutorialPanel? itemEquipTutorial;
 
     public bool isUnlock;
     public bool isActive;
@@ -165,7 +172,12 @@ public sealed class ItemBtnController : Behaviour, IMessageHandle
 
     public void RemoveItemFromInventory()
     {
-        if (quantity <= 0 && !isUnlimited) onClickBuy.Invoke();
+        if (quantity <= 0 && !isUnlimited)
+        {
+            // Armed before the shop opens: a shop that closes at once still brings the hint.
+            if (!Store.GetTutorialData().Contains(itemId)) ShopController.onShopClose = ShowEquipTutorial;
+            onClickBuy.Invoke();
+        }
         Keeper.RemoveItemUnlimited(itemId);
         Keeper.RemoveItem(itemId);
         isActive = false;
@@ -173,13 +185,44 @@ public sealed class ItemBtnController : Behaviour, IMessageHandle
         UpdateItemStatus();
     }
 
-    // The booster hints come with the lobby's feature hints; until then none shows and no id is recorded.
     public void ShowTutorials()
     {
         if (isUnlock && !isUnlimited) ShowBuyTutorial();
     }
 
-    public void ShowBuyTutorial() { }
+    /// <summary>The buy hint, once and only in the lobby: id + 1 recorded as it shows, with the booster's funnel step.</summary>
+    public void ShowBuyTutorial()
+    {
+        int id = itemId + 1;
+        if (!ShowHint(itemBuyTutorial, BuyTutorialKey, id, lobbyOnly: true)) return;
+        if (BuyFunnel(itemId) is { } step) QRVController.TrackingFunnel(step.name, step.priority);
+    }
 
-    public void ShowEquipTutorial() { }
+    /// <summary>The equip hint, once: the booster id recorded as it shows.</summary>
+    public void ShowEquipTutorial()
+    {
+        // The shop may close after the slot has gone with its scene.
+        if (IsAlive(this)) ShowHint(itemEquipTutorial, EquipTutorialKey, itemId, lobbyOnly: false);
+    }
+
+    // A flag of older versions counts as shown; a hint shows when its id is not recorded, and records it.
+    bool ShowHint(ItemSelectTutorialPanel? template, string key, int id, bool lobbyOnly)
+    {
+        var done = Store.GetTutorialData();
+        if (Preferences.GetInt(key + itemId.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 1 && !done.Contains(id)) done.Add(id);
+        if (done.Contains(id) || (lobbyOnly && MainMenuController.Instance is null) || template is null) return false;
+        ItemSelectTutorialPanel.Spawn(template, transform, OnClick);
+        done.Add(id);
+        return true;
+    }
+
+    /// <summary>The funnel step of a booster's buy hint, none for most boosters.</summary>
+    public static (string name, int priority)? BuyFunnel(int itemId) => itemId switch
+    {
+        100000 => ("lv2_2_1_tuthome_boostAntiovercook", 55),
+        110000 => ("lv2_7_1_tuthome_boostDoublecoin", 67),
+        120000 => ("lv1_11_2_tuthome_boostinstantcook", 38),
+        130000 => ("lv2_13_1_tuthome_boostAutoserve", 82),
+        _ => null,
+    };
 }

@@ -31,6 +31,9 @@ public sealed class KeyBoxBtnController : Behaviour
     public SceneObject? focusOnFullKey;
     public Button? boxButton;
 
+    /// <summary>The hint of the first full box.</summary>
+    public MysteryBoxTutorialPanel? keyBoxTutorialTemplate;
+
     public LevelSelectorController? levelSelector;
     public int chapter;
     public int totalLevels;
@@ -116,8 +119,14 @@ public sealed class KeyBoxBtnController : Behaviour
     /// </summary>
     public bool CanClaimKeyBox() => IsFull && DataController.Instance.NeedOpenKeyBox;
 
-    /// <summary>The one-time hint of a full box comes with the lobby hints.</summary>
-    public void ShowTutClaimKeyBoxIfCan() { }
+    /// <summary>The one-time hint of a full box, at the box; its id recorded (saved with the next save).</summary>
+    public void ShowTutClaimKeyBoxIfCan()
+    {
+        var done = DataController.Instance.GetTutorialData();
+        if (done.Contains(MysteryBoxTutorialPanel.Id) || !IsFull) return;
+        done.Add(MysteryBoxTutorialPanel.Id);
+        MysteryBoxTutorialPanel.Spawn(keyBoxTutorialTemplate, this);
+    }
 
     /// <summary>The key of a level just won flies from its button into the box: the box's own routine, to be awaited.</summary>
     public Routine CollectKey(LevelData? level)

@@ -38,6 +38,10 @@ public static class LevelMapBuilder
         detail.levelSelectorController = Map(parts.Card, units);
         detail.ingredientUpgrade = UpgradeLayout.IngredientTab(parts.Card, new Vector2(50f, -20f));
         detail.machineUpgrade = UpgradeLayout.MachineTab(parts.Card, new Vector2(50f, -20f));
+        var plateHint = PlateUpgradeTutorial.CreateTemplate();
+        detail.machineUpgrade.plateUpgradeTutorial = plateHint;
+        detail.machineUpgrade.breadMachineUpgradeTutorial = BreadMachineUpgradeTutorial.CreateTemplate(plateHint);
+        detail.toolPanelTutorial = ToolPanelTutorial.Create(parts.Root.transform, detail);
 
         var cheats = PanelBuilder.AddButton(parts.Card, "CheatKey", "+1", PanelButtonStyle.Grey, new Vector2(-CardSize.X * 0.5f + 70f, -CardSize.Y * 0.5f + 50f), new Vector2(100f, 64f));
         cheats.onClick.AddListener(detail.CheatKey);
@@ -101,6 +105,7 @@ public static class LevelMapBuilder
         scroll.content = content;
         map.levelContainer = content;
         map.rowTemplate = RowTemplate(units);
+        map.levelTutorialTemplate = Level6_2TutorialPanel.CreateTemplate();
         var arrows = PanelBuilder.AddRect(area, "MapArrows", new Vector2(MapX + (units.width + 40f) * MapScale * 0.5f + 52f, -40f), new Vector2(84f, units.viewport * MapScale));
         ScrollBtnController.AddArrows(arrows, scroll, horizontal: false, inset: 44f);
 
@@ -194,6 +199,7 @@ public static class LevelMapBuilder
         box.boxButton = button;
         box.keyPanelTemplate = LobbyPopups.KeyPanel();
         box.flyingKeyTemplate = FlyingKey();
+        box.keyBoxTutorialTemplate = MysteryBoxTutorialPanel.CreateTemplate();
         box.openBoxEffect = Effect("OpenBoxEffect", "sparkle", 260f);
         box.finishLevelEffect = Effect("FinishLevelEffect", "sparkle", 200f);
         return box;
@@ -342,10 +348,14 @@ public static class LevelMapBuilder
         var row = PanelBuilder.AddRect(panel, "Boosters", new Vector2(0f, -118f), new Vector2(420f, 80f));
         var slots = new List<ItemBtnController>();
         var boosters = BoosterSlotLayout.LobbyBoosters;
+        var buyHint = ItemSelectTutorialPanel.CreateTemplate("ItemBuyTutorial", "tut_booster_buy", "A new booster! Tap it to get some.");
+        var equipHint = ItemSelectTutorialPanel.CreateTemplate("ItemEquipTutorial", "tut_booster_equip", "Tap the booster to take it into the next level.");
         for (int i = 0; i < boosters.Length; i++)
         {
             var slot = BoosterSlotLayout.Slot(row, boosters[i], new Vector2((i - (boosters.Length - 1) * 0.5f) * 96f, 0f), 74f, isGamePlay: false);
             slot.onClickBuy.AddListener(() => ShopController.OpenShopPanel(ShopController.ItemPage));
+            slot.itemBuyTutorial = buyHint;
+            slot.itemEquipTutorial = equipHint;
             slots.Add(slot);
         }
         map.itemBtns = slots.ToArray();

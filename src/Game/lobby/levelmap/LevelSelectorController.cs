@@ -63,6 +63,9 @@ public partial class LevelSelectorController : Behaviour
     public StarChestController? starChest;
 
     public LevelBtnContainer? rowTemplate;
+
+    /// <summary>The hint of level 11 of the first restaurant, won once.</summary>
+    public Level6_2TutorialPanel? levelTutorialTemplate;
     public List<LevelBtnContainer> preparedRows = [];
 
     public LevelMapUnits units = new();
@@ -204,7 +207,11 @@ public partial class LevelSelectorController : Behaviour
         activeLvlContainer.Clear();
     }
 
-    public void OnOpen() => panel?.SetActive(true);
+    public void OnOpen()
+    {
+        panel?.SetActive(true);
+        Level6_2TutorialPanel.ShowIfDue(levelTutorialTemplate, transform.parent?.parent);
+    }
 
     public void OnClose() => panel?.SetActive(false);
 

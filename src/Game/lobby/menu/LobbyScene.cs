@@ -60,7 +60,8 @@ public static class LobbyScene
 
         var chrome = TopBar(icons.top, menu);
         var energy = EnergyController.Create(chrome, new Vector2(300f, -52f), cameraLayer.transform, onGamePlay: false);
-        ZoneButton(icons.bottom);
+        var zonesButton = ZoneButton(icons.bottom);
+        menu.zoneSwitchHint = SwitchZoneTutorialPanel.Create(canvas.transform, zonesButton);
         BoosterBag(icons.bottom, cameraLayer.transform);
         QuestButton(icons.bottom, cameraLayer.transform);
         menu.freeGift = GiftButton(icons.bottom, cameraLayer.transform);
@@ -103,12 +104,22 @@ public static class LobbyScene
         var freeCoin = FreeCoinPanelController.Template();
         menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
             freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
+        LobbyHints(menu);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;
         if (chest is not null) chest.rewardTooltipControlelr = RewardTooltipControlelr.Build(cameraLayer.transform);
 
         SceneFitting.Fit();
+    }
+
+    // The after-level chain's shop tutorials: the piggy bank's and the customer shop's open once the lobby has them.
+    static void LobbyHints(MainMenuController menu)
+    {
+        menu.piggyBankTutorial = PiggyBankTutorial.CreateTemplate();
+        menu.offerPopups[MainMenuController.PiggyBankTutorialPopup] = shown => PiggyBankTutorial.Open(menu.piggyBankTutorial, shown) is not null;
+        menu.customerTutorialTemplate = CustomerTutorialController.CreateTemplate();
+        menu.offerPopups[MainMenuController.SpecialCustomerTutorialPopup] = _ => CustomerTutorialController.Open(menu.customerTutorialTemplate) is not null;
     }
 
     /// <summary>The sliding rows of icons over the map, with the animator that hides them while popups are open.</summary>
@@ -249,6 +260,7 @@ public static class LobbyScene
         quests.cameraCanvas = cameraCanvas;
         quests.questPanelTemplate = LobbyPopups.QuestPanel();
         quests.floatUpNotification = LobbyPopups.QuestFloatUp(bottom);
+        quests.questIconTutorialTemplate = LobbyHintLayout.Plain("QuestTutorial", "tut_quests", "Daily missions are open! Complete them for rewards.", image.transform);
         button.onClick.AddListener(quests.OnClickQuestBtn);
     }
 
@@ -266,7 +278,7 @@ public static class LobbyScene
         return gifts;
     }
 
-    static void ZoneButton(RectTransform bottom)
+    static Button ZoneButton(RectTransform bottom)
     {
         var image = PanelBuilder.AddImage(bottom, "ZonesButton", "zones_button", Vector2.Zero, new Vector2(132f, 132f));
         image.rectTransform.anchorMin = image.rectTransform.anchorMax = Vector2.Zero;
@@ -279,5 +291,6 @@ public static class LobbyScene
         button.targetGraphic = image;
         var zones = image.gameObject.AddComponent<ZoneSwitchPanelControler>();
         button.onClick.AddListener(zones.OnClickZonesBtn);
+        return button;
     }
 }

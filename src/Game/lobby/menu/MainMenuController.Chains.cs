@@ -51,6 +51,12 @@ public partial class MainMenuController
     /// <summary>The seasonal pass poster, when the live events bring one.</summary>
     public SceneObject? SSEventIntroPanel;
 
+    /// <summary>The piggy bank's introduction after the first win of 1-7 (it opens once the lobby has a bank).</summary>
+    public PiggyBankTutorial? piggyBankTutorial;
+
+    /// <summary>The special-customer shop's tutorial after 2-7 (it opens once the lobby has the shop).</summary>
+    public CustomerTutorialController? customerTutorialTemplate;
+
     static readonly WaitForSecondsRealtime DefaultStepWait = new(DefaultStepDelay);
 
     bool TryRegistered(string name, Action? shown) => offerPopups.TryGetValue(name, out var open) && open(shown);
@@ -190,7 +196,8 @@ public partial class MainMenuController
 
         if (!tutorials.Contains(StartLevel2Tutorial))
         {
-            BlockClickOn();
+            // The lobby waits under the blocker for the first visit's level-2 hint only while that hint is to come.
+            if (firstLobbyTutorial) BlockClickOn();
             QRVController.TrackingFunnel("lv1_2_1_tuthome_startlevel2", 5);
             tutorials.Add(StartLevel2Tutorial);
         }
@@ -374,7 +381,9 @@ public partial class MainMenuController
         if (Preferences.GetInt(MysteryBoxKey, 0) == 1 && data.GetLevelState(1, 2) > 0)
         {
             Preferences.SetInt(MysteryBoxKey, 2);
-            BlockClickOn();
+            // The lobby waits for the full box's hint only when the map's box will show it.
+            if (detailPanel?.levelSelectorController?.GetKeyBox() is { } box && box.CanClaimKeyBox() && !data.GetTutorialData().Contains(MysteryBoxTutorialPanel.Id))
+                BlockClickOn();
         }
     }
 

@@ -17,6 +17,12 @@ public partial class MainMenuController
     /// <summary>The end of the first zone, where the player is shown the zone button instead.</summary>
     public const int FirstZoneEnd = 4;
 
+    /// <summary>Seconds the lobby holds its taps before the zone-switch hint shows.</summary>
+    public const float ZoneSwitchHintDelay = 0.5f;
+
+    /// <summary>The lobby's hint on the Zones button, shown when the first zone is completed.</summary>
+    public SwitchZoneTutorialPanel? zoneSwitchHint;
+
     /// <summary>Opens the restaurant, or its unlock popup a frame later when it is not playable.</summary>
     public void OnSelectRestaurant(int chapter, bool haveFocusKeyBox = false)
     {
@@ -60,6 +66,18 @@ public partial class MainMenuController
 
     public void OnOpenMaxResInZone() => OnSelectRestaurant(maxUnlockedResInZone, false);
 
+    // The Zones button, the way on from a completed first zone, pointed at; its tap hides the hint too.
+    void ShowZoneSwitchHint()
+    {
+        BlockClickOff();
+        if (zoneSwitchHint is not { } hint || !IsAlive(hint)) return;
+        hint.gameObject.SetActive(true);
+        hint.switchZoneButton?.onClick.AddListener(() =>
+        {
+            if (IsAlive(hint)) hint.gameObject.SetActive(false);
+        });
+    }
+
     /// <summary>
     /// The last key box of the current restaurant was tapped open: the restaurant is completed and its
     /// new-restaurant box credited in one save (a zone's end marked for the unlock pack with it). Returns the
@@ -78,9 +96,14 @@ public partial class MainMenuController
         return grant;
     }
 
+    // The restaurant whose new-restaurant box shows: the player may open the next one before the box's reward
+    // has flown, and what follows is the completed one's.
+    int completedChapter;
+
     /// <summary>The completed restaurant's new-restaurant box, credited already, shows a moment later.</summary>
     public void ShowNewRestaurantBox(RewardGrant paid)
     {
+        completedChapter = DataController.Instance.currentChapter;
         DelayBlockLayer(2f);
         Invoke(() => challengeBox?.Init(true, paid), 0.2f, realtime: true);
     }
@@ -91,7 +114,7 @@ public partial class MainMenuController
         var collection = activeRestaurantCollection;
         collection?.InitiateResBtns();
         var data = DataController.Instance;
-        int current = data.currentChapter;
+        int current = completedChapter > 0 ? completedChapter : data.currentChapter;
         bool zoneEnd = collection is not null && collection.IsMaxResInXZone(current);
         if (!zoneEnd)
         {
@@ -107,9 +130,8 @@ public partial class MainMenuController
         }
         if (current == FirstZoneEnd)
         {
-            // The zone-switch hint that points at the zone button comes with the lobby hints.
             BlockClickOn();
-            Invoke(BlockClickOff, 0.5f);
+            Invoke(ShowZoneSwitchHint, ZoneSwitchHintDelay);
             return;
         }
         if (current > LastZoneMove) return;

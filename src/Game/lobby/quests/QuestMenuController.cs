@@ -11,6 +11,8 @@ public sealed class QuestMenuController : Behaviour
 {
     public const float TapGuard = 0.5f;
     public const float CardSeconds = 2.25f;
+    public const int QuestTutorial = 7;
+    public const float TutorialDelay = 1f;
 
     public SceneObject? newQuestNoti;
     public SceneObject? questCompletedNoti;
@@ -18,6 +20,9 @@ public sealed class QuestMenuController : Behaviour
     public QuestPanelController? questPanelTemplate;
     public Transform? cameraCanvas;
     public QuestFloatUpNotification? floatUpNotification;
+
+    /// <summary>The quests' introduction on the button, shown once when quests open.</summary>
+    public LobbyHint? questIconTutorialTemplate;
     public float clickTimeStamp = -1000f;
 
     protected override void Start()
@@ -33,6 +38,27 @@ public sealed class QuestMenuController : Behaviour
         questCompletedNoti?.SetActive(quests.HasClaimableQuest());
         quests.InitiateQuest();
         StartCoroutine(ShowProgress());
+        DisplayQuestTutorial();
+    }
+
+    /// <summary>Once quests are open: id 7 recorded and saved, and a second later the hint whose tap is the button's.</summary>
+    public void DisplayQuestTutorial()
+    {
+        var data = DataController.Instance;
+        var done = data.GetTutorialData();
+        if (!QuestController.IsQuestUnlocked() || done.Contains(QuestTutorial)) return;
+        done.Add(QuestTutorial);
+        data.SaveData(false);
+        if (questIconTutorialTemplate is not null) Invoke(OpenQuestTutorial, TutorialDelay);
+    }
+
+    void OpenQuestTutorial()
+    {
+        if (questIconTutorialTemplate is null) return;
+        var hint = LobbyHint.Copy(questIconTutorialTemplate, null);
+        var button = hint.GetComponentInChildren<Button>();
+        button?.onClick.AddListener(() => questBtn?.GetComponent<Button>()?.onClick.Invoke());
+        button?.onClick.AddListener(() => Destroy(hint.gameObject));
     }
 
     IEnumerator ShowProgress()

@@ -391,7 +391,8 @@ public sealed class IceCreamController : UIView
             if (!tutorials.Contains(ClaimHintTutorial) && iceCreamClaimTemplate is not null)
             {
                 tutorials.Add(ClaimHintTutorial);
-                Instantiate(iceCreamClaimTemplate, iceCreamBtn?.transform.parent ?? transform).SetActive(true);
+                // Under the truck's own parent, over the popup: the lobby's icon rows hide while the popup is open.
+                Instantiate(iceCreamClaimTemplate, transform.parent).SetActive(true);
             }
             iceCreamAnim?.Play(Data.IceCreamDuration == 0 ? Idle : Making);
             countdownHolder?.SetActive(Data.IceCreamDuration > 0);

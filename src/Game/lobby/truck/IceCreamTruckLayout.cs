@@ -125,6 +125,10 @@ public static class IceCreamTruckLayout
 
         truck.closeButton = PanelBuilder.CloseButton(card, size);
         UpgradeEffect(truck, card);
+        // The truck's two hints: its claim button the first time it opens, its upgrade after the first claim.
+        truck.iceCreamClaimTemplate = IceCreamClaimTutorial.CreateTemplate();
+        truck.iceCreamUpgradeTemplate = LobbyHintLayout.Plain("IceCreamUpgradeTutorial", "tut_truck_upgrade",
+            "Upgrade the truck with rubies: more ice creams, made faster!", upgradeButton.transform).gameObject;
 
         var root = (RectTransform)parts.Root.transform;
         truck.inventoryIcon = RewardPanelLayout.RisingBag(root);

@@ -23,6 +23,10 @@ public sealed class MachineUpgradeController : UpgradeTabController
 
     public List<MachineSO.MachineDataBase> machineDataChapers = [];
 
+    /// <summary>The first restaurant's upgrade hints: the bread pan's, and the plates' (alone or after it).</summary>
+    public BreadMachineUpgradeTutorial? breadMachineUpgradeTutorial;
+    public PlateUpgradeTutorial? plateUpgradeTutorial;
+
     public UpgradeBtnController? currentMachine => current;
     public bool MachineUpdating => Updating;
 
@@ -72,6 +76,26 @@ public sealed class MachineUpgradeController : UpgradeTabController
     }
 
     public void OnSelectMachine(UpgradeBtnController machineBtn) => Select(machineBtn);
+
+    // In the first restaurant, the bread pan's hint (the plates' following when due), else the plates' alone.
+    protected override void Opened()
+    {
+        if (currentChap != 0 || buttons.Count < 2) return;
+        var data = Store;
+        bool plateDue = plateUpgradeTutorial is not null && PlateUpgradeTutorial.IsDue(data);
+        var parent = MainMenuController.Instance?.cameraCanvas;
+        if (breadMachineUpgradeTutorial is not null && BreadMachineUpgradeTutorial.IsDue(data))
+        {
+            UIController.Instance.CanBack = false;
+            Select(buttons[0]);
+            BreadMachineUpgradeTutorial.Spawn(breadMachineUpgradeTutorial, this, parent, plateDue);
+        }
+        else if (plateDue)
+        {
+            Select(buttons[1]);
+            PlateUpgradeTutorial.Spawn(plateUpgradeTutorial!, this, parent);
+        }
+    }
 
     /// <summary>Selects the second button.</summary>
     public void SelectMachine1ForTutorial()

@@ -118,7 +118,11 @@ public abstract class UpgradeTabController : Behaviour
         if (chosen is null) return;
         Select(chosen);
         chosen.focusFrame?.SetActive(true);
+        Opened();
     }
+
+    /// <summary>The tab has opened with its choice made.</summary>
+    protected virtual void Opened() { }
 
     public void HidePanel() => gameObject.SetActive(false);
 

@@ -66,6 +66,8 @@ public static class GameEventAssets
             nameof(FoodTutorial) => new FoodTutorial(),
             nameof(FoodTossTutorial) => new FoodTossTutorial(),
             nameof(HeartGoalTutorial) => new HeartGoalTutorial(),
+            nameof(ChooseLevel2Tutorial) => new ChooseLevel2Tutorial(),
+            nameof(PlayBtnTutorial) => new PlayBtnTutorial(),
             _ => null,
         };
         if (e is null)

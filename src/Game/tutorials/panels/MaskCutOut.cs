@@ -19,7 +19,8 @@ public sealed class MaskCutOut : Behaviour
     public void Layout()
     {
         if (root is null || top is null || bottom is null || left is null || right is null) return;
-        var size = root.sizeDelta;
+        // The rect's own size: a root canvas is sized by its delta, a step stretched over a hint by its parent.
+        var size = root.rect.size;
         float hw = size.X * 0.5f, hh = size.Y * 0.5f;
         float x0 = 0f, x1 = 0f, y0 = 0f, y1 = 0f;
         if (hasHole && mask is not null && mask.gameObject.activeSelf)

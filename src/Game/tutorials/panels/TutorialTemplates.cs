@@ -1,6 +1,7 @@
-// The hint templates the tutorial events open, by the names the event data gives them. Each template is made
-// once per registry, when its hint first opens (the events are read while the login screen is built), and kept
-// outside every scene; the panels copy it into the scene they open in.
+// The hint templates the tutorial events open (in levels and, on the first lobby visit, in the lobby), by the
+// names the event data gives them. Each template is made once per registry, when its hint first opens (the
+// events are read while the login screen is built), and kept outside every scene; the panels copy it into the
+// scene they open in.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -13,6 +14,8 @@ public sealed class TutorialTemplates
     public const string ViolatePanel = "ConditionViolatePanel";
     public const string FoodTossPanel = "FoodTossTutorialPanel";
     public const string HeartPanel = "HeartTutorialPanel";
+    public const string ChooseLevelPanel = "ChooseLevel2TutorialPanel";
+    public const string PlayButtonPanel = "PlayBtnTutorialPanel";
 
     /// <summary>
     /// First-dish templates: a name, the kind, the text key (the event pizza's keys end in its step numbers) and,
@@ -30,7 +33,7 @@ public sealed class TutorialTemplates
 
     public static bool Exists(string name)
     {
-        if (name is TimeLimitPanel or ConditionPanel or ViolatePanel or FoodTossPanel or HeartPanel) return true;
+        if (name is TimeLimitPanel or ConditionPanel or ViolatePanel or FoodTossPanel or HeartPanel or ChooseLevelPanel or PlayButtonPanel) return true;
         foreach (var f in FoodPanels)
             if (f.Name == name) return true;
         return false;
@@ -55,6 +58,12 @@ public sealed class TutorialTemplates
                 return true;
             case HeartGoalTutorial h when name == HeartPanel:
                 h.templateSource = Source(name, () => HeartTutorialPanel.CreateTemplate(name));
+                return true;
+            case ChooseLevel2Tutorial c when name == ChooseLevelPanel:
+                c.templateSource = Source(name, () => ChooseLevel2TutorialPanel.CreateTemplate(name));
+                return true;
+            case PlayBtnTutorial p when name == PlayButtonPanel:
+                p.templateSource = Source(name, () => PlayBtnTutorialPanel.CreateTemplate(name));
                 return true;
             case FoodTutorial food:
                 foreach (var (panelName, kind, key, toppings) in FoodPanels)

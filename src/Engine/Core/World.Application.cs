@@ -54,6 +54,7 @@ public sealed partial class World
         toDestroy.Clear();
         updating.Clear();
         lateUpdating.Clear();
+        updatingHole = lateHole = int.MaxValue;
         fixedSteps.Clear();
         toStart.Clear();
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Lumivel.Engine;
 
 /// <summary>
@@ -11,7 +13,9 @@ public sealed partial class World
     readonly List<Behaviour?> lateUpdating = new(64);
     readonly List<Behaviour> toStart = new(64);
     readonly List<Behaviour> startingNow = new(64);
-    bool updatingDirty, lateDirty;
+    // The first cleared slot of each update list (int.MaxValue: none); compaction starts there, since the
+    // slots before it stay where they are.
+    int updatingHole = int.MaxValue, lateHole = int.MaxValue;
 
     /// <summary>One frame: time, queued work, scene operations, starts, fixed steps, updates, routines, tweens, late updates.</summary>
     public void Tick(float dt)
@@ -94,20 +98,22 @@ public sealed partial class World
             }
             catch (Exception e) { ReportException(e, b.GetType().Name + (late ? ".LateUpdate" : ".Update")); }
         }
-        if (late ? lateDirty : updatingDirty) Compact(list, late);
+        int hole = late ? lateHole : updatingHole;
+        if (hole != int.MaxValue) Compact(list, late, hole);
     }
 
-    void Compact(List<Behaviour?> list, bool late)
+    void Compact(List<Behaviour?> list, bool late, int hole)
     {
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
+        var items = CollectionsMarshal.AsSpan(list);
+        int w = hole;
+        for (int i = hole; i < items.Length; i++)
         {
-            var b = list[i];
+            var b = items[i];
             if (b is null) continue;
             if (late) b.lateSlot = w; else b.updateSlot = w;
-            list[w++] = b;
+            items[w++] = b;
         }
         list.RemoveRange(w, list.Count - w);
-        if (late) lateDirty = false; else updatingDirty = false;
+        if (late) lateHole = int.MaxValue; else updatingHole = int.MaxValue;
     }
 }

@@ -95,13 +95,13 @@ public sealed partial class World
         if (b.updateSlot >= 0 && b.updateSlot < updating.Count && ReferenceEquals(updating[b.updateSlot], b))
         {
             updating[b.updateSlot] = null;
-            updatingDirty = true;
+            if (b.updateSlot < updatingHole) updatingHole = b.updateSlot;
         }
         b.updateSlot = -1;
         if (b.lateSlot >= 0 && b.lateSlot < lateUpdating.Count && ReferenceEquals(lateUpdating[b.lateSlot], b))
         {
             lateUpdating[b.lateSlot] = null;
-            lateDirty = true;
+            if (b.lateSlot < lateHole) lateHole = b.lateSlot;
         }
         b.lateSlot = -1;
         if (b.Hooks().fixedStep) fixedSteps.Disable(b);

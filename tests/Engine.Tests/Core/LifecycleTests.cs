@@ -115,6 +115,43 @@ public class LifecycleTests
         Assert.Equal(0.1f, rec.unscaled, 6);
     }
 
+    // Six probes a..f; each frame switches the named ones (off when on, on when off), then every frame's
+    // updates must be the ones on, in the order they were last switched on.
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("f", "f")]
+    [InlineData("c,e", "b", "c,e,a")]
+    [InlineData("a,b,c,d,e,f", "d,b")]
+    [InlineData("b", "d", "b,f", "a,d")]
+    public void Updates_run_once_a_frame_in_enable_order_whatever_was_switched_off(params string[] switches)
+    {
+        using var host = new TestHost();
+        var probes = new Dictionary<string, Probe>();
+        var order = new List<string>();
+        foreach (var name in "abcdef".Select(c => c.ToString()))
+        {
+            probes[name] = new SceneObject(name).AddComponent<Probe>();
+            order.Add(name);
+        }
+        host.Step();
+        foreach (var frame in switches)
+        {
+            foreach (var name in frame.Split(','))
+            {
+                bool on = !probes[name].enabled;
+                probes[name].enabled = on;
+                order.Remove(name);
+                if (on) order.Add(name);
+            }
+            for (int i = 0; i < 2; i++)
+            {
+                Journal.Clear();
+                host.Step();
+                Assert.Equal(order.Select(n => n + ".Update"), Journal.Lines.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)));
+            }
+        }
+    }
+
     [Theory]
     [InlineData("object")]
     [InlineData("parent")]

@@ -191,6 +191,55 @@ public class CustomerTests
         Assert.True(customer.gameObject.activeSelf);
     }
 
+    // Dishes served while an earlier one's tick shows fly at once; the copy's second visit flies its dishes again.
+    [Fact]
+    public void Dishes_served_back_to_back_each_tick_their_place_then_go_back_to_the_pool_on_every_visit()
+    {
+        using var k = KitchenScene.Start(prepare: () => CustomerLevels.Play());
+        var factory = CustomerFactory.Instance!;
+        int[] orders = [1100, 1105, 1100];
+        var customer = k.Seat(orders);
+        var ticks = new SceneObject[orders.Length];
+        for (int visit = 0; visit < 2; visit++)
+        {
+            var pictures = customer.activeProducts.ToArray();
+            // the first dish's tick still shows when the other two are served
+            Serve(0);
+            Assert.True(k.Host.RunUntil(() => ticks[0].activeSelf, 5f), "the first place shows no tick");
+            for (int i = 1; i < orders.Length; i++)
+            {
+                Serve(i);
+                k.Host.Step();
+            }
+            var shown = new bool[ticks.Length];
+            for (int frame = 0; frame < 180; frame++)
+            {
+                for (int i = 0; i < ticks.Length; i++) shown[i] |= ticks[i].activeSelf;
+                k.Host.Step();
+            }
+            Assert.All(shown, Assert.True);
+            Assert.All(ticks, t => Assert.False(t.activeSelf));
+            Assert.All(pictures, p => Assert.Contains(p, ProductFactory.Instance!.productsPool));
+            Assert.True(k.Host.RunUntil(() => !customer.gameObject.activeSelf, 15f), "the served customer never left");
+
+            factory.isWorking = true;
+            factory.customerIds = [customer.customerId];
+            factory.SpawnCustomer(factory.spawnPos[0], factory.spawnPos[^1], factory.freeSeats[0], orders);
+            factory.isWorking = false;
+            Assert.Same(customer, factory.activeCustomers.Single());
+            Assert.True(k.Host.RunUntil(() => customer.isWaiting && customer.activeProducts.Count == orders.Length, 20f), "the customer never sat down again");
+        }
+        Assert.Equal(2, KitchenScene.Game.totalServerCustomer);
+
+        // the place of the dish served now, whose tick it shows once it lands
+        void Serve(int i)
+        {
+            var place = customer.activeProducts.First(p => p.FoodId == orders[i]).transform.parent!;
+            ticks[i] = place.Find(SeatController.TickName)!.gameObject;
+            CustomerLevels.Serve(k, orders[i]);
+        }
+    }
+
     [Fact]
     public void A_customer_sitting_down_while_the_last_one_leaves_keeps_the_board_and_its_dishes_land()
     {

@@ -25,7 +25,7 @@ public class RunningLevelAllocationTests
     /// With the player serving at full speed, what serving sets off (order pictures, dishes and coins flying, combo
     /// bursts and their bonus texts, foods on the plates) is shown again from the copies a minute of play has made:
     /// another minute copies no new one (a customer is copied the first time its kind comes in) and allocates on
-    /// average less than a hundred bytes a frame, taps included.
+    /// average less than sixty bytes a frame, taps included.
     /// </summary>
     [Fact]
     public void A_full_kitchen_served_at_full_speed_copies_nothing_new_after_its_first_minute_and_allocates_little()
@@ -40,7 +40,7 @@ public class RunningLevelAllocationTests
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) play.Step();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Assert.True(bytes < 100 * frames, $"{bytes / frames} bytes a frame");
+        Assert.True(bytes < 60 * frames, $"{bytes / frames} bytes a frame");
 
         Assert.True(play.Bot.Serves - served > 40, play.Bot.Serves - served + " dishes served");
         Assert.True(play.Game.comboCount - bonuses > 10, play.Game.comboCount - bonuses + " combo bonuses");

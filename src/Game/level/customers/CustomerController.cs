@@ -400,16 +400,19 @@ public class CustomerController : Behaviour
             activeProducts.Remove(served);
             var place = served.transform.parent ?? served.transform;
             gameController?.OnFoodServed(foodId, place.position);
-            var flight = new DishFlight(this, served, place, foodId, value, combo);
+            flights ??= new Stack<DishFlight>();
+            var flight = flights.Count > 0 ? flights.Pop() : new DishFlight(flights);
+            flight.Begin(this, served, place, foodId, value, combo);
             var collected = ProductFactory.Instance?.SpawnProductById(foodId, foodAt + new Vector3(0f, 0.2f, 0f), place);
             if (collected is not null)
             {
                 flight.collected = collected;
                 var follow = collected.GetComponent<BezierFollow>() ?? collected.gameObject.AddComponent<BezierFollow>();
-                follow.InitCurveForFood(collected.transform.position, served.transform.position, DishFlightSpeed, flight.Landed);
+                follow.InitCurveForFood(collected.transform.position, served.transform.position, DishFlightSpeed, flight.landed);
             }
             else flight.Landed();
             while (!flight.done) yield return null;
+            flight.Release();
         }
 
         if (foodOrders.Count > 0) remainTime = Math.Min(remainTime + PatiencePerDish * waitTime, waitTime);
@@ -420,11 +423,44 @@ public class CustomerController : Behaviour
         }
     }
 
-    // One dish flying from the plate onto the order board, and what its landing sets off.
-    sealed class DishFlight(CustomerController customer, Product served, Transform place, int foodId, int value, int combo)
+    // One dish flying from the plate onto the order board, and what its landing sets off. Flights are reused:
+    // one goes back to its pool once the serving routine has seen it land and its tick has been hidden.
+    sealed class DishFlight
     {
+        readonly Stack<DishFlight> pool;
+        public readonly Action landed;
+        readonly Action shrunk, hideTick;
+        CustomerController customer = null!;
+        Product served = null!;
+        Transform place = null!;
+        Transform? tick;
+        GameController? scaleOf; // the game whose icon scale the flight has ready
+        Action? scale;
+        int foodId, value, combo, holds;
         public Product? collected;
         public bool done;
+
+        public DishFlight(Stack<DishFlight> pool)
+        {
+            this.pool = pool;
+            landed = Landed;
+            shrunk = Shrunk;
+            hideTick = HideTick;
+        }
+
+        public void Begin(CustomerController customer, Product served, Transform place, int foodId, int value, int combo)
+        {
+            this.customer = customer;
+            this.served = served;
+            this.place = place;
+            this.foodId = foodId;
+            this.value = value;
+            this.combo = combo;
+            collected = null;
+            tick = null;
+            done = false;
+            holds = 1; // the serving routine's
+        }
 
         public void Landed()
         {
@@ -434,28 +470,55 @@ public class CustomerController : Behaviour
                 customer.comboBar!.SpawnComboEffect(customer.productsPos[0].position + ComboAbove, combo);
             var props = PropFactory.instance;
             var objective = CustomerLevel.ObjectiveType;
-            Action? scale = game is null ? null : game.ScaleObjecttiveIcon;
+            if (!ReferenceEquals(scaleOf, game))
+            {
+                scaleOf = game;
+                scale = game is null ? null : game.ScaleObjecttiveIcon;
+            }
             if (props is not null)
             {
                 if (objective == ObjectiveKind.Dishes) props.SpawnDish(foodId, place.position, game?.objectiveIcon, scale);
                 props.SpawnCoin(value, customer.transform.position + new Vector3(0f, 1f, -1f), objective == ObjectiveKind.Gold ? game?.objectiveIcon : null, scale);
             }
             if (collected is not null) collected.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true);
-            served.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true).OnComplete(Shrunk);
+            served.transform.DoScale(Vector3.Zero, 0.1f).SetUpdate(true).OnComplete(shrunk);
         }
 
         void Shrunk()
         {
             collected?.Dispose();
             served.Dispose();
-            if (place.Find(SeatController.TickName) is { } tick)
+            if (place.Find(SeatController.TickName) is { } found)
             {
-                tick.gameObject.SetActive(true);
-                Tween.DelayedCall(0.6f, () => tick.gameObject.SetActive(false), true);
+                tick = found;
+                holds++;
+                found.gameObject.SetActive(true);
+                Tween.DelayedCall(0.6f, hideTick, true);
             }
             done = true;
         }
+
+        void HideTick()
+        {
+            tick!.gameObject.SetActive(false);
+            Release();
+        }
+
+        /// <summary>Drops one hold; the last one returns the flight to its pool.</summary>
+        public void Release()
+        {
+            if (--holds > 0) return;
+            customer = null!;
+            served = null!;
+            place = null!;
+            collected = null;
+            tick = null;
+            pool.Push(this);
+        }
     }
+
+    // Flights of this customer's dishes ready for reuse (made on the first serve of each copy).
+    Stack<DishFlight>? flights;
 
     IEnumerator Leaving()
     {

@@ -129,6 +129,42 @@ public class FoodTests
         Assert.Equal(dishes, ProductFactory.Instance!.GetProductByType(type));
     }
 
+    // level read first, level played next, dish type, the dishes customers can order then
+    [Theory]
+    [InlineData(1, 16, 1, new[] { 1100, 1000 })]
+    [InlineData(16, 1, 1, new[] { 1100 })]
+    [InlineData(1, 16, 3, new[] { 1115, 1125, 1130 })]
+    [InlineData(16, 1, 4, new int[0])]
+    [InlineData(16, 16, 3, new[] { 1115, 1125, 1130 })]
+    public void The_orderable_dishes_kept_for_a_level_are_read_again_once_another_level_is_played(int first, int next, int type, int[] dishes)
+    {
+        using var k = KitchenScene.Start(prepare: () => Progress.Level(1, first));
+        var products = ProductFactory.Instance!;
+        Assert.Equal(products.GetProductByType(type), products.OrderableDishes(type));
+        Progress.Level(1, next);
+        Assert.Equal(dishes, products.OrderableDishes(type));
+        Assert.Equal(dishes, products.GetProductByType(type));
+    }
+
+    // the combo bar is on at the second arrival, what that new customer gets as its combo bar
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_new_customer_gets_the_combo_bar_a_search_of_the_scene_finds_at_its_arrival(bool barOn, bool gets)
+    {
+        using var k = KitchenScene.Start();
+        var bar = SceneObject.FindObjectOfType<ComboBarController>();
+        Assert.NotNull(bar);
+        var first = k.Seat(1100);
+        Assert.Same(bar, first.comboBar);
+        Assert.Same(SceneObject.FindObjectOfType<GameController>(), first.gameController);
+        Assert.Same(SceneObject.FindObjectOfType<IceCreamItem>(includeInactive: true), first.iceCreamItem);
+        bar.gameObject.SetActive(barOn);
+        var second = k.Seat(1105);
+        Assert.NotSame(first, second);
+        Assert.Equal(gets ? bar : null, second.comboBar);
+    }
+
     // what the first plate holds, the piece that bounces as the hint
     [Theory]
     [InlineData(0, "Plate1")]

@@ -15,6 +15,9 @@ public sealed class KitchenOpens : Behaviour
 
     public static bool OpensIngredient(int id) => Live() is { } opens && Array.IndexOf(opens.ingredients, id) >= 0;
 
+    /// <summary>The live scene's opens, if any.</summary>
+    public static KitchenOpens? Current => Live();
+
     static KitchenOpens? Live() => current is { } opens && IsAlive(opens) ? opens : null;
 
     protected override void Awake() => current = this;

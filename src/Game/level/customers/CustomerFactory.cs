@@ -46,6 +46,11 @@ public class CustomerFactory : Behaviour
 
     GameController? game;
 
+    // What a new customer's start would find in the scene, kept while a search would still find it.
+    ComboBarController? sceneComboBar;
+    GameController? sceneGame;
+    IceCreamItem? sceneIceCream;
+
     public static CustomerFactory? Instance => IsAlive(instance) ? instance : null;
 
     /// <summary>Starts seating the level's current wave.</summary>
@@ -95,6 +100,7 @@ public class CustomerFactory : Behaviour
             return;
         }
         var customer = template.Spawn(entry, exit, seat, productIds, isPuddingActive, isEvent);
+        HandSceneObjects(customer);
         activeCustomers.Add(customer);
     }
 
@@ -284,6 +290,17 @@ public class CustomerFactory : Behaviour
     }
 
     bool RoomForAnother() => CustomersToCome() > 0;
+
+    // A new copy gets the scene's combo bar, game and ice-cream booster here instead of searching for them at its start.
+    void HandSceneObjects(CustomerController customer)
+    {
+        if (sceneComboBar is not { isActiveAndEnabled: true }) sceneComboBar = FindObjectOfType<ComboBarController>();
+        if (sceneGame is not { isActiveAndEnabled: true }) sceneGame = FindObjectOfType<GameController>();
+        if (!IsAlive(sceneIceCream)) sceneIceCream = FindObjectOfType<IceCreamItem>(includeInactive: true);
+        customer.comboBar ??= sceneComboBar;
+        customer.gameController ??= sceneGame;
+        customer.iceCreamItem ??= sceneIceCream;
+    }
 
     void SortByPatience()
     {

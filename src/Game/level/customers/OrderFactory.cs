@@ -28,7 +28,7 @@ public sealed class OrderFactory
     readonly Func<int, List<int>> dishesOfType;
     readonly List<int>?[] idsByType = new List<int>?[MaxType + 1];
 
-    /// <summary>Orders of the wave from the scene's orderable dishes (<see cref="ProductFactory.GetProductByType"/>).</summary>
+    /// <summary>Orders of the wave from the scene's orderable dishes (<see cref="ProductFactory.OrderableDishes"/>).</summary>
     public OrderFactory(string wave, string spawnPercent, bool isTut)
         : this(wave, spawnPercent, isTut, CustomerLevel.Current, ProductDishes) { }
 
@@ -177,5 +177,5 @@ public sealed class OrderFactory
         return map;
     }
 
-    static List<int> ProductDishes(int type) => ProductFactory.Instance?.GetProductByType(type) ?? new List<int>();
+    static List<int> ProductDishes(int type) => ProductFactory.Instance?.OrderableDishes(type) ?? new List<int>();
 }

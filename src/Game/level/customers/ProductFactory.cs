@@ -36,6 +36,41 @@ public class ProductFactory : Behaviour
         return null;
     }
 
+    // OrderableDishes' lists by type, kept while the level, the records and the lesson's opens they were read from hold.
+    readonly List<int>?[] dishesByType = new List<int>?[8];
+    LevelData? dishesLevel;
+    int dishesLevelId = int.MinValue;
+    bool dishesEvent;
+    object? dishesRecord;
+    KitchenOpens? dishesOpens;
+
+    /// <summary>
+    /// As <see cref="GetProductByType"/>, read once and shared while the level played and the records it reads
+    /// are the same; callers only read it.
+    /// </summary>
+    public List<int> OrderableDishes(int type)
+    {
+        if ((uint)type >= (uint)dishesByType.Length) return GetProductByType(type);
+        // Only live stores are read here: a missing one is made by the query itself, which then runs again.
+        var level = LevelDataController.IsAwake ? LevelDataController.Instance.currentLevel : null;
+        int levelId = level?.id ?? int.MinValue;
+        object? record = isEvent
+            ? (EventDataController.IsAwake ? EventDataController.Instance : null)
+            : (DataController.IsAwake ? DataController.Instance : null);
+        var opens = KitchenOpens.Current;
+        if (!ReferenceEquals(level, dishesLevel) || levelId != dishesLevelId || isEvent != dishesEvent
+            || !ReferenceEquals(record, dishesRecord) || !ReferenceEquals(opens, dishesOpens))
+        {
+            Array.Clear(dishesByType);
+            dishesLevel = level;
+            dishesLevelId = levelId;
+            dishesEvent = isEvent;
+            dishesRecord = record;
+            dishesOpens = opens;
+        }
+        return dishesByType[type] ??= GetProductByType(type);
+    }
+
     /// <summary>The unlocked dishes with <paramref name="type"/> ingredients, in template order.</summary>
     public List<int> GetProductByType(int type)
     {

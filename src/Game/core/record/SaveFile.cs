@@ -69,7 +69,8 @@ public static class SaveFile
         Preferences.SaveWith([(other.Path, System.Text.Encoding.UTF8.GetBytes(other.Text)), (path, bytes)], done);
     }
 
-    static byte[] Serialize(GameData data)
+    /// <summary>The save stream of <paramref name="data"/>, as the writer gets it.</summary>
+    internal static byte[] Serialize(GameData data)
     {
         lock (text)
         {

@@ -60,7 +60,7 @@ public static class StartUpWarmUp
         record.EventGameData.SSEventMachineStates = [new MachineState(0, 1)];
         record.EventGameData.SSEventIngredientStates = [new IngredientState(0, 1)];
         record.EventGameData.SSEventLevelStates = [new LevelState(1, 1)];
-        var read = JsonMapper.FromJson<GameData>(SaveStream.Read(SaveStream.ToBytes(JsonMapper.ToJson(record))));
+        var read = JsonMapper.FromJson<GameData>(SaveStream.Read(SaveFile.Serialize(record)));
         read.UpdateGameData(items, [restaurant], [level]);
         var problems = new List<string>();
         restaurant.Check(problems);

@@ -4,7 +4,7 @@ namespace Lumivel.Engine;
 /// An ad network as the game sees it: one rewarded video and one interstitial, each either ready or
 /// not. A show answers later on the main thread: a rewarded video calls earned when the viewer has
 /// earned the reward and closed once when it goes (closed early, failed or watched); an interstitial
-/// calls closed once.
+/// calls closed once. The placement, when given, names where the game shows the ad.
 /// </summary>
 public interface IAdsInterface
 {
@@ -12,11 +12,11 @@ public interface IAdsInterface
 
     void LoadRewardedVideo();
 
-    void ShowVideoAds(Action? onUserEarnedReward, Action? onAdClosed);
+    void ShowVideoAds(Action? onUserEarnedReward, Action? onAdClosed, string? placement = null);
 
     bool IsInterstitialAdsReady();
 
     void LoadInterstitial();
 
-    void ShowInterstitial(Action? onAdClosed);
+    void ShowInterstitial(Action? onAdClosed, string? placement = null);
 }

@@ -87,6 +87,7 @@ public static class PlatformServices
         device = null;
         auth = null;
         urlOpener = null;
+        (attribution as IDisposable)?.Dispose();
         attribution = null;
         notifications = null;
         store = null;

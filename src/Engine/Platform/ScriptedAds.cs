@@ -33,7 +33,7 @@ public sealed class ScriptedAds : IAdsInterface
 
     public void LoadRewardedVideo() => VideoLoads++;
 
-    public void ShowVideoAds(Action? onUserEarnedReward, Action? onAdClosed)
+    public void ShowVideoAds(Action? onUserEarnedReward, Action? onAdClosed, string? placement = null)
     {
         if (!IsVideoRewardAdsReady())
         {
@@ -48,7 +48,7 @@ public sealed class ScriptedAds : IAdsInterface
 
     public void LoadInterstitial() => InterstitialLoads++;
 
-    public void ShowInterstitial(Action? onAdClosed)
+    public void ShowInterstitial(Action? onAdClosed, string? placement = null)
     {
         if (!IsInterstitialAdsReady())
         {

@@ -115,7 +115,7 @@ public class AdsController : PersistentSingleton<AdsController>
             EndAd();
             if (earned) onUserEarnedReward?.Invoke();
             onAdClosed?.Invoke();
-        });
+        }, namePlace);
         FirebaseServiceController.Instance.LogEventAdsRewardViewed(namePlace);
         Preferences.SetInt(RewardCountKey, Preferences.GetInt(RewardCountKey, 0) + 1);
         // After a video the next win or loss interstitial waits its full count again.
@@ -208,7 +208,7 @@ public class AdsController : PersistentSingleton<AdsController>
             closed = true;
             EndAd();
             onIntersAdsClosed?.Invoke();
-        });
+        }, namePlace);
         Preferences.SetInt(InterstitialCountKey, Preferences.GetInt(InterstitialCountKey, 0) + 1);
         timeStamp = Time.time;
     }

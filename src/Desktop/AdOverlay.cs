@@ -6,22 +6,27 @@ using Color = Lumivel.Engine.Color;
 namespace Lumivel.Desktop;
 
 /// <summary>
-/// The stand-in ad drawn over everything while one shows: the scene dimmed, a card that says plainly
-/// what it is ("Video — 3" counting down, "Ad — 3" for an interstitial), then a Close button. A click on
-/// Close (or Escape at any time, which closes a video early) goes to the ad; nothing else reaches the game.
+/// The simulated ad drawn over everything while one shows: the scene dimmed and a card that says plainly what
+/// it is ("Simulated video – x2Win"), a bar of the ad's real-time run with the seconds left, and its one button:
+/// Skip while a video runs (no reward), Close once it has run or once an interstitial may be closed. A click on
+/// the button, or Escape, goes to the ad; nothing else reaches the game.
 /// </summary>
 internal sealed class AdOverlay
 {
-    static readonly Vector2 CardSize = new(520f, 300f);
+    static readonly Vector2 CardSize = new(620f, 340f);
     static readonly Vector2 ButtonSize = new(220f, 80f);
-    const float ButtonY = 70f;
+    static readonly Vector2 BarSize = new(480f, 28f);
+    const float BarY = 10f;
+    const float ButtonY = 90f;
 
-    // "Video — 3", "Video — 2", … made once.
-    static readonly string[] VideoTexts = Countdown("Video");
-    static readonly string[] AdTexts = Countdown("Ad");
+    // "5 s", "4 s", … made once, so a frame of the ad builds no text.
+    static readonly string[] SecondsTexts = SecondsLeftTexts((int)MathF.Ceiling(DesktopAds.VideoSeconds));
 
     readonly SpriteDrawer sprites;
     readonly TextDrawer text;
+    string titleFor = "";
+    AdKind titleKind;
+    string title = "";
 
     public AdOverlay(SpriteDrawer sprites, TextDrawer text)
     {
@@ -34,7 +39,7 @@ internal sealed class AdOverlay
     {
         if (ads.Showing == AdKind.None) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) ads.Close();
-        else if (ads.CanClose && Raylib.IsMouseButtonPressed(MouseButton.Left) && OnButton(Raylib.GetMousePosition())) ads.Close();
+        else if (HasButton(ads) && Raylib.IsMouseButtonPressed(MouseButton.Left) && OnButton(Raylib.GetMousePosition())) ads.Close();
         return true;
     }
 
@@ -47,14 +52,34 @@ internal sealed class AdOverlay
         Sprite("panel_card", centre, CardSize.X * s, CardSize.Y * s, s);
 
         var ink = SpriteDrawer.Rl(Palette.Get("ink"));
-        int left = (int)MathF.Ceiling(ads.SecondsLeft);
-        var texts = ads.Showing == AdKind.RewardedVideo ? VideoTexts : AdTexts;
-        text.DrawCentered(texts[Math.Clamp(left, 0, texts.Length - 1)], centre.X, centre.Y - 60f * s, 56f * s, ink);
-        text.DrawCentered("stand-in, no real ad", centre.X, centre.Y + (ads.CanClose ? 0f : 30f) * s, 24f * s, SpriteDrawer.Rl(Palette.Get("grey_dark")));
-        if (!ads.CanClose) return;
+        text.DrawCentered(Title(ads), centre.X, centre.Y - 100f * s, 40f * s, ink);
+
+        var bar = centre + new Vector2(0f, BarY * s);
+        Sprite("progress_bar_back", bar, BarSize.X * s, BarSize.Y * s, s);
+        float done = Math.Clamp(ads.Elapsed / ads.Duration, 0f, 1f);
+        if (done > 0f)
+            Sprite("progress_bar_fill", bar - new Vector2(BarSize.X * s * (1f - done) * 0.5f, 0f), BarSize.X * s * done, BarSize.Y * s, s);
+        int left = (int)MathF.Ceiling(ads.Duration - ads.Elapsed - 1e-4f);
+        text.DrawCentered(SecondsTexts[Math.Clamp(left, 0, SecondsTexts.Length - 1)], centre.X, bar.Y - 42f * s, 24f * s,
+            SpriteDrawer.Rl(Palette.Get("grey_dark")));
+
+        if (!HasButton(ads)) return;
         var at = centre + new Vector2(0f, ButtonY * s);
-        Sprite("button_grey", at, ButtonSize.X * s, ButtonSize.Y * s, s);
-        text.DrawCentered("Close", at.X, at.Y - 4f * s, 36f * s, SpriteDrawer.Rl(Palette.Get("white")));
+        Sprite(ads.CanSkip ? "button_grey" : "button_green", at, ButtonSize.X * s, ButtonSize.Y * s, s);
+        text.DrawCentered(ads.CanSkip ? "Skip" : "Close", at.X, at.Y - 4f * s, 36f * s, SpriteDrawer.Rl(Palette.Get("white")));
+    }
+
+    static bool HasButton(DesktopAds ads) => ads.CanSkip || ads.CanClose;
+
+    // Made again only when another ad shows.
+    string Title(DesktopAds ads)
+    {
+        if (ads.Showing == titleKind && ReferenceEquals(ads.Placement, titleFor)) return title;
+        titleKind = ads.Showing;
+        titleFor = ads.Placement;
+        string what = ads.Showing == AdKind.RewardedVideo ? "Simulated video" : "Simulated ad";
+        title = titleFor.Length > 0 ? what + " – " + titleFor : what;
+        return title;
     }
 
     void Sprite(string name, Vector2 centre, float w, float h, float lineScale) =>
@@ -70,12 +95,10 @@ internal sealed class AdOverlay
     // The card keeps its 1280×720 size on a larger window and shrinks on a smaller one.
     static float Scale() => MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f);
 
-    static string[] Countdown(string what)
+    static string[] SecondsLeftTexts(int most)
     {
-        int n = (int)MathF.Ceiling(DesktopAds.CountdownSeconds);
-        var texts = new string[n + 1];
-        texts[0] = what;
-        for (int i = 1; i <= n; i++) texts[i] = what + " — " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var texts = new string[most + 1];
+        for (int i = 0; i <= most; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
         return texts;
     }
 }

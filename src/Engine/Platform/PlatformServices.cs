@@ -17,7 +17,7 @@ public static class PlatformServices
     static IAttributionService? attribution;
     static INotificationService? notifications;
     static IStoreService? store;
-    static IAdsInterface? ads;
+    static IAdsMediationService? ads;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -71,8 +71,8 @@ public static class PlatformServices
         set => store = value;
     }
 
-    /// <summary>The ad network of rewarded videos and interstitials.</summary>
-    public static IAdsInterface Ads
+    /// <summary>The ads mediation service of rewarded videos and interstitials.</summary>
+    public static IAdsMediationService Ads
     {
         get => ads ??= new DesktopAds();
         set => ads = value;

@@ -38,7 +38,10 @@ public class AdsController : PersistentSingleton<AdsController>
     /// <summary>A full-screen ad is on screen.</summary>
     public bool IsShowingAd { get; private set; }
 
-    public static IAdsInterface AdsInterface => PlatformServices.Ads;
+    /// <summary>The network of rewarded videos and interstitials.</summary>
+    public IAdsInterface? adsInterface;
+
+    IAdsInterface AdsInterface => adsInterface ??= MaxAdsController.Instance;
 
     static string DataPath => DataFolder.Combine(DataFileName);
 
@@ -46,6 +49,7 @@ public class AdsController : PersistentSingleton<AdsController>
     {
         base.Awake();
         if (!ReferenceEquals(_instance, this)) return;
+        adsInterface = MaxAdsController.Instance;
         LoadData();
     }
 

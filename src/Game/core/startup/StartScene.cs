@@ -21,6 +21,8 @@ public static class StartScene
         RunService.Of<DatabaseController>("DatabaseController"),
         RunService.Of<SceneController>("SceneController"),
         RunService.Of<AppOpenAdsController>("AppOpenAdsController"),
+        RunService.Of<MaxAdsController>("MaxAdsController"),
+        RunService.Of<ConfigCMPDataController>("ConfigCMPDataController"),
         RunService.Of<AdsController>("AdsController"),
         RunService.Of<IAPStoreListener>("IAPStoreListener"),
         RunService.Of<QRVController>("QRVController"),

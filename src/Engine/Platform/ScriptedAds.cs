@@ -57,6 +57,9 @@ public sealed class ScriptedAds : IAdsMediationService
 
     public int InterstitialLoads { get; private set; }
 
+    /// <summary>Loads of the format still waiting for the test's answer.</summary>
+    public int OpenLoads(AdKind format) => format == AdKind.RewardedVideo ? pendingVideoLoads : pendingInterstitialLoads;
+
     /// <summary>Every load asked for, with the game time of the ask.</summary>
     public IReadOnlyList<(AdKind Kind, float At)> LoadRequests => loadRequests;
 

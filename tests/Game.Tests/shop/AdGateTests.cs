@@ -111,6 +111,20 @@ public sealed class AdGateTests : IDisposable
         Assert.Equal(after, string.Join(" ", collection.adsCollection.Select(d => d.adsName + ":" + d.adsCount)));
     }
 
+    [Fact]
+    public void Every_shipped_class_has_a_quota_for_each_placement_in_use_and_an_interstitial_condition()
+    {
+        string[] placements = ["x2Daily", "x2Win", "freeGift", "giftBox", "energyReward", "itemReward", "menuRewardRuby", "menuRewardCoin",
+            "ads_reward", "foodMarket", "relaxCorner", "quest_ads_1", "quest_ads_2", "quest_ads_3"];
+        var table = PlayerClassifyController.Instance.playerClassifyData;
+
+        Assert.Equal(5, table.adsSettingsCollection!.Length);
+        Assert.Equal(5, table.adsFullConditions!.Length);
+        foreach (var settings in table.adsSettingsCollection)
+            Assert.All(placements, p => Assert.Contains(settings.adsSettings!, s => s.adsName == p && s.adsQuota > 0));
+        Assert.All(table.adsFullConditions, c => Assert.True(c.Chap >= 1 && c.Level >= 1 && c.TimeCheck >= 0));
+    }
+
     // level 1-3 won, online, allowed
     [Theory]
     [InlineData(false, true, false)]

@@ -13,7 +13,7 @@ namespace Lumivel.Desktop;
 /// </summary>
 internal sealed class AdOverlay
 {
-    static readonly Vector2 CardSize = new(620f, 340f);
+    static readonly Vector2 CardSize = new(760f, 340f);
     static readonly Vector2 ButtonSize = new(220f, 80f);
     static readonly Vector2 BarSize = new(480f, 28f);
     const float BarY = 10f;
@@ -52,7 +52,7 @@ internal sealed class AdOverlay
         Sprite("panel_card", centre, CardSize.X * s, CardSize.Y * s, s);
 
         var ink = SpriteDrawer.Rl(Palette.Get("ink"));
-        text.DrawCentered(Title(ads), centre.X, centre.Y - 100f * s, 40f * s, ink);
+        text.DrawCentered(Title(ads), centre.X, centre.Y - 100f * s, 34f * s, ink);
 
         var bar = centre + new Vector2(0f, BarY * s);
         Sprite("progress_bar_back", bar, BarSize.X * s, BarSize.Y * s, s);

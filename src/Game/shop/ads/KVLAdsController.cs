@@ -35,6 +35,9 @@ public sealed class KVLAdsController : Behaviour, IAdsInterface
     public AdsCampaignCollection campaigns = new();
     public string dataPath = "";
 
+    /// <summary>The run's fetch has ended: the list and every download it started are done, failed or not asked.</summary>
+    public bool FetchDone { get; private set; }
+
     /// <summary>One video may be shown without internet in a run.</summary>
     public bool canShowRewardOffline = true;
 
@@ -59,12 +62,18 @@ public sealed class KVLAdsController : Behaviour, IAdsInterface
     protected override void Start()
     {
         if (!IsAlive(instance)) instance = this;
-        StartCoroutine(FetchCampaigns());
+        StartCoroutine(Fetch());
     }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    IEnumerator Fetch()
+    {
+        yield return FetchCampaigns();
+        FetchDone = true;
     }
 
     IEnumerator FetchCampaigns()

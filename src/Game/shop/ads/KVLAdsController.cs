@@ -24,6 +24,9 @@ public sealed class KVLAdsController : Behaviour, IAdsInterface
     /// <summary>The first controller started.</summary>
     public static KVLAdsController? instance;
 
+    /// <summary>The started controller while it lives; views of a run without one show nothing.</summary>
+    public static KVLAdsController? Live => IsAlive(instance) ? instance : null;
+
     /// <summary>This app's key on the campaign server (a setting).</summary>
     public string appKey = "";
 

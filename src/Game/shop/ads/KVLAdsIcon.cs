@@ -22,7 +22,7 @@ public sealed class KVLAdsIcon : KVLAdsView
         if (adsImage is not null) adsImage.enabled = false;
         yield return Wait.Seconds(ShowDelay);
         bool shown = false;
-        var icons = KVLAdsController.instance?.GetAdsElementWithType(AdsElement.Icon);
+        var icons = KVLAdsController.Live?.GetAdsElementWithType(AdsElement.Icon);
         if (icons is { Count: > 0 } && DataController.Instance.GetLevelState(GateChapter, GateLevel) > 0)
         {
             adsData = icons[GameRandom.Range(0, icons.Count)];

@@ -30,7 +30,7 @@ public abstract class KVLAdsView : Behaviour
 
     protected void Report(int act)
     {
-        if (adsData is not null) KVLAdsController.instance?.UpdateAdsCampaign(adsData.id, act, adsData.TypeNumber);
+        if (adsData is not null) KVLAdsController.Live?.UpdateAdsCampaign(adsData.id, act, adsData.TypeNumber);
     }
 
     /// <summary>Puts the creative's cached picture in the image; without one (no file, not a PNG or JPEG) the image is hidden.</summary>

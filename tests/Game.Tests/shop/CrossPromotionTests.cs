@@ -132,18 +132,29 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.True(Ads.IsInterstitialAdsReady());
     }
 
-    [Fact]
-    public void A_damaged_cache_file_gives_no_campaigns_and_is_left_as_it_is()
+    public static TheoryData<string, byte[], bool> CacheFiles => new()
+    {
+        // case, the file's bytes, whether reading it is an error
+        { "no save stream", "\0\u0001garbage, not a save stream"u8.ToArray(), true },
+        { "a stream of no JSON", SaveStream.ToBytes("{\"code\":200,\"result\":[{\"id\""), true },
+        { "a stream of null", SaveStream.ToBytes("null"), true },
+        { "a list naming a file outside the creatives' folder", SaveStream.ToBytes(
+            "{\"code\":200,\"result\":[{\"id\":\"x\",\"pknId\":\"x\",\"targetUrl\":\"https://store.example/x\",\"arrImages\":[{\"type\":\"1\","
+            + "\"url\":\"https://cdn.example/x.png\",\"name\":\"../" + KVLAdsController.DataFileName + "\",\"targetUrl\":\"https://store.example/x\",\"id\":\"x\"}],\"time\":1}]}"), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheFiles))]
+    public void A_cache_file_the_game_cannot_use_gives_no_creatives_and_is_left_as_it_is(string _, byte[] stored, bool error)
     {
         Start(settings: GameSettings.Empty);
-        var damaged = "\0\u0001garbage, not a save stream"u8.ToArray();
-        File.WriteAllBytes(CacheFile, damaged);
+        File.WriteAllBytes(CacheFile, stored);
         Game.Restart(savePreferences: false);
         Fetched();
-        Assert.Null(Ads.campaigns.result);
+        Assert.Empty(Ads.GetAdsElementWithType("1"));
         Assert.False(Ads.IsInterstitialAdsReady());
-        Assert.Equal(damaged, File.ReadAllBytes(CacheFile));
-        Assert.Contains(Game.Logs.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(stored, File.ReadAllBytes(CacheFile));
+        Assert.Equal(error, Game.Logs.Entries.Any(e => e.Level == LogLevel.Error));
         // No server set: said once, and nothing asked.
         Assert.Single(Game.Logs.Lines, l => l.Contains("no campaign server is set"));
     }

@@ -50,8 +50,7 @@ public sealed class KVLAdsController : Behaviour, IAdsInterface
     // The missing or refused server is told once a run, not at every report.
     bool serverToldOff;
 
-    static string Os => OperatingSystem.IsAndroid() ? "1" : "2";
-
+    /// <summary>The platform as the campaign server counts it: 1 on Android, 2 elsewhere.</summary>
     static int OsNumber => OperatingSystem.IsAndroid() ? 1 : 2;
 
     protected override void Awake()
@@ -85,7 +84,7 @@ public sealed class KVLAdsController : Behaviour, IAdsInterface
         dataPath = DataFolder.Combine(DataFileName);
         LoadData();
         if (!TryServer(out var server)) yield break;
-        using var request = new HttpRequest("GET", server + ListPath + Uri.EscapeDataString(appKey) + "&os=" + Os)
+        using var request = new HttpRequest("GET", server + ListPath + Uri.EscapeDataString(appKey) + "&os=" + OsNumber.ToString(System.Globalization.CultureInfo.InvariantCulture))
         {
             timeout = TimeoutSeconds,
             maxResponseBytes = MaxListBytes,

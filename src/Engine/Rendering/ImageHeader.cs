@@ -2,9 +2,6 @@ using System.Buffers.Binary;
 
 namespace Lumivel.Engine;
 
-/// <summary>The picture formats a texture is made from, known by their first bytes.</summary>
-public enum ImageFormat { None, Png, Jpeg }
-
 /// <summary>
 /// Reads a PNG's or a JPEG's size from its header without decoding it; any other bytes, and a header that
 /// breaks off or claims no pixels, give <see cref="ImageFormat.None"/>.

@@ -159,6 +159,28 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Single(Game.Logs.Lines, l => l.Contains("no campaign server is set"));
     }
 
+    [Fact]
+    public void Files_that_fail_to_write_are_logged_leave_nothing_half_written_and_are_fetched_again_next_run()
+    {
+        server.Serve(Cafe);
+        Start();
+        SaveWriter.BeforeRename = path => throw new IOException("disk full at " + Path.GetFileName(path));
+        Fetched();
+        SaveWriter.BeforeRename = null;
+        Assert.False(File.Exists(CacheFile));
+        Assert.Empty(Directory.GetFiles(Game.DataFile(KVLAdsController.CreativeFolderName)));
+        Assert.Contains(Game.Logs.Lines, l => l.Contains("cannot save the campaign list: disk full at " + KVLAdsController.DataFileName));
+        Assert.Contains(Game.Logs.Lines, l => l.Contains("Fail to cache ads disk full at cafe_icon.png"));
+        // The list still serves this run, with nothing cached to show.
+        Assert.Equal(200, Ads.campaigns.code);
+        Assert.False(Ads.IsInterstitialAdsReady());
+
+        Game.Restart(savePreferences: false);
+        Fetched();
+        Assert.Equal(["cafe_icon.png", "cafe_wide.png", "cafe_icon.png", "cafe_wide.png"], server.Downloads);
+        Assert.True(Ads.IsInterstitialAdsReady());
+    }
+
     public static TheoryData<string, Creative> HostileCreatives => new()
     {
         { "a path up", new Creative("1", "../escape.png") },

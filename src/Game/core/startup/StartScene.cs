@@ -22,6 +22,7 @@ public static class StartScene
         RunService.Of<SceneController>("SceneController"),
         RunService.Of<AppOpenAdsController>("AppOpenAdsController"),
         RunService.Of<AdsController>("AdsController"),
+        RunService.Of<KVLAdsController>("KVLAdsController"),
         RunService.Of<IAPStoreListener>("IAPStoreListener"),
         RunService.Of<QRVController>("QRVController"),
         RunService.Of<QRV.NotificationManager>("NotificationManager"),

@@ -5,13 +5,18 @@ namespace Lumivel.Desktop;
 
 /// <summary>
 /// Which backend the game talks to: with no "backend" and no base address in the settings, one it starts itself on
-/// loopback over the data folder ("backend.db"), every SDK address pointed at it; "backend": "none" plays offline;
+/// loopback over the data folder ("backend.db"), every SDK address and the campaign server pointed at it; "backend": "none" plays offline;
 /// explicit base addresses are used as they are.
 /// </summary>
 public static class BackendChoice
 {
     public const string SettingKey = "backend";
     public const string Offline = "none";
+
+    const string CampaignServerKey = "campaignServerUrl", CampaignAppKeyKey = "campaignAppKey";
+
+    /// <summary>The app key the game gives the embedded campaign server, which serves every key alike.</summary>
+    public const string EmbeddedCampaignAppKey = "10ca1000000000000000a0d5";
 
     const string SqliteBackendStoreName = Lumivel.Backend.Store.SqliteBackendStore.FileName;
 
@@ -41,6 +46,12 @@ public static class BackendChoice
         }
         var addresses = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var key in BaseAddressKeys) addresses[key] = backend.BaseUrl;
+        // The campaign server is the embedded one too, unless the settings name their own; it only asks for some app key.
+        if (settings.CampaignServerUrl.Length == 0)
+        {
+            addresses[CampaignServerKey] = backend.BaseUrl;
+            if (settings.CampaignAppKey.Length == 0) addresses[CampaignAppKeyKey] = EmbeddedCampaignAppKey;
+        }
         GameSettings.Use(settings.WithTexts(addresses));
         Log.Info("Backend: embedded at " + backend.BaseUrl + ", its data in " + SqliteBackendStoreName);
         return backend;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumivel.Engine;
 using Raylib_cs;
 using Image = Lumivel.Engine.Image;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Lumivel.Desktop;
 
@@ -115,6 +116,9 @@ internal sealed class UiDrawer
                 SpriteDrawer.Greyscale = false;
                 break;
             }
+            case RawImage raw when raw.texture?.native is RlTexture picture:
+                DrawPicture(picture, (c[0] + c[2]) * 0.5f, wpx, hpx, rotated ? angle : 0f, raw.preserveAspect, color);
+                break;
             case UIText label:
             {
                 var topLeft = c[1];
@@ -131,5 +135,19 @@ internal sealed class UiDrawer
                 break;
             }
         }
+    }
+
+    // A run-time texture over its rect around the centre, shrunk to the texture's aspect when asked.
+    static void DrawPicture(RlTexture picture, Vector2 center, float w, float h, float angle, bool preserveAspect, Lumivel.Engine.Color color)
+    {
+        if (preserveAspect)
+        {
+            float scale = MathF.Min(w / picture.Width, h / picture.Height);
+            w = picture.Width * scale;
+            h = picture.Height * scale;
+        }
+        var source = new Rectangle(0f, 0f, picture.Width, picture.Height);
+        var target = new Rectangle(center.X, center.Y, w, h);
+        Raylib.DrawTexturePro(picture, source, target, new Vector2(w * 0.5f, h * 0.5f), angle, SpriteDrawer.Rl(color));
     }
 }

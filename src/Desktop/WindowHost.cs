@@ -39,6 +39,7 @@ internal static class WindowHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameClock.Use(new SystemClock());
         Application.isHeadless = false;
+        Textures.Decoder = new RaylibTextureDecoder();
 
         var audio = RaylibAudioDevice.TryOpen();
         Audio.Use(audio is null ? new SilentAudioDevice() : audio);

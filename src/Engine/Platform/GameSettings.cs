@@ -46,6 +46,12 @@ public sealed class GameSettings
     /// <summary>The game's page in the store, opened by the new-version prompt (an http(s) address).</summary>
     public string StorePageUrl { get; init; } = "";
 
+    /// <summary>The cross-promotion campaign server's base address (https unless on this machine).</summary>
+    public string CampaignServerUrl { get; init; } = "";
+
+    /// <summary>This app's key on the campaign server.</summary>
+    public string CampaignAppKey { get; init; } = "";
+
     /// <summary>The settings of this run: read from the data folder on first use unless <see cref="Use"/> set them.</summary>
     public static GameSettings Current
     {
@@ -137,6 +143,8 @@ public sealed class GameSettings
         RemoteConfigSource = Get(values, "remoteConfigSource");
         ApplicationIdentifier = Get(values, "applicationIdentifier");
         StorePageUrl = Get(values, "storePageUrl");
+        CampaignServerUrl = Get(values, "campaignServerUrl");
+        CampaignAppKey = Get(values, "campaignAppKey");
     }
 
     /// <summary>The keys this class reads itself; they must be texts.</summary>
@@ -144,7 +152,7 @@ public sealed class GameSettings
     {
         "attributionAppToken", "attributionSdkVersion", "attributionDeviceId", "mediationSdkKey", "mediationSdkVersion", "rewardedAdUnitId",
         "interstitialAdUnitId", "mobileAdsAppId", "appOpenAdUnitId", "socialAppId", "socialClientToken", "socialSdkVersion",
-        "sdkAppId", "remoteConfigSource", "applicationIdentifier", "storePageUrl",
+        "sdkAppId", "remoteConfigSource", "applicationIdentifier", "storePageUrl", "campaignServerUrl", "campaignAppKey",
     };
 
     readonly Dictionary<string, string>? json;
@@ -197,6 +205,8 @@ public sealed class GameSettings
         Describe(text, "remoteConfigSource", RemoteConfigSource);
         Describe(text, "applicationIdentifier", ApplicationIdentifier);
         Describe(text, "storePageUrl", StorePageUrl);
+        Describe(text, "campaignServerUrl", CampaignServerUrl);
+        Describe(text, "campaignAppKey", CampaignAppKey);
         return text.ToString();
     }
 

@@ -24,6 +24,7 @@ public static class StartScene
         RunService.Of<MaxAdsController>("MaxAdsController"),
         RunService.Of<ConfigCMPDataController>("ConfigCMPDataController"),
         RunService.Of<AdsController>("AdsController"),
+        RunService.Of<KVLAdsController>("KVLAdsController"),
         RunService.Of<IAPStoreListener>("IAPStoreListener"),
         RunService.Of<QRVController>("QRVController"),
         RunService.Of<QRV.NotificationManager>("NotificationManager"),

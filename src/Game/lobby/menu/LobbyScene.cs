@@ -61,6 +61,7 @@ public static class LobbyScene
         var chrome = TopBar(icons.top, menu);
         var energy = EnergyController.Create(chrome, new Vector2(300f, -52f), cameraLayer.transform, onGamePlay: false);
         var zonesButton = ZoneButton(icons.bottom);
+        KVLAdsLayout.LobbyIcon(icons.top);
         menu.zoneSwitchHint = SwitchZoneTutorialPanel.Create(canvas.transform, zonesButton);
         BoosterBag(icons.bottom, cameraLayer.transform);
         QuestButton(icons.bottom, cameraLayer.transform);

@@ -1,6 +1,5 @@
 // Each paid impression of a video or an interstitial shown at a level's end, reported three times: to
 // analytics, to attribution with its placement, and to the backend with the player's furthest level.
-using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.level;
@@ -11,21 +10,12 @@ public sealed class AdRevenueTests
 {
     const string RewardedUnit = "0123456789abcdef", InterstitialUnit = "fedcba9876543210";
 
-    static LevelRun WonLevel()
+    static (LevelRun Run, WinPanelController Win) Won() => WonLevel.Start(() =>
     {
-        var level = LevelRun.Level(objectiveType: 1, objective: 100, limitType: 2, limit: 1, id: 5);
-        var run = LevelRun.Start(level, () =>
-        {
-            GameSettings.Use(GameSettings.FromJson("{\"rewardedAdUnitId\": \"" + RewardedUnit + "\", \"interstitialAdUnitId\": \"" + InterstitialUnit + "\"}"));
-            LevelRun.Store.SetLevelState(1, 3, 1);
-            LevelRun.Store.MaxPassedLevelString = "1_4_3";
-            AdsController.Instance.InitAds(AdsController.Instance.adsSettings, new AdsFullCondition { Chap = 1, Level = 1, TimeCheck = 0 });
-        });
-        run.RunUntilPlaying();
-        run.Game.IncreaseGold(100, false, Vector3.Zero);
-        run.Game.OnCustomerServed(true, Vector3.Zero);
-        return run;
-    }
+        GameSettings.Use(GameSettings.FromJson("{\"rewardedAdUnitId\": \"" + RewardedUnit + "\", \"interstitialAdUnitId\": \"" + InterstitialUnit + "\"}"));
+        LevelRun.Store.MaxPassedLevelString = "1_4_3";
+        AdsController.Instance.InitAds(AdsController.Instance.adsSettings, new AdsFullCondition { Chap = 1, Level = 1, TimeCheck = 0 });
+    });
 
     // the ad shown, the network the service names; the source reported, the unit, the format, the placement, the
     // furthest level as the impression is paid (Continue has saved the win before its interstitial)
@@ -36,8 +26,9 @@ public sealed class AdRevenueTests
     public void A_paid_impression_reaches_analytics_attribution_and_the_backend(bool video, string network, string source, string unit, string format,
         string placement, string targetLevel)
     {
-        using var run = WonLevel();
-        var win = run.RunUntilContinue();
+        var won = Won();
+        using var run = won.Run;
+        var win = won.Win;
         run.Host.Tap(video ? win.videoRewardBtn! : win.continueBtn!);
         Assert.Equal([video ? "video" : "interstitial"], run.Host.Ads.Shows);
         run.Host.ClearBackendEvents();
@@ -62,7 +53,7 @@ public sealed class AdRevenueTests
     [Fact]
     public void An_impression_without_a_target_level_getter_skips_only_the_backend()
     {
-        using var run = WonLevel();
+        using var run = Won().Run;
         run.Host.ClearBackendEvents();
         MAXImpressionTracking.LogImpression(new MediationAdInfo { NetworkName = "SimNetwork", AdFormat = "INTER", Revenue = 0.002 });
         MAXImpressionTracking.LogImpression(null, () => "1_1_1");

@@ -1,7 +1,6 @@
 // The win panel's double-coins video as a player meets it: the bonus is paid only for a video watched
 // through, once, even when the network sends its reward after the close; a skipped or failed video pays
 // nothing, counts no view and leaves the button for another try.
-using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.Game.Tests.level;
@@ -21,12 +20,9 @@ public sealed class DoubleCoinsVideoTests
     [InlineData(Viewer.FailsToShow, false)]
     public void The_bonus_is_paid_once_and_only_for_a_video_watched_through(Viewer viewer, bool paid)
     {
-        var level = LevelRun.Level(objectiveType: 1, objective: 100, limitType: 2, limit: 1, id: 5);
-        using var run = LevelRun.Start(level, () => LevelRun.Store.SetLevelState(1, 3, 1));
-        run.RunUntilPlaying();
-        run.Game.IncreaseGold(100, false, Vector3.Zero);
-        run.Game.OnCustomerServed(true, Vector3.Zero);
-        var win = run.RunUntilContinue();
+        var won = WonLevel.Start();
+        using var run = won.Run;
+        var win = won.Win;
         var ads = run.Host.Ads;
 
         run.Host.Tap(win.videoRewardBtn!);
@@ -49,7 +45,7 @@ public sealed class DoubleCoinsVideoTests
         }
         run.Host.RunFor(1f);
 
-        Assert.Equal(paid ? 200 : 100, LevelRun.Keeper.collectedGold);
+        Assert.Equal(paid ? 2 * WonLevel.Gold : WonLevel.Gold, LevelRun.Keeper.collectedGold);
         Assert.Equal(paid ? 1 : 0, AdsController.Instance.adsDataCollection.GetAdsDataByName("x2Win").adsCount);
         Assert.Equal(!paid, win.videoRewardBtn!.gameObject.activeSelf);
         Assert.Equal(1f, Time.timeScale);

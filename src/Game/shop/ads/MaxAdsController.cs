@@ -92,46 +92,36 @@ public class MaxAdsController : PersistentSingleton<MaxAdsController>, IAdsInter
     }
 
     /// <summary>Shows the rewarded video; with none ready the error callback runs at once and a load starts.</summary>
-    public void ShowRewardAds(Action? adRewardEarned, Action? adRewardClose, Action? errorCall, string? placement = null)
-    {
-        if (!IsVideoRewardAdsReady())
-        {
-            Utilities.DebugAdsMax("ShowAdsError");
-            errorCall?.Invoke();
-            LoadRewardedAd();
-            return;
-        }
-        Utilities.DebugAdsMax("ShowAdsSuccess");
-        Show(AdKind.RewardedVideo, REWARD_AD_UNIT_ID, new AdShowRequest(adRewardEarned, adRewardClose, errorCall), rewardRequests, placement);
-    }
+    public void ShowRewardAds(Action? adRewardEarned, Action? adRewardClose, Action? errorCall, string? placement = null) =>
+        Show(AdKind.RewardedVideo, IsVideoRewardAdsReady(), new AdShowRequest(adRewardEarned, adRewardClose, errorCall), placement,
+            "ShowAdsSuccess", "ShowAdsError");
 
     /// <summary>Shows the interstitial; with none ready the error callback runs at once and a load starts.</summary>
-    public void ShowInterstitial(Action? adInterClose, Action? adInterError, string? placement)
-    {
-        if (!IsInterstitialAdsReady())
-        {
-            Utilities.DebugAdsMax("NoAdsInter");
-            adInterError?.Invoke();
-            LoadInterstitial();
-            return;
-        }
-        Utilities.DebugAdsMax("ShowInterSuccess");
-        Show(AdKind.Interstitial, INTER_AD_UNIT_ID, new AdShowRequest(null, adInterClose, adInterError), interRequests, placement);
-    }
+    public void ShowInterstitial(Action? adInterClose, Action? adInterError, string? placement) =>
+        Show(AdKind.Interstitial, IsInterstitialAdsReady(), new AdShowRequest(null, adInterClose, adInterError), placement,
+            "ShowInterSuccess", "NoAdsInter");
 
-    void Show(AdKind format, string unit, AdShowRequest request, List<AdShowRequest> requests, string? placement)
+    void Show(AdKind format, bool ready, AdShowRequest request, string? placement, string shownLine, string noAdLine)
     {
-        request.ShowId = Service.ShowAd(format, unit, placement);
+        if (ready)
+        {
+            Utilities.DebugAdsMax(shownLine);
+            request.ShowId = Service.ShowAd(format, format == AdKind.RewardedVideo ? REWARD_AD_UNIT_ID : INTER_AD_UNIT_ID, placement);
+        }
+        else Utilities.DebugAdsMax(noAdLine);
+        // No ad, or one ready a moment ago and refused now: answered as no ad at all.
         if (request.ShowId == 0)
         {
-            // Ready a moment ago, refused now: answered as no ad at all.
             request.Fail();
             Reload(format);
             return;
         }
+        var requests = RequestsOf(format);
         requests.Add(request);
         if (requests.Count > KeptRequests) requests.RemoveAt(0);
     }
+
+    List<AdShowRequest> RequestsOf(AdKind format) => format == AdKind.RewardedVideo ? rewardRequests : interRequests;
 
     void Reload(AdKind format)
     {
@@ -224,7 +214,7 @@ public class MaxAdsController : PersistentSingleton<MaxAdsController>, IAdsInter
     // Only the first end of a request re-arms app-open ads and loads again; events of ads no request owns are dropped.
     void End(AdKind format, MediationAdInfo ad, bool failed)
     {
-        var requests = format == AdKind.RewardedVideo ? rewardRequests : interRequests;
+        var requests = RequestsOf(format);
         if (Find(requests, ad.ShowId) is not { } request) return;
         if (!(failed ? request.Fail() : request.Close())) return;
         // A closed interstitial sends nothing more; a closed video may still be sent its reward.

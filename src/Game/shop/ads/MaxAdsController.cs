@@ -118,7 +118,14 @@ public class MaxAdsController : PersistentSingleton<MaxAdsController>, IAdsInter
         }
         var requests = RequestsOf(format);
         requests.Add(request);
-        if (requests.Count > KeptRequests) requests.RemoveAt(0);
+        // The oldest closed request makes room; one still open keeps its place until its ad ends.
+        if (requests.Count <= KeptRequests) return;
+        for (int i = 0; i < requests.Count; i++)
+        {
+            if (!requests[i].Closed) continue;
+            requests.RemoveAt(i);
+            return;
+        }
     }
 
     List<AdShowRequest> RequestsOf(AdKind format) => format == AdKind.RewardedVideo ? rewardRequests : interRequests;

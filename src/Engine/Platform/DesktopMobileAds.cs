@@ -42,7 +42,9 @@ public sealed class DesktopMobileAds : IMobileAdsService
     {
         if (Showing is { Destroyed: true }) Showing = null;
         if (Showing is null || SecondsLeft <= 0f) return;
-        SecondsLeft = MathF.Max(0f, SecondsLeft - realSeconds);
+        SecondsLeft -= realSeconds;
+        // Frame times summed in floats may stop a hair short of the end.
+        if (SecondsLeft <= 1e-4f) SecondsLeft = 0f;
     }
 
     /// <summary>The viewer presses Continue; nothing before it shows.</summary>

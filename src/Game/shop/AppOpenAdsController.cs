@@ -218,7 +218,7 @@ public class AppOpenAdsController : PersistentSingleton<AppOpenAdsController>
             Invoke(ShowHeldAd, ShowDelaySeconds, realtime: true);
             return;
         }
-        Log.Error(Channel + "App open ad is not ready yet." + (_appOpenAd?.ToString() ?? "null") + " "
+        Log.Error(Channel + "App open ad is not ready yet. Ad: " + (_appOpenAd?.ToString() ?? "none") + ", can show: "
                   + (_appOpenAd?.CanShowAd() ?? false).ToString(CultureInfo.InvariantCulture));
         showOpenAdsOnFirstOpenDone = true;
         adsShowing = false;

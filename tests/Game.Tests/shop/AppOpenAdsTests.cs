@@ -10,6 +10,7 @@ namespace Lumivel.Game.Tests.shop;
 
 public sealed class AppOpenAdsTests : IDisposable
 {
+    const string UnitId = "unit-of-this-build";
     const string Config = """{ "Chapter": 2, "Level": 5, "Stage": 1, "Active": true, "TypeUser": [1, 2, 3] }""";
 
     TestHost? host;
@@ -36,6 +37,7 @@ public sealed class AppOpenAdsTests : IDisposable
             Language = "English",
             Network = network,
             Game = start,
+            Settings = GameSettings.FromJson("{ \"appOpenAdUnitId\": \"" + UnitId + "\" }"),
             Texts = new Dictionary<string, string> { [AppOpenAdsController.ConfigKey] = config },
             BeforeStart = game =>
             {
@@ -108,6 +110,7 @@ public sealed class AppOpenAdsTests : IDisposable
     {
         Start();
         float opened = BootToLogin();
+        Assert.Equal(UnitId, MobileAds.Loads[0].AdUnitId);
         var ad = MobileAds.Loads[0].Fill();
         Game.Step();
         Assert.True(BarShown());
@@ -134,6 +137,7 @@ public sealed class AppOpenAdsTests : IDisposable
         Game.Tap(PlayButton!);
         Game.Step();
         Assert.True(Ads.canShowAd);
+        Assert.DoesNotContain(Game.Logs.Lines, l => l.Contains(UnitId, StringComparison.Ordinal));
     }
 
     public static TheoryData<string, NetworkMode, string, float, float> WithoutAnAd => new()

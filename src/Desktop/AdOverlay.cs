@@ -11,48 +11,35 @@ namespace Lumivel.Desktop;
 /// Skip while a video runs (no reward), Close once it has run or once an interstitial may be closed. A click on
 /// the button, or Escape, goes to the ad; nothing else reaches the game.
 /// </summary>
-internal sealed class AdOverlay
+internal sealed class AdOverlay(SpriteDrawer sprites, TextDrawer text)
 {
-    static readonly Vector2 CardSize = new(760f, 340f);
-    static readonly Vector2 ButtonSize = new(220f, 80f);
     static readonly Vector2 BarSize = new(480f, 28f);
     const float BarY = 10f;
-    const float ButtonY = 90f;
 
     // "5 s", "4 s", … made once, so a frame of the ad builds no text.
     static readonly string[] SecondsTexts = SecondsLeftTexts((int)MathF.Ceiling(DesktopAds.VideoSeconds));
 
-    readonly SpriteDrawer sprites;
-    readonly TextDrawer text;
+    readonly OverlayCard card = new(sprites, text, new Vector2(760f, 340f), new Vector2(220f, 80f), 90f);
     string titleFor = "";
     AdKind titleKind;
     string title = "";
 
-    public AdOverlay(SpriteDrawer sprites, TextDrawer text)
-    {
-        this.sprites = sprites;
-        this.text = text;
-    }
-
     /// <summary>Hands the frame's clicks and Escape to the ad; true while one shows, so the game gets none.</summary>
-    public static bool TakeInput(DesktopAds ads)
+    public bool TakeInput(DesktopAds ads)
     {
         if (ads.Showing == AdKind.None) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) ads.Close();
-        else if (HasButton(ads) && Raylib.IsMouseButtonPressed(MouseButton.Left) && OnButton(Raylib.GetMousePosition())) ads.Close();
+        else if (HasButton(ads) && Raylib.IsMouseButtonPressed(MouseButton.Left) && card.OnButton(Raylib.GetMousePosition())) ads.Close();
         return true;
     }
 
     public void Draw(DesktopAds ads)
     {
         if (ads.Showing == AdKind.None) return;
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), s = Scale();
-        var centre = new Vector2(w * 0.5f, h * 0.5f);
-        Sprite("dim_background", centre, w, h, 1f);
-        Sprite("panel_card", centre, CardSize.X * s, CardSize.Y * s, s);
-
-        var ink = SpriteDrawer.Rl(Palette.Get("ink"));
-        text.DrawCentered(Title(ads), centre.X, centre.Y - 100f * s, 34f * s, ink);
+        float s = OverlayCard.Scale();
+        var centre = OverlayCard.Centre();
+        card.DrawBackdrop();
+        text.DrawCentered(Title(ads), centre.X, centre.Y - 100f * s, 34f * s, SpriteDrawer.Rl(Palette.Get("ink")));
 
         var bar = centre + new Vector2(0f, BarY * s);
         Sprite("progress_bar_back", bar, BarSize.X * s, BarSize.Y * s, s);
@@ -63,10 +50,7 @@ internal sealed class AdOverlay
         text.DrawCentered(SecondsTexts[Math.Clamp(left, 0, SecondsTexts.Length - 1)], centre.X, bar.Y - 42f * s, 24f * s,
             SpriteDrawer.Rl(Palette.Get("grey_dark")));
 
-        if (!HasButton(ads)) return;
-        var at = centre + new Vector2(0f, ButtonY * s);
-        Sprite(ads.CanSkip ? "button_grey" : "button_green", at, ButtonSize.X * s, ButtonSize.Y * s, s);
-        text.DrawCentered(ads.CanSkip ? "Skip" : "Close", at.X, at.Y - 4f * s, 36f * s, SpriteDrawer.Rl(Palette.Get("white")));
+        if (HasButton(ads)) card.DrawButton(ads.CanSkip ? "button_grey" : "button_green", ads.CanSkip ? "Skip" : "Close");
     }
 
     static bool HasButton(DesktopAds ads) => ads.CanSkip || ads.CanClose;
@@ -84,16 +68,6 @@ internal sealed class AdOverlay
 
     void Sprite(string name, Vector2 centre, float w, float h, float lineScale) =>
         sprites.DrawAt(centre, 0f, false, false, sprites.Catalog.Get(name), w, h, Color.white, lineScale, false, ImageFill.Whole);
-
-    static bool OnButton(Vector2 mouse)
-    {
-        float s = Scale();
-        var at = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f + ButtonY * s);
-        return MathF.Abs(mouse.X - at.X) <= ButtonSize.X * s * 0.5f && MathF.Abs(mouse.Y - at.Y) <= ButtonSize.Y * s * 0.5f;
-    }
-
-    // The card keeps its 1280×720 size on a larger window and shrinks on a smaller one.
-    static float Scale() => MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f);
 
     static string[] SecondsLeftTexts(int most)
     {

@@ -50,11 +50,13 @@ internal static class WindowHost
         {
             var driver = new FrameDriver(world);
             var overlay = new AdOverlay(drawer.Sprites, drawer.Text);
+            var openAdOverlay = new AppOpenAdOverlay(drawer.Sprites, drawer.Text);
             Action draw = () =>
             {
                 Raylib.BeginDrawing();
                 drawer.Draw(Camera.main);
                 if (PlatformServices.Ads is DesktopAds shown) overlay.Draw(shown);
+                if (PlatformServices.MobileAds is DesktopMobileAds openAd) openAdOverlay.Draw(openAd);
                 Raylib.EndDrawing();
             };
             Program.StartGame(options);
@@ -76,7 +78,9 @@ internal static class WindowHost
                 // A stand-in ad counts down in real time and takes every click while it shows.
                 var ads = PlatformServices.Ads as DesktopAds;
                 ads?.Update(dt);
-                if (ads is null || !AdOverlay.TakeInput(ads)) QueueInput();
+                var openAds = PlatformServices.MobileAds as DesktopMobileAds;
+                openAds?.Update(dt);
+                if ((openAds is null || !openAdOverlay.TakeInput(openAds)) && (ads is null || !overlay.TakeInput(ads))) QueueInput();
                 audio?.Update();
                 driver.Frame(dt, draw);
                 report.Shown();

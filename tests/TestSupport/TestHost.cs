@@ -76,6 +76,7 @@ public sealed class TestHost : IDisposable
         PlatformServices.Notifications = Notifications;
         PlatformServices.Store = AppStore;
         PlatformServices.Ads = Ads;
+        PlatformServices.MobileAds = MobileAds;
         Lumivel.Engine.Audio.Use(AudioDevice);
         if (options.Http is not null) HttpTransport.Current = options.Http;
         if (options.Screen is var (width, height)) Screen.SetSize(width, height);
@@ -130,6 +131,9 @@ public sealed class TestHost : IDisposable
 
     /// <summary>The ad network: ads are ready and stay open until the test answers them.</summary>
     public ScriptedAds Ads { get; } = new();
+
+    /// <summary>The mobile ads service of app-open ads: starts and loads wait until the test answers them.</summary>
+    public ScriptedMobileAds MobileAds { get; } = new();
 
     /// <summary>The audio device, which records what it is asked to play.</summary>
     public SilentAudioDevice AudioDevice { get; } = new();

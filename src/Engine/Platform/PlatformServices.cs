@@ -4,7 +4,7 @@ namespace Lumivel.Engine;
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
 /// from the settings' source, analytics to a JSONL file, the desktop machine, no one signed in, web pages
 /// through the desktop's opener, the attribution id of the settings, no notification that opened the
-/// game, purchases confirmed on the desktop store's sheet, the desktop's stand-in ads); tests and other hosts
+/// game, purchases confirmed on the desktop store's sheet, the desktop's simulated ad networks of videos, interstitials and app-open ads); tests and other hosts
 /// put their own in.
 /// </summary>
 public static class PlatformServices
@@ -18,6 +18,7 @@ public static class PlatformServices
     static INotificationService? notifications;
     static IStoreService? store;
     static IAdsMediationService? ads;
+    static IMobileAdsService? mobileAds;
 
     public static IRemoteConfigService RemoteConfig
     {
@@ -78,6 +79,13 @@ public static class PlatformServices
         set => ads = value;
     }
 
+    /// <summary>The mobile ads service of app-open ads.</summary>
+    public static IMobileAdsService MobileAds
+    {
+        get => mobileAds ??= new DesktopMobileAds();
+        set => mobileAds = value;
+    }
+
     /// <summary>Back to the defaults, made again on next use; a service that holds a file lets it go.</summary>
     public static void Reset()
     {
@@ -92,5 +100,6 @@ public static class PlatformServices
         notifications = null;
         store = null;
         ads = null;
+        mobileAds = null;
     }
 }

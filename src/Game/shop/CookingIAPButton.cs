@@ -70,7 +70,7 @@ public sealed class CookingIAPButton : IAPButton
     /// <summary>The tap on a purchase button.</summary>
     public void PurchaseProduct()
     {
-        AppOpenAdsController.Instance.canShowAd = false;
+        AppOpenAdsController.Instance.BlockAds();
         if (buttonType != IAPButtonType.Purchase) return;
         PlatformServices.Analytics.LogEvent("shop", [new AnalyticsParameter("click_buy", productId)]);
         IAPTransactionStatus.Instance.OpenTransactionOverlay();

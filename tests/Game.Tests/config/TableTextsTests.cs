@@ -23,6 +23,7 @@ public class TableTextsTests
         { "free_gift_data", typeof(FreeGiftObjects) },
         { "CombackGiftConfig", typeof(CombackGiftConfig) },
         { "Remote_CMP", typeof(ConfigCMPData) },
+        { "AOA_config", typeof(AppOpenAdsData) },
     };
 
     [Theory]

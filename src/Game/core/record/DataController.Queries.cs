@@ -11,7 +11,7 @@ public partial class DataController
     const int FirstEventChapter = 51;
     const int UnlistedLevelCount = 10;
     const int LastMainChapter = 18;
-    const string MaxPassedLevelKey = "MaxPassedLevel";
+    public const string MaxPassedLevelKey = "MaxPassedLevel";
     const string RestaurantRewardKey = "res_reward";
 
     // Difficulty factors of the easier (-1) and harder (1) tiers.

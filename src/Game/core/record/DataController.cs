@@ -19,6 +19,9 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     const string FirstTutorialScene = "Restaurant19_1";
     const string LobbyScene = "MainMenu";
 
+    /// <summary>The preference copy of the record's removed-ads flag, written at every save, read before the record loads.</summary>
+    public const string RemoveAdsKey = "RemoveAds";
+
     /// <summary>The main restaurant being played or shown; -1 when none.</summary>
     public int currentChapter = -1;
 
@@ -51,6 +54,12 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     /// <summary>A new chapter was reached.</summary>
     public bool hasNewChapter;
     public string _MCEventID = "";
+
+    /// <summary>The record was read from the save file (or made fresh) in this run.</summary>
+    public bool RecordLoaded { get; private set; }
+
+    /// <summary>Whether ads are removed: the record's flag once it is loaded, before that the copy its last save left.</summary>
+    public bool AdsRemoved => RecordLoaded ? gameData.RemoveAds == 1 : Preferences.GetInt(RemoveAdsKey, 0) == 1;
 
     protected override void Start()
     {
@@ -100,6 +109,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         finally
         {
             levelsOfThisLoad = null;
+            RecordLoaded = true;
         }
     }
 
@@ -193,6 +203,7 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
     void SaveRecord((string Path, string Text)? with, Action? saved)
     {
         gameData.SaveTime = GameClock.Now.Ticks;
+        CopyRemoveAds();
         SaveFile.Save(SavePath, gameData, with, saved);
     }
 
@@ -205,8 +216,12 @@ public partial class DataController : PersistentSingleton<DataController>, IRest
         gameData = gameData2;
         gameData.FillMissing();
         gameData.RepairLevels("the adopted record");
+        CopyRemoveAds();
         SaveFile.Save(SavePath, gameData);
     }
+
+    // The save writes the preference store with the file, so the copy and the record reach the disk together.
+    void CopyRemoveAds() => Preferences.SetInt(RemoveAdsKey, gameData.RemoveAds);
 
     /// <summary>A fresh record from the current tables, saved.</summary>
     public void ResetData()

@@ -101,7 +101,8 @@ public class LoginController : Behaviour
             ads.canShowAd = true;
             ads.ShowAd();
         }
-        while (!ads.showOpenAdsOnFirstOpenDone && Time.realtimeSinceStartupAsDouble < deadline) yield return null;
+        // An ad on screen holds the screen until it closes; the limit is for a service that never answers.
+        while (!ads.showOpenAdsOnFirstOpenDone && (ads.adsShowing || Time.realtimeSinceStartupAsDouble < deadline)) yield return null;
         if (!ads.showOpenAdsOnFirstOpenDone) Log.Warning("LoginController: the app-open advertisement did not report in time");
         ads.canShowAd = false;
     }

@@ -20,6 +20,7 @@ public static class StartScene
         RunService.Of<SSEventDataController>("SSEventDataController"),
         RunService.Of<DatabaseController>("DatabaseController"),
         RunService.Of<SceneController>("SceneController"),
+        RunService.Of<GoogleMobileAdsController>("GoogleMobileAdsController"),
         RunService.Of<AppOpenAdsController>("AppOpenAdsController"),
         RunService.Of<MaxAdsController>("MaxAdsController"),
         RunService.Of<ConfigCMPDataController>("ConfigCMPDataController"),

@@ -6,76 +6,73 @@ using Color = Lumivel.Engine.Color;
 namespace Lumivel.Desktop;
 
 /// <summary>
-/// The stand-in ad drawn over everything while one shows: the scene dimmed, a card that says plainly
-/// what it is ("Video — 3" counting down, "Ad — 3" for an interstitial), then a Close button. A click on
-/// Close (or Escape at any time, which closes a video early) goes to the ad; nothing else reaches the game.
+/// The simulated ad drawn over everything while one shows: the scene dimmed and a card that says plainly what
+/// it is ("Simulated video – x2Win"), a bar of the ad's real-time run with the seconds left, and its one button:
+/// Skip while a video runs (no reward), Close once it has run or once an interstitial may be closed. A click on
+/// the button, or Escape, goes to the ad; nothing else reaches the game.
 /// </summary>
-internal sealed class AdOverlay
+internal sealed class AdOverlay(SpriteDrawer sprites, TextDrawer text)
 {
-    static readonly Vector2 CardSize = new(520f, 300f);
-    static readonly Vector2 ButtonSize = new(220f, 80f);
-    const float ButtonY = 70f;
+    static readonly Vector2 BarSize = new(480f, 28f);
+    const float BarY = 10f;
 
-    // "Video — 3", "Video — 2", … made once.
-    static readonly string[] VideoTexts = Countdown("Video");
-    static readonly string[] AdTexts = Countdown("Ad");
+    // "5 s", "4 s", … made once, so a frame of the ad builds no text.
+    static readonly string[] SecondsTexts = SecondsLeftTexts((int)MathF.Ceiling(DesktopAds.VideoSeconds));
 
-    readonly SpriteDrawer sprites;
-    readonly TextDrawer text;
-
-    public AdOverlay(SpriteDrawer sprites, TextDrawer text)
-    {
-        this.sprites = sprites;
-        this.text = text;
-    }
+    readonly OverlayCard card = new(sprites, text, new Vector2(760f, 340f), new Vector2(220f, 80f), 90f);
+    string titleFor = "";
+    AdKind titleKind;
+    string title = "";
 
     /// <summary>Hands the frame's clicks and Escape to the ad; true while one shows, so the game gets none.</summary>
-    public static bool TakeInput(DesktopAds ads)
+    public bool TakeInput(DesktopAds ads)
     {
         if (ads.Showing == AdKind.None) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) ads.Close();
-        else if (ads.CanClose && Raylib.IsMouseButtonPressed(MouseButton.Left) && OnButton(Raylib.GetMousePosition())) ads.Close();
+        else if (HasButton(ads) && Raylib.IsMouseButtonPressed(MouseButton.Left) && card.OnButton(Raylib.GetMousePosition())) ads.Close();
         return true;
     }
 
     public void Draw(DesktopAds ads)
     {
         if (ads.Showing == AdKind.None) return;
-        float w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight(), s = Scale();
-        var centre = new Vector2(w * 0.5f, h * 0.5f);
-        Sprite("dim_background", centre, w, h, 1f);
-        Sprite("panel_card", centre, CardSize.X * s, CardSize.Y * s, s);
+        float s = OverlayCard.Scale();
+        var centre = OverlayCard.Centre();
+        card.DrawBackdrop();
+        text.DrawCentered(Title(ads), centre.X, centre.Y - 100f * s, 34f * s, SpriteDrawer.Rl(Palette.Get("ink")));
 
-        var ink = SpriteDrawer.Rl(Palette.Get("ink"));
-        int left = (int)MathF.Ceiling(ads.SecondsLeft);
-        var texts = ads.Showing == AdKind.RewardedVideo ? VideoTexts : AdTexts;
-        text.DrawCentered(texts[Math.Clamp(left, 0, texts.Length - 1)], centre.X, centre.Y - 60f * s, 56f * s, ink);
-        text.DrawCentered("stand-in, no real ad", centre.X, centre.Y + (ads.CanClose ? 0f : 30f) * s, 24f * s, SpriteDrawer.Rl(Palette.Get("grey_dark")));
-        if (!ads.CanClose) return;
-        var at = centre + new Vector2(0f, ButtonY * s);
-        Sprite("button_grey", at, ButtonSize.X * s, ButtonSize.Y * s, s);
-        text.DrawCentered("Close", at.X, at.Y - 4f * s, 36f * s, SpriteDrawer.Rl(Palette.Get("white")));
+        var bar = centre + new Vector2(0f, BarY * s);
+        Sprite("progress_bar_back", bar, BarSize.X * s, BarSize.Y * s, s);
+        float done = Math.Clamp(ads.Elapsed / ads.Duration, 0f, 1f);
+        if (done > 0f)
+            Sprite("progress_bar_fill", bar - new Vector2(BarSize.X * s * (1f - done) * 0.5f, 0f), BarSize.X * s * done, BarSize.Y * s, s);
+        int left = (int)MathF.Ceiling(ads.Duration - ads.Elapsed - 1e-4f);
+        text.DrawCentered(SecondsTexts[Math.Clamp(left, 0, SecondsTexts.Length - 1)], centre.X, bar.Y - 42f * s, 24f * s,
+            SpriteDrawer.Rl(Palette.Get("grey_dark")));
+
+        if (HasButton(ads)) card.DrawButton(ads.CanSkip ? "button_grey" : "button_green", ads.CanSkip ? "Skip" : "Close");
+    }
+
+    static bool HasButton(DesktopAds ads) => ads.CanSkip || ads.CanClose;
+
+    // Made again only when another ad shows.
+    string Title(DesktopAds ads)
+    {
+        if (ads.Showing == titleKind && ReferenceEquals(ads.Placement, titleFor)) return title;
+        titleKind = ads.Showing;
+        titleFor = ads.Placement;
+        string what = ads.Showing == AdKind.RewardedVideo ? "Simulated video" : "Simulated ad";
+        title = titleFor.Length > 0 ? what + " – " + titleFor : what;
+        return title;
     }
 
     void Sprite(string name, Vector2 centre, float w, float h, float lineScale) =>
         sprites.DrawAt(centre, 0f, false, false, sprites.Catalog.Get(name), w, h, Color.white, lineScale, false, ImageFill.Whole);
 
-    static bool OnButton(Vector2 mouse)
+    static string[] SecondsLeftTexts(int most)
     {
-        float s = Scale();
-        var at = new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f + ButtonY * s);
-        return MathF.Abs(mouse.X - at.X) <= ButtonSize.X * s * 0.5f && MathF.Abs(mouse.Y - at.Y) <= ButtonSize.Y * s * 0.5f;
-    }
-
-    // The card keeps its 1280×720 size on a larger window and shrinks on a smaller one.
-    static float Scale() => MathF.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f);
-
-    static string[] Countdown(string what)
-    {
-        int n = (int)MathF.Ceiling(DesktopAds.CountdownSeconds);
-        var texts = new string[n + 1];
-        texts[0] = what;
-        for (int i = 1; i <= n; i++) texts[i] = what + " — " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var texts = new string[most + 1];
+        for (int i = 0; i <= most; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
         return texts;
     }
 }

@@ -80,7 +80,7 @@ internal static class WindowHost
                 ads?.Update(dt);
                 var openAds = PlatformServices.MobileAds as DesktopMobileAds;
                 openAds?.Update(dt);
-                if ((openAds is null || !openAdOverlay.TakeInput(openAds)) && (ads is null || !AdOverlay.TakeInput(ads))) QueueInput();
+                if ((openAds is null || !openAdOverlay.TakeInput(openAds)) && (ads is null || !overlay.TakeInput(ads))) QueueInput();
                 audio?.Update();
                 driver.Frame(dt, draw);
                 report.Shown();

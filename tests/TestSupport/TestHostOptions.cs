@@ -33,7 +33,7 @@ public sealed record TestHostOptions
     /// <summary>Where the engine's web requests go; null keeps the real sockets.</summary>
     public IHttpTransport? Http { get; init; }
 
-    /// <summary>The reachability preference; null leaves it unset, so it follows the machine.</summary>
+    /// <summary>The reachability preference; null leaves it unset, so the game is online.</summary>
     public NetworkMode? Network { get; init; }
 
     /// <summary>The screen in pixels; null keeps the engine's default size.</summary>

@@ -6,8 +6,9 @@ namespace Lumivel.Engine;
 /// <summary>
 /// The desktop machine: a random id made on the first run and kept in the data folder, the
 /// game's version, the application identifier of the build settings, the machine's name,
-/// processor and memory, and internet reachability (an interface that is up and not a loopback
-/// counts; the preference "network_mode" can force offline or online).
+/// processor and memory, and internet reachability: online, since the embedded backend and the
+/// simulated ad networks answer on any machine; the preference "network_mode" plays "offline", or with
+/// "auto" follows the machine (an interface that is up and not a loopback counts).
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
@@ -62,19 +63,19 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         }
     }
 
-    /// <summary>The reachability setting: "offline" or "online" force it, anything else follows the machine.</summary>
+    /// <summary>The reachability setting: "offline", or "auto" to follow the machine; anything else (none) is online.</summary>
     public NetworkMode Mode
     {
         get => Preferences.GetString(NetworkModeKey, "") switch
         {
             "offline" => NetworkMode.Offline,
-            "online" => NetworkMode.Online,
-            _ => NetworkMode.Auto,
+            "auto" => NetworkMode.Auto,
+            _ => NetworkMode.Online,
         };
         set
         {
-            if (value == NetworkMode.Auto) Preferences.DeleteKey(NetworkModeKey);
-            else Preferences.SetString(NetworkModeKey, value == NetworkMode.Offline ? "offline" : "online");
+            if (value == NetworkMode.Online) Preferences.DeleteKey(NetworkModeKey);
+            else Preferences.SetString(NetworkModeKey, value == NetworkMode.Offline ? "offline" : "auto");
         }
     }
 

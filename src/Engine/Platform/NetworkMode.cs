@@ -1,4 +1,4 @@
-// How internet reachability is decided: from the machine's network state, or forced either way.
+// How internet reachability is decided: forced either way, or from the machine's network state.
 namespace Lumivel.Engine;
 
 public enum NetworkMode

@@ -4,7 +4,7 @@ namespace Lumivel.Engine;
 /// The outside services the game talks to. Unset, they are the desktop ones (remote configuration
 /// from the settings' source, analytics to a JSONL file, the desktop machine, no one signed in, web pages
 /// through the desktop's opener, the attribution id of the settings, no notification that opened the
-/// game, purchases confirmed on the desktop store's sheet, the desktop's stand-in ads and app-open ads); tests and other hosts
+/// game, purchases confirmed on the desktop store's sheet, the desktop's simulated ad networks of videos, interstitials and app-open ads); tests and other hosts
 /// put their own in.
 /// </summary>
 public static class PlatformServices
@@ -17,7 +17,7 @@ public static class PlatformServices
     static IAttributionService? attribution;
     static INotificationService? notifications;
     static IStoreService? store;
-    static IAdsInterface? ads;
+    static IAdsMediationService? ads;
     static IMobileAdsService? mobileAds;
 
     public static IRemoteConfigService RemoteConfig
@@ -72,8 +72,8 @@ public static class PlatformServices
         set => store = value;
     }
 
-    /// <summary>The ad network of rewarded videos and interstitials.</summary>
-    public static IAdsInterface Ads
+    /// <summary>The ads mediation service of rewarded videos and interstitials.</summary>
+    public static IAdsMediationService Ads
     {
         get => ads ??= new DesktopAds();
         set => ads = value;

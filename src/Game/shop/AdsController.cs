@@ -1,5 +1,5 @@
 // The ad gate: whether a rewarded video may be offered for a placement (its quota and cooldown, the
-// device online, the rewarded-ad level won), showing videos and interstitials through the platform's ad
+// device online, the rewarded-ad level won), showing videos and interstitials through the mediation
 // network, the placements' view counters in "ads_data.dat", and whether an interstitial is due after a
 // pause, a win or a loss. While a full-screen ad shows, game time stands still; the ad's answers reach
 // the caller once it has gone and the clock is back, so a reward that starts play starts it for real.
@@ -38,7 +38,10 @@ public class AdsController : PersistentSingleton<AdsController>
     /// <summary>A full-screen ad is on screen.</summary>
     public bool IsShowingAd { get; private set; }
 
-    public static IAdsInterface AdsInterface => PlatformServices.Ads;
+    /// <summary>The network of rewarded videos and interstitials.</summary>
+    public IAdsInterface? adsInterface;
+
+    IAdsInterface AdsInterface => adsInterface ??= MaxAdsController.Instance;
 
     static string DataPath => DataFolder.Combine(DataFileName);
 
@@ -46,6 +49,7 @@ public class AdsController : PersistentSingleton<AdsController>
     {
         base.Awake();
         if (!ReferenceEquals(_instance, this)) return;
+        adsInterface = MaxAdsController.Instance;
         LoadData();
     }
 

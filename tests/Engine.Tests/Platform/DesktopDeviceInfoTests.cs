@@ -29,8 +29,21 @@ public sealed class DesktopDeviceInfoTests : IDisposable
 
         Assert.Equal(reachable, device.IsInternetReachable);
         Assert.Equal(mode, new DesktopDeviceInfo().Mode);
-        device.Mode = NetworkMode.Auto;
+        // Online is the default: it is kept as no setting at all.
+        device.Mode = NetworkMode.Online;
         Assert.False(Preferences.HasKey(DesktopDeviceInfo.NetworkModeKey));
+    }
+
+    [Fact]
+    public void Without_a_setting_the_desktop_is_online_and_auto_is_kept_to_follow_the_machine()
+    {
+        var device = new DesktopDeviceInfo();
+        Assert.Equal(NetworkMode.Online, device.Mode);
+        Assert.True(device.IsInternetReachable);
+
+        device.Mode = NetworkMode.Auto;
+        Assert.Equal("auto", Preferences.GetString(DesktopDeviceInfo.NetworkModeKey, ""));
+        Assert.Equal(NetworkMode.Auto, new DesktopDeviceInfo().Mode);
     }
 
     [Theory]

@@ -22,6 +22,7 @@ public class TableTextsTests
         { "daily_reward_data", typeof(DailyRewardObjects) },
         { "free_gift_data", typeof(FreeGiftObjects) },
         { "CombackGiftConfig", typeof(CombackGiftConfig) },
+        { "Remote_CMP", typeof(ConfigCMPData) },
         { "AOA_config", typeof(AppOpenAdsData) },
     };
 

@@ -32,6 +32,9 @@ public sealed class StartupTests : IDisposable
 
     static bool ChangeDone() => !SceneController.Instance.isHaveSceneLoading;
 
+    // The consent-management type that asks the player (the built-in one does not).
+    void AskForConsent() => game.Remote.RemoteValues[ConfigCMPDataController.ConfigKey] = "{\"type\": 1}";
+
     void BootToPlay()
     {
         Preferences.SetInt(GDPRController.ConsentKey, GDPRController.Accepted);
@@ -238,6 +241,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("DeclineBtn", GDPRController.Declined)]
     public void The_consent_answer_shows_Play_and_is_not_asked_again(string button, int answer)
     {
+        AskForConsent();
         Boot();
         Assert.True(game.RunUntil(() => SceneObject.Find(button) is not null, 3f));
         Assert.False(PlayShown());
@@ -252,6 +256,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void Without_an_answer_Play_shows_after_5_real_seconds_and_an_answer_given_later_is_kept_for_the_next_start()
     {
+        AskForConsent();
         Boot();
         Assert.True(game.RunUntil(() => SceneObject.Find("ConsentDialog") is not null, 3f));
         float askedAt = Time.realtimeSinceStartup;

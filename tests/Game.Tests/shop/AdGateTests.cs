@@ -1,6 +1,7 @@
-// The ad gate: rewarded videos by placement quota, cooldown, network and level gate; the answers of a
-// shown video with the clock held still while it shows; interstitials by their skip counts, level gate
-// and time check; the counters kept in their file across runs.
+// The ad gate: rewarded videos by placement quota, cooldown (with their strict edges), network and level
+// gate; the counters brought up to the class's placements; the answers of a shown video with the clock held
+// still while it shows; interstitials by their skip counts, level gate, time check and the player's class;
+// the counters kept in their file across runs.
 using Lumivel.Engine;
 using Lumivel.Game;
 using Lumivel.TestSupport;
@@ -51,6 +52,77 @@ public sealed class AdGateTests : IDisposable
         Assert.Equal([true, false, true, true, false, true], allowed);
         Assert.Equal(1, Gate.adsDataCollection.GetAdsDataByName("x2Win").adsCount);
         Assert.Equal(4, host.Analytics.Calls.Count(c => c.Name == "ads_reward_show"));
+    }
+
+    // the placement's quota, seconds after its one counted view; whether another is allowed
+    [Theory]
+    [InlineData(3, 600, false)]
+    [InlineData(3, 601, true)]
+    [InlineData(1, 64800, false)]
+    [InlineData(1, 64801, true)]
+    public void The_cooldown_and_the_eighteen_hour_window_end_only_after_their_last_second(int quota, int after, bool allowed)
+    {
+        WinLevel(1, 3);
+        Gate.InitAds([new AdsSetting { adsName = "x2Win", adsQuota = quota, adsCooldown = 600 }], new AdsFullCondition());
+        Gate.OnWatchAdsCompleted("x2Win");
+        host.Clock.Advance(TimeSpan.FromSeconds(after));
+
+        Assert.Equal(allowed, Gate.CanShowAds("x2Win"));
+        // The window's end clears the count in memory only.
+        Assert.Equal(after > AdsData.WindowSeconds ? 0 : 1, Gate.adsDataCollection.GetAdsDataByName("x2Win").adsCount);
+    }
+
+    // seconds after a view with a cooldown of 1800; whole minutes reported
+    [Theory]
+    [InlineData(0, 30)]
+    [InlineData(1000, 13)]
+    [InlineData(1679, 2)]
+    [InlineData(1740, 1)]
+    [InlineData(1799, 1)]
+    [InlineData(5000, 1)]
+    public void The_cooldown_left_is_whole_minutes_and_never_below_one(int after, int minutes)
+    {
+        Gate.InitAds([new AdsSetting { adsName = "freeGift", adsQuota = 5, adsCooldown = 1800 }], new AdsFullCondition());
+        Gate.OnWatchAdsCompleted("freeGift");
+        host.Clock.Advance(TimeSpan.FromSeconds(after));
+        Assert.Equal(minutes, Gate.GetAdsCooldown("freeGift"));
+        // A placement the class does not list is answered from a default that is never kept.
+        Assert.Equal(1, Gate.GetAdsCooldown("unlisted"));
+        Gate.OnWatchAdsCompleted("unlisted");
+        Assert.Equal(0, Gate.adsDataCollection.GetAdsDataByName("unlisted").adsCount);
+    }
+
+    // the stored counters (name:count), the class's placements; the counters after the update
+    [Theory]
+    [InlineData("a:1 b:2 c:3 d:4", "w x y z", "a:1 b:2 c:3 d:4")]
+    [InlineData("a:1 b:2 c:3 d:4", "a b", "a:1 b:2 c:3 d:4")]
+    [InlineData("a:1 b:2 c:3 d:4", "b a e f g", "b:2 a:1 e:0 f:0 g:0")]
+    [InlineData("a:1 a:5 b:2", "a b c z", "a:5 b:2 c:0 z:0")]
+    [InlineData("", "a", "a:0")]
+    public void The_counters_are_rebuilt_only_for_a_longer_list_keeping_the_counts_of_the_names_it_keeps(string stored, string names, string after)
+    {
+        var collection = new AdsDataCollection();
+        foreach (var entry in stored.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(':');
+            collection.adsCollection.Add(new AdsData(parts[0]) { adsCount = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) });
+        }
+        collection.UpdateAdsCollection(names.Split(' ').Select(n => new AdsSetting { adsName = n }).ToArray());
+        Assert.Equal(after, string.Join(" ", collection.adsCollection.Select(d => d.adsName + ":" + d.adsCount)));
+    }
+
+    [Fact]
+    public void Every_shipped_class_has_a_quota_for_each_placement_in_use_and_an_interstitial_condition()
+    {
+        string[] placements = ["x2Daily", "x2Win", "freeGift", "giftBox", "energyReward", "itemReward", "menuRewardRuby", "menuRewardCoin",
+            "ads_reward", "foodMarket", "relaxCorner", "quest_ads_1", "quest_ads_2", "quest_ads_3"];
+        var table = PlayerClassifyController.Instance.playerClassifyData;
+
+        Assert.Equal(5, table.adsSettingsCollection!.Length);
+        Assert.Equal(5, table.adsFullConditions!.Length);
+        foreach (var settings in table.adsSettingsCollection)
+            Assert.All(placements, p => Assert.Contains(settings.adsSettings!, s => s.adsName == p && s.adsQuota > 0));
+        Assert.All(table.adsFullConditions, c => Assert.True(c.Chap >= 1 && c.Level >= 1 && c.TimeCheck >= 0));
     }
 
     // level 1-3 won, online, allowed
@@ -153,6 +225,42 @@ public sealed class AdGateTests : IDisposable
         Settings(new AdsFullCondition { Chap = condChap, Level = condLevel, PauseCount = pauseCount, TimeCheck = 0 });
         host.Step();
         Assert.Equal(passes, Gate.CanShowIntersAds(chap, level, AdsController.PauseRequest));
+    }
+
+    public enum Who { Player, Class4, Class5, RemovedAds, Offline }
+
+    // who asks, the request type, the condition's skip count and time check, requests made; which of them are due
+    [Theory]
+    [InlineData(Who.Player, AdsController.FailRequest, 1, 0, 5, "-+-+-")]
+    [InlineData(Who.Player, AdsController.PauseRequest, 0, 0, 3, "+++")]
+    [InlineData(Who.Player, AdsController.PauseRequest, 2, 0, 6, "--+--+")]
+    [InlineData(Who.Player, AdsController.WinRequest, 0, 999, 1, "+")]
+    [InlineData(Who.Player, AdsController.WinRequest, 0, 1001, 1, "-")]
+    [InlineData(Who.Player, 7, 0, 0, 2, "++")]
+    [InlineData(Who.Class4, AdsController.WinRequest, 0, 0, 2, "--")]
+    [InlineData(Who.Class5, AdsController.FailRequest, 0, 0, 2, "--")]
+    [InlineData(Who.RemovedAds, AdsController.WinRequest, 0, 0, 2, "--")]
+    [InlineData(Who.Offline, AdsController.WinRequest, 0, 0, 2, "--")]
+    public void An_interstitial_is_due_by_its_skip_count_and_time_check_and_never_for_paying_or_ad_free_players(Who who, int type, int skips, int timeCheck, int requests, string due)
+    {
+        Settings(new AdsFullCondition { Chap = 1, Level = 1, PauseCount = skips, FailCount = skips, WinCount = skips, TimeCheck = timeCheck });
+        switch (who)
+        {
+            // Class 4 for any purchase, class 5 from the table's 5.99.
+            case Who.Class4: host.Store.UserIapValue = 0.99f; break;
+            case Who.Class5: host.Store.UserIapValue = 5.99f; break;
+            case Who.RemovedAds: host.Store.RemoveAds = 1; break;
+            case Who.Offline: ((DesktopDeviceInfo)PlatformServices.Device).Mode = NetworkMode.Offline; break;
+        }
+        if (who is Who.Class4 or Who.Class5) Assert.Equal(who == Who.Class4 ? 4 : 5, PlayerClassifyController.Instance.GetPlayerClassifyLevel());
+
+        var answers = "";
+        for (int i = 0; i < requests; i++)
+        {
+            host.Step();
+            answers += Gate.CanShowIntersAds(1, 5, type) ? "+" : "-";
+        }
+        Assert.Equal(due, answers);
     }
 
     [Fact]

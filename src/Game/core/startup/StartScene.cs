@@ -22,6 +22,8 @@ public static class StartScene
         RunService.Of<SceneController>("SceneController"),
         RunService.Of<GoogleMobileAdsController>("GoogleMobileAdsController"),
         RunService.Of<AppOpenAdsController>("AppOpenAdsController"),
+        RunService.Of<MaxAdsController>("MaxAdsController"),
+        RunService.Of<ConfigCMPDataController>("ConfigCMPDataController"),
         RunService.Of<AdsController>("AdsController"),
         RunService.Of<KVLAdsController>("KVLAdsController"),
         RunService.Of<IAPStoreListener>("IAPStoreListener"),

@@ -14,7 +14,7 @@ internal sealed class AppOpenAdOverlay(SpriteDrawer sprites, TextDrawer text)
     static readonly string PaidText = "paid " + DesktopMobileAds.PaidMicros.ToString(System.Globalization.CultureInfo.InvariantCulture) + " micros "
                                       + DesktopMobileAds.Currency + " from " + DesktopMobileAds.AdapterName;
 
-    readonly OverlayCard card = new(sprites, text, new Vector2(560f, 320f), new Vector2(260f, 84f), 80f);
+    readonly OverlayCard card = new(sprites, text, new Vector2(660f, 320f), new Vector2(260f, 84f), 80f);
 
     /// <summary>Hands the frame's clicks and Escape to the ad; true while one shows, so the game gets none.</summary>
     public bool TakeInput(DesktopMobileAds ads)

@@ -25,6 +25,9 @@ public static class FrameTail
         using var stage = LevelPlay.NewStage();
         var play = BusyKitchen.Start(stage, restaurant, 1_000_000);
         for (int i = 0; i < WarmFrames; i++) play.Step();
+        // The game collects on every scene change (SceneController); stages built straight from their scene
+        // skip that, and the process's first full collection (blocking, some 10 ms) then fell inside a timed run.
+        GC.Collect();
 
         var game = new double[frames];
         var player = new double[frames];

@@ -93,7 +93,7 @@ internal sealed class SceneDrawer : IDisposable
     static void DrawShape(ShapeRenderer s, float w, float h, float unit, float eulerZ)
     {
         if (w <= 0f || h <= 0f) return;
-        if (s.shape == Shape.Circle) w = h = MathF.Min(w, h);
+        if (s.shape is Shape.Circle or Shape.Sector) w = h = MathF.Min(w, h);
         if (s.shadow) DrawShadow(w, h, s.color.a);
         Rotate(eulerZ);
 
@@ -131,6 +131,9 @@ internal sealed class SceneDrawer : IDisposable
                     Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner.Width, inner.Height, innerRadius), 0, outline, line);
                 }
                 else Rounded(w, h, radius, fill);
+                break;
+            case Shape.Sector:
+                Sector(w, Math.Clamp(s.fill, 0f, 1f), fill);
                 break;
             default:
                 if (outline > 0f && opaque)
@@ -183,6 +186,14 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Scalef(w * 0.5f, h * 0.5f, 1f);
         Raylib.DrawCircleSector(Vector2.Zero, 1f, 0f, 360f, segments, color);
         Rlgl.PopMatrix();
+    }
+
+    // On the y-down screen angles grow clockwise, so twelve o'clock is -90 degrees.
+    static void Sector(float diameter, float share, RlColor color)
+    {
+        if (share <= 0f) return;
+        int segments = Math.Max(2, (int)MathF.Ceiling(Segments(diameter, diameter) * share));
+        Raylib.DrawCircleSector(Vector2.Zero, diameter * 0.5f, -90f, -90f + 360f * share, segments, color);
     }
 
     static void OvalRing(float w, float h, float thickness, RlColor color)

@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Lumivel.Engine;
 
 /// <summary>The primitive a <see cref="ShapeRenderer"/> fills.</summary>
-public enum Shape { Rectangle, RoundedRectangle, Circle, Ellipse }
+public enum Shape { Rectangle, RoundedRectangle, Circle, Ellipse, Sector }
 
 /// <summary>
 /// A filled primitive centred on its object, sized in world units (scaled by the transform).
 /// The outline lies inside the size; the shadow is a soft darker ellipse under the bottom edge.
-/// A circle's diameter is the smaller side of the size.
+/// A circle's diameter is the smaller side of the size; a sector is a slice of that circle, <see cref="fill"/>
+/// of it, clockwise from twelve o'clock (a clock's face filling).
 /// </summary>
 public sealed class ShapeRenderer : Renderer
 {
@@ -18,4 +19,7 @@ public sealed class ShapeRenderer : Renderer
     public Color outlineColor = new(0.29f, 0.173f, 0.102f);
     public float outlineWidth;
     public bool shadow;
+
+    /// <summary>A sector's share of its circle, 0 to 1.</summary>
+    public float fill = 1f;
 }

@@ -124,6 +124,34 @@ public class CookingCycleTests
     }
 
     [Fact]
+    public void The_clock_draws_its_fill_as_one_slice_that_grows_a_wedge_at_a_time()
+    {
+        using var k = KitchenScene.Start();
+        var pan = KitchenScene.Get<BreadMachine>("BreadPan1");
+        k.Tap("BreadBin");
+        var slice = pan.activeClock!.clockFillLayers[MachineClockController.CookingFace].sector!;
+        var shown = new List<float>();
+        while (pan.state == MachineStates.Working)
+        {
+            k.Host.Step();
+            if (slice.enabled && (shown.Count == 0 || shown[^1] != slice.fill)) shown.Add(slice.fill);
+        }
+
+        Assert.InRange(shown.Count, ClockFace.Wedges - 2, ClockFace.Wedges);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            float wedges = shown[i] * ClockFace.Wedges;
+            Assert.Equal(MathF.Round(wedges), wedges, 3);
+            if (i > 0) Assert.True(shown[i] > shown[i - 1]);
+        }
+        Assert.Equal(1f, shown[^1], 3);
+        var ready = pan.activeClock.clockFillLayers[MachineClockController.ReadyFace].sector!;
+        k.Host.Step();
+        Assert.True(ready.enabled);
+        Assert.InRange(ready.fill, 0f, 2f / ClockFace.Wedges);
+    }
+
+    [Fact]
     public void Instant_cook_makes_every_fill_of_the_level_ready_at_once_with_a_short_lived_effect()
     {
         using var k = KitchenScene.Start(prepare: () => Progress.Booster(ItemType.Instant_Cook));

@@ -134,9 +134,9 @@ public sealed class LevelPlay
     /// <summary>The result the level end recorded: 1 won, 2 lost, 0 not ended yet.</summary>
     public static int Result => LevelDataController.Instance.playedLevelData?.result ?? 0;
 
-    /// <summary>The result panel open: 1 the win panel, 2 the lose panel, 0 neither yet.</summary>
-    public int Outcome => Game.winPanel is { } win && win.gameObject.activeSelf ? Won
-        : Game.losePanel is { } lose && lose.gameObject.activeSelf ? Lost : 0;
+    /// <summary>The result panel open: 1 the win panel, 2 the lose panel, 0 neither yet (the look builds no panel).</summary>
+    public int Outcome => Game.WinPanelIfBuilt is { } win && win.gameObject.activeSelf ? Won
+        : Game.LosePanelIfBuilt is { } lose && lose.gameObject.activeSelf ? Lost : 0;
 
     /// <summary>One frame: the player switches on a booster that is due, else taps the kitchen while play runs and the panels on top when they ask, then the host steps.</summary>
     public void Step()

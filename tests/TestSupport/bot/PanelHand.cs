@@ -41,8 +41,8 @@ public sealed class PanelHand
     };
 
     /// <summary>Continue on the win panel once its reveal has shown it.</summary>
-    public static Button? ContinueButton(GameController game) => game.winPanel is { } win && win.gameObject.activeSelf ? win.continueBtn : null;
+    public static Button? ContinueButton(GameController game) => game.WinPanelIfBuilt is { } win && win.gameObject.activeSelf ? win.continueBtn : null;
 
     /// <summary>The lose panel's way back to the lobby once it shows.</summary>
-    public static Button? LobbyButton(GameController game) => game.losePanel is { } lose && lose.gameObject.activeSelf ? lose.upgradeBtn : null;
+    public static Button? LobbyButton(GameController game) => game.LosePanelIfBuilt is { } lose && lose.gameObject.activeSelf ? lose.upgradeBtn : null;
 }

@@ -30,7 +30,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         var background = SceneFitting.Background(KitchenPieces.WallCentre);
         KitchenPieces.Room(new SceneObject("Room").transform, layout.room, background);
         new SceneObject(MachineClockController.WorldCanvasName);
-        new SceneObject("GameController").AddComponent<GameController>().isEvent = layout.isEvent;
+        var game = new SceneObject("GameController").AddComponent<GameController>();
+        game.isEvent = layout.isEvent;
         var customers = new SceneObject("CustomerFactory").AddComponent<CustomerFactory>();
         // The panels are layers of the scene's canvas, so they all scale with the screen together.
         var canvas = SceneFitting.MainCanvas().transform;
@@ -42,18 +43,7 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         LevelBoosterLayout.Build(canvas);
         InstructionCanvasController.Create(canvas);
         if (layout.readyCookingHint) ReadyCookingTutorial.Create(canvas);
-        // An event kitchen ends on the event panels: the season restaurant's lose panel or the other events'.
-        if (layout.isEvent)
-        {
-            EventWinPanelController.CreateEvent(canvas);
-            EventLosePanel.CreateEvent(canvas);
-            EventLosePanelForValentine.CreateEvent(canvas);
-        }
-        else
-        {
-            WinPanelController.Create(canvas);
-            LosePanelController.Create(canvas);
-        }
+        game.resultPanels = new LevelResultPanels(canvas, layout.isEvent);
         EndGameItemPanel.Create(canvas);
         GoalsTarget.Create(canvas);
         BuildFactories();

@@ -1,5 +1,5 @@
 // One face of a station clock: a disc whose coloured sector grows clockwise from twelve o'clock with
-// the fill amount, drawn as thin wedges so the look needs no special shape. A pulsing face breathes.
+// the fill amount, a wedge at a time. A pulsing face breathes.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -9,7 +9,8 @@ public sealed class ClockFace : Behaviour, IFillTarget
 {
     public const int Wedges = 32;
 
-    public ShapeRenderer[] wedges = [];
+    /// <summary>The filled slice; it grows a wedge (1/<see cref="Wedges"/> of the turn) at a time.</summary>
+    public ShapeRenderer? sector;
     public Transform? dial;
     public bool pulse;
     float fill = -1f;
@@ -21,15 +22,16 @@ public sealed class ClockFace : Behaviour, IFillTarget
         set
         {
             fill = Math.Clamp(value, 0f, 1f);
-            int count = (int)MathF.Ceiling(fill * wedges.Length - 0.001f);
-            if (count == shown) return;
+            int count = (int)MathF.Ceiling(fill * Wedges - 0.001f);
+            if (count == shown || sector is null) return;
             shown = count;
-            for (int i = 0; i < wedges.Length; i++) wedges[i].enabled = i < count;
+            sector.fill = (float)count / Wedges;
+            sector.enabled = count > 0;
         }
     }
 
     /// <summary>A face of <paramref name="radius"/> on a new child of <paramref name="parent"/>.</summary>
-    public static ClockFace Create(Transform parent, string name, float radius, Color back, Color sector, bool pulse, int order)
+    public static ClockFace Create(Transform parent, string name, float radius, Color back, Color sectorColor, bool pulse, int order)
     {
         var obj = SceneObject.Create(name, parent);
         var face = obj.AddComponent<ClockFace>();
@@ -38,24 +40,15 @@ public sealed class ClockFace : Behaviour, IFillTarget
         face.dial = dial.transform;
 
         Disc(dial.transform, "Back", radius * 2f, back, 0.035f, order).shadow = true;
-        var wedges = new ShapeRenderer[Wedges];
-        float width = 2f * MathF.PI * radius / Wedges * 1.15f;
-        for (int i = 0; i < Wedges; i++)
-        {
-            float angle = 90f - (i + 0.5f) * 360f / Wedges;
-            float rad = angle * MathF.PI / 180f;
-            var wedge = SceneObject.Create("Wedge", dial.transform);
-            wedge.transform.localPosition = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0f) * (radius * 0.46f);
-            wedge.transform.localEulerZ = angle - 90f;
-            var shape = wedge.AddComponent<ShapeRenderer>();
-            shape.shape = Shape.Rectangle;
-            shape.size = new Vector2(width, radius * 0.92f);
-            shape.color = sector;
-            shape.sortingOrder = order;
-            shape.enabled = false;
-            wedges[i] = shape;
-        }
-        face.wedges = wedges;
+        // One slice, not a child per wedge: every station copies its clock's three faces at the level's start.
+        var sector = SceneObject.Create("Sector", dial.transform).AddComponent<ShapeRenderer>();
+        sector.shape = Shape.Sector;
+        sector.size = new Vector2(radius * 1.84f, radius * 1.84f);
+        sector.color = sectorColor;
+        sector.sortingOrder = order;
+        sector.fill = 0f;
+        sector.enabled = false;
+        face.sector = sector;
         var rim = Disc(dial.transform, "Rim", radius * 2f, Color.clear, 0.04f, order);
         rim.outlineColor = Palette.Get("ink");
         Disc(dial.transform, "Hub", radius * 0.22f, Palette.Get("ink"), 0f, order);

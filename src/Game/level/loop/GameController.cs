@@ -47,8 +47,28 @@ public partial class GameController : Behaviour
     public AudioClip? backgroundMusic;
     public AudioClip? objectiveUpdateAudio;
     public PausePanelController? pausePanel;
-    public WinPanelController? winPanel;
-    public LosePanelController? losePanel;
+    WinPanelController? win;
+    LosePanelController? lose;
+
+    /// <summary>Makes the result panels on first use; a scene without one has its panels built in.</summary>
+    public LevelResultPanels? resultPanels;
+
+    public WinPanelController? winPanel
+    {
+        get => win ??= resultPanels is { } panels ? panels.Win() : FindObjectOfType<WinPanelController>(includeInactive: true);
+        set => win = value;
+    }
+
+    public LosePanelController? losePanel
+    {
+        get => lose ??= resultPanels is { } panels ? panels.Lose(ChapterPlayed) : FindLosePanel();
+        set => lose = value;
+    }
+
+    /// <summary>The result panels as far as something has asked for them; reading these builds none.</summary>
+    public WinPanelController? WinPanelIfBuilt => win;
+
+    public LosePanelController? LosePanelIfBuilt => lose;
 
     /// <summary>The end-of-level item offer; without one the loop records the item it would offer and ends the level.</summary>
     public IItemOffer? itemPanel;
@@ -359,13 +379,10 @@ public partial class GameController : Behaviour
         if (!comboBar) comboBar = FindObjectOfType<ComboBarController>();
         CreateHintHand();
         if (!pausePanel) pausePanel = FindObjectOfType<PausePanelController>(includeInactive: true);
-        if (!winPanel) winPanel = FindObjectOfType<WinPanelController>(includeInactive: true);
-        if (!losePanel) losePanel = FindObjectOfType<LosePanelController>(includeInactive: true);
         itemPanel ??= FindObjectOfType<EndGameItemPanel>(includeInactive: true);
         if (backgroundMusic is not null) AudioController.Instance?.PlayMusic(backgroundMusic, true);
 
         levelData = keeper.currentLevel;
-        if (isEvent) TakeEventLosePanel();
         if (levelData?.chapter == SeasonRestaurant) TimeCounterOnPanelForTracking.StartTimeLumivelNewMode();
         if (levelData is not null && LevelCheck.Rejection(levelData) is { } why)
         {
@@ -415,13 +432,16 @@ public partial class GameController : Behaviour
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
     }
 
+    // The level's restaurant, also before Start has taken the level.
+    int ChapterPlayed => (levelData ?? (LevelDataController.IsAwake ? LevelDataController.Instance.currentLevel : null))?.chapter ?? 0;
+
     // The season restaurant ends on its own lose panel, the other event restaurants on theirs.
-    void TakeEventLosePanel()
+    LosePanelController? FindLosePanel()
     {
-        LosePanelController? own = levelData?.chapter == SeasonRestaurant
+        LosePanelController? own = !isEvent ? null : ChapterPlayed == SeasonRestaurant
             ? FindObjectOfType<EventLosePanelForValentine>(includeInactive: true)
             : FindObjectOfType<EventLosePanel>(includeInactive: true);
-        if (own is not null) losePanel = own;
+        return own ?? FindObjectOfType<LosePanelController>(includeInactive: true);
     }
 
     void TakePanel()

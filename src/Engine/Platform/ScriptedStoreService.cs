@@ -107,13 +107,14 @@ public sealed class ScriptedStoreService : IStoreService
 
     /// <summary>
     /// The player pays: the waiting purchase completes with a receipt. With <paramref name="delivered"/> false
-    /// the store has the payment but the game never hears of it, as when it closes right after "Buy".
+    /// the store has the payment but the game never hears of it, as when it closes right after "Buy". A
+    /// <paramref name="receipt"/> given goes instead of the store's own, as a store that sends a bad one.
     /// </summary>
-    public string Confirm(bool delivered = true)
+    public string Confirm(bool delivered = true, string? receipt = null)
     {
         var (product, completed, _) = TakePending();
         transactions++;
-        var paid = product with { Receipt = StoreProduct.ReceiptFor("Scripted", "scripted." + transactions) };
+        var paid = product with { Receipt = receipt ?? StoreProduct.ReceiptFor("Scripted", "scripted." + transactions) };
         unfinished.Add(paid);
         if (delivered) completed(paid);
         return paid.TransactionId;

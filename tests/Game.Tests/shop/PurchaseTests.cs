@@ -355,4 +355,79 @@ public sealed class PurchaseTests : IDisposable
         Assert.False(Overlay.IsShown);
         Assert.Equal(Bundle, Store.PendingProductId);
     }
+
+    // The paid reward popup -------------------------------------------------------------------------
+
+    List<string> Earnings() =>
+        game.BackendEvents.Where(e => e.StartsWith("resource_log(", StringComparison.Ordinal)).ToList();
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_paid_grant_on_the_reward_popup_is_credited_and_saved_before_it_shows_and_its_claim_adds_nothing(bool shopCopy)
+    {
+        var lobby = OpenLobby();
+        var popup = shopCopy ? RewardPanelLayout.Build(lobby.cameraCanvas!, shopCopy: true) : RewardGrant.Popup!;
+        var button = CookingIAPButton.Create(lobby.cameraCanvas!, "BuyBtn", Starter, "shop", System.Numerics.Vector2.Zero);
+        button.onPurchaseComplete.AddListener(_ => popup.InitPaid(0, 100, 30, [110000], [2]));
+        game.Step();
+        var data = game.Store;
+        var (rubies, coins) = (data.Ruby, data.GetItemQuantity(110000));
+        game.Tap(button);
+        game.ClearBackendEvents();
+
+        Store.Confirm();
+        var saved = Saved();
+        Assert.Equal((rubies + 100, true), (saved.ruby, popup.IsOpen));
+        Assert.Equal(coins + 2, data.GetItemQuantity(110000));
+        var earned = Earnings();
+        Assert.Equal(shopCopy ? 2 : 0, earned.Count(e => e.Contains("source=shop_pack_panel", StringComparison.Ordinal)));
+
+        game.RunFor(0.5f);
+        game.Tap(popup.claimBtn!);
+        game.RunFor(5f);
+
+        Assert.Equal((rubies + 100, coins + 2), (data.Ruby, data.GetItemQuantity(110000)));
+        Assert.Equal(rubies + 100, Saved().ruby);
+        Assert.Equal(earned, Earnings());
+        Assert.False(popup.IsOpen);
+    }
+
+    [Fact]
+    public void A_paid_grant_whose_popup_was_never_claimed_is_kept_once_after_a_kill()
+    {
+        var lobby = OpenLobby();
+        var button = CookingIAPButton.Create(lobby.cameraCanvas!, "BuyBtn", Bundle, "shop", System.Numerics.Vector2.Zero);
+        button.onPurchaseComplete.AddListener(_ => RewardGrant.Popup!.InitPaid(0, BundleRubies, 0, [], []));
+        game.Step();
+        int before = game.Store.Ruby;
+        game.Tap(button);
+        Store.Confirm();
+
+        KillAndStartAgain();
+
+        Assert.Equal(before + BundleRubies, game.Store.Ruby);
+        Assert.Empty(Store.Unfinished);
+    }
+
+    // Restore ------------------------------------------------------------------------------------------
+
+    [Fact]
+    public void Restore_on_this_platform_only_warns_and_a_restore_the_store_reports_removes_ads_saved_at_once()
+    {
+        var lobby = OpenLobby();
+        var clickable = PanelBuilder.AddButton(lobby.cameraCanvas!, "RestoreBtn", "Restore", PanelButtonStyle.Green, System.Numerics.Vector2.Zero);
+        var restore = clickable.gameObject.AddComponent<CookingIAPButton>();
+        restore.buttonType = IAPButtonType.Restore;
+        game.Step();
+
+        game.Tap(restore);
+        Assert.Contains(game.Logs.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains("does not support the restore button", StringComparison.Ordinal));
+        Assert.Equal(0, Saved().RemoveAds);
+
+        restore.OnTransactionsRestored(true);
+        Assert.Equal(1, Saved().RemoveAds);
+        Assert.NotNull(EngineObject.FindObjectOfType<MessageOverlay>());
+        Assert.Empty(Store.Purchases);
+    }
 }

@@ -311,6 +311,25 @@ public sealed class PurchaseTests : IDisposable
         Assert.EndsWith("productName=shop, status=8)", PurchaseProgress()[^1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_purchase_that_fails_after_its_panel_closed_still_shows_and_logs_the_failure()
+    {
+        var (button, card) = RubyBundleCard();
+        int before = game.Store.Ruby;
+        game.Tap(button);
+        EngineObject.Destroy(card);
+        game.Step();
+
+        Store.Fail(PurchaseFailureReason.SignatureInvalid);
+        game.Step();
+
+        Assert.Equal(before, game.Store.Ruby);
+        Assert.Equal("Transaction failed", Overlay.transactionStatus!.text);
+        Assert.EndsWith("productName=shop, status=3)", PurchaseProgress()[^1], StringComparison.Ordinal);
+        game.RunFor(7.5f);
+        Assert.False(Overlay.IsShown);
+    }
+
     public static TheoryData<string?, string, string> BadReceipts => new()
     {
         // receipt, furthest level, what the grant records

@@ -2,8 +2,8 @@
 // again after start-up, and purchases whose button closed before the answer came. It collects them, waits
 // 1 s of game time and then until it may process (the player record is loaded), grants each from the
 // built-in pack catalog with the purchase bookkeeping in one step per transaction (each saved before its
-// transaction is finished), and goes. One that has
-// processed takes no more; the store listener makes a new one.
+// transaction is finished), and goes. One that has processed takes no more; the store listener makes a
+// new one.
 using System.Collections;
 using Lumivel.Engine;
 

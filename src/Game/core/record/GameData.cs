@@ -104,10 +104,10 @@ public class GameData
     public FoodMarketData foodMarketData = new();
     /// <summary>Counter type and event name pairs ("type_name") already logged once.</summary>
     public List<string> CompletedCounterLog = [];
-    /// <summary>Store transaction ids already granted, the newest last; a transaction delivered again grants nothing.</summary>
-    public List<string> grantedTransactions = [];
     /// <summary>The level just won's pay, credited with its win and not yet flown home by the lobby.</summary>
     public WonLevelPay wonLevelPay = new();
+    /// <summary>Store transaction ids already granted, the newest last; a transaction delivered again grants nothing.</summary>
+    public List<string> grantedTransactions = [];
 
     // Not saved: every load starts at 0.
     int playerTier;

@@ -63,15 +63,9 @@ public sealed class IAPSilentProcesser : Behaviour
             else yield return null;
         }
         processed = true;
-        var data = DataController.Instance;
         foreach (var (product, where) in purchases)
         {
-            var transactionId = product.TransactionId;
-            if (transactionId.Length > 0 && data.IsTransactionGranted(transactionId))
-            {
-                PlatformServices.Store.FinishTransaction(transactionId);
-                continue;
-            }
+            if (IAPStoreListener.FinishIfGranted(product)) continue;
             IAPStoreListener.Grant(product, () =>
             {
                 ProcessPurchase(product.Id);

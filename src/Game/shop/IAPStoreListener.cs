@@ -77,11 +77,8 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
     {
         Utilities.DebugIAP("Purchase complete: " + product.Id);
         var data = DataController.Instance;
-        var transactionId = product.TransactionId;
-        if (data.RecordLoaded && transactionId.Length > 0 && data.IsTransactionGranted(transactionId))
+        if (data.RecordLoaded && FinishIfGranted(product))
         {
-            Log.Info("Store: transaction " + transactionId + " was granted before; finished without a grant");
-            PlatformServices.Store.FinishTransaction(transactionId);
             if (starter is not null) CookingIAPButton.EndWait();
             return;
         }
@@ -100,6 +97,16 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
         Utilities.DebugIAP("Purchase failed: " + starter.productId + " " + failure.Reason);
         if (IsListening(starter)) starter.ProcessFailure(failure);
         else if (starter is CookingIAPButton cooking) cooking.OnFailPurchase(failure);
+    }
+
+    /// <summary>A transaction granted before is only finished: no grant and no bookkeeping. True when it was.</summary>
+    public static bool FinishIfGranted(StoreProduct product)
+    {
+        var transactionId = product.TransactionId;
+        if (transactionId.Length == 0 || !DataController.Instance.IsTransactionGranted(transactionId)) return false;
+        Log.Info("Store: transaction " + transactionId + " was granted before; finished without a grant");
+        PlatformServices.Store.FinishTransaction(transactionId);
+        return true;
     }
 
     /// <summary>

@@ -207,10 +207,10 @@ public partial class MainMenuController
         int state = c > 0 ? data.GetLevelState(c, l) : 0;
 
         // The starter pack is offered here once; a pack that does not open leaves no stamp.
-        if (!(c == 1 && l < 5) && Preferences.GetFloat(StarterPackKey, 0f) == 0f && TryRegistered(StarterPackPopup, null))
+        if (!(c == 1 && l < 5) && Preferences.GetDouble(StarterPackKey) == 0d && TryRegistered(StarterPackPopup, null))
         {
             QRVController.TrackingFunnel("lv1_6_1_starterpack", 15);
-            Preferences.SetFloat(StarterPackKey, (float)DataController.ConvertToUnixTime(GameClock.UtcNow));
+            Preferences.SetDouble(StarterPackKey, DataController.ConvertToUnixTime(GameClock.UtcNow));
             return;
         }
 
@@ -308,7 +308,7 @@ public partial class MainMenuController
         if (isFisrtAppear)
         {
             if (shown != 0) return false;
-            Preferences.SetFloat(row.Expiry, (float)DataController.ConvertToUnixTime(GameClock.Now) + DayPackSeconds);
+            Preferences.SetDouble(row.Expiry, DataController.ConvertToUnixTime(GameClock.Now) + DayPackSeconds);
             Preferences.SetInt(row.Shown, 1);
         }
         else if (shown == 0) return false;

@@ -106,12 +106,26 @@ public static class LobbyScene
         menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
             freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
         LobbyHints(menu);
+        TimedPacks(menu, icons.top, cameraLayer.transform);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;
         if (chest is not null) chest.rewardTooltipControlelr = RewardTooltipControlelr.Build(cameraLayer.transform);
 
         SceneFitting.Fit();
+    }
+
+    // The starter offer's button and popups, which the after-level chain opens the first time; the dormant winter chain.
+    static void TimedPacks(MainMenuController menu, RectTransform top, Transform cameraCanvas)
+    {
+        var starter = StarterPackController.Create(top, cameraCanvas, new Vector2(86f, -250f));
+        menu.starterPackController = starter;
+        menu.offerPopups[MainMenuController.StarterPackPopup] = shown =>
+        {
+            starter.OpenPackPanel(shown);
+            return true;
+        };
+        WinterPackController.Create(top, cameraCanvas, new Vector2(86f, -420f));
     }
 
     // The after-level chain's shop tutorials: the piggy bank's and the customer shop's open once the lobby has them.

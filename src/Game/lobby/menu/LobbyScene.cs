@@ -125,7 +125,7 @@ public static class LobbyScene
             starter.OpenPackPanel(shown);
             return true;
         };
-        WinterPackController.Create(top, cameraCanvas, new Vector2(86f, -420f));
+        WinterPackController.Create(top, cameraCanvas, new Vector2(226f, -250f));
     }
 
     // The after-level chain's shop tutorials: the piggy bank's and the customer shop's open once the lobby has them.

@@ -1,5 +1,5 @@
 // How the timed packs look: the popup (a card under the pack's ribbon, its sale tag at the top corner, the
-// countdown under the ribbon, up to eight content cards in one or two rows, the store button and a close
+// countdown under the ribbon, up to eight content cards in one row of five or two rows, the store button and a close
 // button) and the lobby's offer button (a picture with its sale tag and its countdown on a plate).
 using System.Numerics;
 using Lumivel.Engine;
@@ -8,12 +8,12 @@ namespace Lumivel.Game;
 
 public static class TimedPackLayout
 {
-    public const string TagSprite = "store_badge";
+    public const string TagSprite = "badge_dot";
     public const int MaxCards = 8;
-    public const int CardsPerRow = 4;
+    public const int CardsPerRow = 5;
 
-    static readonly Vector2 CardSize = new(820f, 600f);
-    static readonly Vector2 SlotSize = new(140f, 164f);
+    static readonly Vector2 CardSize = new(860f, 560f);
+    static readonly Vector2 SlotSize = new(140f, 150f);
     const float SlotGap = 18f;
     static readonly Vector2 BuySize = new(280f, 88f);
     static readonly Vector2 ButtonSize = new(120f, 120f);
@@ -29,13 +29,13 @@ public static class TimedPackLayout
         panel.packId = packId;
         panel.closeBtn = PanelBuilder.CloseButton(parts.Card, CardSize);
 
-        var badge = PanelBuilder.AddImage(parts.Card, "SaleTag", TagSprite, new Vector2(-CardSize.X * 0.5f + 40f, CardSize.Y * 0.5f - 30f), new Vector2(130f, 130f));
+        var badge = PanelBuilder.AddImage(parts.Card, "SaleTag", TagSprite, new Vector2(-CardSize.X * 0.5f + 50f, CardSize.Y * 0.5f - 40f), new Vector2(140f, 140f));
         badge.raycastTarget = false;
         panel.saleTag = PanelBuilder.AddText(badge.transform, "Tag", tag, PanelBuilder.BodyFont, Vector2.Zero, new Vector2(110f, 80f), Color.white);
 
-        var clock = PanelBuilder.AddImage(parts.Card, "Clock", "clock", new Vector2(-90f, CardSize.Y * 0.5f - 92f), new Vector2(44f, 44f));
+        var clock = PanelBuilder.AddImage(parts.Card, "Clock", "clock", new Vector2(-90f, CardSize.Y * 0.5f - 80f), new Vector2(44f, 44f));
         clock.raycastTarget = false;
-        panel.countDownText = PanelBuilder.AddText(parts.Card, "CountDown", "", PanelBuilder.TitleFont, new Vector2(40f, CardSize.Y * 0.5f - 92f), new Vector2(220f, 50f));
+        panel.countDownText = PanelBuilder.AddText(parts.Card, "CountDown", "", PanelBuilder.TitleFont, new Vector2(40f, CardSize.Y * 0.5f - 80f), new Vector2(220f, 50f));
 
         var cards = new RewardItemController[MaxCards];
         var sprites = RewardPanelLayout.CardSprites();
@@ -44,10 +44,10 @@ public static class TimedPackLayout
             var back = PanelBuilder.AddImage(parts.Card, "Content" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), RewardPanelLayout.CardSprite, Vector2.Zero, SlotSize);
             back.type = Image.Type.Sliced;
             back.raycastTarget = false;
-            var icon = PanelBuilder.AddImage(back.transform, "Icon", null, new Vector2(0f, 16f), new Vector2(90f, 90f));
+            var icon = PanelBuilder.AddImage(back.transform, "Icon", null, new Vector2(0f, 14f), new Vector2(84f, 84f));
             icon.raycastTarget = false;
             icon.preserveAspect = true;
-            var text = PanelBuilder.AddText(back.transform, "Amount", "", 26, new Vector2(0f, -56f), new Vector2(130f, 34f));
+            var text = PanelBuilder.AddText(back.transform, "Amount", "", 26, new Vector2(0f, -50f), new Vector2(130f, 34f));
             text.resizeTextForBestFit = true;
             text.resizeTextMinSize = PanelBuilder.SmallFont;
             text.resizeTextMaxSize = 26;
@@ -59,19 +59,19 @@ public static class TimedPackLayout
         }
         panel.contentCards = cards;
 
-        var buy = CookingIAPButton.Create(parts.Card, "BuyBtn", packId, whereStr, new Vector2(0f, -CardSize.Y * 0.5f + 78f), BuySize);
+        var buy = CookingIAPButton.Create(parts.Card, "BuyBtn", packId, whereStr, new Vector2(0f, -CardSize.Y * 0.5f + 70f), BuySize);
         panel.buyButton = buy;
         panel.NewPriceText = buy.priceText;
         return panel;
     }
 
-    /// <summary>Centres the cards in use: one row up to <see cref="CardsPerRow"/>, else two rows split evenly.</summary>
+    /// <summary>Centres the cards in use: one row up to <see cref="CardsPerRow"/>, else two rows, the first the longer.</summary>
     public static void ArrangeCards(RewardItemController[] cards, int used)
     {
         int first = used <= CardsPerRow ? used : (used + 1) / 2;
         int second = used - first;
         float step = SlotSize.X + SlotGap;
-        float rowY = second > 0 ? 92f : 10f;
+        float rowY = second > 0 ? 95f : 0f;
         for (int i = 0; i < used && i < cards.Length; i++)
         {
             bool top = i < first;

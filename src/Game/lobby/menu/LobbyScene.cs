@@ -118,14 +118,14 @@ public static class LobbyScene
     // The starter offer's button and popups, which the after-level chain opens the first time; the dormant winter chain.
     static void TimedPacks(MainMenuController menu, RectTransform top, Transform cameraCanvas)
     {
-        var starter = StarterPackController.Create(top, cameraCanvas, new Vector2(86f, -250f));
+        var starter = StarterPackController.Create(top, cameraCanvas, new Vector2(86f, -228f));
         menu.starterPackController = starter;
         menu.offerPopups[MainMenuController.StarterPackPopup] = shown =>
         {
             starter.OpenPackPanel(shown);
             return true;
         };
-        WinterPackController.Create(top, cameraCanvas, new Vector2(226f, -250f));
+        WinterPackController.Create(top, cameraCanvas, new Vector2(226f, -228f));
     }
 
     // The after-level chain's shop tutorials: the piggy bank's and the customer shop's open once the lobby has them.

@@ -91,6 +91,12 @@ public sealed class StarterPackController : Behaviour
         PlatformServices.Analytics.LogEvent(AnalyticsEvent, [new AnalyticsParameter("buy_sucess", 1)]);
     }
 
+    /// <summary>A starter-chain pack granted without its popup (delivered again after a kill) ends the offer too.</summary>
+    public static void MarkBought(string packId)
+    {
+        if (packId is StarterPack or StarterPack90 or AppreciationPack) Preferences.SetInt(HasBuyKey, 1);
+    }
+
     /// <summary>The scene's controller, made (without a lobby button) when the scene has none.</summary>
     public static StarterPackController InScene() =>
         FindObjectOfType<StarterPackController>() ?? new SceneObject(nameof(StarterPackController)).AddComponent<StarterPackController>();

@@ -188,6 +188,14 @@ public sealed class WinterPackController : Behaviour
         Preferences.SetInt(HasShowWinterKey, 0);
     }
 
+    /// <summary>A winter pack granted without its popup (delivered again after a kill) is flagged as its popup would flag it.</summary>
+    public static void MarkBought(string packId)
+    {
+        if (packId != W1 && packId != W2 && packId != W3 && packId != W4) return;
+        Preferences.SetInt(packId, 1);
+        RecordPurchase();
+    }
+
     public void ShowIcon()
     {
         CalculateTimeAndDisplay();

@@ -19,9 +19,8 @@ public sealed class WinterPackPanelController : TimedPackPanelController
     protected override void Grant()
     {
         // The flags first: the grant's save keeps them with the credit.
-        Preferences.SetInt(packId, 1);
-        if ((owner ?? FindObjectOfType<WinterPackController>()) is { } winter) winter.OnBuy();
-        else WinterPackController.RecordPurchase();
+        WinterPackController.MarkBought(packId);
+        (owner ?? FindObjectOfType<WinterPackController>())?.OnBuy();
         GrantFromCatalog(packId, transform.parent);
     }
 }

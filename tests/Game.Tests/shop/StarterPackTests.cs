@@ -175,8 +175,10 @@ public sealed class StarterPackTests : IDisposable
         Assert.Equal(DateTimeKind.Utc, at.Kind);
     }
 
-    [Fact]
-    public void Bought_from_the_after_level_popup_the_pack_is_granted_once_the_offer_ends_and_a_kill_keeps_both()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bought_from_the_after_level_popup_the_pack_is_granted_once_the_offer_ends_and_a_kill_keeps_both(bool answeredBeforeKill)
     {
         LobbyStage.Won(Data, 1, 4);
         Data.currentChapter = 1;
@@ -195,26 +197,33 @@ public sealed class StarterPackTests : IDisposable
         int boosters = Data.GetItemQuantity(110000);
 
         game.Tap(popup.buyButton!);
-        game.AppStore.Confirm();
+        game.AppStore.Confirm(delivered: answeredBeforeKill);
+        if (answeredBeforeKill)
+        {
+            // Credited and marked in the save of the purchase, before any animation.
+            Assert.Equal(105, SaveFile.Read(game.SavePath).ruby);
+            Assert.Equal(105, Data.Ruby);
+            Assert.Equal(boosters + 2, Data.GetItemQuantity(110000));
+            Assert.Equal(1, Preferences.GetInt(StarterPackController.HasBuyKey));
+            Assert.False(StarterPackController.CanDisplayPack());
+            game.RunFor(1f);
+            Assert.Null(Popup);
+            Assert.False(Starter.starterPackBtn!.activeSelf);
+            Assert.True(RewardGrant.Popup!.IsOpen);
+        }
 
-        // Credited and marked in the save of the purchase, before any animation.
-        var saved = SaveFile.Read(game.SavePath);
-        Assert.Equal(105, saved.ruby);
-        Assert.Equal(105, Data.Ruby);
-        Assert.Equal(boosters + 2, Data.GetItemQuantity(110000));
-        Assert.Equal(1, Preferences.GetInt(StarterPackController.HasBuyKey));
-        Assert.False(StarterPackController.CanDisplayPack());
-        game.RunFor(1f);
-        Assert.Null(Popup);
-        Assert.False(Starter.starterPackBtn!.activeSelf);
-        Assert.True(RewardGrant.Popup!.IsOpen);
-
+        // Killed; a purchase the store had not answered is delivered at the next start.
         game.Restart(savePreferences: false);
         LobbyStage.OpenClosed(game);
         game.RunFor(2f);
         Assert.Equal(105, Data.Ruby);
         Assert.Equal(boosters + 2, Data.GetItemQuantity(110000));
+        Assert.Equal(1, Preferences.GetInt(StarterPackController.HasBuyKey));
         Assert.Empty(game.AppStore.Unfinished);
+        Assert.False(StarterPackController.CanDisplayPack());
+        game.Restart(savePreferences: false);
+        LobbyStage.OpenClosed(game);
+        Assert.Equal(105, Data.Ruby);
         Assert.Null(Popup);
         Assert.False(Starter.starterPackBtn!.activeSelf);
     }

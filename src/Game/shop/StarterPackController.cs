@@ -7,7 +7,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public sealed class StarterPackController : Behaviour
+public sealed class StarterPackController : TimedOfferController
 {
     public const string STARTER_PACK_HASH = "starter_pack";
     public const string HasBuyKey = "has_buy_starter_pack";
@@ -21,30 +21,16 @@ public sealed class StarterPackController : Behaviour
     /// <summary>A player with any purchase loses the offer this long after its start.</summary>
     public const double PayerSeconds = 259200d;
 
-    /// <summary>Game seconds after an accepted tap on the button in which another tap is ignored.</summary>
-    public const float TapGuard = 0.5f;
-
     public readonly string PKN_STARTER_PACK = StarterPack;
     public readonly string PKN_STARTER_PACK_90 = StarterPack90;
     public readonly string PKN_APPRECIATION_PACK = AppreciationPack;
 
-    public AudioClip? popUpClip;
-    public SceneObject? starterPackBtn;
-    public UIText? starterPackCountdown;
-    public UIText? saleTag;
+    /// <summary>The lobby's starter button and its countdown.</summary>
+    public SceneObject? starterPackBtn { get => offerBtn; set => offerBtn = value; }
+    public UIText? starterPackCountdown { get => offerCountdown; set => offerCountdown = value; }
 
     /// <summary>The half-price popup and the 90 % popup.</summary>
     public StarterPackPanelController[] starterPackPanels = [];
-
-    /// <summary>The parent of created popups; a canvas of its own is made when the scene gives none.</summary>
-    public Transform? cameraCanvas;
-
-    public float clickTimeStamp = float.NegativeInfinity;
-    public float timeStamp;
-
-    /// <summary>The current offer's length from its start, and its start ("starter_pack").</summary>
-    public double packLifeTime;
-    public double packTimeStamp;
 
     /// <summary>A lobby controller was in the scene when this started.</summary>
     public bool isInMenu;
@@ -103,6 +89,10 @@ public sealed class StarterPackController : Behaviour
 
     // The controller --------------------------------------------------------------------------
 
+    protected override double Now => OfferCountdown.UtcNow;
+
+    protected override bool CountsDown => isInMenu;
+
     protected override void Start()
     {
         isInMenu = FindObjectOfType<MainMenuController>() is not null;
@@ -130,17 +120,7 @@ public sealed class StarterPackController : Behaviour
         if (saleTag is not null) saleTag.text = CanShowAppreciationPack() || ShouldOffer90PercentSale() ? NinetyTag : HalfTag;
         double remaining = GetTimeRemain();
         starterPackBtn?.SetActive(remaining > 0d);
-        if (remaining > 0d && starterPackCountdown is not null) starterPackCountdown.text = OfferCountdown.Text(remaining);
-        timeStamp = Time.time;
-    }
-
-    protected override void Update()
-    {
-        if (!isInMenu || starterPackBtn is null || starterPackCountdown is null) return;
-        if (!starterPackBtn.activeInHierarchy || !starterPackCountdown.gameObject.activeInHierarchy) return;
-        if (Time.time - timeStamp <= 1f) return;
-        timeStamp = Time.time;
-        starterPackCountdown.text = OfferCountdown.Text(GetTimeRemain());
+        if (remaining > 0d) RefreshCountdown();
     }
 
     /// <summary>The offer's end as a UTC date-time, to the whole second; the notification schedule times its reminder by it.</summary>
@@ -150,29 +130,17 @@ public sealed class StarterPackController : Behaviour
         return DataController.ConvertFromUnixTime(Math.Truncate(packTimeStamp + packLifeTime));
     }
 
-    /// <summary>Seconds left of the offer as last computed.</summary>
-    public double GetTimeRemain() => packTimeStamp + packLifeTime - OfferCountdown.UtcNow;
-
-    /// <summary>The lobby button's tap.</summary>
-    public void OnClickOpenPanel()
-    {
-        if (Time.time - clickTimeStamp < TapGuard) return;
-        clickTimeStamp = Time.time;
-        OpenPackPanel(null);
-    }
+    protected override void OpenFromButton() => OpenPackPanel(null);
 
     /// <summary>Opens the popup due now: the 90 % one once the half-price time is over.</summary>
     public void OpenPackPanel(Action? callBack)
     {
         PlatformServices.Analytics.LogEvent(AnalyticsEvent, [new AnalyticsParameter("open", 1)]);
         if (starterPackPanels.Length < 2) starterPackPanels = Templates();
-        var template = starterPackPanels[ShouldOffer90PercentSale() ? 1 : 0];
-        var popup = Instantiate(template, PopupParent());
+        var popup = Spawn(starterPackPanels[ShouldOffer90PercentSale() ? 1 : 0], PopupParent());
         popup.owner = this;
-        if (inLevelCanvas && popup.GetComponent<Canvas>() is { } canvas) canvas.sortingOrder = LevelSortingOrder;
         popup.callBack = callBack;
-        popup.gameObject.SetActive(true);
-        if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
+        if (inLevelCanvas && popup.GetComponent<Canvas>() is { } canvas) canvas.sortingOrder = LevelSortingOrder;
     }
 
     /// <summary>Records and grants a purchase of the popup's pack.</summary>
@@ -208,15 +176,8 @@ public sealed class StarterPackController : Behaviour
     /// <summary>The lobby's starter controller on its button under <paramref name="icons"/>, its popups under <paramref name="popups"/>.</summary>
     public static StarterPackController Create(RectTransform icons, Transform popups, System.Numerics.Vector2 at)
     {
-        var (button, countDown, tag) = TimedPackLayout.LobbyButton(icons, "StarterPackButton", "chest_closed", at);
-        var controller = new SceneObject(nameof(StarterPackController)).AddComponent<StarterPackController>();
-        controller.starterPackBtn = button.gameObject;
-        controller.starterPackCountdown = countDown;
-        controller.saleTag = tag;
-        controller.cameraCanvas = popups;
-        controller.popUpClip = AudioClips.Get("popup");
+        var controller = Create<StarterPackController>(icons, popups, at, "chest_closed");
         controller.starterPackPanels = Templates();
-        button.onClick.AddListener(controller.OnClickOpenPanel);
         return controller;
     }
 }

@@ -6,7 +6,7 @@ using Lumivel.Engine;
 
 namespace Lumivel.Game;
 
-public sealed class WinterPackController : Behaviour
+public sealed class WinterPackController : TimedOfferController
 {
     public const string WINTER_PACK_HASH = "winter_pack";
     public const string PackPrefix = "com.game.panorvel.winter";
@@ -20,18 +20,10 @@ public sealed class WinterPackController : Behaviour
 
     /// <summary>The popups of W1 (85 %), W2 (95 %), W3 and W4 (99 %).</summary>
     public WinterPackPanelController[] winterPackPanels = [];
-    public AudioClip? popUpClip;
-    public SceneObject? winterPackBtn;
-    public UIText? winterPackCountdown;
-    public UIText? saleTag;
-    public Transform? cameraCanvas;
 
-    public float clickTimeStamp = float.NegativeInfinity;
-    public float timeStamp;
-    public double packLifeTime;
-
-    /// <summary>The current stage's start, local seconds since 2000-01-01.</summary>
-    public double packTimeStamp;
+    /// <summary>The lobby's winter button and its countdown.</summary>
+    public SceneObject? winterPackBtn { get => offerBtn; set => offerBtn = value; }
+    public UIText? winterPackCountdown { get => offerCountdown; set => offerCountdown = value; }
 
     /// <summary>The 85 % stage is the current one.</summary>
     public bool canShowLimitPack = true;
@@ -42,7 +34,8 @@ public sealed class WinterPackController : Behaviour
     /// <summary>0 in the first stages; 2 or 3 in the last (the popup to open).</summary>
     public int id;
 
-    static double Now => OfferCountdown.LocalNow;
+    // The stages count local seconds since 2000-01-01.
+    protected override double Now => OfferCountdown.LocalNow;
 
     static double Life(string packId) => IAPPackHelper.GetPackLifeTime(packId);
 
@@ -60,6 +53,8 @@ public sealed class WinterPackController : Behaviour
         idPack4 = Preferences.GetInt(W4, 0);
         CalculateTimeAndDisplay();
     }
+
+    protected override void OpenFromButton() => OpenPackPanel();
 
     public bool CanDisplayPack()
     {
@@ -99,7 +94,7 @@ public sealed class WinterPackController : Behaviour
             packLifeTime = Life(PackPrefix + (id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             SetTag(Tags[id]);
             if (Preferences.GetInt(HasShowWinterKey, 0) == 1 && Stamp != 0d) winterPackBtn?.SetActive(true);
-            if (Remaining() <= 0d) Restart();
+            if (GetTimeRemain() <= 0d) Restart();
             RefreshCountdown();
             return;
         }
@@ -117,15 +112,13 @@ public sealed class WinterPackController : Behaviour
                 Restart();
             }
             packLifeTime = Life(W2);
-            if (Remaining() <= 0d) Restart();
+            if (GetTimeRemain() <= 0d) Restart();
             SetTag(Tags[1]);
             canShowLimitPack = false;
         }
-        winterPackBtn?.SetActive(Remaining() > 0d);
+        winterPackBtn?.SetActive(GetTimeRemain() > 0d);
         RefreshCountdown();
     }
-
-    double Remaining() => packTimeStamp + packLifeTime - Now;
 
     // A new stage starts now.
     void Restart()
@@ -139,27 +132,6 @@ public sealed class WinterPackController : Behaviour
         if (saleTag is not null) saleTag.text = text;
     }
 
-    void RefreshCountdown()
-    {
-        timeStamp = Time.time;
-        if (winterPackCountdown is not null) winterPackCountdown.text = OfferCountdown.Text(Remaining());
-    }
-
-    protected override void Update()
-    {
-        if (winterPackBtn is null || winterPackCountdown is null) return;
-        if (!winterPackBtn.activeInHierarchy || !winterPackCountdown.gameObject.activeInHierarchy) return;
-        if (Time.time - timeStamp <= 1f) return;
-        RefreshCountdown();
-    }
-
-    public void OnClickOpenPanel()
-    {
-        if (Time.time - clickTimeStamp < StarterPackController.TapGuard) return;
-        clickTimeStamp = Time.time;
-        OpenPackPanel();
-    }
-
     /// <summary>The popup of the current stage: the last stage's pack, else W1 while its stage runs, else W2.</summary>
     public void OpenPackPanel()
     {
@@ -168,10 +140,7 @@ public sealed class WinterPackController : Behaviour
         int index = id != 0 ? id : canShowLimitPack ? 0 : 1;
         var parent = cameraCanvas ?? MainMenuController.Instance?.cameraCanvas;
         if (parent is null) return;
-        var popup = Instantiate(winterPackPanels[index], parent);
-        popup.owner = this;
-        popup.gameObject.SetActive(true);
-        if (popUpClip is not null) AudioController.Instance?.PlaySfx(popUpClip);
+        Spawn(winterPackPanels[index], parent).owner = this;
     }
 
     /// <summary>A winter purchase ends the chain's current run.</summary>
@@ -215,15 +184,8 @@ public sealed class WinterPackController : Behaviour
     /// <summary>The lobby's winter controller on its button under <paramref name="icons"/>, its popups under <paramref name="popups"/>.</summary>
     public static WinterPackController Create(RectTransform icons, Transform popups, System.Numerics.Vector2 at)
     {
-        var (button, countDown, tag) = TimedPackLayout.LobbyButton(icons, "WinterPackButton", "surprise_box", at);
-        var controller = new SceneObject(nameof(WinterPackController)).AddComponent<WinterPackController>();
-        controller.winterPackBtn = button.gameObject;
-        controller.winterPackCountdown = countDown;
-        controller.saleTag = tag;
-        controller.cameraCanvas = popups;
-        controller.popUpClip = AudioClips.Get("popup");
+        var controller = Create<WinterPackController>(icons, popups, at, "surprise_box");
         controller.winterPackPanels = Templates();
-        button.onClick.AddListener(controller.OnClickOpenPanel);
         return controller;
     }
 }

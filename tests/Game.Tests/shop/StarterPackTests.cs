@@ -44,15 +44,6 @@ public sealed class StarterPackTests : IDisposable
         Preferences.SetInt(StarterPackController.HasBuyKey, bought ? 1 : 0);
     }
 
-    // The lobby's first frame, with no time gone since the offer was set.
-    void OpenLobbyNow()
-    {
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.Step(0f);
-        game.Step(0f);
-    }
-
     (bool Shown, string Tag, string CountDown) Button()
     {
         var starter = Starter;
@@ -84,7 +75,7 @@ public sealed class StarterPackTests : IDisposable
     {
         Lives(half, ninety);
         Offer(elapsed, paid, bought, won);
-        OpenLobbyNow();
+        OfferStage.OpenLobbyNow(game);
 
         var (shown, tag, countDown) = Button();
         Assert.True(expected.Shown == shown, why);
@@ -167,7 +158,7 @@ public sealed class StarterPackTests : IDisposable
     {
         Lives(Day, Day);
         Offer(null);
-        OpenLobbyNow();
+        OfferStage.OpenLobbyNow(game);
         Preferences.SetDouble(StarterPackController.STARTER_PACK_HASH, start);
 
         var at = Starter.GetEndTime();

@@ -43,14 +43,6 @@ public sealed class WinterPackTests : IDisposable
         if (keys.Last) Preferences.SetInt(WinterPackController.PackPrefix + (keys.Bought + 2), 1);
     }
 
-    void OpenLobbyNow()
-    {
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.MainMenu);
-        game.Step(0f);
-        game.Step(0f);
-    }
-
     public static TheoryData<string, Keys, Stage> Stages => new()
     {
         // case, the stored keys; the stage the lobby shows (the start stored afterwards, in seconds before now)
@@ -75,7 +67,7 @@ public sealed class WinterPackTests : IDisposable
     public void The_chain_shows_the_stage_its_keys_and_the_local_clock_make(string why, Keys keys, Stage stage)
     {
         Set(keys);
-        OpenLobbyNow();
+        OfferStage.OpenLobbyNow(game);
 
         var winter = Winter;
         Assert.True(stage.Shown == winter.winterPackBtn!.activeSelf, why);

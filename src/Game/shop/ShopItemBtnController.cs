@@ -44,7 +44,7 @@ public sealed class ShopItemBtnController : Behaviour
         if (itemIcon is not null && itemSprites.Length > 1)
         {
             itemIcon.sprite = itemSprites[isUnlocked ? 1 : 0];
-            itemIcon.color = isUnlocked ? Color.white : Palette.Get("locked_grey");
+            itemIcon.color = isUnlocked ? Color.white : Palette.Get("grey");
         }
         lockMark?.SetActive(!isUnlocked);
         SetupCostText(isUnlocked);

@@ -38,6 +38,7 @@ public static class ShopLayout
         shop.lobyController = lobby;
         shop.popUpClip = AudioClips.Get("popup");
         shop.ssPackTemplate = BattlePassPackPanel.Template();
+        DrawOverShop(shop.ssPackTemplate.transform, 3);
 
         var parts = PanelBuilder.CreatePopup("ShopPanel", T("shop", "Shop"), CardSize, holder);
         parts.Canvas.sortingOrder = SortingOrder;
@@ -63,7 +64,7 @@ public static class ShopLayout
         for (int i = 0; i < content.items.Count; i++) ItemCard(grid, content.items[i], ItemSlot(i, content.items.Count), shop, freeHint);
 
         var reward = RewardPanelLayout.Build(holder, shopCopy: true);
-        reward.GetComponent<Canvas>()!.sortingOrder = SortingOrder + 1;
+        DrawOverShop(reward.transform, 1);
         reward.rubyIconOnShop = rubyIcon;
         var pass = PanelBuilder.AddImage(holder, "PassButton", "golden_ticket", Vector2.Zero, new Vector2(100f, 62f));
         pass.raycastTarget = false;
@@ -74,6 +75,13 @@ public static class ShopLayout
 
         parts.Root.SetActive(false);
         return shop;
+    }
+
+    /// <summary>Lifts every canvas of a popup that opens from the shop over it, keeping their order among themselves.</summary>
+    public static void DrawOverShop(Transform popup, int above)
+    {
+        foreach (var canvas in popup.GetComponentsInChildren<Canvas>(includeInactive: true))
+            canvas.sortingOrder += SortingOrder - PanelBuilder.PopupSortingOrder + above;
     }
 
     // The ruby counter at the card's top-left corner; returns its icon, where bought rubies fly.
@@ -177,8 +185,17 @@ public static class ShopLayout
     }
 
     // The orange price button along the card's bottom edge.
-    static CookingIAPButton PriceButton(RectTransform card, Vector2 size, string product, string where) =>
-        CookingIAPButton.Create(card, "BuyButton", product, where, new Vector2(0f, -size.Y * 0.5f + 44f), new Vector2(size.X - 40f, 64f));
+    static CookingIAPButton PriceButton(RectTransform card, Vector2 size, string product, string where)
+    {
+        var button = CookingIAPButton.Create(card, "BuyButton", product, where, new Vector2(0f, -size.Y * 0.5f + 44f), new Vector2(size.X - 40f, 64f));
+        // The card is built hidden, where the button's own look-up of its label finds none.
+        if (button.priceText is null)
+        {
+            button.priceText = button.GetComponentInChildren<UIText>(includeInactive: true);
+            button.GetDefaultPrice();
+        }
+        return button;
+    }
 
     static SceneObject RubyCard(RectTransform parent, ShopOffer offer, Vector2 at, Vector2 size, ShopController shop)
     {
@@ -248,7 +265,7 @@ public static class ShopLayout
         play.raycastTarget = false;
         var video = card.gameObject.AddComponent<ShopVideoController>();
         video.watchBtn = watch;
-        video.statusText = watch.GetComponentInChildren<UIText>();
+        video.statusText = watch.GetComponentInChildren<UIText>(includeInactive: true);
         video.replacementButton = replacement;
         video.card = card.gameObject;
         video.shopController = shop;
@@ -287,7 +304,7 @@ public static class ShopLayout
         item.amountText = PanelBuilder.AddText(card, "Amount", "x" + Text(ShopItemBtnController.AmountPerBuy), PanelBuilder.BodyFont, new Vector2(0f, -38f), new Vector2(120f, 34f));
         item.buyBtn = PanelBuilder.AddButton(card, "BuyButton", "", PanelButtonStyle.Orange, new Vector2(0f, -90f), new Vector2(ItemCardSize.X - 30f, 60f));
         item.buyBtn.onClick.AddListener(item.OnClickBuy);
-        item.costText = item.buyBtn.GetComponentInChildren<UIText>();
+        item.costText = item.buyBtn.GetComponentInChildren<UIText>(includeInactive: true);
         item.detailWhenLocked = PanelBuilder.AddText(card, "LockedDetail", "", PanelBuilder.SmallFont, new Vector2(0f, -80f), new Vector2(ItemCardSize.X - 20f, 80f));
     }
 }

@@ -108,7 +108,7 @@ public static class LobbyScene
         LobbyHints(menu);
         ShopLayout.Build(cameraLayer.transform, lobby: lobby);
         // The booster detail opens from the shop's item tab too, so it draws over the shop.
-        foreach (var popup in messages.GetComponentsInChildren<Canvas>(includeInactive: true)) popup.sortingOrder = ShopLayout.SortingOrder + 2;
+        ShopLayout.DrawOverShop(messages.transform, 2);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;

@@ -221,11 +221,12 @@ public static class ShopLayout
             PanelBuilder.AddText(card, "Energy", Text(offer.limitedEnergy) + RewardPanelController.MinuteTranslate, PanelBuilder.BodyFont,
                 new Vector2(30f, 50f), new Vector2(150f, 44f));
         }
-        // Boosters in rows of three under the counts.
+        // Boosters under the counts: four fit one row, more go in rows of three.
+        int perRow = offer.itemIds.Length <= 4 ? Math.Max(1, offer.itemIds.Length) : 3;
         for (int i = 0; i < offer.itemIds.Length; i++)
         {
-            var spot = new Vector2((i % 3 - 1) * 72f, -14f - i / 3 * 70f);
-            var icon = PanelBuilder.AddImage(card, "Item" + Text(offer.itemIds[i]), RewardPanelLayout.ItemSprites[RewardPanelController.GetItemIcon(offer.itemIds[i])], spot, new Vector2(54f, 54f));
+            var spot = new Vector2((i % perRow - (perRow - 1) * 0.5f) * 56f, -14f - i / perRow * 64f);
+            var icon = PanelBuilder.AddImage(card, "Item" + Text(offer.itemIds[i]), RewardPanelLayout.ItemSprites[RewardPanelController.GetItemIcon(offer.itemIds[i])], spot, new Vector2(50f, 50f));
             icon.raycastTarget = false;
             int count = i < offer.itemCounts.Length ? offer.itemCounts[i] : 0;
             PanelBuilder.AddText(icon.transform, "Count", "x" + Text(count), PanelBuilder.SmallFont, new Vector2(16f, -24f), new Vector2(50f, 24f));

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -16,12 +15,7 @@ public sealed class DesktopAttributionService : IAttributionService, IDisposable
     public const string FileName = "attribution.jsonl";
     const long MaxFileBytes = 1024 * 1024;
 
-    readonly object gate = new();
-    readonly ArrayBufferWriter<byte> line = new(256);
-    readonly Utf8JsonWriter json;
-    RotatingLineWriter? file;
-
-    public DesktopAttributionService() => json = new Utf8JsonWriter(line);
+    readonly TimedJsonLines file = new(static () => DataFolder.Combine(FileName), MaxFileBytes, 1);
 
     public string GetDeviceId() => GameSettings.Current.AttributionDeviceId;
 
@@ -43,24 +37,9 @@ public sealed class DesktopAttributionService : IAttributionService, IDisposable
     public void TrackEvent(string eventToken) => Append(writer => writer.WriteString("event", eventToken ?? ""));
 
     /// <summary>Waits until every line so far is in the file.</summary>
-    public bool Flush(TimeSpan timeout) => file?.Flush(timeout) ?? true;
+    public bool Flush(TimeSpan timeout) => file.Flush(timeout);
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => file.Dispose();
 
-    void Append(Action<Utf8JsonWriter> body)
-    {
-        lock (gate)
-        {
-            file ??= new RotatingLineWriter(static () => DataFolder.Combine(FileName), MaxFileBytes, 1);
-            line.Clear();
-            json.Reset(line);
-            json.WriteStartObject();
-            json.WriteString("time", GameClock.UtcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            body(json);
-            json.WriteEndObject();
-            json.Flush();
-            line.Write("\n"u8);
-            file.Append(line.WrittenSpan);
-        }
-    }
+    void Append(Action<Utf8JsonWriter> body) => file.Append(body);
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -19,21 +18,13 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     public const long DefaultMaxFileBytes = 4 * 1024 * 1024;
     public const int DefaultKeptFiles = 3;
 
-    readonly object gate = new();
-    readonly ArrayBufferWriter<byte> line = new(512);
-    readonly Utf8JsonWriter json;
-    readonly RotatingLineWriter file;
-    readonly EventHandler onExit;
+    readonly TimedJsonLines file;
 
     /// <param name="maxFileBytes">The size the journal grows to before a new file begins.</param>
     /// <param name="keptFiles">How many earlier journals are kept beside the current one.</param>
     public JsonlAnalyticsService(long maxFileBytes = DefaultMaxFileBytes, int keptFiles = DefaultKeptFiles)
     {
-        json = new Utf8JsonWriter(line);
-        file = new RotatingLineWriter(static () => DataFolder.Combine(FileName), maxFileBytes, keptFiles);
-        // Lines still on their way when the process ends are written first.
-        onExit = (_, _) => file.Flush(TimeSpan.FromSeconds(1));
-        AppDomain.CurrentDomain.ProcessExit += onExit;
+        file = new TimedJsonLines(static () => DataFolder.Combine(FileName), maxFileBytes, keptFiles);
     }
 
     /// <summary>How often the journal file was opened.</summary>
@@ -45,7 +36,6 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
     /// <summary>Writes what is left and closes the journal.</summary>
     public void Dispose()
     {
-        AppDomain.CurrentDomain.ProcessExit -= onExit;
         file.Dispose();
     }
 
@@ -113,19 +103,5 @@ public sealed class JsonlAnalyticsService : IAnalyticsService, IDisposable
         }
     }
 
-    void Append(Action<Utf8JsonWriter> body)
-    {
-        lock (gate)
-        {
-            line.Clear();
-            json.Reset(line);
-            json.WriteStartObject();
-            json.WriteString("time", GameClock.UtcNow.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            body(json);
-            json.WriteEndObject();
-            json.Flush();
-            line.Write("\n"u8);
-            file.Append(line.WrittenSpan);
-        }
-    }
+    void Append(Action<Utf8JsonWriter> body) => file.Append(body);
 }

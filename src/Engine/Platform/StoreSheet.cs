@@ -5,7 +5,8 @@ namespace Lumivel.Engine;
 /// <summary>
 /// The desktop store's confirmation sheet, drawn in the game's window above everything: a white sheet
 /// that slides up from the bottom edge over a dimmed screen, with the store's name, the product's title,
-/// price and contents, and "Buy" and "Cancel". It lives outside the scenes until it is answered.
+/// price and contents, a line that says the purchase is simulated, and "Buy" and "Cancel". "Buy" turns the
+/// buttons into "Processing…" until the store closes the sheet. It lives outside the scenes until then.
 /// </summary>
 public sealed class StoreSheet : Behaviour
 {
@@ -21,16 +22,25 @@ public sealed class StoreSheet : Behaviour
     /// <summary>Real seconds of the slide up.</summary>
     public const float SlideSeconds = 0.2f;
 
-    public static readonly Vector2 SheetSize = new(760f, 340f);
+    public static readonly Vector2 SheetSize = new(760f, 380f);
+
+    public const string ProcessingText = "Processing\u2026";
+    public const string SimulatedText = "Simulated purchase: no money moves";
 
     public Button? buyButton;
     public Button? cancelButton;
     public UIText? titleText;
     public UIText? descriptionText;
     public UIText? priceText;
+    /// <summary>"Processing…", shown in place of the buttons after "Buy".</summary>
+    public UIText? statusText;
     public RectTransform? sheet;
+    SceneObject? root;
 
-    /// <summary>Opens a sheet for the product; the callbacks run once, on the first answer.</summary>
+    /// <summary>
+    /// Opens a sheet for the product; one of the callbacks runs once, on the first answer. "Cancel" closes the
+    /// sheet; after "Buy" it stays until <see cref="ShowProcessing"/> has run its course.
+    /// </summary>
     public static StoreSheet Open(string storeName, StoreProduct product, Action onBuy, Action onCancel)
     {
         var root = new SceneObject("StoreSheet", rect: true);
@@ -40,6 +50,7 @@ public sealed class StoreSheet : Behaviour
         canvas.referenceResolution = new Vector2(1280f, 720f);
         canvas.sortingOrder = SortingOrder;
         var view = root.AddComponent<StoreSheet>();
+        view.root = root;
 
         var dim = AddImage(root.transform, "Dim", DimSprite, Vector2.Zero, Vector2.Zero);
         Stretch(dim.rectTransform);
@@ -67,23 +78,39 @@ public sealed class StoreSheet : Behaviour
         view.priceText = AddText(rt, "Price", product.PriceText, 36, new Vector2(-left - 90f, top - 100f), new Vector2(180f, 48f), ink, TextAnchor.MiddleRight);
         view.descriptionText = AddText(rt, "Description", product.Description, 24, new Vector2(0f, top - 170f),
             new Vector2(SheetSize.X - 80f, 70f), soft, TextAnchor.UpperLeft);
+        AddText(rt, "Simulated", SimulatedText, 20, new Vector2(0f, top - 230f), new Vector2(SheetSize.X - 80f, 30f), soft, TextAnchor.MiddleLeft);
 
-        view.cancelButton = AddButton(rt, "CancelBtn", "Cancel", CancelButtonSprite, ink, new Vector2(-190f, top - 270f), new Vector2(300f, 76f));
-        view.buyButton = AddButton(rt, "BuyBtn", "Buy", BuyButtonSprite, Color.white, new Vector2(170f, top - 270f), new Vector2(340f, 76f));
+        view.cancelButton = AddButton(rt, "CancelBtn", "Cancel", CancelButtonSprite, ink, new Vector2(-190f, top - 310f), new Vector2(300f, 76f));
+        view.buyButton = AddButton(rt, "BuyBtn", "Buy", BuyButtonSprite, Color.white, new Vector2(170f, top - 310f), new Vector2(340f, 76f));
+        view.statusText = AddText(rt, "Processing", ProcessingText, 30, new Vector2(0f, top - 310f), new Vector2(SheetSize.X - 80f, 76f), ink, TextAnchor.MiddleCenter);
+        view.statusText.gameObject.SetActive(false);
 
         bool answered = false;
-        void Answer(Action action)
+        void Answer(Action action, bool close)
         {
             if (answered) return;
             answered = true;
-            EngineObject.Destroy(root);
+            if (close) EngineObject.Destroy(root);
             action();
         }
-        view.buyButton.onClick.AddListener(() => Answer(onBuy));
-        view.cancelButton.onClick.AddListener(() => Answer(onCancel));
+        view.buyButton.onClick.AddListener(() => Answer(onBuy, close: false));
+        view.cancelButton.onClick.AddListener(() => Answer(onCancel, close: true));
 
         rt.DoAnchorPos(Vector2.Zero, SlideSeconds).SetEase(Ease.OutQuad).SetUpdate(true);
         return view;
+    }
+
+    /// <summary>The buttons give way to "Processing…"; after <paramref name="seconds"/> of real time the sheet closes and <paramref name="then"/> runs.</summary>
+    public void ShowProcessing(float seconds, Action then)
+    {
+        buyButton?.gameObject.SetActive(false);
+        cancelButton?.gameObject.SetActive(false);
+        statusText?.gameObject.SetActive(true);
+        Invoke(() =>
+        {
+            if (root is not null) EngineObject.Destroy(root);
+            then();
+        }, seconds, realtime: true);
     }
 
     static Image AddImage(Transform parent, string name, string sprite, Vector2 position, Vector2 size)

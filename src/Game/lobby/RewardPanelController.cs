@@ -217,6 +217,26 @@ public sealed partial class RewardPanelController : UIView
         credited = true;
     }
 
+    /// <summary>
+    /// A paid grant: credited and saved at once (the shop's copy as its claim would, with its earn reports; a lobby
+    /// copy as its claim would), then only shown; the claim plays the fly-ins and credits and reports nothing more.
+    /// No doubling and no callback: a purchase is never offered again for an ad.
+    /// </summary>
+    public void InitPaid(int goldAmount, int rubyAmount, int unlimitEnergyTime, int[] itemIds, int[] itemAmounts, int invitationAmount = 0)
+    {
+        Init(goldAmount, rubyAmount, unlimitEnergyTime, itemIds, itemAmounts, invitationAmount: invitationAmount);
+        if (isShopCopy)
+        {
+            CreditOnShop();
+        }
+        else
+        {
+            FindObjectOfType<MainMenuController>()?.HoldCounters(this.goldAmount > 0, this.rubyAmount > 0, this.invitationAmount > 0, unlimitedEnergyTime > 0);
+            CreditRecord();
+        }
+        credited = true;
+    }
+
     /// <summary>The come-back gift: counts, no doubling, the banner shown.</summary>
     public void InitComeBackGift(int goldAmount, int rubyAmount, int unlimitEnergyTime, int[] itemIds, int[] itemAmounts, int invitationAmount, Action? closeCallBack) =>
         Init(goldAmount, rubyAmount, unlimitEnergyTime, itemIds, itemAmounts, false, "", closeCallBack, false, invitationAmount, true);

@@ -4,7 +4,6 @@
 // handler has run, and a failed one shows the failure. It grants nothing itself.
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Lumivel.Engine;
 using QRV.Validator;
 
@@ -74,42 +73,66 @@ public sealed class CookingIAPButton : IAPButton
         if (buttonType != IAPButtonType.Purchase) return;
         PlatformServices.Analytics.LogEvent("shop", [new AnalyticsParameter("click_buy", productId)]);
         IAPTransactionStatus.Instance.OpenTransactionOverlay();
-        IAPStoreListener.Instance.InitiatePurchase(productId);
-        QRVController.LogStartIAP(productId, whereStr);
+        IAPStoreListener.Instance.InitiatePurchase(this);
+        Logged("start", () => QRVController.LogStartIAP(productId, whereStr));
     }
 
     /// <summary>The button's own listener of a completed purchase; runs after the offer's handler.</summary>
-    public void OnCompletePurchase(StoreProduct product)
-    {
-        AppOpenAdsController.Instance.CountDownCanShowAds();
-        CheckIAP(product);
-        RewardPurchase(product);
-    }
+    public void OnCompletePurchase(StoreProduct product) => Bookkeep(product, whereStr);
 
     public void OnFailPurchase(PurchaseFailure failure)
     {
         AppOpenAdsController.Instance.CountDownCanShowAds();
         IAPTransactionStatus.Instance.ShowStatus(false, failure.Product, failure.Reason);
-        QRVController.LogFailIAP(productId, whereStr, (int)failure.Reason);
-    }
-
-    /// <summary>The backend's purchase log with the store's transaction id; its answer changes nothing.</summary>
-    public void CheckIAP(StoreProduct product)
-    {
-        var level = DataController.Instance.MaxPassedLevelString ?? "";
-        var parts = level.Split('_');
-        var record = new Inapp.InappData(level, product.Id, TransactionId(product.Receipt), whereStr, parts[0],
-            PlayerClassifyController.Instance.GetPlayerClassifyLevel().ToString(CultureInfo.InvariantCulture), "",
-            parts.Length > 1 ? parts[1] : "");
-        Inapp.Check(record, () => Utilities.DebugIAP("Valid purchase"), () => Log.Error("Invalid purchase"));
+        Logged("failure", () => QRVController.LogFailIAP(productId, whereStr, (int)failure.Reason));
     }
 
     /// <summary>
-    /// The bookkeeping of a completed purchase. Every purchase removes interstitial ads. The record is saved
-    /// here too: the offer's handler saved before these changes, and a paid removal of ads must not wait
-    /// for the next save to reach the disk.
+    /// The bookkeeping of a completed purchase, for a button or the silent processer: app-open ads re-armed,
+    /// the backend's purchase log, then the purchase recorded. The caller saves.
     /// </summary>
-    public void RewardPurchase(StoreProduct product)
+    public static void Bookkeep(StoreProduct product, string whereStr)
+    {
+        AppOpenAdsController.Instance.CountDownCanShowAds();
+        CheckIAP(product, whereStr);
+        RewardPurchase(product, whereStr);
+    }
+
+    /// <summary>The wait for the store is over without a grant here: app-open ads re-armed, the overlay hidden.</summary>
+    public static void EndWait()
+    {
+        AppOpenAdsController.Instance.CountDownCanShowAds();
+        IAPTransactionStatus.Instance.ShowStatus(true, null, CompletedStatus);
+    }
+
+    public void CheckIAP(StoreProduct product) => CheckIAP(product, whereStr);
+
+    /// <summary>
+    /// The backend's purchase log with the store's transaction id. It never throws: a receipt without a
+    /// transaction id and a furthest level without its parts send empty texts, and a log that fails is only
+    /// logged. Its answer changes nothing; no simulated purchase is called verified here.
+    /// </summary>
+    public static void CheckIAP(StoreProduct product, string whereStr)
+    {
+        Logged("check", () =>
+        {
+            var level = DataController.Instance.MaxPassedLevelString ?? "";
+            var parts = level.Split('_');
+            var record = new Inapp.InappData(level, product.Id, product.TransactionId, whereStr ?? "", parts[0],
+                PlayerClassifyController.Instance.GetPlayerClassifyLevel().ToString(CultureInfo.InvariantCulture), "",
+                parts.Length > 1 ? parts[1] : "");
+            Inapp.Check(record, () => Utilities.DebugIAP("Valid purchase"), () => Log.Error("Invalid purchase"));
+        });
+    }
+
+    public void RewardPurchase(StoreProduct product) => RewardPurchase(product, whereStr);
+
+    /// <summary>
+    /// The record of a completed purchase: its value and the player class, the removal of interstitial ads,
+    /// the first-purchase events, the overlay hidden and the backend's progress log. Every purchase removes
+    /// interstitial ads. Nothing is saved here: the grant's step saves it all with the transaction.
+    /// </summary>
+    public static void RewardPurchase(StoreProduct product, string whereStr)
     {
         var data = DataController.Instance;
         data.UserIapValue += (float)product.Price;
@@ -120,14 +143,29 @@ public sealed class CookingIAPButton : IAPButton
         if (Preferences.GetInt(FirstIapKey, 0) == 0)
         {
             var level = CurrentLevelText(data);
-            FirebaseServiceController.Instance.FirstIAPEvent(product.Id, level);
             Preferences.SetInt(FirstIapKey, 1);
-            PlatformServices.Analytics.LogEvent("first_inapp",
-                [new AnalyticsParameter(AnalyticsNames.LevelName, level), new AnalyticsParameter("source", product.Id)]);
+            Logged("first purchase", () =>
+            {
+                FirebaseServiceController.Instance.FirstIAPEvent(product.Id, level);
+                PlatformServices.Analytics.LogEvent("first_inapp",
+                    [new AnalyticsParameter(AnalyticsNames.LevelName, level), new AnalyticsParameter("source", product.Id)]);
+            });
         }
-        data.SaveData(false);
         IAPTransactionStatus.Instance.ShowStatus(true, product, CompletedStatus);
-        QRVController.LogCompleteIAP(productId, whereStr);
+        Logged("completion", () => QRVController.LogCompleteIAP(product.Id, whereStr));
+    }
+
+    // A purchase log that fails is written down and stops nothing of the purchase.
+    static void Logged(string what, Action log)
+    {
+        try
+        {
+            log();
+        }
+        catch (Exception e)
+        {
+            Log.Error("Purchase log (" + what + ") failed: " + e.Message);
+        }
     }
 
     /// <summary>The catalog's price until the store has answered, as "{0}$".</summary>
@@ -147,13 +185,16 @@ public sealed class CookingIAPButton : IAPButton
     }
 
     /// <summary>The tap on a restore button; only the Windows store restores, and the desktop build is none of those.</summary>
-    public void Restore() => Log.Warning("Restore button: this platform does not support restoring purchases");
+    public void Restore() =>
+        Log.Warning("Restore button: " + System.Runtime.InteropServices.RuntimeInformation.OSDescription + " does not support the restore button");
 
-    /// <summary>The store's restore answer: a success also removes interstitial ads.</summary>
+    /// <summary>The store's restore answer: a success shows the restored overlay and removes interstitial ads, saved at once.</summary>
     public void OnTransactionsRestored(bool success)
     {
         Log.Info("Transactions restored: " + (success ? "True" : "False"));
-        if (success) DataController.Instance.RemoveAds = 1;
+        if (!success) return;
+        DatabaseController.Instance.SpawnRestoreOverlay();
+        DataController.Instance.RemoveAdsAndSave();
     }
 
     // "{chapter}_{level}_{state}" of the level being played or last chosen; empty before any.
@@ -162,22 +203,5 @@ public sealed class CookingIAPButton : IAPButton
         var level = LevelDataController.Instance.currentLevel;
         if (level is null) return "";
         return string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", level.chapter, level.id, data.GetLevelState(level.chapter, level.id));
-    }
-
-    // The store's proof of the purchase; a receipt without one logs nothing and sends an empty token.
-    static string TransactionId(string? receipt)
-    {
-        if (string.IsNullOrEmpty(receipt)) return "";
-        try
-        {
-            using var document = JsonDocument.Parse(receipt);
-            return document.RootElement.ValueKind == JsonValueKind.Object
-                && document.RootElement.TryGetProperty("TransactionID", out var id) && id.ValueKind == JsonValueKind.String
-                ? id.GetString()! : "";
-        }
-        catch (JsonException)
-        {
-            return "";
-        }
     }
 }

@@ -1,5 +1,5 @@
 // The store's purchase button: the product it sells, what a tap does (buy or restore), and the events a
-// purchase of its product raises while the button is enabled. Offers bind their grant handlers to
+// purchase it started raises while the button is enabled. Offers bind their grant handlers to
 // onPurchaseComplete when they build the button, so they run before anything the button adds itself.
 using Lumivel.Engine;
 
@@ -10,7 +10,7 @@ public class IAPButton : Behaviour
     public string productId = "";
     public IAPButtonType buttonType = IAPButtonType.Purchase;
 
-    /// <summary>Whether the store finishes the transaction as soon as the purchase-complete event has run.</summary>
+    /// <summary>Whether the transaction is finished once the purchase-complete event has run and the grant is saved.</summary>
     public bool consumePurchase = true;
 
     /// <summary>A purchase of the product completed; the store's product with its receipt.</summary>

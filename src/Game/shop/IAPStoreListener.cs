@@ -1,8 +1,11 @@
-// The game's side of the store. The first time a purchase button needs the store it starts it with the
-// products of the built-in pack catalog (their names and contents in the player's language, which the
-// login screen has settled by then, and their prices in dollars). It keeps the purchase buttons that are
-// enabled, starts purchases and hands each answer to every enabled button of that product. A purchase that
-// ends while no button of its product is enabled reaches no one.
+// The game's side of the store. Once the player record is loaded (the login screen has settled the
+// player's language by then) it starts the store with the products of the built-in pack catalog (their
+// names and contents in that language, their prices in dollars); a purchase button that needs it earlier
+// starts it then. It keeps the enabled purchase buttons and starts purchases. A completed transaction has
+// one receiver: the button that started it while that is enabled, else a silent processer that grants
+// from the built-in catalog; one already granted is only finished. A grant is one step: the transaction
+// remembered, the offer's handler and the button's bookkeeping, the record and preferences saved, and
+// only then the transaction finished, so a kill at any moment neither loses nor doubles it.
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -15,12 +18,20 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
     const string NameKey = "iap_name_";
 
     readonly List<IAPButton> buttons = [];
-    readonly List<IAPButton> answering = [];
     readonly HashSet<string> catalogIds = new(StringComparer.Ordinal);
     bool started;
+    IAPSilentProcesser? silent;
 
     /// <summary>The store has its product listings.</summary>
     public bool IsInitialized => PlatformServices.Store.IsInitialized;
+
+    // The silent processer for transactions the store delivers again after start-up; it grants once the record is loaded.
+    protected override void Start() => silent ??= IAPSilentProcesser.Create(canProcessIAP: false);
+
+    protected override void Update()
+    {
+        if (!started && DataController.IsAwake && DataController.Instance.RecordLoaded) StartStore();
+    }
 
     /// <summary>Hands the store the catalog's products, once per run.</summary>
     public void StartStore()
@@ -29,7 +40,7 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
         started = true;
         var products = Products(IAPPackHelper.BuiltInCatalog(), BuiltInItems());
         foreach (var product in products) catalogIds.Add(product.Id);
-        PlatformServices.Store.Initialize(products);
+        PlatformServices.Store.Initialize(products, null, product => OnPurchaseCompleted(null, product));
     }
 
     /// <summary>Whether the store's catalog holds the product.</summary>
@@ -49,35 +60,68 @@ public sealed class IAPStoreListener : PersistentSingleton<IAPStoreListener>
 
     public void RemoveButton(IAPButton button) => buttons.Remove(button);
 
-    /// <summary>Asks the store for the product; the answer goes to the enabled buttons of that product.</summary>
-    public void InitiatePurchase(string productId)
+    /// <summary>Whether the button is enabled and registered, so a purchase it started still reaches it.</summary>
+    public bool IsListening(IAPButton button) => button.isActiveAndEnabled && buttons.Contains(button);
+
+    /// <summary>Asks the store for the button's product; the answer goes to that button while it is enabled.</summary>
+    public void InitiatePurchase(IAPButton button)
     {
         StartStore();
-        PlatformServices.Store.Purchase(productId, OnPurchaseCompleted,
-            (product, reason) => OnPurchaseFailed(productId, new PurchaseFailure(product, reason)));
+        var productId = button.productId;
+        PlatformServices.Store.Purchase(productId, product => OnPurchaseCompleted(button, product),
+            (product, reason) => OnPurchaseFailed(button, new PurchaseFailure(product, reason)));
     }
 
-    void OnPurchaseCompleted(StoreProduct product)
+    // starter: the button whose tap started the purchase; null for a transaction delivered again.
+    void OnPurchaseCompleted(IAPButton? starter, StoreProduct product)
     {
-        foreach (var button in Answering(product.Id)) button.ProcessPurchase(product);
         Utilities.DebugIAP("Purchase complete: " + product.Id);
-    }
-
-    void OnPurchaseFailed(string productId, PurchaseFailure failure)
-    {
-        foreach (var button in Answering(productId)) button.ProcessFailure(failure);
-        Utilities.DebugIAP("Purchase failed: " + productId + " " + failure.Reason);
-    }
-
-    // A copy: a handler may close its panel, and so disable buttons, while the answer goes round.
-    List<IAPButton> Answering(string productId)
-    {
-        answering.Clear();
-        foreach (var button in buttons)
+        var data = DataController.Instance;
+        if (data.RecordLoaded && FinishIfGranted(product))
         {
-            if (button.productId == productId && button.isActiveAndEnabled) answering.Add(button);
+            if (starter is not null) CookingIAPButton.EndWait();
+            return;
         }
-        return answering;
+        if (starter is not null && IsListening(starter) && starter.productId == product.Id && data.RecordLoaded)
+        {
+            Grant(product, () => starter.ProcessPurchase(product), starter.consumePurchase);
+            return;
+        }
+        if (starter is not null) CookingIAPButton.EndWait();
+        if (!EngineObject.IsAlive(silent) || !silent!.IsCollecting) silent = IAPSilentProcesser.Create(canProcessIAP: data.RecordLoaded);
+        silent.Collect(product, (starter as CookingIAPButton)?.whereStr ?? IAPSilentProcesser.WhereStr);
+    }
+
+    void OnPurchaseFailed(IAPButton starter, PurchaseFailure failure)
+    {
+        Utilities.DebugIAP("Purchase failed: " + starter.productId + " " + failure.Reason);
+        if (IsListening(starter)) starter.ProcessFailure(failure);
+        else if (starter is CookingIAPButton cooking) cooking.OnFailPurchase(failure);
+    }
+
+    /// <summary>A transaction granted before is only finished: no grant and no bookkeeping. True when it was.</summary>
+    public static bool FinishIfGranted(StoreProduct product)
+    {
+        var transactionId = product.TransactionId;
+        if (transactionId.Length == 0 || !DataController.Instance.IsTransactionGranted(transactionId)) return false;
+        Log.Info("Store: transaction " + transactionId + " was granted before; finished without a grant");
+        PlatformServices.Store.FinishTransaction(transactionId);
+        return true;
+    }
+
+    /// <summary>
+    /// A paid grant in one step: the transaction remembered first, so every save made during the grant carries
+    /// it; the grant with its bookkeeping; the record and preferences saved; only then, when asked, the
+    /// transaction finished, so the store keeps it until the grant is on disk.
+    /// </summary>
+    public static void Grant(StoreProduct product, Action grant, bool finish = true)
+    {
+        var data = DataController.Instance;
+        var transactionId = product.TransactionId;
+        if (transactionId.Length > 0) data.RecordGrantedTransaction(transactionId);
+        grant();
+        data.SaveData(false);
+        if (finish && transactionId.Length > 0) PlatformServices.Store.FinishTransaction(transactionId);
     }
 
     /// <summary>The store's listing of the catalog: the name by the id's last part, the contents in words.</summary>

@@ -1,6 +1,7 @@
 // The overlay over a store purchase, kept for the whole run: "loading" while the store asks, hidden once a
 // purchase completes, and the failure message after one fails, which goes after 7 s of game time or at a
-// double tap. It takes every tap while shown, so nothing behind it starts a second purchase.
+// double tap. It takes every tap while shown, so nothing behind it starts a second purchase. "loading"
+// goes by itself after 30 s of real time, so a store that never answers does not hold the game.
 using System.Numerics;
 using Lumivel.Engine;
 
@@ -13,6 +14,9 @@ public sealed class IAPTransactionStatus : Behaviour
 
     /// <summary>Two taps closer than this (game seconds) close the failure message.</summary>
     public const float DoubleTapSeconds = 0.25f;
+
+    /// <summary>Real seconds "loading" stays at most.</summary>
+    public const float LoadingLimitSeconds = 30f;
 
     /// <summary>Above popups and toasts; below the store's own sheet.</summary>
     public const int SortingOrder = 1500;
@@ -33,6 +37,8 @@ public sealed class IAPTransactionStatus : Behaviour
     public float timeStamp;
     /// <summary>Game time of the last tap while the failure message was shown.</summary>
     public float clickTimeStamp = float.NegativeInfinity;
+    /// <summary>Real time "loading" was shown.</summary>
+    double loadingSince = double.NegativeInfinity;
 
     /// <summary>The run's overlay, built on first use.</summary>
     public static IAPTransactionStatus Instance => IsAlive(instance) ? instance! : Build();
@@ -54,6 +60,7 @@ public sealed class IAPTransactionStatus : Behaviour
         if (buyStatus) buyStatus!.text = "";
         spinner?.SetActive(true);
         panel?.SetActive(true);
+        loadingSince = Time.realtimeSinceStartupAsDouble;
     }
 
     /// <summary>
@@ -81,6 +88,12 @@ public sealed class IAPTransactionStatus : Behaviour
     protected override void Update()
     {
         if (autoClose && Time.time - timeStamp > AutoCloseSeconds) Close();
+        else if (!autoClose && IsShown && Time.realtimeSinceStartupAsDouble - loadingSince > LoadingLimitSeconds)
+        {
+            Log.Warning("Store: no answer after 30 s; the loading overlay closes");
+            AppOpenAdsController.Instance.CountDownCanShowAds();
+            panel!.SetActive(false);
+        }
     }
 
     void OnOverlayTap()

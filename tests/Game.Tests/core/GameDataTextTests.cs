@@ -21,7 +21,7 @@ public class GameDataTextTests
         "EventSystemData", "isUnlockedSkin21", "isUnlockedSkin22", "inviteCoin", "ListSpecialCustomers",
         "ListUseSpecialCustomers", "starChest", "lastTimeLogin", "MaxPassedLevelString", "CanShowUpgrade",
         "NeedOpenKeyBox", "SSEventGameData", "EventGameData", "currFrame", "ListSpecialAvatars", "ListSpecialFrame",
-        "relaxCornerData", "buffetTrainData", "foodMarketData", "CompletedCounterLog", "wonLevelPay",
+        "relaxCornerData", "buffetTrainData", "foodMarketData", "CompletedCounterLog", "wonLevelPay", "grantedTransactions",
     ];
 
     public static TheoryData<string, string[]> NestedKeys() => new()

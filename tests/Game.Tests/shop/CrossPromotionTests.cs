@@ -286,6 +286,8 @@ public sealed class CrossPromotionTests : IDisposable
         Fetched();
         bool closed = false;
         Ads.ShowInterstitial(() => closed = true);
+        // The view takes its picture when it starts, on the next frame; the report may arrive before that.
+        Game.Step();
         Assert.True(Game.RunUntilReal(() => server.Reports.Count == 1));
         var shown = server.Reports[0];
         string deviceId = PlatformServices.Device.DeviceUniqueIdentifier;

@@ -36,8 +36,8 @@ public sealed class PriceLabelTests : IDisposable
     {
         // product, store listed it before the button is enabled again, label at first, label after
         { "com.vardelo.zazo.lumivel.rubypack2", false, "4.99$", "4.99$" },
-        { "com.vardelo.zazo.lumivel.rubypack2", true, "4.99$", "$4.99" },
-        { "com.vardelo.zazo.lumivel.starterpack", true, "0.99$", "$0.99" },
+        { "com.vardelo.zazo.lumivel.rubypack2", true, "4.99$", "US$4.99" },
+        { "com.vardelo.zazo.lumivel.starterpack", true, "0.99$", "US$0.99" },
         { Missing, true, "0$", "0$" },
     };
 

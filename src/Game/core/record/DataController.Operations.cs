@@ -101,6 +101,28 @@ public partial class DataController
         set => gameData.RemoveAds = value;
     }
 
+    /// <summary>Removes interstitial ads and saves at once, so a paid or restored removal is on disk before anything else happens.</summary>
+    public void RemoveAdsAndSave()
+    {
+        RemoveAds = 1;
+        SaveData(false);
+    }
+
+    /// <summary>How many granted store transactions the record remembers.</summary>
+    public const int GrantedTransactionsKept = 200;
+
+    /// <summary>Whether the store transaction was granted already.</summary>
+    public bool IsTransactionGranted(string transactionId) => gameData.grantedTransactions.Contains(transactionId);
+
+    /// <summary>Remembers a granted store transaction (the last 200); the caller saves.</summary>
+    public void RecordGrantedTransaction(string transactionId)
+    {
+        var granted = gameData.grantedTransactions;
+        if (granted.Contains(transactionId)) return;
+        granted.Add(transactionId);
+        if (granted.Count > GrantedTransactionsKept) granted.RemoveRange(0, granted.Count - GrantedTransactionsKept);
+    }
+
     public string PlayerName
     {
         get => gameData.playerName;

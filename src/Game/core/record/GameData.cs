@@ -106,6 +106,8 @@ public class GameData
     public List<string> CompletedCounterLog = [];
     /// <summary>The level just won's pay, credited with its win and not yet flown home by the lobby.</summary>
     public WonLevelPay wonLevelPay = new();
+    /// <summary>Store transaction ids already granted, the newest last; a transaction delivered again grants nothing.</summary>
+    public List<string> grantedTransactions = [];
 
     // Not saved: every load starts at 0.
     int playerTier;
@@ -462,6 +464,7 @@ public class GameData
         buffetTrainData ??= new BuffetTrainData();
         foodMarketData ??= new FoodMarketData();
         CompletedCounterLog = WithoutNullTexts(CompletedCounterLog);
+        grantedTransactions = WithoutNullTexts(grantedTransactions);
         wonLevelPay ??= new WonLevelPay();
     }
 

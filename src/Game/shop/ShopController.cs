@@ -228,12 +228,12 @@ public sealed class ShopController : UIView
         itemPanel?.SetActive(false);
     }
 
-    /// <summary>Hands a shop grant to the shop's reward popup: no gold, no doubling, no callback.</summary>
-    public void InitRewardOnShop(int rubyAmount, int unlimitEnergyTime, int[]? itemIds, int[]? itemAmounts)
-    {
-        // TODO: the reward popup's paid form (credited and saved at once, then only shown) replaces this Init.
-        rewardPanelController?.Init(0, rubyAmount, unlimitEnergyTime, itemIds ?? [], itemAmounts ?? []);
-    }
+    /// <summary>
+    /// Hands a shop grant to the shop's reward popup: no gold, no doubling, no callback. It is credited and
+    /// saved at once, before the popup shows, so a game closed at any moment keeps it exactly once.
+    /// </summary>
+    public void InitRewardOnShop(int rubyAmount, int unlimitEnergyTime, int[]? itemIds, int[]? itemAmounts) =>
+        rewardPanelController?.InitPaid(0, rubyAmount, unlimitEnergyTime, itemIds ?? [], itemAmounts ?? []);
 
     /// <summary>The season pass pack over the shop; the callback runs once its ticket has been collected.</summary>
     public void OpenSSPack(Action? callback)

@@ -30,10 +30,9 @@ public sealed class ShopRemoveAds : ShopOfferGrant
 
     public void OnBtnBuyClick()
     {
-        // TODO: the ads-removed success overlay and the purchase developer's save-after-RemoveAds helper go here.
-        var data = DataController.Instance;
-        data.RemoveAds = 1;
-        data.SaveData(false);
+        // Saved before the message shows.
+        DataController.Instance.RemoveAdsAndSave();
+        DatabaseController.Instance.SpawnRemoveAdsSuccessOverlay();
     }
 
     /// <summary>Nothing to restore on this platform.</summary>

@@ -332,7 +332,7 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
-    public void A_ruby_bundle_bought_through_the_shop_lands_in_the_saved_record_and_the_remove_ads_card_goes()
+    public void A_ruby_bundle_bought_through_the_shop_is_in_the_saved_record_before_its_popup_and_the_remove_ads_card_goes()
     {
         OpenLobby(1);
         OpenShop(ShopController.RubyPage);
@@ -342,14 +342,16 @@ public sealed class ShopTests : IDisposable
 
         game.Tap(bundle.purchaseButton!);
         game.AppStore.Confirm();
+        // In the saved record at once; the popup only shows it, and its claim adds nothing more.
+        var saved = SaveFile.Read(game.SavePath);
+        Assert.Equal((rubies + 450, 1), (saved.ruby, saved.RemoveAds));
         game.RunFor(1f);
         var reward = Shop.rewardPanelController!;
         Assert.True(reward.IsOpen);
         Assert.Equal(450, reward.rubyAmount);
         game.Tap(reward.claimBtn!);
-
-        var saved = SaveFile.Read(game.SavePath);
-        Assert.Equal((rubies + 450, 1), (saved.ruby, saved.RemoveAds));
+        game.RunFor(0.5f);
+        Assert.Equal(rubies + 450, SaveFile.Read(game.SavePath).ruby);
         // Ads are gone with the purchase: the remove-ads card is not offered at the next visit.
         game.RunFor(3f);
         ShopSteps.CloseShop(game);

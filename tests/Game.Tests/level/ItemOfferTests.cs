@@ -234,7 +234,7 @@ public class ItemOfferTests
         run.Host.RunFor(1f);
         run.Host.Tap(sale.buyItemBtn!);
         run.Host.RunFor(0.5f);
-        var shop = ShopSteps.OpenShop();
+        var shop = ShopSteps.SceneShop();
         Assert.True(shop.isOpened && !shop.IsInBoosterPanel());
         var card = ShopSteps.ShopCard(shop);
         foreach (var name in new[] { PanelBuilder.CloseButtonName, "BundleTab", "ItemTab" })

@@ -118,7 +118,7 @@ public sealed class EnergyTests : IDisposable
         Assert.Equal(energyAfter == 0, panel.gameObject.activeSelf);
         if (energyAfter == 0)
         {
-            Assert.Same(ShopSteps.OpenShop(), UIController.Instance.GetCurrentUi());
+            Assert.Same(ShopSteps.SceneShop(), UIController.Instance.GetCurrentUi());
             ShopSteps.CloseShop(game);
         }
         Assert.Equal(energyAfter == 0 ? panel : null, UIController.Instance.GetCurrentUi());

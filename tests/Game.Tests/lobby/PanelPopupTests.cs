@@ -133,7 +133,7 @@ public sealed class PanelPopupTests
         stage.Game.TapScreen(UIGeometry.ScreenCenter(empty.GetComponent<RectTransform>()!));
         stage.Game.RunFor(0.3f);
 
-        var shop = ShopSteps.OpenShop();
+        var shop = ShopSteps.SceneShop();
         Assert.True(shop.isOpened && shop.IsInBoosterPanel());
         var canvases = Canvas.GetSortedCanvases().ToList();
         Assert.True(canvases.IndexOf(CanvasOf(shop.shopPanel!)) > canvases.IndexOf(CanvasOf(stage.Detail.Panel!)));

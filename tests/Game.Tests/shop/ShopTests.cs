@@ -24,7 +24,7 @@ public sealed class ShopTests : IDisposable
 
     DataController Data => game.Store;
 
-    static ShopController Shop => ShopSteps.OpenShop();
+    static ShopController Shop => ShopSteps.SceneShop();
 
     static double Now => DataController.ConvertToUnixTime(GameClock.UtcNow);
 

@@ -106,6 +106,9 @@ public static class LobbyScene
         menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
             freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
         LobbyHints(menu);
+        ShopLayout.Build(cameraLayer.transform, lobby: lobby);
+        // The booster detail opens from the shop's item tab too, so it draws over the shop.
+        ShopLayout.DrawOverShop(messages.transform, 2);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;

@@ -55,7 +55,8 @@ public abstract class BasePackController : Behaviour
     {
         timeStart = GetTimeStart();
         timeEnd = GetTimeEnd();
-        packButton = vdPackBtn?.GetComponentInChildren<Button>();
+        // The button may still be hidden here.
+        packButton = vdPackBtn?.GetComponentInChildren<Button>(includeInactive: true);
         packButton?.onClick.AddListener(OnClickOpenPanel);
         CheckBuyPack();
     }

@@ -39,14 +39,17 @@ public static class DayPackLayout
     static void Add<TButton, TPanel>(RectTransform top, EventSalePack?[] cards)
         where TButton : BasePackController, new() where TPanel : DayPackPanelController, new()
     {
-        var image = PanelBuilder.AddImage(top, typeof(TButton).Name, "gift_box", Vector2.Zero, new Vector2(110f, 110f));
+        // The pack stays on an active holder so the lobby's chain finds it while its button is hidden.
+        var holder = PanelBuilder.AddRect(top, typeof(TButton).Name, Vector2.Zero, Vector2.Zero);
+        PanelBuilder.Stretch(holder);
+        var image = PanelBuilder.AddImage(holder, "PackButton", "gift_box", Vector2.Zero, new Vector2(110f, 110f));
         image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(1f, 1f);
         image.rectTransform.anchoredPosition = ButtonAt;
         var click = image.gameObject.AddComponent<Button>();
         click.targetGraphic = image;
         var plate = PanelBuilder.AddImage(image.transform, "CountdownPlate", "name_plate", new Vector2(0f, -62f), new Vector2(150f, 44f));
         plate.raycastTarget = false;
-        var pack = image.gameObject.AddComponent<TButton>();
+        var pack = holder.gameObject.AddComponent<TButton>();
         pack.vdPackBtn = image.gameObject;
         pack.vdPackCountdown = PanelBuilder.AddText(plate.transform, "Countdown", "", PanelBuilder.SmallFont + 2, Vector2.Zero, new Vector2(146f, 40f), Color.white);
         pack.popUpClip = AudioClips.Get("popup");

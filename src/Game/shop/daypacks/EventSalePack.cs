@@ -43,8 +43,14 @@ public sealed class EventSalePack : Behaviour
             if (txtItemQuantity[k] is { } text) text.text = "x" + (k < amounts.Length ? amounts[k] : 0).ToString(CultureInfo.InvariantCulture);
     }
 
-    // Bound when the copy wakes, before any Start: the grant runs ahead of the button's own bookkeeping.
-    protected override void Awake() => purchaseButton?.onPurchaseComplete.AddListener(OnPurchased);
+    // Bound when the copy wakes, before any Start, so the grant runs ahead of the button's own bookkeeping. The
+    // copy's list starts with the template's binding, which would grant a second time: only this card's stays.
+    protected override void Awake()
+    {
+        if (purchaseButton is null) return;
+        purchaseButton.onPurchaseComplete.RemoveAllListeners();
+        purchaseButton.onPurchaseComplete.AddListener(OnPurchased);
+    }
 
     void OnPurchased(StoreProduct product) => OnClickBuy();
 

@@ -102,11 +102,11 @@ public static class DayPackLayout
         card.txtItemQuantity = new UIText?[ids.Length];
         for (int k = 0; k < ids.Length; k++)
         {
-            var at = new Vector2(-120f + k % 3 * 120f, -(k / 3) * 70f);
+            var at = new Vector2(-100f + k % 3 * 100f, -(k / 3) * 64f);
             var icon = RewardPanelLayout.ItemSprites[RewardPanelController.GetItemIcon(ids[k])];
-            PanelBuilder.AddImage(rt, "Item" + k.ToString(CultureInfo.InvariantCulture), icon, at + new Vector2(-24f, 0f), new Vector2(52f, 52f)).raycastTarget = false;
+            PanelBuilder.AddImage(rt, "Item" + k.ToString(CultureInfo.InvariantCulture), icon, at + new Vector2(-22f, 0f), new Vector2(48f, 48f)).raycastTarget = false;
             card.txtItemQuantity[k] = PanelBuilder.AddText(rt, "ItemQuantity" + k.ToString(CultureInfo.InvariantCulture), "x0", PanelBuilder.SmallFont + 2,
-                at + new Vector2(30f, 0f), new Vector2(56f, 34f));
+                at + new Vector2(26f, 0f), new Vector2(48f, 34f));
         }
         card.purchaseButton = CookingIAPButton.Create(rt, "BuyBtn", key, WhereStr, new Vector2(0f, -130f), new Vector2(200f, 70f));
         return card;

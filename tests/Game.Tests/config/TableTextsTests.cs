@@ -15,6 +15,7 @@ public class TableTextsTests
         { "player_classify_data", typeof(PlayerClassifyData) },
         { "new_update", typeof(NewUpdateData) },
         { "sale_pack", typeof(SalePackData) },
+        { "event_data", typeof(EventData) },
         { "level_manifest", typeof(LevelManifest) },
         { "Customers", typeof(CustomerCatalog) },
         { "StarChestConfigs", typeof(StarChestConfigs) },

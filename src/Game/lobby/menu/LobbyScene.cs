@@ -66,6 +66,7 @@ public static class LobbyScene
         BoosterBag(icons.bottom, cameraLayer.transform);
         QuestButton(icons.bottom, cameraLayer.transform);
         menu.freeGift = GiftButton(icons.bottom, cameraLayer.transform);
+        DayPackLayout.Build(icons.top);
         menu.iceCreamTruck = IceCreamTruckLayout.Build(icons.bottom, cameraLayer.transform);
         menu.iceCreamHintTemplate = IceCreamTruckLayout.Hint();
         var lobby = icons.root.gameObject.AddComponent<LobyController>();

@@ -127,6 +127,8 @@ public sealed class ChallengePackController : Behaviour
     {
         Preferences.SetInt(StampKeys[kind], (int)Math.Floor(DataController.ConvertToUnixTime(GameClock.UtcNow)));
         Preferences.SetInt(TypeKeys[kind], GetPackIndex());
+        // Saved at once: an offer made just before a kill is still open at the next start.
+        Preferences.Save();
         int variant = Preferences.GetInt(TypeKeys[kind], 0);
         if (kind == ChallengeKind) challengePackType = variant;
         else unlockResType = variant;

@@ -101,6 +101,22 @@ public sealed class ChallengePackTests : IDisposable
     }
 
     [Fact]
+    public void An_offer_made_just_before_a_kill_is_open_with_its_variant_at_the_next_start()
+    {
+        Data.UserIapValue = 0.99f;
+        LobbyStage.OpenClosed(game);
+        Packs.InitChallengePack();
+
+        game.Restart(savePreferences: false);
+        LobbyStage.OpenClosed(game);
+
+        Assert.True(ButtonOf(Challenge).gameObject.activeSelf);
+        Assert.Equal(2, Packs.ChallengePackType);
+        game.Tap(ButtonOf(Challenge).button!);
+        Assert.Equal(Variant(Challenge, 2).productId, OpenPopup!.buyButton!.productId);
+    }
+
+    [Fact]
     public void A_popup_whose_countdown_is_hidden_never_closes_by_itself_and_one_shown_closes_when_the_window_ends()
     {
         LobbyStage.OpenClosed(game);

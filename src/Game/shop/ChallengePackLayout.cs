@@ -10,12 +10,12 @@ public static class ChallengePackLayout
 {
     public const string WhereStr = "challenge_pack";
     static readonly Vector2 CardSize = new(900f, 560f);
-    static readonly Vector2 ButtonSize = new(120f, 120f);
+    static readonly Vector2 ButtonSize = new(104f, 104f);
 
     /// <summary>Over the panels that open it in a level (the booster's buy panel); under the purchase overlay.</summary>
     public const int PopupSortingOrder = PanelBuilder.PopupSortingOrder + 20;
 
-    /// <summary>The controller with its popups under cameraCanvas; the lobby passes the row its buttons sit in.</summary>
+    /// <summary>The controller with its popups under cameraCanvas; the lobby passes the top row its buttons sit in, below the bar.</summary>
     public static ChallengePackController Build(Transform cameraCanvas, RectTransform? lobbyButtons = null)
     {
         var templates = ChallengePackTemplates.Load();
@@ -25,8 +25,8 @@ public static class ChallengePackLayout
         controller.unlockRestaurantPacks = Popups(templates.unlockRestaurantPacks, ChallengePackController.UnlockResKind);
         if (lobbyButtons is not null)
         {
-            controller.challengePackBtn = LobbyButton(lobbyButtons, "ChallengePackButton", "surprise_box", new Vector2(-80f, 90f), controller.OnClickChallengeBtn);
-            controller.unlockRestaurantPackBtn = LobbyButton(lobbyButtons, "UnlockResPackButton", "ruby_pile", new Vector2(-80f, -80f), controller.OnClickUnlockResBtn);
+            controller.challengePackBtn = LobbyButton(lobbyButtons, "ChallengePackButton", "surprise_box", new Vector2(-250f, -170f), controller.OnClickChallengeBtn);
+            controller.unlockRestaurantPackBtn = LobbyButton(lobbyButtons, "UnlockResPackButton", "ruby_pile", new Vector2(-380f, -170f), controller.OnClickUnlockResBtn);
         }
         return controller;
     }
@@ -103,17 +103,17 @@ public static class ChallengePackLayout
     static TimedPackButton LobbyButton(RectTransform row, string name, string sprite, Vector2 at, Action onClick)
     {
         var image = PanelBuilder.AddImage(row, name, sprite, Vector2.Zero, ButtonSize);
-        image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(1f, 0.5f);
+        image.rectTransform.anchorMin = image.rectTransform.anchorMax = Vector2.One;
         image.rectTransform.anchoredPosition = at;
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(onClick);
         var view = image.gameObject.AddComponent<TimedPackButton>();
         view.button = button;
-        var tag = PanelBuilder.AddImage(image.transform, "Tag", "badge_dot", new Vector2(-46f, 46f), new Vector2(62f, 62f));
+        var tag = PanelBuilder.AddImage(image.transform, "Tag", "badge_dot", new Vector2(-42f, 40f), new Vector2(58f, 58f));
         tag.raycastTarget = false;
         view.tagText = PanelBuilder.AddText(tag.transform, "Discount", "", PanelBuilder.SmallFont - 4, Vector2.Zero, new Vector2(60f, 50f), Color.white);
-        var plate = PanelBuilder.AddImage(image.transform, "TimePlate", "name_plate", new Vector2(0f, -66f), new Vector2(140f, 44f));
+        var plate = PanelBuilder.AddImage(image.transform, "TimePlate", "name_plate", new Vector2(0f, -56f), new Vector2(130f, 40f));
         plate.raycastTarget = false;
         view.countDownText = PanelBuilder.AddText(plate.transform, "CountDown", "", PanelBuilder.SmallFont + 2, Vector2.Zero, new Vector2(130f, 40f), Color.white);
         image.gameObject.SetActive(false);

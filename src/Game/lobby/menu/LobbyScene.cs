@@ -106,7 +106,7 @@ public static class LobbyScene
         menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
             freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
         LobbyHints(menu);
-        var packs = ChallengePackLayout.Build(cameraLayer.transform, icons.bottom);
+        var packs = ChallengePackLayout.Build(cameraLayer.transform, icons.top);
         menu.offerPopups[nameof(MainMenuController.ShowMediumSalePack)] = packs.OpenAnyOffer;
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;

@@ -226,7 +226,7 @@ public sealed class ChallengePackTests : IDisposable
 
         // Paying more while the offer is open changes nothing of it.
         Data.UserIapValue = 100f;
-        Packs.OnClickChallengeBtn();
+        game.Tap(ButtonOf(Challenge).button!);
         Assert.Equal(Variant(Challenge, variant).productId, OpenPopup!.buyButton!.productId);
     }
 

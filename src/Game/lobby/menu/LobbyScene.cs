@@ -106,6 +106,9 @@ public static class LobbyScene
         menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
             freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
         LobbyHints(menu);
+        ShopLayout.Build(cameraLayer.transform, lobby: lobby);
+        // The booster detail opens from the shop's item tab too, so it draws over the shop.
+        ShopLayout.DrawOverShop(messages.transform, 2);
         var packs = ChallengePackLayout.Build(cameraLayer.transform, icons.top);
         menu.offerPopups[nameof(MainMenuController.ShowMediumSalePack)] = packs.OpenAnyOffer;
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);

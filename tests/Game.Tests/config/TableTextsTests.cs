@@ -20,6 +20,7 @@ public class TableTextsTests
         { "Customers", typeof(CustomerCatalog) },
         { "StarChestConfigs", typeof(StarChestConfigs) },
         { "iap_packs", typeof(Packs) },
+        { "challenge_packs", typeof(ChallengePackTemplates) },
         { "daily_reward_data", typeof(DailyRewardObjects) },
         { "free_gift_data", typeof(FreeGiftObjects) },
         { "CombackGiftConfig", typeof(CombackGiftConfig) },

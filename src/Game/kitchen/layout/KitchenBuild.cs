@@ -47,6 +47,8 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         EndGameItemPanel.Create(canvas);
         ShopLayout.Build(canvas);
         GoalsTarget.Create(canvas);
+        // The in-level upsell opens the timed packs over the level's panels.
+        ChallengePackLayout.Build(canvas);
         BuildFactories();
 
         // Every piece first, then each class's hook wires its parts, so a piece may name any other.

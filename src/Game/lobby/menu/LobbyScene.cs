@@ -110,6 +110,8 @@ public static class LobbyScene
         ShopLayout.Build(cameraLayer.transform, lobby: lobby);
         // The booster detail opens from the shop's item tab too, so it draws over the shop.
         ShopLayout.DrawOverShop(messages.transform, 2);
+        var packs = ChallengePackLayout.Build(cameraLayer.transform, icons.top);
+        menu.offerPopups[nameof(MainMenuController.ShowMediumSalePack)] = packs.OpenAnyOffer;
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;

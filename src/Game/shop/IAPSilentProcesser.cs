@@ -99,5 +99,6 @@ public sealed class IAPSilentProcesser : Behaviour
             data.AddItem(pack.itemIds[i], pack.itemAmounts[i]);
             QRVController.LogResourceEarn(data.GetItemName(pack.itemIds[i]), Source, pack.itemAmounts[i]);
         }
+        ChallengePackController.EndOfferOf(packId);
     }
 }

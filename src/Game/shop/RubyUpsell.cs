@@ -66,13 +66,13 @@ public sealed class RubyUpsell
                     Shown();
                     PiggyBankController.OpenFullBankPanel(resume);
                     return;
-                case 3 when ChallengePackController.CanOpenUnlockResPack():
+                case 3 when ChallengePackController.Instance is { } packs && packs.CanOpenUnlockResPack():
                     Shown();
-                    ChallengePackController.OnClickUnlockResBtn(resume);
+                    packs.OnClickUnlockResBtn(resume);
                     return;
-                case 4 when ChallengePackController.CanOpenChallengePack():
+                case 4 when ChallengePackController.Instance is { } packs && packs.CanOpenChallengePack():
                     Shown();
-                    ChallengePackController.OnClickChallengeBtn(resume);
+                    packs.OnClickChallengeBtn(resume);
                     return;
                 case Steps:
                     OpenShop();

@@ -5,6 +5,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.shop;
 using Lumivel.Game.Tests.kitchen;
 
 namespace Lumivel.Game.Tests.level;
@@ -65,6 +66,8 @@ public class BoosterPanelTests
 
         run.Host.Tap(press == Press.Buy ? panel.buyBtn! : panel.buyRubyBtn!);
         run.Host.RunFor(GamePlayBuyItemPanelController.CloseSeconds + 0.05f);
+        // The shop opened over the panel; the free-ruby offer follows its close.
+        if (shops > 0) ShopSteps.CloseShop(run.Host);
 
         Assert.Equal((rubiesAfter, units), (Store.Ruby, Store.GetItemQuantity(DoubleCoins)));
         Assert.Equal((shops, freeRubies), (ShopController.OpenCount, FreeRubyPanelController.AskCount));

@@ -5,6 +5,7 @@
 // and which panel a missed event level opens.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.shop;
 using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.level;
@@ -268,6 +269,7 @@ public class EventResultPanelTests
         stage.Tap(way == Way.Retry ? lose.retryBtn! : lose.replayBtn!);
         Assert.Equal(after, stage.Store.Ruby);
         Assert.Equal(after, SaveFile.Read(stage.SavePath).ruby);
+        if (shops > 0) ShopSteps.CloseShop(stage);
         Assert.Equal((shops, freeRubies), (ShopController.OpenCount, FreeRubyPanelController.AskCount));
         bool started = stage.RunUntil(() => !SceneController.Instance.isHaveSceneLoading && EngineObject.FindObjectOfType<GameController>() is { } next && next != game, 5f);
         Assert.Equal(again, started);

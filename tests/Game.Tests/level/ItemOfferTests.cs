@@ -5,6 +5,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.shop;
 
 namespace Lumivel.Game.Tests.level;
 
@@ -202,6 +203,7 @@ public class ItemOfferTests
         Assert.Equal(left, Store.Ruby);
         Assert.Equal(bought ? 1 : 0, run.Game.itemUsed);
         Assert.Equal(shops, ShopController.OpenCount);
+        if (shops > 0) ShopSteps.CloseShop(run.Host);
         Assert.Equal(shops, FreeRubyPanelController.AskCount);
         Assert.Equal(bought, sale.IsClosing);
         if (!bought) Assert.Same(sale, UIController.Instance.GetCurrentUi());
@@ -212,12 +214,13 @@ public class ItemOfferTests
         Assert.Equal(shops, ShopController.OpenCount);
     }
 
-    // A notice about the panel in front keeps its title and close button in sight, on every screen tried.
+    // Short of rubies, the shop opens over the panel in front with its tabs and close button on the screen
+    // and takes the taps, on every screen tried.
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
-    public void The_not_enough_rubies_notice_leaves_the_panels_title_and_close_button_in_sight(int width, int height)
+    public void Short_of_rubies_the_shop_opens_over_the_panel_with_its_tabs_and_close_button_on_the_screen(int width, int height)
     {
         using var run = Missed(1, 0, () =>
         {
@@ -230,17 +233,17 @@ public class ItemOfferTests
         // The panel has finished popping in.
         run.Host.RunFor(1f);
         run.Host.Tap(sale.buyItemBtn!);
-        run.Host.Step();
-        var notice = EngineObject.FindObjectsOfType<FloatNotificationPanelController>().Single(n => n.gameObject.activeInHierarchy);
-        Assert.Equal("Not enough rubies", notice.txtMessage!.text);
-        var card = UIGeometry.ScreenRect((RectTransform)notice.animator!.transform);
-        var panel = sale.transform.Find(PanelBuilder.CardName)!;
-        foreach (var part in new[] { panel.Find(PanelBuilder.RibbonName)!, sale.closeBtn!.transform })
+        run.Host.RunFor(0.5f);
+        var shop = ShopSteps.SceneShop();
+        Assert.True(shop.isOpened && !shop.IsInBoosterPanel());
+        var card = ShopSteps.ShopCard(shop);
+        foreach (var name in new[] { PanelBuilder.CloseButtonName, "BundleTab", "ItemTab" })
         {
-            var at = UIGeometry.ScreenRect((RectTransform)part);
-            Assert.False(card.Overlaps(at), "the notice at " + card + " covers " + part.name + " at " + at);
+            var at = UIGeometry.ScreenRect((RectTransform)card.Find(name)!);
+            Assert.True(at.xMin >= 0f && at.xMax <= width && at.yMin >= 0f && at.yMax <= height, name + " at " + at + " is off the screen");
         }
-        Assert.True(card.yMin >= 0f && card.yMax <= height, "the notice at " + card + " is off the screen");
+        var hit = run.Host.UiAt(new Vector2(width * 0.5f, height * 0.5f));
+        Assert.True(hit is not null && hit.transform.IsChildOf(shop.transform), "the middle of the screen is " + hit?.name);
     }
 
     [Fact]

@@ -4,6 +4,7 @@
 // countdown, and the refill popup's 40 rubies.
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.shop;
 using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.lobby;
@@ -112,8 +113,14 @@ public sealed class EnergyTests : IDisposable
         Assert.Equal(rubiesAfter, Data.Ruby);
         Assert.Equal(energyAfter, Data.Energy);
         Assert.Equal(energyAfter == 0 ? 1 : 0, ShopController.OpenCount);
-        // A refill closes the popup and takes its own back-stack entry; without one it stays for another try.
+        // A refill closes the popup and takes its own back-stack entry; without one it stays for another try,
+        // under the shop until the shop closes.
         Assert.Equal(energyAfter == 0, panel.gameObject.activeSelf);
+        if (energyAfter == 0)
+        {
+            Assert.Same(ShopSteps.SceneShop(), UIController.Instance.GetCurrentUi());
+            ShopSteps.CloseShop(game);
+        }
         Assert.Equal(energyAfter == 0 ? panel : null, UIController.Instance.GetCurrentUi());
     }
 

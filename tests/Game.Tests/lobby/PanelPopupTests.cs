@@ -4,6 +4,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game;
+using Lumivel.Game.Tests.shop;
 using Lumivel.TestSupport;
 
 namespace Lumivel.Game.Tests.lobby;
@@ -125,16 +126,19 @@ public sealed class PanelPopupTests
     }
 
     [Fact]
-    public void An_empty_booster_tapped_shows_its_shop_notice_over_the_panel_and_leaves_the_panel_its_taps()
+    public void An_empty_booster_tapped_opens_the_shop_on_its_boosters_over_the_panel_and_the_panel_has_its_taps_once_it_closes()
     {
         using var stage = new Stage(1280, 720, holdsRecommended: false);
         var empty = stage.Map.itemBtns.First(b => b.isUnlock && b.quantity == 0);
         stage.Game.TapScreen(UIGeometry.ScreenCenter(empty.GetComponent<RectTransform>()!));
-        stage.Game.RunFor(0.2f);
+        stage.Game.RunFor(0.3f);
 
-        var toast = EngineObject.FindObjectOfType<FloatNotificationPanelController>()!;
+        var shop = ShopSteps.SceneShop();
+        Assert.True(shop.isOpened && shop.IsInBoosterPanel());
         var canvases = Canvas.GetSortedCanvases().ToList();
-        Assert.True(canvases.IndexOf(CanvasOf(toast.gameObject)) > canvases.IndexOf(CanvasOf(stage.Detail.Panel!)));
+        Assert.True(canvases.IndexOf(CanvasOf(shop.shopPanel!)) > canvases.IndexOf(CanvasOf(stage.Detail.Panel!)));
+        Assert.False(stage.Reaches(stage.Map.playBtn!.GetComponent<Button>()!));
+        ShopSteps.CloseShop(stage.Game);
         Assert.True(stage.Reaches(stage.Map.playBtn!.GetComponent<Button>()!));
     }
 }

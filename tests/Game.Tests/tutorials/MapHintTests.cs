@@ -4,6 +4,7 @@
 using System.Numerics;
 using Lumivel.Engine;
 using Lumivel.Game.Tests.lobby;
+using Lumivel.Game.Tests.shop;
 using Lumivel.TestSupport;
 using static Lumivel.Game.Tests.tutorials.LobbyHintStage;
 
@@ -108,11 +109,16 @@ public sealed class MapHintTests : IDisposable
         game.RunFor(ItemSelectTutorialPanel.ShowDelay);
         Assert.True(Points(game, buy, slot.transform));
 
-        // None held: the slot's tap is the shop's visit (in its least form it closes at once), and the equip hint follows it.
+        // None held: the slot's tap is the shop's visit, and the equip hint follows it once the shop closes.
         int visits = ShopController.OpenCount;
         TapStep(game, buy);
         Assert.True(buy.IsClosed);
         Assert.Equal(visits + 1, ShopController.OpenCount);
+        Assert.Null(Open<ItemSelectTutorialPanel>());
+        // The shop opens on the boosters, where the first Instant Cook is free at its unlock level; its hint buys it.
+        TapStep(game, Showing<FreeItemTutorialPanel>(game, 1f)!);
+        Assert.Equal(ShopItemBtnController.AmountPerBuy, Data.GetItemQuantity(120000));
+        ShopSteps.CloseShop(game);
         var equip = Showing<ItemSelectTutorialPanel>(game, 2f)!;
         Assert.NotNull(equip);
         Assert.Contains(120000, Data.GetTutorialData());
@@ -143,6 +149,8 @@ public sealed class MapHintTests : IDisposable
         {
             // The buy hint shows; the shop's visit brings no equip hint.
             TapStep(game, Showing<ItemSelectTutorialPanel>(game)!);
+            TapStep(game, Showing<FreeItemTutorialPanel>(game, 1f)!);
+            ShopSteps.CloseShop(game);
             game.RunFor(1f);
             Assert.Null(Open<ItemSelectTutorialPanel>());
         }

@@ -1,5 +1,5 @@
 // One special day's dated pack window of "event_data": whether the pack is offered, its days
-// (day/month/year texts) and the level that opens it.
+// (year/month/day texts) and the level that opens it.
 namespace Lumivel.Game;
 
 public class EventSetting

@@ -45,7 +45,10 @@ internal sealed class KitchenBuild(KitchenLayout layout)
         if (layout.readyCookingHint) ReadyCookingTutorial.Create(canvas);
         game.resultPanels = new LevelResultPanels(canvas, layout.isEvent);
         EndGameItemPanel.Create(canvas);
+        ShopLayout.Build(canvas);
         GoalsTarget.Create(canvas);
+        // The in-level upsell opens the timed packs over the level's panels.
+        ChallengePackLayout.Build(canvas);
         BuildFactories();
 
         // Every piece first, then each class's hook wires its parts, so a piece may name any other.

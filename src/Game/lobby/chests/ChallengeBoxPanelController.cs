@@ -81,16 +81,18 @@ public sealed class ChallengeBoxPanelController : Behaviour
 
     static void OpenNextRestaurant() => MainMenuController.Instance?.CallBackOpenNextRestaurant();
 
+    /// <summary>Scaled seconds from the reward's close to the challenge pack.</summary>
+    public const float ChallengePackDelay = 0.75f;
+
     /// <summary>
-    /// After the challenge box's reward: once level 1-3 is won the challenge pack would be offered; the
-    /// packs come with the shop, so the restaurant's panel opens again as the pack's close would. Before
-    /// 1-3 the lobby waits a moment with taps blocked, then opens the panel.
+    /// After the challenge box's reward: once level 1-3 is won the challenge pack is offered a moment later.
+    /// Before 1-3 the lobby waits a moment with taps blocked, then opens the restaurant's panel.
     /// </summary>
     public void InitChallengePack()
     {
         if (DataController.Instance.GetLevelState(1, 3) != 0)
         {
-            Invoke(OpenRestaurantPanel, 0.75f);
+            Invoke(OfferChallengePack, ChallengePackDelay);
             return;
         }
         StartCoroutine(BackToPanel());
@@ -103,6 +105,12 @@ public sealed class ChallengeBoxPanelController : Behaviour
         yield return Wait.Seconds(1.75f);
         menu?.BlockClickOff();
         OpenRestaurantPanel();
+    }
+
+    static void OfferChallengePack()
+    {
+        if (ChallengePackController.Instance is { } packs) packs.InitChallengePack();
+        else OpenRestaurantPanel();
     }
 
     static void OpenRestaurantPanel() => MainMenuController.Instance?.detailPanel?.OpenDetailPanel(DetailPanelController.MapTab);

@@ -66,6 +66,7 @@ public static class LobbyScene
         BoosterBag(icons.bottom, cameraLayer.transform);
         QuestButton(icons.bottom, cameraLayer.transform);
         menu.freeGift = GiftButton(icons.bottom, cameraLayer.transform);
+        DayPackLayout.Build(icons.top);
         menu.iceCreamTruck = IceCreamTruckLayout.Build(icons.bottom, cameraLayer.transform);
         menu.iceCreamHintTemplate = IceCreamTruckLayout.Hint();
         var lobby = icons.root.gameObject.AddComponent<LobyController>();
@@ -106,6 +107,11 @@ public static class LobbyScene
         menu.offerPopups[nameof(MainMenuController.ShowFreeCoinPopup)] = shown =>
             freeCoin.Spawn(FreeCoinPanelController.RollAmount(), cameraLayer.transform, shown) is not null;
         LobbyHints(menu);
+        ShopLayout.Build(cameraLayer.transform, lobby: lobby);
+        // The booster detail opens from the shop's item tab too, so it draws over the shop.
+        ShopLayout.DrawOverShop(messages.transform, 2);
+        var packs = ChallengePackLayout.Build(cameraLayer.transform, icons.top);
+        menu.offerPopups[nameof(MainMenuController.ShowMediumSalePack)] = packs.OpenAnyOffer;
         TimedPacks(menu, icons.top, cameraLayer.transform);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;

@@ -85,7 +85,7 @@ public partial class MainMenuController
 
     /// <summary>The unlock-restaurant or challenge pack, or a day pack shown before.</summary>
     public void ShowMediumSalePack(Action? shown, Action? notShown) =>
-        Step(nameof(ShowMediumSalePack), shown, notShown, _ => CheckCanShowEventPackPopup(false));
+        Step(nameof(ShowMediumSalePack), shown, notShown, onClose => CheckCanShowEventPackPopup(false, onClose));
 
     /// <summary>The mini-event pack or the special-pack sale.</summary>
     public void ShowNormalSalePack(Action? shown, Action? notShown) => Step(nameof(ShowNormalSalePack), shown, notShown);
@@ -294,7 +294,7 @@ public partial class MainMenuController
     ];
 
     /// <summary>Opens the first day pack on offer: after a level only one never shown, from the sale steps only one shown before.</summary>
-    public bool CheckCanShowEventPackPopup(bool isFisrtAppear)
+    public bool CheckCanShowEventPackPopup(bool isFisrtAppear, Action? shown = null)
     {
         var packs = FindObjectsOfType<BasePackController>();
         if (packs.Length == 0) return false;
@@ -303,7 +303,9 @@ public partial class MainMenuController
             foreach (var pack in packs)
             {
                 if (pack.eventName != row.Event) continue;
-                if (CheckEventPackCondition(row, pack, isFisrtAppear)) return true;
+                if (!CheckEventPackCondition(row, pack, isFisrtAppear)) continue;
+                if (pack.OpenedPanel is { } panel) panel.callBack = shown;
+                return true;
             }
         }
         return false;
@@ -318,7 +320,7 @@ public partial class MainMenuController
         if (isFisrtAppear)
         {
             if (shown != 0) return false;
-            Preferences.SetDouble(row.Expiry, DataController.ConvertToUnixTime(GameClock.Now) + DayPackSeconds);
+            DayPackClock.Write(row.Expiry, DayPackClock.LocalNow + DayPackSeconds);
             Preferences.SetInt(row.Shown, 1);
         }
         else if (shown == 0) return false;
@@ -326,7 +328,7 @@ public partial class MainMenuController
         return true;
     }
 
-    static EventSetting? EventSettingOf(EventData data, string name) => name switch
+    public static EventSetting? EventSettingOf(EventData data, string name) => name switch
     {
         "valentine" => data.valentine,
         "womenday" => data.womenday,

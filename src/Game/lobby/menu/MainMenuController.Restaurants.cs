@@ -108,6 +108,11 @@ public partial class MainMenuController
         Invoke(() => challengeBox?.Init(true, paid), 0.2f, realtime: true);
     }
 
+    /// <summary>Scaled seconds from a restaurant or zone unlock to its unlock-restaurant pack.</summary>
+    public const float UnlockResPackDelay = 2f;
+
+    static void OfferUnlockResPack() => ChallengePackController.Instance?.InitUnlockResPack();
+
     /// <summary>After the new-restaurant box: the next restaurant of the zone, or the next zone.</summary>
     public void CallBackOpenNextRestaurant()
     {
@@ -125,7 +130,7 @@ public partial class MainMenuController
                 effect.transform.localPosition = System.Numerics.Vector3.Zero;
                 Destroy(effect, 2f);
             }
-            // The unlock-restaurant pack offered 2 s later comes with the shop's packs.
+            Invoke(OfferUnlockResPack, UnlockResPackDelay);
             return;
         }
         if (current == FirstZoneEnd)

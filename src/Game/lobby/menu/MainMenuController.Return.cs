@@ -135,8 +135,9 @@ public partial class MainMenuController
         var data = DataController.Instance;
         if (Preferences.GetInt(UnlockZoneIndexKey, 0) == 1)
         {
-            // A new zone offers its unlock-restaurant pack here; the packs come with the shop.
+            // A new zone offers its unlock-restaurant pack, and nothing else.
             Preferences.SetInt(UnlockZoneIndexKey, 0);
+            Invoke(OfferUnlockResPack, UnlockResPackDelay);
             return;
         }
         if (data.currentChapter <= 0)

@@ -11,7 +11,9 @@ namespace Lumivel.Engine;
 /// <see cref="FlushDelay"/> old, so a killed game loses at most that last second and the frame never waits for
 /// the disk. File form: one object, each
 /// key mapping to {"t":"i"|"f"|"s","v":value}; ints are numbers, floats are invariant round-trip texts
-/// ("0.1", "NaN") so every value survives exactly.
+/// ("0.1", "NaN") so every value survives exactly. Floats are kept in double precision, so time stamps in
+/// seconds stay exact to the second (<see cref="GetDouble"/>, <see cref="SetDouble"/>); a file written when
+/// they were single still reads, each old text giving the same single.
 /// Never put credentials or tokens here: the file is plain text.
 /// </summary>
 public static class Preferences
@@ -27,17 +29,17 @@ public static class Preferences
     {
         public readonly Kind Kind;
         public readonly int Int;
-        public readonly float Float;
+        public readonly double Float;
         public readonly string? Text;
 
         public Entry(int value) { Kind = Kind.Int; Int = value; Float = 0; Text = null; }
-        public Entry(float value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
+        public Entry(double value) { Kind = Kind.Float; Int = 0; Float = value; Text = null; }
         public Entry(string value) { Kind = Kind.String; Int = 0; Float = 0; Text = value; }
 
         public bool Same(Entry other) => Kind == other.Kind && Kind switch
         {
             Kind.Int => Int == other.Int,
-            Kind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(other.Float),
+            Kind.Float => BitConverter.DoubleToInt64Bits(Float) == BitConverter.DoubleToInt64Bits(other.Float),
             _ => string.Equals(Text, other.Text, StringComparison.Ordinal),
         };
     }
@@ -59,7 +61,17 @@ public static class Preferences
 
     public static float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (gate) return Find(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        lock (gate) return Find(key, out var e) && e.Kind == Kind.Float ? (float)e.Float : defaultValue;
+    }
+
+    /// <summary>A float key at full precision; an int key (a whole-second stamp) reads as its double too.</summary>
+    public static double GetDouble(string key, double defaultValue = 0d)
+    {
+        lock (gate)
+        {
+            if (!Find(key, out var e)) return defaultValue;
+            return e.Kind switch { Kind.Float => e.Float, Kind.Int => e.Int, _ => defaultValue };
+        }
     }
 
     public static string GetString(string key, string defaultValue = "")
@@ -70,6 +82,9 @@ public static class Preferences
     public static void SetInt(string key, int value) => Put(key, new Entry(value));
 
     public static void SetFloat(string key, float value) => Put(key, new Entry(value));
+
+    /// <summary>Stores a float key without rounding it to single precision; <see cref="GetFloat"/> reads it rounded.</summary>
+    public static void SetDouble(string key, double value) => Put(key, new Entry(value));
 
     public static void SetString(string key, string value)
     {
@@ -274,7 +289,7 @@ public static class Preferences
                 case "i" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
                     return new Entry(i);
                 case "f" when v.ValueKind == JsonValueKind.String
-                    && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                    && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
                     return new Entry(f);
                 case "s" when v.ValueKind == JsonValueKind.String:
                     return new Entry(v.GetString()!);

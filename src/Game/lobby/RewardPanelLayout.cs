@@ -148,7 +148,7 @@ public static class RewardPanelLayout
     }
 
     // A card's pictures by its own index: rubies, unlimited energy and the boosters as the popup draws them.
-    static string[] CardSprites()
+    public static string[] CardSprites()
     {
         var sprites = new string[RewardItemController.TableSize];
         Array.Fill(sprites, ItemSprites[0]);

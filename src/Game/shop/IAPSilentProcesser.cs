@@ -84,6 +84,9 @@ public sealed class IAPSilentProcesser : Behaviour
             Log.Warning("Store: " + packId + " is not in the pack catalog; nothing is granted");
             return;
         }
+        // A timed offer's pack ends its offer as its own popup's purchase would; the grant's save keeps the mark.
+        StarterPackController.MarkBought(packId);
+        WinterPackController.MarkBought(packId);
         var data = DataController.Instance;
         if (pack.rubyAmount > 0)
         {

@@ -60,7 +60,7 @@ public sealed class RubyUpsell
             {
                 case 1 when StarterPackController.CanDisplayPack():
                     Shown();
-                    StarterPackController.OpenPackPanel(resume);
+                    StarterPackController.InScene().OpenPackPanel(resume);
                     return;
                 case 2 when PiggyBankController.CanOfferFullBank():
                     Shown();

@@ -58,6 +58,47 @@ public sealed class PreferencesTests : IDisposable
         }
     }
 
+    // Time stamps in seconds since 2000: a single would round these to a multiple of 64 s.
+    [Theory]
+    [InlineData(851_234_567d)]
+    [InlineData(851_234_567.25d)]
+    [InlineData(1_000.7d)]
+    public void Double_stamps_keep_every_second_across_a_restart(double stamp)
+    {
+        Preferences.SetDouble("starter_pack", stamp);
+        Preferences.SetDouble("starter_pack_plus", stamp + 1d);
+        Preferences.Save();
+        Preferences.Reload();
+
+        Assert.Equal(stamp, Preferences.GetDouble("starter_pack"));
+        Assert.Equal(1d, Preferences.GetDouble("starter_pack_plus") - Preferences.GetDouble("starter_pack"));
+        Assert.Equal((float)stamp, Preferences.GetFloat("starter_pack"));
+    }
+
+    [Fact]
+    public void A_file_of_single_floats_still_reads_and_whole_second_ints_read_as_doubles()
+    {
+        // As the store wrote it while floats were single: shortest single texts.
+        File.WriteAllText(PrefsFile,
+            "{\"hld_pack\":{\"t\":\"f\",\"v\":\"8.5123456E+08\"},\"volume\":{\"t\":\"f\",\"v\":\"0.1\"},"
+            + "\"stamp\":{\"t\":\"i\",\"v\":851234567},\"name\":{\"t\":\"s\",\"v\":\"5\"}}");
+        Preferences.Reload();
+
+        Assert.Equal(851234560f, Preferences.GetFloat("hld_pack"));
+        Assert.Equal(0.1f, Preferences.GetFloat("volume"));
+        Assert.Equal(851_234_560d, Preferences.GetDouble("hld_pack"));
+        Assert.Equal(851_234_567d, Preferences.GetDouble("stamp"));
+        Assert.Equal(-1d, Preferences.GetDouble("name", -1d));
+        Assert.Equal(-1d, Preferences.GetDouble("missing", -1d));
+
+        // Written again and read back, the old values stay the same singles.
+        Preferences.SetInt("touch", 1);
+        Preferences.Save();
+        Preferences.Reload();
+        Assert.Equal(0.1f, Preferences.GetFloat("volume"));
+        Assert.Equal(851234560f, Preferences.GetFloat("hld_pack"));
+    }
+
     [Theory]
     [InlineData("int")]
     [InlineData("float")]

@@ -172,14 +172,14 @@ public sealed class LobbyChainTests : IDisposable
         var steps = tried.Select(Short).ToArray();
         Assert.True(expected.SequenceEqual(steps.Take(expected.Length)), why + ": " + string.Join(", ", steps));
         Assert.Contains(MainMenuController.StartLevel2Tutorial, Data.GetTutorialData());
-        float stamp = Preferences.GetFloat(MainMenuController.StarterPackKey, 0f);
+        double stamp = Preferences.GetDouble(MainMenuController.StarterPackKey);
         if (endsOn == "starter")
         {
             Assert.Single(steps);
-            // Seconds since 2000 on the UTC clock, as a float.
-            Assert.Equal((float)DataController.ConvertToUnixTime(game.Clock.UtcNow), stamp);
+            // Seconds since 2000 on the UTC clock, to the second.
+            Assert.Equal(DataController.ConvertToUnixTime(game.Clock.UtcNow), stamp);
         }
-        else if (!won.StarterOffered) Assert.Equal(0f, stamp);
+        else if (!won.StarterOffered) Assert.Equal(0d, stamp);
         Assert.Equal(endsOn == "piggy", Data.GetTutorialData().Contains(MainMenuController.PiggyBankTutorial));
         if (endsOn != "rotation") Assert.Equal(expected.Length, steps.Length);
         game.RunFor(0.3f);
@@ -216,7 +216,7 @@ public sealed class LobbyChainTests : IDisposable
         Assert.Equal((1, 0), (halloween.opened, noel.opened));
         Assert.Equal(1, Preferences.GetInt("HasShowHalloweenDay", 0));
         double local = DataController.ConvertToUnixTime(game.Clock.UtcNow + TimeSpan.FromHours(7));
-        Assert.Equal((float)local + 172800f, Preferences.GetFloat("hld_pack", 0f));
+        Assert.Equal(local + 172800d, Preferences.GetDouble("hld_pack"));
 
         // Shown once: the next level offers the next pack; the sale step offers the shown one.
         Assert.True(menu.CheckCanShowEventPackPopup(true));

@@ -10,7 +10,7 @@ internal static class LobbyHintStage
 {
     public static TestHost Host() => DailyStage.Host();
 
-    /// <summary>The lobby after <paramref name="chapter"/>-<paramref name="id"/> was won (the levels before it won once), the events registered.</summary>
+    /// <summary>The lobby after <paramref name="chapter"/>-<paramref name="id"/> was won (the levels before it won once, the starter pack offered before), the events registered.</summary>
     public static MainMenuController Return(TestHost game, int chapter, int id, int gold = 0, params int[] shown)
     {
         var data = game.Store;
@@ -18,6 +18,8 @@ internal static class LobbyHintStage
         data.currentChapter = chapter;
         for (int level = 1; level < id; level++) data.SetLevelState(chapter, level, Math.Max(1, data.GetLevelState(chapter, level)));
         LobbyStage.JustWon(data, chapter, id, gold);
+        // The starter pack offered long ago: its after-level step does not take the hints' turn.
+        Preferences.SetDouble(MainMenuController.StarterPackKey, 1000d);
         GameScenes.Register();
         SceneController.Instance.LoadScene(GameScenes.MainMenu);
         Assert.True(game.RunUntil(() => SceneManager.GetActiveScene()?.name == GameScenes.MainMenu && MainMenuController.Instance is not null, 10f));

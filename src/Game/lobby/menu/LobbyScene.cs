@@ -112,12 +112,26 @@ public static class LobbyScene
         ShopLayout.DrawOverShop(messages.transform, 2);
         var packs = ChallengePackLayout.Build(cameraLayer.transform, icons.top);
         menu.offerPopups[nameof(MainMenuController.ShowMediumSalePack)] = packs.OpenAnyOffer;
+        TimedPacks(menu, icons.top, cameraLayer.transform);
         menu.UiRewardPanel = RewardPanelLayout.Build(cameraLayer.transform);
         menu.UiRewardPanel.propLayer = flyLayer.transform;
         var chest = detail.levelSelectorController!.starChest;
         if (chest is not null) chest.rewardTooltipControlelr = RewardTooltipControlelr.Build(cameraLayer.transform);
 
         SceneFitting.Fit();
+    }
+
+    // The starter offer's button and popups, which the after-level chain opens the first time; the dormant winter chain.
+    static void TimedPacks(MainMenuController menu, RectTransform top, Transform cameraCanvas)
+    {
+        var starter = StarterPackController.Create(top, cameraCanvas, new Vector2(86f, -228f));
+        menu.starterPackController = starter;
+        menu.offerPopups[MainMenuController.StarterPackPopup] = shown =>
+        {
+            starter.OpenPackPanel(shown);
+            return true;
+        };
+        WinterPackController.Create(top, cameraCanvas, new Vector2(226f, -228f));
     }
 
     // The after-level chain's shop tutorials: the piggy bank's and the customer shop's open once the lobby has them.

@@ -36,6 +36,9 @@ public partial class MainMenuController
     /// <summary>The truck hint the after-level chain shows after 1-9.</summary>
     public SceneObject? iceCreamHintTemplate;
 
+    /// <summary>The lobby's starter offer, when the scene has one.</summary>
+    public StarterPackController? starterPackController;
+
     /// <summary>The lobby's ice-cream truck, when the scene has one.</summary>
     public IceCreamController? iceCreamTruck;
 
@@ -71,7 +74,14 @@ public partial class MainMenuController
     // Offer steps ------------------------------------------------------------------------------
 
     /// <summary>The season mini pack, the starter pack, the full piggy bank, the Buffet Train or the Food Market.</summary>
-    public void ShowSpecialSalePack(Action? shown, Action? notShown) => Step(nameof(ShowSpecialSalePack), shown, notShown);
+    public void ShowSpecialSalePack(Action? shown, Action? notShown) => Step(nameof(ShowSpecialSalePack), shown, notShown, TryStarterPack);
+
+    bool TryStarterPack(Action? shown)
+    {
+        if (starterPackController is null || !StarterPackController.CanDisplayPack()) return false;
+        starterPackController.OpenPackPanel(shown);
+        return true;
+    }
 
     /// <summary>The unlock-restaurant or challenge pack, or a day pack shown before.</summary>
     public void ShowMediumSalePack(Action? shown, Action? notShown) =>
@@ -207,10 +217,10 @@ public partial class MainMenuController
         int state = c > 0 ? data.GetLevelState(c, l) : 0;
 
         // The starter pack is offered here once; a pack that does not open leaves no stamp.
-        if (!(c == 1 && l < 5) && Preferences.GetFloat(StarterPackKey, 0f) == 0f && TryRegistered(StarterPackPopup, null))
+        if (!(c == 1 && l < 5) && Preferences.GetDouble(StarterPackKey) == 0d && TryRegistered(StarterPackPopup, null))
         {
             QRVController.TrackingFunnel("lv1_6_1_starterpack", 15);
-            Preferences.SetFloat(StarterPackKey, (float)DataController.ConvertToUnixTime(GameClock.UtcNow));
+            Preferences.SetDouble(StarterPackKey, DataController.ConvertToUnixTime(GameClock.UtcNow));
             return;
         }
 

@@ -1,7 +1,5 @@
 // The day packs' clock: local seconds since 2000, the 48-hour end stepped from its stored value, and the
-// countdown text. Ends are doubles here; the preference store still keeps floats, so Read and Write are the
-// one place to move onto its double keys.
-using System.Globalization;
+// countdown text. Ends are doubles, kept at full precision by the preference store's double keys.
 using Lumivel.Engine;
 
 namespace Lumivel.Game;
@@ -14,9 +12,9 @@ public static class DayPackClock
 
     public static double Seconds(DateTime local) => DataController.ConvertToUnixTime(local);
 
-    public static double Read(string key) => Preferences.GetFloat(key, 0f);
+    public static double Read(string key) => Preferences.GetDouble(key);
 
-    public static void Write(string key, double seconds) => Preferences.SetFloat(key, (float)seconds);
+    public static void Write(string key, double seconds) => Preferences.SetDouble(key, seconds);
 
     /// <summary>
     /// The end of the current period: a stored end already reached moves one period on from itself (not from
@@ -30,12 +28,5 @@ public static class DayPackClock
     }
 
     /// <summary>"HH:MM:SS" with total hours, or "MM:SS" under an hour, each after a blank.</summary>
-    public static string Countdown(double remaining)
-    {
-        long whole = (long)remaining;
-        long minutes = (long)(remaining / 60) % 60, seconds = whole % 60;
-        return DataController.GetHours((float)remaining) >= 1
-            ? string.Format(CultureInfo.InvariantCulture, " {0:D2}:{1:D2}:{2:D2}", whole / 3600, minutes, seconds)
-            : string.Format(CultureInfo.InvariantCulture, " {0:D2}:{1:D2}", minutes, seconds);
-    }
+    public static string Countdown(double remaining) => OfferCountdown.Text(remaining);
 }

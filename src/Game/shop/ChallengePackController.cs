@@ -27,6 +27,9 @@ public sealed class ChallengePackController : Behaviour
     public TimedPackButton? challengePackBtn, unlockRestaurantPackBtn;
     /// <summary>Popup templates indexed by variant.</summary>
     public ChallengePackPanelController[] challengePacks = [], unlockRestaurantPacks = [];
+
+    /// <summary>Makes a kind's popup templates when one is first needed: most scenes never open either pack.</summary>
+    public Func<int, ChallengePackPanelController[]>? makePopups;
     public Transform? cameraCanvas;
     /// <summary>The stored stamps, re-read at every check; whole seconds kept as doubles so the windows' edges hold.</summary>
     public double timeStampChallengePack = NoOffer, timeStampUnlockResPack = NoOffer;
@@ -149,7 +152,7 @@ public sealed class ChallengePackController : Behaviour
 
     void Open(int kind, Action? callBack)
     {
-        var templates = kind == ChallengeKind ? challengePacks : unlockRestaurantPacks;
+        var templates = Popups(kind);
         int variant = kind == ChallengeKind ? challengePackType : unlockResType;
         if ((uint)variant >= (uint)templates.Length || cameraCanvas is null)
         {
@@ -203,11 +206,22 @@ public sealed class ChallengePackController : Behaviour
 
     TimedPackButton? Button(int kind) => kind == ChallengeKind ? challengePackBtn : unlockRestaurantPackBtn;
 
+    ChallengePackPanelController[] Popups(int kind)
+    {
+        if (kind == ChallengeKind)
+        {
+            if (challengePacks.Length == 0 && makePopups is not null) challengePacks = makePopups(kind);
+            return challengePacks;
+        }
+        if (unlockRestaurantPacks.Length == 0 && makePopups is not null) unlockRestaurantPacks = makePopups(kind);
+        return unlockRestaurantPacks;
+    }
+
     void ShowButton(int kind)
     {
         var button = Button(kind);
         if (button is null) return;
-        var templates = kind == ChallengeKind ? challengePacks : unlockRestaurantPacks;
+        var templates = Popups(kind);
         int variant = kind == ChallengeKind ? challengePackType : unlockResType;
         if ((uint)variant < (uint)templates.Length) button.ShowDiscount(templates[variant].discount);
         button.gameObject.SetActive(true);

@@ -18,11 +18,13 @@ public static class ChallengePackLayout
     /// <summary>The controller with its popups under cameraCanvas; the lobby passes the top row its buttons sit in, below the bar.</summary>
     public static ChallengePackController Build(Transform cameraCanvas, RectTransform? lobbyButtons = null)
     {
-        var templates = ChallengePackTemplates.Load();
         var controller = new SceneObject(nameof(ChallengePackController)).AddComponent<ChallengePackController>();
         controller.cameraCanvas = cameraCanvas;
-        controller.challengePacks = Popups(templates.challengePacks, ChallengePackController.ChallengeKind);
-        controller.unlockRestaurantPacks = Popups(templates.unlockRestaurantPacks, ChallengePackController.UnlockResKind);
+        controller.makePopups = static kind =>
+        {
+            var templates = ChallengePackTemplates.Load();
+            return Popups(kind == ChallengePackController.ChallengeKind ? templates.challengePacks : templates.unlockRestaurantPacks, kind);
+        };
         if (lobbyButtons is not null)
         {
             controller.challengePackBtn = LobbyButton(lobbyButtons, "ChallengePackButton", "surprise_box", new Vector2(-250f, -170f), controller.OnClickChallengeBtn);

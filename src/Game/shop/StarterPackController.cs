@@ -177,7 +177,6 @@ public sealed class StarterPackController : TimedOfferController
     public static StarterPackController Create(RectTransform icons, Transform popups, System.Numerics.Vector2 at)
     {
         var controller = Create<StarterPackController>(icons, popups, at, "chest_closed");
-        controller.starterPackPanels = Templates();
         return controller;
     }
 }

@@ -185,7 +185,6 @@ public sealed class WinterPackController : TimedOfferController
     public static WinterPackController Create(RectTransform icons, Transform popups, System.Numerics.Vector2 at)
     {
         var controller = Create<WinterPackController>(icons, popups, at, "surprise_box");
-        controller.winterPackPanels = Templates();
         return controller;
     }
 }

@@ -14,6 +14,9 @@ public abstract class BasePackController : Behaviour
     public string eventName = "";
 
     public DayPackPanelController? panelTemplate;
+
+    /// <summary>Makes the popup template the first time the pack opens: most lobby visits open none of the fifteen.</summary>
+    public Func<DayPackPanelController>? makePanelTemplate;
     public AudioClip? popUpClip;
     public SceneObject? vdPackBtn;
     public UIText? vdPackCountdown;
@@ -130,6 +133,7 @@ public abstract class BasePackController : Behaviour
 
     public virtual void OpenPackPanel()
     {
+        panelTemplate ??= makePanelTemplate?.Invoke();
         if (row is null || panelTemplate is null) return;
         SignalBus.Instance.FireSignal(Signal.HideIconOnLoby);
         PlatformServices.Analytics.LogEvent(EventName, [new AnalyticsParameter("open", 1L)]);

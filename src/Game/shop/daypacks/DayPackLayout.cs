@@ -1,5 +1,6 @@
 // The day packs in the lobby: one hidden button per event over the top right of the map, each with its popup
 // template; the four card templates are shared by every popup, their contents drawn from the built-in catalog.
+// Templates are made when a pack first opens, so a lobby visit builds only the fifteen buttons.
 using System.Globalization;
 using System.Numerics;
 using Lumivel.Engine;
@@ -17,8 +18,14 @@ public static class DayPackLayout
     /// <summary>The fifteen buttons under the top row, in the lobby chain's order.</summary>
     public static void Build(RectTransform top)
     {
-        var cards = new EventSalePack?[DayPackRow.PackCount];
-        for (int i = 0; i < cards.Length; i++) cards[i] = Card(i + 1);
+        EventSalePack?[]? made = null;
+        EventSalePack?[] cards()
+        {
+            if (made is not null) return made;
+            made = new EventSalePack?[DayPackRow.PackCount];
+            for (int i = 0; i < made.Length; i++) made[i] = Card(i + 1);
+            return made;
+        }
         Add<ValentinePackController, ValentinePackPanelController>(top, cards);
         Add<WomenDayPackController, WomenDayPackPanelController>(top, cards);
         Add<EasterDayPackController, EasterDayPackPanelController>(top, cards);
@@ -36,7 +43,7 @@ public static class DayPackLayout
         Add<NoelDayPackController, NoelDayPackPanelController>(top, cards);
     }
 
-    static void Add<TButton, TPanel>(RectTransform top, EventSalePack?[] cards)
+    static void Add<TButton, TPanel>(RectTransform top, Func<EventSalePack?[]> cards)
         where TButton : BasePackController, new() where TPanel : DayPackPanelController, new()
     {
         // The pack stays on an active holder so the lobby's chain finds it while its button is hidden.
@@ -53,7 +60,8 @@ public static class DayPackLayout
         pack.vdPackBtn = image.gameObject;
         pack.vdPackCountdown = PanelBuilder.AddText(plate.transform, "Countdown", "", PanelBuilder.SmallFont + 2, Vector2.Zero, new Vector2(146f, 40f), Color.white);
         pack.popUpClip = AudioClips.Get("popup");
-        pack.panelTemplate = Panel<TPanel>(pack.Row!, cards);
+        var row = pack.Row!;
+        pack.makePanelTemplate = () => Panel<TPanel>(row, cards());
         image.gameObject.SetActive(false);
     }
 

@@ -1,4 +1,4 @@
-// The day packs in the lobby: one hidden button per event over the top right of the map, each with its popup
+// The day packs in the lobby: one hidden button per event in the offers' row under the avatar, each with its popup
 // template; the four card templates are shared by every popup, their contents drawn from the built-in catalog.
 // Templates are made when a pack first opens, so a lobby visit builds only the fifteen buttons.
 using System.Globalization;
@@ -10,7 +10,8 @@ namespace Lumivel.Game;
 public static class DayPackLayout
 {
     public const string WhereStr = "day_pack";
-    public static readonly Vector2 ButtonAt = new(-96f, -210f);
+    // Right of the starter and winter buttons; the top right corner holds the promotion icon.
+    public static readonly Vector2 ButtonAt = new(366f, -228f);
     public static readonly Vector2 PanelSize = new(760f, 520f);
     public static readonly Vector2 CardSize = new(330f, 340f);
     const float CardSpacing = 350f;
@@ -50,7 +51,7 @@ public static class DayPackLayout
         var holder = PanelBuilder.AddRect(top, typeof(TButton).Name, Vector2.Zero, Vector2.Zero);
         PanelBuilder.Stretch(holder);
         var image = PanelBuilder.AddImage(holder, "PackButton", "gift_box", Vector2.Zero, new Vector2(110f, 110f));
-        image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(1f, 1f);
+        image.rectTransform.anchorMin = image.rectTransform.anchorMax = new Vector2(0f, 1f);
         image.rectTransform.anchoredPosition = ButtonAt;
         var click = image.gameObject.AddComponent<Button>();
         click.targetGraphic = image;

@@ -63,9 +63,9 @@ public static class SpecialPackLayout
             if (slot >= 0) special.itemAmounts[slot] += itemAmounts[i];
         }
 
-        var ribbon = PanelBuilder.AddImage(card, "SaleTag", "sale_tag", new Vector2(size.X * 0.5f - 46f, size.Y * 0.5f - 30f), new Vector2(92f, 52f));
+        var ribbon = PanelBuilder.AddImage(card, "SaleTag", TimedPackLayout.TagSprite, new Vector2(size.X * 0.5f - 36f, size.Y * 0.5f - 30f), new Vector2(72f, 72f));
         ribbon.raycastTarget = false;
-        special.saleText = PanelBuilder.AddText(ribbon.transform, "Sale", "", PanelBuilder.SmallFont + 2, Vector2.Zero, new Vector2(88f, 44f), Color.white);
+        special.saleText = PanelBuilder.AddText(ribbon.transform, "Sale", "", PanelBuilder.SmallFont + 2, Vector2.Zero, new Vector2(66f, 44f), Color.white);
         special.countText = PanelBuilder.AddText(card, "Countdown", "", PanelBuilder.BodyFont, new Vector2(-20f, size.Y * 0.5f - 30f), new Vector2(size.X - 110f, 40f));
 
         var ruby = PanelBuilder.AddImage(card, "RubyIcon", "ruby", new Vector2(-60f, 110f), new Vector2(54f, 54f));

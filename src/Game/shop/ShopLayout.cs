@@ -127,8 +127,10 @@ public static class ShopLayout
         panel.gameObject.SetActive(false);
         int n = content.offers.Count;
         float step = ClassCardSize.X + 20f;
+        var cards = new SceneObject[n];
         for (int i = 0; i < n; i++)
-            OfferCard(panel, content.offers[i], new Vector2((i - (n - 1) * 0.5f) * step, 10f), ClassCardSize, shop);
+            cards[i] = OfferCard(panel, content.offers[i], new Vector2((i - (n - 1) * 0.5f) * step, 10f), ClassCardSize, shop);
+        SpecialPackLayout.AddTo(panel, cards, ClassCardSize, step, 10f);
         PanelBuilder.AddButton(panel, "MoreButton", T("shop_more", "More"), PanelButtonStyle.Green, new Vector2(0f, -CardSize.Y * 0.5f + 50f), new Vector2(220f, 70f))
             .onClick.AddListener(shop.OnClickMore);
         return panel.gameObject;
@@ -185,7 +187,7 @@ public static class ShopLayout
     }
 
     // The orange price button along the card's bottom edge.
-    static CookingIAPButton PriceButton(RectTransform card, Vector2 size, string product, string where)
+    public static CookingIAPButton PriceButton(RectTransform card, Vector2 size, string product, string where)
     {
         var button = CookingIAPButton.Create(card, "BuyButton", product, where, new Vector2(0f, -size.Y * 0.5f + 44f), new Vector2(size.X - 40f, 64f));
         // The card is built hidden, where the button's own look-up of its label finds none.

@@ -273,24 +273,13 @@ public partial class MainMenuController
 
     // Day packs --------------------------------------------------------------------------------
 
-    /// <summary>The dated day packs in the order they are searched: event name, shown flag, expiry key.</summary>
-    public static readonly (string Event, string Shown, string Expiry)[] DayPacks =
+    /// <summary>The dated day packs in the order they are searched; each pack's own row of keys.</summary>
+    public static readonly DayPackRow[] DayPacks =
     [
-        ("valentine", "HasShowValentine", "vd_pack"),
-        ("womenday", "HasShowWomenDay", "wd_pack"),
-        ("easterday", "HasShowEasterDay", "ed_pack"),
-        ("earthday", "HasShowEarthDay", "etd_pack"),
-        ("fatherday", "HasShowFatherDay", "fd_pack"),
-        ("motherday", "HasShowMotherDay", "md_pack"),
-        ("usday", "HasShowUsDay", "usd_pack"),
-        ("lammasday", "HasShowLammasDay", "lmd_pack"),
-        ("cheeseburgerday", "HasShowCheeseBurgerDay", "cbd_pack"),
-        ("internationalchefday", "HasShowInternationalChefsDay", "icd_pack"),
-        ("halloweenday", "HasShowHalloweenDay", "hld_pack"),
-        ("singleday", "HasShowSingleDay", "sd_pack"),
-        ("thanksgivingday", "HasShowThanksGivingDay", "tgd_pack"),
-        ("blackfriday", "HasShowBlackFriDay", "bfd_pack"),
-        ("noelday", "HasShowNoelDay", "noel_pack"),
+        ValentinePackController.Keys, WomenDayPackController.Keys, EasterDayPackController.Keys, EarthDayPackController.Keys,
+        FatherDayPackController.Keys, MotherDayPackController.Keys, UsDayPackController.Keys, LammasDayPackController.Keys,
+        CheeseburgerDayPackController.Keys, InternationalChefsDayPackController.Keys, HalloweenDayPackController.Keys,
+        SingleDayPackController.Keys, ThanksGivingDayPackController.Keys, BlackFriDayPackController.Keys, NoelDayPackController.Keys,
     ];
 
     /// <summary>Opens the first day pack on offer: after a level only one never shown, from the sale steps only one shown before.</summary>
@@ -311,7 +300,7 @@ public partial class MainMenuController
         return false;
     }
 
-    static bool CheckEventPackCondition((string Event, string Shown, string Expiry) row, BasePackController pack, bool isFisrtAppear)
+    static bool CheckEventPackCondition(DayPackRow row, BasePackController pack, bool isFisrtAppear)
     {
         var setting = EventSettingOf(PlayerClassifyController.Instance.eventData, row.Event);
         if (setting is null || !setting.eventPack || DataController.Instance.GetLevelState(setting.chapter, setting.level) <= 0) return false;
@@ -320,7 +309,7 @@ public partial class MainMenuController
         if (isFisrtAppear)
         {
             if (shown != 0) return false;
-            DayPackClock.Write(row.Expiry, DayPackClock.LocalNow + DayPackSeconds);
+            DayPackClock.Write(row.PackHash, DayPackClock.LocalNow + DayPackSeconds);
             Preferences.SetInt(row.Shown, 1);
         }
         else if (shown == 0) return false;
